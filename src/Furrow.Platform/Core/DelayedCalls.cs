@@ -1,0 +1,103 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Furrow.Platform.Core;
+
+/// <summary>Calls of a behaviour's parameterless methods by name, after a delay of scaled time.</summary>
+public sealed class DelayedCalls
+{
+    struct Entry
+    {
+        public Component Target;
+        public string Name;
+        public Action Call;
+        public double Due;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    readonly World _world;
+    readonly List<Entry> _entries = new();
+    readonly List<Entry> _added = new();
+    bool _iterating;
+
+    internal DelayedCalls(World world) { _world = world; }
+
+    public int Count => _entries.Count + _added.Count;
+
+    internal void Schedule(Component target, string methodName, float seconds, float repeat)
+    {
+        var method = Resolve(target.GetType(), methodName)
+            ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{methodName}' to call by name.");
+        var entry = new Entry
+        {
+            Target = target,
+            Name = methodName,
+            Call = (Action)Delegate.CreateDelegate(typeof(Action), target, method),
+            Due = _world.Time.TimeAsDouble + Math.Max(0f, seconds),
+            Repeat = repeat,
+        };
+        if (_iterating) _added.Add(entry); else _entries.Add(entry);
+    }
+
+    static MethodInfo? Resolve(Type type, string name) =>
+        MethodCache.GetOrAdd((type, name), static key =>
+        {
+            for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
+            {
+                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m != null && m.ReturnType == typeof(void)) return m;
+            }
+            return null;
+        });
+
+    internal void Cancel(Component target, string? name)
+    {
+        Mark(_entries, target, name);
+        Mark(_added, target, name);
+    }
+
+    static void Mark(List<Entry> list, Component target, string? name)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.Target == target && (name == null || e.Name == name)) { e.Cancelled = true; list[i] = e; }
+        }
+    }
+
+    internal bool IsPending(Component target, string? name)
+    {
+        foreach (var e in _entries) if (!e.Cancelled && e.Target == target && (name == null || e.Name == name)) return true;
+        foreach (var e in _added) if (!e.Cancelled && e.Target == target && (name == null || e.Name == name)) return true;
+        return false;
+    }
+
+    internal void Tick()
+    {
+        double now = _world.Time.TimeAsDouble;
+        _iterating = true;
+        bool any = false;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) { any = true; continue; }
+            if (e.Target.LcDestroyed) { e.Cancelled = true; _entries[i] = e; any = true; continue; }
+            if (e.Due > now) continue;
+            if (e.Repeat > 0) { e.Due += e.Repeat; if (e.Due <= now) e.Due = now + e.Repeat; }
+            else { e.Cancelled = true; any = true; }
+            _entries[i] = e;
+            try { e.Call(); }
+            catch (Exception ex) { _world.ReportException(e.Target, e.Name, ex); }
+        }
+        _iterating = false;
+        if (any) _entries.RemoveAll(static e => e.Cancelled);
+        if (_added.Count > 0)
+        {
+            foreach (var e in _added) if (!e.Cancelled) _entries.Add(e);
+            _added.Clear();
+        }
+    }
+}
