@@ -52,25 +52,25 @@ public abstract class Component
     }
 
     // ---- lifecycle, overridden by behaviours ----
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationQuit() { }
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void FixedUpdate() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
+    public virtual void OnApplicationQuit() { }
 
     // ---- physics reports (sent once per physics step) ----
-    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
-    protected internal virtual void OnTriggerStay(Physics.Collider other) { }
-    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
-    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
-    protected internal virtual void OnCollisionExit(Physics.Collision collision) { }
+    public virtual void OnTriggerEnter(Physics.Collider other) { }
+    public virtual void OnTriggerStay(Physics.Collider other) { }
+    public virtual void OnTriggerExit(Physics.Collider other) { }
+    public virtual void OnCollisionEnter(Physics.Collision collision) { }
+    public virtual void OnCollisionExit(Physics.Collision collision) { }
 
     /// <summary>Called on a fresh copy made by Instantiate, before its first phase, with the original.</summary>
-    protected internal virtual void OnCloned(Component original) { }
+    public virtual void OnCloned(Component original) { }
 
     // ---- helpers ----
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

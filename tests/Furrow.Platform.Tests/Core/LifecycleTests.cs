@@ -9,13 +9,13 @@ public class LifecycleTests
     sealed class Recorder : Behaviour
     {
         public List<string> Journal = null!;
-        protected internal override void Awake() => Journal.Add($"{Name}.Awake");
-        protected internal override void OnEnable() => Journal.Add($"{Name}.OnEnable");
-        protected internal override void Start() => Journal.Add($"{Name}.Start");
-        protected internal override void Update() => Journal.Add($"{Name}.Update");
-        protected internal override void LateUpdate() => Journal.Add($"{Name}.LateUpdate");
-        protected internal override void OnDisable() => Journal.Add($"{Name}.OnDisable");
-        protected internal override void OnDestroy() => Journal.Add($"{Name}.OnDestroy");
+        public override void Awake() => Journal.Add($"{Name}.Awake");
+        public override void OnEnable() => Journal.Add($"{Name}.OnEnable");
+        public override void Start() => Journal.Add($"{Name}.Start");
+        public override void Update() => Journal.Add($"{Name}.Update");
+        public override void LateUpdate() => Journal.Add($"{Name}.LateUpdate");
+        public override void OnDisable() => Journal.Add($"{Name}.OnDisable");
+        public override void OnDestroy() => Journal.Add($"{Name}.OnDestroy");
     }
 
     static (World, List<string>) SceneOf(params string[] names)
@@ -72,7 +72,7 @@ public class LifecycleTests
 
     sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        public override void Update() => throw new InvalidOperationException("boom");
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class LifecycleTests
         public float SequenceAt = -1;
         public void Ping() => Calls++;
         public void Tick() => Repeats++;
-        protected internal override void FixedUpdate() => Steps++;
+        public override void FixedUpdate() => Steps++;
         public IEnumerator Sequence()
         {
             yield return new WaitForSeconds(1f);

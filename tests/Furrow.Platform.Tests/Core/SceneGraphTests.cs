@@ -14,7 +14,7 @@ public class SceneGraphTests
         public SceneObject[] Many = Array.Empty<SceneObject>();
         public List<int> Numbers = new();
         public int Destroyed;
-        protected internal override void OnDestroy() => Destroyed++;
+        public override void OnDestroy() => Destroyed++;
     }
 
     [Fact]

@@ -1,0 +1,39 @@
+using System.Reflection;
+using Furrow.Platform.Core;
+
+namespace Furrow.Game.Scenes;
+
+/// <summary>Marks a static class with a <c>public static void Build()</c> as a sandbox scene opened with <c>--scene NAME</c>.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class SandboxSceneAttribute(string name) : Attribute
+{
+    public string Name { get; } = name;
+}
+
+/// <summary>The build list: the game's scenes in build order, then the sandboxes.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The game's scenes in build order. Position 1 is the start menu, which the levels' menu buttons open.</summary>
+    public static readonly List<(string Name, Action Build)> GameScenes = new();
+
+    public static void Register(World world)
+    {
+        foreach (var (name, build) in GameScenes) world.AddScene(name, build);
+        foreach (var (name, build) in Sandboxes()) world.AddScene(name, build);
+    }
+
+    public static IEnumerable<(string Name, Action Build)> Sandboxes()
+    {
+        var found = new List<(string, Action)>();
+        foreach (var t in typeof(SceneCatalog).Assembly.GetTypes())
+        {
+            var a = t.GetCustomAttribute<SandboxSceneAttribute>();
+            if (a == null) continue;
+            var m = t.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)
+                ?? throw new InvalidOperationException($"Sandbox {t.Name} has no public static Build().");
+            found.Add((a.Name, (Action)Delegate.CreateDelegate(typeof(Action), m)));
+        }
+        found.Sort(static (x, y) => string.CompareOrdinal(x.Item1, y.Item1));
+        return found;
+    }
+}
