@@ -10,6 +10,9 @@ namespace Furrow.Window;
 /// <summary>Opens the game's window and runs it until it is closed.</summary>
 public static class WindowLauncher
 {
+    /// <summary>FURROW_UNCAPPED=1 turns off vsync and the 60 fps cap, to see what a frame really costs.</summary>
+    static bool Uncapped => Environment.GetEnvironmentVariable("FURROW_UNCAPPED") == "1";
+
     public static int Run(GameOptions options)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
@@ -19,8 +22,10 @@ public static class WindowLauncher
             return 1;
         }
 
+        // Let Mesa run the GL driver on its own thread, beside the game's frame (it reads this before the context exists).
+        if (Environment.GetEnvironmentVariable("mesa_glthread") == null) NativeEnv.Set("mesa_glthread", "true");
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("FURROW_GL_LOG") == "1" ? TraceLogLevel.All : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags((Uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), "Furrow");
         if (!Raylib.IsWindowReady())
         {
@@ -40,7 +45,7 @@ public static class WindowLauncher
     static int RunOpen(GameOptions options)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Uncapped ? 0 : 60);
         if (options.Fullscreen) ToggleFullscreen();
 
         using var quit = new QuitSignal();
@@ -56,6 +61,7 @@ public static class WindowLauncher
         using var fonts = new FontLibrary();
         var overlay = new DebugOverlay();
         var frameTimes = new List<float>();
+        var renderTimes = new List<float>();
         var wall = Stopwatch.StartNew();
         var sim = new Stopwatch();
         double lastFrameEnd = 0;
@@ -91,13 +97,13 @@ public static class WindowLauncher
             float frameMs = (float)(now - lastFrameEnd);
             lastFrameEnd = now;
             overlay.Record(frameMs);
-            if (options.Stats && loop.World.Time.FrameCount > 10) frameTimes.Add(frameMs);
+            if (options.Stats && loop.World.Time.FrameCount > 10) { frameTimes.Add(frameMs); renderTimes.Add((float)renderer.Stats.RenderMs); }
             if (timeUp) break;
         }
 
         loop.Shutdown();
         loop.Dispose();
-        if (options.Stats) PrintStats(frameTimes, renderer.Stats);
+        if (options.Stats) { PrintStats(frameTimes, renderer.Stats); renderTimes.Sort(); if (renderTimes.Count > 0) Console.WriteLine($"stats: median CPU time drawing {renderTimes[renderTimes.Count / 2]:0.00} ms"); }
         return exitCode;
     }
 
