@@ -134,7 +134,7 @@ public static class WindowLauncher
         }
     }
 
-    static void PrintStats(List<float> frames, FrameStats last)
+    static void PrintStats(List<float> frames, Furrow.Rendering.FrameStats last)
     {
         if (frames.Count == 0) { Console.WriteLine("stats: no frames"); return; }
         frames.Sort();
