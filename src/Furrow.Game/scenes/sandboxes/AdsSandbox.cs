@@ -2,7 +2,9 @@ using System.Numerics;
 using Furrow.Platform.AdNetworks;
 using Furrow.Platform.AdNetworks.BannerNetwork;
 using Furrow.Platform.AdNetworks.VideoNetwork;
+using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Core;
+using Furrow.Platform.Paths;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.UI;
 using UiColor = Furrow.Platform.UI.Color;
@@ -26,6 +28,14 @@ public static class AdsSandbox
         sun.Transform.LocalRotation = MathUtil.Euler(50, -30, 0);
         sun.AddComponent<Sun>();
         new SceneObject("Sky").AddComponent<Sky>();
+        var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
+        ground.Mesh = Primitives.Plane(120, 120, 1, new Color32(104, 150, 64));
+
+        // A tractor doing laps: it stops when the game is paused, while the ads in front go on.
+        var tractor = VehiclePrefabs.Tractor(new Vector3(0, 0, 4));
+        var lap = tractor.AddComponent<PathFollower>();
+        lap.Path = new PathCurve(true, new Vector3(-8, 0, 0), new Vector3(0, 0, -2), new Vector3(8, 0, 0), new Vector3(8, 0, 10), new Vector3(0, 0, 12), new Vector3(-8, 0, 10));
+        lap.Speed = 4;
 
         var canvasObject = new SceneObject("AdsSandboxCanvas");
         canvasObject.AddComponent<Canvas>();
