@@ -75,6 +75,8 @@ public sealed class AdNetworkSystem : WorldSystem
         if (Showing == ad) Showing = null;
     }
 
+    internal List<HouseBanner> BannerList => _banners;
+
     internal void AddBanner(HouseBanner b) => _banners.Add(b);
     internal void RemoveBanner(HouseBanner b) => _banners.Remove(b);
 
@@ -90,7 +92,7 @@ public sealed class AdNetworkSystem : WorldSystem
     {
         if (!DrawHouseAds || (View != null && !View.IsDestroyed)) return;
         bool wanted = Showing != null;
-        foreach (var b in _banners) wanted |= b.IsShown;
+        for (int i = 0; i < _banners.Count; i++) wanted |= _banners[i].IsShown;
         if (!wanted) return;
         View = HouseAdView.Create(World);
         View.Sync();

@@ -29,6 +29,7 @@ public sealed class HouseAdView : Behaviour
     [RuntimeState] FullScreenHouseAd? _shown;
     [RuntimeState] Dictionary<HouseBanner, SceneObject>? _strips;
     [RuntimeState] List<HouseBanner>? _gone;
+    [RuntimeState] int _shownSeconds = -1;
 
     /// <summary>Makes the view for a world's ad networks (on a kept object, so it outlives scene loads).</summary>
     public static HouseAdView Create(World world)
@@ -143,6 +144,7 @@ public sealed class HouseAdView : Behaviour
         if (ad != _shown)
         {
             _shown = ad;
+            _shownSeconds = -1;
             _fullScreen!.SetActive(true);
             _sponsor!.Text = "Ad · " + ad.Network;
             _badge!.SetActive(ad.TestMode);
@@ -157,7 +159,10 @@ public sealed class HouseAdView : Behaviour
         _skip!.SetActive(ad.CanSkip);
         _closeButton!.Interactable = ad.CanClose;
         _close!.SetActive(!video || ad.Completed);
-        int secondsLeft = (int)MathF.Ceiling(ad.SecondsLeft);
+        // The texts change once a second; build them only then.
+        int secondsLeft = ad.Completed ? 0 : (int)MathF.Ceiling(ad.SecondsLeft);
+        if (secondsLeft == _shownSeconds) return;
+        _shownSeconds = secondsLeft;
         _closeLabel!.Text = ad.CanClose || video ? "Close" : $"Close ({secondsLeft})";
         _status!.Text = video
             ? ad.Completed ? "Thanks for watching" : $"Video ends in {secondsLeft} s"
@@ -166,9 +171,10 @@ public sealed class HouseAdView : Behaviour
 
     void SyncBanners()
     {
-        var banners = _system!.Banners;
-        foreach (var b in banners)
+        var banners = _system!.BannerList;
+        for (int i = 0; i < banners.Count; i++)
         {
+            var b = banners[i];
             if (!_strips!.TryGetValue(b, out var strip))
             {
                 strip = MakeStrip(b);
