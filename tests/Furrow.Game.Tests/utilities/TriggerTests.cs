@@ -5,8 +5,6 @@ namespace Furrow.Game.Tests.Utilities;
 
 public class TriggerTests : GameTest
 {
-    sealed class Probe : Collider { }
-
     [Theory]
     [InlineData("Player", true)]
     [InlineData("Untagged", false)]
@@ -23,7 +21,7 @@ public class TriggerTests : GameTest
             second.SetActive(false);
             first = new SceneObject("Destination1").AddComponent<EnableObjectWhenPlayerIn>();
             first.nextDestination = second;
-            visitor = new SceneObject("Visitor") { Tag = tag }.AddComponent<Probe>();
+            visitor = new SceneObject("Visitor") { Tag = tag }.AddComponent<BoxCollider>();
         });
         Host.Step();
         first.OnTriggerEnter(visitor);
@@ -40,7 +38,7 @@ public class TriggerTests : GameTest
         LoadScene(() =>
         {
             last = new SceneObject("Market").AddComponent<EnableObjectWhenPlayerIn>();
-            player = new SceneObject("Tractor") { Tag = "Player" }.AddComponent<Probe>();
+            player = new SceneObject("Tractor") { Tag = "Player" }.AddComponent<BoxCollider>();
         });
         Host.Step();
         last.OnTriggerEnter(player);
