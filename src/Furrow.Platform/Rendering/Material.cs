@@ -1,0 +1,22 @@
+namespace Furrow.Platform.Rendering;
+
+/// <summary>
+/// How a surface is drawn: a colour that tints the vertex colours and an optional texture. Renderers that
+/// share a material (and are static) are merged into one draw by the host, so share materials where you can.
+/// </summary>
+public sealed class Material
+{
+    /// <summary>The plain material most low-poly models use: white, so vertex colours show as they are.</summary>
+    public static readonly Material VertexColor = new("VertexColor");
+
+    public Material(string name = "Material") { Name = name; }
+
+    public string Name { get; set; }
+    public Color32 Color { get; set; } = Color32.White;
+    /// <summary>A texture registered in <see cref="TextureLibrary"/>, or 0 for none.</summary>
+    public int TextureId { get; set; }
+    /// <summary>Drawn with alpha blending after the opaque surfaces.</summary>
+    public bool Transparent { get; set; }
+    /// <summary>Ignores the sun (glowing signs, water highlights).</summary>
+    public bool Unlit { get; set; }
+}

@@ -1,0 +1,31 @@
+using Furrow.Platform.Core;
+
+namespace Furrow.Platform.Rendering;
+
+/// <summary>Draws a mesh at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+    public Material Material = Rendering.Material.VertexColor;
+    /// <summary>Puts a soft round shadow on the ground under the object.</summary>
+    public bool CastShadow;
+    /// <summary>Radius of that shadow in metres; 0 takes it from the mesh's footprint.</summary>
+    public float ShadowRadius;
+    /// <summary>
+    /// Never moves after the scene is built: the host merges it with the other static geometry of its
+    /// material. Deactivating or destroying it is still seen; moving it is not.
+    /// </summary>
+    public bool IsStatic;
+
+    /// <summary>The radius the blob shadow gets: the set one, or half the larger horizontal extent of the mesh, scaled.</summary>
+    public float EffectiveShadowRadius
+    {
+        get
+        {
+            if (ShadowRadius > 0) return ShadowRadius;
+            if (Mesh == null) return 0;
+            var size = Mesh.BoundsSize * Transform.LossyScale;
+            return MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) * 0.6f;
+        }
+    }
+}
