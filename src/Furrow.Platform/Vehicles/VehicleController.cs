@@ -134,10 +134,20 @@ public class VehicleController : Behaviour
     {
         _body = GetComponent<Rigidbody>();
         if (Wheels.Count == 0) FindWheels();
+        _engineOn = EngineOnAtStart;
+        Refresh();
+    }
+
+    /// <summary>
+    /// Takes up <see cref="Settings"/> and <see cref="Wheels"/> again after they were changed: mass, centre of
+    /// mass, springs, axle measurements and a fresh gearbox in first gear.
+    /// </summary>
+    public void Refresh()
+    {
+        _body ??= GetComponent<Rigidbody>();
         MeasureAxles();
         ApplySettings();
         _drivetrain = new Drivetrain(Settings);
-        _engineOn = EngineOnAtStart;
         _drivetrain.Reset(_engineOn);
     }
 
