@@ -18,7 +18,7 @@ public class DroneCamera : Behaviour
     /// <summary>Third person: distance behind and height above the drone, in metres, at zoom 1.</summary>
     public float Distance = 6f;
     public float Height = 2.2f;
-    /// <summary>First person: where the lens sits in the drone's own axes.</summary>
+    /// <summary>First person: where the lens sits in the drone's own axes, unless the drone has a child named "Camera".</summary>
     public Vector3 FirstPersonOffset = new(0, -0.05f, 0.35f);
     /// <summary>First person: degrees the lens looks down.</summary>
     public float FirstPersonPitch = 12f;
@@ -40,6 +40,8 @@ public class DroneCamera : Behaviour
     [RuntimeState] bool _placed;
     [RuntimeState] Camera? _camera;
     [RuntimeState] float _baseFov = 60f;
+    [RuntimeState] DroneFlightController? _mountOf;
+    [RuntimeState] Transform? _mount;
 
     /// <summary>The drone the camera follows this frame.</summary>
     public DroneFlightController? Current { get; private set; }
@@ -117,8 +119,9 @@ public class DroneCamera : Behaviour
         Quaternion wantRot;
         if (Mode == DroneCameraMode.FirstPerson)
         {
+            if (_mountOf != d) { _mountOf = d; _mount = t.Find("Camera"); }
             // On the nose the lens rides with the body's lean, like a camera bolted to the frame.
-            wantPos = t.TransformPoint(_offsetLocal);
+            wantPos = _mount != null ? _mount.Position : t.TransformPoint(_offsetLocal);
             wantRot = t.Rotation * MathUtil.Euler(_pitch, 0, 0);
         }
         else
