@@ -37,6 +37,12 @@ public sealed class AdNetworkSystem : WorldSystem
     /// <summary>Every banner of both networks, shown or not.</summary>
     public IReadOnlyList<HouseBanner> Banners => _banners;
 
+    /// <summary>Draw the house ads on their own canvas (made the first time there is something to show).</summary>
+    public bool DrawHouseAds { get; set; } = true;
+
+    /// <summary>The canvas that draws the house ads, once made.</summary>
+    public HouseAdView? View { get; private set; }
+
     /// <summary>Raised when a full-screen ad opens (the game's ad canvas listens).</summary>
     public event Action<FullScreenHouseAd>? FullScreenOpened;
 
@@ -77,6 +83,17 @@ public sealed class AdNetworkSystem : WorldSystem
         FireDueTimers();
         Showing?.Advance(World.Time.UnscaledDeltaTime);
         Deliver();
+        EnsureView();
+    }
+
+    void EnsureView()
+    {
+        if (!DrawHouseAds || (View != null && !View.IsDestroyed)) return;
+        bool wanted = Showing != null;
+        foreach (var b in _banners) wanted |= b.IsShown;
+        if (!wanted) return;
+        View = HouseAdView.Create(World);
+        View.Sync();
     }
 
     void FireDueTimers()

@@ -31,6 +31,8 @@ public class GridLayoutGroup : Component, ILayoutGroup
         set => _count = Math.Max(1, value);
     }
 
+    public RectTransform RectTransform => UI.RectTransform.Of(SceneObject);
+
     int ActiveChildCount()
     {
         int n = 0;
