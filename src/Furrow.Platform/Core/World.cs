@@ -284,6 +284,8 @@ public sealed partial class World
         t.UnscaledTimeAsDouble += deltaSeconds;
         t.TimeAsDouble += t.DeltaTime;
 
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+
         RunPendingStarts();
 
         _accumulator += Math.Min(t.DeltaTime, t.MaximumDeltaTime);

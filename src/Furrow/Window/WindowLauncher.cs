@@ -91,6 +91,8 @@ public static class WindowLauncher
                 shot = true;
                 if (!SaveScreenshot(options.ScreenshotFile)) exitCode = 3;
             }
+            // Captures the game asked for this frame (F9 in every scene).
+            while (Screenshots.TryTakeRequest(out var requested)) SaveScreenshot(requested);
             Raylib.EndDrawing();
 
             double now = wall.Elapsed.TotalMilliseconds;
@@ -140,7 +142,7 @@ public static class WindowLauncher
         }
     }
 
-    static void PrintStats(List<float> frames, FrameStats last)
+    static void PrintStats(List<float> frames, Furrow.Rendering.FrameStats last)
     {
         if (frames.Count == 0) { Console.WriteLine("stats: no frames"); return; }
         frames.Sort();
