@@ -41,7 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Vector3 _naiveTerrainOffset;
     readonly Stopwatch _watch = new();
 
-    public FrameStats Stats { get; } = new();
+    public RenderStats Stats { get; } = new();
     public ViewFrustum View { get; private set; }
     public bool HasView { get; private set; }
 
