@@ -3,6 +3,9 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Core;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Terrain;
+using Furrow.Platform.UI;
+using UiColor = Furrow.Platform.UI.Color;
 
 namespace Furrow.Game.Scenes.Sandboxes;
 
@@ -16,7 +19,8 @@ public static class RenderSandbox
 {
     public const int Cells = 256;
     public const float CellSize = 2f;
-    static readonly Vector3 Origin = new(-Cells * CellSize / 2, 0, -Cells * CellSize / 2);
+    const float Lowest = -8f, HeightRange = 30f;
+    static readonly Vector3 Origin = new(-Cells * CellSize / 2, Lowest, -Cells * CellSize / 2);
 
     /// <summary>Rolling hills that flatten out around the farmyard in the middle.</summary>
     public static float Height(float x, float z)
@@ -30,9 +34,17 @@ public static class RenderSandbox
     public static void Build()
     {
         var rng = new Random(7);
-        var surface = new HeightFieldSurface(Cells, Cells, CellSize, Origin);
-        surface.SetHeights(Height);
         var terrainObject = new SceneObject("Terrain");
+        terrainObject.Transform.LocalPosition = Origin;
+        var surface = terrainObject.AddComponent<Terrain>();
+        surface.SetHeightmapResolution(Cells + 1);
+        surface.Size = new Vector3(Cells * CellSize, HeightRange, Cells * CellSize);
+        var heights = new float[Cells + 1, Cells + 1];
+        for (int z = 0; z <= Cells; z++)
+            for (int x = 0; x <= Cells; x++)
+                heights[z, x] = (Height(Origin.X + x * CellSize, Origin.Z + z * CellSize) - Lowest) / HeightRange;
+        surface.SetHeights(0, 0, heights);
+        surface.SetAlphamapResolution(Cells, Cells, 4);
         terrainObject.AddComponent<TerrainRenderer>().Surface = surface;
 
         var sun = new SceneObject("Sun");
@@ -45,6 +57,7 @@ public static class RenderSandbox
         var count = Scatter(rng);
         BuildMachines(surface, rng);
         BuildAnimals(rng);
+        BuildLevelUi();
 
         var cam = new SceneObject("Camera");
         cam.Transform.LocalPosition = new Vector3(-46, 30, -62);
@@ -56,7 +69,18 @@ public static class RenderSandbox
 
     static Vector3 OnGround(float x, float z) => new(x, Height(x, z), z);
 
-    static (int X, int Z) Vertex(float x, float z) => ((int)MathF.Round((x - Origin.X) / CellSize), (int)MathF.Round((z - Origin.Z) / CellSize));
+    /// <summary>The texture-weight cell under a world point.</summary>
+    static (int X, int Z) Cell(float x, float z) => ((int)MathF.Floor((x - Origin.X) / CellSize), (int)MathF.Floor((z - Origin.Z) / CellSize));
+
+    /// <summary>Paints cells [x0..x1] × [z0..z1] fully with one layer.</summary>
+    static void Paint(Terrain t, int layer, int x0, int z0, int x1, int z1)
+    {
+        var map = new float[z1 - z0 + 1, x1 - x0 + 1, t.AlphamapLayers];
+        for (int z = 0; z <= z1 - z0; z++)
+            for (int x = 0; x <= x1 - x0; x++)
+                map[z, x, layer] = 1f;
+        t.SetAlphamaps(x0, z0, map);
+    }
 
     // ------------------------------------------------------------------ fields
 
@@ -70,21 +94,21 @@ public static class RenderSandbox
         (-70, 40, -20, 90, TerrainRenderer.Crop),
     };
 
-    static void PaintFields(HeightFieldSurface s)
+    static void PaintFields(Terrain t)
     {
         foreach (var f in Fields)
         {
-            var (x0, z0) = Vertex(f.X0, f.Z0);
-            var (x1, z1) = Vertex(f.X1, f.Z1);
-            s.Paint(f.Layer, x0, z0, x1, z1);
+            var (x0, z0) = Cell(f.X0, f.Z0);
+            var (x1, z1) = Cell(f.X1, f.Z1);
+            Paint(t, f.Layer, x0, z0, x1, z1);
         }
         // Dirt tracks along the yard.
-        var (a, b) = Vertex(-60, 11);
-        var (c, d) = Vertex(130, 14);
-        s.Paint(TerrainRenderer.Soil, a, b, c, d);
-        (a, b) = Vertex(10, -60);
-        (c, d) = Vertex(13, 100);
-        s.Paint(TerrainRenderer.Soil, a, b, c, d);
+        var (a, b) = Cell(-60, 11);
+        var (c, d) = Cell(130, 14);
+        Paint(t, TerrainRenderer.Soil, a, b, c, d);
+        (a, b) = Cell(10, -60);
+        (c, d) = Cell(13, 100);
+        Paint(t, TerrainRenderer.Soil, a, b, c, d);
     }
 
     // ------------------------------------------------------------------ farmyard
@@ -166,7 +190,7 @@ public static class RenderSandbox
 
     // ------------------------------------------------------------------ machines at work and parked
 
-    static void BuildMachines(HeightFieldSurface surface, Random rng)
+    static void BuildMachines(Terrain surface, Random rng)
     {
         // Ploughing: a tractor with a plough, turning furrows into the soil field as it goes.
         var t1 = VehiclePrefabs.Tractor(OnGround(90, -30));
@@ -265,6 +289,51 @@ public static class RenderSandbox
         AnimalPrefabs.Farmer(OnGround(-33, -8), 120);
     }
 
+    // ------------------------------------------------------------------ the user interface of a level
+
+    /// <summary>What a level shows: its title and timer, the task with its progress, money, pause and driving buttons.</summary>
+    static void BuildLevelUi()
+    {
+        var canvas = UiFactory.Canvas("LevelCanvas").SceneObject;
+        canvas.RectTransform().Stretch();
+
+        var top = UiFactory.Panel(canvas, "TaskPanel");
+        top.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 150), new Vector2(0, -24));
+        var title = UiFactory.Label(top.SceneObject, "Title", "Level 12 · Ploughing", UiTheme.Body, TextAlignment.MiddleLeft);
+        title.FontStyle = FontStyle.Bold;
+        title.RectTransform.Place(new Vector2(0, 1), new Vector2(520, 50), new Vector2(28, -16));
+        var timer = UiFactory.Label(top.SceneObject, "Timer", "02:45", UiTheme.Body, TextAlignment.MiddleRight, UiTheme.Accent);
+        timer.FontStyle = FontStyle.Bold;
+        timer.RectTransform.Place(new Vector2(1, 1), new Vector2(180, 50), new Vector2(-28, -16));
+        var task = UiFactory.Label(top.SceneObject, "Task", "Plough the field by the silos", UiTheme.Small, TextAlignment.MiddleLeft, UiTheme.TextDim);
+        task.RectTransform.Place(new Vector2(0, 1), new Vector2(500, 40), new Vector2(28, -70));
+        var progress = UiFactory.Slider(top.SceneObject, "Progress", 0, 1, 0.64f, interactable: false, new Vector2(560, 22));
+        progress.RectTransform.Place(new Vector2(0, 0), new Vector2(560, 22), new Vector2(28, 22));
+        var percent = UiFactory.Label(top.SceneObject, "Percent", "64 %", UiTheme.Small, TextAlignment.MiddleRight);
+        percent.RectTransform.Place(new Vector2(1, 0), new Vector2(140, 40), new Vector2(-28, 14));
+
+        var money = UiFactory.Panel(canvas, "MoneyPanel");
+        money.RectTransform.Place(new Vector2(0, 1), new Vector2(300, 90), new Vector2(24, -24));
+        var coins = UiFactory.Label(money.SceneObject, "Money", "€ 12,480", UiTheme.Body, TextAlignment.MiddleCenter, UiTheme.Accent);
+        coins.FontStyle = FontStyle.Bold;
+        coins.RectTransform.Stretch();
+
+        var pause = UiFactory.Button(canvas, "PauseButton", "II", new Vector2(110, 110), UiTheme.ButtonSecondary);
+        pause.RectTransform.Place(new Vector2(1, 1), new Vector2(110, 110), new Vector2(-24, -24));
+
+        var left = UiFactory.Button(canvas, "SteerLeft", "◀", new Vector2(150, 150), UiTheme.ButtonSecondary);
+        left.RectTransform.Place(new Vector2(0, 0), new Vector2(150, 150), new Vector2(40, 40));
+        var right = UiFactory.Button(canvas, "SteerRight", "▶", new Vector2(150, 150), UiTheme.ButtonSecondary);
+        right.RectTransform.Place(new Vector2(0, 0), new Vector2(150, 150), new Vector2(210, 40));
+        var brake = UiFactory.Button(canvas, "Brake", "Brake", new Vector2(190, 150), UiTheme.ButtonWarning);
+        brake.RectTransform.Place(new Vector2(1, 0), new Vector2(190, 150), new Vector2(-250, 40));
+        var gas = UiFactory.Button(canvas, "Gas", "Drive", new Vector2(190, 150));
+        gas.RectTransform.Place(new Vector2(1, 0), new Vector2(190, 150), new Vector2(-40, 40));
+        var hitch = UiFactory.Button(canvas, "Implement", "Lower plough", new Vector2(300, 90), UiTheme.ButtonSecondary);
+        hitch.RectTransform.Place(new Vector2(1, 0), new Vector2(300, 90), new Vector2(-40, 220));
+        _ = UiColor.White;
+    }
+
     /// <summary>Drives a machine round an ellipse on the ground, turning its wheels; optionally paints or skids.</summary>
     sealed class LoopMover : Behaviour
     {
@@ -272,7 +341,8 @@ public static class RenderSandbox
         public float RadiusX = 10, RadiusZ = 10, Speed = 4, Height;
         public bool Fly;
         public SkidMarks? Skids;
-        public (HeightFieldSurface Surface, int Layer, Transform At)? Painter;
+        public (Terrain Surface, int Layer, Transform At)? Painter;
+        [RuntimeState] float[,,]? _brush;
 
         [RuntimeState] float _angle;
         [RuntimeState] Transform[]? _wheels;
@@ -310,11 +380,16 @@ public static class RenderSandbox
             if (Painter is { } p)
             {
                 var at = p.At.Position;
-                var v = p.Surface.VertexAt(at);
+                var v = Cell(at.X, at.Z);
                 if (v != _lastPaint)
                 {
                     _lastPaint = v;
-                    p.Surface.Paint(p.Layer, v.X - 1, v.Z - 1, v.X + 1, v.Z + 1);
+                    if (_brush == null)
+                    {
+                        _brush = new float[2, 2, p.Surface.AlphamapLayers];
+                        for (int bz = 0; bz < 2; bz++) for (int bx = 0; bx < 2; bx++) _brush[bz, bx, p.Layer] = 1f;
+                    }
+                    p.Surface.SetAlphamaps(v.X - 1, v.Z - 1, _brush);
                 }
             }
         }
