@@ -20,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Beyond this many metres static blob shadows are left out: they are a few pixels there.</summary>
     public float ShadowDistance = 160f;
     /// <summary>Beyond this many metres moving renderers with a far stand-in draw that instead.</summary>
-    public float MovingFarDistance = 60f;
+    public float MovingFarDistance = 50f;
 
     readonly LitShader _shader;
     readonly MeshCache _meshes = new();

@@ -18,7 +18,7 @@ public static class BuildingPrefabs
     public static SceneObject Barn(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("Barn", position, yawDegrees, parent);
-        Draw(root, BarnMesh(), isStatic: true);
+        Draw(root, BarnMesh(), isStatic: true, far: Simplified(BarnMesh()));
         Node(root, "Entrance", V(0, 0, 8.6f));
         return root;
     }
@@ -91,7 +91,7 @@ public static class BuildingPrefabs
     public static SceneObject Silo(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("Silo", position, yawDegrees, parent);
-        Draw(root, SiloMesh(), isStatic: true);
+        Draw(root, SiloMesh(), isStatic: true, far: Simplified(SiloMesh()));
         Node(root, "Inlet", V(0, 12.5f, 0));
         Node(root, "Outlet", V(0, 1.2f, 2.4f));
         return root;
@@ -115,7 +115,7 @@ public static class BuildingPrefabs
     public static SceneObject House(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("House", position, yawDegrees, parent);
-        Draw(root, HouseMesh(), isStatic: true);
+        Draw(root, HouseMesh(), isStatic: true, far: Simplified(HouseMesh()));
         Node(root, "Entrance", V(0, 0, 4.6f));
         return root;
     }
@@ -163,7 +163,7 @@ public static class BuildingPrefabs
     public static SceneObject Sawmill(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("Sawmill", position, yawDegrees, parent);
-        Draw(root, SawmillMesh(), isStatic: true);
+        Draw(root, SawmillMesh(), isStatic: true, far: Simplified(SawmillMesh()));
         var blade = Part(root, "Blade", SawBlade(), V(0, 1.25f, 0));
         blade.Transform.LocalRotation = MathUtil.Euler(0, 0, 90);
         Node(root, "LogInput", V(0, 1.1f, 6f));
@@ -197,7 +197,7 @@ public static class BuildingPrefabs
     public static SceneObject Windmill(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("Windmill", position, yawDegrees, parent);
-        Draw(root, WindmillTower(), isStatic: true);
+        Draw(root, WindmillTower(), isStatic: true, far: Simplified(WindmillTower()));
         Part(root, "Rotor", WindmillRotor(), V(0, 9.2f, 0.9f));
         return root;
     }
