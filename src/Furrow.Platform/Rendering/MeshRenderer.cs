@@ -21,6 +21,8 @@ public sealed class MeshRenderer : Component
     /// distance, an empty mesh draws nothing far away.
     /// </summary>
     public Mesh? FarMesh;
+    /// <summary>A still simpler stand-in for the distance (static renderers); null keeps the far one there too.</summary>
+    public Mesh? DistantMesh;
 
     [RuntimeState] internal int RegistrySlot = -1;
     [RuntimeState] internal bool RegisteredStatic;

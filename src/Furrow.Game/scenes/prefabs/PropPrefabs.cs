@@ -41,7 +41,7 @@ public static class PropPrefabs
     public static SceneObject HayBale(Vector3 position, float yawDegrees = 0, bool round = true, bool isStatic = true, SceneObject? parent = null)
     {
         var root = Root("HayBale", position, yawDegrees, parent);
-        Draw(root, round ? RoundBale() : SquareBale(), isStatic, shadow: true, shadowRadius: round ? 1.0f : 0.8f, far: round ? RoundBaleFar() : null);
+        Draw(root, round ? RoundBale() : SquareBale(), isStatic, shadow: true, shadowRadius: round ? 1.0f : 0.8f, far: round ? RoundBaleFar() : null, distant: Nothing);
         return root;
     }
 

@@ -50,7 +50,9 @@ public static class RenderSandbox
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathUtil.Euler(48, -35, 0);
         sun.AddComponent<Sun>();
-        new SceneObject("Sky").AddComponent<Sky>();
+        var sky = new SceneObject("Sky").AddComponent<Sky>();
+        sky.FogStart = 110;
+        sky.FogEnd = 340;
 
         PaintFields(surface);
         BuildYard();
