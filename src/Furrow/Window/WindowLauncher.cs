@@ -17,6 +17,9 @@ public static class WindowLauncher
     /// <summary>FURROW_UNCAPPED=1 turns off vsync and the 60 fps cap, to see what a frame really costs.</summary>
     static bool Uncapped => Environment.GetEnvironmentVariable("FURROW_UNCAPPED") == "1";
 
+    /// <summary>Game seconds before a --screenshot without --seconds is taken.</summary>
+    public const double DefaultScreenshotSeconds = 1.0;
+
     public const string NoDisplayMessage = "furrow: there is no display to open a window on. Use --headless to run without one.";
 
     public static int Run(GameOptions options)
@@ -135,11 +138,13 @@ public static class WindowLauncher
                 _ui.Draw(UiSystem.Of(world).BuildDrawList());
                 _overlay.Draw(_fonts, _renderer.Stats, simMs, world.ObjectCount, world.ActiveScene.Name);
 
-                bool timeUp = options.Seconds is { } s && world.Time.UnscaledTimeAsDouble >= s - 1e-6;
-                if (timeUp && options.ScreenshotFile != null && !shot)
+                // Without --seconds a screenshot is taken once the scene has had a second to settle.
+                double shotAt = options.Seconds ?? DefaultScreenshotSeconds;
+                if (options.ScreenshotFile != null && !shot && world.Time.UnscaledTimeAsDouble >= shotAt - 1e-6)
                 {
                     shot = true;
                     if (!SaveScreenshot(options.ScreenshotFile)) exitCode = 3;
+                    _session.RequestStop();
                 }
                 // Captures the game asked for this frame (F9 in every scene).
                 while (Screenshots.TryTakeRequest(out var requested)) SaveScreenshot(requested);
