@@ -120,7 +120,7 @@ internal sealed class BodyState
         _pendingVelocity = _pendingAngular = Vector3.Zero;
     }
 
-    float InverseMass => J == null || Owner.IsKinematic ? 0f : 1f / Owner.Mass;
+    float InverseMass => Owner.IsKinematic ? 0f : 1f / Owner.Mass;
 
     public void AddForce(Vector3 f, ForceMode mode)
     {
@@ -129,7 +129,7 @@ internal sealed class BodyState
             case ForceMode.Force: Force += f; break;
             case ForceMode.Acceleration: Force += f * Owner.Mass; break;
             case ForceMode.Impulse: AddVelocity(f * InverseMass); break;
-            case ForceMode.VelocityChange: AddVelocity(J == null || Owner.IsKinematic ? Vector3.Zero : f); break;
+            case ForceMode.VelocityChange: AddVelocity(Owner.IsKinematic ? Vector3.Zero : f); break;
         }
     }
 
@@ -145,7 +145,7 @@ internal sealed class BodyState
             case ForceMode.Impulse:
                 AddVelocity(f * InverseMass); AddAngularImpulse(Vector3.Cross(r, f)); break;
             case ForceMode.VelocityChange:
-                AddVelocity(J == null || Owner.IsKinematic ? Vector3.Zero : f);
+                AddVelocity(Owner.IsKinematic ? Vector3.Zero : f);
                 AddAngularImpulse(Vector3.Cross(r, f * Owner.Mass)); break;
         }
     }

@@ -34,9 +34,11 @@ internal sealed class PhysicsScene
 
     public SceneObject Ground(float y = 0, string tag = "Ground") => Box("Ground", new Vector3(0, y - 0.5f, 0), new Vector3(200, 1, 200), tag: tag);
 
-    public Rigidbody Body(SceneObject o, float mass = 1, bool gravity = true, bool kinematic = false)
+    /// <summary>A rigid body; drawn poses are not interpolated unless asked, so that transforms show each step's pose.</summary>
+    public Rigidbody Body(SceneObject o, float mass = 1, bool gravity = true, bool kinematic = false, bool interpolate = false)
     {
         var rb = o.AddComponent<Rigidbody>();
+        rb.Interpolate = interpolate;
         rb.Mass = mass;
         rb.UseGravity = gravity;
         rb.IsKinematic = kinematic;
