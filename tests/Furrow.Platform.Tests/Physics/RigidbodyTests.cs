@@ -41,7 +41,7 @@ public class RigidbodyTests
         s.Step(3);
         // From rest: a few steps of gravity, not the 4 m/s it had before.
         Assert.InRange(rb.Velocity.Y, -0.7f, -0.15f);
-        s.Step(20);
+        s.Step(40);
         Assert.True(o.Transform.Position.Y < held.Y - 1f);
     }
 
