@@ -31,6 +31,8 @@ internal sealed class BodyState
 
     // Forces gathered until the next step, in world space.
     public Vector3 Force, Torque;
+    // The same, turned into velocity changes for each substep of the current step.
+    public Vector3 SubDv, SubTorque, SubDw;
 
     // Kinematic moves for the next step.
     public Vector3? MoveTarget;

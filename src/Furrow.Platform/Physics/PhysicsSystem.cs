@@ -46,6 +46,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             BroadPhaseFilter = new TerrainFilter(this),
         };
         _onPoseWritten = OnPoseWritten;
+        _jw.PreSubStep += OnPreSubStep;
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
@@ -641,6 +642,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         PreStep(dt);
         _jw.Gravity = _gravity.ToJ();
         _jw.Step(dt, false);
+        _forced.Clear();
         PostStep(dt);
         FindTriggerPairs();
         FindCollisionPairs();
@@ -685,12 +687,29 @@ public sealed partial class PhysicsSystem : WorldSystem
             if (b.Force == Vector3.Zero && b.Torque == Vector3.Zero && b.AngularAccel == Vector3.Zero) continue;
             if (!b.Owner.IsKinematic)
             {
-                j.Velocity += (b.Force * (dt / b.Owner.Mass)).ToJ();
-                var dw = JVector.Transform(b.Torque.ToJ(), j.Data.InverseInertiaWorld) * dt + b.AngularAccel.ToJ() * dt;
-                j.AngularVelocity += dw;
+                // Spread over the substeps, as gravity is, so that a force balancing the weight leaves no ripple.
+                float share = dt / _jw.SubstepCount;
+                b.SubDv = b.Force * (share / b.Owner.Mass);
+                b.SubTorque = b.Torque * share;
+                b.SubDw = b.AngularAccel * share;
+                _forced.Add(b);
                 if (!j.IsActive) j.SetActivationState(true);
             }
             b.Force = b.Torque = b.AngularAccel = Vector3.Zero;
+        }
+    }
+
+    readonly List<BodyState> _forced = new();
+
+    void OnPreSubStep(Jitter2.TimeStep step)
+    {
+        for (int i = 0; i < _forced.Count; i++)
+        {
+            var b = _forced[i];
+            var j = b.J;
+            if (j == null || b.Owner.IsKinematic) continue;
+            j.Velocity += b.SubDv.ToJ();
+            j.AngularVelocity += JVector.Transform(b.SubTorque.ToJ(), j.Data.InverseInertiaWorld) + b.SubDw.ToJ();
         }
     }
 
