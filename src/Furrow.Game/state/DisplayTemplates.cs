@@ -1,17 +1,18 @@
 using Furrow.Platform.Core;
+using Furrow.Game.Scenes;
 
 namespace Furrow.Game;
 
 /// <summary>
-/// The models the shop shows, by name. Catalogues name their items' templates; the prefab code registers
-/// a builder under each name, and a catalogue item's name is also its lock key.
+/// The models the shop shows, by name. A catalogue names its items' templates; the name is also the item's
+/// lock key. The game's own models are known from the start; scenes may add more.
 /// </summary>
 public static class DisplayTemplates
 {
-    static readonly Dictionary<string, Func<SceneObject>> Builders = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<SceneObject?, SceneObject>> Builders = ShopModels.Builders();
     static readonly object Gate = new();
 
-    public static void Register(string name, Func<SceneObject> build)
+    public static void Register(string name, Func<SceneObject?, SceneObject> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
@@ -24,14 +25,13 @@ public static class DisplayTemplates
     }
 
     /// <summary>Builds the model registered under <paramref name="name"/>, named so, under <paramref name="parent"/>; null if none is.</summary>
-    public static SceneObject? Create(string name, Transform? parent = null)
+    public static SceneObject? Create(string name, SceneObject? parent = null)
     {
-        Func<SceneObject>? build;
+        Func<SceneObject?, SceneObject>? build;
         lock (Gate)
             if (!Builders.TryGetValue(name, out build)) return null;
-        var model = build();
+        var model = build(parent);
         model.Name = name;
-        if (parent != null) model.Transform.SetParent(parent, false);
         return model;
     }
 }

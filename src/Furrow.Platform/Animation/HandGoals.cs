@@ -77,12 +77,13 @@ public sealed class HandGoals : Behaviour
     {
         _passes ??= new List<IHandGoalsPass>();
         _passes.Clear();
-        foreach (var c in SceneObject.Components)
-            if (c is IHandGoalsPass p && c.Enabled) _passes.Add(p);
-        foreach (var p in _passes)
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IHandGoalsPass p && components[i].Enabled) _passes.Add(p);
+        for (int i = 0; i < _passes.Count; i++)
         {
-            try { p.OnHandGoals(this); }
-            catch (Exception e) { World.ReportException((Component)p, nameof(IHandGoalsPass.OnHandGoals), e); }
+            try { _passes[i].OnHandGoals(this); }
+            catch (Exception e) { World.ReportException((Component)_passes[i], nameof(IHandGoalsPass.OnHandGoals), e); }
         }
         Solve(LeftShoulder, LeftElbow, LeftHand, Left, ref _left);
         Solve(RightShoulder, RightElbow, RightHand, Right, ref _right);

@@ -43,6 +43,8 @@ public class Canvas : Component
         return MathF.Pow(2f, lw + (lh - lw) * m);
     }
 
+    public RectTransform RectTransform => UI.RectTransform.Of(SceneObject);
+
     public override void OnEnable() => World.GetSystem<UiSystem>().Register(this);
     public override void OnDisable() => World.GetSystem<UiSystem>().Unregister(this);
 }

@@ -26,6 +26,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public float ScrollSensitivity { get; set; } = 60f;
     public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
 
+    public RectTransform RectTransform => UI.RectTransform.Of(SceneObject);
+
     public RectTransform ViewportRect => Viewport ?? UI.RectTransform.Of(SceneObject);
 
     public Scrollbar? HorizontalScrollbar

@@ -85,6 +85,8 @@ public static class WindowLauncher
                 shot = true;
                 if (!SaveScreenshot(options.ScreenshotFile)) exitCode = 3;
             }
+            // Captures the game asked for this frame (F9 in every scene).
+            while (Screenshots.TryTakeRequest(out var requested)) SaveScreenshot(requested);
             Raylib.EndDrawing();
 
             double now = wall.Elapsed.TotalMilliseconds;

@@ -1,3 +1,4 @@
+using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 
 namespace Furrow.Game.Tests.State;
@@ -115,5 +116,24 @@ public class DataAssetTests : GameTest
         {
             DataAssets.Root = saved;
         }
+    }
+
+    [Theory]
+    [InlineData("tractors")]
+    [InlineData("harvesters")]
+    [InlineData("drones")]
+    public void Every_vehicle_of_a_catalogue_has_a_model_named_after_it(string kind)
+    {
+        SceneObject shelf = null!;
+        LoadScene(() => shelf = new SceneObject("Shelf"));
+        foreach (var item in CatalogueOf(kind)!.vehicles)
+        {
+            var model = DisplayTemplates.Create(item.TractorSelection, shelf);
+            Assert.NotNull(model);
+            Assert.Equal(item.TractorSelection, model!.Name);
+            Assert.Same(shelf.Transform, model.Transform.Parent);
+            Assert.True(model.Transform.ChildCount > 0);
+        }
+        Assert.Null(DisplayTemplates.Create("NoSuchModel", shelf));
     }
 }
