@@ -1,1 +1,3 @@
-Console.WriteLine("furrow");
+using Furrow.Cli;
+
+return FurrowCommand.Run(args);

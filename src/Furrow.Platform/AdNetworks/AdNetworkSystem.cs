@@ -37,6 +37,12 @@ public sealed class AdNetworkSystem : WorldSystem
     /// <summary>Every banner of both networks, shown or not.</summary>
     public IReadOnlyList<HouseBanner> Banners => _banners;
 
+    /// <summary>Draw the house ads on their own canvas (made the first time there is something to show).</summary>
+    public bool DrawHouseAds { get; set; } = true;
+
+    /// <summary>The canvas that draws the house ads, once made.</summary>
+    public HouseAdView? View { get; private set; }
+
     /// <summary>Raised when a full-screen ad opens (the game's ad canvas listens).</summary>
     public event Action<FullScreenHouseAd>? FullScreenOpened;
 
@@ -69,6 +75,8 @@ public sealed class AdNetworkSystem : WorldSystem
         if (Showing == ad) Showing = null;
     }
 
+    internal List<HouseBanner> BannerList => _banners;
+
     internal void AddBanner(HouseBanner b) => _banners.Add(b);
     internal void RemoveBanner(HouseBanner b) => _banners.Remove(b);
 
@@ -77,6 +85,17 @@ public sealed class AdNetworkSystem : WorldSystem
         FireDueTimers();
         Showing?.Advance(World.Time.UnscaledDeltaTime);
         Deliver();
+        EnsureView();
+    }
+
+    void EnsureView()
+    {
+        if (!DrawHouseAds || (View != null && !View.IsDestroyed)) return;
+        bool wanted = Showing != null;
+        for (int i = 0; i < _banners.Count; i++) wanted |= _banners[i].IsShown;
+        if (!wanted) return;
+        View = HouseAdView.Create(World);
+        View.Sync();
     }
 
     void FireDueTimers()

@@ -10,6 +10,9 @@ public abstract class WorldSystem
     /// <summary>Lower runs first.</summary>
     public virtual int Order => 0;
 
+    /// <summary>At the very start of a frame, before second phases and physics steps (input is read here).</summary>
+    protected internal virtual void BeginFrame() { }
+
     /// <summary>After the behaviours' FixedUpdate, once per physics step.</summary>
     protected internal virtual void FixedStep(float dt) { }
 

@@ -206,4 +206,7 @@ public sealed class ParticleEmitter : Behaviour
 
     /// <summary>The size of a particle at <paramref name="life"/>.</summary>
     public float SizeAt(in Particle p) => p.Size * (SizeAtStart + (SizeAtEnd - SizeAtStart) * p.Life);
+
+    public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
+    public override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);
 }

@@ -106,4 +106,7 @@ public sealed class SkidMarks : Component
     }
 
     public void Clear() { _count = 0; _next = 0; _version++; }
+
+    public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
+    public override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);
 }

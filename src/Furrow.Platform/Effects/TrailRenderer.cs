@@ -95,4 +95,7 @@ public sealed class TrailRenderer : Behaviour
         float a = 1 - MathUtil.Clamp01((now - pointTime) / Lifetime);
         return Color.WithAlpha((byte)(Color.A * a));
     }
+
+    public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
+    public override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);
 }

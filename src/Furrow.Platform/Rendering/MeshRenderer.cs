@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool IsStatic;
 
+    [RuntimeState] internal int RegistrySlot = -1;
+    [RuntimeState] internal bool RegisteredStatic;
+
+    public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
+    public override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);
+
     /// <summary>The radius the blob shadow gets: the set one, or half the larger horizontal extent of the mesh, scaled.</summary>
     public float EffectiveShadowRadius
     {

@@ -16,6 +16,9 @@ public sealed class Sky : Component
 
     public static readonly Sky Defaults = new();
 
+    public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
+    public override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);
+
     /// <summary>How much fog covers a surface <paramref name="distance"/> metres away, 0..1.</summary>
     public float FogAmount(float distance)
     {

@@ -14,5 +14,8 @@ public sealed class Sun : Component
     public Vector3 Direction => Vector3.Normalize(Transform.Forward);
 
     /// <summary>The sun of the world (the first running one), or null.</summary>
-    public static Sun? Of(World world) => world.FindFirstObjectByType<Sun>();
+    public static Sun? Of(World world) => world.GetSystem<RenderRegistry>().Sun;
+
+    public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
+    public override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);
 }

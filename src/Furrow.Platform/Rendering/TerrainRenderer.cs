@@ -26,4 +26,7 @@ public sealed class TerrainRenderer : Component
 
     /// <summary>Cells per side of a drawn chunk; the host culls and simplifies per chunk.</summary>
     public int ChunkCells = 32;
+
+    public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
+    public override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);
 }

@@ -3,17 +3,25 @@ namespace Furrow.Cli;
 /// <summary>What the command line asked for.</summary>
 public sealed record GameOptions
 {
+    /// <summary>Run without a window, as fast as the frames go.</summary>
     public bool Headless { get; init; }
+    /// <summary>The first scene to load; null for the game's first scene.</summary>
     public string? Scene { get; init; }
-    /// <summary>"farming", "cattle" or "drone" with a level number from 1, as given to --level.</summary>
+    /// <summary>"farming", "cattle" or "drone", as given to --level; null when not given.</summary>
     public string? LevelMode { get; init; }
+    /// <summary>The level number from 1 (the player's numbering) that goes with <see cref="LevelMode"/>; 0 when not given.</summary>
     public int LevelNumber { get; init; }
+    /// <summary>Stop after this many seconds of game time (the simulation's clock, not the wall clock).</summary>
     public float? Seconds { get; init; }
+    /// <summary>The data directory given with --data-dir; null for the default.</summary>
     public string? DataDir { get; init; }
+    /// <summary>Print the frame statistics line at exit.</summary>
     public bool Stats { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Echo log lines to the console. Not an option: tests that run a session in-process switch it off.</summary>
+    public bool EchoLog { get; init; } = true;
 }

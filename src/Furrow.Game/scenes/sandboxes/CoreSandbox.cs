@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 
@@ -12,15 +14,41 @@ public static class CoreSandbox
         new SceneObject("PhaseLogger").AddComponent<PhaseLogger>();
     }
 
+    /// <summary>Logs its phases and, at quit, what ran in between; the steady frames allocate nothing.</summary>
     sealed class PhaseLogger : Behaviour
     {
-        int _frames;
+        static readonly WaitForSeconds HalfSecond = new(0.5f);
+        int _frames, _physicsSteps, _repeats, _sequenceSteps;
+
         public override void Awake() => Log.Info("sandbox: first phase");
-        public override void Start() => Log.Info("sandbox: second phase");
+
+        public override void Start()
+        {
+            Log.Info("sandbox: second phase");
+            InvokeRepeating(nameof(Tick), 1f, 1f);
+            StartCoroutine(EveryHalfSecond());
+        }
+
         public override void Update()
         {
-            if (++_frames % 60 == 0) Log.Info($"sandbox: frame {Time.FrameCount}, time {Time.TimeSinceStart:0.00} s");
+            _frames++;
+            Transform.Rotate(new Vector3(0, 90f * Time.DeltaTime, 0));
         }
-        public override void OnApplicationQuit() => Log.Info("sandbox: quit");
+
+        public override void FixedUpdate() => _physicsSteps++;
+
+        void Tick() => _repeats++;
+
+        IEnumerator EveryHalfSecond()
+        {
+            while (true)
+            {
+                yield return HalfSecond;
+                _sequenceSteps++;
+            }
+        }
+
+        public override void OnApplicationQuit() =>
+            Log.Info($"sandbox: quit after {_frames} frames, {_physicsSteps} physics steps, {_repeats} repeating calls, {_sequenceSteps} timed steps");
     }
 }

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+
+namespace Furrow.Platform.UI;
+
+/// <summary>
+/// A scroll position 0..1 with a handle whose length is <see cref="Size"/> of the track. Pressing the track moves the
+/// handle's centre to the pointer; dragging moves it along. Linked to a <see cref="ScrollRect"/> it scrolls the content.
+/// </summary>
+public class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
+{
+    float _value, _size = 0.2f;
+    int _steps;
+    [RuntimeState] float _grabOffset; // where on the handle the pointer took hold, as a fraction of the track
+
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public RectTransform? HandleRect { get; set; }
+    public UiEvent<float> OnValueChanged { get; private set; } = new();
+
+    public float Value
+    {
+        get => _value;
+        set => Set(value, true);
+    }
+
+    /// <summary>The handle's length as a fraction of the track, 0..1.</summary>
+    public float Size
+    {
+        get => _size;
+        set => _size = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
+    /// <summary>0 or 1 = continuous; otherwise the value snaps to that many evenly spaced positions.</summary>
+    public int NumberOfSteps
+    {
+        get => _steps;
+        set { _steps = Math.Max(0, value); Set(_value, true); }
+    }
+
+    public void SetValueWithoutNotify(float value) => Set(value, false);
+
+    void Set(float v, bool notify)
+    {
+        if (float.IsNaN(v)) v = 0f;
+        v = Math.Clamp(v, 0f, 1f);
+        if (_steps > 1) v = MathF.Round(v * (_steps - 1)) / (_steps - 1);
+        if (v == _value) return;
+        _value = v;
+        if (notify) OnValueChanged.Invoke(v);
+    }
+
+    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+
+    internal void UpdateVisuals()
+    {
+        if (HandleRect == null) return;
+        float start = _value * (1f - _size);
+        if (Reversed) start = 1f - _size - start;
+        if (Axis == 0)
+        {
+            HandleRect.AnchorMin = new Vector2(start, 0f);
+            HandleRect.AnchorMax = new Vector2(start + _size, 1f);
+        }
+        else
+        {
+            HandleRect.AnchorMin = new Vector2(0f, start);
+            HandleRect.AnchorMax = new Vector2(1f, start + _size);
+        }
+    }
+
+    Rect TrackScreenRect()
+    {
+        var rt = HandleRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        return (rt ?? RectTransform).ScreenRect;
+    }
+
+    /// <summary>Where the pointer lies along the track, 0 at the value-0 end, in the direction values grow.</summary>
+    float Along(Vector2 p)
+    {
+        var r = TrackScreenRect();
+        float n = Axis == 0 ? (r.Width <= 0 ? 0 : (p.X - r.X) / r.Width) : (r.Height <= 0 ? 0 : (r.YMax - p.Y) / r.Height);
+        return Reversed ? 1f - n : n;
+    }
+
+    float HandleStart => _value * (1f - _size);
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        if (!IsInteractable()) return;
+        float a = Along(e.Position);
+        if (a >= HandleStart && a <= HandleStart + _size) _grabOffset = a - HandleStart;
+        else
+        {
+            _grabOffset = _size * 0.5f;
+            MoveHandleTo(a);
+        }
+    }
+
+    void MoveHandleTo(float along)
+    {
+        float free = 1f - _size;
+        Value = free <= 0f ? 0f : (along - _grabOffset) / free;
+    }
+
+    public void OnBeginDrag(PointerEventData e) { }
+    public void OnDrag(PointerEventData e) { if (IsInteractable()) MoveHandleTo(Along(e.Position)); }
+
+    public override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        OnValueChanged = ((Scrollbar)original).OnValueChanged.CloneForCopy();
+    }
+}

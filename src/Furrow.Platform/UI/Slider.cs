@@ -1,0 +1,135 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+
+namespace Furrow.Platform.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
+
+/// <summary>
+/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, always clamped (and rounded with
+/// <see cref="WholeNumbers"/>). The layout stretches <see cref="FillRect"/> over the filled part of its parent and
+/// puts <see cref="HandleRect"/> at the value. While interactable the pointer sets the value by pressing or dragging
+/// on the slider; a non-interactable slider only shows it. <see cref="OnValueChanged"/> is told of every real change.
+/// </summary>
+public class Slider : Selectable, IDragHandler, IBeginDragHandler
+{
+    float _min, _max = 1f, _value;
+    bool _whole;
+
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public RectTransform? FillRect { get; set; }
+    public RectTransform? HandleRect { get; set; }
+    public UiEvent<float> OnValueChanged { get; private set; } = new();
+
+    public float MinValue
+    {
+        get => _min;
+        set { if (_min == value) return; _min = value; Set(_value, true); }
+    }
+
+    public float MaxValue
+    {
+        get => _max;
+        set { if (_max == value) return; _max = value; Set(_value, true); }
+    }
+
+    public bool WholeNumbers
+    {
+        get => _whole;
+        set { if (_whole == value) return; _whole = value; Set(_value, true); }
+    }
+
+    public float Value
+    {
+        get => _value;
+        set => Set(value, true);
+    }
+
+    /// <summary>The value as a fraction of the range, 0..1.</summary>
+    public float NormalizedValue
+    {
+        get
+        {
+            float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
+            return hi - lo <= 0f ? 0f : (_value - _min) / (_max - _min);
+        }
+        set => Value = _min + (_max - _min) * Math.Clamp(value, 0f, 1f);
+    }
+
+    public void SetValueWithoutNotify(float value) => Set(value, false);
+
+    /// <summary>Clamps into the range (either way round) and rounds when whole numbers are asked for.</summary>
+    public float ClampValue(float v)
+    {
+        if (float.IsNaN(v)) v = _min;
+        float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
+        v = Math.Clamp(v, lo, hi);
+        if (_whole) v = Math.Clamp(MathF.Round(v), MathF.Ceiling(lo), MathF.Max(MathF.Ceiling(lo), MathF.Floor(hi)));
+        return v;
+    }
+
+    void Set(float v, bool notify)
+    {
+        v = ClampValue(v);
+        if (v == _value) return;
+        _value = v;
+        if (notify) OnValueChanged.Invoke(v);
+    }
+
+    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+
+    /// <summary>Sets the fill's and handle's anchors from the value; the layout calls this before placing the children.</summary>
+    internal void UpdateVisuals()
+    {
+        float n = Math.Clamp(NormalizedValue, 0f, 1f);
+        if (FillRect != null)
+        {
+            Vector2 min = Vector2.Zero, max = Vector2.One;
+            if (Axis == 0) { if (Reversed) min.X = 1f - n; else max.X = n; }
+            else { if (Reversed) min.Y = 1f - n; else max.Y = n; }
+            FillRect.AnchorMin = min;
+            FillRect.AnchorMax = max;
+        }
+        if (HandleRect != null)
+        {
+            float p = Reversed ? 1f - n : n;
+            HandleRect.AnchorMin = Axis == 0 ? new Vector2(p, 0f) : new Vector2(0f, p);
+            HandleRect.AnchorMax = Axis == 0 ? new Vector2(p, 1f) : new Vector2(1f, p);
+        }
+    }
+
+    /// <summary>The area the value runs along on screen: the handle's or the fill's parent, else the slider itself.</summary>
+    Rect TrackScreenRect()
+    {
+        var t = HandleRect?.Transform.Parent ?? FillRect?.Transform.Parent;
+        var rt = t?.SceneObject.GetComponent<RectTransform>();
+        return (rt ?? RectTransform).ScreenRect;
+    }
+
+    void SetFromPointer(Vector2 p)
+    {
+        var r = TrackScreenRect();
+        float n = Axis == 0
+            ? (r.Width <= 0 ? 0 : (p.X - r.X) / r.Width)
+            : (r.Height <= 0 ? 0 : (r.YMax - p.Y) / r.Height); // screen y runs down, values run up
+        n = Math.Clamp(n, 0f, 1f);
+        if (Reversed) n = 1f - n;
+        NormalizedValue = n;
+    }
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        if (IsInteractable()) SetFromPointer(e.Position);
+    }
+
+    public void OnBeginDrag(PointerEventData e) { if (IsInteractable()) SetFromPointer(e.Position); }
+    public void OnDrag(PointerEventData e) { if (IsInteractable()) SetFromPointer(e.Position); }
+
+    public override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        OnValueChanged = ((Slider)original).OnValueChanged.CloneForCopy();
+    }
+}

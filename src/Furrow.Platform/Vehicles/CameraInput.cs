@@ -1,0 +1,31 @@
+using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
+
+namespace Furrow.Platform.Vehicles;
+
+/// <summary>The follow camera's input: C changes the view; dragging with the mouse (or J/L, I/K) turns the orbit.</summary>
+public static class CameraInput
+{
+    public static bool ChangePressed(World world) => world.GetSystem<InputSystem>().GetKeyDown(Key.C);
+
+    /// <summary>Degrees to turn the orbit this frame: keys at <paramref name="keyDegrees"/>, the drag at <paramref name="dragSensitivity"/> per pixel.</summary>
+    public static (float Yaw, float Pitch) Orbit(World world, float keyDegrees, float dragSensitivity)
+    {
+        var input = world.GetSystem<InputSystem>();
+        float yaw = 0, pitch = 0;
+        if (input.GetKey(Key.L)) yaw += keyDegrees;
+        if (input.GetKey(Key.J)) yaw -= keyDegrees;
+        if (input.GetKey(Key.I)) pitch += keyDegrees * 0.5f;
+        if (input.GetKey(Key.K)) pitch -= keyDegrees * 0.5f;
+        bool drag = input.GetButton(PointerButton.Right) || input.GetButton(PointerButton.Left) && !PointerOverUi(world);
+        if (drag)
+        {
+            var d = input.PointerDelta;
+            yaw += d.X * dragSensitivity;
+            pitch += d.Y * dragSensitivity * 0.5f;
+        }
+        return (yaw, pitch);
+    }
+
+    static bool PointerOverUi(World world) => world.FindSystem<UI.UiSystem>()?.PointerOverUi ?? false;
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+
+namespace Furrow.Platform.Vehicles;
+
+/// <summary>
+/// The on-foot half of getting in and out: every frame a ray from the farmer along his facing finds the
+/// vehicle in reach, and the enter key (E) or the on-screen button gets him in. Sits on the farmer's root.
+/// The game subclasses it to add its own handling: override <see cref="CarEnterButtonOnClick"/> for the
+/// button, and <see cref="Update"/> (calling the base) for its per-frame additions; or listen to
+/// <see cref="VehicleEntered"/>.
+/// </summary>
+public class PlayerEnterExit : Behaviour
+{
+    /// <summary>How far ahead a vehicle can be and still be got into, in metres.</summary>
+    public float MaxRayDistance = 3f;
+    /// <summary>Height of the ray above the farmer's feet.</summary>
+    public float RayHeight = 1f;
+    /// <summary>The follow camera to hand over; unset, the first in the scene.</summary>
+    public VehicleCamera? Camera;
+    /// <summary>Chase distance and height of the camera while walking.</summary>
+    public float CameraDistance = 4.2f;
+    public float CameraHeight = 2f;
+    public bool EnterKeyEnabled = true;
+
+    [RuntimeState] int _enabledFrame = -1;
+
+    /// <summary>The vehicle the farmer faces within reach this frame, or null.</summary>
+    public VehicleEnterExit? VehicleInReach { get; private set; }
+
+    /// <summary>Raised after the farmer got into a vehicle.</summary>
+    public event Action<VehicleEnterExit>? VehicleEntered;
+
+    public override void Awake() => Camera ??= World.FindFirstObjectByType<VehicleCamera>();
+
+    // The key that got him out of a vehicle must not put him straight back in.
+    public override void OnEnable() => _enabledFrame = Time.FrameCount;
+
+    public override void Update()
+    {
+        VehicleInReach = CastForVehicle(MaxRayDistance, RayHeight);
+        if (EnterKeyEnabled && Time.FrameCount != _enabledFrame && WalkInput.EnterPressed(World)) CarEnterButtonOnClick();
+    }
+
+    /// <summary>
+    /// Casts the ray from the farmer's feet raised by <paramref name="rayHeight"/> along his facing and returns
+    /// the vehicle whose collider it hits first within <paramref name="maxDistance"/>, or null.
+    /// </summary>
+    public VehicleEnterExit? CastForVehicle(float maxDistance, float rayHeight)
+    {
+        var origin = Transform.Position + Vector3.UnitY * rayHeight;
+        if (!GroundProbe.Raycast(World, origin, Transform.Forward, maxDistance, SceneObject, out var hit)) return null;
+        return hit.Collider.GetComponentInParent<VehicleEnterExit>();
+    }
+
+    /// <summary>The get-into-vehicle button (and the E key): gets into the vehicle in reach, if any.</summary>
+    public virtual void CarEnterButtonOnClick()
+    {
+        var v = VehicleInReach ?? CastForVehicle(MaxRayDistance, RayHeight);
+        if (v != null) EnterVehicle(v);
+    }
+
+    /// <summary>Gets the farmer (his root object) into <paramref name="vehicle"/>; false when it is taken.</summary>
+    public bool EnterVehicle(VehicleEnterExit vehicle)
+    {
+        var root = Transform.Root.SceneObject;
+        if (!vehicle.Enter(root)) return false;
+        VehicleEntered?.Invoke(vehicle);
+        return true;
+    }
+}

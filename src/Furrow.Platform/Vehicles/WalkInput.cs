@@ -1,0 +1,26 @@
+using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
+
+namespace Furrow.Platform.Vehicles;
+
+/// <summary>The walking farmer's input: W/S (or ↑/↓, the stick) walk, A/D turn, Shift runs, E gets in and out.</summary>
+public struct WalkInput
+{
+    public float Forward;
+    public float Turn;
+    public bool Run;
+
+    public static WalkInput Read(World world)
+    {
+        var input = world.GetSystem<InputSystem>();
+        return new WalkInput
+        {
+            Forward = input.GetAxisRaw("Vertical"),
+            Turn = input.GetAxisRaw("Horizontal"),
+            Run = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift),
+        };
+    }
+
+    /// <summary>The enter key went down this frame.</summary>
+    public static bool EnterPressed(World world) => world.GetSystem<InputSystem>().GetKeyDown(Key.E);
+}

@@ -1,0 +1,15 @@
+namespace Furrow.Rendering;
+
+/// <summary>What the last frame cost, for the F3 overlay and --stats.</summary>
+public sealed class FrameStats
+{
+    public int DrawCalls;
+    public int Triangles;
+    public int Renderers;
+    public int TerrainChunksDrawn;
+    public int StaticBatchesDrawn;
+    public int Particles;
+    public double RenderMs;
+
+    public void Reset() { DrawCalls = 0; Triangles = 0; Renderers = 0; TerrainChunksDrawn = 0; StaticBatchesDrawn = 0; Particles = 0; }
+}

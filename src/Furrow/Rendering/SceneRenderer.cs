@@ -1,0 +1,577 @@
+using System.Diagnostics;
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
+using Furrow.Platform.Rendering;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Furrow.Rendering;
+
+/// <summary>
+/// Draws a world's 3D scene from its active camera: sky, terrain, static batches, moving renderers, blob
+/// shadows, trails, skid marks and particles. It keeps GPU copies and nothing of the game's state.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    const float SectorSize = 48f;
+
+    readonly LitShader _shader;
+    readonly MeshCache _meshes = new();
+    readonly TextureCache _textures = new();
+    readonly GroundSampler _ground = new();
+    readonly StreamMesh _shadowStream = new(false);
+    readonly StreamMesh _ribbonStream = new(false);
+    readonly StreamMesh _particleStream = new(true);
+    readonly List<TerrainDrawer> _terrains = new();
+    readonly Texture2D _softDot;
+    RlMaterial _plain, _textured;
+    StaticBatcher _batcher;
+    World? _world;
+    RenderMode _mode;
+    GpuMesh? _naiveTerrain;
+    Vector3 _naiveTerrainOffset;
+    readonly Stopwatch _watch = new();
+
+    public FrameStats Stats { get; } = new();
+    public ViewFrustum View { get; private set; }
+    public bool HasView { get; private set; }
+
+    public RenderMode Mode
+    {
+        get => _mode;
+        set
+        {
+            if (_mode == value) return;
+            _mode = value;
+            ResetWorldState();
+        }
+    }
+
+    public SceneRenderer(RenderMode mode = RenderMode.Batched)
+    {
+        _mode = mode;
+        _shader = new LitShader();
+        _plain = Raylib.LoadMaterialDefault();
+        _plain.Shader = _shader.Plain;
+        _textured = Raylib.LoadMaterialDefault();
+        _textured.Shader = _shader.Textured;
+        _batcher = new StaticBatcher(SectorSize);
+        _softDot = MakeSoftDot();
+    }
+
+    static Texture2D MakeSoftDot()
+    {
+        const int n = 32;
+        var img = Raylib.GenImageColor(n, n, new Color(255, 255, 255, 0));
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float a = MathF.Max(0, 1 - MathF.Sqrt(dx * dx + dy * dy));
+                Raylib.ImageDrawPixel(ref img, x, y, new Color(255, 255, 255, (int)(255 * MathF.Min(1, a * 1.6f))));
+            }
+        var t = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    void ResetWorldState()
+    {
+        foreach (var t in _terrains) t.Dispose();
+        _terrains.Clear();
+        _batcher.Dispose();
+        _batcher = new StaticBatcher(_mode == RenderMode.Merged ? float.PositiveInfinity : SectorSize);
+        _naiveTerrain?.Dispose();
+        _naiveTerrain = null;
+        if (_world != null)
+        {
+            // Hand every static renderer to the new batcher.
+            var reg = _world.GetSystem<RenderRegistry>();
+            reg.StaticChanges.Clear();
+            for (int i = 0; i < reg.Static.Count; i++) reg.StaticChanges.Add(reg.Static[i]);
+        }
+        _mergedTerrainFor = null;
+    }
+
+    object? _mergedTerrainFor;
+
+    /// <summary>Draws the world into the current frame buffer of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public void Render(World world, int width, int height)
+    {
+        _watch.Restart();
+        Stats.Reset();
+        if (!ReferenceEquals(world, _world)) { _world = world; ResetWorldState(); }
+        var reg = world.GetSystem<RenderRegistry>();
+        var camera = Camera.ActiveIn(world);
+        var sky = reg.Sky ?? Sky.Defaults;
+
+        SyncTerrains(reg);
+        _ground.Surface = _terrains.Count > 0 ? _terrains[0].Surface : null;
+        if (_mode == RenderMode.Merged) MergeTerrainOnce();
+        if (_mode != RenderMode.Naive) _batcher.Sync(reg, _ground);
+        else reg.StaticChanges.Clear();
+
+        if (camera == null)
+        {
+            HasView = false;
+            Raylib.ClearBackground(ToRl(sky.Horizon));
+            Stats.RenderMs = _watch.Elapsed.TotalMilliseconds;
+            return;
+        }
+
+        float aspect = height > 0 ? (float)width / height : 1;
+        var t = camera.Transform;
+        var view = ViewFrustum.From(t.Position, t.Rotation, camera.FieldOfView, aspect, camera.Near, camera.Far);
+        View = view;
+        HasView = true;
+
+        DrawSky(view, sky, width, height);
+        Begin3D(view);
+
+        var sun = reg.Sun;
+        var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+        float intensity = sun?.Intensity ?? 1f;
+        var sunColor = ToVec(sun?.Color ?? new Color32(255, 244, 222)) * intensity;
+        var ambient = ToVec(sun?.Ambient ?? new Color32(118, 128, 150));
+        float fogEnd = MathF.Min(sky.FogEnd, camera.Far);
+        _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), sky.FogStart, fogEnd, sky.Fog);
+        float drawDistance = sky.Fog ? MathF.Min(fogEnd, camera.Far) : camera.Far;
+
+        // Opaque surfaces without blending: the software rasteriser saves a read per pixel.
+        Rlgl.DisableColorBlend();
+        _shader.SetMode(false, false);
+        DrawTerrain(view, drawDistance);
+        DrawStatic(view, drawDistance, transparent: false);
+        DrawDynamic(reg, view, drawDistance, transparent: false);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        _shader.SetMode(true, true);
+        DrawShadows(reg, view, drawDistance);
+        _shader.SetMode(false, true);
+        DrawRibbons(reg, view);
+        _shader.SetMode(false, false);
+        Rlgl.EnableDepthMask();
+        DrawStatic(view, drawDistance, transparent: true);
+        DrawDynamic(reg, view, drawDistance, transparent: true);
+        Rlgl.DisableDepthMask();
+        _shader.SetMode(true, true);
+        DrawParticles(reg, view);
+        Rlgl.EnableDepthMask();
+
+        End3D();
+        Stats.RenderMs = _watch.Elapsed.TotalMilliseconds;
+    }
+
+    // ------------------------------------------------------------------ frame set-up
+
+    static void Begin3D(in ViewFrustum view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var p = view.Projection;
+        Rlgl.MultMatrixf(&p.M11);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var v = view.View;
+        Rlgl.MultMatrixf(&v.M11);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The Z mirror turns every face round: cull the other side.
+        Rlgl.SetCullFace(0);
+    }
+
+    static void End3D()
+    {
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    void DrawSky(in ViewFrustum view, Sky sky, int width, int height)
+    {
+        Raylib.ClearBackground(ToRl(sky.Horizon));
+        // Where the horizon crosses the screen: a point far out along the flattened view direction.
+        var flat = new Vector3(view.Forward.X, 0, view.Forward.Z);
+        float horizonY;
+        if (flat.LengthSquared() < 1e-6f) horizonY = view.Forward.Y < 0 ? 0 : height;
+        else
+        {
+            var far = view.Position + Vector3.Normalize(flat) * 5000f;
+            far.Y = view.Position.Y;
+            var s = view.ToScreen(far, width, height);
+            horizonY = s.Z > 0 ? s.Y : (view.Forward.Y < 0 ? 0 : height);
+        }
+        int h = (int)Math.Clamp(horizonY, 0, height);
+        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(sky.Zenith), ToRl(sky.Horizon));
+        if (h < height) Raylib.DrawRectangle(0, h, width, height - h, ToRl(sky.Fog ? sky.FogColor : sky.Ground));
+        Stats.DrawCalls++;
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    // ------------------------------------------------------------------ terrain
+
+    void SyncTerrains(RenderRegistry reg)
+    {
+        for (int i = _terrains.Count - 1; i >= 0; i--)
+        {
+            var d = _terrains[i];
+            bool still = false;
+            for (int j = 0; j < reg.Terrains.Count; j++) if (ReferenceEquals(reg.Terrains[j], d.Renderer) && ReferenceEquals(d.Renderer.Surface, d.Surface)) still = true;
+            if (!still) { d.Dispose(); _terrains.RemoveAt(i); _mergedTerrainFor = null; }
+        }
+        for (int j = 0; j < reg.Terrains.Count; j++)
+        {
+            var r = reg.Terrains[j];
+            if (r.Surface == null) continue;
+            bool have = false;
+            for (int i = 0; i < _terrains.Count; i++) if (ReferenceEquals(_terrains[i].Renderer, r)) have = true;
+            if (!have) _terrains.Add(new TerrainDrawer(r, r.Surface));
+        }
+        for (int i = 0; i < _terrains.Count; i++) _terrains[i].Flush();
+    }
+
+    void DrawTerrain(in ViewFrustum view, float drawDistance)
+    {
+        var id = Matrix4x4.Identity;
+        if (_mode == RenderMode.Naive)
+        {
+            if (_terrains.Count == 0) return;
+            _naiveTerrain ??= BuildNaiveTerrain(_terrains[0]);
+            SetColor(ref _plain, _terrains[0].Renderer.LayerColors[0]);
+            var m = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(_naiveTerrainOffset));
+            _naiveTerrain.Draw(_plain, m);
+            Count(_naiveTerrain);
+            SetColor(ref _plain, Color32.White);
+            return;
+        }
+        if (_mode == RenderMode.Merged) return; // drawn inside the merged batch
+        SetColor(ref _plain, Color32.White);
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            var d = _terrains[i];
+            for (int c = 0; c < d.Chunks.Count; c++)
+            {
+                var chunk = d.Chunks[c];
+                if (!view.BoxVisible(chunk.Min, chunk.Max)) continue;
+                var nearest = Vector3.Clamp(view.Position, chunk.Min, chunk.Max);
+                if (Vector3.Distance(nearest, view.Position) > drawDistance) continue;
+                var g = chunk.Levels[d.LevelFor(chunk, view.Position)];
+                if (g == null) continue;
+                g.Draw(_plain, id);
+                Count(g);
+                Stats.TerrainChunksDrawn++;
+            }
+        }
+    }
+
+    GpuMesh BuildNaiveTerrain(TerrainDrawer d)
+    {
+        var s = d.Surface;
+        int w = s.CellsX + 1, h = s.CellsZ + 1;
+        float min = float.MaxValue, max = float.MinValue;
+        for (int z = 0; z < h; z++) for (int x = 0; x < w; x++) { float y = s.HeightAt(x, z); min = MathF.Min(min, y); max = MathF.Max(max, y); }
+        float range = MathF.Max(0.01f, max - min);
+        var img = Raylib.GenImageColor(w, h, Color.Black);
+        for (int z = 0; z < h; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int g = (int)MathF.Round((s.HeightAt(x, z) - min) / range * 255);
+                Raylib.ImageDrawPixel(ref img, x, z, new Color(g, g, g, 255));
+            }
+        var mesh = Raylib.GenMeshHeightmap(img, new Vector3(s.CellsX * s.CellSize, range, s.CellsZ * s.CellSize));
+        Raylib.UnloadImage(img);
+        _naiveTerrainOffset = s.Origin + new Vector3(0, min, 0);
+        return GpuMesh.Adopt(mesh);
+    }
+
+    void MergeTerrainOnce()
+    {
+        if (_terrains.Count == 0 || ReferenceEquals(_mergedTerrainFor, _terrains[0])) return;
+        _mergedTerrainFor = _terrains[0];
+        var d = _terrains[0];
+        var s = d.Surface;
+        int w = s.CellsX + 1, h = s.CellsZ + 1;
+        var b = new MeshBuilderGrid(w, h);
+        var verts = new Vector3[w * h]; var norms = new Vector3[w * h]; var cols = new Color32[w * h];
+        for (int z = 0; z < h; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = z * w + x;
+                verts[i] = s.Origin + new Vector3(x * s.CellSize, s.HeightAt(x, z), z * s.CellSize);
+                cols[i] = d.ColorAt(x, z, 0);
+            }
+        for (int z = 0; z < h; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, w - 1), z0 = Math.Max(z - 1, 0), z1 = Math.Min(z + 1, h - 1);
+                float dx = (verts[z * w + x1].Y - verts[z * w + x0].Y) / ((x1 - x0) * s.CellSize);
+                float dz = (verts[z1 * w + x].Y - verts[z0 * w + x].Y) / ((z1 - z0) * s.CellSize);
+                norms[z * w + x] = Vector3.Normalize(new Vector3(-dx, 1, -dz));
+            }
+        _batcher.AddExtra(new Platform.Rendering.Mesh("Terrain", verts, norms, cols, b.Indices), default);
+    }
+
+    /// <summary>Triangle indices of a grid of vertices, counter-clockwise from above.</summary>
+    sealed class MeshBuilderGrid
+    {
+        public readonly int[] Indices;
+        public MeshBuilderGrid(int w, int h)
+        {
+            Indices = new int[(w - 1) * (h - 1) * 6];
+            int k = 0;
+            for (int z = 0; z < h - 1; z++)
+                for (int x = 0; x < w - 1; x++)
+                {
+                    int a = z * w + x, b = a + 1, d = a + w, e = d + 1;
+                    Indices[k++] = a; Indices[k++] = d; Indices[k++] = e;
+                    Indices[k++] = a; Indices[k++] = e; Indices[k++] = b;
+                }
+        }
+    }
+
+    // ------------------------------------------------------------------ static and moving renderers
+
+    void DrawStatic(in ViewFrustum view, float drawDistance, bool transparent)
+    {
+        if (_mode == RenderMode.Naive)
+        {
+            var reg = _world!.GetSystem<RenderRegistry>();
+            for (int i = 0; i < reg.Static.Count; i++)
+            {
+                var r = reg.Static[i];
+                if (r.Mesh == null || r.Material.Transparent != transparent) continue;
+                DrawOne(r);
+            }
+            return;
+        }
+        var id = Matrix4x4.Identity;
+        bool cull = _mode == RenderMode.Batched;
+        var batches = _batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Mesh == null || b.Material.Transparent != transparent) continue;
+            if (cull)
+            {
+                if (!view.BoxVisible(b.Min, b.Max)) continue;
+                var nearest = Vector3.Clamp(view.Position, b.Min, b.Max);
+                if (Vector3.Distance(nearest, view.Position) > drawDistance) continue;
+            }
+            ref var mat = ref Pick(b.Material.TextureId, Color32.White);
+            _shader.SetMode(b.Material.Unlit, false);
+            b.Mesh.Draw(mat, id);
+            Count(b.Mesh);
+            Stats.StaticBatchesDrawn++;
+        }
+        _shader.SetMode(false, false);
+    }
+
+    void DrawDynamic(RenderRegistry reg, in ViewFrustum view, float drawDistance, bool transparent)
+    {
+        var list = reg.Dynamic;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            if (mesh == null || r.Material.Transparent != transparent) continue;
+            var t = r.Transform;
+            var world = t.LocalToWorld;
+            var center = Vector3.Transform(mesh.BoundsCenter, world);
+            var s = t.LossyScale;
+            float radius = mesh.BoundsSize.Length() * 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (!view.SphereVisible(center, radius)) continue;
+            if (Vector3.Distance(center, view.Position) - radius > drawDistance) continue;
+            DrawOne(r, world);
+        }
+        _shader.SetMode(false, false);
+    }
+
+    void DrawOne(MeshRenderer r) => DrawOne(r, r.Transform.LocalToWorld);
+
+    void DrawOne(MeshRenderer r, in Matrix4x4 world)
+    {
+        var g = _meshes.Get(r.Mesh!);
+        ref var mat = ref Pick(r.Material.TextureId, r.Material.Color);
+        if (r.Material.Unlit) _shader.SetMode(true, false);
+        g.Draw(mat, Matrix4x4.Transpose(world));
+        if (r.Material.Unlit) _shader.SetMode(false, false);
+        Count(g);
+        Stats.Renderers++;
+    }
+
+    ref RlMaterial Pick(int textureId, Color32 color)
+    {
+        var tex = _textures.Get(textureId);
+        if (tex is { } t)
+        {
+            _textured.Maps[(int)MaterialMapIndex.Albedo].Texture = t;
+            SetColor(ref _textured, color);
+            return ref _textured;
+        }
+        SetColor(ref _plain, color);
+        return ref _plain;
+    }
+
+    static void SetColor(ref RlMaterial m, Color32 c) => m.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
+
+    // ------------------------------------------------------------------ shadows, ribbons, particles
+
+    void DrawShadows(RenderRegistry reg, in ViewFrustum view, float drawDistance)
+    {
+        var id = Matrix4x4.Identity;
+        SetColor(ref _plain, Color32.White);
+        if (_mode != RenderMode.Naive)
+        {
+            var batches = _batcher.Batches;
+            for (int i = 0; i < batches.Count; i++)
+            {
+                var b = batches[i];
+                if (b.Shadows == null) continue;
+                if (_mode == RenderMode.Batched)
+                {
+                    if (!view.BoxVisible(b.Min - new Vector3(4), b.Max + new Vector3(4))) continue;
+                    var nearest = Vector3.Clamp(view.Position, b.Min, b.Max);
+                    if (Vector3.Distance(nearest, view.Position) > drawDistance) continue;
+                }
+                b.Shadows.Draw(_plain, id);
+                Count(b.Shadows);
+            }
+        }
+        _shadowStream.Begin();
+        var list = reg.Dynamic;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.CastShadow || r.Mesh == null) continue;
+            var p = r.Transform.Position;
+            float radius = r.EffectiveShadowRadius;
+            if (!view.SphereVisible(p, radius) || Vector3.Distance(p, view.Position) > drawDistance) continue;
+            AppendBlob(_shadowStream, p, radius, 0.45f);
+        }
+        if (_mode == RenderMode.Naive)
+        {
+            var st = reg.Static;
+            for (int i = 0; i < st.Count; i++)
+            {
+                var r = st[i];
+                if (!r.CastShadow || r.Mesh == null) continue;
+                AppendBlob(_shadowStream, r.Transform.Position, r.EffectiveShadowRadius, 0.42f);
+            }
+        }
+        if (_shadowStream.Draw(_plain)) Stats.DrawCalls++;
+    }
+
+    void AppendBlob(StreamMesh s, Vector3 p, float radius, float darkness)
+    {
+        const int Rim = 10;
+        float groundY = _ground.HeightAt(p.X, p.Z) ?? p.Y;
+        var up = Vector3.UnitY;
+        var center = new Vector3(p.X, groundY + 0.05f, p.Z);
+        var dark = new Color32(0, 0, 0, (byte)(255 * darkness));
+        var clear = new Color32(0, 0, 0, 0);
+        var prev = Vector3.Zero;
+        for (int i = 0; i <= Rim; i++)
+        {
+            float a = i * MathF.Tau / Rim;
+            float x = p.X + MathF.Cos(a) * radius, z = p.Z + MathF.Sin(a) * radius;
+            var rim = new Vector3(x, (_ground.HeightAt(x, z) ?? groundY) + 0.05f, z);
+            if (i > 0) s.Triangle(center, rim, prev, up, dark, clear, clear);
+            prev = rim;
+        }
+    }
+
+    void DrawRibbons(RenderRegistry reg, in ViewFrustum view)
+    {
+        _ribbonStream.Begin();
+        float now = _world!.Time.Time;
+        var up = Vector3.UnitY;
+        var trails = reg.Trails;
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var tr = trails[i];
+            int n = tr.PointCount;
+            for (int k = 1; k < n; k++)
+            {
+                ref readonly var b = ref tr.PointAt(k);
+                if (!b.Joined) continue;
+                ref readonly var a = ref tr.PointAt(k - 1);
+                _ribbonStream.Segment(a.Position - a.Side, a.Position + a.Side, b.Position - b.Side, b.Position + b.Side, up,
+                    tr.ColorAt(a.Time, now), tr.ColorAt(b.Time, now));
+            }
+        }
+        var skids = reg.SkidMarks;
+        for (int i = 0; i < skids.Count; i++)
+        {
+            var sk = skids[i];
+            for (int k = 0; k < sk.Count; k++)
+            {
+                if (!sk.IsJoined(k)) continue;
+                ref readonly var b = ref sk.MarkAt(k);
+                ref readonly var a = ref sk.MarkAt(b.Previous);
+                var ca = sk.Color.WithAlpha((byte)(sk.Color.A * a.Intensity));
+                var cb = sk.Color.WithAlpha((byte)(sk.Color.A * b.Intensity));
+                _ribbonStream.Segment(a.Position - a.Side, a.Position + a.Side, b.Position - b.Side, b.Position + b.Side, b.Normal, ca, cb);
+            }
+        }
+        SetColor(ref _plain, Color32.White);
+        // Ribbons lie flat on the ground and may be seen from either side of their winding.
+        Rlgl.DisableBackfaceCulling();
+        if (_ribbonStream.Draw(_plain)) { Stats.DrawCalls++; Stats.Triangles += _ribbonStream.Count / 3; }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawParticles(RenderRegistry reg, in ViewFrustum view)
+    {
+        _particleStream.Begin();
+        var right = view.Right; var up = view.Up; var back = -view.Forward;
+        var emitters = reg.Emitters;
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            var parts = e.Particles;
+            for (int k = 0; k < parts.Length; k++)
+            {
+                ref readonly var p = ref parts[k];
+                float size = e.SizeAt(p) * 0.5f;
+                if (size <= 0) continue;
+                float c = MathF.Cos(p.Rotation) * size, s = MathF.Sin(p.Rotation) * size;
+                var ax = right * c + up * s;
+                var ay = up * c - right * s;
+                _particleStream.Quad(p.Position - ax - ay, p.Position + ax - ay, p.Position + ax + ay, p.Position - ax + ay, back, e.ColorAt(p.Life));
+                Stats.Particles++;
+            }
+        }
+        if (_particleStream.Count == 0) return;
+        _textured.Maps[(int)MaterialMapIndex.Albedo].Texture = _softDot;
+        SetColor(ref _textured, Color32.White);
+        Rlgl.DisableBackfaceCulling();
+        _particleStream.Draw(_textured);
+        Rlgl.EnableBackfaceCulling();
+        Stats.DrawCalls++;
+        Stats.Triangles += _particleStream.Count / 3;
+    }
+
+    // ------------------------------------------------------------------ helpers
+
+    void Count(GpuMesh g) { Stats.DrawCalls++; Stats.Triangles += g.TriangleCount; }
+
+    static Color ToRl(Color32 c) => new(c.R, c.G, c.B, c.A);
+    static Vector3 ToVec(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        foreach (var t in _terrains) t.Dispose();
+        _terrains.Clear();
+        _batcher.Dispose();
+        _naiveTerrain?.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shadowStream.Dispose(); _ribbonStream.Dispose(); _particleStream.Dispose();
+        Raylib.UnloadTexture(_softDot);
+        _shader.Dispose();
+    }
+}

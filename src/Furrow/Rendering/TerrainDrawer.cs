@@ -1,0 +1,254 @@
+using System.Numerics;
+using Furrow.Platform.Rendering;
+
+namespace Furrow.Rendering;
+
+/// <summary>
+/// Draws a terrain in square chunks, each at one of three levels of detail by distance (every vertex, every
+/// second, every fourth), with skirts hanging from chunk edges so the seams between levels show no gaps.
+/// Chunks outside the view are skipped. When a region of the surface changes, only the vertices of that region
+/// are recomputed and sent again.
+/// </summary>
+internal sealed class TerrainDrawer : IDisposable
+{
+    public static readonly int[] Steps = { 1, 2, 4 };
+
+    internal sealed class Chunk
+    {
+        public int X0, Z0, Cells;                  // first vertex and size in cells
+        public readonly GpuMesh?[] Levels = new GpuMesh?[Steps.Length];
+        public Vector3 Min, Max, Center;
+        public TerrainRegion? Pending;              // changed vertices not yet sent
+    }
+
+    readonly TerrainRenderer _renderer;
+    readonly ITerrainSurface _surface;
+    readonly List<Chunk> _chunks = new();
+    readonly Action<TerrainRegion> _onChanged;
+    Color32[] _layerColors;
+
+    public TerrainRenderer Renderer => _renderer;
+    public ITerrainSurface Surface => _surface;
+    public IReadOnlyList<Chunk> Chunks => _chunks;
+    /// <summary>Distances in metres beyond which the second and third level of detail take over.</summary>
+    public float Lod1Distance = 90f, Lod2Distance = 200f;
+    public int VerticesSentLastFrame { get; private set; }
+
+    public TerrainDrawer(TerrainRenderer renderer, ITerrainSurface surface)
+    {
+        _renderer = renderer;
+        _surface = surface;
+        _layerColors = renderer.LayerColors;
+        int size = Math.Max(4, renderer.ChunkCells);
+        for (int z = 0; z < surface.CellsZ; z += size)
+            for (int x = 0; x < surface.CellsX; x += size)
+            {
+                var c = new Chunk { X0 = x, Z0 = z, Cells = Math.Min(size, Math.Min(surface.CellsX - x, surface.CellsZ - z)) };
+                Build(c);
+                _chunks.Add(c);
+            }
+        _onChanged = OnChanged;
+        surface.Changed += _onChanged;
+    }
+
+    void OnChanged(TerrainRegion r)
+    {
+        foreach (var c in _chunks)
+        {
+            if (!r.Overlaps(c.X0, c.Z0, c.X0 + c.Cells, c.Z0 + c.Cells)) continue;
+            var clipped = new TerrainRegion(Math.Max(r.MinX, c.X0), Math.Max(r.MinZ, c.Z0), Math.Min(r.MaxX, c.X0 + c.Cells), Math.Min(r.MaxZ, c.Z0 + c.Cells));
+            c.Pending = c.Pending is { } p
+                ? new TerrainRegion(Math.Min(p.MinX, clipped.MinX), Math.Min(p.MinZ, clipped.MinZ), Math.Max(p.MaxX, clipped.MaxX), Math.Max(p.MaxZ, clipped.MaxZ))
+                : clipped;
+        }
+    }
+
+    /// <summary>Sends the changed parts of the chunks again (called once a frame before drawing).</summary>
+    public void Flush()
+    {
+        VerticesSentLastFrame = 0;
+        if (!ReferenceEquals(_layerColors, _renderer.LayerColors))
+        {
+            _layerColors = _renderer.LayerColors;
+            foreach (var c in _chunks) c.Pending = new TerrainRegion(c.X0, c.Z0, c.X0 + c.Cells, c.Z0 + c.Cells);
+        }
+        foreach (var c in _chunks)
+        {
+            if (c.Pending is not { } r) continue;
+            c.Pending = null;
+            for (int l = 0; l < Steps.Length; l++) Refresh(c, l, r);
+        }
+    }
+
+    int Side(Chunk c, int level) => c.Cells / Steps[level] + 1;
+
+    void Build(Chunk c)
+    {
+        float minY = float.MaxValue, maxY = float.MinValue;
+        for (int l = 0; l < Steps.Length; l++)
+        {
+            int step = Steps[l];
+            if (c.Cells % step != 0) { c.Levels[l] = l > 0 ? c.Levels[l - 1] : null; continue; }
+            int n = Side(c, l);
+            int gridVerts = n * n, skirtVerts = 4 * n * 2;
+            int indices = (n - 1) * (n - 1) * 6 + 4 * (n - 1) * 12;
+            var g = new GpuMesh(gridVerts + skirtVerts, indices, false);
+            WriteVertices(c, l, g, 0, n - 1);
+            unsafe
+            {
+                var idx = g.Indices;
+                int k = 0;
+                for (int z = 0; z < n - 1; z++)
+                    for (int x = 0; x < n - 1; x++)
+                    {
+                        int a = z * n + x, b = a + 1, d = a + n, e = d + 1;
+                        // Counter-clockwise seen from above: the outward side of the ground is up.
+                        idx[k++] = (ushort)a; idx[k++] = (ushort)d; idx[k++] = (ushort)e;
+                        idx[k++] = (ushort)a; idx[k++] = (ushort)e; idx[k++] = (ushort)b;
+                    }
+                // Skirts: each edge's top row is the grid edge, the bottom row hangs below it.
+                for (int side = 0; side < 4; side++)
+                {
+                    int top0 = gridVerts + side * n * 2;
+                    for (int i = 0; i < n - 1; i++)
+                    {
+                        ushort t0 = (ushort)(top0 + i), t1 = (ushort)(top0 + i + 1), b0 = (ushort)(top0 + n + i), b1 = (ushort)(top0 + n + i + 1);
+                        // Both faces, so the skirt shows from whichever side the gap is seen.
+                        idx[k++] = t0; idx[k++] = b0; idx[k++] = b1;
+                        idx[k++] = t0; idx[k++] = b1; idx[k++] = t1;
+                        idx[k++] = t0; idx[k++] = b1; idx[k++] = b0;
+                        idx[k++] = t0; idx[k++] = t1; idx[k++] = b1;
+                    }
+                }
+                g.Raw.TriangleCount = k / 3;
+            }
+            g.Upload(dynamic: true);
+            c.Levels[l] = g;
+            unsafe
+            {
+                for (int i = 0; i < gridVerts; i++) { float y = g.Positions[i * 3 + 1]; minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y); }
+            }
+        }
+        var s = _surface;
+        c.Min = new Vector3(s.Origin.X + c.X0 * s.CellSize, minY - 1, s.Origin.Z + c.Z0 * s.CellSize);
+        c.Max = new Vector3(s.Origin.X + (c.X0 + c.Cells) * s.CellSize, maxY + 1, s.Origin.Z + (c.Z0 + c.Cells) * s.CellSize);
+        c.Center = (c.Min + c.Max) * 0.5f;
+    }
+
+    /// <summary>Rewrites grid rows [row0, row1] of a level (and its skirts) into the CPU copy.</summary>
+    unsafe void WriteVertices(Chunk c, int level, GpuMesh g, int row0, int row1)
+    {
+        int step = Steps[level], n = Side(c, level);
+        for (int z = row0; z <= row1; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int vx = c.X0 + x * step, vz = c.Z0 + z * step;
+                g.SetVertex(z * n + x, PositionAt(vx, vz), NormalAt(vx, vz), ColorAt(vx, vz, level));
+            }
+        WriteSkirts(c, level, g);
+    }
+
+    unsafe void WriteSkirts(Chunk c, int level, GpuMesh g)
+    {
+        int n = Side(c, level), gridVerts = n * n;
+        float drop = _surface.CellSize * Steps[level] * 1.5f;
+        for (int side = 0; side < 4; side++)
+        {
+            int top0 = gridVerts + side * n * 2;
+            for (int i = 0; i < n; i++)
+            {
+                int gx, gz;
+                switch (side)
+                {
+                    case 0: gx = i; gz = 0; break;
+                    case 1: gx = i; gz = n - 1; break;
+                    case 2: gx = 0; gz = i; break;
+                    default: gx = n - 1; gz = i; break;
+                }
+                int src = gz * n + gx;
+                var p = new Vector3(g.Positions[src * 3], g.Positions[src * 3 + 1], g.Positions[src * 3 + 2]);
+                var nrm = new Vector3(g.Normals[src * 3], g.Normals[src * 3 + 1], g.Normals[src * 3 + 2]);
+                var col = new Color32(g.Colors[src * 4], g.Colors[src * 4 + 1], g.Colors[src * 4 + 2], 255);
+                g.SetVertex(top0 + i, p, nrm, col);
+                g.SetVertex(top0 + n + i, p - new Vector3(0, drop, 0), nrm, col);
+            }
+        }
+    }
+
+    unsafe void Refresh(Chunk c, int level, TerrainRegion r)
+    {
+        var g = c.Levels[level];
+        if (g == null || (level > 0 && ReferenceEquals(g, c.Levels[level - 1]))) return;
+        int step = Steps[level], n = Side(c, level);
+        // Rows of this level that hold a changed vertex, widened by one for the normals either side.
+        int row0 = Math.Clamp((r.MinZ - 1 - c.Z0) / step, 0, n - 1);
+        int row1 = Math.Clamp((r.MaxZ + 1 - c.Z0 + step - 1) / step, 0, n - 1);
+        WriteVertices(c, level, g, row0, row1);
+        int first = row0 * n, count = (row1 - row0 + 1) * n;
+        g.Resend(first, count, positions: true, colors: true);
+        g.Resend(n * n, 8 * n, positions: true, colors: true);
+        VerticesSentLastFrame += count + 8 * n;
+    }
+
+    Vector3 PositionAt(int vx, int vz)
+    {
+        var s = _surface;
+        return new Vector3(s.Origin.X + vx * s.CellSize, s.Origin.Y + s.HeightAt(vx, vz), s.Origin.Z + vz * s.CellSize);
+    }
+
+    Vector3 NormalAt(int vx, int vz)
+    {
+        var s = _surface;
+        int x0 = Math.Max(vx - 1, 0), x1 = Math.Min(vx + 1, s.CellsX);
+        int z0 = Math.Max(vz - 1, 0), z1 = Math.Min(vz + 1, s.CellsZ);
+        float dx = (s.HeightAt(x1, vz) - s.HeightAt(x0, vz)) / ((x1 - x0) * s.CellSize);
+        float dz = (s.HeightAt(vx, z1) - s.HeightAt(vx, z0)) / ((z1 - z0) * s.CellSize);
+        return Vector3.Normalize(new Vector3(-dx, 1, -dz));
+    }
+
+    /// <summary>The blended colour of the paint layers at a vertex; striped layers alternate light and dark rows.</summary>
+    internal Color32 ColorAt(int vx, int vz, int level)
+    {
+        float r = 0, g = 0, b = 0, total = 0;
+        var colors = _layerColors;
+        int layers = Math.Min(_surface.LayerCount, colors.Length);
+        var striped = _renderer.StripedLayers;
+        for (int l = 0; l < layers; l++)
+        {
+            float w = _surface.Weight(l, vx, vz);
+            if (w <= 0) continue;
+            var c = colors[l];
+            float shade = 1f;
+            if (Array.IndexOf(striped, l) >= 0)
+                shade = level == 0 ? ((vz & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // coarser levels show the rows' average
+            r += c.R * w * shade; g += c.G * w * shade; b += c.B * w * shade; total += w;
+        }
+        if (total <= 0) return colors.Length > 0 ? colors[0] : Color32.White;
+        // A faint cell-by-cell variation keeps big fields from looking like flat paint.
+        uint hash = (uint)(vx * 73856093 ^ vz * 19349663);
+        float jitter = 0.96f + (hash % 1000) / 1000f * 0.08f;
+        float k = jitter / total;
+        return new Color32((byte)Math.Min(255, r * k), (byte)Math.Min(255, g * k), (byte)Math.Min(255, b * k));
+    }
+
+    /// <summary>The level of detail for a chunk seen from <paramref name="eye"/>.</summary>
+    public int LevelFor(Chunk c, Vector3 eye)
+    {
+        var nearest = Vector3.Clamp(eye, c.Min, c.Max);
+        float d = Vector3.Distance(eye, nearest);
+        return d < Lod1Distance ? 0 : d < Lod2Distance ? 1 : 2;
+    }
+
+    public void Dispose()
+    {
+        _surface.Changed -= _onChanged;
+        foreach (var c in _chunks)
+            for (int l = 0; l < Steps.Length; l++)
+            {
+                var g = c.Levels[l];
+                if (g != null && (l == 0 || !ReferenceEquals(g, c.Levels[l - 1]))) g.Dispose();
+                c.Levels[l] = null;
+            }
+        _chunks.Clear();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Platform.Tests.Vehicles;
+
+public class EnterExitTests
+{
+    /// <summary>A tractor at the origin facing +Z, and the farmer somewhere on the field.</summary>
+    static (DriveFixture f, VehicleController tractor, FarmerController farmer) Yard(Vector3 farmerAt, float farmerYaw)
+    {
+        var f = new DriveFixture();
+        var tractor = f.AddVehicle("Tractor", VehicleSettings.Tractor(), new Vector3(0, 0.1f, 0), enterExit: true);
+        var farmer = f.AddFarmer(farmerAt, farmerYaw);
+        f.Camera.Target = farmer.Transform;
+        f.Seconds(1f);
+        return (f, tractor, farmer);
+    }
+
+    // The tractor's body is about 1.45 m wide, so its left flank is near x = -0.75.
+    [Theory]
+    [InlineData(-2.5f, 90f, true)]    // beside the cab, facing it
+    [InlineData(-3.4f, 90f, true)]    // just within reach of the flank
+    [InlineData(-5.5f, 90f, false)]   // facing it, too far away
+    [InlineData(-2.5f, -90f, false)]  // close, back turned
+    [InlineData(-2.5f, 0f, false)]    // close, looking along it
+    public void The_ray_finds_the_vehicle_only_when_facing_it_within_reach(float x, float yaw, bool found)
+    {
+        var (f, tractor, farmer) = Yard(new Vector3(x, 0, -0.3f), yaw);
+        var walker = farmer.GetComponent<PlayerEnterExit>()!;
+        Assert.Equal(found, walker.VehicleInReach == tractor.GetComponent<VehicleEnterExit>());
+        Assert.Equal(found, walker.VehicleInReach != null);
+
+        f.Input.Tap(Key.E);
+        f.Seconds(0.2f);
+        Assert.Equal(found, tractor.GetComponent<VehicleEnterExit>()!.IsOccupied);
+    }
+
+    [Fact]
+    public void Walking_up_and_pressing_E_hands_camera_and_control_to_the_vehicle_and_E_gives_them_back()
+    {
+        var (f, tractor, farmer) = Yard(new Vector3(-9f, 0, -0.3f), 90f);
+        var seat = tractor.GetComponent<VehicleEnterExit>()!;
+        var walker = farmer.GetComponent<PlayerEnterExit>()!;
+
+        // Before anyone is in, the tractor ignores the throttle.
+        f.Input.Press(Key.W);
+        Assert.True(f.Until(() => walker.VehicleInReach != null, 10f), "walking toward the tractor never brought it within reach");
+        f.Input.Release(Key.W);
+        Assert.True(tractor.Speed < 0.05f);
+        Assert.False(tractor.CanControl);
+
+        f.Input.Tap(Key.E);
+        f.Seconds(0.1f);
+        Assert.True(seat.IsOccupied);
+        Assert.Same(farmer.SceneObject, seat.Driver);
+        Assert.False(farmer.SceneObject.ActiveInHierarchy);
+        Assert.True(tractor.CanControl);
+        Assert.True(tractor.EngineOn);
+        Assert.Same(tractor.Transform, f.Camera.Target);
+
+        f.Input.Press(Key.W);
+        f.Seconds(3f);
+        f.Input.Release(Key.W);
+        Assert.True(tractor.Transform.Position.Z > 2f, "the tractor did not answer the throttle once the farmer was in");
+
+        f.Input.Press(Key.Space);
+        Assert.True(f.Until(() => tractor.Speed < 0.1f, 6f));
+        f.Input.Release(Key.Space);
+        f.Input.Tap(Key.E);
+        f.Seconds(0.2f);
+        Assert.False(seat.IsOccupied);
+        Assert.True(farmer.SceneObject.ActiveInHierarchy);
+        Assert.Same(farmer.Transform, f.Camera.Target);
+        Assert.False(tractor.CanControl);
+        // He stands beside the cab, not inside the tractor.
+        var local = tractor.Transform.InverseTransformPoint(farmer.Transform.Position);
+        Assert.InRange(local.X, -3.5f, -1.2f);
+        Assert.InRange(farmer.Transform.Position.Y, -0.1f, 0.2f);
+
+        var parked = tractor.Transform.Position;
+        f.Input.Press(Key.W);
+        f.Seconds(1f);
+        Assert.True(Vector3.Distance(parked, tractor.Transform.Position) < 0.05f, "the empty tractor drove off");
+        Assert.True(farmer.Speed > 1f, "the farmer did not walk again after getting out");
+    }
+
+    [Fact]
+    public void The_game_hooks_the_button_and_the_exit_through_overrides()
+    {
+        var f = new DriveFixture();
+        VehicleController tractor;
+        CountingSeat seat;
+        using (f.World.SuspendActivation())
+        {
+            tractor = f.AddVehicle("Tractor", VehicleSettings.Tractor(), new Vector3(0, 0.1f, 0));
+            seat = tractor.SceneObject.AddComponent<CountingSeat>();
+        }
+        var farmer = f.AddFarmer(new Vector3(-2.5f, 0, -0.3f), 90f);
+        farmer.SceneObject.GetComponent<PlayerEnterExit>()!.Enabled = false;
+        var walker = farmer.SceneObject.AddComponent<CountingWalker>();
+        f.Seconds(0.5f);
+
+        f.Input.Tap(Key.E);
+        f.Seconds(0.1f);
+        Assert.Equal(1, walker.Clicks);
+        Assert.True(seat.IsOccupied);
+        f.Input.Tap(Key.E);
+        f.Seconds(0.1f);
+        Assert.Equal(1, seat.ExitClicks);
+        Assert.True(seat.IsOccupied, "the game's exit handler does nothing, so the farmer stays in");
+    }
+
+    sealed class CountingWalker : PlayerEnterExit
+    {
+        public int Clicks;
+        public override void CarEnterButtonOnClick() { Clicks++; base.CarEnterButtonOnClick(); }
+    }
+
+    sealed class CountingSeat : VehicleEnterExit
+    {
+        public int ExitClicks;
+        public override void ExitCarButtonOnClick() => ExitClicks++;
+    }
+}
