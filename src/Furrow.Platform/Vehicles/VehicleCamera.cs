@@ -19,7 +19,10 @@ public class VehicleCamera : Behaviour
     public float Distance = 7f;
     /// <summary>Chase height above the target in metres.</summary>
     public float Height = 2.6f;
-    /// <summary>How far above the target's origin the camera looks, as a fraction of <see cref="Height"/>.</summary>
+    /// <summary>
+    /// How far above the target's origin the camera looks, as a fraction of <see cref="Height"/>, when the
+    /// target has no direct child named "CameraTarget" to look at.
+    /// </summary>
     public float LookHeightFraction = 0.35f;
     /// <summary>How quickly the camera catches up with where it wants to be (per second; higher is stiffer).</summary>
     public float PositionDamping = 6f;
@@ -43,6 +46,7 @@ public class VehicleCamera : Behaviour
     [RuntimeState] Camera? _camera;
     [RuntimeState] float _baseFov;
     [RuntimeState] Vector3 _lastTargetPos;
+    [RuntimeState] Transform? _lookOf, _look;
 
     public override void Awake()
     {
@@ -119,7 +123,8 @@ public class VehicleCamera : Behaviour
     void Place(float blend, float dt)
     {
         var target = Target!;
-        var focus = target.Position + Vector3.UnitY * (_height * LookHeightFraction);
+        if (_lookOf != target) { _lookOf = target; _look = target.Find("CameraTarget"); }
+        var focus = _look != null ? _look.Position : target.Position + Vector3.UnitY * (_height * LookHeightFraction);
         Vector3 wanted;
         if (Mode == VehicleCameraMode.Orbit)
         {
