@@ -140,6 +140,20 @@ public class VehicleCamera : Behaviour
         }
         var pos = blend >= 1f ? wanted : Vector3.Lerp(Transform.Position, wanted, blend);
 
+        // However the target turns, the lagging camera keeps most of its distance instead of ending up in its face.
+        var flat = new Vector3(pos.X - target.Position.X, 0, pos.Z - target.Position.Z);
+        float minFlat = 0.75f * (Mode == VehicleCameraMode.Orbit ? MathF.Sqrt(_distance * _distance + _height * _height) * MathF.Cos(_orbitPitch * MathUtil.Deg2Rad) : _distance);
+        float flatLen = flat.Length();
+        if (flatLen < minFlat)
+        {
+            var dir = flatLen > 1e-3f ? flat / flatLen : new Vector3(wanted.X - target.Position.X, 0, wanted.Z - target.Position.Z);
+            if (dir.LengthSquared() > 1e-6f)
+            {
+                dir = Vector3.Normalize(dir);
+                pos = new Vector3(target.Position.X + dir.X * minFlat, pos.Y, target.Position.Z + dir.Z * minFlat);
+            }
+        }
+
         // A bank, a wall or a barn between the target and the camera pulls the camera in front of it.
         var ray = pos - focus;
         float len = ray.Length();
