@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
 
 namespace Furrow.Platform.Vehicles;
@@ -21,12 +22,18 @@ public class VehicleController : Behaviour
     public AudioSource? EngineSound;
     /// <summary>Starts with the engine running.</summary>
     public bool EngineOnAtStart = true;
+    /// <summary>The scene's tyre marks; unset, the first in the scene when the vehicle starts. May stay unset.</summary>
+    public SkidMarks? Skidmarks;
+    /// <summary>Lay marks where a tyre slides (handbrake turns, hard braking, spinning off the line).</summary>
+    public bool LaySkidMarks = true;
+    /// <summary>Sliding speed of a tyre in m/s from which it leaves a mark.</summary>
+    public float SkidSlip = 1.2f;
 
     [RuntimeState] Rigidbody? _body;
     [RuntimeState] Drivetrain? _drivetrain;
     [RuntimeState] bool _engineOn;
     [RuntimeState] bool _canControl = true;
-    [RuntimeState] float _wheelbase, _track, _rearAxleZ;
+    [RuntimeState] float _wheelbase, _track, _driveRadius = 0.5f;
     [RuntimeState] int _driven;
     [RuntimeState] float _steerTarget;
 
@@ -86,7 +93,7 @@ public class VehicleController : Behaviour
 
     public float SpeedKmh => Speed * 3.6f;
     /// <summary>Speed along the vehicle's nose in m/s; negative when backing.</summary>
-    public float ForwardSpeed => _body == null ? 0 : Vector3.Dot(_body.Velocity, Transform.Forward);
+    public float ForwardSpeed => _body == null ? 0 : Vector3.Dot(_body.Velocity, Vector3.Transform(Vector3.UnitZ, _body.Rotation));
     public float TopSpeed => Settings.TopSpeed;
     public float TopSpeedKmh => Settings.TopSpeedKmh;
     public bool EngineOn => _engineOn;
@@ -99,15 +106,23 @@ public class VehicleController : Behaviour
     public float CurrentSteerAngle { get; private set; }
     /// <summary>Distance between the axles, measured from the wheels when the scene starts.</summary>
     public float Wheelbase => _wheelbase;
-    /// <summary>Steer angle available at the current speed, in degrees.</summary>
+    /// <summary>
+    /// Steer angle available at the current speed, in degrees: full lock at a crawl, narrowing toward
+    /// <see cref="VehicleSettings.HighSpeedSteerAngle"/> at top speed, and never more than the tyres can turn
+    /// the vehicle with (about 1.1 g), so a full key at speed carves rather than slides.
+    /// </summary>
     public float SteerLimit
     {
         get
         {
             var s = Settings;
-            float kmh = MathF.Abs(ForwardSpeed) * 3.6f;
+            float v = MathF.Abs(ForwardSpeed);
+            float kmh = v * 3.6f;
             float t = s.TopSpeedKmh <= s.FullLockSpeedKmh ? 0 : MathUtil.Clamp01((kmh - s.FullLockSpeedKmh) / (s.TopSpeedKmh - s.FullLockSpeedKmh));
-            return MathUtil.Lerp(s.MaxSteerAngle, s.HighSpeedSteerAngle, t);
+            float curve = MathUtil.Lerp(s.MaxSteerAngle, s.HighSpeedSteerAngle, t);
+            if (v < 1f) return curve;
+            float grip = MathF.Atan(_wheelbase * 1.1f * 9.81f / (v * v)) * MathUtil.Rad2Deg;
+            return MathF.Max(1f, MathF.Min(curve, grip));
         }
     }
 
@@ -147,12 +162,13 @@ public class VehicleController : Behaviour
         _body ??= GetComponent<Rigidbody>();
         MeasureAxles();
         ApplySettings();
-        _drivetrain = new Drivetrain(Settings);
+        _drivetrain = new Drivetrain(Settings, _driveRadius);
         _drivetrain.Reset(_engineOn);
     }
 
     public override void Start()
     {
+        Skidmarks ??= World.FindFirstObjectByType<SkidMarks>();
         if (_engineOn && EngineSound != null && !EngineSound.IsPlaying) EngineSound.Play();
     }
 
@@ -194,40 +210,77 @@ public class VehicleController : Behaviour
     void MeasureAxles()
     {
         if (Wheels.Count == 0) return;
-        float minZ = float.MaxValue, maxZ = float.MinValue, minX = float.MaxValue, maxX = float.MinValue;
+        float minX = float.MaxValue, maxX = float.MinValue, steerZ = 0, fixedZ = 0, minZ = float.MaxValue, maxZ = float.MinValue;
+        int steer = 0, fixedCount = 0;
+        float radius = 0;
+        _driven = 0;
         foreach (var w in Wheels)
         {
             var p = Transform.InverseTransformPoint(w.Collider.Transform.Position);
-            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
             minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            if (w.Steer) { steerZ += p.Z; steer++; } else { fixedZ += p.Z; fixedCount++; }
+            if (w.Drive) { _driven++; radius += w.Collider.Radius; }
         }
-        _wheelbase = MathF.Max(0.5f, maxZ - minZ);
+        // A tandem axle turns about its middle, so the wheelbase runs to the mean of the fixed wheels.
+        _wheelbase = steer > 0 && fixedCount > 0 ? MathF.Abs(steerZ / steer - fixedZ / fixedCount) : maxZ - minZ;
+        _wheelbase = MathF.Max(0.5f, _wheelbase);
         _track = MathF.Max(0.3f, maxX - minX);
-        _rearAxleZ = minZ;
-        _driven = 0;
-        foreach (var w in Wheels) if (w.Drive) _driven++;
+        _driveRadius = _driven > 0 ? radius / _driven : 0.5f;
     }
 
     /// <summary>Mass, centre of mass and springs from the settings: each corner gets the spring that gives the set frequency.</summary>
     void ApplySettings()
     {
         var s = Settings;
-        if (_body != null)
-        {
-            _body.Mass = s.Mass;
-            _body.CenterOfMass = s.CenterOfMassOffset;
-        }
+        if (_body != null) _body.Mass = s.Mass;
         if (Wheels.Count == 0) return;
-        float cornerMass = s.Mass / Wheels.Count;
-        float omega = 2 * MathF.PI * s.SuspensionFrequency;
-        float spring = cornerMass * omega * omega;
-        float damper = 2 * s.SuspensionDamping * MathF.Sqrt(spring * cornerMass);
+        var com = CenterOfMassPoint();
+        if (_body != null) _body.CenterOfMass = com;
+
+        // Each axle's springs carry that axle's share of the weight, so the body sits level at rest.
+        float frontZ = 0, rearZ = 0;
+        int front = 0, rear = 0;
         foreach (var w in Wheels)
         {
+            float z = Transform.InverseTransformPoint(w.Collider.Transform.Position).Z;
+            if (z > com.Z) { frontZ += z; front++; } else { rearZ += z; rear++; }
+        }
+        float frontShare = 0.5f;
+        if (front > 0 && rear > 0)
+        {
+            frontZ /= front; rearZ /= rear;
+            frontShare = Math.Clamp((com.Z - rearZ) / MathF.Max(0.1f, frontZ - rearZ), 0.1f, 0.9f);
+        }
+        float omega = 2 * MathF.PI * s.SuspensionFrequency;
+        foreach (var w in Wheels)
+        {
+            bool isFront = Transform.InverseTransformPoint(w.Collider.Transform.Position).Z > com.Z;
+            float corner = front > 0 && rear > 0
+                ? s.Mass * (isFront ? frontShare / front : (1 - frontShare) / rear)
+                : s.Mass / Wheels.Count;
+            float spring = corner * omega * omega;
             w.Collider.SuspensionDistance = s.SuspensionTravel;
             w.Collider.Spring = spring;
-            w.Collider.Damper = damper;
+            w.Collider.Damper = 2 * s.SuspensionDamping * MathF.Sqrt(spring * corner);
         }
+    }
+
+    /// <summary>The set height above the wheels' ground line, the set distance ahead of the axles' middle.</summary>
+    Vector3 CenterOfMassPoint()
+    {
+        var s = Settings;
+        float ground = 0, minZ = float.MaxValue, maxZ = float.MinValue;
+        float restDrop = VehicleRig.RestDrop(s);
+        foreach (var w in Wheels)
+        {
+            var p = Transform.InverseTransformPoint(w.Collider.Transform.TransformPoint(w.Collider.Center));
+            ground += p.Y - (w.Collider.SuspensionDistance - restDrop) - w.Collider.Radius;
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+        ground /= Wheels.Count;
+        return new Vector3(0, ground + s.CenterOfMassHeight, (minZ + maxZ) / 2 + s.CenterOfMassForward);
     }
 
     // ---------------------------------------------------------------- per frame
@@ -246,7 +299,7 @@ public class VehicleController : Behaviour
         UpdateSound();
     }
 
-    public override void LateUpdate() => UpdateWheelModels(Time.DeltaTime);
+    public override void LateUpdate() => UpdateWheelModels();
 
     void ReadPlayer()
     {
@@ -295,15 +348,16 @@ public class VehicleController : Behaviour
 
         ApplySteering();
 
-        // Engine and gearbox from the spin of the driven wheels.
+        // Engine and gearbox from the driven wheels' rolling speed, as if they all had their mean radius
+        // (a tractor's front wheels are half the size of its rear ones).
         float spin = 0;
-        foreach (var w in Wheels) if (w.Drive) spin += w.Collider.Rpm * (2 * MathF.PI / 60f);
-        if (_driven > 0) spin /= _driven;
+        foreach (var w in Wheels) if (w.Drive) spin += w.Collider.Rpm * (2 * MathF.PI / 60f) * w.Collider.Radius;
+        if (_driven > 0) spin /= _driven * _driveRadius;
 
         bool handbrake = HandbrakeInput > 0.01f;
         float throttle = handbrake || !_engineOn ? 0 : Math.Clamp(ThrottleInput, 0, 1);
         bool wantReverse = Reverse && throttle > 0 ? true : Reverse && _drivetrain.Gear < 0;
-        float driveTorque = _drivetrain.Step(dt, spin, throttle, wantReverse, _engineOn);
+        float driveTorque = _drivetrain.Step(dt, spin, speed / _driveRadius, throttle, wantReverse, _engineOn);
 
         // The governor: drive fades out over the last half metre per second below top speed.
         float top = _drivetrain.Gear < 0 ? s.ReverseTopSpeed : s.TopSpeed;
@@ -323,18 +377,61 @@ public class VehicleController : Behaviour
         foreach (var w in Wheels)
         {
             var c = w.Collider;
+            // Torque shared in proportion to radius, so every driven tyre pushes equally hard on the ground.
+            float motor = w.Drive && _driven > 0 ? driveTorque * c.Radius / (_driven * _driveRadius) : 0;
+            GripAssist(w, motor, brake, speed, dt);
             float rolling = s.RollingResistance * weightPerWheel * c.Radius;
-            float b = brake + rolling + overSpeed + parking;
+            float b = brake * w.BrakeScale + rolling + overSpeed + parking;
             if (w.Drive) b += engineDrag;
             if (w.Handbrake) b += handbrakeTorque;
-            c.MotorTorque = w.Drive && _driven > 0 ? driveTorque / _driven : 0;
+            c.MotorTorque = motor * w.TractionScale;
             c.BrakeTorque = b;
         }
+
+        if (LaySkidMarks && Skidmarks != null) LayMarks(dt);
+        if (!handbrake) KeepStable(fwd);
 
         // Air drag against the motion.
         var vel = _body.Velocity;
         float v2 = vel.LengthSquared();
         if (v2 > 1e-4f) _body.AddForce(-Vector3.Normalize(vel) * (s.DragCoefficient * v2));
+    }
+
+    /// <summary>
+    /// Turns the body back toward the yaw rate its steered wheels ask for when it rotates faster than that
+    /// (the tail stepping out); a vehicle that turns less than asked is only nudged, so it still understeers.
+    /// </summary>
+    void KeepStable(float fwd)
+    {
+        float k = Settings.StabilityAssist;
+        if (k <= 0 || MathF.Abs(fwd) < 3f) return;
+        int grounded = 0;
+        foreach (var w in Wheels) if (w.Collider.IsGrounded) grounded++;
+        if (grounded * 2 < Wheels.Count) return;
+        var up = Vector3.Transform(Vector3.UnitY, _body!.Rotation);
+        float yaw = Vector3.Dot(_body.AngularVelocity, up);
+        float wanted = fwd * MathF.Tan(CurrentSteerAngle * MathUtil.Deg2Rad) / _wheelbase;
+        float grip = 9.81f / MathF.Abs(fwd);
+        wanted = Math.Clamp(wanted, -grip, grip);
+        float err = yaw - wanted;
+        bool over = MathF.Sign(err) == MathF.Sign(yaw) && MathF.Abs(yaw) > MathF.Abs(wanted) || MathF.Sign(yaw) != MathF.Sign(wanted) && MathF.Abs(yaw) > 0.05f;
+        float gain = over ? k : k * 0.2f;
+        _body.AddTorque(up * (-err * gain), ForceMode.Acceleration);
+    }
+
+    /// <summary>
+    /// Anti-lock brakes and traction control: a tyre slipping past its best grip gets less brake or drive on the
+    /// next step, and the full amount back as it grips again. The handbrake is left to lock.
+    /// </summary>
+    static void GripAssist(VehicleWheel w, float motor, float brake, float speed, float dt)
+    {
+        var c = w.Collider;
+        float limit = MathF.Max(0.2f, c.ForwardFriction.ExtremumSlip * 1.5f);
+        float slip = c.GetGroundHit(out var hit) ? hit.ForwardSlip : 0;
+        bool spinning = motor > 0 ? slip > limit : motor < 0 && slip < -limit;
+        w.TractionScale = spinning ? MathF.Max(0.25f, w.TractionScale * 0.8f) : MathF.Min(1f, w.TractionScale + 2f * dt);
+        bool locking = brake > 0 && speed > 1.5f && MathF.Abs(slip) > limit;
+        w.BrakeScale = locking ? MathF.Max(0.2f, w.BrakeScale * 0.7f) : MathF.Min(1f, w.BrakeScale + 4f * dt);
     }
 
     /// <summary>Ackermann steering: the inner wheel turns more, so both front wheels roll round the same centre.</summary>
@@ -362,15 +459,26 @@ public class VehicleController : Behaviour
         }
     }
 
-    void UpdateWheelModels(float dt)
+    void LayMarks(float dt)
+    {
+        var vel = _body!.Velocity;
+        foreach (var w in Wheels)
+        {
+            if (!w.Collider.GetGroundHit(out var hit)) { w.LastSkid = -1; continue; }
+            float slide = MathF.Abs(hit.SidewaysSlip) + MathF.Max(0, MathF.Abs(hit.ForwardSlip) - 0.5f);
+            if (slide < SkidSlip || vel.LengthSquared() < 0.04f) { w.LastSkid = -1; continue; }
+            float intensity = MathUtil.Clamp01((slide - SkidSlip) / 5f + 0.25f);
+            w.LastSkid = Skidmarks!.AddSkidMark(hit.Point + vel * dt, hit.Normal, intensity, w.LastSkid);
+        }
+    }
+
+    void UpdateWheelModels()
     {
         foreach (var w in Wheels)
         {
             if (w.Visual == null) continue;
-            w.SpinDegrees = MathUtil.Wrap360(w.SpinDegrees + w.Collider.Rpm * 6f * dt);
-            w.Collider.GetWorldPose(out var pos, out _);
-            w.Visual.Position = pos;
-            w.Visual.Rotation = Transform.Rotation * MathUtil.Euler(w.SpinDegrees, w.SteerAngle, 0);
+            w.Collider.GetWorldPose(out var pos, out var rot);
+            w.Visual.SetPositionAndRotation(pos, rot);
         }
     }
 }
