@@ -98,6 +98,7 @@ public static class WindowLauncher
         readonly RaylibInputSource _input = new();
         readonly DebugOverlay _overlay = new();
         readonly List<float> _frameTimes = new(4096), _drawTimes = new(4096);
+        long _drawBytes;
 
         public WindowHost(GameSession session)
         {
@@ -133,9 +134,11 @@ public static class WindowLauncher
 
                 _audio.Update(world.GetSystem<AudioSystem>());
 
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 _renderer.Render(world, w, h);
                 _ui.Draw(UiSystem.Of(world).BuildDrawList());
+                long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 _overlay.Draw(_fonts, _renderer.Stats, simMs, world.ObjectCount, world.ActiveScene.Name);
 
                 // Without --seconds a screenshot is taken once the scene has had a second to settle.
@@ -154,7 +157,7 @@ public static class WindowLauncher
                 float frameMs = (float)(now - lastFrameEnd);
                 lastFrameEnd = now;
                 _overlay.Record(frameMs);
-                if (world.Time.FrameCount > 30) { _frameTimes.Add(frameMs); _drawTimes.Add((float)_renderer.Stats.RenderMs); }
+                if (world.Time.FrameCount > 30) { _frameTimes.Add(frameMs); _drawTimes.Add((float)_renderer.Stats.RenderMs); _drawBytes += drawBytes; }
             }
             if (options.Stats) PrintStats();
             return exitCode;
@@ -177,7 +180,7 @@ public static class WindowLauncher
             _drawTimes.Sort();
             var last = _renderer.Stats;
             Console.WriteLine(FormattableString.Invariant(
-                $"window: frames={_frameTimes.Count} frame_ms_p50={_frameTimes[_frameTimes.Count / 2]:0.00} frame_ms_p95={_frameTimes[(int)(_frameTimes.Count * 0.95)]:0.00} draw_cpu_ms_p50={_drawTimes[_drawTimes.Count / 2]:0.00} draw_calls={last.DrawCalls} triangles={last.Triangles} terrain={last.TerrainTriangles} static={last.StaticTriangles} moving={last.MovingTriangles} effects={last.EffectTriangles}"));
+                $"window: frames={_frameTimes.Count} frame_ms_p50={_frameTimes[_frameTimes.Count / 2]:0.00} frame_ms_p95={_frameTimes[(int)(_frameTimes.Count * 0.95)]:0.00} draw_cpu_ms_p50={_drawTimes[_drawTimes.Count / 2]:0.00} draw_alloc_bytes_per_frame={(double)_drawBytes / _frameTimes.Count:0} draw_calls={last.DrawCalls} triangles={last.Triangles} terrain={last.TerrainTriangles} static={last.StaticTriangles} moving={last.MovingTriangles} effects={last.EffectTriangles}"));
         }
 
         public void Dispose()
