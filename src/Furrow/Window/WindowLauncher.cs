@@ -34,7 +34,9 @@ public static class WindowLauncher
         // Let Mesa run the GL driver on its own thread, beside the game's frame (it reads this before the context exists).
         if (Environment.GetEnvironmentVariable("mesa_glthread") == null) NativeEnv.Set("mesa_glthread", "true");
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("FURROW_GL_LOG") == "1" ? TraceLogLevel.All : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags((Uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow);
+        // Multisampling doubles a software-rendered frame; it is for machines with a GPU (FURROW_MSAA=1).
+        var msaa = Environment.GetEnvironmentVariable("FURROW_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags((Uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow | msaa);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), "Furrow");
         if (!Raylib.IsWindowReady())
         {
