@@ -176,6 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         End3D();
+        _meshes.EndFrame();
         Stats.RenderMs = _watch.Elapsed.TotalMilliseconds;
     }
 

@@ -106,6 +106,8 @@ public static class WindowLauncher
         {
             _session = session;
             _ui = new UiRenderer(_fonts, _uiTextures);
+            // FURROW_OVERLAY=1 opens with the F3 panel showing (screenshots of the figures).
+            _overlay.Visible = Environment.GetEnvironmentVariable("FURROW_OVERLAY") == "1";
             Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, labels in {_fonts.Source}");
         }
 
