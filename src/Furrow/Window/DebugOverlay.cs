@@ -27,7 +27,7 @@ internal sealed class DebugOverlay
         return sum / _filled;
     }
 
-    public void Draw(FontLibrary fonts, FrameStats stats, double simulationMs, int objects, string scene)
+    public void Draw(FontLibrary fonts, RenderStats stats, double simulationMs, int objects, string scene)
     {
         if (!Visible) return;
         Span<string> lines = new[]

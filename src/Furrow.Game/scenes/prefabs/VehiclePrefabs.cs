@@ -25,15 +25,15 @@ public static class VehiclePrefabs
         body.GetComponent<MeshRenderer>()!.ShadowRadius = 2.2f;
         var cab = Part(root, "Cab", TractorCab(color), V(0, 0, -0.7f));
         Node(cab, "DriverSeat", V(0, 1.75f, 0.05f));
-        var steering = Part(cab, "SteeringWheel", SteeringWheelMesh(), V(0, 2.05f, 0.55f));
+        var steering = SteeringWheel(cab, V(0, 2.05f, 0.55f));
         steering.Transform.LocalRotation = MathUtil.Euler(-55, 0, 0);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var rear = Wheel(0.8f, 0.55f, Palette.Rim);
         var front = Wheel(0.5f, 0.34f, Palette.Rim);
-        Part(wheels, "WheelFL", front, V(-0.82f, 0.5f, 1.35f));
-        Part(wheels, "WheelFR", front, V(0.82f, 0.5f, 1.35f));
-        Part(wheels, "WheelRL", rear, V(-0.98f, 0.8f, -0.85f));
-        Part(wheels, "WheelRR", rear, V(0.98f, 0.8f, -0.85f));
+        WheelPart(wheels, "WheelFL", front, V(-0.82f, 0.5f, 1.35f));
+        WheelPart(wheels, "WheelFR", front, V(0.82f, 0.5f, 1.35f));
+        WheelPart(wheels, "WheelRL", rear, V(-0.98f, 0.8f, -0.85f));
+        WheelPart(wheels, "WheelRR", rear, V(0.98f, 0.8f, -0.85f));
         Node(root, "FrontMount", V(0, 0.7f, 2.05f));
         Node(root, "RearMount", V(0, 0.65f, -1.75f));
         Node(root, "Exhaust", V(0.32f, 2.55f, 1.45f));
@@ -93,6 +93,13 @@ public static class VehiclePrefabs
         return b.Build("TractorCab");
     });
 
+    static SceneObject SteeringWheel(SceneObject cab, Vector3 at)
+    {
+        var o = Node(cab, "SteeringWheel", at);
+        Draw(o, SteeringWheelMesh(), far: Nothing);
+        return o;
+    }
+
     static Mesh SteeringWheelMesh() => Cached("steering-wheel", () =>
     {
         var b = new MeshBuilder();
@@ -119,7 +126,7 @@ public static class VehiclePrefabs
         body.GetComponent<MeshRenderer>()!.ShadowRadius = 3.6f;
         var cab = Part(root, "Cab", HarvesterCab(c), V(0, 0, 2.0f));
         Node(cab, "DriverSeat", V(0, 3.05f, 0));
-        var steering = Part(cab, "SteeringWheel", SteeringWheelMesh(), V(0, 3.3f, 0.6f));
+        var steering = SteeringWheel(cab, V(0, 3.3f, 0.6f));
         steering.Transform.LocalRotation = MathUtil.Euler(-55, 0, 0);
         var header = Part(root, "Header", HarvesterHeader(), V(0, 0, 4.2f));
         Part(header, "Reel", HarvesterReel(), V(0, 1.25f, 0.25f));
@@ -128,10 +135,10 @@ public static class VehiclePrefabs
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var big = Wheel(0.95f, 0.7f, Palette.MachineYellow);
         var small = Wheel(0.6f, 0.42f, Palette.MachineYellow);
-        Part(wheels, "WheelFL", big, V(-1.35f, 0.95f, 1.6f));
-        Part(wheels, "WheelFR", big, V(1.35f, 0.95f, 1.6f));
-        Part(wheels, "WheelRL", small, V(-1.2f, 0.6f, -2.4f));
-        Part(wheels, "WheelRR", small, V(1.2f, 0.6f, -2.4f));
+        WheelPart(wheels, "WheelFL", big, V(-1.35f, 0.95f, 1.6f));
+        WheelPart(wheels, "WheelFR", big, V(1.35f, 0.95f, 1.6f));
+        WheelPart(wheels, "WheelRL", small, V(-1.2f, 0.6f, -2.4f));
+        WheelPart(wheels, "WheelRR", small, V(1.2f, 0.6f, -2.4f));
         Node(root, "FrontMount", V(0, 0.8f, 4.2f));
         Node(root, "RearMount", V(0, 0.8f, -3.2f));
         Node(root, "Chaff", V(0, 1.4f, -3.3f));
@@ -222,16 +229,16 @@ public static class VehiclePrefabs
         body.GetComponent<MeshRenderer>()!.ShadowRadius = 3.4f;
         var cab = Part(root, "Cab", TruckCab(Palette.TruckBlue), V(0, 0, 2.6f));
         Node(cab, "DriverSeat", V(-0.45f, 1.9f, 0));
-        var steering = Part(cab, "SteeringWheel", SteeringWheelMesh(), V(-0.45f, 2.05f, 0.55f));
+        var steering = SteeringWheel(cab, V(-0.45f, 2.05f, 0.55f));
         steering.Transform.LocalRotation = MathUtil.Euler(-60, 0, 0);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var w = Wheel(0.52f, 0.36f, Palette.Chrome);
-        Part(wheels, "WheelFL", w, V(-1.05f, 0.52f, 2.7f));
-        Part(wheels, "WheelFR", w, V(1.05f, 0.52f, 2.7f));
-        Part(wheels, "WheelRL", w, V(-1.05f, 0.52f, -1.3f));
-        Part(wheels, "WheelRR", w, V(1.05f, 0.52f, -1.3f));
-        Part(wheels, "WheelRL2", w, V(-1.05f, 0.52f, -2.5f));
-        Part(wheels, "WheelRR2", w, V(1.05f, 0.52f, -2.5f));
+        WheelPart(wheels, "WheelFL", w, V(-1.05f, 0.52f, 2.7f));
+        WheelPart(wheels, "WheelFR", w, V(1.05f, 0.52f, 2.7f));
+        WheelPart(wheels, "WheelRL", w, V(-1.05f, 0.52f, -1.3f));
+        WheelPart(wheels, "WheelRR", w, V(1.05f, 0.52f, -1.3f));
+        WheelPart(wheels, "WheelRL2", w, V(-1.05f, 0.52f, -2.5f));
+        WheelPart(wheels, "WheelRR2", w, V(1.05f, 0.52f, -2.5f));
         Node(root, "RearMount", V(0, 0.7f, -3.6f));
         Node(root, "Nozzle", V(0, 1.2f, -3.55f));
         Node(root, "CameraTarget", V(0, 1.8f, 0));
@@ -283,14 +290,14 @@ public static class VehiclePrefabs
         body.GetComponent<MeshRenderer>()!.ShadowRadius = 2.4f;
         var cab = Node(root, "Cab", V(0, 0, 0.3f));
         Node(cab, "DriverSeat", V(-0.4f, 1.05f, 0));
-        var steering = Part(cab, "SteeringWheel", SteeringWheelMesh(), V(-0.4f, 1.25f, 0.5f));
+        var steering = SteeringWheel(cab, V(-0.4f, 1.25f, 0.5f));
         steering.Transform.LocalRotation = MathUtil.Euler(-65, 0, 0);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var w = Wheel(0.4f, 0.28f, Palette.Chrome);
-        Part(wheels, "WheelFL", w, V(-0.85f, 0.4f, 1.55f));
-        Part(wheels, "WheelFR", w, V(0.85f, 0.4f, 1.55f));
-        Part(wheels, "WheelRL", w, V(-0.85f, 0.4f, -1.45f));
-        Part(wheels, "WheelRR", w, V(0.85f, 0.4f, -1.45f));
+        WheelPart(wheels, "WheelFL", w, V(-0.85f, 0.4f, 1.55f));
+        WheelPart(wheels, "WheelFR", w, V(0.85f, 0.4f, 1.55f));
+        WheelPart(wheels, "WheelRL", w, V(-0.85f, 0.4f, -1.45f));
+        WheelPart(wheels, "WheelRR", w, V(0.85f, 0.4f, -1.45f));
         Node(root, "RearMount", V(0, 0.5f, -2.55f));
         Node(root, "CameraTarget", V(0, 1.2f, 0));
         return root;

@@ -1,7 +1,7 @@
 namespace Furrow.Rendering;
 
 /// <summary>What the last frame cost, for the F3 overlay and --stats.</summary>
-public sealed class FrameStats
+public sealed class RenderStats
 {
     public int DrawCalls;
     public int Triangles;
