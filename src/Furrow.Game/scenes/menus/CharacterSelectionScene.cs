@@ -39,6 +39,8 @@ public static class CharacterSelectionScene
         shop.Harvesters_Clone = new SceneObject?[Length(C_HarvesterSelection.Instance)];
         shop.Drones_Clone = new SceneObject?[Length(C_DroneSelection.Instance)];
 
+        // Made after the shop, so it starts after the shop has made its copies.
+        new SceneObject("DisplayScale").AddComponent<GarageDisplayScale>().shop = shop;
         var showcase = new SceneObject("FarmerShowcase").AddComponent<FarmerShowcase>();
         showcase.shop = shop;
         showcase.farmers = Farmers();
@@ -98,7 +100,8 @@ public static class CharacterSelectionScene
     {
         var main = Fill(canvas, "MainSelectionMenu");
         shop.MainSelectinoMenu = main;
-        Text(main, "Hint", "What do you want to look at?", 44, Bottom, V(1200, 70), V(0, 330));
+        var hint = Panel(main, "HintBand", Bottom, V(900, 80), V(0, 320), PanelColor, 40);
+        Text(hint.SceneObject, "Hint", "What do you want to look at?", 42, Center, V(860, 72));
         float[] xs = { -570, -190, 190, 570 };
         shop.PlayerSelectionButton = Button(main, "FarmerButton", "FARMER", Bottom, V(340, 130), V(xs[0], 180),
             null, Style.Quiet, 44);
@@ -212,7 +215,7 @@ public static class CharacterSelectionScene
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.ClearColor = new Color32(150, 190, 220);
-        cam.Transform.Position = c + new Vector3(9.5f, 4.6f, 12f);
-        cam.Transform.LookAt(c + new Vector3(-0.5f, 1.2f, -1f));
+        cam.Transform.Position = c + new Vector3(8.2f, 4.0f, 10.5f);
+        cam.Transform.LookAt(c + new Vector3(-0.5f, 1.3f, -1f));
     }
 }

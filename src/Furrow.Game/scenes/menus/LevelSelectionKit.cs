@@ -79,13 +79,13 @@ public static class LevelSelectionKit
                 // Child 1: the lock over a closed level, removed for good once the level is open.
                 var lockObj = Fill(b.SceneObject, "Lock");
                 var shade = lockObj.AddComponent<Image>();
-                shade.Color = new Color(0.10f, 0.08f, 0.06f, 0.72f);
+                shade.Color = new Color(0.10f, 0.08f, 0.06f, 0.30f);
                 shade.CornerRadius = 24;
                 shade.RaycastTarget = false;
-                var padlock = Panel(lockObj, "Padlock", Center, V(70, 56), V(0, -8), new Color(0.80f, 0.62f, 0.20f), 10);
-                padlock.RaycastTarget = false;
-                var shackle = Panel(lockObj, "Shackle", Center, V(46, 44), V(0, 28), Color.Clear, 22);
-                shackle.OutlineWidth = 8;
+                var badge = Panel(lockObj, "Padlock", TopRight, V(46, 38), V(-10, -26), new Color(0.80f, 0.62f, 0.20f), 8);
+                badge.RaycastTarget = false;
+                var shackle = Panel(lockObj, "Shackle", TopRight, V(30, 30), V(-18, -8), Color.Clear, 15);
+                shackle.OutlineWidth = 6;
                 shackle.OutlineColor = new Color(0.80f, 0.62f, 0.20f);
                 shackle.RaycastTarget = false;
                 buttons[i - 1] = b.SceneObject;

@@ -23,7 +23,7 @@ public static class MenuKit
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Coin = new(1.0f, 0.84f, 0.20f);
 
-    public const string ArrowLeft = "<", ArrowRight = ">", ArrowUp = "^", ArrowDown = "v";
+    public const string ArrowLeft = "◀", ArrowRight = "▶", ArrowUp = "↑", ArrowDown = "↓";
 
     public enum Style { Primary, Secondary, Danger, Quiet }
 
@@ -74,7 +74,7 @@ public static class MenuKit
     /// <summary>A panel with a soft dark frame, for dialogs over the 3D world.</summary>
     public static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default)
     {
-        var img = Panel(parent, name, anchor, size, position, PanelColor, 32f);
+        var img = Panel(parent, name, anchor, size, position, PanelColor.WithAlpha(0.97f), 32f);
         img.OutlineWidth = 4f;
         img.OutlineColor = new Color(0.98f, 0.86f, 0.45f, 0.85f);
         return img;

@@ -9,7 +9,7 @@ namespace Furrow.Game.Scenes.Menus;
 /// <summary>Points of the menu farm that the menu scenes aim their cameras at.</summary>
 public sealed class FarmSite
 {
-    public Vector3 FarmCentre = new(0, 2, 12);
+    public Vector3 FarmCentre = new(-14, 2, 10);
     public Vector3[] OpeningFlight = Array.Empty<Vector3>();
     public Vector3[] Tractors = Array.Empty<Vector3>();
     public Vector3[] TractorViewpoints = Array.Empty<Vector3>();
@@ -117,8 +117,9 @@ public static class MenuWorld
         {
             sunObj.Transform.LocalRotation = MathUtil.Euler(46, -35, 0);
         }
-        sky.FogStart = 140f;
-        sky.FogEnd = 380f;
+        // The fog closes in before the edge of the farm's ground, so no camera sees where the world ends.
+        sky.FogStart = 100f;
+        sky.FogEnd = 230f;
     }
 
     static void Yard(FarmSite site)
@@ -235,7 +236,7 @@ public static class MenuWorld
         hover.speed = 5f;
         hover.turnRate = 120f;
 
-        site.OpeningFlight = new[] { V(-70, 55, -150), V(-36, 26, -70), V(10, 9, -22) };
+        site.OpeningFlight = new[] { V(-80, 55, -150), V(-40, 26, -70), V(4, 10, -24) };
         site.LoadingFrom = site.BarnDoor + V(9, 3, -14);
         site.LoadingTo = site.BarnDoor + V(1, 0.5f, -5);
     }

@@ -15,8 +15,10 @@ public static class SplashScene
         new SceneObject("Splash").AddComponent<SplashManager>();
 
         var canvas = Canvas("SplashCanvas");
-        Text(canvas, "Title", "FURROW", 200, Center, V(1400, 260), V(0, 120), bold: true, color: Straw);
-        Text(canvas, "Tagline", "Plough, sow and harvest your own farm", 52, Center, V(1400, 90), V(0, -30));
+        // The name stands in the morning sky, above the farm.
+        Text(canvas, "Title", "FURROW", 200, Top, V(1400, 240), V(0, -70), bold: true, color: Straw);
+        var band = Panel(canvas, "TaglineBand", Top, V(1000, 90), V(0, -320), PanelColor, 45);
+        Text(band.SceneObject, "Tagline", "Plough, sow and harvest your own farm", 46, Center, V(960, 80));
         var stepper = new SceneObject("SceneSteps").AddComponent<myscript>();
         Button(canvas, "SkipButton", "Tap to skip", Bottom, V(360, 90), V(0, 60), stepper.NextSceneLoad, Style.Quiet, 34);
     }
