@@ -5,11 +5,12 @@ public sealed class RenderStats
 {
     public int DrawCalls;
     public int Triangles;
+    public int TerrainTriangles, StaticTriangles, MovingTriangles, EffectTriangles;
     public int Renderers;
     public int TerrainChunksDrawn;
     public int StaticBatchesDrawn;
     public int Particles;
     public double RenderMs;
 
-    public void Reset() { DrawCalls = 0; Triangles = 0; Renderers = 0; TerrainChunksDrawn = 0; StaticBatchesDrawn = 0; Particles = 0; }
+    public void Reset() { DrawCalls = 0; Triangles = 0; TerrainTriangles = 0; StaticTriangles = 0; MovingTriangles = 0; EffectTriangles = 0; Renderers = 0; TerrainChunksDrawn = 0; StaticBatchesDrawn = 0; Particles = 0; }
 }

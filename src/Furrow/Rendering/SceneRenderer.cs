@@ -16,11 +16,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float SectorSize = 48f;
     /// <summary>Beyond this many metres static sectors are drawn with their far stand-ins.</summary>
-    public float FarDistance = 80f;
+    public float FarDistance = 70f;
     /// <summary>Beyond this many metres static blob shadows are left out: they are a few pixels there.</summary>
     public float ShadowDistance = 160f;
     /// <summary>Beyond this many metres moving renderers with a far stand-in draw that instead.</summary>
-    public float MovingFarDistance = 60f;
+    public float MovingFarDistance = 50f;
 
     readonly LitShader _shader;
     readonly MeshCache _meshes = new();
@@ -218,9 +218,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             horizonY = s.Z > 0 ? s.Y : (view.Forward.Y < 0 ? 0 : height);
         }
         int h = (int)Math.Clamp(horizonY, 0, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(sky.Zenith), ToRl(sky.Horizon));
+        if (h <= 0) return;
+        Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(sky.Zenith), ToRl(sky.Horizon));
         Stats.DrawCalls++;
+        // The sky is opaque: drawn without blending the rasteriser need not read the screen back.
+        Rlgl.DisableColorBlend();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     // ------------------------------------------------------------------ terrain
@@ -273,7 +277,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var g = chunk.Levels[d.LevelFor(chunk, view.Position)];
                 if (g == null) continue;
                 g.Draw(_baked, id);
-                Count(g);
+                Count(g); Stats.TerrainTriangles += g.TriangleCount;
                 Stats.TerrainChunksDrawn++;
             }
         }
@@ -390,7 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _shader.SetMode(b.Material.Unlit, false);
                 mesh.Draw(mat, id);
             }
-            Count(mesh);
+            Count(mesh); Stats.StaticTriangles += mesh.TriangleCount;
             Stats.StaticBatchesDrawn++;
         }
         _shader.SetMode(false, false);
@@ -399,6 +403,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawDynamic(RenderRegistry reg, in ViewFrustum view, float drawDistance, bool transparent)
     {
         var list = reg.Dynamic;
+        if (_mode == RenderMode.Naive)
+        {
+            // The yardstick: every renderer its own draw, nothing culled or simplified.
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Mesh != null && list[i].Material.Transparent == transparent) DrawOne(list[i]);
+            return;
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -435,7 +446,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_dynamic.IsEmpty) return;
         SetColor(ref _baked, Color32.White);
-        Stats.Triangles += _dynamic.Flush(_baked);
+        int moved = _dynamic.Flush(_baked); Stats.Triangles += moved; Stats.MovingTriangles += moved;
         Stats.DrawCalls++;
     }
 
@@ -448,7 +459,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (r.Material.Unlit) _shader.SetMode(true, false);
         g.Draw(mat, Matrix4x4.Transpose(world));
         if (r.Material.Unlit) _shader.SetMode(false, false);
-        Count(g);
+        Count(g); Stats.MovingTriangles += g.TriangleCount;
         Stats.Renderers++;
     }
 
@@ -488,7 +499,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 if (Vector3.Distance(Vector3.Clamp(view.Position, b.Min, b.Max), view.Position) > ShadowDistance) continue;
                 b.Shadows.Draw(_baked, id);
-                Count(b.Shadows);
+                Count(b.Shadows); Stats.EffectTriangles += b.Shadows.TriangleCount;
             }
         }
         _shadowStream.Begin();
@@ -512,7 +523,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AppendBlob(_shadowStream, r.Transform.Position, r.EffectiveShadowRadius, 0.42f);
             }
         }
-        if (_shadowStream.Draw(_baked)) Stats.DrawCalls++;
+        if (_shadowStream.Draw(_baked)) { Stats.DrawCalls++; Stats.Triangles += _shadowStream.Count / 3; Stats.EffectTriangles += _shadowStream.Count / 3; }
     }
 
     void AppendBlob(StreamMesh s, Vector3 p, float radius, float darkness)
@@ -570,7 +581,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetColor(ref _baked, Color32.White);
         // Ribbons lie flat on the ground and may be seen from either side of their winding.
         Rlgl.DisableBackfaceCulling();
-        if (_ribbonStream.Draw(_baked)) { Stats.DrawCalls++; Stats.Triangles += _ribbonStream.Count / 3; }
+        if (_ribbonStream.Draw(_baked)) { Stats.DrawCalls++; Stats.Triangles += _ribbonStream.Count / 3; Stats.EffectTriangles += _ribbonStream.Count / 3; }
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -602,7 +613,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particleStream.Draw(_textured);
         Rlgl.EnableBackfaceCulling();
         Stats.DrawCalls++;
-        Stats.Triangles += _particleStream.Count / 3;
+        Stats.Triangles += _particleStream.Count / 3; Stats.EffectTriangles += _particleStream.Count / 3;
     }
 
     // ------------------------------------------------------------------ helpers

@@ -32,7 +32,7 @@ internal sealed class TerrainDrawer : IDisposable
     public ITerrainSurface Surface => _surface;
     public IReadOnlyList<Chunk> Chunks => _chunks;
     /// <summary>Distances in metres beyond which each coarser level of detail takes over.</summary>
-    public readonly float[] LodDistances = { 45f, 100f, 200f };
+    public readonly float[] LodDistances = { 36f, 84f, 170f };
     public int VerticesSentLastFrame { get; private set; }
 
     public TerrainDrawer(TerrainRenderer renderer, ITerrainSurface surface)

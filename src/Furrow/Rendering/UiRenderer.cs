@@ -72,7 +72,7 @@ internal sealed class UiRenderer
     void DrawRect(in UiDrawCommand c)
     {
         if (c.Radial) { DrawRadial(c, null); return; }
-        if (c.CornerRadius > 0.5f) Raylib.DrawRectangleRounded(ToRl(c.Rect), Roundness(c), 8, ToRl(c.Color));
+        if (c.CornerRadius > 0.5f) Raylib.DrawRectangleRounded(ToRl(c.Rect), Roundness(c), 5, ToRl(c.Color));
         else Raylib.DrawRectangleRec(ToRl(c.Rect), ToRl(c.Color));
     }
 
@@ -81,7 +81,7 @@ internal sealed class UiRenderer
         float w = MathF.Max(1, c.OutlineWidth);
         // Raylib strokes centred on the edge; the outline belongs inside it.
         var r = new Rectangle(c.Rect.X + w / 2, c.Rect.Y + w / 2, MathF.Max(0, c.Rect.Width - w), MathF.Max(0, c.Rect.Height - w));
-        if (c.CornerRadius > 0.5f) Raylib.DrawRectangleRoundedLinesEx(r, Roundness(c), 8, w, ToRl(c.Color));
+        if (c.CornerRadius > 0.5f) Raylib.DrawRectangleRoundedLinesEx(r, Roundness(c), 5, w, ToRl(c.Color));
         else Raylib.DrawRectangleLinesEx(ToRl(c.Rect), w, ToRl(c.Color));
     }
 

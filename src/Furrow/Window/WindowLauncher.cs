@@ -172,7 +172,7 @@ public static class WindowLauncher
             _drawTimes.Sort();
             var last = _renderer.Stats;
             Console.WriteLine(FormattableString.Invariant(
-                $"window: frames={_frameTimes.Count} frame_ms_p50={_frameTimes[_frameTimes.Count / 2]:0.00} frame_ms_p95={_frameTimes[(int)(_frameTimes.Count * 0.95)]:0.00} draw_cpu_ms_p50={_drawTimes[_drawTimes.Count / 2]:0.00} draw_calls={last.DrawCalls} triangles={last.Triangles}"));
+                $"window: frames={_frameTimes.Count} frame_ms_p50={_frameTimes[_frameTimes.Count / 2]:0.00} frame_ms_p95={_frameTimes[(int)(_frameTimes.Count * 0.95)]:0.00} draw_cpu_ms_p50={_drawTimes[_drawTimes.Count / 2]:0.00} draw_calls={last.DrawCalls} triangles={last.Triangles} terrain={last.TerrainTriangles} static={last.StaticTriangles} moving={last.MovingTriangles} effects={last.EffectTriangles}"));
         }
 
         public void Dispose()

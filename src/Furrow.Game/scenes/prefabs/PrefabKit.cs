@@ -37,12 +37,28 @@ public static class PrefabKit
         return r;
     }
 
-    /// <summary>A child that draws a mesh.</summary>
+    /// <summary>A child that draws a mesh, and the same mesh without its small details far away.</summary>
     public static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 localPosition, bool isStatic = false)
     {
         var o = Node(parent, name, localPosition);
-        Draw(o, mesh, isStatic);
+        Draw(o, mesh, isStatic, far: Simplified(mesh));
         return o;
+    }
+
+    /// <summary>Faces under this many square metres are left out of far stand-ins.</summary>
+    public const float DetailArea = 0.03f;
+
+    static readonly Dictionary<Mesh, Mesh> SimplifiedCache = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The mesh without faces smaller than <see cref="DetailArea"/> (made once per mesh).</summary>
+    public static Mesh Simplified(Mesh mesh)
+    {
+        lock (SimplifiedCache)
+        {
+            if (!SimplifiedCache.TryGetValue(mesh, out var far))
+                SimplifiedCache[mesh] = far = mesh.WithoutSmallFaces(mesh.Name + "Far", DetailArea);
+            return far;
+        }
     }
 
     /// <summary>Builds a mesh once and hands out the same one after (prefabs share their meshes).</summary>

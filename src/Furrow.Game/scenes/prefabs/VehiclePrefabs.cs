@@ -43,7 +43,7 @@ public static class VehiclePrefabs
 
     static Mesh TractorBody(Color32 c) => Cached($"tractor-body:{c}", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         var dark = Palette.DarkSteel;
         b.Box(V(0, 0.72f, 0.25f), V(0.8f, 0.45f, 3.2f), dark);                       // chassis
         b.Box(V(0, 1.22f, 1.1f), V(0.96f, 0.78f, 1.7f), c, c.Scaled(1.1f), c);        // bonnet
@@ -72,7 +72,7 @@ public static class VehiclePrefabs
 
     static Mesh TractorCab(Color32 c) => Cached($"tractor-cab:{c}", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 1.3f, 0), V(1.2f, 0.5f, 1.5f), c);                                 // cab floor box
         b.Box(V(0, 1.62f, -0.25f), V(0.6f, 0.14f, 0.5f), Palette.Seat);               // seat
         b.Box(V(0, 1.95f, -0.5f), V(0.56f, 0.56f, 0.12f), Palette.Seat);
@@ -102,7 +102,7 @@ public static class VehiclePrefabs
 
     static Mesh SteeringWheelMesh() => Cached("steering-wheel", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         for (int i = 0; i < 10; i++)
         {
             float a = i * 36f;
@@ -148,7 +148,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterBody(Color32 c) => Cached("harvester-body", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         var dark = Palette.DarkSteel;
         b.Box(V(0, 1.1f, -0.4f), V(2.0f, 1.0f, 5.2f), dark);                          // chassis
         b.Box(V(0, 2.2f, -0.6f), V(2.4f, 1.5f, 4.6f), c, c.Scaled(1.1f), c);          // main body
@@ -169,7 +169,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterCab(Color32 c) => Cached("harvester-cab", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 2.75f, 0), V(1.5f, 0.4f, 1.5f), c);
         b.Box(V(0, 3.0f, -0.3f), V(0.6f, 0.12f, 0.5f), Palette.Seat);
         foreach (var (x, z) in new[] { (-0.72f, -0.72f), (0.72f, -0.72f), (-0.72f, 0.72f), (0.72f, 0.72f) })
@@ -185,7 +185,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterHeader() => Cached("harvester-header", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         var y = Palette.MachineYellow;
         b.Box(V(0, 0.55f, 0), V(5.6f, 0.5f, 1.4f), Palette.HarvesterGreen);           // table
         b.Box(V(0, 0.35f, 0.7f), V(5.6f, 0.1f, 0.3f), Palette.DarkSteel);             // cutter bar
@@ -199,7 +199,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterReel() => Cached("harvester-reel", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.CylinderX(Vector3.Zero, 0.08f, 5.4f, 6, Palette.DarkSteel);
         for (int i = 0; i < 6; i++)
         {
@@ -213,7 +213,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterAuger(Color32 c) => Cached("harvester-auger", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.CylinderX(V(-2.1f, 0, 0), 0.18f, 4.2f, 8, c);
         b.Frustum(V(-4.2f, -0.35f, 0), 0.12f, 0.2f, 0.35f, 8, Palette.DarkSteel);
         return b.Build("HarvesterAuger");
@@ -247,7 +247,7 @@ public static class VehiclePrefabs
 
     static Mesh TankerBody() => Cached("tanker-body", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 0.78f, -0.2f), V(1.1f, 0.32f, 6.6f), Palette.DarkSteel);           // frame
         b.CylinderZ(V(0, 1.85f, -1.0f), 1.0f, 4.6f, 14, Palette.Chrome, Palette.SteelGrey); // tank
         for (int i = 0; i < 3; i++) b.CylinderZ(V(0, 1.85f, -2.8f + i * 1.8f), 1.03f, 0.12f, 14, Palette.SteelGrey);
@@ -264,7 +264,7 @@ public static class VehiclePrefabs
 
     static Mesh TruckCab(Color32 c) => Cached($"truck-cab:{c}", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 1.45f, 0), V(2.2f, 1.5f, 1.7f), c, c.Scaled(1.1f), c);
         b.Box(V(0, 2.55f, -0.1f), V(2.1f, 0.7f, 1.5f), c);
         b.Box(V(0, 2.5f, 0.66f), V(1.9f, 0.6f, 0.04f), Palette.Glass);                // windscreen
@@ -305,7 +305,7 @@ public static class VehiclePrefabs
 
     static Mesh PickupBody(Color32 c) => Cached($"pickup-body:{c}", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 0.72f, 0.05f), V(1.8f, 0.55f, 4.9f), c, c.Scaled(1.05f), Palette.DarkSteel);  // lower body
         b.Box(V(0, 1.3f, 0.15f), V(1.7f, 0.65f, 1.9f), c);                            // cabin
         b.Box(V(0, 1.33f, 1.11f), V(1.55f, 0.52f, 0.04f), Palette.Glass);             // windscreen

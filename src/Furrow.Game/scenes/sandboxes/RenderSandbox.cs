@@ -196,7 +196,7 @@ public static class RenderSandbox
         var t1 = VehiclePrefabs.Tractor(OnGround(90, -30));
         var plough = Hitch(t1, ImplementPrefabs.Plough(Vector3.Zero, 0, t1), "Hitch");
         var furrow = plough.Transform.Find("Shares")!.SceneObject.AddComponent<TrailRenderer>();
-        furrow.Width = 1.6f; furrow.Color = new Color32(92, 64, 44, 235); furrow.MinVertexDistance = 0.8f;
+        furrow.Width = 1.6f; furrow.Color = new Color32(92, 64, 44, 235); furrow.MinVertexDistance = 1.2f; furrow.MaxPoints = 1024;
         Mover(t1, new Vector3(101, 0, -15), 16, 10, 4.5f, 0.3f).Painter = (surface, TerrainRenderer.Furrows, plough.Transform.Find("Shares")!);
         Exhaust(t1);
 
@@ -204,7 +204,7 @@ public static class RenderSandbox
         var t2 = VehiclePrefabs.Tractor(OnGround(30, -30), 0, new Color32(58, 132, 64));
         var drill = Hitch(t2, ImplementPrefabs.SeedDrill(Vector3.Zero, 0, t2), "Hitch");
         var row = drill.Transform.Find("Outlets")!.SceneObject.AddComponent<TrailRenderer>();
-        row.Width = 2.6f; row.Color = new Color32(128, 150, 70, 160); row.MinVertexDistance = 0.8f;
+        row.Width = 2.6f; row.Color = new Color32(128, 150, 70, 160); row.MinVertexDistance = 1.2f; row.MaxPoints = 1024;
         Mover(t2, new Vector3(45, 0, -15), 18, 16, 3.5f, 1.2f);
         Exhaust(t2);
 
@@ -228,6 +228,8 @@ public static class RenderSandbox
         // A pickup skidding on the track, laying rubber.
         var p1 = VehiclePrefabs.Pickup(OnGround(10, 36));
         var skids = new SceneObject("SkidMarks").AddComponent<SkidMarks>();
+        skids.MaxMarks = 600;
+        skids.MinDistance = 0.4f;
         var mover = Mover(p1, new Vector3(0, 0, 36), 10, 8, 9f, 0f);
         mover.Skids = skids;
         var dust = p1.AddComponent<ParticleEmitter>();
