@@ -1,3 +1,4 @@
+using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
 using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Menus.MenuKit;
@@ -13,6 +14,15 @@ public static class SplashScene
         MenuWorld.Farm(MenuWorld.View.Splash);
 
         new SceneObject("Splash").AddComponent<SplashManager>();
+
+        // A cow greets the player, or stays quiet when the sound is switched off.
+        var sounds = new SceneObject("FarmSounds");
+        sounds.AddComponent<AudioListener>();
+        var moo = sounds.AddComponent<AudioSource>();
+        moo.Clip = ClipLibrary.Cow;
+        moo.PlayOnAwake = true;
+        moo.Volume = 0.7f;
+        sounds.AddComponent<audiohandler>();
 
         var canvas = Canvas("SplashCanvas");
         // The name stands in the morning sky, above the farm.

@@ -43,6 +43,9 @@ public static class StartMenuScene
 
         var canvas = Canvas("StartMenuCanvas");
 
+        // The coin balance's key exists from the first visit of the menu on.
+        new SceneObject("Cash").AddComponent<Cash>();
+
         // ---- the links, coins and sound switch
         var social = new SceneObject("LinksPanel").AddComponent<SocailManager>();
         social.MainMenuAdvertisementLink = settings.PromotionLinks.MainMenu;
