@@ -72,7 +72,7 @@ public class DailyRewardsInterface : Behaviour
 
     public override void Update()
     {
-        if (!txtTimeDue!.SceneObject.ActiveSelf) return;
+        if (!txtTimeDue!.SceneObject.ActiveInHierarchy) return;
         var rewards = Rewards;
         var left = rewards.lastRewardTime - rewards.timer + TimeSpan.FromHours(24);
         if (left > TimeSpan.Zero)
