@@ -307,7 +307,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 int g = (int)MathF.Round((s.HeightAt(x, z) - min) / range * 255);
                 Raylib.ImageDrawPixel(ref img, x, z, new Color(g, g, g, 255));
             }
-        var mesh = Raylib.GenMeshHeightmap(img, new Vector3(s.CellsX * s.CellSize, range, s.CellsZ * s.CellSize));
+        var mesh = Raylib.GenMeshHeightmap(img, new Vector3(s.CellsX * s.CellSize, range, s.CellsZ * s.CellSizeZ));
         Raylib.UnloadImage(img);
         _naiveTerrainOffset = s.Origin + new Vector3(0, min, 0);
         return GpuMesh.Adopt(mesh);
@@ -326,7 +326,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int x = 0; x < w; x++)
             {
                 int i = z * w + x;
-                verts[i] = s.Origin + new Vector3(x * s.CellSize, s.HeightAt(x, z), z * s.CellSize);
+                verts[i] = s.Origin + new Vector3(x * s.CellSize, s.HeightAt(x, z), z * s.CellSizeZ);
                 cols[i] = d.ColorAt(x, z, 0);
             }
         for (int z = 0; z < h; z++)
@@ -334,7 +334,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, w - 1), z0 = Math.Max(z - 1, 0), z1 = Math.Min(z + 1, h - 1);
                 float dx = (verts[z * w + x1].Y - verts[z * w + x0].Y) / ((x1 - x0) * s.CellSize);
-                float dz = (verts[z1 * w + x].Y - verts[z0 * w + x].Y) / ((z1 - z0) * s.CellSize);
+                float dz = (verts[z1 * w + x].Y - verts[z0 * w + x].Y) / ((z1 - z0) * s.CellSizeZ);
                 norms[z * w + x] = Vector3.Normalize(new Vector3(-dx, 1, -dz));
             }
         _batcher.AddExtra(new Platform.Rendering.Mesh("Terrain", verts, norms, cols, b.Indices), default);
