@@ -36,7 +36,7 @@ public static class DriveSandbox
         Park(terrain, VehiclePrefabs.TankerTruck(Vector3.Zero), VehicleSettings.TankerTruck(), new Vector3(-13, 0, 10), 15);
         Park(terrain, VehiclePrefabs.Pickup(Vector3.Zero), VehicleSettings.Pickup(), new Vector3(-6, 0, -10), 70);
 
-        var farmer = FarmerModel(Ground(terrain, new Vector3(-3.2f, 0, 7.6f)), 90);
+        var farmer = AnimalPrefabs.Farmer(Ground(terrain, new Vector3(-3.2f, 0, 7.6f)), 90);
         farmer.Tag = "Player";
         farmer.AddComponent<FarmerController>();
         var walker = farmer.AddComponent<PlayerEnterExit>();
@@ -118,26 +118,6 @@ public static class DriveSandbox
         hum.PlayOnAwake = false;
         hum.SpatialBlend = 1f;
         controller.EngineSound = hum;
-    }
-
-    // Stand-in until the shared farmer model is in.
-    static SceneObject FarmerModel(Vector3 at, float yaw)
-    {
-        var root = new SceneObject("Farmer");
-        root.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, yaw, 0));
-        void Part(string name, Vector3 pos, Vector3 size, Vector3 offset, Color32 c)
-        {
-            var o = new SceneObject(name, root);
-            o.Transform.LocalPosition = pos;
-            o.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(offset, size, c).Build(name);
-        }
-        Part("Body", Vector3.Zero, new Vector3(0.5f, 0.65f, 0.28f), new Vector3(0, 1.15f, 0), new Color32(60, 90, 160));
-        Part("Head", new Vector3(0, 1.5f, 0), new Vector3(0.26f, 0.26f, 0.26f), new Vector3(0, 0.17f, 0), new Color32(230, 190, 150));
-        Part("LegL", new Vector3(-0.12f, 0.85f, 0), new Vector3(0.17f, 0.85f, 0.2f), new Vector3(0, -0.42f, 0), new Color32(50, 60, 110));
-        Part("LegR", new Vector3(0.12f, 0.85f, 0), new Vector3(0.17f, 0.85f, 0.2f), new Vector3(0, -0.42f, 0), new Color32(50, 60, 110));
-        Part("ArmL", new Vector3(-0.3f, 1.38f, 0), new Vector3(0.13f, 0.6f, 0.14f), new Vector3(0, -0.28f, 0), new Color32(200, 60, 50));
-        Part("ArmR", new Vector3(0.3f, 1.38f, 0), new Vector3(0.13f, 0.6f, 0.14f), new Vector3(0, -0.28f, 0), new Color32(200, 60, 50));
-        return root;
     }
 
     // ------------------------------------------------------------------ on-screen interface
