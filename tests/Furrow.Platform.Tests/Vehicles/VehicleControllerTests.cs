@@ -225,5 +225,25 @@ public class VehicleControllerTests
         return (float)radius;
     }
 
+    [Fact]
+    public void A_gamepad_drives_it_trigger_stick_and_handbrake_button()
+    {
+        var f = new DriveFixture();
+        var v = Add(f, "pickup", new Vector3(0, 0.2f, -100));
+        f.Seconds(0.5f);
+        f.Input.Press(Key.GamepadRightTrigger);
+        f.Input.Stick = new Vector2(0.5f, 0);
+        f.Seconds(3f);
+        Assert.True(v.ForwardSpeed > 5f, $"the trigger gave only {v.ForwardSpeed:0.0} m/s");
+        Assert.Equal(0.5f, v.SteerInput, 2);
+        f.Input.Release(Key.GamepadRightTrigger);
+        f.Input.Press(Key.GamepadSouth);
+        Assert.True(f.Until(() => v.Speed < 0.1f, 8f), $"the handbrake button left it at {v.SpeedKmh:0} km/h");
+        f.Input.Release(Key.GamepadSouth);
+        f.Input.Press(Key.GamepadLeftTrigger);
+        f.Seconds(2f);
+        Assert.True(v.ForwardSpeed < -0.5f, "the left trigger from a stop should back up");
+    }
+
     static float Heading(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * MathUtil.Rad2Deg;
 }
