@@ -31,6 +31,8 @@ public static class DriveSandbox
         new SceneObject("Sky").AddComponent<Sky>();
         new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = 4096;
 
+        BuildYard(terrain);
+
         Park(terrain, VehiclePrefabs.Tractor(Vector3.Zero), VehicleSettings.Tractor(), new Vector3(0, 0, 8), 0);
         Park(terrain, VehiclePrefabs.Harvester(Vector3.Zero), VehicleSettings.Harvester(), new Vector3(14, 0, 12), -20);
         Park(terrain, VehiclePrefabs.TankerTruck(Vector3.Zero), VehicleSettings.TankerTruck(), new Vector3(-13, 0, 10), 15);
@@ -94,6 +96,69 @@ public static class DriveSandbox
         obj.AddComponent<TerrainCollider>();
         obj.AddComponent<TerrainRenderer>().Surface = t;
         return t;
+    }
+
+    /// <summary>Barn, silo, house and windmill round the yard, fences along the track, trees on the hills, bales to knock over.</summary>
+    static void BuildYard(Terrain t)
+    {
+        Solid(BuildingPrefabs.Barn(Ground(t, new Vector3(-16, 0, 34)), 180));
+        Solid(BuildingPrefabs.Silo(Ground(t, new Vector3(-3, 0, 36))));
+        Solid(BuildingPrefabs.House(Ground(t, new Vector3(24, 0, 30)), 200));
+        Solid(BuildingPrefabs.Windmill(Ground(t, new Vector3(70, 0, -70)), 30));
+        for (int i = 0; i < 8; i++)
+            Solid(PropPrefabs.Fence(Ground(t, new Vector3(-28 + i * 4.2f, 0, -26)), 0, 4f));
+
+        var rng = new Random(11);
+        for (int i = 0; i < 70; i++)
+        {
+            float a = (float)(rng.NextDouble() * MathF.Tau), r = 75f + (float)rng.NextDouble() * 70f;
+            var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            // Keep the fields and the track round the yard clear.
+            if (p.Z > 65 && p.Z < 135 && p.X > -55 && p.X < 35 || p.X > 65 && p.X < 135 && MathF.Abs(p.Z) < 45) continue;
+            var kind = (TreeKind)(i % 5);
+            var tree = NaturePrefabs.Tree(kind, Ground(t, p), (float)(rng.NextDouble() * 360), 0.8f + (float)rng.NextDouble() * 0.5f);
+            if (kind != TreeKind.Bush)
+            {
+                var trunk = tree.AddComponent<CylinderCollider>();
+                trunk.Radius = 0.35f;
+                trunk.Height = 4f;
+                trunk.Center = new Vector3(0, 2f, 0);
+            }
+        }
+
+        // Round bales stacked by the barn: loose bodies a careless driver sends rolling.
+        for (int i = 0; i < 6; i++)
+        {
+            var bale = PropPrefabs.HayBale(Ground(t, new Vector3(-24 + (i % 3) * 1.7f, 0, 24 + (i / 3) * 1.8f)) + Vector3.UnitY * 0.05f, 90, round: true, isStatic: false);
+            var body = bale.AddComponent<Rigidbody>();
+            body.Mass = 280f;
+            var shape = bale.AddComponent<CylinderCollider>();
+            shape.Radius = 0.75f;
+            shape.Height = 1.2f;
+            shape.Direction = 0;
+            shape.Center = new Vector3(0, 0.75f, 0);
+        }
+    }
+
+    /// <summary>A static box round everything a prop draws, so vehicles, the farmer and the camera meet it.</summary>
+    static void Solid(SceneObject prop)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in prop.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.Mesh == null) continue;
+            foreach (var v in r.Mesh.Vertices)
+            {
+                var p = prop.Transform.InverseTransformPoint(r.Transform.TransformPoint(v));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        if (min.X > max.X) return;
+        var box = prop.AddComponent<BoxCollider>();
+        box.Center = (min + max) / 2;
+        box.Size = max - min;
     }
 
     /// <summary>A flat yard in the middle, rolling fields round it and a steeper bank at the edges.</summary>
