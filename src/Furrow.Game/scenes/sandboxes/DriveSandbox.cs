@@ -126,12 +126,13 @@ public static class DriveSandbox
             }
         }
 
-        // Round bales stacked by the barn: loose bodies a careless driver sends rolling.
+        // Round bales set out on the flat of the yard: loose bodies a careless driver sends rolling.
         for (int i = 0; i < 6; i++)
         {
-            var bale = PropPrefabs.HayBale(Ground(t, new Vector3(-24 + (i % 3) * 1.7f, 0, 24 + (i / 3) * 1.8f)) + Vector3.UnitY * 0.05f, 90, round: true, isStatic: false);
+            var bale = PropPrefabs.HayBale(Ground(t, new Vector3(-9 + (i % 3) * 1.7f, 0, 20 + (i / 3) * 1.8f)) + Vector3.UnitY * 0.05f, 90, round: true, isStatic: false);
             var body = bale.AddComponent<Rigidbody>();
             body.Mass = 280f;
+            body.AngularDrag = 0.8f;
             var shape = bale.AddComponent<CylinderCollider>();
             shape.Radius = 0.75f;
             shape.Height = 1.2f;
