@@ -238,7 +238,7 @@ public class VehicleController : Behaviour
         }
     }
 
-    /// <summary>A wheel model is the collider object's first child, or a sibling named like it with "Mesh" or "Visual".</summary>
+    /// <summary>A wheel collider's model is its object's first child, when it has one.</summary>
     static Transform? FindVisual(WheelCollider c)
     {
         var t = c.Transform;
