@@ -168,7 +168,7 @@ public sealed class VehicleSettings
         CenterOfMassForward = 0.5f,
         DragCoefficient = 3f,
         RollingResistance = 0.04f,
-        MaxEngineTorque = 850f,
+        MaxEngineTorque = 620f,
         IdleRpm = 800f,
         PeakTorqueRpm = 1400f,
         MaxRpm = 2100f,
