@@ -20,7 +20,12 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => RootList;
 
     internal void AddRoot(SceneObject o) => RootList.Add(o);
-    internal void RemoveRoot(SceneObject o) => RootList.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        // Objects made and removed during play sit near the end: search from there.
+        int i = RootList.LastIndexOf(o);
+        if (i >= 0) RootList.RemoveAt(i);
+    }
 
     public override string ToString() => $"Scene({Name}, {BuildIndex})";
 }

@@ -14,6 +14,7 @@ public sealed class SceneObject
     internal int WorldIndex = -1;      // slot in the world's object list
     internal bool Destroyed;
     internal bool DestroyQueued;
+    internal bool RefreshHeld;         // waiting for activation to resume
 
     /// <summary>Creates an object at the root of the scene being built or, after that, of the active scene.</summary>
     public SceneObject(string name = "SceneObject") : this(name, (Transform?)null) { }

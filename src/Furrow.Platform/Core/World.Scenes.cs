@@ -99,7 +99,16 @@ public sealed partial class World
         _current = this;
         var old = ActiveScene;
         var roots = old.RootList.ToArray();
-        foreach (var r in roots) DestroyNow(r);
+        _unloading = old;
+        try
+        {
+            foreach (var r in roots) DestroyNow(r);
+        }
+        finally
+        {
+            _unloading = null;
+        }
+        old.RootList.Clear();
         old.IsLive = false;
         foreach (var s in _systems) s.SceneUnloaded(old);
         _pendingLoad = null;
@@ -123,6 +132,8 @@ public sealed partial class World
             // First phases: every object of the new scene in order, before any second phase.
             var built = scene.RootList.ToArray();
             foreach (var r in built) RefreshSubtree(r);
+            // Anything else the build touched (objects moved to the kept scene, say).
+            ActivatePendingRoots();
         }
         Compact();
         SceneLoaded?.Invoke(scene);

@@ -29,6 +29,7 @@ public sealed partial class World
     bool _listsDirty;
     int _suspended;
     Scene? _buildTarget;
+    Scene? _unloading;
     SceneDefinition? _pendingLoad;
     int _pendingLoadIndex;
     double _accumulator;
@@ -93,7 +94,11 @@ public sealed partial class World
 
     internal void Retag(SceneObject o, string? oldTag, string newTag)
     {
-        if (oldTag != null && _tags.TryGetValue(oldTag, out var oldList)) oldList.Remove(o);
+        if (oldTag != null && _tags.TryGetValue(oldTag, out var oldList))
+        {
+            int i = oldList.LastIndexOf(o);
+            if (i >= 0) oldList.RemoveAt(i);
+        }
         if (!_tags.TryGetValue(newTag, out var list)) _tags[newTag] = list = new List<SceneObject>();
         list.Add(o);
     }
@@ -165,21 +170,32 @@ public sealed partial class World
         }
     }
 
-    readonly List<SceneObject> _suspendedRoots = new();
+    // Objects whose phases were held back while activation was suspended, in the order they were touched.
+    readonly List<SceneObject> _heldBack = new();
 
     void ActivatePendingRoots()
     {
-        // Everything built while suspended: walk every loaded root once, in order.
-        _suspendedRoots.Clear();
-        _suspendedRoots.AddRange(ActiveScene.RootList);
-        _suspendedRoots.AddRange(PersistentScene.RootList);
-        foreach (var r in _suspendedRoots) RefreshSubtree(r);
-        _suspendedRoots.Clear();
+        // Only what was built or changed while suspended: a copy made into a large scene must not walk all of it.
+        for (int i = 0; i < _heldBack.Count; i++)
+        {
+            var o = _heldBack[i];
+            if (o.RefreshHeld && !o.Destroyed) RefreshSubtree(o);
+            o.RefreshHeld = false;
+        }
+        _heldBack.Clear();
+    }
+
+    void HoldBack(SceneObject o)
+    {
+        if (o.RefreshHeld) return;
+        o.RefreshHeld = true;
+        _heldBack.Add(o);
     }
 
     internal void RefreshSubtree(SceneObject o)
     {
-        if (_suspended > 0) return;
+        if (_suspended > 0) { HoldBack(o); return; }
+        o.RefreshHeld = false;
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++) RefreshComponent(comps[i]);
         var t = o.Transform;
@@ -188,7 +204,8 @@ public sealed partial class World
 
     internal void RefreshComponent(Component c)
     {
-        if (_suspended > 0 || c.LcDestroyed) return;
+        if (c.LcDestroyed) return;
+        if (_suspended > 0) { HoldBack(c.SceneObject); return; }
         var o = c.SceneObject;
         bool active = o.ActiveInHierarchy;
         if (active && !c.LcAwoken)
@@ -372,6 +389,7 @@ public sealed partial class World
     void Compact()
     {
         _listsDirty = false;
+        foreach (var list in _tags.Values) list.RemoveAll(static o => o.Destroyed);
         CompactLoop(_update, static (c, i) => c.UpdateSlot = i);
         CompactLoop(_late, static (c, i) => c.LateSlot = i);
         CompactLoop(_fixed, static (c, i) => c.FixedSlot = i);
@@ -442,7 +460,9 @@ public sealed partial class World
         NotifyDisable(obj);
         NotifyDestroy(obj);
         var t = obj.Transform;
-        if (t.Parent == null) obj.OwnScene?.RemoveRoot(obj);
+        // A scene being unloaded drops its whole root list afterwards; removing roots one by one from its front
+        // would cost the square of its size.
+        if (t.Parent == null && obj.OwnScene != _unloading) obj.OwnScene?.RemoveRoot(obj);
         t.DetachFromParentForDestroy();
         MarkDestroyed(obj);
     }
@@ -481,7 +501,7 @@ public sealed partial class World
             c.LcDestroyed = true;
             if (c.AllSlot >= 0) { _components[c.AllSlot] = null; c.AllSlot = -1; }
         }
-        if (_tags.TryGetValue(o.Tag, out var list)) list.Remove(o);
+        // Left in its tag list (finds skip removed objects) until the end-of-frame compaction.
         if (o.WorldIndex >= 0) { _objects[o.WorldIndex] = null; o.WorldIndex = -1; ObjectCount--; }
         _listsDirty = true;
         var t = o.Transform;

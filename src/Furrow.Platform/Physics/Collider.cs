@@ -39,7 +39,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider belongs to (its own object's or the nearest ancestor's), or null when static.</summary>
-    public Rigidbody? AttachedRigidbody => Id >= 0 ? Body : PhysicsSystem.FindBodyFor(this);
+    public Rigidbody? AttachedRigidbody => State is { Registered: true, Dirty: false } ? Body : PhysicsSystem.FindBodyFor(this);
 
     /// <summary>The world-space box around the collider.</summary>
     public Bounds Bounds => PhysicsSystem.Of(this).BoundsOf(this);
@@ -57,7 +57,7 @@ public abstract class Collider : Component
     /// <summary>Tells physics that the shape or its settings changed; it is rebuilt before the next step.</summary>
     protected void ShapeChanged()
     {
-        if (Id >= 0) World.GetSystem<PhysicsSystem>().MarkDirty(this);
+        if (State != null) World.GetSystem<PhysicsSystem>().MarkDirty(this);
     }
 
     /// <summary>Whether the shape is one convex piece described by <see cref="CreateShape"/>.</summary>

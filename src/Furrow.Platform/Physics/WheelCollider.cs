@@ -84,7 +84,7 @@ internal struct WheelRuntime
 {
     public bool Grounded;
     public WheelHit Hit;
-    public float Compression, LastCompression;
+    public float Compression, RawCompression;
     public float AngularVelocity, SpinAngle;
     public float SprungMass;
 }

@@ -42,7 +42,7 @@ public class GridLayoutGroup : Component, ILayoutGroup
         return n;
     }
 
-    static bool LaysOut(Transform child) => child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyed && child.SceneObject.GetComponent<RectTransform>() != null;
+    static bool LaysOut(Transform child) => child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyed && !child.SceneObject.DestroyQueued && child.SceneObject.GetComponent<RectTransform>() != null;
 
     /// <summary>Columns and rows for <paramref name="count"/> children in a rectangle of the given size.</summary>
     public (int Columns, int Rows) GridSize(int count, Vector2 size)

@@ -17,7 +17,7 @@ public abstract class LinearLayoutGroup : Component, ILayoutGroup
 
     protected abstract int Axis { get; }
 
-    static bool LaysOut(Transform child) => child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyed && child.SceneObject.GetComponent<RectTransform>() != null;
+    static bool LaysOut(Transform child) => child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyed && !child.SceneObject.DestroyQueued && child.SceneObject.GetComponent<RectTransform>() != null;
 
     public Vector2 PreferredSize(Vector2 available, ITextMeasurer measurer)
     {

@@ -40,7 +40,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     [RuntimeState] bool _hovered, _pressed;
     /// <summary>Set by the layout from the canvas groups above.</summary>
-    [RuntimeState] internal bool GroupsAllowInteraction = true;
+    internal bool GroupsAllowInteraction = true;
 
     public bool IsHovered => _hovered;
     /// <summary>Held down by the pointer right now.</summary>

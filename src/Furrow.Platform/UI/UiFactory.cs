@@ -104,7 +104,7 @@ public static class UiFactory
         var slider = o.AddComponent<Slider>();
         slider.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
 
-        var area = Node(o, "Fill Area", out var areaObj).Stretch(4f, 4f, 4f, 4f);
+        Node(o, "Fill Area", out var areaObj).Stretch(4f, 4f, 4f, 4f);
         var fillRt = Node(areaObj, "Fill", out var fillObj);
         fillRt.AnchorMin = Vector2.Zero; fillRt.AnchorMax = new Vector2(0f, 1f); fillRt.SizeDelta = Vector2.Zero;
         var fill = fillObj.AddComponent<Image>();
@@ -115,7 +115,7 @@ public static class UiFactory
 
         if (interactable)
         {
-            var handleArea = Node(o, "Handle Slide Area", out var haObj).Stretch(sz.Y * 0.5f, 0f, sz.Y * 0.5f, 0f);
+            Node(o, "Handle Slide Area", out var haObj).Stretch(sz.Y * 0.5f, 0f, sz.Y * 0.5f, 0f);
             var handleRt = Node(haObj, "Handle", out var hObj);
             handleRt.SizeDelta = new Vector2(sz.Y + 8f, 8f);
             var handle = hObj.AddComponent<Image>();
@@ -124,13 +124,11 @@ public static class UiFactory
             slider.HandleRect = handleRt;
             slider.TargetGraphic = handle;
             slider.Colors = UiTheme.ButtonStates;
-            _ = handleArea;
         }
         slider.Interactable = interactable;
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.SetValueWithoutNotify(value);
-        _ = area;
         return slider;
     }
 

@@ -92,7 +92,7 @@ public sealed partial class UiSystem
 
     void Visit(SceneObject obj, Rect parentRect, Affine parentSpace, Branch branch, bool isRoot, int frame)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (!obj.ActiveSelf || obj.IsDestroyed || obj.DestroyQueued) return; // a removed object is gone for the pointer at once
         var comps = obj.Components;
         RectTransform? rt = null;
         ContentSizeFitter? fitter = null;

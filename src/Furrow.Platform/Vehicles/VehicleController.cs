@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
 
 namespace Furrow.Platform.Vehicles;
@@ -21,12 +22,18 @@ public class VehicleController : Behaviour
     public AudioSource? EngineSound;
     /// <summary>Starts with the engine running.</summary>
     public bool EngineOnAtStart = true;
+    /// <summary>The scene's tyre marks; unset, the first in the scene when the vehicle starts. May stay unset.</summary>
+    public SkidMarks? Skidmarks;
+    /// <summary>Lay marks where a tyre slides (handbrake turns, hard braking, spinning off the line).</summary>
+    public bool LaySkidMarks = true;
+    /// <summary>Sliding speed of a tyre in m/s from which it leaves a mark.</summary>
+    public float SkidSlip = 1.2f;
 
     [RuntimeState] Rigidbody? _body;
     [RuntimeState] Drivetrain? _drivetrain;
     [RuntimeState] bool _engineOn;
     [RuntimeState] bool _canControl = true;
-    [RuntimeState] float _wheelbase, _track, _rearAxleZ;
+    [RuntimeState] float _wheelbase, _track, _driveRadius = 0.5f;
     [RuntimeState] int _driven;
     [RuntimeState] float _steerTarget;
 
@@ -153,6 +160,7 @@ public class VehicleController : Behaviour
 
     public override void Start()
     {
+        Skidmarks ??= World.FindFirstObjectByType<SkidMarks>();
         if (_engineOn && EngineSound != null && !EngineSound.IsPlaying) EngineSound.Play();
     }
 
@@ -194,18 +202,23 @@ public class VehicleController : Behaviour
     void MeasureAxles()
     {
         if (Wheels.Count == 0) return;
-        float minZ = float.MaxValue, maxZ = float.MinValue, minX = float.MaxValue, maxX = float.MinValue;
+        float minX = float.MaxValue, maxX = float.MinValue, steerZ = 0, fixedZ = 0, minZ = float.MaxValue, maxZ = float.MinValue;
+        int steer = 0, fixedCount = 0;
+        float radius = 0;
+        _driven = 0;
         foreach (var w in Wheels)
         {
             var p = Transform.InverseTransformPoint(w.Collider.Transform.Position);
-            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
             minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            if (w.Steer) { steerZ += p.Z; steer++; } else { fixedZ += p.Z; fixedCount++; }
+            if (w.Drive) { _driven++; radius += w.Collider.Radius; }
         }
-        _wheelbase = MathF.Max(0.5f, maxZ - minZ);
+        // A tandem axle turns about its middle, so the wheelbase runs to the mean of the fixed wheels.
+        _wheelbase = steer > 0 && fixedCount > 0 ? MathF.Abs(steerZ / steer - fixedZ / fixedCount) : maxZ - minZ;
+        _wheelbase = MathF.Max(0.5f, _wheelbase);
         _track = MathF.Max(0.3f, maxX - minX);
-        _rearAxleZ = minZ;
-        _driven = 0;
-        foreach (var w in Wheels) if (w.Drive) _driven++;
+        _driveRadius = _driven > 0 ? radius / _driven : 0.5f;
     }
 
     /// <summary>Mass, centre of mass and springs from the settings: each corner gets the spring that gives the set frequency.</summary>
@@ -246,7 +259,7 @@ public class VehicleController : Behaviour
         UpdateSound();
     }
 
-    public override void LateUpdate() => UpdateWheelModels(Time.DeltaTime);
+    public override void LateUpdate() => UpdateWheelModels();
 
     void ReadPlayer()
     {
@@ -295,10 +308,11 @@ public class VehicleController : Behaviour
 
         ApplySteering();
 
-        // Engine and gearbox from the spin of the driven wheels.
+        // Engine and gearbox from the driven wheels' rolling speed, as if they all had their mean radius
+        // (a tractor's front wheels are half the size of its rear ones).
         float spin = 0;
-        foreach (var w in Wheels) if (w.Drive) spin += w.Collider.Rpm * (2 * MathF.PI / 60f);
-        if (_driven > 0) spin /= _driven;
+        foreach (var w in Wheels) if (w.Drive) spin += w.Collider.Rpm * (2 * MathF.PI / 60f) * w.Collider.Radius;
+        if (_driven > 0) spin /= _driven * _driveRadius;
 
         bool handbrake = HandbrakeInput > 0.01f;
         float throttle = handbrake || !_engineOn ? 0 : Math.Clamp(ThrottleInput, 0, 1);
@@ -327,9 +341,12 @@ public class VehicleController : Behaviour
             float b = brake + rolling + overSpeed + parking;
             if (w.Drive) b += engineDrag;
             if (w.Handbrake) b += handbrakeTorque;
-            c.MotorTorque = w.Drive && _driven > 0 ? driveTorque / _driven : 0;
+            // Torque shared in proportion to radius, so every driven tyre pushes equally hard on the ground.
+            c.MotorTorque = w.Drive && _driven > 0 ? driveTorque * c.Radius / (_driven * _driveRadius) : 0;
             c.BrakeTorque = b;
         }
+
+        if (LaySkidMarks && Skidmarks != null) LayMarks(dt);
 
         // Air drag against the motion.
         var vel = _body.Velocity;
@@ -362,15 +379,26 @@ public class VehicleController : Behaviour
         }
     }
 
-    void UpdateWheelModels(float dt)
+    void LayMarks(float dt)
+    {
+        var vel = _body!.Velocity;
+        foreach (var w in Wheels)
+        {
+            if (!w.Collider.GetGroundHit(out var hit)) { w.LastSkid = -1; continue; }
+            float slide = MathF.Abs(hit.SidewaysSlip) + MathF.Max(0, MathF.Abs(hit.ForwardSlip) - 0.5f);
+            if (slide < SkidSlip || vel.LengthSquared() < 0.04f) { w.LastSkid = -1; continue; }
+            float intensity = MathUtil.Clamp01((slide - SkidSlip) / 5f + 0.25f);
+            w.LastSkid = Skidmarks!.AddSkidMark(hit.Point + vel * dt, hit.Normal, intensity, w.LastSkid);
+        }
+    }
+
+    void UpdateWheelModels()
     {
         foreach (var w in Wheels)
         {
             if (w.Visual == null) continue;
-            w.SpinDegrees = MathUtil.Wrap360(w.SpinDegrees + w.Collider.Rpm * 6f * dt);
-            w.Collider.GetWorldPose(out var pos, out _);
-            w.Visual.Position = pos;
-            w.Visual.Rotation = Transform.Rotation * MathUtil.Euler(w.SpinDegrees, w.SteerAngle, 0);
+            w.Collider.GetWorldPose(out var pos, out var rot);
+            w.Visual.SetPositionAndRotation(pos, rot);
         }
     }
 }

@@ -13,7 +13,6 @@ public sealed class VehicleWheel
     public bool Drive;
     public bool Handbrake;
 
-    /// <summary>Spin of the model about its axle in degrees, kept here so the model needs no state of its own.</summary>
-    internal float SpinDegrees;
     internal float SteerAngle;
+    internal int LastSkid = -1;
 }

@@ -144,6 +144,35 @@ public class LayoutTests
         Assert.Equal("Day", template.SceneObject.Transform.Find("Day")!.SceneObject.GetComponent<Label>()!.Text);
     }
 
+    [Fact]
+    public void Tiles_removed_and_rebuilt_in_one_frame_take_their_cells_at_once()
+    {
+        // the calendar redraw: destroy every tile, copy fresh ones from the template, all in one frame
+        var f = new UiFixture();
+        var canvas = UiFactory.Canvas("c").SceneObject;
+        var grid = UiFactory.Grid(canvas, "g", new Vector2(100, 100), Vector2.Zero);
+        grid.RectTransform.Place(new Vector2(0, 1), new Vector2(300, 300));
+        var template = UiFactory.Panel(canvas, "Tile");
+        template.SceneObject.SetActive(false);
+        void Redraw(string prefix)
+        {
+            for (int i = grid.Transform.ChildCount - 1; i >= 0; i--) f.World.Destroy(grid.Transform.GetChild(i).SceneObject);
+            for (int i = 0; i < 3; i++)
+            {
+                var t = f.World.Instantiate(template.SceneObject, grid.Transform);
+                t.Name = prefix + i;
+                t.SetActive(true);
+            }
+        }
+        Redraw("old");
+        f.Step();
+        Redraw("new");
+        f.Ui.Layout();
+        Assert.Equal(new Vector2(0, 0), f.World.Find("new0")!.GetComponent<RectTransform>()!.ScreenRect.Min);
+        Assert.Equal(new Vector2(200, 0), f.World.Find("new2")!.GetComponent<RectTransform>()!.ScreenRect.Min);
+        Assert.Equal("new1", f.Ui.Raycast(new Vector2(150, 50))!.Name);
+    }
+
     [Theory]
     [InlineData(GridCorner.UpperLeft, GridAxis.Horizontal, 0, 1, 2, 3)]
     [InlineData(GridCorner.UpperRight, GridAxis.Horizontal, 1, 0, 3, 2)]

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Terrain;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game.Scenes.Sandboxes;
+
+/// <summary>
+/// A farmyard on rolling ground with a tractor, a harvester, a tanker truck and a pickup parked in it. The farmer
+/// walks up to one (W/S, A/D, Shift to run), gets in with E or the on-screen button, and drives it (W/S, A/D,
+/// Space, or the on-screen pedals); C changes the camera.
+/// </summary>
+[SandboxScene("drive-sandbox")]
+public static class DriveSandbox
+{
+    const float Size = 320f;
+
+    public static void Build()
+    {
+        var terrain = BuildTerrain();
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.Euler(48, -35, 0);
+        sun.AddComponent<Sun>();
+        new SceneObject("Sky").AddComponent<Sky>();
+        new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = 4096;
+
+        Park(terrain, VehiclePrefabs.Tractor(Vector3.Zero), VehicleSettings.Tractor(), new Vector3(0, 0, 8), 0);
+        Park(terrain, VehiclePrefabs.Harvester(Vector3.Zero), VehicleSettings.Harvester(), new Vector3(14, 0, 12), -20);
+        Park(terrain, VehiclePrefabs.TankerTruck(Vector3.Zero), VehicleSettings.TankerTruck(), new Vector3(-13, 0, 10), 15);
+        Park(terrain, VehiclePrefabs.Pickup(Vector3.Zero), VehicleSettings.Pickup(), new Vector3(-6, 0, -10), 70);
+
+        var farmer = FarmerModel(Ground(terrain, new Vector3(-3.2f, 0, 7.6f)), 90);
+        farmer.Tag = "Player";
+        farmer.AddComponent<FarmerController>();
+        var walker = farmer.AddComponent<PlayerEnterExit>();
+
+        var camObj = new SceneObject("VehicleCamera");
+        camObj.AddComponent<Camera>().Far = 600f;
+        camObj.AddComponent<AudioListener>();
+        var cam = camObj.AddComponent<VehicleCamera>();
+        cam.Target = farmer.Transform;
+        cam.Distance = walker.CameraDistance;
+        cam.Height = walker.CameraHeight;
+
+        var pads = DriveControls.Create();
+        BuildHud(walker, pads);
+    }
+
+    // ------------------------------------------------------------------ ground
+
+    internal static Terrain BuildTerrain()
+    {
+        var obj = new SceneObject("Terrain");
+        var t = obj.AddComponent<Terrain>();
+        const int res = 161;
+        const float range = 14f, baseHeight = 4f;
+        t.SetHeightmapResolution(res);
+        t.Size = new Vector3(Size, range, Size);
+        obj.Transform.Position = new Vector3(-Size / 2, -baseHeight, -Size / 2);
+        var h = new float[res, res];
+        for (int z = 0; z < res; z++)
+            for (int x = 0; x < res; x++)
+            {
+                float wx = x * Size / (res - 1) - Size / 2, wz = z * Size / (res - 1) - Size / 2;
+                h[z, x] = (baseHeight + HeightAt(wx, wz)) / range;
+            }
+        t.SetHeights(0, 0, h);
+
+        // Grass everywhere, a soil track round the yard, a ploughed field to the north and ripe crop to the east.
+        const int aw = 160;
+        t.SetAlphamapResolution(aw, aw, 4);
+        var a = new float[aw, aw, 4];
+        for (int row = 0; row < aw; row++)
+            for (int col = 0; col < aw; col++)
+            {
+                float wx = (col + 0.5f) * Size / aw - Size / 2, wz = (row + 0.5f) * Size / aw - Size / 2;
+                int layer = 0;
+                float ring = MathF.Abs(MathF.Sqrt(wx * wx + wz * wz) - 55f);
+                if (ring < 3.5f || MathF.Abs(wx) < 3.5f && wz < -20 && wz > -140) layer = TerrainRenderer.Soil;
+                else if (wz > 70 && wz < 130 && wx > -50 && wx < 30) layer = TerrainRenderer.Furrows;
+                else if (wx > 70 && wx < 130 && wz > -40 && wz < 40) layer = TerrainRenderer.Crop;
+                else if (MathF.Abs(wx) < 24 && MathF.Abs(wz) < 22) layer = TerrainRenderer.Soil;
+                a[row, col, layer] = 1f;
+            }
+        t.SetAlphamaps(0, 0, a);
+
+        obj.AddComponent<TerrainCollider>();
+        obj.AddComponent<TerrainRenderer>().Surface = t;
+        return t;
+    }
+
+    /// <summary>A flat yard in the middle, rolling fields round it and a steeper bank at the edges.</summary>
+    static float HeightAt(float x, float z)
+    {
+        float r = MathF.Sqrt(x * x + z * z);
+        float blend = MathUtil.Clamp01((r - 30f) / 40f);
+        float rolling = 2.2f * MathF.Sin(x * 0.035f) * MathF.Cos(z * 0.028f) + 1.1f * MathF.Sin(x * 0.07f + z * 0.05f);
+        float edge = MathUtil.Clamp01((r - 120f) / 40f);
+        return blend * rolling + edge * edge * 6f;
+    }
+
+    internal static Vector3 Ground(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
+
+    static void Park(Terrain t, SceneObject model, VehicleSettings settings, Vector3 at, float yaw)
+    {
+        model.Transform.SetPositionAndRotation(Ground(t, at) + Vector3.UnitY * 0.15f, MathUtil.Euler(0, yaw, 0));
+        var controller = VehicleRig.Equip(model, settings);
+        var hum = model.AddComponent<AudioSource>();
+        hum.Clip = EngineSound.Diesel;
+        hum.Loop = true;
+        hum.PlayOnAwake = false;
+        hum.SpatialBlend = 1f;
+        controller.EngineSound = hum;
+    }
+
+    // Stand-in until the shared farmer model is in.
+    static SceneObject FarmerModel(Vector3 at, float yaw)
+    {
+        var root = new SceneObject("Farmer");
+        root.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, yaw, 0));
+        void Part(string name, Vector3 pos, Vector3 size, Vector3 offset, Color32 c)
+        {
+            var o = new SceneObject(name, root);
+            o.Transform.LocalPosition = pos;
+            o.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(offset, size, c).Build(name);
+        }
+        Part("Body", Vector3.Zero, new Vector3(0.5f, 0.65f, 0.28f), new Vector3(0, 1.15f, 0), new Color32(60, 90, 160));
+        Part("Head", new Vector3(0, 1.5f, 0), new Vector3(0.26f, 0.26f, 0.26f), new Vector3(0, 0.17f, 0), new Color32(230, 190, 150));
+        Part("LegL", new Vector3(-0.12f, 0.85f, 0), new Vector3(0.17f, 0.85f, 0.2f), new Vector3(0, -0.42f, 0), new Color32(50, 60, 110));
+        Part("LegR", new Vector3(0.12f, 0.85f, 0), new Vector3(0.17f, 0.85f, 0.2f), new Vector3(0, -0.42f, 0), new Color32(50, 60, 110));
+        Part("ArmL", new Vector3(-0.3f, 1.38f, 0), new Vector3(0.13f, 0.6f, 0.14f), new Vector3(0, -0.28f, 0), new Color32(200, 60, 50));
+        Part("ArmR", new Vector3(0.3f, 1.38f, 0), new Vector3(0.13f, 0.6f, 0.14f), new Vector3(0, -0.28f, 0), new Color32(200, 60, 50));
+        return root;
+    }
+
+    // ------------------------------------------------------------------ on-screen interface
+
+    static void BuildHud(PlayerEnterExit walker, DriveControls pads)
+    {
+        var root = new SceneObject("Hud");
+        root.AddComponent<Canvas>().SortOrder = 10;
+        root.RectTransform().Stretch();
+
+        var gauge = Text(root, "Gauge", "", new Vector2(0, 1), new Vector2(40, -30), new Vector2(520, 150), 44, TextAlignment.UpperLeft);
+        var help = Text(root, "Help", "", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1400, 60), 28, TextAlignment.LowerCenter);
+
+        var enter = MakeButton(root, "GetIntoCarButton", "GET IN", new Vector2(1, 0.5f), new Vector2(-60, 80));
+        var exit = MakeButton(root, "ExitCarButton", "GET OUT", new Vector2(1, 1), new Vector2(-60, -40));
+        enter.OnClick.AddListener(walker.CarEnterButtonOnClick);
+
+        var hud = root.AddComponent<DriveHud>();
+        hud.Walker = walker;
+        hud.Pads = pads;
+        hud.Gauge = gauge;
+        hud.Help = help;
+        hud.Enter = enter;
+        hud.Exit = exit;
+        exit.OnClick.AddListener(hud.ExitClicked);
+    }
+
+    static Label Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize, TextAlignment align)
+    {
+        var o = new SceneObject(name, parent);
+        o.RectTransform().Place(anchor, size, at, anchor);
+        var l = o.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = fontSize;
+        l.Alignment = align;
+        l.Color = Color.White;
+        l.ShadowColor = new Color(0, 0, 0, 0.6f);
+        return l;
+    }
+
+    static Button MakeButton(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at)
+    {
+        var o = new SceneObject(name, parent);
+        o.RectTransform().Place(anchor, new Vector2(260, 110), at, anchor);
+        var img = o.AddComponent<Image>();
+        img.Color = new Color(0.95f, 0.7f, 0.15f, 0.92f);
+        img.CornerRadius = 24f;
+        var b = o.AddComponent<Button>();
+        b.TargetGraphic = img;
+        var lo = new SceneObject("Label", o);
+        lo.RectTransform().Stretch();
+        var l = lo.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = 40f;
+        l.FontStyle = FontStyle.Bold;
+        l.Alignment = TextAlignment.MiddleCenter;
+        l.Color = new Color(0.15f, 0.1f, 0.05f);
+        return b;
+    }
+
+    /// <summary>Shows what is being driven, offers the get-in button only in reach, and the pedals only in a cab.</summary>
+    sealed class DriveHud : Behaviour
+    {
+        public PlayerEnterExit Walker = null!;
+        public DriveControls Pads = null!;
+        public Label Gauge = null!, Help = null!;
+        public Button Enter = null!, Exit = null!;
+
+        VehicleEnterExit? _in;
+        readonly VehicleEnterExit[] _vehicles = new VehicleEnterExit[8];
+        int _count;
+        int _shownKmh = -1, _shownGear = -99;
+        string _shownName = "";
+
+        public override void Start()
+        {
+            foreach (var v in World.FindObjectsByType<VehicleEnterExit>())
+                if (_count < _vehicles.Length) _vehicles[_count++] = v;
+            Pads.ControlsEnabled = false;
+            Refresh();
+        }
+
+        public void ExitClicked() => _in?.ExitCarButtonOnClick();
+
+        public override void Update()
+        {
+            VehicleEnterExit? now = null;
+            for (int i = 0; i < _count; i++) if (_vehicles[i].IsOccupied) now = _vehicles[i];
+            if (now != _in) { _in = now; Refresh(); }
+            Enter.Interactable = _in == null && Walker.VehicleInReach != null;
+
+            var c = _in?.Controller;
+            if (c == null) return;
+            int kmh = (int)MathF.Round(c.SpeedKmh);
+            if (kmh == _shownKmh && c.Gear == _shownGear) return;
+            _shownKmh = kmh;
+            _shownGear = c.Gear;
+            Gauge.Text = $"{_shownName}\n{kmh} km/h   {(c.Gear < 0 ? "R" : c.Gear.ToString())}";
+        }
+
+        void Refresh()
+        {
+            bool driving = _in != null;
+            Pads.ControlsEnabled = driving;
+            Enter.SceneObject.SetActive(!driving);
+            Exit.SceneObject.SetActive(driving);
+            _shownName = driving ? _in!.Name : "";
+            _shownKmh = -1;
+            Gauge.Text = driving ? _in!.Name : "On foot";
+            Help.Text = driving
+                ? "W/S drive   A/D steer   Space handbrake   E get out   C camera"
+                : "W/S walk   A/D turn   Shift run   E get in   C camera";
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Jitter2.LinearMath;
+
+namespace Furrow.Platform.Physics;
+
+/// <summary>
+/// Trigger volumes that do not move, bucketed on a grid over the ground plane. Only moving colliders ask it
+/// what they overlap, so a step costs what the moving colliders touch, however many volumes the scene holds.
+/// </summary>
+internal sealed class StaticTriggerGrid
+{
+    public const float CellSize = 2f;
+    readonly Dictionary<long, List<ColliderState>> _cells = new();
+    int _stamp;
+
+    public int Count { get; private set; }
+
+    static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    static int CellOf(float v) => (int)MathF.Floor(v / CellSize);
+
+    public void Add(ColliderState c)
+    {
+        if (c.InGrid) Remove(c);
+        ref readonly var b = ref c.WorldBox;
+        c.GridX0 = CellOf(b.Min.X); c.GridZ0 = CellOf(b.Min.Z);
+        c.GridX1 = CellOf(b.Max.X); c.GridZ1 = CellOf(b.Max.Z);
+        for (int z = c.GridZ0; z <= c.GridZ1; z++)
+            for (int x = c.GridX0; x <= c.GridX1; x++)
+            {
+                var k = Key(x, z);
+                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = new List<ColliderState>(4);
+                list.Add(c);
+            }
+        c.InGrid = true;
+        Count++;
+    }
+
+    public void Remove(ColliderState c)
+    {
+        if (!c.InGrid) return;
+        for (int z = c.GridZ0; z <= c.GridZ1; z++)
+            for (int x = c.GridX0; x <= c.GridX1; x++)
+                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+        c.InGrid = false;
+        Count--;
+    }
+
+    /// <summary>Appends every volume whose box overlaps <paramref name="box"/>, each once.</summary>
+    public void Query(in JBoundingBox box, List<ColliderState> results)
+    {
+        int stamp = ++_stamp;
+        int x0 = CellOf(box.Min.X), z0 = CellOf(box.Min.Z), x1 = CellOf(box.Max.X), z1 = CellOf(box.Max.Z);
+        // A box spanning a huge area (a stray body far below the world) would walk millions of empty cells.
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _cells.Count * 4L + 64) { QueryAll(box, results, stamp); return; }
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    if (!JBoundingBox.Disjoint(c.WorldBox, box)) results.Add(c);
+                }
+            }
+    }
+
+    void QueryAll(in JBoundingBox box, List<ColliderState> results, int stamp)
+    {
+        foreach (var list in _cells.Values)
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.QueryStamp == stamp) continue;
+                c.QueryStamp = stamp;
+                if (!JBoundingBox.Disjoint(c.WorldBox, box)) results.Add(c);
+            }
+    }
+
+    /// <summary>Walks the grid cells a ray crosses, appending the volumes found there (each once), up to <paramref name="maxDistance"/>.</summary>
+    public void QueryRay(JVector origin, JVector dir, float maxDistance, List<ColliderState> results)
+    {
+        int stamp = ++_stamp;
+        if (float.IsInfinity(maxDistance) || maxDistance > 5000f) maxDistance = 5000f;
+        int cx = CellOf(origin.X), cz = CellOf(origin.Z);
+        int stepX = dir.X > 0 ? 1 : -1, stepZ = dir.Z > 0 ? 1 : -1;
+        float tMaxX = MathF.Abs(dir.X) < 1e-12f ? float.MaxValue : ((cx + (dir.X > 0 ? 1 : 0)) * CellSize - origin.X) / dir.X;
+        float tMaxZ = MathF.Abs(dir.Z) < 1e-12f ? float.MaxValue : ((cz + (dir.Z > 0 ? 1 : 0)) * CellSize - origin.Z) / dir.Z;
+        float tDX = MathF.Abs(dir.X) < 1e-12f ? float.MaxValue : CellSize / MathF.Abs(dir.X);
+        float tDZ = MathF.Abs(dir.Z) < 1e-12f ? float.MaxValue : CellSize / MathF.Abs(dir.Z);
+        while (true)
+        {
+            if (_cells.TryGetValue(Key(cx, cz), out var list))
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    results.Add(c);
+                }
+            float t = MathF.Min(tMaxX, tMaxZ);
+            if (t > maxDistance) break;
+            if (tMaxX < tMaxZ) { cx += stepX; tMaxX += tDX; } else { cz += stepZ; tMaxZ += tDZ; }
+        }
+    }
+
+    public void Clear()
+    {
+        _cells.Clear();
+        Count = 0;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
+
+namespace Furrow.Platform.Tests.Physics;
+
+public class CollisionReportTests
+{
+    [Fact]
+    public void A_dropped_piece_reports_one_collision_begin_per_contact_start_with_the_ground_s_tag()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var grain = s.Box("Grain", new Vector3(0, 1.5f, 0), new Vector3(0.2f, 0.2f, 0.2f), tag: "grain");
+        var rb = s.Body(grain, mass: 0.2f);
+        var log = grain.AddComponent<ReportLog>();
+        var groundLog = s.World.Find("Ground")!.AddComponent<ReportLog>();
+        s.Step(100);
+
+        Assert.Equal(1, log.Count("hit"));
+        var c = log.Collisions.Single();
+        Assert.Equal("Ground", c.SceneObject.Tag);
+        Assert.Equal("Ground", c.SceneObject.Name);
+        // Fell 1.4 m: about 5.2 m/s; the ground does not move, so the ground's velocity relative to the piece points up.
+        Assert.InRange(c.RelativeVelocity.Y, 4.5f, 5.6f);
+        Assert.True(c.Normal.Y > 0.9f);
+        Assert.Equal(1, groundLog.Count("hit"));
+        Assert.Equal("Grain", groundLog.Collisions.Single().SceneObject.Name);
+
+        // Lifted off and dropped again: a new contact start, a new report.
+        grain.Transform.Position = new Vector3(0, 1, 0);
+        rb.Velocity = Vector3.Zero;
+        s.Step(100);
+        Assert.Equal(2, log.Count("hit"));
+        Assert.Equal(1, log.Count("part"));
+    }
+
+    [Fact]
+    public void Triggers_never_collide_and_bodies_pass_through_them()
+    {
+        var s = new PhysicsScene();
+        var floor = s.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), trigger: true);
+        var log = floor.AddComponent<ReportLog>();
+        var ball = s.Box("Ball", new Vector3(0, 1, 0), new Vector3(0.3f, 0.3f, 0.3f));
+        s.Body(ball);
+        s.Step(50);
+        Assert.True(ball.Transform.Position.Y < -1.5f);
+        Assert.Equal(0, log.Count("hit"));
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(1, log.Count("exit"));
+    }
+}
