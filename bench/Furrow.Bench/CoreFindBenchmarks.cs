@@ -4,7 +4,7 @@ using Furrow.Platform.Core;
 namespace Furrow.Bench;
 
 /// <summary>Finding by tag among 10,000 objects (100 tags of 100 objects, one "Player"), with a name search to compare.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class CoreFindBenchmarks
 {
     const int Objects = 10_000;

@@ -8,7 +8,7 @@ namespace Furrow.Bench;
 /// One frame (frame step, late step, one physics step) of a scene of 10,000 objects with one behaviour each,
 /// against a bare loop that makes the same virtual calls with no runtime around them.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class CoreFrameBenchmarks
 {
     const int Objects = 10_000;

@@ -4,7 +4,7 @@ using Furrow.Platform.Core;
 namespace Furrow.Bench;
 
 /// <summary>Copying a small template (a root, four children, a behaviour on each) into scenes of growing size.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class CoreInstantiateBenchmarks
 {
     public sealed class Part : Behaviour

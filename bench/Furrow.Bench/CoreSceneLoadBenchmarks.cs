@@ -4,7 +4,7 @@ using Furrow.Platform.Core;
 namespace Furrow.Bench;
 
 /// <summary>Replacing a scene of 10,000 tagged objects with a behaviour each by another such scene.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class CoreSceneLoadBenchmarks
 {
     const int Objects = 10_000;

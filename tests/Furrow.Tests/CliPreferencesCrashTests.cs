@@ -19,23 +19,20 @@ public class CliPreferencesCrashTests
     {
         int seed = Environment.TickCount;
         var failures = new List<string>();
-        int killedWhileSaving = 0;
         Parallel.For(0, Lanes, lane =>
         {
-            try { Interlocked.Add(ref killedWhileSaving, RunLane(new Random(seed + lane))); }
+            try { RunLane(new Random(seed + lane)); }
             catch (Exception e) { lock (failures) failures.Add($"lane {lane} (seed {seed + lane}): {e.Message}"); }
         });
         Assert.True(failures.Count == 0, string.Join("\n", failures));
-        // The kills did land among the saves, not only before the first one (a slow disk gives fewer).
-        Assert.True(killedWhileSaving >= Lanes, $"only {killedWhileSaving} of {Lanes * KillsPerLane} runs saved a frame before being killed");
     }
 
-    /// <summary>Runs and kills writers in one folder; returns how many of them saved at least one frame.</summary>
-    static int RunLane(Random random)
+    /// <summary>Runs and kills writers one after another in one folder.</summary>
+    static void RunLane(Random random)
     {
         using var dir = new CliTempDir();
         var file = dir.File(Preferences.FileName);
-        int lastFrame = 0, saved = 0;
+        int lastFrame = 0;
         for (int kill = 0; kill < KillsPerLane; kill++)
         {
             using var p = Process.Start(CliProcess.StartInfo(PrefsSoakCommand.Name, "--data-dir", dir.Path))!;
@@ -53,7 +50,10 @@ public class CliPreferencesCrashTests
                 // What the run loaded must be exactly what the killed run left.
                 if (first != $"soak: running from frame {lastFrame}")
                     throw new InvalidOperationException($"run {kill} started with '{first}', but the file held frame {lastFrame}");
-                Thread.Sleep(random.Next(0, 60));
+                var saving = p.StandardOutput.ReadLine();
+                if (saving != PrefsSoakCommand.SavingLine)
+                    throw new InvalidOperationException($"run {kill} said '{saving}' instead of starting to save: {stderr.Result}");
+                Thread.Sleep(random.Next(0, 40));
             }
             try { p.Kill(); } catch (InvalidOperationException) { }
             p.WaitForExit();
@@ -68,10 +68,9 @@ public class CliPreferencesCrashTests
             }
             var frame = CheckFile(file, kill);
             if (frame < lastFrame) throw new InvalidOperationException($"after run {kill} the file went back from frame {lastFrame} to {frame}");
-            if (frame > lastFrame) saved++;
+            if (!early && frame == lastFrame) throw new InvalidOperationException($"run {kill} was killed while saving but the file still holds frame {frame}");
             lastFrame = frame;
         }
-        return saved;
     }
 
     static int CheckFile(string file, int kill)

@@ -59,6 +59,8 @@ public class DroneFlightController : Behaviour
     [RuntimeState] bool _holding;
     [RuntimeState] float _trickTime = -1f;
     [RuntimeState] float _motorLoad;
+    [RuntimeState] Vector3 _lastPos;
+    [RuntimeState] bool _stepped;
 
     public Rigidbody? Body => _body;
     /// <summary>The input this physics step works on: forward, sideways, yaw and lift, each −1..1.</summary>
@@ -81,6 +83,7 @@ public class DroneFlightController : Behaviour
         _holding = true;
         _yawRate = 0;
         _raw = _frameInput = _stepInput = default;
+        _stepped = false;
         if (MotorSound != null && !MotorSound.IsPlaying) MotorSound.Play();
     }
 
@@ -97,9 +100,10 @@ public class DroneFlightController : Behaviour
     /// <summary>Takes a new height to hold and heading from where the drone is now (after it was moved by hand).</summary>
     public void Recenter()
     {
-        var f = Transform.Forward;
+        var f = Vector3.Transform(Vector3.UnitZ, _body?.Rotation ?? Transform.Rotation);
         _heading = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
-        _holdHeight = Transform.Position.Y;
+        _holdHeight = (_body?.Position ?? Transform.Position).Y;
+        _yawRate = 0;
     }
 
     // ---------------------------------------------------------------- per physics step
@@ -118,7 +122,19 @@ public class DroneFlightController : Behaviour
         ApplyHoverAndTilt(dt);
     }
 
-    void ReadVelocity() => _velocity = _body!.Velocity;
+    void ReadVelocity()
+    {
+        _velocity = _body!.Velocity;
+        // Put somewhere else by the game (a start point, the reset button, the world's edge): fly on from there.
+        var pos = _body.Position;
+        var f = Vector3.Transform(Vector3.UnitZ, _body.Rotation);
+        float bodyHeading = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+        bool moved = _stepped && Vector3.DistanceSquared(pos, _lastPos) > 0.25f;
+        bool turned = MathF.Abs(MathUtil.DeltaAngle(_heading, bodyHeading)) > 45f && MathF.Abs(f.Y) < 0.9f;
+        if (moved || turned) Recenter();
+        _lastPos = pos + _velocity * Time.FixedDeltaTime;
+        _stepped = true;
+    }
 
     Vector3 HeadingForward
     {
@@ -148,7 +164,7 @@ public class DroneFlightController : Behaviour
         float lift = _stepInput.Lift;
         if (MathF.Abs(lift) < 0.05f)
         {
-            if (!_holding) { _holding = true; _holdHeight = Transform.Position.Y + _velocity.Y * 0.25f; }
+            if (!_holding) { _holding = true; _holdHeight = _body!.Position.Y + _velocity.Y * 0.25f; }
             return;
         }
         _holding = false;
@@ -189,7 +205,7 @@ public class DroneFlightController : Behaviour
         if (body.UseGravity) Push(-g);
         if (_holding)
         {
-            float y = Transform.Position.Y;
+            float y = body.Position.Y;
             float a = HoverStiffness * (_holdHeight - y) - HoverDamping * _velocity.Y;
             Push(Vector3.UnitY * Math.Clamp(a, -VerticalAcceleration, VerticalAcceleration));
         }

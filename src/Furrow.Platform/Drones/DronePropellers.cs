@@ -57,7 +57,8 @@ public class DronePropellers : Behaviour
         float want = flying ? IdleSpeed + (MaxSpeed - IdleSpeed) * Flight!.MotorLoad : 0;
         float rate = want > _speed ? SpinUp : SpinDown;
         _speed += (want - _speed) * MathUtil.Clamp01(rate * dt);
-        if (_speed < 1f && want == 0) _speed = 0;
+        // Friction finishes the wind-down: the blades stop rather than creep for ever.
+        if (want == 0) _speed = MathF.Max(0, _speed - 150f * dt);
         if (_angles.Length != Propellers.Count) TakeRestPoses();
         for (int i = 0; i < Propellers.Count; i++)
         {

@@ -121,7 +121,8 @@ public sealed partial class PhysicsSystem
             };
 
             if (!drives) continue;
-            var force = up * load + fwd * fx + side * fy;
+            // The ground pushes back along its normal; the strut's lean is carried by the wheel's mounting, not by the ground.
+            var force = normal * load + fwd * fx + side * fy;
             b.Force += force;
             b.Torque += Vector3.Cross(point - bp, force);
             if (groundBody?.J != null && !groundBody.Owner.IsKinematic)

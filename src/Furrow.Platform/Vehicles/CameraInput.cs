@@ -17,7 +17,8 @@ public static class CameraInput
         if (input.GetKey(Key.J)) yaw -= keyDegrees;
         if (input.GetKey(Key.I)) pitch += keyDegrees * 0.5f;
         if (input.GetKey(Key.K)) pitch -= keyDegrees * 0.5f;
-        bool drag = input.GetButton(PointerButton.Right) || input.GetButton(PointerButton.Left) && !PointerOverUi(world);
+        // Only a press already held last frame drags: the frame it goes down the pointer may have jumped.
+        bool drag = Held(input, PointerButton.Right) || Held(input, PointerButton.Left) && !PointerOverUi(world);
         if (drag)
         {
             var d = input.PointerDelta;
@@ -26,6 +27,8 @@ public static class CameraInput
         }
         return (yaw, pitch);
     }
+
+    static bool Held(InputSystem input, PointerButton b) => input.GetButton(b) && !input.GetButtonDown(b);
 
     static bool PointerOverUi(World world) => world.FindSystem<UI.UiSystem>()?.PointerOverUi ?? false;
 }

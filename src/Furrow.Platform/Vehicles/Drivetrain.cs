@@ -9,10 +9,26 @@ public sealed class Drivetrain
     const float RadPerSecToRpm = 60f / (2f * MathF.PI);
 
     readonly VehicleSettings _s;
+    readonly float _finalDrive;
     float _shiftTimer;
     float _shiftCooldown;
 
-    public Drivetrain(VehicleSettings settings) { _s = settings; }
+    /// <param name="wheelRadius">Mean radius of the driven wheels; sets the axle ratio when the settings leave it at 0.</param>
+    public Drivetrain(VehicleSettings settings, float wheelRadius = 0.5f)
+    {
+        _s = settings;
+        _finalDrive = settings.FinalDrive > 0 ? settings.FinalDrive : AutoFinalDrive(settings, wheelRadius);
+    }
+
+    /// <summary>The axle ratio at which top gear turns the engine at the set fraction of its governor at top speed.</summary>
+    public static float AutoFinalDrive(VehicleSettings s, float wheelRadius)
+    {
+        float top = s.GearRatios.Length > 0 ? s.GearRatios[^1] : 1f;
+        float wheelRadPerSec = MathF.Max(0.1f, s.TopSpeed) / MathF.Max(0.05f, wheelRadius);
+        return s.TopSpeedRpmFraction * s.MaxRpm / RadPerSecToRpm / (top * wheelRadPerSec);
+    }
+
+    public float FinalDrive => _finalDrive;
 
     /// <summary>-1 reverse, 1 to the number of forward gears.</summary>
     public int Gear { get; private set; } = 1;
@@ -43,15 +59,17 @@ public sealed class Drivetrain
     public float WheelRpmInGear(float wheelRadPerSec, int gear)
     {
         float ratio = gear < 0 ? _s.ReverseRatio : _s.GearRatios[Math.Clamp(gear - 1, 0, _s.GearRatios.Length - 1)];
-        return MathF.Abs(wheelRadPerSec) * RadPerSecToRpm * ratio * _s.FinalDrive;
+        return MathF.Abs(wheelRadPerSec) * RadPerSecToRpm * ratio * _finalDrive;
     }
 
     /// <summary>
-    /// Advances one physics step. <paramref name="wheelRadPerSec"/> is the mean spin of the driven wheels,
-    /// <paramref name="throttle"/> 0..1, <paramref name="reverse"/> whether the driver wants to back up.
-    /// Returns the total torque for the driven wheels (negative backs up).
+    /// Advances one physics step. <paramref name="wheelRadPerSec"/> is the mean spin of the driven wheels and
+    /// <paramref name="groundRadPerSec"/> the spin they would have rolling without slip at the vehicle's speed
+    /// (the box shifts on that, so a spinning tyre does not make it change up), <paramref name="throttle"/> 0..1,
+    /// <paramref name="reverse"/> whether the driver wants to back up. Returns the total torque for the driven
+    /// wheels (negative backs up).
     /// </summary>
-    public float Step(float dt, float wheelRadPerSec, float throttle, bool reverse, bool engineOn)
+    public float Step(float dt, float wheelRadPerSec, float groundRadPerSec, float throttle, bool reverse, bool engineOn)
     {
         if (!engineOn)
         {
@@ -67,17 +85,17 @@ public sealed class Drivetrain
         if (_shiftTimer > 0) _shiftTimer -= dt;
         if (_shiftCooldown > 0) _shiftCooldown -= dt;
 
-        float wheelRpm = WheelRpmInGear(wheelRadPerSec, Gear);
         if (Gear > 0 && !IsShifting && _shiftCooldown <= 0)
         {
             int n = _s.GearRatios.Length;
             float up = _s.ShiftUpRpmFraction * _s.MaxRpm, down = _s.ShiftDownRpmFraction * _s.MaxRpm;
-            if (Gear < n && wheelRpm > up && throttle > 0.05f && WheelRpmInGear(wheelRadPerSec, Gear + 1) > down * 1.05f)
+            float groundRpm = WheelRpmInGear(groundRadPerSec, Gear);
+            if (Gear < n && groundRpm > up && throttle > 0.05f && WheelRpmInGear(groundRadPerSec, Gear + 1) > down * 1.05f)
                 Shift(Gear + 1);
-            else if (Gear > 1 && wheelRpm < down)
+            else if (Gear > 1 && groundRpm < down)
                 Shift(Gear - 1);
-            wheelRpm = WheelRpmInGear(wheelRadPerSec, Gear);
         }
+        float wheelRpm = WheelRpmInGear(wheelRadPerSec, Gear);
 
         // Below the clutch's bite the engine runs free of the wheels and revs with the throttle.
         float freeRpm = _s.IdleRpm + throttle * (_s.PeakTorqueRpm - _s.IdleRpm) * 0.8f;
@@ -88,7 +106,7 @@ public sealed class Drivetrain
 
         if (IsShifting || throttle <= 0) return 0;
         float engineRpm = MathF.Max(Rpm, wheelRpm);
-        float torque = EngineTorque(engineRpm) * throttle * CurrentRatio * _s.FinalDrive * _s.DrivelineEfficiency;
+        float torque = EngineTorque(engineRpm) * throttle * CurrentRatio * _finalDrive * _s.DrivelineEfficiency;
         return Gear < 0 ? -torque : torque;
     }
 

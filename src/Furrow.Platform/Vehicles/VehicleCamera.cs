@@ -135,8 +135,16 @@ public class VehicleCamera : Behaviour
         }
         var pos = blend >= 1f ? wanted : Vector3.Lerp(Transform.Position, wanted, blend);
 
-        // Never inside the ground, wherever the smoothing happens to put us.
-        if (GroundProbe.HeightAt(World, pos, out float ground) && pos.Y < ground + GroundClearance)
+        // A bank, a wall or a barn between the target and the camera pulls the camera in front of it.
+        var ray = pos - focus;
+        float len = ray.Length();
+        var owner = target.Root.SceneObject;
+        if (len > 0.3f && GroundProbe.Raycast(World, focus, ray / len, len, owner, out var hit))
+            pos = focus + ray / len * MathF.Max(0.3f, hit.Distance - 0.3f);
+
+        // Never inside the ground, wherever the smoothing happens to put us (probed from a little above,
+        // since a ray starting inside the ground would not see it).
+        if (GroundProbe.HeightAt(World, pos + Vector3.UnitY * 3f, out float ground, owner) && pos.Y < ground + GroundClearance)
             pos.Y = ground + GroundClearance;
 
         Transform.Position = pos;

@@ -93,7 +93,7 @@ public class VehicleController : Behaviour
 
     public float SpeedKmh => Speed * 3.6f;
     /// <summary>Speed along the vehicle's nose in m/s; negative when backing.</summary>
-    public float ForwardSpeed => _body == null ? 0 : Vector3.Dot(_body.Velocity, Transform.Forward);
+    public float ForwardSpeed => _body == null ? 0 : Vector3.Dot(_body.Velocity, Vector3.Transform(Vector3.UnitZ, _body.Rotation));
     public float TopSpeed => Settings.TopSpeed;
     public float TopSpeedKmh => Settings.TopSpeedKmh;
     public bool EngineOn => _engineOn;
@@ -106,15 +106,23 @@ public class VehicleController : Behaviour
     public float CurrentSteerAngle { get; private set; }
     /// <summary>Distance between the axles, measured from the wheels when the scene starts.</summary>
     public float Wheelbase => _wheelbase;
-    /// <summary>Steer angle available at the current speed, in degrees.</summary>
+    /// <summary>
+    /// Steer angle available at the current speed, in degrees: full lock at a crawl, narrowing toward
+    /// <see cref="VehicleSettings.HighSpeedSteerAngle"/> at top speed, and never more than the tyres can turn
+    /// the vehicle with (about 1.1 g), so a full key at speed carves rather than slides.
+    /// </summary>
     public float SteerLimit
     {
         get
         {
             var s = Settings;
-            float kmh = MathF.Abs(ForwardSpeed) * 3.6f;
+            float v = MathF.Abs(ForwardSpeed);
+            float kmh = v * 3.6f;
             float t = s.TopSpeedKmh <= s.FullLockSpeedKmh ? 0 : MathUtil.Clamp01((kmh - s.FullLockSpeedKmh) / (s.TopSpeedKmh - s.FullLockSpeedKmh));
-            return MathUtil.Lerp(s.MaxSteerAngle, s.HighSpeedSteerAngle, t);
+            float curve = MathUtil.Lerp(s.MaxSteerAngle, s.HighSpeedSteerAngle, t);
+            if (v < 1f) return curve;
+            float grip = MathF.Atan(_wheelbase * 1.1f * 9.81f / (v * v)) * MathUtil.Rad2Deg;
+            return MathF.Max(1f, MathF.Min(curve, grip));
         }
     }
 
@@ -154,7 +162,7 @@ public class VehicleController : Behaviour
         _body ??= GetComponent<Rigidbody>();
         MeasureAxles();
         ApplySettings();
-        _drivetrain = new Drivetrain(Settings);
+        _drivetrain = new Drivetrain(Settings, _driveRadius);
         _drivetrain.Reset(_engineOn);
     }
 
@@ -225,22 +233,54 @@ public class VehicleController : Behaviour
     void ApplySettings()
     {
         var s = Settings;
-        if (_body != null)
-        {
-            _body.Mass = s.Mass;
-            _body.CenterOfMass = s.CenterOfMassOffset;
-        }
+        if (_body != null) _body.Mass = s.Mass;
         if (Wheels.Count == 0) return;
-        float cornerMass = s.Mass / Wheels.Count;
-        float omega = 2 * MathF.PI * s.SuspensionFrequency;
-        float spring = cornerMass * omega * omega;
-        float damper = 2 * s.SuspensionDamping * MathF.Sqrt(spring * cornerMass);
+        var com = CenterOfMassPoint();
+        if (_body != null) _body.CenterOfMass = com;
+
+        // Each axle's springs carry that axle's share of the weight, so the body sits level at rest.
+        float frontZ = 0, rearZ = 0;
+        int front = 0, rear = 0;
         foreach (var w in Wheels)
         {
+            float z = Transform.InverseTransformPoint(w.Collider.Transform.Position).Z;
+            if (z > com.Z) { frontZ += z; front++; } else { rearZ += z; rear++; }
+        }
+        float frontShare = 0.5f;
+        if (front > 0 && rear > 0)
+        {
+            frontZ /= front; rearZ /= rear;
+            frontShare = Math.Clamp((com.Z - rearZ) / MathF.Max(0.1f, frontZ - rearZ), 0.1f, 0.9f);
+        }
+        float omega = 2 * MathF.PI * s.SuspensionFrequency;
+        foreach (var w in Wheels)
+        {
+            bool isFront = Transform.InverseTransformPoint(w.Collider.Transform.Position).Z > com.Z;
+            float corner = front > 0 && rear > 0
+                ? s.Mass * (isFront ? frontShare / front : (1 - frontShare) / rear)
+                : s.Mass / Wheels.Count;
+            float spring = corner * omega * omega;
             w.Collider.SuspensionDistance = s.SuspensionTravel;
             w.Collider.Spring = spring;
-            w.Collider.Damper = damper;
+            w.Collider.Damper = 2 * s.SuspensionDamping * MathF.Sqrt(spring * corner);
         }
+    }
+
+    /// <summary>The set height above the wheels' ground line, the set distance ahead of the axles' middle.</summary>
+    Vector3 CenterOfMassPoint()
+    {
+        var s = Settings;
+        float ground = 0, minZ = float.MaxValue, maxZ = float.MinValue;
+        float restDrop = VehicleRig.RestDrop(s);
+        foreach (var w in Wheels)
+        {
+            var p = Transform.InverseTransformPoint(w.Collider.Transform.TransformPoint(w.Collider.Center));
+            ground += p.Y - (w.Collider.SuspensionDistance - restDrop) - w.Collider.Radius;
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+        ground /= Wheels.Count;
+        return new Vector3(0, ground + s.CenterOfMassHeight, (minZ + maxZ) / 2 + s.CenterOfMassForward);
     }
 
     // ---------------------------------------------------------------- per frame
@@ -317,7 +357,7 @@ public class VehicleController : Behaviour
         bool handbrake = HandbrakeInput > 0.01f;
         float throttle = handbrake || !_engineOn ? 0 : Math.Clamp(ThrottleInput, 0, 1);
         bool wantReverse = Reverse && throttle > 0 ? true : Reverse && _drivetrain.Gear < 0;
-        float driveTorque = _drivetrain.Step(dt, spin, throttle, wantReverse, _engineOn);
+        float driveTorque = _drivetrain.Step(dt, spin, speed / _driveRadius, throttle, wantReverse, _engineOn);
 
         // The governor: drive fades out over the last half metre per second below top speed.
         float top = _drivetrain.Gear < 0 ? s.ReverseTopSpeed : s.TopSpeed;
@@ -337,21 +377,61 @@ public class VehicleController : Behaviour
         foreach (var w in Wheels)
         {
             var c = w.Collider;
+            // Torque shared in proportion to radius, so every driven tyre pushes equally hard on the ground.
+            float motor = w.Drive && _driven > 0 ? driveTorque * c.Radius / (_driven * _driveRadius) : 0;
+            GripAssist(w, motor, brake, speed, dt);
             float rolling = s.RollingResistance * weightPerWheel * c.Radius;
-            float b = brake + rolling + overSpeed + parking;
+            float b = brake * w.BrakeScale + rolling + overSpeed + parking;
             if (w.Drive) b += engineDrag;
             if (w.Handbrake) b += handbrakeTorque;
-            // Torque shared in proportion to radius, so every driven tyre pushes equally hard on the ground.
-            c.MotorTorque = w.Drive && _driven > 0 ? driveTorque * c.Radius / (_driven * _driveRadius) : 0;
+            c.MotorTorque = motor * w.TractionScale;
             c.BrakeTorque = b;
         }
 
         if (LaySkidMarks && Skidmarks != null) LayMarks(dt);
+        if (!handbrake) KeepStable(fwd);
 
         // Air drag against the motion.
         var vel = _body.Velocity;
         float v2 = vel.LengthSquared();
         if (v2 > 1e-4f) _body.AddForce(-Vector3.Normalize(vel) * (s.DragCoefficient * v2));
+    }
+
+    /// <summary>
+    /// Turns the body back toward the yaw rate its steered wheels ask for when it rotates faster than that
+    /// (the tail stepping out); a vehicle that turns less than asked is only nudged, so it still understeers.
+    /// </summary>
+    void KeepStable(float fwd)
+    {
+        float k = Settings.StabilityAssist;
+        if (k <= 0 || MathF.Abs(fwd) < 3f) return;
+        int grounded = 0;
+        foreach (var w in Wheels) if (w.Collider.IsGrounded) grounded++;
+        if (grounded * 2 < Wheels.Count) return;
+        var up = Vector3.Transform(Vector3.UnitY, _body!.Rotation);
+        float yaw = Vector3.Dot(_body.AngularVelocity, up);
+        float wanted = fwd * MathF.Tan(CurrentSteerAngle * MathUtil.Deg2Rad) / _wheelbase;
+        float grip = 9.81f / MathF.Abs(fwd);
+        wanted = Math.Clamp(wanted, -grip, grip);
+        float err = yaw - wanted;
+        bool over = MathF.Sign(err) == MathF.Sign(yaw) && MathF.Abs(yaw) > MathF.Abs(wanted) || MathF.Sign(yaw) != MathF.Sign(wanted) && MathF.Abs(yaw) > 0.05f;
+        float gain = over ? k : k * 0.2f;
+        _body.AddTorque(up * (-err * gain), ForceMode.Acceleration);
+    }
+
+    /// <summary>
+    /// Anti-lock brakes and traction control: a tyre slipping past its best grip gets less brake or drive on the
+    /// next step, and the full amount back as it grips again. The handbrake is left to lock.
+    /// </summary>
+    static void GripAssist(VehicleWheel w, float motor, float brake, float speed, float dt)
+    {
+        var c = w.Collider;
+        float limit = MathF.Max(0.2f, c.ForwardFriction.ExtremumSlip * 1.5f);
+        float slip = c.GetGroundHit(out var hit) ? hit.ForwardSlip : 0;
+        bool spinning = motor > 0 ? slip > limit : motor < 0 && slip < -limit;
+        w.TractionScale = spinning ? MathF.Max(0.25f, w.TractionScale * 0.8f) : MathF.Min(1f, w.TractionScale + 2f * dt);
+        bool locking = brake > 0 && speed > 1.5f && MathF.Abs(slip) > limit;
+        w.BrakeScale = locking ? MathF.Max(0.2f, w.BrakeScale * 0.7f) : MathF.Min(1f, w.BrakeScale + 4f * dt);
     }
 
     /// <summary>Ackermann steering: the inner wheel turns more, so both front wheels roll round the same centre.</summary>

@@ -12,10 +12,12 @@ public sealed class VehicleSettings
     /// <summary>Mass of the loaded vehicle in kg.</summary>
     public float Mass = 1500f;
     /// <summary>
-    /// Shift of the centre of mass from the body's own, in its local axes. Kept low (below the axles on tall
-    /// machines) so a hard turn makes the vehicle lean and slide rather than roll over.
+    /// Height of the centre of mass above the ground under the wheels, in metres. Kept lower than the real
+    /// machine's so a hard turn makes it lean and slide rather than roll over.
     /// </summary>
-    public Vector3 CenterOfMassOffset = new(0, -0.4f, 0);
+    public float CenterOfMassHeight = 0.5f;
+    /// <summary>How far ahead of the middle between the axles the centre of mass sits, in metres (a tractor's engine is in front).</summary>
+    public float CenterOfMassForward;
     /// <summary>Air drag: force = <c>DragCoefficient × speed²</c> in N, against the motion.</summary>
     public float DragCoefficient = 0.8f;
     /// <summary>Rolling resistance as a fraction of the weight; what stops a coasting vehicle.</summary>
@@ -40,7 +42,12 @@ public sealed class VehicleSettings
     /// <summary>Forward gear ratios, first gear first.</summary>
     public float[] GearRatios = { 3.6f, 2.2f, 1.5f, 1.1f, 0.85f };
     public float ReverseRatio = 3.4f;
-    public float FinalDrive = 4.1f;
+    /// <summary>
+    /// Axle ratio. 0 works it out from the driven wheels' size, so that top gear reaches top speed at
+    /// <see cref="TopSpeedRpmFraction"/> of the governor whatever wheels the model has.
+    /// </summary>
+    public float FinalDrive;
+    public float TopSpeedRpmFraction = 0.9f;
     /// <summary>Shift up above this fraction of <see cref="MaxRpm"/>.</summary>
     public float ShiftUpRpmFraction = 0.82f;
     /// <summary>Shift down below this fraction of <see cref="MaxRpm"/>.</summary>
@@ -66,6 +73,13 @@ public sealed class VehicleSettings
     public float SteerReturnRate = 4f;
     /// <summary>Turn the rear wheels instead of the front ones (a combine harvester's tail swings out).</summary>
     public bool RearSteer;
+
+    /// <summary>
+    /// Stability assist: how hard (per second) the vehicle is kept from turning faster than its wheels point,
+    /// which stops a quick change of direction at speed from swinging the tail round. 0 switches it off; the
+    /// handbrake always does.
+    /// </summary>
+    public float StabilityAssist = 4f;
 
     // ---- brakes ----
     /// <summary>Brake torque per wheel in N·m at full brake.</summary>
@@ -108,18 +122,18 @@ public sealed class VehicleSettings
     public static VehicleSettings Tractor() => new()
     {
         Mass = 4200f,
-        CenterOfMassOffset = new(0, -0.55f, 0.2f),
+        CenterOfMassHeight = 0.55f,
+        CenterOfMassForward = 0.3f,
         DragCoefficient = 1.6f,
         RollingResistance = 0.035f,
-        MaxEngineTorque = 620f,
+        MaxEngineTorque = 360f,
         IdleRpm = 800f,
         PeakTorqueRpm = 1500f,
         MaxRpm = 2300f,
         EngineBraking = 0.1f,
         DrivenAxles = DrivenAxles.All,
-        GearRatios = new[] { 4.2f, 2.9f, 2.0f, 1.45f, 1.0f },
+        GearRatios = new[] { 3.1f, 2.3f, 1.7f, 1.3f, 1.0f },
         ReverseRatio = 4.0f,
-        FinalDrive = 15.5f,
         ShiftUpRpmFraction = 0.86f,
         ShiftDownRpmFraction = 0.5f,
         ShiftTime = 0.3f,
@@ -130,6 +144,7 @@ public sealed class VehicleSettings
         FullLockSpeedKmh = 12f,
         SteerRate = 2.2f,
         SteerReturnRate = 3f,
+        StabilityAssist = 5f,
         BrakeTorque = 9000f,
         HandbrakeTorque = 16000f,
         SuspensionFrequency = 1.8f,
@@ -148,18 +163,18 @@ public sealed class VehicleSettings
     public static VehicleSettings Harvester() => new()
     {
         Mass = 9000f,
-        CenterOfMassOffset = new(0, -1.1f, 0.4f),
+        CenterOfMassHeight = 1.0f,
+        CenterOfMassForward = 0.5f,
         DragCoefficient = 3f,
         RollingResistance = 0.04f,
-        MaxEngineTorque = 1500f,
+        MaxEngineTorque = 850f,
         IdleRpm = 800f,
         PeakTorqueRpm = 1400f,
         MaxRpm = 2100f,
         EngineBraking = 0.12f,
         DrivenAxles = DrivenAxles.Front,
-        GearRatios = new[] { 3.4f, 2.0f, 1.25f, 1.0f },
+        GearRatios = new[] { 2.9f, 1.9f, 1.35f, 1.0f },
         ReverseRatio = 3.4f,
-        FinalDrive = 18.5f,
         ShiftUpRpmFraction = 0.88f,
         ShiftDownRpmFraction = 0.5f,
         ShiftTime = 0.35f,
@@ -171,6 +186,7 @@ public sealed class VehicleSettings
         SteerRate = 1.5f,
         SteerReturnRate = 2f,
         RearSteer = true,
+        StabilityAssist = 5f,
         BrakeTorque = 18000f,
         HandbrakeTorque = 30000f,
         SuspensionFrequency = 1.3f,
@@ -189,7 +205,8 @@ public sealed class VehicleSettings
     public static VehicleSettings TankerTruck() => new()
     {
         Mass = 8000f,
-        CenterOfMassOffset = new(0, -0.8f, 0),
+        CenterOfMassHeight = 0.8f,
+        CenterOfMassForward = 0.0f,
         DragCoefficient = 2.4f,
         RollingResistance = 0.025f,
         MaxEngineTorque = 1400f,
@@ -200,7 +217,6 @@ public sealed class VehicleSettings
         DrivenAxles = DrivenAxles.Rear,
         GearRatios = new[] { 5.0f, 3.3f, 2.2f, 1.5f, 1.15f, 0.9f },
         ReverseRatio = 4.8f,
-        FinalDrive = 5.6f,
         ShiftUpRpmFraction = 0.85f,
         ShiftDownRpmFraction = 0.45f,
         ShiftTime = 0.4f,
@@ -211,6 +227,7 @@ public sealed class VehicleSettings
         FullLockSpeedKmh = 12f,
         SteerRate = 1.8f,
         SteerReturnRate = 2.5f,
+        StabilityAssist = 6f,
         BrakeTorque = 14000f,
         HandbrakeTorque = 22000f,
         SuspensionFrequency = 1.7f,
@@ -229,7 +246,8 @@ public sealed class VehicleSettings
     public static VehicleSettings Pickup() => new()
     {
         Mass = 1900f,
-        CenterOfMassOffset = new(0, -0.45f, 0.1f),
+        CenterOfMassHeight = 0.45f,
+        CenterOfMassForward = 0.15f,
         DragCoefficient = 0.55f,
         RollingResistance = 0.018f,
         MaxEngineTorque = 380f,
@@ -240,7 +258,6 @@ public sealed class VehicleSettings
         DrivenAxles = DrivenAxles.All,
         GearRatios = new[] { 3.8f, 2.3f, 1.5f, 1.1f, 0.85f },
         ReverseRatio = 3.6f,
-        FinalDrive = 3.9f,
         ShiftUpRpmFraction = 0.8f,
         ShiftDownRpmFraction = 0.4f,
         ShiftTime = 0.22f,
@@ -251,6 +268,7 @@ public sealed class VehicleSettings
         FullLockSpeedKmh = 18f,
         SteerRate = 3.5f,
         SteerReturnRate = 4.5f,
+        StabilityAssist = 3.5f,
         BrakeTorque = 3200f,
         HandbrakeTorque = 5000f,
         SuspensionFrequency = 1.35f,

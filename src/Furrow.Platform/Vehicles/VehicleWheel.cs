@@ -15,4 +15,5 @@ public sealed class VehicleWheel
 
     internal float SteerAngle;
     internal int LastSkid = -1;
+    internal float TractionScale = 1f, BrakeScale = 1f;
 }

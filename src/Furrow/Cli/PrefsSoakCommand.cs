@@ -11,6 +11,7 @@ namespace Furrow.Cli;
 internal static class PrefsSoakCommand
 {
     public const string Name = "prefs-soak";
+    public const string SavingLine = "soak: saving every frame";
 
     public static Command Create()
     {
@@ -31,7 +32,16 @@ internal static class PrefsSoakCommand
             output.Flush();
             var host = new HeadlessHost(world, 1f / 60f);
             int limit = result.GetValue(frames);
-            for (int i = 0; limit < 0 || i < limit; i++) host.Step();
+            for (int i = 0; limit < 0 || i < limit; i++)
+            {
+                host.Step();
+                if (i == 0)
+                {
+                    // The first frame is saved: from here on every instant is in the middle of saving.
+                    output.WriteLine(SavingLine);
+                    output.Flush();
+                }
+            }
             world.Shutdown();
             Preferences.Close();
             return 0;

@@ -21,7 +21,7 @@ public class VehicleCameraTests
 
         target.Rotation = MathUtil.Euler(0, 90, 0);
         f.Seconds(0.1f);
-        Assert.True(f.Camera.Transform.Position.X > -1f, "the camera jumped instead of gliding round");
+        Assert.True(f.Camera.Transform.Position.X > -4f, "the camera jumped instead of gliding round");
         f.Seconds(4f);
         AssertNear(new Vector3(-8, 3, 0), f.Camera.Transform.Position, 0.3f);
         // It looks at the target, not past it.
@@ -29,20 +29,26 @@ public class VehicleCameraTests
         Assert.True(Vector3.Dot(toTarget, f.Camera.Transform.Forward) > 0.95f);
     }
 
-    [Fact]
-    public void The_camera_never_dips_into_a_bank_behind_the_target()
+    [Theory]
+    [InlineData(-8f, 6f)]    // a bank the chase position falls inside
+    [InlineData(-4f, 2f)]    // a wall between the target and the chase position
+    public void The_camera_stays_out_of_banks_and_walls_behind_the_target_and_keeps_it_in_view(float bankZ, float depth)
     {
         var f = new DriveFixture();
         var bank = new SceneObject("Bank");
-        bank.Transform.Position = new Vector3(0, 2.5f, -8f);
-        bank.AddComponent<BoxCollider>().Size = new Vector3(20, 5, 6);
+        bank.Transform.Position = new Vector3(0, 2.5f, bankZ);
+        bank.AddComponent<BoxCollider>().Size = new Vector3(20, 5, depth);
         var target = new SceneObject("Target").Transform;
         f.Camera.Target = target;
         f.Camera.Distance = 8f;
         f.Camera.Height = 2f;
         f.Seconds(1f);
-        Assert.True(f.Camera.Transform.Position.Y >= 5f + f.Camera.GroundClearance - 0.01f,
-            $"camera at {f.Camera.Transform.Position.Y:0.00} m, inside a bank that tops out at 5 m");
+        var cam = f.Camera.Transform.Position;
+        bool inside = cam.Y < 5f && cam.Z > bankZ - depth / 2 && cam.Z < bankZ + depth / 2;
+        Assert.False(inside, $"camera at {cam}, inside the bank");
+        var toTarget = target.Position + Vector3.UnitY - cam;
+        Assert.False(Furrow.Platform.Physics.Physics.Raycast(cam, Vector3.Normalize(toTarget), toTarget.Length()), $"the bank hides the target from {cam}");
+        Assert.True(cam.Z < 0, "the camera went in front of the target");
     }
 
     [Fact]

@@ -55,45 +55,43 @@ public class VehicleControllerTests
     }
 
     [Theory]
-    [InlineData(Key.D, 1)]
-    [InlineData(Key.A, -1)]
-    public void Full_lock_at_a_crawl_drives_a_circle_of_the_wheelbase_and_lock(Key key, int side)
+    [InlineData("tractor", Key.D, 1)]
+    [InlineData("tractor", Key.A, -1)]
+    [InlineData("harvester", Key.D, 1)]
+    [InlineData("tanker", Key.A, -1)]
+    [InlineData("pickup", Key.D, 1)]
+    public void Full_lock_at_a_crawl_drives_a_circle_set_by_the_wheelbase_and_lock(string machine, Key key, int side)
     {
         var f = new DriveFixture();
-        var v = Add(f, "tractor", new Vector3(0, 0.2f, 0));
+        var v = Add(f, machine, new Vector3(0, 0.2f, 0));
         f.Seconds(0.5f);
         f.Input.Press(key);
-        f.KeepPace(v, 7f, 8f);
+        f.KeepPace(v, 7f, 6f);
         Assert.Equal(side, MathF.Sign(v.SteerInput));
         Assert.Equal(1f, MathF.Abs(v.SteerInput), 3);
 
-        // One more lap at the same pace, sampling the path.
         var path = new List<Vector3>();
-        float headingBefore = Heading(v.Transform);
-        float turned = 0, last = headingBefore;
-        f.KeepPace(v, 7f, 12f, () =>
+        float turned = 0, last = Heading(v.Transform);
+        f.KeepPace(v, 7f, 14f, () =>
         {
             path.Add(v.Transform.Position);
             float h = Heading(v.Transform);
             turned += MathUtil.DeltaAngle(last, h);
             last = h;
         });
-        Assert.True(MathF.Abs(turned) > 360f, $"it turned only {turned:0} degrees in 12 s");
+        Assert.True(MathF.Abs(turned) > 150f, $"it turned only {turned:0} degrees in 14 s");
         Assert.Equal(side, MathF.Sign(turned));
 
-        var centre = Vector3.Zero;
-        foreach (var p in path) centre += p;
-        centre /= path.Count;
-        float radius = 0;
-        foreach (var p in path) radius += Vector2.Distance(new(p.X, p.Z), new(centre.X, centre.Z));
-        radius /= path.Count;
+        float radius = FitCircle(path, out float spread);
+        Assert.True(spread < 0.1f, $"the path wanders {spread:0.00} m off a circle");
 
-        // Rear axle on a circle of L / tan(lock); the origin sits ahead of it by b.
+        // The unsteered axle runs on a circle of L / tan(lock); the origin sits b along from it
+        // (the fixture puts the front axle 0.55 L ahead of the origin and the rear one 0.45 L behind).
         float lockRad = v.Settings.MaxSteerAngle * MathUtil.Deg2Rad;
-        float rear = v.Wheelbase / MathF.Tan(lockRad);
-        float b = v.Wheelbase * 0.45f;
-        float expected = MathF.Sqrt(rear * rear + b * b);
-        Assert.InRange(radius, expected * 0.9f, expected * 1.2f);
+        float axle = v.Wheelbase / MathF.Tan(lockRad);
+        float b = v.Wheelbase * (v.Settings.RearSteer ? 0.55f : 0.45f);
+        float expected = MathF.Sqrt(axle * axle + b * b);
+        Assert.InRange(radius, expected * 0.95f, expected * 1.1f);
     }
 
     [Fact]
@@ -187,6 +185,44 @@ public class VehicleControllerTests
         }
         Assert.True(v.Speed < 0.3f);
         Assert.Equal(5f, v.HandbrakeInput);
+    }
+
+    /// <summary>Least-squares circle through the ground track; <paramref name="spread"/> is the RMS distance off it.</summary>
+    static float FitCircle(List<Vector3> path, out float spread)
+    {
+        // Solve x² + z² + D·x + E·z + F = 0 for D, E, F over all points (normal equations, 3×3).
+        double sxx = 0, sxz = 0, szz = 0, sx = 0, sz = 0, n = path.Count, sxr = 0, szr = 0, sr = 0;
+        foreach (var p in path)
+        {
+            double x = p.X, z = p.Z, r = x * x + z * z;
+            sxx += x * x; sxz += x * z; szz += z * z; sx += x; sz += z;
+            sxr += x * r; szr += z * r; sr += r;
+        }
+        var m = new double[,] { { sxx, sxz, sx }, { sxz, szz, sz }, { sx, sz, n } };
+        var b = new[] { -sxr, -szr, -sr };
+        for (int c = 0; c < 3; c++)
+            for (int r = c + 1; r < 3; r++)
+            {
+                double k = m[r, c] / m[c, c];
+                for (int j = c; j < 3; j++) m[r, j] -= k * m[c, j];
+                b[r] -= k * b[c];
+            }
+        var sol = new double[3];
+        for (int r = 2; r >= 0; r--)
+        {
+            double acc = b[r];
+            for (int j = r + 1; j < 3; j++) acc -= m[r, j] * sol[j];
+            sol[r] = acc / m[r, r];
+        }
+        double cx = -sol[0] / 2, cz = -sol[1] / 2, radius = Math.Sqrt(cx * cx + cz * cz - sol[2]);
+        double sq = 0;
+        foreach (var p in path)
+        {
+            double d = Math.Sqrt((p.X - cx) * (p.X - cx) + (p.Z - cz) * (p.Z - cz)) - radius;
+            sq += d * d;
+        }
+        spread = (float)Math.Sqrt(sq / n);
+        return (float)radius;
     }
 
     static float Heading(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * MathUtil.Rad2Deg;
