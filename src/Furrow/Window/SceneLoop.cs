@@ -11,7 +11,7 @@ internal sealed class SceneLoop : IGameLoop
     {
         World = new World();
         SceneCatalog.Register(World);
-        var scene = options.Scene;
+        var scene = options.Scene ?? Furrow.Verify.LevelStart.Apply(World, options.LevelMode, options.LevelNumber, options.Autoplay);
         if (scene == null && World.BuildList.Count > 0) scene = World.BuildList[0].Name;
         if (scene == null) throw new InvalidOperationException("There is no scene to open.");
         World.LoadSceneNow(scene);

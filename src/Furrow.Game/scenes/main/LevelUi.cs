@@ -57,6 +57,8 @@ public static class LevelUi
 
         var enter = UiFactory.Button(root, GameManager.GetIntoCarButtonName, "GET IN", new Vector2(260, 110), UiTheme.Accent);
         enter.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(260, 110), new Vector2(-40, 40), new Vector2(1, 0.5f));
+        // Greyed until the farmer faces a vehicle in reach.
+        enter.Interactable = false;
 
         var reset = UiFactory.Button(root, "ResetButton", "RESET", new Vector2(200, 80), UiTheme.ButtonSecondary);
         reset.RectTransform.Place(new Vector2(1, 1), new Vector2(200, 80), new Vector2(-150, -24), new Vector2(1, 1));
@@ -100,6 +102,9 @@ public static class LevelUi
         var failed = Dialog(root, "FailedPanel", "LEVEL FAILED");
         var complete = Dialog(root, "CompletePanel", "LEVEL COMPLETE");
         var timesUp = Dialog(root, "TimesUpPanel", "TIME'S UP");
+
+        // The controller hides the others when the level starts; the on-foot pause is only ever opened by its button.
+        pauseFoot.SetActive(false);
 
         var lines = new Label[3];
         string[] names = { "CashEarnedText", "DistanceRewardText", "TotalText" };
