@@ -57,10 +57,10 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void A_mode_whose_scene_is_not_built_yet_is_refused_with_a_message()
+    public void Autoplay_of_a_level_without_a_scripted_solution_is_refused_with_a_message()
     {
         using var dir = new CliTempDir();
-        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "cattle", LevelNumber = 1 }, TextWriter.Null));
-        Assert.Contains("mainC", e.Message);
+        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 2, Autoplay = true }, TextWriter.Null));
+        Assert.Contains("farming:2", e.Message);
     }
 }

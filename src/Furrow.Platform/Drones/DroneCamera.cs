@@ -16,8 +16,8 @@ public class DroneCamera : Behaviour
     public DroneFlightController? Drone;
     public DroneCameraMode Mode = DroneCameraMode.ThirdPerson;
     /// <summary>Third person: distance behind and height above the drone, in metres, at zoom 1.</summary>
-    public float Distance = 6f;
-    public float Height = 2.2f;
+    public float Distance = 3.4f;
+    public float Height = 1.3f;
     /// <summary>First person: where the lens sits in the drone's own axes, unless the drone has a child named "Camera".</summary>
     public Vector3 FirstPersonOffset = new(0, -0.05f, 0.35f);
     /// <summary>First person: degrees the lens looks down.</summary>

@@ -64,6 +64,36 @@ public sealed class Mesh
         BoundsMax = max;
     }
 
+    /// <summary>
+    /// A copy without the triangles smaller than <paramref name="minArea"/> square metres (lamps, bolts, trim):
+    /// a cheap stand-in for far away, where such details cover less than a pixel.
+    /// </summary>
+    public Mesh WithoutSmallFaces(string name, float minArea)
+    {
+        var keep = new List<int>(Indices.Length);
+        for (int t = 0; t < Indices.Length; t += 3)
+        {
+            var a = Vertices[Indices[t]]; var b = Vertices[Indices[t + 1]]; var c = Vertices[Indices[t + 2]];
+            if (Vector3.Cross(b - a, c - a).Length() * 0.5f < minArea) continue;
+            keep.Add(Indices[t]); keep.Add(Indices[t + 1]); keep.Add(Indices[t + 2]);
+        }
+        // Keep only the vertices still used, in their old order.
+        var map = new int[Vertices.Length];
+        Array.Fill(map, -1);
+        var verts = new List<Vector3>(); var norms = new List<Vector3>(); var cols = new List<Color32>(); var uvs = Uvs == null ? null : new List<Vector2>();
+        for (int i = 0; i < keep.Count; i++)
+        {
+            int v = keep[i];
+            if (map[v] < 0)
+            {
+                map[v] = verts.Count;
+                verts.Add(Vertices[v]); norms.Add(Normals[v]); cols.Add(Colors[v]); uvs?.Add(Uvs![v]);
+            }
+            keep[i] = map[v];
+        }
+        return new Mesh(name, verts.ToArray(), norms.ToArray(), cols.ToArray(), keep.ToArray(), uvs?.ToArray());
+    }
+
     /// <summary>A copy with every vertex colour multiplied by <paramref name="tint"/>.</summary>
     public Mesh Tinted(string name, Color32 tint)
     {

@@ -18,6 +18,12 @@ public sealed class MeshBuilder
     readonly Stack<Matrix4x4> _stack = new();
     Matrix4x4 _matrix = Matrix4x4.Identity;
 
+    /// <summary>
+    /// Leaves out the downward faces of boxes and round solids: things standing on the ground never show them,
+    /// and every face costs the rasteriser even when it is culled.
+    /// </summary>
+    public bool SkipBottoms { get; set; }
+
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
 
@@ -92,7 +98,7 @@ public sealed class MeshBuilder
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
         Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);        // +Y
-        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), bottom); // -Y
+        if (!SkipBottoms) Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), bottom); // -Y
         Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), sides);      // +X
         Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), sides);  // -X
         Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), sides);      // +Z
@@ -130,7 +136,7 @@ public sealed class MeshBuilder
                 Quad(b0, t0, t1, b1, sides);
                 Triangle(top, t1, t0, capColor);
             }
-            if (bottomRadius > 0) Triangle(baseCenter, b0, b1, capColor);
+            if (bottomRadius > 0 && !SkipBottoms) Triangle(baseCenter, b0, b1, capColor);
         }
         return this;
     }

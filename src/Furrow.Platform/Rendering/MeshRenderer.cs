@@ -16,6 +16,11 @@ public sealed class MeshRenderer : Component
     /// material. Deactivating or destroying it is still seen; moving it is not.
     /// </summary>
     public bool IsStatic;
+    /// <summary>
+    /// A simpler stand-in drawn far from the camera (static renderers); null draws <see cref="Mesh"/> at every
+    /// distance, an empty mesh draws nothing far away.
+    /// </summary>
+    public Mesh? FarMesh;
 
     [RuntimeState] internal int RegistrySlot = -1;
     [RuntimeState] internal bool RegisteredStatic;

@@ -7,8 +7,8 @@ namespace Furrow.Platform.Rendering;
 public sealed class Sun : Component
 {
     public Color32 Color = new(255, 244, 222);
-    public float Intensity = 1f;
-    public Color32 Ambient = new(118, 128, 150);
+    public float Intensity = 0.8f;
+    public Color32 Ambient = new(104, 112, 130);
 
     /// <summary>The direction the light travels in (normalised).</summary>
     public Vector3 Direction => Vector3.Normalize(Transform.Forward);

@@ -59,8 +59,8 @@ public class DriveControls : Behaviour
         var c = root.AddComponent<DriveControls>();
         c.LeftButton = MakeButton(root, "LeftButton", "◀", new Vector2(0, 0), new Vector2(60, 60), new Vector2(190, 190));
         c.RightButton = MakeButton(root, "RightButton", "▶", new Vector2(0, 0), new Vector2(280, 60), new Vector2(190, 190));
-        c.BrakeButton = MakeButton(root, "BrakeButton", "▼", new Vector2(1, 0), new Vector2(-300, 60), new Vector2(170, 220));
-        c.AccelerateButton = MakeButton(root, "AccelerateButton", "▲", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(190, 260));
+        c.BrakeButton = MakeButton(root, "BrakeButton", "BRAKE", new Vector2(1, 0), new Vector2(-300, 60), new Vector2(170, 220));
+        c.AccelerateButton = MakeButton(root, "AccelerateButton", "GAS", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(190, 260));
         c.HandbrakeButton = MakeButton(root, "HandbrakeButton", "P", new Vector2(1, 0), new Vector2(-300, 310), new Vector2(170, 120));
         return c;
     }
@@ -80,7 +80,8 @@ public class DriveControls : Behaviour
         lo.RectTransform().Stretch();
         var l = lo.AddComponent<Label>();
         l.Text = text;
-        l.FontSize = 72f;
+        l.FontSize = text.Length > 2 ? 40f : 72f;
+        l.FontStyle = FontStyle.Bold;
         l.Alignment = TextAlignment.MiddleCenter;
         l.Color = new Color(1f, 1f, 1f, 0.9f);
         return b;

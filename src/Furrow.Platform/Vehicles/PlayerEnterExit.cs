@@ -19,8 +19,8 @@ public class PlayerEnterExit : Behaviour
     /// <summary>The follow camera to hand over; unset, the first in the scene.</summary>
     public VehicleCamera? Camera;
     /// <summary>Chase distance and height of the camera while walking.</summary>
-    public float CameraDistance = 4.2f;
-    public float CameraHeight = 2f;
+    public float CameraDistance = 5f;
+    public float CameraHeight = 2.3f;
     public bool EnterKeyEnabled = true;
 
     [RuntimeState] int _enabledFrame = -1;

@@ -19,7 +19,10 @@ public class VehicleCamera : Behaviour
     public float Distance = 7f;
     /// <summary>Chase height above the target in metres.</summary>
     public float Height = 2.6f;
-    /// <summary>How far above the target's origin the camera looks, as a fraction of <see cref="Height"/>.</summary>
+    /// <summary>
+    /// How far above the target's origin the camera looks, as a fraction of <see cref="Height"/>, when the
+    /// target has no direct child named "CameraTarget" to look at.
+    /// </summary>
     public float LookHeightFraction = 0.35f;
     /// <summary>How quickly the camera catches up with where it wants to be (per second; higher is stiffer).</summary>
     public float PositionDamping = 6f;
@@ -43,6 +46,7 @@ public class VehicleCamera : Behaviour
     [RuntimeState] Camera? _camera;
     [RuntimeState] float _baseFov;
     [RuntimeState] Vector3 _lastTargetPos;
+    [RuntimeState] Transform? _lookOf, _look;
 
     public override void Awake()
     {
@@ -119,7 +123,8 @@ public class VehicleCamera : Behaviour
     void Place(float blend, float dt)
     {
         var target = Target!;
-        var focus = target.Position + Vector3.UnitY * (_height * LookHeightFraction);
+        if (_lookOf != target) { _lookOf = target; _look = target.Find("CameraTarget"); }
+        var focus = _look != null ? _look.Position : target.Position + Vector3.UnitY * (_height * LookHeightFraction);
         Vector3 wanted;
         if (Mode == VehicleCameraMode.Orbit)
         {
@@ -134,6 +139,20 @@ public class VehicleCamera : Behaviour
             wanted = target.Position + new Vector3(-MathF.Sin(y) * _distance, _height, -MathF.Cos(y) * _distance);
         }
         var pos = blend >= 1f ? wanted : Vector3.Lerp(Transform.Position, wanted, blend);
+
+        // However the target turns, the lagging camera keeps most of its distance instead of ending up in its face.
+        var flat = new Vector3(pos.X - target.Position.X, 0, pos.Z - target.Position.Z);
+        float minFlat = 0.75f * (Mode == VehicleCameraMode.Orbit ? MathF.Sqrt(_distance * _distance + _height * _height) * MathF.Cos(_orbitPitch * MathUtil.Deg2Rad) : _distance);
+        float flatLen = flat.Length();
+        if (flatLen < minFlat)
+        {
+            var dir = flatLen > 1e-3f ? flat / flatLen : new Vector3(wanted.X - target.Position.X, 0, wanted.Z - target.Position.Z);
+            if (dir.LengthSquared() > 1e-6f)
+            {
+                dir = Vector3.Normalize(dir);
+                pos = new Vector3(target.Position.X + dir.X * minFlat, pos.Y, target.Position.Z + dir.Z * minFlat);
+            }
+        }
 
         // A bank, a wall or a barn between the target and the camera pulls the camera in front of it.
         var ray = pos - focus;

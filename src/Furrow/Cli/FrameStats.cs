@@ -4,36 +4,64 @@ using System.Globalization;
 namespace Furrow.Cli;
 
 /// <summary>
-/// Per-frame simulation time and allocation of a session. The figures leave out the warm-up (the first 60 frames,
-/// or the first quarter of a shorter run), where the JIT and first scene work would drown the steady state.
+/// Per-frame simulation time and allocation of a session, in fixed memory however long it runs. The figures leave
+/// out the warm-up (the first 60 frames, or the first quarter of a shorter run), where the JIT and the first scene's
+/// work would drown the steady state. Percentiles come from buckets 1 % wide.
 /// </summary>
 public sealed class FrameStats
 {
     const int WarmupCap = 60;
-    readonly List<long> _ticks = new(1024);
-    readonly List<long> _bytes = new(1024);
+    // The warm-up is only known at the end for runs shorter than this: keep their frames as they came.
+    const int EarlyFrames = WarmupCap * 4;
+    const double BucketGrowth = 1.01;
+    static readonly double LogGrowth = Math.Log(BucketGrowth);
+    const int Buckets = 2600; // 1.01^2600 ticks: far beyond any frame
 
-    public int Frames => _ticks.Count;
+    readonly long[] _earlyTicks = new long[EarlyFrames];
+    readonly long[] _earlyBytes = new long[EarlyFrames];
+    readonly long[] _lateBuckets = new long[Buckets];
+    long _lateBytes;
 
-    public int WarmupFrames => Math.Min(WarmupCap, Frames / 4);
+    public long Frames { get; private set; }
+
+    public int WarmupFrames => (int)Math.Min(WarmupCap, Frames / 4);
 
     /// <summary>Adds one frame: its Stopwatch ticks and the bytes it allocated on the game's thread.</summary>
     public void Record(long ticks, long allocatedBytes)
     {
-        _ticks.Add(ticks);
-        _bytes.Add(allocatedBytes);
+        if (Frames < EarlyFrames)
+        {
+            _earlyTicks[(int)Frames] = ticks;
+            _earlyBytes[(int)Frames] = allocatedBytes;
+        }
+        else
+        {
+            _lateBuckets[Bucket(ticks)]++;
+            _lateBytes += allocatedBytes;
+        }
+        Frames++;
     }
 
-    /// <summary>The nearest-rank percentile (0-100) of the steady frames' simulation time, in milliseconds.</summary>
+    static int Bucket(long ticks) => ticks <= 1 ? 0 : Math.Min(Buckets - 1, (int)(Math.Log(ticks) / LogGrowth));
+
+    /// <summary>The percentile (0-100) of the steady frames' simulation time, in milliseconds.</summary>
     public double SimMsPercentile(double percentile)
     {
-        int from = WarmupFrames, n = Frames - from;
+        int from = WarmupFrames;
+        long n = Frames - from;
         if (n <= 0) return 0;
-        var sorted = new long[n];
-        _ticks.CopyTo(from, sorted, 0, n);
-        Array.Sort(sorted);
-        int rank = (int)Math.Ceiling(percentile / 100.0 * n);
-        return sorted[Math.Clamp(rank - 1, 0, n - 1)] * 1000.0 / Stopwatch.Frequency;
+        var buckets = (long[])_lateBuckets.Clone();
+        for (int i = from; i < (int)Math.Min(Frames, EarlyFrames); i++) buckets[Bucket(_earlyTicks[i])]++;
+        long rank = Math.Max(1, (long)Math.Ceiling(percentile / 100.0 * n)), seen = 0;
+        for (int b = 0; b < Buckets; b++)
+        {
+            seen += buckets[b];
+            if (seen < rank) continue;
+            // The middle of the bucket, within half a percent of any frame in it.
+            double ticks = b == 0 ? 1 : Math.Pow(BucketGrowth, b + 0.5);
+            return ticks * 1000.0 / Stopwatch.Frequency;
+        }
+        return 0;
     }
 
     /// <summary>The mean bytes allocated per steady frame.</summary>
@@ -41,10 +69,11 @@ public sealed class FrameStats
     {
         get
         {
-            int from = WarmupFrames, n = Frames - from;
+            int from = WarmupFrames;
+            long n = Frames - from;
             if (n <= 0) return 0;
-            long sum = 0;
-            for (int i = from; i < Frames; i++) sum += _bytes[i];
+            long sum = _lateBytes;
+            for (int i = from; i < (int)Math.Min(Frames, EarlyFrames); i++) sum += _earlyBytes[i];
             return (double)sum / n;
         }
     }

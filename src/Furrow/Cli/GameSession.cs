@@ -120,6 +120,8 @@ public sealed class GameSession : IDisposable
 
         World = new World();
         Preferences.Attach(World);
+        // The player's settings (links, feed, ad ids) are read before any scene builds its objects from them.
+        Furrow.Game.GameSettingsFile.LoadOrCreate(DataDir).Apply(World);
         SceneCatalog.Register(World);
 
         string? levelScene;

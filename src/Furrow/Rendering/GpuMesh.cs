@@ -97,7 +97,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     // Buffer slots raylib gives a mesh's attributes.
-    const int PositionBuffer = 0, UvBuffer = 1, NormalBuffer = 2, ColorBuffer = 3;
+    const int PositionBuffer = 0, UvBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
 
     /// <summary>Sends vertices [first, first + count) of the positions, normals and colours again.</summary>
     public void Resend(int first, int count, bool positions, bool colors)
@@ -111,6 +111,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (colors) Raylib.UpdateMeshBuffer(_mesh, ColorBuffer, _mesh.Colors + first * 4, count * 4, first * 4);
         if (_mesh.TexCoords != null && positions)
             Raylib.UpdateMeshBuffer(_mesh, UvBuffer, _mesh.TexCoords + first * 2, count * 2 * sizeof(float), first * 2 * sizeof(float));
+    }
+
+    /// <summary>Sends the first <paramref name="count"/> indices again.</summary>
+    public void ResendIndices(int count)
+    {
+        if (count > 0 && _mesh.Indices != null)
+            Raylib.UpdateMeshBuffer(_mesh, IndexBuffer, _mesh.Indices, count * sizeof(ushort), 0);
     }
 
     /// <summary>Draws the first <paramref name="vertices"/> vertices (unindexed meshes) or all of it.</summary>

@@ -62,11 +62,35 @@ internal sealed unsafe class LitShader : IDisposable
         void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         """;
 
-    readonly Locations _plain, _textured;
+    const string BakedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float fogFades;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            vec4 c = vertexColor * colDiffuse;
+            float fog = clamp((distance(vertexPosition, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            fragColor = vec4(mix(c.rgb, fogColor, fog * (1.0 - fogFades)), c.a * (1.0 - fog * fogFades));
+            fragTexCoord = vec2(0.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    readonly Locations _plain, _textured, _baked;
 
     public Shader Plain { get; }
     public Shader Textured { get; }
-    public bool Valid => Raylib.IsShaderValid(Plain) && Raylib.IsShaderValid(Textured);
+    /// <summary>For world-space geometry whose light is already in its vertex colours: only position and fog.</summary>
+    public Shader Baked { get; }
+    public bool Valid => Raylib.IsShaderValid(Plain) && Raylib.IsShaderValid(Textured) && Raylib.IsShaderValid(Baked);
 
     public LitShader()
     {
@@ -74,6 +98,8 @@ internal sealed unsafe class LitShader : IDisposable
         Textured = Raylib.LoadShaderFromMemory(Vertex, TexturedFragment);
         _plain = new Locations(Plain);
         _textured = new Locations(Textured);
+        Baked = Raylib.LoadShaderFromMemory(BakedVertex, PlainFragment);
+        _baked = new Locations(Baked);
     }
 
     sealed class Locations(Shader s)
@@ -94,6 +120,7 @@ internal sealed unsafe class LitShader : IDisposable
         var range = fog && fogEnd > fogStart ? new Vector2(fogStart, 1f / (fogEnd - fogStart)) : new Vector2(1e9f, 0);
         foreach (var (s, l) in Pairs())
         {
+            if (l.SunDir < 0 && l.FogRange < 0) continue;
             Raylib.SetShaderValue(s, l.SunDir, sunDir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, l.SunColor, sunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, l.Ambient, ambient, ShaderUniformDataType.Vec3);
@@ -104,7 +131,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetMode(false, false);
     }
 
-    (Shader, Locations)[] Pairs() => _pairs ??= new[] { (Plain, _plain), (Textured, _textured) };
+    (Shader, Locations)[] Pairs() => _pairs ??= new[] { (Plain, _plain), (Textured, _textured), (Baked, _baked) };
     (Shader, Locations)[]? _pairs;
 
     bool? _unlit, _fades;
@@ -129,5 +156,6 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Raylib.UnloadShader(Plain);
         Raylib.UnloadShader(Textured);
+        Raylib.UnloadShader(Baked);
     }
 }

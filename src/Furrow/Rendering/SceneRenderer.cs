@@ -15,6 +15,12 @@ namespace Furrow.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float SectorSize = 48f;
+    /// <summary>Beyond this many metres static sectors are drawn with their far stand-ins.</summary>
+    public float FarDistance = 70f;
+    /// <summary>Beyond this many metres static blob shadows are left out: they are a few pixels there.</summary>
+    public float ShadowDistance = 160f;
+    /// <summary>Beyond this many metres moving renderers with a far stand-in draw that instead.</summary>
+    public float MovingFarDistance = 50f;
 
     readonly LitShader _shader;
     readonly MeshCache _meshes = new();
@@ -24,8 +30,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly StreamMesh _ribbonStream = new(false);
     readonly StreamMesh _particleStream = new(true);
     readonly List<TerrainDrawer> _terrains = new();
+    readonly DynamicBatch _dynamic = new();
     readonly Texture2D _softDot;
-    RlMaterial _plain, _textured;
+    RlMaterial _plain, _textured, _baked;
+    SunLight _light;
     StaticBatcher _batcher;
     World? _world;
     RenderMode _mode;
@@ -33,7 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Vector3 _naiveTerrainOffset;
     readonly Stopwatch _watch = new();
 
-    public FrameStats Stats { get; } = new();
+    public RenderStats Stats { get; } = new();
     public ViewFrustum View { get; private set; }
     public bool HasView { get; private set; }
 
@@ -56,6 +64,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plain.Shader = _shader.Plain;
         _textured = Raylib.LoadMaterialDefault();
         _textured.Shader = _shader.Textured;
+        _baked = Raylib.LoadMaterialDefault();
+        _baked.Shader = _shader.Baked;
         _batcher = new StaticBatcher(SectorSize);
         _softDot = MakeSoftDot();
     }
@@ -107,10 +117,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.ActiveIn(world);
         var sky = reg.Sky ?? Sky.Defaults;
 
+        var sun = reg.Sun;
+        var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+        float intensity = sun?.Intensity ?? 0.8f;
+        var sunColor = ToVec(sun?.Color ?? new Color32(255, 244, 222)) * intensity;
+        var ambient = ToVec(sun?.Ambient ?? new Color32(104, 112, 130));
+        _light = new SunLight(sunDir, sunColor, ambient);
+
         SyncTerrains(reg);
         _ground.Surface = _terrains.Count > 0 ? _terrains[0].Surface : null;
         if (_mode == RenderMode.Merged) MergeTerrainOnce();
-        if (_mode != RenderMode.Naive) _batcher.Sync(reg, _ground);
+        if (_mode != RenderMode.Naive) _batcher.Sync(reg, _ground, _light);
         else reg.StaticChanges.Clear();
 
         if (camera == null)
@@ -130,11 +147,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSky(view, sky, width, height);
         Begin3D(view);
 
-        var sun = reg.Sun;
-        var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
-        float intensity = sun?.Intensity ?? 1f;
-        var sunColor = ToVec(sun?.Color ?? new Color32(255, 244, 222)) * intensity;
-        var ambient = ToVec(sun?.Ambient ?? new Color32(118, 128, 150));
         float fogEnd = MathF.Min(sky.FogEnd, camera.Far);
         _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), sky.FogStart, fogEnd, sky.Fog);
         float drawDistance = sky.Fog ? MathF.Min(fogEnd, camera.Far) : camera.Far;
@@ -206,10 +218,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             horizonY = s.Z > 0 ? s.Y : (view.Forward.Y < 0 ? 0 : height);
         }
         int h = (int)Math.Clamp(horizonY, 0, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(sky.Zenith), ToRl(sky.Horizon));
-        if (h < height) Raylib.DrawRectangle(0, h, width, height - h, ToRl(sky.Fog ? sky.FogColor : sky.Ground));
+        if (h <= 0) return;
+        Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(sky.Zenith), ToRl(sky.Horizon));
         Stats.DrawCalls++;
+        // The sky is opaque: drawn without blending the rasteriser need not read the screen back.
+        Rlgl.DisableColorBlend();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     // ------------------------------------------------------------------ terrain
@@ -231,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < _terrains.Count; i++) if (ReferenceEquals(_terrains[i].Renderer, r)) have = true;
             if (!have) _terrains.Add(new TerrainDrawer(r, r.Surface));
         }
-        for (int i = 0; i < _terrains.Count; i++) _terrains[i].Flush();
+        for (int i = 0; i < _terrains.Count; i++) _terrains[i].Flush(_light);
     }
 
     void DrawTerrain(in ViewFrustum view, float drawDistance)
@@ -249,7 +264,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         if (_mode == RenderMode.Merged) return; // drawn inside the merged batch
-        SetColor(ref _plain, Color32.White);
+        SetColor(ref _baked, Color32.White);
         for (int i = 0; i < _terrains.Count; i++)
         {
             var d = _terrains[i];
@@ -261,8 +276,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (Vector3.Distance(nearest, view.Position) > drawDistance) continue;
                 var g = chunk.Levels[d.LevelFor(chunk, view.Position)];
                 if (g == null) continue;
-                g.Draw(_plain, id);
-                Count(g);
+                g.Draw(_baked, id);
+                Count(g); Stats.TerrainTriangles += g.TriangleCount;
                 Stats.TerrainChunksDrawn++;
             }
         }
@@ -361,10 +376,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var nearest = Vector3.Clamp(view.Position, b.Min, b.Max);
                 if (Vector3.Distance(nearest, view.Position) > drawDistance) continue;
             }
-            ref var mat = ref Pick(b.Material.TextureId, Color32.White);
-            _shader.SetMode(b.Material.Unlit, false);
-            b.Mesh.Draw(mat, id);
-            Count(b.Mesh);
+            var mesh = b.Mesh;
+            if (cull)
+            {
+                var nearest = Vector3.Clamp(view.Position, b.Min, b.Max);
+                if (Vector3.Distance(nearest, view.Position) > FarDistance) mesh = b.Far;
+                if (mesh == null) continue;
+            }
+            if (b.Material.TextureId == 0 && !b.Material.Unlit)
+            {
+                SetColor(ref _baked, Color32.White);
+                mesh.Draw(_baked, id);
+            }
+            else
+            {
+                ref var mat = ref Pick(b.Material.TextureId, Color32.White);
+                _shader.SetMode(b.Material.Unlit, false);
+                mesh.Draw(mat, id);
+            }
+            Count(mesh); Stats.StaticTriangles += mesh.TriangleCount;
             Stats.StaticBatchesDrawn++;
         }
         _shader.SetMode(false, false);
@@ -373,6 +403,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawDynamic(RenderRegistry reg, in ViewFrustum view, float drawDistance, bool transparent)
     {
         var list = reg.Dynamic;
+        if (_mode == RenderMode.Naive)
+        {
+            // The yardstick: every renderer its own draw, nothing culled or simplified.
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Mesh != null && list[i].Material.Transparent == transparent) DrawOne(list[i]);
+            return;
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -384,22 +421,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var s = t.LossyScale;
             float radius = mesh.BoundsSize.Length() * 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (!view.SphereVisible(center, radius)) continue;
-            if (Vector3.Distance(center, view.Position) - radius > drawDistance) continue;
-            DrawOne(r, world);
+            float distance = Vector3.Distance(center, view.Position) - radius;
+            if (distance > drawDistance) continue;
+            if (distance > MovingFarDistance && r.FarMesh != null)
+            {
+                mesh = r.FarMesh;
+                if (mesh.VertexCount == 0) continue;
+            }
+            var m = r.Material;
+            if (!transparent && m.TextureId == 0 && !m.Unlit && DynamicBatch.CanTake(mesh))
+            {
+                if (!_dynamic.Fits(mesh)) FlushDynamic();
+                _dynamic.Add(mesh, world, m.Color, _light);
+                Stats.Renderers++;
+                continue;
+            }
+            DrawOne(r, mesh, world);
         }
+        FlushDynamic();
         _shader.SetMode(false, false);
     }
 
-    void DrawOne(MeshRenderer r) => DrawOne(r, r.Transform.LocalToWorld);
-
-    void DrawOne(MeshRenderer r, in Matrix4x4 world)
+    void FlushDynamic()
     {
-        var g = _meshes.Get(r.Mesh!);
+        if (_dynamic.IsEmpty) return;
+        SetColor(ref _baked, Color32.White);
+        int moved = _dynamic.Flush(_baked); Stats.Triangles += moved; Stats.MovingTriangles += moved;
+        Stats.DrawCalls++;
+    }
+
+    void DrawOne(MeshRenderer r) => DrawOne(r, r.Mesh!, r.Transform.LocalToWorld);
+
+    void DrawOne(MeshRenderer r, Platform.Rendering.Mesh mesh, in Matrix4x4 world)
+    {
+        var g = _meshes.Get(mesh);
         ref var mat = ref Pick(r.Material.TextureId, r.Material.Color);
         if (r.Material.Unlit) _shader.SetMode(true, false);
         g.Draw(mat, Matrix4x4.Transpose(world));
         if (r.Material.Unlit) _shader.SetMode(false, false);
-        Count(g);
+        Count(g); Stats.MovingTriangles += g.TriangleCount;
         Stats.Renderers++;
     }
 
@@ -423,7 +483,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawShadows(RenderRegistry reg, in ViewFrustum view, float drawDistance)
     {
         var id = Matrix4x4.Identity;
-        SetColor(ref _plain, Color32.White);
+        SetColor(ref _baked, Color32.White);
         if (_mode != RenderMode.Naive)
         {
             var batches = _batcher.Batches;
@@ -437,8 +497,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var nearest = Vector3.Clamp(view.Position, b.Min, b.Max);
                     if (Vector3.Distance(nearest, view.Position) > drawDistance) continue;
                 }
-                b.Shadows.Draw(_plain, id);
-                Count(b.Shadows);
+                if (Vector3.Distance(Vector3.Clamp(view.Position, b.Min, b.Max), view.Position) > ShadowDistance) continue;
+                b.Shadows.Draw(_baked, id);
+                Count(b.Shadows); Stats.EffectTriangles += b.Shadows.TriangleCount;
             }
         }
         _shadowStream.Begin();
@@ -462,7 +523,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AppendBlob(_shadowStream, r.Transform.Position, r.EffectiveShadowRadius, 0.42f);
             }
         }
-        if (_shadowStream.Draw(_plain)) Stats.DrawCalls++;
+        if (_shadowStream.Draw(_baked)) { Stats.DrawCalls++; Stats.Triangles += _shadowStream.Count / 3; Stats.EffectTriangles += _shadowStream.Count / 3; }
     }
 
     void AppendBlob(StreamMesh s, Vector3 p, float radius, float darkness)
@@ -500,7 +561,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!b.Joined) continue;
                 ref readonly var a = ref tr.PointAt(k - 1);
                 _ribbonStream.Segment(a.Position - a.Side, a.Position + a.Side, b.Position - b.Side, b.Position + b.Side, up,
-                    tr.ColorAt(a.Time, now), tr.ColorAt(b.Time, now));
+                    _light.Apply(tr.ColorAt(a.Time, now), up), _light.Apply(tr.ColorAt(b.Time, now), up));
             }
         }
         var skids = reg.SkidMarks;
@@ -514,13 +575,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ref readonly var a = ref sk.MarkAt(b.Previous);
                 var ca = sk.Color.WithAlpha((byte)(sk.Color.A * a.Intensity));
                 var cb = sk.Color.WithAlpha((byte)(sk.Color.A * b.Intensity));
-                _ribbonStream.Segment(a.Position - a.Side, a.Position + a.Side, b.Position - b.Side, b.Position + b.Side, b.Normal, ca, cb);
+                _ribbonStream.Segment(a.Position - a.Side, a.Position + a.Side, b.Position - b.Side, b.Position + b.Side, b.Normal, _light.Apply(ca, b.Normal), _light.Apply(cb, b.Normal));
             }
         }
-        SetColor(ref _plain, Color32.White);
+        SetColor(ref _baked, Color32.White);
         // Ribbons lie flat on the ground and may be seen from either side of their winding.
         Rlgl.DisableBackfaceCulling();
-        if (_ribbonStream.Draw(_plain)) { Stats.DrawCalls++; Stats.Triangles += _ribbonStream.Count / 3; }
+        if (_ribbonStream.Draw(_baked)) { Stats.DrawCalls++; Stats.Triangles += _ribbonStream.Count / 3; Stats.EffectTriangles += _ribbonStream.Count / 3; }
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -552,7 +613,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particleStream.Draw(_textured);
         Rlgl.EnableBackfaceCulling();
         Stats.DrawCalls++;
-        Stats.Triangles += _particleStream.Count / 3;
+        Stats.Triangles += _particleStream.Count / 3; Stats.EffectTriangles += _particleStream.Count / 3;
     }
 
     // ------------------------------------------------------------------ helpers
@@ -570,7 +631,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _naiveTerrain?.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _shadowStream.Dispose(); _ribbonStream.Dispose(); _particleStream.Dispose();
+        _shadowStream.Dispose(); _ribbonStream.Dispose(); _particleStream.Dispose(); _dynamic.Dispose();
         Raylib.UnloadTexture(_softDot);
         _shader.Dispose();
     }

@@ -19,6 +19,8 @@ internal sealed class StaticBatcher : IDisposable
     {
         public readonly HashSet<MeshRenderer> Members = new(ReferenceEqualityComparer.Instance);
         public GpuMesh? Mesh;
+        /// <summary>The same renderers' far stand-ins (may be null when nothing is left far away).</summary>
+        public GpuMesh? Far;
         public GpuMesh? Shadows;
         public Vector3 Min, Max;
         public bool Dirty = true;
@@ -48,8 +50,15 @@ internal sealed class StaticBatcher : IDisposable
         b.Dirty = true;
     }
 
-    public void Sync(RenderRegistry registry, GroundSampler ground)
+    SunLight _light;
+
+    public void Sync(RenderRegistry registry, GroundSampler ground, SunLight light)
     {
+        if (light.DiffersFrom(_light))
+        {
+            _light = light;
+            foreach (var b in _list) b.Dirty = true;
+        }
         var changes = registry.StaticChanges;
         for (int i = 0; i < changes.Count; i++)
         {
@@ -88,30 +97,42 @@ internal sealed class StaticBatcher : IDisposable
     {
         b.Dirty = false;
         b.Mesh?.Dispose(); b.Mesh = null;
+        b.Far?.Dispose(); b.Far = null;
         b.Shadows?.Dispose(); b.Shadows = null;
         _writer.Clear(); _shadowWriter.Clear();
         foreach (var r in b.Members)
         {
             if (r.Mesh == null) continue;
             _writer.HasUvs |= r.Mesh.Uvs != null && r.Material.TextureId != 0;
-            _writer.Append(r.Mesh, r.Transform.LocalToWorld, r.Material.Color);
+            _writer.Append(r.Mesh, r.Transform.LocalToWorld, r.Material.Color, Baked(r) ? _light : null);
             if (r.CastShadow)
             {
                 var p = r.Transform.Position;
                 ground.AppendBlob(_shadowWriter, p, r.EffectiveShadowRadius, 0.42f, p.Y);
             }
         }
-        foreach (var extra in b.Extras) _writer.Append(extra, Matrix4x4.Identity, Color32.White);
+        foreach (var extra in b.Extras) _writer.Append(extra, Matrix4x4.Identity, Color32.White, b.Material.Unlit ? null : _light);
         if (_writer.VertexCount == 0) return;
         (b.Min, b.Max) = _writer.Bounds();
         b.Mesh = _writer.ToGpu();
+        _writer.Clear();
+        foreach (var r in b.Members)
+        {
+            var far = r.FarMesh ?? r.Mesh;
+            if (far != null) _writer.Append(far, r.Transform.LocalToWorld, r.Material.Color, Baked(r) ? _light : null);
+        }
+        foreach (var extra in b.Extras) _writer.Append(extra, Matrix4x4.Identity, Color32.White, b.Material.Unlit ? null : _light);
+        if (_writer.VertexCount > 0) b.Far = _writer.ToGpu();
         if (_shadowWriter.VertexCount > 0) b.Shadows = _shadowWriter.ToGpu();
         _writer.HasUvs = false;
     }
 
+    /// <summary>Plain lit materials get the sun baked in; unlit and textured ones are lit (or not) by the shader.</summary>
+    static bool Baked(MeshRenderer r) => !r.Material.Unlit && r.Material.TextureId == 0;
+
     public void Dispose()
     {
-        foreach (var b in _list) { b.Mesh?.Dispose(); b.Shadows?.Dispose(); }
+        foreach (var b in _list) { b.Mesh?.Dispose(); b.Far?.Dispose(); b.Shadows?.Dispose(); }
         _list.Clear(); _batches.Clear(); _home.Clear();
     }
 }

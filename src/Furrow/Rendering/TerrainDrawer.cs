@@ -4,14 +4,14 @@ using Furrow.Platform.Rendering;
 namespace Furrow.Rendering;
 
 /// <summary>
-/// Draws a terrain in square chunks, each at one of three levels of detail by distance (every vertex, every
-/// second, every fourth), with skirts hanging from chunk edges so the seams between levels show no gaps.
+/// Draws a terrain in square chunks, each at one of four levels of detail by distance (every vertex, every
+/// second, fourth or eighth), with skirts hanging from chunk edges so the seams between levels show no gaps.
 /// Chunks outside the view are skipped. When a region of the surface changes, only the vertices of that region
 /// are recomputed and sent again.
 /// </summary>
 internal sealed class TerrainDrawer : IDisposable
 {
-    public static readonly int[] Steps = { 1, 2, 4 };
+    public static readonly int[] Steps = { 1, 2, 4, 8 };
 
     internal sealed class Chunk
     {
@@ -26,12 +26,13 @@ internal sealed class TerrainDrawer : IDisposable
     readonly List<Chunk> _chunks = new();
     readonly Action<TerrainRegion> _onChanged;
     Color32[] _layerColors;
+    SunLight _light;
 
     public TerrainRenderer Renderer => _renderer;
     public ITerrainSurface Surface => _surface;
     public IReadOnlyList<Chunk> Chunks => _chunks;
-    /// <summary>Distances in metres beyond which the second and third level of detail take over.</summary>
-    public float Lod1Distance = 90f, Lod2Distance = 200f;
+    /// <summary>Distances in metres beyond which each coarser level of detail takes over.</summary>
+    public readonly float[] LodDistances = { 36f, 84f, 170f };
     public int VerticesSentLastFrame { get; private set; }
 
     public TerrainDrawer(TerrainRenderer renderer, ITerrainSurface surface)
@@ -64,9 +65,14 @@ internal sealed class TerrainDrawer : IDisposable
     }
 
     /// <summary>Sends the changed parts of the chunks again (called once a frame before drawing).</summary>
-    public void Flush()
+    public void Flush(SunLight light)
     {
         VerticesSentLastFrame = 0;
+        if (light.DiffersFrom(_light))
+        {
+            _light = light;
+            foreach (var c in _chunks) c.Pending = new TerrainRegion(c.X0, c.Z0, c.X0 + c.Cells, c.Z0 + c.Cells);
+        }
         if (!ReferenceEquals(_layerColors, _renderer.LayerColors))
         {
             _layerColors = _renderer.LayerColors;
@@ -143,7 +149,8 @@ internal sealed class TerrainDrawer : IDisposable
             for (int x = 0; x < n; x++)
             {
                 int vx = c.X0 + x * step, vz = c.Z0 + z * step;
-                g.SetVertex(z * n + x, PositionAt(vx, vz), NormalAt(vx, vz), ColorAt(vx, vz, level));
+                var normal = NormalAt(vx, vz);
+                g.SetVertex(z * n + x, PositionAt(vx, vz), normal, _light.Apply(ColorAt(vx, vz, level), normal));
             }
         WriteSkirts(c, level, g);
     }
@@ -220,7 +227,7 @@ internal sealed class TerrainDrawer : IDisposable
             var c = colors[l];
             float shade = 1f;
             if (Array.IndexOf(striped, l) >= 0)
-                shade = level == 0 ? ((vz & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // coarser levels show the rows' average
+                shade = level <= 1 ? (((vz >> level) & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // the coarsest levels show the rows' average
             r += c.R * w * shade; g += c.G * w * shade; b += c.B * w * shade; total += w;
         }
         if (total <= 0) return colors.Length > 0 ? colors[0] : Color32.White;
@@ -236,7 +243,8 @@ internal sealed class TerrainDrawer : IDisposable
     {
         var nearest = Vector3.Clamp(eye, c.Min, c.Max);
         float d = Vector3.Distance(eye, nearest);
-        return d < Lod1Distance ? 0 : d < Lod2Distance ? 1 : 2;
+        for (int i = 0; i < LodDistances.Length; i++) if (d < LodDistances[i]) return i;
+        return LodDistances.Length;
     }
 
     public void Dispose()

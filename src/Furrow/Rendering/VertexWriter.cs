@@ -37,7 +37,7 @@ internal sealed class VertexWriter
     }
 
     /// <summary>Appends a game mesh through a world matrix, its colours tinted.</summary>
-    public void Append(Mesh mesh, in Matrix4x4 world, Color32 tint)
+    public void Append(Mesh mesh, in Matrix4x4 world, Color32 tint, SunLight? light = null)
     {
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
@@ -49,7 +49,10 @@ internal sealed class VertexWriter
         {
             var n = Vector3.TransformNormal(norms[i], normalMatrix);
             float len = n.Length();
-            Add(Vector3.Transform(verts[i], world), len > 1e-12f ? n / len : Vector3.UnitY, white ? cols[i] : cols[i] * tint, uvs != null ? uvs[i] : default);
+            n = len > 1e-12f ? n / len : Vector3.UnitY;
+            var c = white ? cols[i] : cols[i] * tint;
+            if (light is { } l) c = l.Apply(c, n);
+            Add(Vector3.Transform(verts[i], world), n, c, uvs != null ? uvs[i] : default);
         }
         var idx = mesh.Indices;
         for (int t = 0; t < idx.Length; t += 3)

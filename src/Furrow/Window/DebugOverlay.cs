@@ -27,7 +27,7 @@ internal sealed class DebugOverlay
         return sum / _filled;
     }
 
-    public void Draw(FontLibrary fonts, FrameStats stats, double simulationMs, int objects, string scene)
+    public void Draw(FontLibrary fonts, RenderStats stats, double simulationMs, int objects, string scene)
     {
         if (!Visible) return;
         Span<string> lines = new[]
@@ -36,6 +36,7 @@ internal sealed class DebugOverlay
             $"simulation {simulationMs:0.00} ms   drawing {stats.RenderMs:0.00} ms",
             $"objects {objects}   draw calls {stats.DrawCalls}   triangles {stats.Triangles:N0}",
             $"terrain chunks {stats.TerrainChunksDrawn}   static batches {stats.StaticBatchesDrawn}   moving {stats.Renderers}   particles {stats.Particles}",
+            $"triangles: terrain {stats.TerrainTriangles:N0}   static {stats.StaticTriangles:N0}   moving {stats.MovingTriangles:N0}   effects {stats.EffectTriangles:N0}",
             $"scene {scene}   {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}",
         };
         const float size = 18, pad = 8, lineH = 22;

@@ -1,7 +1,11 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Furrow.AudioOut;
 using Furrow.Cli;
+using Furrow.InputIn;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Services;
+using Furrow.Platform.UI;
 using Furrow.Rendering;
 using Raylib_cs;
 
@@ -10,21 +14,28 @@ namespace Furrow.Window;
 /// <summary>Opens the game's window and runs it until it is closed.</summary>
 public static class WindowLauncher
 {
+    /// <summary>FURROW_UNCAPPED=1 turns off vsync and the 60 fps cap, to see what a frame really costs.</summary>
+    static bool Uncapped => Environment.GetEnvironmentVariable("FURROW_UNCAPPED") == "1";
+
+    public const string NoDisplayMessage = "furrow: there is no display to open a window on. Use --headless to run without one.";
+
     public static int Run(GameOptions options)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            Console.Error.WriteLine("furrow: there is no display to open a window on (DISPLAY is not set). Use --headless to run without one.");
+            Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
 
+        // Let Mesa run the GL driver on its own thread, beside the game's frame (it reads this before the context exists).
+        if (Environment.GetEnvironmentVariable("mesa_glthread") == null) NativeEnv.Set("mesa_glthread", "true");
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("FURROW_GL_LOG") == "1" ? TraceLogLevel.All : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags((Uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), "Furrow");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("furrow: the window could not be opened: there is no usable display. Use --headless to run without one.");
+            Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
         try
@@ -40,70 +51,29 @@ public static class WindowLauncher
     static int RunOpen(GameOptions options)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Uncapped ? 0 : 60);
+        Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen) ToggleFullscreen();
 
-        using var quit = new QuitSignal();
-        IGameLoop loop;
-        try { loop = new SceneLoop(options); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        GameSession session;
+        try { session = GameSession.Start(options); }
+        catch (GameStartException e)
         {
-            Console.Error.WriteLine($"furrow: {e.Message}");
-            return 2;
+            Console.Error.WriteLine(e.Message);
+            return e.ExitCode;
         }
 
-        using var renderer = new SceneRenderer();
-        using var fonts = new FontLibrary();
-        var overlay = new DebugOverlay();
-        var frameTimes = new List<float>();
-        var wall = Stopwatch.StartNew();
-        var sim = new Stopwatch();
-        double lastFrameEnd = 0;
-        bool shot = false;
         int exitCode = 0;
-
-        while (true)
+        using (session)
+        using (session.HandleTerminationSignals())
+        using (var host = new WindowHost(session))
         {
-            if (Raylib.WindowShouldClose() || quit.Requested || loop.World.QuitRequested) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-
-            // A long stall (a scene load, the window dragged) must not become one huge game step.
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            sim.Restart();
-            loop.Frame(dt);
-            double simMs = sim.Elapsed.TotalMilliseconds;
-
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            Raylib.BeginDrawing();
-            renderer.Render(loop.World, w, h);
-            overlay.Draw(fonts, renderer.Stats, simMs, loop.World.ObjectCount, loop.World.ActiveScene.Name);
-
-            bool timeUp = options.Seconds is { } s && loop.World.Time.UnscaledTime >= s;
-            if (timeUp && options.ScreenshotFile != null && !shot)
-            {
-                shot = true;
-                if (!SaveScreenshot(options.ScreenshotFile)) exitCode = 3;
-            }
-            // Captures the game asked for this frame (F9 in every scene).
-            while (Screenshots.TryTakeRequest(out var requested)) SaveScreenshot(requested);
-            Raylib.EndDrawing();
-
-            double now = wall.Elapsed.TotalMilliseconds;
-            float frameMs = (float)(now - lastFrameEnd);
-            lastFrameEnd = now;
-            overlay.Record(frameMs);
-            if (options.Stats && loop.World.Time.FrameCount > 10) frameTimes.Add(frameMs);
-            if (timeUp) break;
+            exitCode = host.Run(options);
         }
-
-        loop.Shutdown();
-        loop.Dispose();
-        if (options.Stats) PrintStats(frameTimes, renderer.Stats);
         return exitCode;
     }
 
-    static void ToggleFullscreen()
+    internal static void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
@@ -111,6 +81,107 @@ public static class WindowLauncher
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         }
         Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Everything the open window holds for a session: renderers, fonts, audio, input.</summary>
+    sealed class WindowHost : IDisposable
+    {
+        readonly GameSession _session;
+        readonly SceneRenderer _renderer = new();
+        readonly FontLibrary _fonts = new();
+        readonly TextureCache _uiTextures = new();
+        readonly UiRenderer _ui;
+        readonly RaylibAudioOut _audio = new();
+        readonly RaylibInputSource _input = new();
+        readonly DebugOverlay _overlay = new();
+        readonly List<float> _frameTimes = new(4096), _drawTimes = new(4096);
+
+        public WindowHost(GameSession session)
+        {
+            _session = session;
+            _ui = new UiRenderer(_fonts, _uiTextures);
+            Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, labels in {_fonts.Source}");
+        }
+
+        public int Run(GameOptions options)
+        {
+            var world = _session.World;
+            var wall = Stopwatch.StartNew();
+            var sim = new Stopwatch();
+            double lastFrameEnd = 0;
+            bool shot = false;
+            int exitCode = 0;
+
+            while (!_session.ShouldStop)
+            {
+                if (Raylib.WindowShouldClose()) { _session.RequestStop(); break; }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Hook(world, w, h);
+
+                // A long stall (a scene load, the window dragged) must not become one huge game step.
+                float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                sim.Restart();
+                _session.Frame(dt);
+                double simMs = sim.Elapsed.TotalMilliseconds;
+                world = _session.World;
+
+                _audio.Update(world.GetSystem<AudioSystem>());
+
+                Raylib.BeginDrawing();
+                _renderer.Render(world, w, h);
+                _ui.Draw(UiSystem.Of(world).BuildDrawList());
+                _overlay.Draw(_fonts, _renderer.Stats, simMs, world.ObjectCount, world.ActiveScene.Name);
+
+                bool timeUp = options.Seconds is { } s && world.Time.UnscaledTimeAsDouble >= s - 1e-6;
+                if (timeUp && options.ScreenshotFile != null && !shot)
+                {
+                    shot = true;
+                    if (!SaveScreenshot(options.ScreenshotFile)) exitCode = 3;
+                }
+                // Captures the game asked for this frame (F9 in every scene).
+                while (Screenshots.TryTakeRequest(out var requested)) SaveScreenshot(requested);
+                Raylib.EndDrawing();
+
+                double now = wall.Elapsed.TotalMilliseconds;
+                float frameMs = (float)(now - lastFrameEnd);
+                lastFrameEnd = now;
+                _overlay.Record(frameMs);
+                if (world.Time.FrameCount > 30) { _frameTimes.Add(frameMs); _drawTimes.Add((float)_renderer.Stats.RenderMs); }
+            }
+            if (options.Stats) PrintStats();
+            return exitCode;
+        }
+
+        /// <summary>Points the world's input, text measuring and screen size at this window.</summary>
+        void Hook(Platform.Core.World world, int w, int h)
+        {
+            var input = world.GetSystem<InputSystem>();
+            if (input.Source != _input) input.Source = _input;
+            var ui = UiSystem.Of(world);
+            if (ui.TextMeasurer != _fonts) ui.TextMeasurer = _fonts;
+            if (w > 0 && h > 0) ui.SetScreenSize(w, h);
+        }
+
+        void PrintStats()
+        {
+            if (_frameTimes.Count == 0) return;
+            _frameTimes.Sort();
+            _drawTimes.Sort();
+            var last = _renderer.Stats;
+            Console.WriteLine(FormattableString.Invariant(
+                $"window: frames={_frameTimes.Count} frame_ms_p50={_frameTimes[_frameTimes.Count / 2]:0.00} frame_ms_p95={_frameTimes[(int)(_frameTimes.Count * 0.95)]:0.00} draw_cpu_ms_p50={_drawTimes[_drawTimes.Count / 2]:0.00} draw_calls={last.DrawCalls} triangles={last.Triangles} terrain={last.TerrainTriangles} static={last.StaticTriangles} moving={last.MovingTriangles} effects={last.EffectTriangles}"));
+        }
+
+        public void Dispose()
+        {
+            _audio.Dispose();
+            _renderer.Dispose();
+            _uiTextures.Dispose();
+            _fonts.Dispose();
+        }
     }
 
     /// <summary>Reads back what has been drawn so far this frame and writes it as PNG.</summary>
@@ -134,31 +205,5 @@ public static class WindowLauncher
             Console.Error.WriteLine($"furrow: could not write the screenshot to {path}: {e.Message}");
             return false;
         }
-    }
-
-    static void PrintStats(List<float> frames, Furrow.Rendering.FrameStats last)
-    {
-        if (frames.Count == 0) { Console.WriteLine("stats: no frames"); return; }
-        frames.Sort();
-        float median = frames[frames.Count / 2], p95 = frames[(int)(frames.Count * 0.95f)];
-        Console.WriteLine($"stats: {frames.Count} frames, median frame {median:0.00} ms, 95th percentile {p95:0.00} ms, draw calls {last.DrawCalls}, triangles {last.Triangles}");
-    }
-
-    /// <summary>Turns SIGTERM and Ctrl+C into a clean quit at the end of the frame.</summary>
-    sealed class QuitSignal : IDisposable
-    {
-        readonly PosixSignalRegistration? _term, _int;
-        volatile bool _requested;
-        public bool Requested => _requested;
-
-        public QuitSignal()
-        {
-            _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle);
-            _int = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle);
-        }
-
-        void Handle(PosixSignalContext c) { c.Cancel = true; _requested = true; }
-
-        public void Dispose() { _term?.Dispose(); _int?.Dispose(); }
     }
 }

@@ -187,7 +187,8 @@ public class DroneFlightTests
         float fov = cam.FieldOfView;
         if (mode == DroneCameraMode.ThirdPerson)
         {
-            Assert.InRange(far, 4f, 9f);
+            float set = MathF.Sqrt(sky.Camera.Distance * sky.Camera.Distance + sky.Camera.Height * sky.Camera.Height);
+            Assert.InRange(far, set * 0.8f, set * 1.2f);
             Assert.True(Vector3.Dot(sky.Camera.Transform.Forward, Vector3.Normalize(sky.Position - sky.Camera.Transform.Position)) > 0.95f);
         }
         else Assert.True(far < 0.6f, $"the lens is {far:0.00} m off the drone");

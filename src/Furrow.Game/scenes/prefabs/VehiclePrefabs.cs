@@ -25,15 +25,15 @@ public static class VehiclePrefabs
         body.GetComponent<MeshRenderer>()!.ShadowRadius = 2.2f;
         var cab = Part(root, "Cab", TractorCab(color), V(0, 0, -0.7f));
         Node(cab, "DriverSeat", V(0, 1.75f, 0.05f));
-        var steering = Part(cab, "SteeringWheel", SteeringWheelMesh(), V(0, 2.05f, 0.55f));
+        var steering = SteeringWheel(cab, V(0, 2.05f, 0.55f));
         steering.Transform.LocalRotation = MathUtil.Euler(-55, 0, 0);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var rear = Wheel(0.8f, 0.55f, Palette.Rim);
         var front = Wheel(0.5f, 0.34f, Palette.Rim);
-        Part(wheels, "WheelFL", front, V(-0.82f, 0.5f, 1.35f));
-        Part(wheels, "WheelFR", front, V(0.82f, 0.5f, 1.35f));
-        Part(wheels, "WheelRL", rear, V(-0.98f, 0.8f, -0.85f));
-        Part(wheels, "WheelRR", rear, V(0.98f, 0.8f, -0.85f));
+        WheelPart(wheels, "WheelFL", front, V(-0.82f, 0.5f, 1.35f));
+        WheelPart(wheels, "WheelFR", front, V(0.82f, 0.5f, 1.35f));
+        WheelPart(wheels, "WheelRL", rear, V(-0.98f, 0.8f, -0.85f));
+        WheelPart(wheels, "WheelRR", rear, V(0.98f, 0.8f, -0.85f));
         Node(root, "FrontMount", V(0, 0.7f, 2.05f));
         Node(root, "RearMount", V(0, 0.65f, -1.75f));
         Node(root, "Exhaust", V(0.32f, 2.55f, 1.45f));
@@ -43,7 +43,7 @@ public static class VehiclePrefabs
 
     static Mesh TractorBody(Color32 c) => Cached($"tractor-body:{c}", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         var dark = Palette.DarkSteel;
         b.Box(V(0, 0.72f, 0.25f), V(0.8f, 0.45f, 3.2f), dark);                       // chassis
         b.Box(V(0, 1.22f, 1.1f), V(0.96f, 0.78f, 1.7f), c, c.Scaled(1.1f), c);        // bonnet
@@ -72,7 +72,7 @@ public static class VehiclePrefabs
 
     static Mesh TractorCab(Color32 c) => Cached($"tractor-cab:{c}", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 1.3f, 0), V(1.2f, 0.5f, 1.5f), c);                                 // cab floor box
         b.Box(V(0, 1.62f, -0.25f), V(0.6f, 0.14f, 0.5f), Palette.Seat);               // seat
         b.Box(V(0, 1.95f, -0.5f), V(0.56f, 0.56f, 0.12f), Palette.Seat);
@@ -93,9 +93,16 @@ public static class VehiclePrefabs
         return b.Build("TractorCab");
     });
 
+    static SceneObject SteeringWheel(SceneObject cab, Vector3 at)
+    {
+        var o = Node(cab, "SteeringWheel", at);
+        Draw(o, SteeringWheelMesh(), far: Nothing);
+        return o;
+    }
+
     static Mesh SteeringWheelMesh() => Cached("steering-wheel", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         for (int i = 0; i < 10; i++)
         {
             float a = i * 36f;
@@ -119,7 +126,7 @@ public static class VehiclePrefabs
         body.GetComponent<MeshRenderer>()!.ShadowRadius = 3.6f;
         var cab = Part(root, "Cab", HarvesterCab(c), V(0, 0, 2.0f));
         Node(cab, "DriverSeat", V(0, 3.05f, 0));
-        var steering = Part(cab, "SteeringWheel", SteeringWheelMesh(), V(0, 3.3f, 0.6f));
+        var steering = SteeringWheel(cab, V(0, 3.3f, 0.6f));
         steering.Transform.LocalRotation = MathUtil.Euler(-55, 0, 0);
         var header = Part(root, "Header", HarvesterHeader(), V(0, 0, 4.2f));
         Part(header, "Reel", HarvesterReel(), V(0, 1.25f, 0.25f));
@@ -128,10 +135,10 @@ public static class VehiclePrefabs
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var big = Wheel(0.95f, 0.7f, Palette.MachineYellow);
         var small = Wheel(0.6f, 0.42f, Palette.MachineYellow);
-        Part(wheels, "WheelFL", big, V(-1.35f, 0.95f, 1.6f));
-        Part(wheels, "WheelFR", big, V(1.35f, 0.95f, 1.6f));
-        Part(wheels, "WheelRL", small, V(-1.2f, 0.6f, -2.4f));
-        Part(wheels, "WheelRR", small, V(1.2f, 0.6f, -2.4f));
+        WheelPart(wheels, "WheelFL", big, V(-1.35f, 0.95f, 1.6f));
+        WheelPart(wheels, "WheelFR", big, V(1.35f, 0.95f, 1.6f));
+        WheelPart(wheels, "WheelRL", small, V(-1.2f, 0.6f, -2.4f));
+        WheelPart(wheels, "WheelRR", small, V(1.2f, 0.6f, -2.4f));
         Node(root, "FrontMount", V(0, 0.8f, 4.2f));
         Node(root, "RearMount", V(0, 0.8f, -3.2f));
         Node(root, "Chaff", V(0, 1.4f, -3.3f));
@@ -141,7 +148,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterBody(Color32 c) => Cached("harvester-body", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         var dark = Palette.DarkSteel;
         b.Box(V(0, 1.1f, -0.4f), V(2.0f, 1.0f, 5.2f), dark);                          // chassis
         b.Box(V(0, 2.2f, -0.6f), V(2.4f, 1.5f, 4.6f), c, c.Scaled(1.1f), c);          // main body
@@ -162,7 +169,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterCab(Color32 c) => Cached("harvester-cab", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 2.75f, 0), V(1.5f, 0.4f, 1.5f), c);
         b.Box(V(0, 3.0f, -0.3f), V(0.6f, 0.12f, 0.5f), Palette.Seat);
         foreach (var (x, z) in new[] { (-0.72f, -0.72f), (0.72f, -0.72f), (-0.72f, 0.72f), (0.72f, 0.72f) })
@@ -178,7 +185,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterHeader() => Cached("harvester-header", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         var y = Palette.MachineYellow;
         b.Box(V(0, 0.55f, 0), V(5.6f, 0.5f, 1.4f), Palette.HarvesterGreen);           // table
         b.Box(V(0, 0.35f, 0.7f), V(5.6f, 0.1f, 0.3f), Palette.DarkSteel);             // cutter bar
@@ -192,7 +199,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterReel() => Cached("harvester-reel", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.CylinderX(Vector3.Zero, 0.08f, 5.4f, 6, Palette.DarkSteel);
         for (int i = 0; i < 6; i++)
         {
@@ -206,7 +213,7 @@ public static class VehiclePrefabs
 
     static Mesh HarvesterAuger(Color32 c) => Cached("harvester-auger", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.CylinderX(V(-2.1f, 0, 0), 0.18f, 4.2f, 8, c);
         b.Frustum(V(-4.2f, -0.35f, 0), 0.12f, 0.2f, 0.35f, 8, Palette.DarkSteel);
         return b.Build("HarvesterAuger");
@@ -222,16 +229,16 @@ public static class VehiclePrefabs
         body.GetComponent<MeshRenderer>()!.ShadowRadius = 3.4f;
         var cab = Part(root, "Cab", TruckCab(Palette.TruckBlue), V(0, 0, 2.6f));
         Node(cab, "DriverSeat", V(-0.45f, 1.9f, 0));
-        var steering = Part(cab, "SteeringWheel", SteeringWheelMesh(), V(-0.45f, 2.05f, 0.55f));
+        var steering = SteeringWheel(cab, V(-0.45f, 2.05f, 0.55f));
         steering.Transform.LocalRotation = MathUtil.Euler(-60, 0, 0);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var w = Wheel(0.52f, 0.36f, Palette.Chrome);
-        Part(wheels, "WheelFL", w, V(-1.05f, 0.52f, 2.7f));
-        Part(wheels, "WheelFR", w, V(1.05f, 0.52f, 2.7f));
-        Part(wheels, "WheelRL", w, V(-1.05f, 0.52f, -1.3f));
-        Part(wheels, "WheelRR", w, V(1.05f, 0.52f, -1.3f));
-        Part(wheels, "WheelRL2", w, V(-1.05f, 0.52f, -2.5f));
-        Part(wheels, "WheelRR2", w, V(1.05f, 0.52f, -2.5f));
+        WheelPart(wheels, "WheelFL", w, V(-1.05f, 0.52f, 2.7f));
+        WheelPart(wheels, "WheelFR", w, V(1.05f, 0.52f, 2.7f));
+        WheelPart(wheels, "WheelRL", w, V(-1.05f, 0.52f, -1.3f));
+        WheelPart(wheels, "WheelRR", w, V(1.05f, 0.52f, -1.3f));
+        WheelPart(wheels, "WheelRL2", w, V(-1.05f, 0.52f, -2.5f));
+        WheelPart(wheels, "WheelRR2", w, V(1.05f, 0.52f, -2.5f));
         Node(root, "RearMount", V(0, 0.7f, -3.6f));
         Node(root, "Nozzle", V(0, 1.2f, -3.55f));
         Node(root, "CameraTarget", V(0, 1.8f, 0));
@@ -240,7 +247,7 @@ public static class VehiclePrefabs
 
     static Mesh TankerBody() => Cached("tanker-body", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 0.78f, -0.2f), V(1.1f, 0.32f, 6.6f), Palette.DarkSteel);           // frame
         b.CylinderZ(V(0, 1.85f, -1.0f), 1.0f, 4.6f, 14, Palette.Chrome, Palette.SteelGrey); // tank
         for (int i = 0; i < 3; i++) b.CylinderZ(V(0, 1.85f, -2.8f + i * 1.8f), 1.03f, 0.12f, 14, Palette.SteelGrey);
@@ -257,7 +264,7 @@ public static class VehiclePrefabs
 
     static Mesh TruckCab(Color32 c) => Cached($"truck-cab:{c}", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 1.45f, 0), V(2.2f, 1.5f, 1.7f), c, c.Scaled(1.1f), c);
         b.Box(V(0, 2.55f, -0.1f), V(2.1f, 0.7f, 1.5f), c);
         b.Box(V(0, 2.5f, 0.66f), V(1.9f, 0.6f, 0.04f), Palette.Glass);                // windscreen
@@ -283,14 +290,14 @@ public static class VehiclePrefabs
         body.GetComponent<MeshRenderer>()!.ShadowRadius = 2.4f;
         var cab = Node(root, "Cab", V(0, 0, 0.3f));
         Node(cab, "DriverSeat", V(-0.4f, 1.05f, 0));
-        var steering = Part(cab, "SteeringWheel", SteeringWheelMesh(), V(-0.4f, 1.25f, 0.5f));
+        var steering = SteeringWheel(cab, V(-0.4f, 1.25f, 0.5f));
         steering.Transform.LocalRotation = MathUtil.Euler(-65, 0, 0);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var w = Wheel(0.4f, 0.28f, Palette.Chrome);
-        Part(wheels, "WheelFL", w, V(-0.85f, 0.4f, 1.55f));
-        Part(wheels, "WheelFR", w, V(0.85f, 0.4f, 1.55f));
-        Part(wheels, "WheelRL", w, V(-0.85f, 0.4f, -1.45f));
-        Part(wheels, "WheelRR", w, V(0.85f, 0.4f, -1.45f));
+        WheelPart(wheels, "WheelFL", w, V(-0.85f, 0.4f, 1.55f));
+        WheelPart(wheels, "WheelFR", w, V(0.85f, 0.4f, 1.55f));
+        WheelPart(wheels, "WheelRL", w, V(-0.85f, 0.4f, -1.45f));
+        WheelPart(wheels, "WheelRR", w, V(0.85f, 0.4f, -1.45f));
         Node(root, "RearMount", V(0, 0.5f, -2.55f));
         Node(root, "CameraTarget", V(0, 1.2f, 0));
         return root;
@@ -298,7 +305,7 @@ public static class VehiclePrefabs
 
     static Mesh PickupBody(Color32 c) => Cached($"pickup-body:{c}", () =>
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 0.72f, 0.05f), V(1.8f, 0.55f, 4.9f), c, c.Scaled(1.05f), Palette.DarkSteel);  // lower body
         b.Box(V(0, 1.3f, 0.15f), V(1.7f, 0.65f, 1.9f), c);                            // cabin
         b.Box(V(0, 1.33f, 1.11f), V(1.55f, 0.52f, 0.04f), Palette.Glass);             // windscreen

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Rendering;
+using static Furrow.Game.Scenes.Prefabs.PrefabKit;
+
+namespace Furrow.Game.Scenes.Prefabs;
+
+public enum TreeKind { Oak, Pine, Birch, Autumn, Bush }
+public enum CropStage { Sprout, Green, Ripe }
+
+/// <summary>Trees, rocks and crops: static, sharing a handful of meshes so thousands cost little.</summary>
+public static class NaturePrefabs
+{
+    static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    public static SceneObject Tree(TreeKind kind, Vector3 position, float yawDegrees = 0, float scale = 1, SceneObject? parent = null)
+    {
+        var root = Root(kind + "Tree", position, yawDegrees, parent);
+        root.Transform.LocalScale = new Vector3(scale);
+        var (mesh, far) = kind switch
+        {
+            TreeKind.Pine => (PineMesh(), PineFar()),
+            TreeKind.Birch => (BirchMesh(), RoundFar("birch", Palette.LeafLight, 0.15f, 4.2f, new Vector3(1.2f, 1.8f, 1.2f), 4.4f)),
+            TreeKind.Autumn => (RoundTree("autumn", Palette.Autumn, Palette.Autumn.Scaled(0.85f)), RoundFar("autumn", Palette.Autumn, 0.28f, 2.6f, new Vector3(2.0f, 1.8f, 2.0f), 3.7f)),
+            TreeKind.Bush => (BushMesh(), Nothing),
+            _ => (RoundTree("oak", Palette.Leaf, Palette.LeafDark), RoundFar("oak", Palette.Leaf, 0.28f, 2.6f, new Vector3(2.0f, 1.8f, 2.0f), 3.7f)),
+        };
+        Draw(root, mesh, isStatic: true, shadow: true, shadowRadius: kind == TreeKind.Bush ? 1.1f * scale : 2.2f * scale, far: far);
+        return root;
+    }
+
+    static Mesh RoundTree(string key, Color32 leaf, Color32 shade) => Cached("tree:" + key, () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        b.Frustum(V(0, 0, 0), 0.32f, 0.22f, 2.6f, 5, Palette.Bark);
+        b.Sphere(V(0, 3.6f, 0), V(1.9f, 1.6f, 1.9f), 7, 4, leaf);
+        b.Sphere(V(0.9f, 3.0f, 0.5f), V(1.1f, 0.95f, 1.1f), 6, 3, shade);
+        b.Sphere(V(-0.3f, 4.6f, -0.3f), V(1.1f, 0.9f, 1.1f), 6, 3, leaf.Scaled(1.1f));
+        return b.Build("RoundTree");
+    });
+
+    /// <summary>A far-away round tree: one crown and a four-sided trunk.</summary>
+    static Mesh RoundFar(string key, Color32 leaf, float trunk, float trunkHeight, Vector3 crown, float crownY) => Cached("tree-far:" + key, () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        b.Frustum(V(0, 0, 0), trunk, trunk * 0.7f, trunkHeight, 4, Palette.Bark);
+        b.Sphere(V(0, crownY, 0), crown, 5, 3, leaf);
+        return b.Build("RoundTreeFar");
+    });
+
+    static Mesh PineFar() => Cached("tree-far:pine", () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        b.Cylinder(V(0, 0, 0), 0.22f, 1.4f, 4, Palette.Bark);
+        b.Cone(V(0, 1.2f, 0), 1.6f, 4.5f, 5, Palette.Pine);
+        return b.Build("PineFar");
+    });
+
+    static Mesh PineMesh() => Cached("tree:pine", () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        b.Cylinder(V(0, 0, 0), 0.22f, 1.6f, 6, Palette.Bark);
+        b.Cone(V(0, 1.2f, 0), 1.7f, 2.4f, 7, Palette.Pine);
+        b.Cone(V(0, 2.5f, 0), 1.35f, 2.2f, 7, Palette.Pine.Scaled(1.08f));
+        b.Cone(V(0, 3.7f, 0), 0.95f, 2.0f, 7, Palette.Pine.Scaled(1.16f));
+        return b.Build("Pine");
+    });
+
+    static Mesh BirchMesh() => Cached("tree:birch", () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        b.Frustum(V(0, 0, 0), 0.18f, 0.12f, 4.2f, 5, Palette.Trim);
+        for (int i = 0; i < 3; i++) b.Box(V(0, 0.8f + i * 1.1f, 0), V(0.26f, 0.08f, 0.26f), V(0, i * 37, 0), Palette.Seat); // bark marks
+        b.Sphere(V(0, 4.4f, 0), V(1.2f, 1.8f, 1.2f), 6, 4, Palette.LeafLight);
+        b.Sphere(V(0.5f, 3.6f, 0.3f), V(0.8f, 0.9f, 0.8f), 5, 3, Palette.LeafLight.Scaled(0.9f));
+        return b.Build("Birch");
+    });
+
+    static Mesh BushMesh() => Cached("tree:bush", () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        b.Sphere(V(0, 0.5f, 0), V(0.9f, 0.65f, 0.9f), 6, 3, Palette.LeafDark);
+        b.Sphere(V(0.5f, 0.45f, 0.3f), V(0.55f, 0.45f, 0.55f), 5, 3, Palette.Leaf);
+        return b.Build("Bush");
+    });
+
+    /// <summary>A rock; <paramref name="variant"/> picks one of three shapes.</summary>
+    public static SceneObject Rock(Vector3 position, int variant = 0, float scale = 1, float yawDegrees = 0, SceneObject? parent = null)
+    {
+        var root = Root("Rock", position, yawDegrees, parent);
+        root.Transform.LocalScale = new Vector3(scale);
+        Draw(root, RockMesh(Math.Abs(variant) % 3), isStatic: true, shadow: true, shadowRadius: 1.0f * scale, far: scale < 1.2f ? Nothing : null);
+        return root;
+    }
+
+    static Mesh RockMesh(int v) => Cached("rock:" + v, () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        switch (v)
+        {
+            case 0:
+                b.Sphere(V(0, 0.35f, 0), V(0.9f, 0.6f, 0.75f), 6, 3, Palette.Rock);
+                b.Sphere(V(0.5f, 0.25f, 0.3f), V(0.45f, 0.35f, 0.4f), 5, 3, Palette.RockDark);
+                break;
+            case 1:
+                b.Box(V(0, 0.35f, 0), V(1.2f, 0.75f, 0.9f), V(8, 20, 6), Palette.Rock);
+                b.Box(V(0.3f, 0.8f, 0.1f), V(0.6f, 0.4f, 0.5f), V(-12, 40, 10), Palette.RockDark);
+                break;
+            default:
+                b.Sphere(V(0, 0.2f, 0), V(0.5f, 0.35f, 0.45f), 5, 3, Palette.RockDark);
+                b.Sphere(V(-0.55f, 0.15f, 0.2f), V(0.3f, 0.22f, 0.3f), 5, 3, Palette.Rock);
+                break;
+        }
+        return b.Build("Rock");
+    });
+
+    /// <summary>
+    /// A rectangular patch of crop rows, <paramref name="width"/> (X) by <paramref name="length"/> (Z) metres,
+    /// its corner at the object's origin. The stage picks height and colour.
+    /// </summary>
+    public static SceneObject WheatPatch(Vector3 position, float width = 8, float length = 8, CropStage stage = CropStage.Ripe, float yawDegrees = 0, SceneObject? parent = null)
+    {
+        var root = Root("WheatPatch", position, yawDegrees, parent);
+        Draw(root, WheatMesh(width, length, stage), isStatic: true, far: WheatFar(width, length, stage));
+        return root;
+    }
+
+    static Mesh WheatMesh(float width, float length, CropStage stage) => Cached($"wheat:{width}:{length}:{stage}", () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        float h = StageHeight(stage);
+        var c = StageColor(stage);
+        const float rowGap = 0.5f;
+        int rows = Math.Max(1, (int)(width / rowGap));
+        for (int r = 0; r < rows; r++)
+        {
+            float x = (r + 0.5f) * rowGap;
+            var shade = c.Scaled(r % 2 == 0 ? 1f : 0.93f);
+            // A row is a ridge: two slanted faces meeting under a lighter top where the ears are.
+            b.Quad(V(x - 0.22f, 0, 0), V(x - 0.22f, 0, length), V(x - 0.05f, h, length), V(x - 0.05f, h, 0), shade.Scaled(0.9f));
+            b.Quad(V(x + 0.22f, 0, length), V(x + 0.22f, 0, 0), V(x + 0.05f, h, 0), V(x + 0.05f, h, length), shade);
+            b.Quad(V(x - 0.05f, h, 0), V(x - 0.05f, h, length), V(x + 0.05f, h, length), V(x + 0.05f, h, 0), shade.Scaled(1.12f));
+        }
+        return b.Build("Wheat");
+    });
+
+    /// <summary>Far away the rows melt into one low block.</summary>
+    static Mesh WheatFar(float width, float length, CropStage stage) => Cached($"wheat-far:{width}:{length}:{stage}", () =>
+        new MeshBuilder().Box(V(width / 2, StageHeight(stage) * 0.4f, length / 2), V(width, StageHeight(stage) * 0.8f, length), StageColor(stage).Scaled(0.95f), StageColor(stage).Scaled(1.05f), StageColor(stage)).Build("WheatFar"));
+
+    static float StageHeight(CropStage stage) => stage switch { CropStage.Sprout => 0.18f, CropStage.Green => 0.6f, _ => 0.95f };
+    static Color32 StageColor(CropStage stage) => stage switch { CropStage.Sprout => Palette.LeafLight, CropStage.Green => Palette.WheatGreen, _ => Palette.Wheat };
+}
