@@ -14,7 +14,10 @@ public sealed class SandboxSceneAttribute(string name) : Attribute
 public static class SceneCatalog
 {
     /// <summary>The game's scenes in build order. Position 1 is the start menu, which the levels' menu buttons open.</summary>
-    public static readonly List<(string Name, Action Build)> GameScenes = new();
+    public static readonly List<(string Name, Action Build)> GameScenes = new()
+    {
+        (Main.MainScene.Name, Main.MainScene.Build),
+    };
 
     public static void Register(World world)
     {
