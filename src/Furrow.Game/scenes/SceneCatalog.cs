@@ -17,6 +17,7 @@ public static class SceneCatalog
     public static readonly List<(string Name, Action Build)> GameScenes = new()
     {
         (Main.MainScene.Name, Main.MainScene.Build),
+        (MainC.CattleScene.Name, MainC.CattleScene.Build),
     };
 
     public static void Register(World world)
