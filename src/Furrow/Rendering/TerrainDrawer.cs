@@ -19,6 +19,7 @@ internal sealed class TerrainDrawer : IDisposable
         public readonly GpuMesh?[] Levels = new GpuMesh?[Steps.Length];
         public Vector3 Min, Max, Center;
         public TerrainRegion? Pending;              // changed vertices not yet sent
+        public bool Relight;                        // pending only because the light changed
     }
 
     readonly TerrainRenderer _renderer;
@@ -27,6 +28,7 @@ internal sealed class TerrainDrawer : IDisposable
     readonly Action<TerrainRegion> _onChanged;
     Color32[] _layerColors;
     SunLight _light;
+    bool _lit;
 
     public TerrainRenderer Renderer => _renderer;
     public ITerrainSurface Surface => _surface;
@@ -34,6 +36,9 @@ internal sealed class TerrainDrawer : IDisposable
     /// <summary>Distances in metres beyond which each coarser level of detail takes over.</summary>
     public readonly float[] LodDistances = { 36f, 84f, 170f };
     public int VerticesSentLastFrame { get; private set; }
+
+    /// <summary>Chunks re-lit in one frame after a change of light.</summary>
+    public const int RefreshesPerFrame = 8;
 
     public TerrainDrawer(TerrainRenderer renderer, ITerrainSurface surface)
     {
@@ -58,6 +63,7 @@ internal sealed class TerrainDrawer : IDisposable
         {
             if (!r.Overlaps(c.X0, c.Z0, c.X0 + c.CellsX, c.Z0 + c.CellsZ)) continue;
             var clipped = new TerrainRegion(Math.Max(r.MinX, c.X0), Math.Max(r.MinZ, c.Z0), Math.Min(r.MaxX, c.X0 + c.CellsX), Math.Min(r.MaxZ, c.Z0 + c.CellsZ));
+            c.Relight = false; // painted: sent now, light and all
             c.Pending = c.Pending is { } p
                 ? new TerrainRegion(Math.Min(p.MinX, clipped.MinX), Math.Min(p.MinZ, clipped.MinZ), Math.Max(p.MaxX, clipped.MaxX), Math.Max(p.MaxZ, clipped.MaxZ))
                 : clipped;
@@ -68,20 +74,26 @@ internal sealed class TerrainDrawer : IDisposable
     public void Flush(SunLight light)
     {
         VerticesSentLastFrame = 0;
-        if (light.DiffersFrom(_light))
+        if (!_lit || light.DiffersFrom(_light))
         {
             _light = light;
-            foreach (var c in _chunks) c.Pending = new TerrainRegion(c.X0, c.Z0, c.X0 + c.CellsX, c.Z0 + c.CellsZ);
+            // The first light is baked in everywhere at once; later changes take turns.
+            foreach (var c in _chunks) { c.Pending = new TerrainRegion(c.X0, c.Z0, c.X0 + c.CellsX, c.Z0 + c.CellsZ); c.Relight = _lit; }
+            _lit = true;
         }
         if (!ReferenceEquals(_layerColors, _renderer.LayerColors))
         {
             _layerColors = _renderer.LayerColors;
             foreach (var c in _chunks) c.Pending = new TerrainRegion(c.X0, c.Z0, c.X0 + c.CellsX, c.Z0 + c.CellsZ);
         }
+        // Painting touches a chunk or two; a change of light touches them all, so those take turns.
+        int budget = RefreshesPerFrame;
         foreach (var c in _chunks)
         {
             if (c.Pending is not { } r) continue;
+            if (c.Relight && --budget < 0) continue;
             c.Pending = null;
+            c.Relight = false;
             for (int l = 0; l < Steps.Length; l++) Refresh(c, l, r);
         }
     }
