@@ -40,9 +40,14 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         _jw = new JWorld
         {
+            // Two substeps keep hitches and stacks stiff; six passes per substep settle a load of grain,
+            // and two relaxing passes are enough to take out what the position correction adds.
             SubstepCount = 2,
-            SolverIterations = (8, 4),
+            SolverIterations = (6, 2),
             SolveMode = Jitter2.SolveMode.Deterministic,
+            // Resting contacts keep their points from step to step, so the extra points made between flat faces
+            // on every step only cost time: with a trailer of grain, about a fifth of the step.
+            EnableAuxiliaryContactPoints = false,
             BroadPhaseFilter = new TerrainFilter(this),
         };
         _onPoseWritten = OnPoseWritten;
