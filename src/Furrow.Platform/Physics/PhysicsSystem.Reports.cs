@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -18,9 +19,6 @@ public sealed partial class PhysicsSystem
         public Rigidbody? BodyA, BodyB;
         public Vector3 Point, Normal, RelativeVelocity;
     }
-
-    // A cached delegate: sorting with an IComparer would wrap it in a new delegate on every call.
-    static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     enum ReportKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
 
@@ -139,13 +137,26 @@ public sealed partial class PhysicsSystem
         SortUnique(_curTriggers);
     }
 
-    static void SortUnique(List<Pair> list)
+    readonly List<ulong> _sortKeys = new();
+
+    /// <summary>Sorts the pairs by key and keeps one of each.</summary>
+    void SortUnique(List<Pair> list)
     {
         if (list.Count < 2) return;
-        list.Sort(ByKey);
+        var pairs = CollectionsMarshal.AsSpan(list);
+        int r = 1;
+        while (r < pairs.Length && pairs[r - 1].Key <= pairs[r].Key) r++;
+        if (r < pairs.Length)
+        {
+            // Sorting the keys alongside compares plain numbers instead of calling a comparison for each.
+            CollectionsMarshal.SetCount(_sortKeys, pairs.Length);
+            var keys = CollectionsMarshal.AsSpan(_sortKeys);
+            for (int i = 0; i < pairs.Length; i++) keys[i] = pairs[i].Key;
+            keys.Sort(pairs);
+        }
         int w = 1;
-        for (int r = 1; r < list.Count; r++)
-            if (list[r].Key != list[w - 1].Key) list[w++] = list[r];
+        for (r = 1; r < pairs.Length; r++)
+            if (pairs[r].Key != pairs[w - 1].Key) pairs[w++] = pairs[r];
         list.RemoveRange(w, list.Count - w);
     }
 
