@@ -9,6 +9,9 @@ public static class ShopModels
 {
     internal static Dictionary<string, Func<SceneObject?, SceneObject>> Builders() => new(StringComparer.Ordinal)
     {
+        ["Farmer_Tom"] = p => AnimalPrefabs.Farmer(Vector3.Zero, 0, p),
+        ["Farmer_Rosa"] = p => AnimalPrefabs.Farmer(Vector3.Zero, 0, p),
+        ["Farmer_Ben"] = p => AnimalPrefabs.Farmer(Vector3.Zero, 0, p),
         ["Tractor_Classic"] = p => VehiclePrefabs.Tractor(Vector3.Zero, 0, Palette.TractorRed, p),
         ["Tractor_Compact"] = p => VehiclePrefabs.Tractor(Vector3.Zero, 0, Palette.HarvesterGreen, p),
         ["Tractor_Workhorse"] = p => VehiclePrefabs.Tractor(Vector3.Zero, 0, Palette.TruckBlue, p),

@@ -117,9 +117,13 @@ public sealed class GameSession : IDisposable
         Log.AttachFile(AppPaths.LogFile(DataDir));
         Log.Info($"Furrow {Version} starting; data in {DataDir}");
         Preferences.Open(DataDir);
+        // F9 captures go beside the player's other files, not wherever the game was started from.
+        Screenshots.Folder = Path.Combine(DataDir, "screenshots");
 
         World = new World();
         Preferences.Attach(World);
+        // The player's settings (links, feed, ad ids) are read before any scene builds its objects from them.
+        Furrow.Game.GameSettingsFile.LoadOrCreate(DataDir).Apply(World);
         SceneCatalog.Register(World);
 
         string? levelScene;

@@ -119,10 +119,11 @@ public class DataAssetTests : GameTest
     }
 
     [Theory]
+    [InlineData("farmers")]
     [InlineData("tractors")]
     [InlineData("harvesters")]
     [InlineData("drones")]
-    public void Every_vehicle_of_a_catalogue_has_a_model_named_after_it(string kind)
+    public void Every_item_of_a_catalogue_has_a_model_named_after_it(string kind)
     {
         SceneObject shelf = null!;
         LoadScene(() => shelf = new SceneObject("Shelf"));
