@@ -43,6 +43,6 @@ public static class MenuScenes
         // holding screen with the way back to the menu.
         ("main", Main.MainScene.Build),
         (MainC.CattleScene.Name, MainC.CattleScene.Build),
-        ("mainD", () => GameplayHoldingScene.Build("mainD")),
+        (MainD.DroneScene.Name, MainD.DroneScene.Build),
     };
 }
