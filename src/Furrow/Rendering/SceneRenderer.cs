@@ -17,6 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     const float SectorSize = 48f;
     /// <summary>Beyond this many metres static sectors are drawn with their far stand-ins.</summary>
     public float FarDistance = 70f;
+    /// <summary>Beyond this many metres static sectors are drawn with their distant stand-ins.</summary>
+    public float DistantDistance = 150f;
     /// <summary>Beyond this many metres static blob shadows are left out: they are a few pixels there.</summary>
     public float ShadowDistance = 160f;
     /// <summary>Beyond this many metres moving renderers with a far stand-in draw that instead.</summary>
@@ -174,6 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         End3D();
+        _meshes.EndFrame();
         Stats.RenderMs = _watch.Elapsed.TotalMilliseconds;
     }
 
@@ -380,7 +383,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (cull)
             {
                 var nearest = Vector3.Clamp(view.Position, b.Min, b.Max);
-                if (Vector3.Distance(nearest, view.Position) > FarDistance) mesh = b.Far;
+                float d = Vector3.Distance(nearest, view.Position);
+                if (d > DistantDistance) mesh = b.Distant;
+                else if (d > FarDistance) mesh = b.Far;
                 if (mesh == null) continue;
             }
             if (b.Material.TextureId == 0 && !b.Material.Unlit)

@@ -21,6 +21,8 @@ internal sealed class StaticBatcher : IDisposable
         public GpuMesh? Mesh;
         /// <summary>The same renderers' far stand-ins (may be null when nothing is left far away).</summary>
         public GpuMesh? Far;
+        /// <summary>And their distant stand-ins.</summary>
+        public GpuMesh? Distant;
         public GpuMesh? Shadows;
         public Vector3 Min, Max;
         public bool Dirty = true;
@@ -98,6 +100,7 @@ internal sealed class StaticBatcher : IDisposable
         b.Dirty = false;
         b.Mesh?.Dispose(); b.Mesh = null;
         b.Far?.Dispose(); b.Far = null;
+        b.Distant?.Dispose(); b.Distant = null;
         b.Shadows?.Dispose(); b.Shadows = null;
         _writer.Clear(); _shadowWriter.Clear();
         foreach (var r in b.Members)
@@ -123,6 +126,14 @@ internal sealed class StaticBatcher : IDisposable
         }
         foreach (var extra in b.Extras) _writer.Append(extra, Matrix4x4.Identity, Color32.White, b.Material.Unlit ? null : _light);
         if (_writer.VertexCount > 0) b.Far = _writer.ToGpu();
+        _writer.Clear();
+        foreach (var r in b.Members)
+        {
+            var distant = r.DistantMesh ?? r.FarMesh ?? r.Mesh;
+            if (distant != null) _writer.Append(distant, r.Transform.LocalToWorld, r.Material.Color, Baked(r) ? _light : null);
+        }
+        foreach (var extra in b.Extras) _writer.Append(extra, Matrix4x4.Identity, Color32.White, b.Material.Unlit ? null : _light);
+        if (_writer.VertexCount > 0) b.Distant = _writer.ToGpu();
         if (_shadowWriter.VertexCount > 0) b.Shadows = _shadowWriter.ToGpu();
         _writer.HasUvs = false;
     }
@@ -132,7 +143,7 @@ internal sealed class StaticBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in _list) { b.Mesh?.Dispose(); b.Far?.Dispose(); b.Shadows?.Dispose(); }
+        foreach (var b in _list) { b.Mesh?.Dispose(); b.Far?.Dispose(); b.Distant?.Dispose(); b.Shadows?.Dispose(); }
         _list.Clear(); _batches.Clear(); _home.Clear();
     }
 }

@@ -187,14 +187,24 @@ internal sealed class TerrainDrawer : IDisposable
         var g = c.Levels[level];
         if (g == null || (level > 0 && ReferenceEquals(g, c.Levels[level - 1]))) return;
         int step = Steps[level], n = Side(c, level);
-        // Rows of this level that hold a changed vertex, widened by one for the normals either side.
-        int row0 = Math.Clamp((r.MinZ - 1 - c.Z0) / step, 0, n - 1);
-        int row1 = Math.Clamp((r.MaxZ + 1 - c.Z0 + step - 1) / step, 0, n - 1);
+        var (row0, row1) = RowsToResend(c.Z0, step, n, r);
         WriteVertices(c, level, g, row0, row1);
         int first = row0 * n, count = (row1 - row0 + 1) * n;
         g.Resend(first, count, positions: true, colors: true);
         g.Resend(n * n, 8 * n, positions: true, colors: true);
         VerticesSentLastFrame += count + 8 * n;
+    }
+
+    /// <summary>
+    /// The rows of one level of a chunk (first vertex row <paramref name="z0"/>, every <paramref name="step"/>-th
+    /// row, <paramref name="rows"/> of them) that hold a changed vertex, widened by one vertex either side because
+    /// a height change moves its neighbours' normals.
+    /// </summary>
+    internal static (int First, int Last) RowsToResend(int z0, int step, int rows, TerrainRegion changed)
+    {
+        int first = (int)MathF.Floor((changed.MinZ - 1 - z0) / (float)step);
+        int last = (int)MathF.Ceiling((changed.MaxZ + 1 - z0) / (float)step);
+        return (Math.Clamp(first, 0, rows - 1), Math.Clamp(last, 0, rows - 1));
     }
 
     Vector3 PositionAt(int vx, int vz)

@@ -41,7 +41,7 @@ public static class MenuScenes
         ("loadingD", LoadingDScene.Build),
         // The gameplay scenes keep their places; until their own definitions are registered here they show a
         // holding screen with the way back to the menu.
-        ("main", () => GameplayHoldingScene.Build("main")),
+        ("main", Main.MainScene.Build),
         ("mainC", () => GameplayHoldingScene.Build("mainC")),
         ("mainD", () => GameplayHoldingScene.Build("mainD")),
     };
