@@ -93,12 +93,16 @@ public static class MainScene
         var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
         hud.Implements[ImplementModels.WaterSprayer].OnClick.AddPersistentListener(wm.waterOnOff);
         int shown = LevelImplements[Math.Clamp(PlayerPositionManager.currentLevel, 0, LevelImplements.Length - 1)];
-        if (shown >= 0) hud.Implements[shown].SceneObject.SetActive(true);
+        var implementButton = shown >= 0 ? hud.Implements[shown].SceneObject : null;
+
+        // Until the level starts the clock shows the level's whole time.
+        int level = PlayerPositionManager.currentLevel;
+        if (level >= 0 && level < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[level]);
 
         // Every catalogue item's variant stands in the yard; the spawner keeps the chosen ones.
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
-        spawner.Tractors = Tractors(ground, hud, pads);
+        spawner.Tractors = Tractors(ground, hud, pads, implementButton);
         spawner.Harvesters = Harvesters(ground);
 
         var farmer = Farmer(ground, hud, cam);
@@ -155,7 +159,7 @@ public static class MainScene
 
     static readonly Color32[] TractorPaints = { Palette.TractorRed, new(46, 120, 60), new(52, 104, 170), new(226, 170, 40) };
 
-    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads)
+    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, SceneObject? implementButton)
     {
         int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
         var variants = new SceneObject[count];
@@ -174,7 +178,12 @@ public static class MainScene
             hum.SpatialBlend = 1f;
             controller.EngineSound = hum;
             enter.ResetButton = hud.Reset.SceneObject;
-            enter.Entered += _ => pads.ControlsEnabled = true;
+            // Driving brings the pedals and the implement's button on screen.
+            enter.Entered += _ =>
+            {
+                pads.ControlsEnabled = true;
+                implementButton?.SetActive(true);
+            };
             CabAids(t, controller);
             ImplementModels.Mount(t, hud, ground, LevelImplements);
             t.SetActive(i == 0);
