@@ -79,10 +79,11 @@ public class GameManager : Behaviour
     {
         var text = objective;
         if (string.IsNullOrEmpty(text)) yield break;
+        var pause = new WaitForSeconds(speedText);
         foreach (var c in text)
         {
             objText.Text += c;
-            yield return new WaitForSeconds(speedText);
+            yield return pause;
         }
     }
 

@@ -23,6 +23,8 @@ public sealed partial class PhysicsSystem
     {
         public static readonly PairComparer Instance = new();
         public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
+        // Sorting with an IComparer makes a new delegate each call; a kept Comparison does not.
+        public static readonly Comparison<Pair> ByKey = Instance.Compare;
     }
 
     enum ReportKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
@@ -145,7 +147,7 @@ public sealed partial class PhysicsSystem
     static void SortUnique(List<Pair> list)
     {
         if (list.Count < 2) return;
-        list.Sort(PairComparer.Instance);
+        list.Sort(PairComparer.ByKey);
         int w = 1;
         for (int r = 1; r < list.Count; r++)
             if (list[r].Key != list[w - 1].Key) list[w++] = list[r];
