@@ -49,7 +49,8 @@ public static class LevelStart
         var scene = Prepare(mode, number);
         if (world.SceneIndex(scene) < 0)
             throw new InvalidOperationException($"The {mode} levels are not in this build yet (no scene \"{scene}\").");
-        if (autoplay)
+        if (autoplay && ModeRoutes.Find(mode, number) is { } modeRoute) ModeVerifier.Attach(world, modeRoute);
+        else if (autoplay)
         {
             var route = LevelRoutes.Find(mode, number)
                 ?? throw new InvalidOperationException($"There is no scripted solution for {mode}:{number} yet.");

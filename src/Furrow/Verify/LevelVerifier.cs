@@ -105,6 +105,13 @@ public static class LevelVerifier
             output.Flush();
             if (result.Passed) passed++; else failed++;
         }
+        foreach (var route in ModeVerifier.Select(mode, level))
+        {
+            var result = ModeVerifier.Play(route);
+            output.WriteLine(result.Line);
+            output.Flush();
+            if (result.Passed) passed++; else failed++;
+        }
         if (passed + failed == 0) output.WriteLine($"No level has a scripted solution for {mode ?? "any mode"}{(level is { } n ? $" {n}" : "")}.");
         output.WriteLine($"{passed} passed, {failed} failed");
         return failed > 0 || passed == 0 ? 1 : 0;
