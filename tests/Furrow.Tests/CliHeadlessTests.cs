@@ -32,9 +32,9 @@ public class CliHeadlessTests
     public void Each_run_keeps_the_previous_log_as_furrow_log_1()
     {
         using var dir = new CliTempDir();
-        Assert.Equal(0, CliProcess.Run("--headless", "--seconds", "0.5", "--data-dir", dir.Path).ExitCode);
+        Assert.Equal(0, CliProcess.Run("--headless", "--scene", "sandbox", "--seconds", "0.5", "--data-dir", dir.Path).ExitCode);
         File.AppendAllText(dir.File("furrow.log"), "marker of the first run\n");
-        Assert.Equal(0, CliProcess.Run("--headless", "--seconds", "0.5", "--data-dir", dir.Path).ExitCode);
+        Assert.Equal(0, CliProcess.Run("--headless", "--scene", "sandbox", "--seconds", "0.5", "--data-dir", dir.Path).ExitCode);
 
         Assert.Contains("marker of the first run", File.ReadAllText(dir.File("furrow.log.1")));
         var log = File.ReadAllText(dir.File("furrow.log"));

@@ -54,12 +54,11 @@ public sealed class CliSessionTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_scene_option_a_build_without_game_scenes_starts_in_the_sandbox()
+    public void Without_a_scene_option_the_run_starts_in_the_first_scene_of_the_build()
     {
         using var session = Start();
-        Assert.Equal(GameSession.FallbackScene, session.FirstScene);
-        Assert.Equal(GameSession.FallbackScene, session.World.ActiveScene.Name);
-        Assert.NotNull(session.World.Find("PhaseLogger"));
+        Assert.Equal(session.World.BuildList[0].Name, session.FirstScene);
+        Assert.Equal("consent", session.World.ActiveScene.Name);
     }
 
     [Fact]
@@ -97,7 +96,7 @@ public sealed class CliSessionTests : IDisposable
     public void The_stats_line_is_printed_at_shutdown_only_when_asked_for()
     {
         var withStats = new StringWriter();
-        using (var session = Start(new GameOptions { Stats = true }, withStats))
+        using (var session = Start(new GameOptions { Stats = true, Scene = GameSession.FallbackScene }, withStats))
             for (int i = 0; i < 100; i++) session.Frame(GameSession.HeadlessFrameSeconds);
         Assert.Matches(@"^frames=100 sim_ms_p50=\d+\.\d{3} sim_ms_p99=\d+\.\d{3} alloc_bytes_per_frame=0\r?\n$", withStats.ToString());
 

@@ -2,11 +2,86 @@ using Furrow.Platform.Core;
 
 namespace Furrow.Game;
 
-/// <summary>Places the drone level's items and start point.</summary>
+/// <summary>
+/// Keeps only the current drone level's props, puts the player at the level's start point where the level has
+/// one, offers the next level unless this is a last one, shows the reset button, and starts with every
+/// implement idle.
+/// </summary>
 public class PlayerPositionManagerD : Behaviour
 {
+    /// <summary>The level that ends the first run of drone levels: it offers no next level.</summary>
+    public const int LastLevel = 9;
+    /// <summary>The drone levels end here; a next level past it would have no data.</summary>
+    public const int FinalLevel = 19;
+
+    public SceneObject[] playerPositions = Array.Empty<SceneObject>();
+    public SceneObject[] levelItems = Array.Empty<SceneObject>();
+    public SceneObject levelCompleteTest = null!;
+    public SceneObject nextBtn = null!;
+    [RuntimeState] public SceneObject? player;
     /// <summary>0-based index of the drone level chosen or being played; survives scene loads.</summary>
     public static int currentLevel;
+    public int num;
+    public bool testing;
+    public SceneObject ResetPlayerButton = null!;
+
+    public override void Awake()
+    {
+        if (testing) currentLevel = num;
+        hul.hulBool = false;
+        sower.sowerBool = false;
+        water.watering = false;
+        spray.spraying = false;
+    }
+
+    public override void Start()
+    {
+        showHideLevelItems(currentLevel);
+        player = World.FindWithTag("Player");
+        if (HasStartPoint(currentLevel)) Invoke(nameof(playerPosition), 0.2f);
+        bool last = IsLastLevel(currentLevel);
+        levelCompleteTest.SetActive(last);
+        nextBtn.SetActive(!last);
+        if (ShowsResetButton(currentLevel)) ResetPlayerButton.SetActive(true);
+    }
+
+    /// <summary>The levels whose player is moved to a start point of their own.</summary>
+    public static bool HasStartPoint(int level) => level == 4 || level == 9;
+
+    /// <summary>
+    /// True where the completion panel offers no next level: index 9, and the final index, whose next level
+    /// does not exist (its timer would find no seconds).
+    /// </summary>
+    public static bool IsLastLevel(int level) => level == LastLevel || level >= FinalLevel;
+
+    /// <summary>The levels that show the reset button; the others leave it as the scene has it.</summary>
+    public static bool ShowsResetButton(int level) => level is 0 or 2 or 3 or 4 or 6 or 7 or 8 or 9;
+
+    public void showHideLevelItems(int num)
+    {
+        for (int i = 0; i < levelItems.Length; i++)
+        {
+            if (levelItems[i] == null) continue;
+            if (i == num) levelItems[i].SetActive(true);
+            else World.Destroy(levelItems[i]);
+        }
+    }
+
+    public void playerPosition() => setPlayerPosition(currentLevel);
+
+    public void setPlayerPosition(int num)
+    {
+        for (int i = 0; i < playerPositions.Length; i++)
+        {
+            if (i == num)
+            {
+                if (player == null) continue;
+                var at = playerPositions[i].Transform;
+                player.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+            }
+            else playerPositions[i].SetActive(false);
+        }
+    }
 
     internal static void ResetStatics() => currentLevel = 0;
 }

@@ -1,4 +1,5 @@
 using Furrow.Platform.Core;
+using Furrow.Platform.UI;
 
 namespace Furrow.Game;
 
@@ -8,5 +9,47 @@ public class TimeManagerD : Behaviour
     /// <summary>True while the drone count-down is held; held until a level releases it.</summary>
     public static bool isTimerPaused = true;
 
-    internal static void ResetStatics() => isTimerPaused = true;
+    public TavimoorStudioD mTavimoor = null!;
+    public GameManagerD mGameManager = null!;
+    public Label timeText = null!;
+    public static float maxTime = 120f;
+    [RuntimeState] public string str = "";
+    [RuntimeState] public bool updateCheck;
+    [RuntimeState] LevelClock? _clock;
+
+    public override void Awake() => maxTime = mTavimoor.levelTimes[PlayerPositionManagerD.currentLevel];
+
+    public override void Update()
+    {
+        if (updateCheck) return;
+        if (isTimerPaused) return;
+        maxTime -= Time.DeltaTime;
+        timeText.Text = timeFormater(maxTime);
+        if (maxTime <= 0)
+        {
+            updateCheck = true;
+            mGameManager.timesUpNow();
+            timeText.Text = TimeManager.TimesUpText;
+        }
+    }
+
+    string timeFormater(float time)
+    {
+        _clock ??= new LevelClock();
+        str = _clock.Format(time);
+        return str;
+    }
+
+    public int givingStars()
+    {
+        if (maxTime > maxTime / 2) return 3;
+        if (maxTime > 20) return 2;
+        return 1;
+    }
+
+    internal static void ResetStatics()
+    {
+        isTimerPaused = true;
+        maxTime = 120f;
+    }
 }

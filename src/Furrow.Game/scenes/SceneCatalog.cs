@@ -13,8 +13,11 @@ public sealed class SandboxSceneAttribute(string name) : Attribute
 /// <summary>The build list: the game's scenes in build order, then the sandboxes.</summary>
 public static class SceneCatalog
 {
-    /// <summary>The game's scenes in build order. Position 1 is the start menu, which the levels' menu buttons open.</summary>
-    public static readonly List<(string Name, Action Build)> GameScenes = new();
+    /// <summary>
+    /// The game's scenes in build order. Position 1 is the start menu, which the levels' menu buttons open; the
+    /// order and why each scene stands where it does is written at <see cref="Menus.MenuScenes.BuildOrder"/>.
+    /// </summary>
+    public static readonly List<(string Name, Action Build)> GameScenes = Menus.MenuScenes.BuildOrder();
 
     public static void Register(World world)
     {

@@ -57,7 +57,8 @@ public class DroneFlightController : Behaviour
     [RuntimeState] Vector3 _velocity;
     [RuntimeState] float _heading, _yawRate, _holdHeight;
     [RuntimeState] bool _holding;
-    [RuntimeState] float _trickTime = -1f;
+    [RuntimeState] float _trickTime;
+    [RuntimeState] bool _tricking;
     [RuntimeState] float _motorLoad;
     [RuntimeState] Vector3 _lastPos;
     [RuntimeState] bool _stepped;
@@ -70,7 +71,7 @@ public class DroneFlightController : Behaviour
     /// <summary>The height the drone holds with the lift stick let go.</summary>
     public float HoldHeight => _holdHeight;
     public float Heading => _heading;
-    public bool IsDoingTrick => _trickTime >= 0;
+    public bool IsDoingTrick => _tricking;
 
     public override void Awake() => _body = GetComponent<Rigidbody>();
 
@@ -91,7 +92,7 @@ public class DroneFlightController : Behaviour
     {
         World.GetSystem<DroneRegistry>().Remove(this);
         _raw = _frameInput = _stepInput = default;
-        _trickTime = -1f;
+        _tricking = false;
         MotorSound?.Stop();
     }
 
@@ -213,7 +214,7 @@ public class DroneFlightController : Behaviour
         // Tilt: lean into the stick, nose along the heading, plus the roll of a running trick.
         float pitch = _stepInput.Forward * TiltAngle;
         float roll = -_stepInput.Sideways * TiltAngle;
-        if (_trickTime >= 0)
+        if (_tricking)
         {
             float t = MathUtil.Clamp01(_trickTime / MathF.Max(0.1f, TrickDuration));
             roll += 360f * t * t * (3 - 2 * t);
@@ -244,12 +245,12 @@ public class DroneFlightController : Behaviour
 
     void UpdateTrick()
     {
-        if (_trickTime >= 0)
+        if (_tricking)
         {
             _trickTime += Time.DeltaTime;
-            if (_trickTime >= TrickDuration) _trickTime = -1f;
+            if (_trickTime >= TrickDuration) _tricking = false;
         }
-        else if (DroneInput.TrickPressed(World)) _trickTime = 0;
+        else if (DroneInput.TrickPressed(World)) { _tricking = true; _trickTime = 0; }
     }
 
     void UpdateAnimations()

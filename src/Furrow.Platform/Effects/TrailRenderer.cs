@@ -58,7 +58,10 @@ public sealed class TrailRenderer : Behaviour
     {
         if (_points == null || _points.Length != Math.Max(2, MaxPoints)) { _points = new TrailPoint[Math.Max(2, MaxPoints)]; _start = _count = 0; }
         if (Lifetime > 0)
+        {
             while (_count > 0 && now - _points[_start].Time > Lifetime) { _start = (_start + 1) % _points.Length; _count--; _version++; }
+            if (_count > 0) _points[_start].Joined = false; // nothing older to join to
+        }
 
         if (!Emitting) { _wasEmitting = false; return; }
         var p = position + new Vector3(0, Lift, 0);

@@ -34,6 +34,7 @@ public static class Input
     /// <summary>Wheel notches this frame, positive away from the player.</summary>
     public static float WheelDelta => S.Wheel;
     public static Vector2 LeftStick => S.LeftStick;
+    public static Vector2 RightStick => S.RightStick;
 
     /// <summary>The pointer is over a user-interface graphic: the 3D world should ignore its clicks.</summary>
     public static bool PointerOverUi => World.Current?.FindSystem<UiSystem>()?.PointerOverUi ?? false;

@@ -20,6 +20,9 @@ public sealed class InputFrame
     /// <summary>The gamepad's left stick, each axis −1..1, x to the right and y forward (up). The source applies its own dead zone.</summary>
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>The gamepad's right stick, as <see cref="LeftStick"/>.</summary>
+    public Vector2 RightStick { get; set; }
+
     /// <summary>The key is held down now.</summary>
     public void SetKey(Key key, bool held)
     {
@@ -48,5 +51,6 @@ public sealed class InputFrame
         PointerPosition = pointer;
         Wheel = 0f;
         LeftStick = Vector2.Zero;
+        RightStick = Vector2.Zero;
     }
 }

@@ -16,7 +16,7 @@ public sealed class InputSystem : WorldSystem
     readonly InputFrame _frame = new();
     readonly bool[] _held = new bool[InputFrame.KeyCount], _down = new bool[InputFrame.KeyCount], _up = new bool[InputFrame.KeyCount];
     readonly bool[] _bHeld = new bool[3], _bDown = new bool[3], _bUp = new bool[3];
-    Vector2 _pointer, _pointerDelta, _stick;
+    Vector2 _pointer, _pointerDelta, _stick, _rightStick;
     float _wheel;
     float _keyH, _keyV; // smoothed keyboard parts of the two axes
     bool _anyHeld, _anyDown;
@@ -31,6 +31,7 @@ public sealed class InputSystem : WorldSystem
     public Vector2 PointerDelta => _pointerDelta;
     public float Wheel => _wheel;
     public Vector2 LeftStick => _stick;
+    public Vector2 RightStick => _rightStick;
     public bool AnyKey => _anyHeld;
     public bool AnyKeyDown => _anyDown;
 
@@ -66,6 +67,7 @@ public sealed class InputSystem : WorldSystem
         _pointer = _frame.PointerPosition;
         _wheel = _frame.Wheel;
         _stick = new Vector2(Math.Clamp(_frame.LeftStick.X, -1f, 1f), Math.Clamp(_frame.LeftStick.Y, -1f, 1f));
+        _rightStick = new Vector2(Math.Clamp(_frame.RightStick.X, -1f, 1f), Math.Clamp(_frame.RightStick.Y, -1f, 1f));
 
         float dt = World.Time.UnscaledDeltaTime;
         _keyH = Smooth(_keyH, KeyTarget(Key.D, Key.Right, Key.A, Key.Left), dt);

@@ -18,6 +18,10 @@ public enum Key
     KeypadDecimal = 330, KeypadDivide, KeypadMultiply, KeypadSubtract, KeypadAdd, KeypadEnter, KeypadEqual,
     LeftShift = 340, LeftControl = 341, LeftAlt = 342, LeftSuper = 343,
     RightShift = 344, RightControl = 345, RightAlt = 346, RightSuper = 347, Menu = 348,
+    // The first gamepad's buttons, reported by the host as keys so they are read (and held by the virtual input) alike.
+    GamepadSouth = 400, GamepadEast, GamepadWest, GamepadNorth,
+    GamepadLeftShoulder, GamepadRightShoulder, GamepadLeftTrigger, GamepadRightTrigger,
+    GamepadSelect, GamepadStart,
 }
 
 /// <summary>Pointer buttons, numbered as desktop hosts number mouse buttons.</summary>

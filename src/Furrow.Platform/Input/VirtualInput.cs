@@ -37,6 +37,7 @@ public sealed class VirtualInput : IInputSource
         _held.Clear();
         Array.Clear(_buttons);
         _stick = Vector2.Zero;
+        _rightStick = Vector2.Zero;
     }
 
     /// <summary>Pushes the stick along an axis ("Horizontal" or "Vertical"), −1..1; it stays there until set again.</summary>
@@ -52,6 +53,10 @@ public sealed class VirtualInput : IInputSource
     }
 
     public Vector2 Stick { get => _stick; set => _stick = new Vector2(Math.Clamp(value.X, -1f, 1f), Math.Clamp(value.Y, -1f, 1f)); }
+
+    /// <summary>The gamepad's right stick; it stays where it is put.</summary>
+    public Vector2 RightStick { get => _rightStick; set => _rightStick = new Vector2(Math.Clamp(value.X, -1f, 1f), Math.Clamp(value.Y, -1f, 1f)); }
+    Vector2 _rightStick;
 
     /// <summary>Window pixels, y down.</summary>
     public Vector2 PointerPosition => _pointer;
@@ -133,5 +138,6 @@ public sealed class VirtualInput : IInputSource
         frame.Wheel = _wheel;
         _wheel = 0f;
         frame.LeftStick = _stick;
+        frame.RightStick = _rightStick;
     }
 }

@@ -18,6 +18,15 @@ public abstract class Collider : Component
     internal Rigidbody? Body;
     internal ColliderState? State;
 
+    /// <summary>A copy registers afresh with the physics when it is enabled, not as the original.</summary>
+    public override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        Id = -1;
+        Body = null;
+        State = null;
+    }
+
     public bool IsTrigger
     {
         get => _isTrigger;

@@ -17,6 +17,13 @@ public sealed class Rigidbody : Component
 
     internal BodyState? State;
 
+    /// <summary>A copy gets a simulation body of its own when it is enabled, not the original's.</summary>
+    public override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        State = null;
+    }
+
     public float Mass
     {
         get => _mass;

@@ -24,8 +24,12 @@ public sealed class Camera : Component
     public static Camera? ActiveIn(World world)
     {
         Camera? best = null;
-        foreach (var c in world.GetSystem<CameraRegistry>().Cameras)
+        var cameras = world.GetSystem<CameraRegistry>().Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
             if (c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+        }
         return best;
     }
 

@@ -11,18 +11,39 @@ public sealed class MeshRenderer : Component
     public bool CastShadow;
     /// <summary>Radius of that shadow in metres; 0 takes it from the mesh's footprint.</summary>
     public float ShadowRadius;
+    bool _isStatic;
+
     /// <summary>
     /// Never moves after the scene is built: the host merges it with the other static geometry of its
     /// material. Deactivating or destroying it is still seen; moving it is not.
     /// </summary>
-    public bool IsStatic;
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            // Already drawing: move it to the other list.
+            if (RegistrySlot >= 0)
+            {
+                var reg = World.GetSystem<RenderRegistry>();
+                reg.Remove(this);
+                reg.Add(this);
+            }
+        }
+    }
     /// <summary>
     /// A simpler stand-in drawn far from the camera (static renderers); null draws <see cref="Mesh"/> at every
     /// distance, an empty mesh draws nothing far away.
     /// </summary>
     public Mesh? FarMesh;
+    /// <summary>A still simpler stand-in for the distance (static renderers); null keeps the far one there too.</summary>
+    public Mesh? DistantMesh;
 
-    [RuntimeState] internal int RegistrySlot = -1;
+    // Stored one up so that a copy, whose run-time state starts at zero, starts unregistered.
+    [RuntimeState] int _slotPlusOne;
+    internal int RegistrySlot { get => _slotPlusOne - 1; set => _slotPlusOne = value + 1; }
     [RuntimeState] internal bool RegisteredStatic;
 
     public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);

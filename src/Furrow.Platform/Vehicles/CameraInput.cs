@@ -3,10 +3,17 @@ using Furrow.Platform.Inputs;
 
 namespace Furrow.Platform.Vehicles;
 
-/// <summary>The follow camera's input: C changes the view; dragging with the mouse (or J/L, I/K) turns the orbit.</summary>
+/// <summary>
+/// The follow camera's input: C (or the gamepad's east button) changes the view; dragging with the mouse, J/L and
+/// I/K, or the gamepad's right stick turn the orbit.
+/// </summary>
 public static class CameraInput
 {
-    public static bool ChangePressed(World world) => world.GetSystem<InputSystem>().GetKeyDown(Key.C);
+    public static bool ChangePressed(World world)
+    {
+        var input = world.GetSystem<InputSystem>();
+        return input.GetKeyDown(Key.C) || input.GetKeyDown(Key.GamepadEast);
+    }
 
     /// <summary>Degrees to turn the orbit this frame: keys at <paramref name="keyDegrees"/>, the drag at <paramref name="dragSensitivity"/> per pixel.</summary>
     public static (float Yaw, float Pitch) Orbit(World world, float keyDegrees, float dragSensitivity)
@@ -17,6 +24,9 @@ public static class CameraInput
         if (input.GetKey(Key.J)) yaw -= keyDegrees;
         if (input.GetKey(Key.I)) pitch += keyDegrees * 0.5f;
         if (input.GetKey(Key.K)) pitch -= keyDegrees * 0.5f;
+        var stick = input.RightStick;
+        yaw += stick.X * keyDegrees;
+        pitch += stick.Y * keyDegrees * 0.5f;
         // Only a press already held last frame drags: the frame it goes down the pointer may have jumped.
         bool drag = Held(input, PointerButton.Right) || Held(input, PointerButton.Left) && !PointerOverUi(world);
         if (drag)

@@ -19,7 +19,7 @@ public class DriveControls : Behaviour
     public Button? RightButton;
     public Button? HandbrakeButton;
 
-    [RuntimeState] bool _enabled = true;
+    bool _enabled = true;
 
     /// <summary>The enable switch: off hides the buttons, and they drive nothing.</summary>
     public bool ControlsEnabled

@@ -4,8 +4,9 @@ using Furrow.Platform.Inputs;
 namespace Furrow.Platform.Vehicles;
 
 /// <summary>
-/// What the player asks of a vehicle this frame, from the keys (W/S or ↑/↓, A/D or ←/→, Space), the gamepad's
-/// stick and the on-screen driving controls together.
+/// What the player asks of a vehicle this frame, from the keys (W/S or ↑/↓, A/D or ←/→, Space), the gamepad
+/// (left stick, right trigger to drive, left trigger to brake and back up, the south button for the handbrake)
+/// and the on-screen driving controls together.
 /// </summary>
 public struct DriveInput
 {
@@ -22,8 +23,10 @@ public struct DriveInput
         {
             Drive = input.GetAxisRaw("Vertical"),
             Steer = input.GetAxisRaw("Horizontal"),
-            Handbrake = input.GetKey(Key.Space),
+            Handbrake = input.GetKey(Key.Space) || input.GetKey(Key.GamepadSouth),
         };
+        if (input.GetKey(Key.GamepadRightTrigger)) r.Drive += 1f;
+        if (input.GetKey(Key.GamepadLeftTrigger)) r.Drive -= 1f;
         var pads = world.GetSystem<DriveControlsRegistry>().Controls;
         for (int i = 0; i < pads.Count; i++)
         {

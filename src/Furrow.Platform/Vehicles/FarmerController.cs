@@ -96,17 +96,16 @@ public class FarmerController : Behaviour
         if (len > 1e-5f)
         {
             var dir = flat / len;
-            // Knee-high probe: anything solid closer than our radius stops us; we slide along it instead.
-            var knee = pos + Vector3.UnitY * (StepHeight + 0.05f);
-            if (GroundProbe.Blocked(World, knee, dir, len + Radius, SceneObject, out var normal))
+            // Knee- and chest-high probes: anything solid closer than our radius stops us; we slide along it
+            // instead. Two heights, since a tractor's body sits high above its axles.
+            if (Blocked(pos, dir, len, out var normal))
             {
                 var n = new Vector3(normal.X, 0, normal.Z);
                 if (n.LengthSquared() > 1e-6f)
                 {
                     n = Vector3.Normalize(n);
                     flat -= n * Vector3.Dot(flat, n);
-                    if (flat.LengthSquared() > 1e-8f &&
-                        GroundProbe.Blocked(World, knee, Vector3.Normalize(flat), flat.Length() + Radius, SceneObject, out _))
+                    if (flat.LengthSquared() > 1e-8f && Blocked(pos, Vector3.Normalize(flat), flat.Length(), out _))
                         flat = Vector3.Zero;
                 }
                 else flat = Vector3.Zero;
@@ -133,6 +132,12 @@ public class FarmerController : Behaviour
             }
         }
         Transform.Position = pos;
+    }
+
+    bool Blocked(Vector3 feet, Vector3 dir, float step, out Vector3 normal)
+    {
+        if (GroundProbe.Blocked(World, feet + Vector3.UnitY * (StepHeight + 0.05f), dir, step + Radius, SceneObject, out normal)) return true;
+        return GroundProbe.Blocked(World, feet + Vector3.UnitY * 1.25f, dir, step + Radius, SceneObject, out normal);
     }
 
     void Animate(float dt)

@@ -32,7 +32,7 @@ public class VehicleController : Behaviour
     [RuntimeState] Rigidbody? _body;
     [RuntimeState] Drivetrain? _drivetrain;
     [RuntimeState] bool _engineOn;
-    [RuntimeState] bool _canControl = true;
+    bool _canControl = true;
     [RuntimeState] float _wheelbase, _track, _driveRadius = 0.5f;
     [RuntimeState] int _driven;
     [RuntimeState] float _steerTarget;
@@ -172,6 +172,45 @@ public class VehicleController : Behaviour
         if (_engineOn && EngineSound != null && !EngineSound.IsPlaying) EngineSound.Play();
     }
 
+    /// <summary>A copy drives its own wheels: each wheel is found again in the copy by its path from the root.</summary>
+    public override void OnCloned(Component original)
+    {
+        var o = (VehicleController)original;
+        Settings = o.Settings.Clone();
+        Wheels = new List<VehicleWheel>(o.Wheels.Count);
+        foreach (var w in o.Wheels)
+        {
+            var collider = Counterpart(o.Transform, w.Collider.Transform)?.SceneObject.GetComponent<WheelCollider>();
+            if (collider == null) continue;
+            Wheels.Add(new VehicleWheel
+            {
+                Collider = collider,
+                Visual = w.Visual == null ? null : Counterpart(o.Transform, w.Visual),
+                Steer = w.Steer,
+                Drive = w.Drive,
+                Handbrake = w.Handbrake,
+            });
+        }
+    }
+
+    /// <summary>The object in this copy at the same place under the root as <paramref name="part"/> is under <paramref name="root"/>.</summary>
+    Transform? Counterpart(Transform root, Transform part)
+    {
+        var path = new List<int>();
+        for (var t = part; t != root; t = t.Parent!)
+        {
+            if (t.Parent == null) return null;
+            path.Add(t.GetSiblingIndex());
+        }
+        var here = Transform;
+        for (int i = path.Count - 1; i >= 0; i--)
+        {
+            if (path[i] >= here.ChildCount) return null;
+            here = here.GetChild(path[i]);
+        }
+        return here;
+    }
+
     /// <summary>Takes every wheel collider below the vehicle; the front axle steers, the rear one holds the handbrake.</summary>
     void FindWheels()
     {
@@ -199,7 +238,7 @@ public class VehicleController : Behaviour
         }
     }
 
-    /// <summary>A wheel model is the collider object's first child, or a sibling named like it with "Mesh" or "Visual".</summary>
+    /// <summary>A wheel collider's model is its object's first child, when it has one.</summary>
     static Transform? FindVisual(WheelCollider c)
     {
         var t = c.Transform;

@@ -41,6 +41,7 @@ public sealed class VehicleSettings
     // ---- gearbox ----
     /// <summary>Forward gear ratios, first gear first.</summary>
     public float[] GearRatios = { 3.6f, 2.2f, 1.5f, 1.1f, 0.85f };
+    /// <summary>Reverse gear; low enough that the reverse top speed comes before the governor.</summary>
     public float ReverseRatio = 3.4f;
     /// <summary>
     /// Axle ratio. 0 works it out from the driven wheels' size, so that top gear reaches top speed at
@@ -133,7 +134,7 @@ public sealed class VehicleSettings
         EngineBraking = 0.1f,
         DrivenAxles = DrivenAxles.All,
         GearRatios = new[] { 3.1f, 2.3f, 1.7f, 1.3f, 1.0f },
-        ReverseRatio = 4.0f,
+        ReverseRatio = 2.6f,
         ShiftUpRpmFraction = 0.86f,
         ShiftDownRpmFraction = 0.5f,
         ShiftTime = 0.3f,
@@ -167,14 +168,14 @@ public sealed class VehicleSettings
         CenterOfMassForward = 0.5f,
         DragCoefficient = 3f,
         RollingResistance = 0.04f,
-        MaxEngineTorque = 850f,
+        MaxEngineTorque = 620f,
         IdleRpm = 800f,
         PeakTorqueRpm = 1400f,
         MaxRpm = 2100f,
         EngineBraking = 0.12f,
         DrivenAxles = DrivenAxles.Front,
         GearRatios = new[] { 2.9f, 1.9f, 1.35f, 1.0f },
-        ReverseRatio = 3.4f,
+        ReverseRatio = 2.3f,
         ShiftUpRpmFraction = 0.88f,
         ShiftDownRpmFraction = 0.5f,
         ShiftTime = 0.35f,
@@ -216,7 +217,7 @@ public sealed class VehicleSettings
         EngineBraking = 0.06f,
         DrivenAxles = DrivenAxles.Rear,
         GearRatios = new[] { 5.0f, 3.3f, 2.2f, 1.5f, 1.15f, 0.9f },
-        ReverseRatio = 4.8f,
+        ReverseRatio = 5.4f,
         ShiftUpRpmFraction = 0.85f,
         ShiftDownRpmFraction = 0.45f,
         ShiftTime = 0.4f,
@@ -257,7 +258,7 @@ public sealed class VehicleSettings
         EngineBraking = 0.04f,
         DrivenAxles = DrivenAxles.All,
         GearRatios = new[] { 3.8f, 2.3f, 1.5f, 1.1f, 0.85f },
-        ReverseRatio = 3.6f,
+        ReverseRatio = 4.2f,
         ShiftUpRpmFraction = 0.8f,
         ShiftDownRpmFraction = 0.4f,
         ShiftTime = 0.22f,

@@ -3,7 +3,10 @@ using Furrow.Platform.Inputs;
 
 namespace Furrow.Platform.Vehicles;
 
-/// <summary>The walking farmer's input: W/S (or ↑/↓, the stick) walk, A/D turn, Shift runs, E gets in and out.</summary>
+/// <summary>
+/// The walking farmer's input: W/S (or ↑/↓, the stick) walk, A/D turn, Shift (or the gamepad's right trigger)
+/// runs, E (or the gamepad's north button) gets in and out.
+/// </summary>
 public struct WalkInput
 {
     public float Forward;
@@ -17,10 +20,14 @@ public struct WalkInput
         {
             Forward = input.GetAxisRaw("Vertical"),
             Turn = input.GetAxisRaw("Horizontal"),
-            Run = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift),
+            Run = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.GamepadRightTrigger),
         };
     }
 
     /// <summary>The enter key went down this frame.</summary>
-    public static bool EnterPressed(World world) => world.GetSystem<InputSystem>().GetKeyDown(Key.E);
+    public static bool EnterPressed(World world)
+    {
+        var input = world.GetSystem<InputSystem>();
+        return input.GetKeyDown(Key.E) || input.GetKeyDown(Key.GamepadNorth);
+    }
 }

@@ -19,9 +19,32 @@ internal sealed unsafe class RaylibAudioOut : IDisposable
 
     public RaylibAudioOut()
     {
+        // On a Linux box with neither a sound card nor a sound server, opening the device only fills the
+        // terminal with the sound library's complaints; the answer is known beforehand.
+        if (OperatingSystem.IsLinux() && !LinuxMayHaveSound())
+        {
+            Log.Info("No audio device: the game runs silent.");
+            return;
+        }
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) Log.Info("No audio device: the game runs silent.");
+    }
+
+    static bool LinuxMayHaveSound()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            if (!File.Exists(cards)) return Directory.Exists("/dev/snd");
+            return !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     /// <summary>Starts new voices, updates the ones playing and stops the ones no longer asked for.</summary>

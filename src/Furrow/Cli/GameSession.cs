@@ -117,12 +117,19 @@ public sealed class GameSession : IDisposable
         Log.AttachFile(AppPaths.LogFile(DataDir));
         Log.Info($"Furrow {Version} starting; data in {DataDir}");
         Preferences.Open(DataDir);
+        // F9 captures go beside the player's other files, not wherever the game was started from.
+        Screenshots.Folder = Path.Combine(DataDir, "screenshots");
 
         World = new World();
         Preferences.Attach(World);
+        // The player's settings (links, feed, ad ids) are read before any scene builds its objects from them.
+        Furrow.Game.GameSettingsFile.LoadOrCreate(DataDir).Apply(World);
         SceneCatalog.Register(World);
 
-        var first = Options.Scene ?? (SceneCatalog.GameScenes.Count > 0 ? World.BuildList[0].Name : FallbackScene);
+        string? levelScene;
+        try { levelScene = Furrow.Verify.LevelStart.Apply(World, Options.LevelMode, Options.LevelNumber, Options.Autoplay); }
+        catch (InvalidOperationException e) { throw new GameStartException(e.Message, FurrowCommand.UsageExitCode, e); }
+        var first = Options.Scene ?? levelScene ?? (SceneCatalog.GameScenes.Count > 0 ? World.BuildList[0].Name : FallbackScene);
         if (World.SceneIndex(first) < 0)
         {
             var known = new List<string>();

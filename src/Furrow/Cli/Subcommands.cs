@@ -8,5 +8,6 @@ internal static class Subcommands
     public static IEnumerable<Command> Create()
     {
         yield return PrefsSoakCommand.Create();
+        yield return Furrow.Verify.VerifyCommand.Create();
     }
 }

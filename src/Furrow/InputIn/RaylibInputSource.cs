@@ -33,7 +33,20 @@ internal sealed class RaylibInputSource : IInputSource
         Button(frame, PointerButton.Middle, MouseButton.Middle);
         frame.Wheel = Raylib.GetMouseWheelMove();
         frame.LeftStick = Stick();
+        frame.RightStick = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        if (Raylib.IsGamepadAvailable(0))
+            foreach (var (key, button) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(0, button)) frame.SetKey(key, true);
     }
+
+    static readonly (Key, GamepadButton)[] PadButtons =
+    {
+        (Key.GamepadSouth, GamepadButton.RightFaceDown), (Key.GamepadEast, GamepadButton.RightFaceRight),
+        (Key.GamepadWest, GamepadButton.RightFaceLeft), (Key.GamepadNorth, GamepadButton.RightFaceUp),
+        (Key.GamepadLeftShoulder, GamepadButton.LeftTrigger1), (Key.GamepadRightShoulder, GamepadButton.RightTrigger1),
+        (Key.GamepadLeftTrigger, GamepadButton.LeftTrigger2), (Key.GamepadRightTrigger, GamepadButton.RightTrigger2),
+        (Key.GamepadSelect, GamepadButton.MiddleLeft), (Key.GamepadStart, GamepadButton.MiddleRight),
+    };
 
     static void Button(InputFrame frame, PointerButton b, MouseButton m)
     {
@@ -42,11 +55,11 @@ internal sealed class RaylibInputSource : IInputSource
         if (!held && Raylib.IsMouseButtonPressed(m)) frame.TapButton(b);
     }
 
-    static Vector2 Stick()
+    static Vector2 Stick(GamepadAxis x = GamepadAxis.LeftX, GamepadAxis y = GamepadAxis.LeftY)
     {
         if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
         // Raylib's stick Y grows downwards; the game's grows forwards.
-        var v = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var v = new Vector2(Raylib.GetGamepadAxisMovement(0, x), -Raylib.GetGamepadAxisMovement(0, y));
         float len = v.Length();
         if (len < StickDeadZone) return Vector2.Zero;
         return v / len * MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));

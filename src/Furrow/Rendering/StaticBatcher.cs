@@ -21,10 +21,14 @@ internal sealed class StaticBatcher : IDisposable
         public GpuMesh? Mesh;
         /// <summary>The same renderers' far stand-ins (may be null when nothing is left far away).</summary>
         public GpuMesh? Far;
+        /// <summary>And their distant stand-ins.</summary>
+        public GpuMesh? Distant;
         public GpuMesh? Shadows;
         public Vector3 Min, Max;
         public bool Dirty = true;
         public MaterialKey Material;
+        /// <summary>Dirty because renderers came or went (not only because the light changed).</summary>
+        public bool MembersChanged = true;
         public readonly List<Mesh> Extras = new();
     }
 
@@ -47,7 +51,7 @@ internal sealed class StaticBatcher : IDisposable
         var key = new BatchKey(0, 0, material);
         if (!_batches.TryGetValue(key, out var b)) { b = new Batch { Material = material }; _batches[key] = b; _list.Add(b); }
         b.Extras.Add(mesh);
-        b.Dirty = true;
+        b.Dirty = b.MembersChanged = true;
     }
 
     SunLight _light;
@@ -68,7 +72,7 @@ internal sealed class StaticBatcher : IDisposable
             {
                 if (live) continue;
                 _batches[key].Members.Remove(r);
-                _batches[key].Dirty = true;
+                _batches[key].Dirty = _batches[key].MembersChanged = true;
                 _home.Remove(r);
             }
             else if (live && r.Mesh != null)
@@ -76,13 +80,26 @@ internal sealed class StaticBatcher : IDisposable
                 key = KeyOf(r);
                 if (!_batches.TryGetValue(key, out var b)) { b = new Batch { Material = key.Material }; _batches[key] = b; _list.Add(b); }
                 b.Members.Add(r);
-                b.Dirty = true;
+                b.Dirty = b.MembersChanged = true;
                 _home[r] = key;
             }
         }
         changes.Clear();
-        for (int i = 0; i < _list.Count; i++) if (_list[i].Dirty) Rebuild(_list[i], ground);
+        // Batches never built, or emptied, are rebuilt at once (nothing may be missing from a frame); ones that
+        // only need new light take turns, a few a frame, so a turning sun does not stall one.
+        int relit = 0;
+        for (int i = 0; i < _list.Count; i++)
+        {
+            var b = _list[i];
+            if (!b.Dirty) continue;
+            if (b.Mesh != null && !b.MembersChanged && relit >= RelightsPerFrame) continue;
+            if (b.Mesh != null && !b.MembersChanged) relit++;
+            Rebuild(b, ground);
+        }
     }
+
+    /// <summary>Batches re-baked for a change of light in one frame.</summary>
+    public const int RelightsPerFrame = 6;
 
     BatchKey KeyOf(MeshRenderer r)
     {
@@ -96,8 +113,10 @@ internal sealed class StaticBatcher : IDisposable
     void Rebuild(Batch b, GroundSampler ground)
     {
         b.Dirty = false;
+        b.MembersChanged = false;
         b.Mesh?.Dispose(); b.Mesh = null;
         b.Far?.Dispose(); b.Far = null;
+        b.Distant?.Dispose(); b.Distant = null;
         b.Shadows?.Dispose(); b.Shadows = null;
         _writer.Clear(); _shadowWriter.Clear();
         foreach (var r in b.Members)
@@ -123,6 +142,14 @@ internal sealed class StaticBatcher : IDisposable
         }
         foreach (var extra in b.Extras) _writer.Append(extra, Matrix4x4.Identity, Color32.White, b.Material.Unlit ? null : _light);
         if (_writer.VertexCount > 0) b.Far = _writer.ToGpu();
+        _writer.Clear();
+        foreach (var r in b.Members)
+        {
+            var distant = r.DistantMesh ?? r.FarMesh ?? r.Mesh;
+            if (distant != null) _writer.Append(distant, r.Transform.LocalToWorld, r.Material.Color, Baked(r) ? _light : null);
+        }
+        foreach (var extra in b.Extras) _writer.Append(extra, Matrix4x4.Identity, Color32.White, b.Material.Unlit ? null : _light);
+        if (_writer.VertexCount > 0) b.Distant = _writer.ToGpu();
         if (_shadowWriter.VertexCount > 0) b.Shadows = _shadowWriter.ToGpu();
         _writer.HasUvs = false;
     }
@@ -132,7 +159,7 @@ internal sealed class StaticBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in _list) { b.Mesh?.Dispose(); b.Far?.Dispose(); b.Shadows?.Dispose(); }
+        foreach (var b in _list) { b.Mesh?.Dispose(); b.Far?.Dispose(); b.Distant?.Dispose(); b.Shadows?.Dispose(); }
         _list.Clear(); _batches.Clear(); _home.Clear();
     }
 }

@@ -17,6 +17,9 @@ public static class WindowLauncher
     /// <summary>FURROW_UNCAPPED=1 turns off vsync and the 60 fps cap, to see what a frame really costs.</summary>
     static bool Uncapped => Environment.GetEnvironmentVariable("FURROW_UNCAPPED") == "1";
 
+    /// <summary>Game seconds before a --screenshot without --seconds is taken.</summary>
+    public const double DefaultScreenshotSeconds = 1.0;
+
     public const string NoDisplayMessage = "furrow: there is no display to open a window on. Use --headless to run without one.";
 
     public static int Run(GameOptions options)
@@ -31,7 +34,9 @@ public static class WindowLauncher
         // Let Mesa run the GL driver on its own thread, beside the game's frame (it reads this before the context exists).
         if (Environment.GetEnvironmentVariable("mesa_glthread") == null) NativeEnv.Set("mesa_glthread", "true");
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("FURROW_GL_LOG") == "1" ? TraceLogLevel.All : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags((Uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow);
+        // Multisampling doubles a software-rendered frame; it is for machines with a GPU (FURROW_MSAA=1).
+        var msaa = Environment.GetEnvironmentVariable("FURROW_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags((Uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow | msaa);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), "Furrow");
         if (!Raylib.IsWindowReady())
         {
@@ -95,11 +100,14 @@ public static class WindowLauncher
         readonly RaylibInputSource _input = new();
         readonly DebugOverlay _overlay = new();
         readonly List<float> _frameTimes = new(4096), _drawTimes = new(4096);
+        long _drawBytes;
 
         public WindowHost(GameSession session)
         {
             _session = session;
             _ui = new UiRenderer(_fonts, _uiTextures);
+            // FURROW_OVERLAY=1 opens with the F3 panel showing (screenshots of the figures).
+            _overlay.Visible = Environment.GetEnvironmentVariable("FURROW_OVERLAY") == "1";
             Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, labels in {_fonts.Source}");
         }
 
@@ -130,16 +138,20 @@ public static class WindowLauncher
 
                 _audio.Update(world.GetSystem<AudioSystem>());
 
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 _renderer.Render(world, w, h);
                 _ui.Draw(UiSystem.Of(world).BuildDrawList());
+                long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 _overlay.Draw(_fonts, _renderer.Stats, simMs, world.ObjectCount, world.ActiveScene.Name);
 
-                bool timeUp = options.Seconds is { } s && world.Time.UnscaledTimeAsDouble >= s - 1e-6;
-                if (timeUp && options.ScreenshotFile != null && !shot)
+                // Without --seconds a screenshot is taken once the scene has had a second to settle.
+                double shotAt = options.Seconds ?? DefaultScreenshotSeconds;
+                if (options.ScreenshotFile != null && !shot && world.Time.UnscaledTimeAsDouble >= shotAt - 1e-6)
                 {
                     shot = true;
                     if (!SaveScreenshot(options.ScreenshotFile)) exitCode = 3;
+                    _session.RequestStop();
                 }
                 // Captures the game asked for this frame (F9 in every scene).
                 while (Screenshots.TryTakeRequest(out var requested)) SaveScreenshot(requested);
@@ -149,7 +161,7 @@ public static class WindowLauncher
                 float frameMs = (float)(now - lastFrameEnd);
                 lastFrameEnd = now;
                 _overlay.Record(frameMs);
-                if (world.Time.FrameCount > 30) { _frameTimes.Add(frameMs); _drawTimes.Add((float)_renderer.Stats.RenderMs); }
+                if (world.Time.FrameCount > 30) { _frameTimes.Add(frameMs); _drawTimes.Add((float)_renderer.Stats.RenderMs); _drawBytes += drawBytes; }
             }
             if (options.Stats) PrintStats();
             return exitCode;
@@ -172,7 +184,7 @@ public static class WindowLauncher
             _drawTimes.Sort();
             var last = _renderer.Stats;
             Console.WriteLine(FormattableString.Invariant(
-                $"window: frames={_frameTimes.Count} frame_ms_p50={_frameTimes[_frameTimes.Count / 2]:0.00} frame_ms_p95={_frameTimes[(int)(_frameTimes.Count * 0.95)]:0.00} draw_cpu_ms_p50={_drawTimes[_drawTimes.Count / 2]:0.00} draw_calls={last.DrawCalls} triangles={last.Triangles} terrain={last.TerrainTriangles} static={last.StaticTriangles} moving={last.MovingTriangles} effects={last.EffectTriangles}"));
+                $"window: frames={_frameTimes.Count} frame_ms_p50={_frameTimes[_frameTimes.Count / 2]:0.00} frame_ms_p95={_frameTimes[(int)(_frameTimes.Count * 0.95)]:0.00} draw_cpu_ms_p50={_drawTimes[_drawTimes.Count / 2]:0.00} draw_alloc_bytes_per_frame={(double)_drawBytes / _frameTimes.Count:0} draw_calls={last.DrawCalls} triangles={last.Triangles} terrain={last.TerrainTriangles} static={last.StaticTriangles} moving={last.MovingTriangles} effects={last.EffectTriangles}"));
         }
 
         public void Dispose()

@@ -131,6 +131,18 @@ public class DroneFlightTests
     }
 
     [Fact]
+    public void On_a_gamepad_the_right_stick_turns_and_climbs()
+    {
+        var sky = new Sky(new Vector3(0, 5, 0));
+        sky.Seconds(0.5f);
+        sky.Input.RightStick = new Vector2(1f, 1f);
+        sky.Seconds(1.5f);
+        sky.Input.RightStick = Vector2.Zero;
+        Assert.True(sky.Drone.Heading > 60f, $"turned only {sky.Drone.Heading:0} degrees");
+        Assert.True(sky.Position.Y > 8f, $"climbed only to {sky.Position.Y:0.0} m");
+    }
+
+    [Fact]
     public void Disabled_it_ignores_the_input_and_leaves_the_body_to_fall_and_enabled_again_it_flies()
     {
         var sky = new Sky(new Vector3(0, 15, 0));

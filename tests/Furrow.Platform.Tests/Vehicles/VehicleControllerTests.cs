@@ -225,5 +225,44 @@ public class VehicleControllerTests
         return (float)radius;
     }
 
+    [Fact]
+    public void A_copy_drives_on_its_own_wheels_and_leaves_the_original_parked()
+    {
+        var f = new DriveFixture();
+        var original = Add(f, "tractor", new Vector3(-10, 0.2f, 0));
+        var copy = f.World.Instantiate(original.SceneObject, new Vector3(10, 0.2f, 0), Quaternion.Identity).GetComponent<VehicleController>()!;
+        original.CanControl = false;
+        f.Seconds(0.5f);
+        Assert.NotSame(original.Settings, copy.Settings);
+        foreach (var w in copy.Wheels) Assert.True(w.Collider.Transform.IsChildOf(copy.Transform));
+        Assert.True(copy.CanControl);
+
+        f.Input.Press(Key.W);
+        f.Seconds(3f);
+        string dbg = $"pos {copy.Transform.Position} speed {copy.Speed} thr {copy.ThrottleInput} eng {copy.EngineOn} gear {copy.Gear} rpm {copy.EngineRpm} wheels {copy.Wheels.Count} mass {copy.Body.Mass} grounded {copy.Wheels.Count(w => w.Collider.IsGrounded)} motor {copy.Wheels[0].Collider.MotorTorque} brake {copy.Wheels[0].Collider.BrakeTorque} kin {copy.Body.IsKinematic}";
+        Assert.True(copy.Transform.Position.Z > 5f, "the copy did not drive: " + dbg);
+        Assert.True(MathF.Abs(original.Transform.Position.Z) < 0.05f, "the original moved with the copy's throttle");
+    }
+
+    [Fact]
+    public void A_gamepad_drives_it_trigger_stick_and_handbrake_button()
+    {
+        var f = new DriveFixture();
+        var v = Add(f, "pickup", new Vector3(0, 0.2f, -100));
+        f.Seconds(0.5f);
+        f.Input.Press(Key.GamepadRightTrigger);
+        f.Input.Stick = new Vector2(0.5f, 0);
+        f.Seconds(3f);
+        Assert.True(v.ForwardSpeed > 5f, $"the trigger gave only {v.ForwardSpeed:0.0} m/s");
+        Assert.Equal(0.5f, v.SteerInput, 2);
+        f.Input.Release(Key.GamepadRightTrigger);
+        f.Input.Press(Key.GamepadSouth);
+        Assert.True(f.Until(() => v.Speed < 0.1f, 8f), $"the handbrake button left it at {v.SpeedKmh:0} km/h");
+        f.Input.Release(Key.GamepadSouth);
+        f.Input.Press(Key.GamepadLeftTrigger);
+        f.Seconds(2f);
+        Assert.True(v.ForwardSpeed < -0.5f, "the left trigger from a stop should back up");
+    }
+
     static float Heading(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * MathUtil.Rad2Deg;
 }

@@ -17,15 +17,15 @@ public static class NaturePrefabs
     {
         var root = Root(kind + "Tree", position, yawDegrees, parent);
         root.Transform.LocalScale = new Vector3(scale);
-        var (mesh, far) = kind switch
+        var (mesh, far, distant) = kind switch
         {
-            TreeKind.Pine => (PineMesh(), PineFar()),
-            TreeKind.Birch => (BirchMesh(), RoundFar("birch", Palette.LeafLight, 0.15f, 4.2f, new Vector3(1.2f, 1.8f, 1.2f), 4.4f)),
-            TreeKind.Autumn => (RoundTree("autumn", Palette.Autumn, Palette.Autumn.Scaled(0.85f)), RoundFar("autumn", Palette.Autumn, 0.28f, 2.6f, new Vector3(2.0f, 1.8f, 2.0f), 3.7f)),
-            TreeKind.Bush => (BushMesh(), Nothing),
-            _ => (RoundTree("oak", Palette.Leaf, Palette.LeafDark), RoundFar("oak", Palette.Leaf, 0.28f, 2.6f, new Vector3(2.0f, 1.8f, 2.0f), 3.7f)),
+            TreeKind.Pine => (PineMesh(), PineFar(), Distant("pine", Palette.Pine, new Vector3(1.5f, 2.6f, 1.5f), 3.0f)),
+            TreeKind.Birch => (BirchMesh(), RoundFar("birch", Palette.LeafLight, 0.15f, 4.2f, new Vector3(1.2f, 1.8f, 1.2f), 4.4f), Distant("birch", Palette.LeafLight, new Vector3(1.2f, 1.9f, 1.2f), 4.2f)),
+            TreeKind.Autumn => (RoundTree("autumn", Palette.Autumn, Palette.Autumn.Scaled(0.85f)), RoundFar("autumn", Palette.Autumn, 0.28f, 2.6f, new Vector3(2.0f, 1.8f, 2.0f), 3.7f), Distant("autumn", Palette.Autumn, new Vector3(2.0f, 2.0f, 2.0f), 3.6f)),
+            TreeKind.Bush => (BushMesh(), Nothing, Nothing),
+            _ => (RoundTree("oak", Palette.Leaf, Palette.LeafDark), RoundFar("oak", Palette.Leaf, 0.28f, 2.6f, new Vector3(2.0f, 1.8f, 2.0f), 3.7f), Distant("oak", Palette.Leaf, new Vector3(2.0f, 2.0f, 2.0f), 3.6f)),
         };
-        Draw(root, mesh, isStatic: true, shadow: true, shadowRadius: kind == TreeKind.Bush ? 1.1f * scale : 2.2f * scale, far: far);
+        Draw(root, mesh, isStatic: true, shadow: true, shadowRadius: kind == TreeKind.Bush ? 1.1f * scale : 2.2f * scale, far: far, distant: distant);
         return root;
     }
 
@@ -46,6 +46,15 @@ public static class NaturePrefabs
         b.Frustum(V(0, 0, 0), trunk, trunk * 0.7f, trunkHeight, 4, Palette.Bark);
         b.Sphere(V(0, crownY, 0), crown, 5, 3, leaf);
         return b.Build("RoundTreeFar");
+    });
+
+    /// <summary>A tree on the horizon: a crown of twenty faces over a three-sided trunk.</summary>
+    static Mesh Distant(string key, Color32 leaf, Vector3 crown, float crownY) => Cached("tree-distant:" + key, () =>
+    {
+        var b = new MeshBuilder();
+        b.Sphere(V(0, crownY, 0), crown, 5, 3, leaf);
+        b.Cone(V(0, crownY - crown.Y - 0.2f, 0), 0.4f, crown.Y, 3, Palette.Bark);
+        return b.Build("TreeDistant");
     });
 
     static Mesh PineFar() => Cached("tree-far:pine", () =>
@@ -89,7 +98,7 @@ public static class NaturePrefabs
     {
         var root = Root("Rock", position, yawDegrees, parent);
         root.Transform.LocalScale = new Vector3(scale);
-        Draw(root, RockMesh(Math.Abs(variant) % 3), isStatic: true, shadow: true, shadowRadius: 1.0f * scale, far: scale < 1.2f ? Nothing : null);
+        Draw(root, RockMesh(Math.Abs(variant) % 3), isStatic: true, shadow: true, shadowRadius: 1.0f * scale, far: scale < 1.2f ? Nothing : null, distant: Nothing);
         return root;
     }
 

@@ -26,11 +26,12 @@ public static class PrefabKit
     }
 
     /// <summary>Gives an object a mesh to draw.</summary>
-    public static MeshRenderer Draw(SceneObject o, Mesh mesh, bool isStatic = false, bool shadow = false, float shadowRadius = 0, Mesh? far = null)
+    public static MeshRenderer Draw(SceneObject o, Mesh mesh, bool isStatic = false, bool shadow = false, float shadowRadius = 0, Mesh? far = null, Mesh? distant = null)
     {
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.FarMesh = far;
+        r.DistantMesh = distant;
         r.IsStatic = isStatic;
         r.CastShadow = shadow;
         r.ShadowRadius = shadowRadius;

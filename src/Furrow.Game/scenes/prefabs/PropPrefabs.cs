@@ -41,7 +41,7 @@ public static class PropPrefabs
     public static SceneObject HayBale(Vector3 position, float yawDegrees = 0, bool round = true, bool isStatic = true, SceneObject? parent = null)
     {
         var root = Root("HayBale", position, yawDegrees, parent);
-        Draw(root, round ? RoundBale() : SquareBale(), isStatic, shadow: true, shadowRadius: round ? 1.0f : 0.8f, far: round ? RoundBaleFar() : null);
+        Draw(root, round ? RoundBale() : SquareBale(), isStatic, shadow: true, shadowRadius: round ? 1.0f : 0.8f, far: round ? RoundBaleFar() : null, distant: Nothing);
         return root;
     }
 
@@ -110,6 +110,25 @@ public static class PropPrefabs
         b.Cone(V(0, radius * 0.45f, 0), radius * 0.45f, radius * 0.3f, 10, Palette.Grain.Scaled(1.08f));
         return b.Build("GrainPile");
     });
+
+    /// <summary>A farm sign on two posts, its board showing a picture from <see cref="TextureLibrary"/>.</summary>
+    public static SceneObject Sign(Vector3 position, float yawDegrees, int textureId, SceneObject? parent = null)
+    {
+        var root = Root("Sign", position, yawDegrees, parent);
+        Draw(root, Cached("sign-posts", () => new MeshBuilder { SkipBottoms = true }
+            .Box(V(-1.1f, 1.0f, 0), V(0.14f, 2.0f, 0.14f), Palette.DarkWood)
+            .Box(V(1.1f, 1.0f, 0), V(0.14f, 2.0f, 0.14f), Palette.DarkWood)
+            .Box(V(0, 1.55f, -0.06f), V(2.5f, 1.3f, 0.08f), Palette.Wood)
+            .Build("SignPosts")), isStatic: true);
+        var board = Node(root, "Board", Vector3.Zero);
+        // The picture faces +Z, so seen from the front its left edge is at +X; texture rows run from the top.
+        var face = new MeshBuilder().Quad(V(1.15f, 0.98f, 0), V(1.15f, 2.12f, 0), V(-1.15f, 2.12f, 0), V(-1.15f, 0.98f, 0), Color32.White).Build("SignFace");
+        var uvFixed = new Mesh("SignFace", face.Vertices, face.Normals, face.Colors, face.Indices,
+            new[] { new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1) });
+        var r = Draw(board, uvFixed, isStatic: true);
+        r.Material = new Material("Sign") { TextureId = textureId };
+        return root;
+    }
 
     /// <summary>A water trough 2.4 m long; Water is the surface child (scale its Y to show the level).</summary>
     public static SceneObject WaterTrough(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)

@@ -31,12 +31,14 @@ public static class DriveSandbox
         new SceneObject("Sky").AddComponent<Sky>();
         new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = 4096;
 
+        BuildYard(terrain);
+
         Park(terrain, VehiclePrefabs.Tractor(Vector3.Zero), VehicleSettings.Tractor(), new Vector3(0, 0, 8), 0);
         Park(terrain, VehiclePrefabs.Harvester(Vector3.Zero), VehicleSettings.Harvester(), new Vector3(14, 0, 12), -20);
         Park(terrain, VehiclePrefabs.TankerTruck(Vector3.Zero), VehicleSettings.TankerTruck(), new Vector3(-13, 0, 10), 15);
         Park(terrain, VehiclePrefabs.Pickup(Vector3.Zero), VehicleSettings.Pickup(), new Vector3(-6, 0, -10), 70);
 
-        var farmer = FarmerModel(Ground(terrain, new Vector3(-3.2f, 0, 7.6f)), 90);
+        var farmer = AnimalPrefabs.Farmer(Ground(terrain, new Vector3(-3.2f, 0, 7.6f)), 90);
         farmer.Tag = "Player";
         farmer.AddComponent<FarmerController>();
         var walker = farmer.AddComponent<PlayerEnterExit>();
@@ -96,6 +98,70 @@ public static class DriveSandbox
         return t;
     }
 
+    /// <summary>Barn, silo, house and windmill round the yard, fences along the track, trees on the hills, bales to knock over.</summary>
+    static void BuildYard(Terrain t)
+    {
+        Solid(BuildingPrefabs.Barn(Ground(t, new Vector3(-16, 0, 34)), 180));
+        Solid(BuildingPrefabs.Silo(Ground(t, new Vector3(-3, 0, 36))));
+        Solid(BuildingPrefabs.House(Ground(t, new Vector3(24, 0, 30)), 200));
+        Solid(BuildingPrefabs.Windmill(Ground(t, new Vector3(70, 0, -70)), 30));
+        for (int i = 0; i < 8; i++)
+            Solid(PropPrefabs.Fence(Ground(t, new Vector3(-28 + i * 4.2f, 0, -26)), 0, 4f));
+
+        var rng = new Random(11);
+        for (int i = 0; i < 70; i++)
+        {
+            float a = (float)(rng.NextDouble() * MathF.Tau), r = 75f + (float)rng.NextDouble() * 70f;
+            var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            // Keep the fields and the track round the yard clear.
+            if (p.Z > 65 && p.Z < 135 && p.X > -55 && p.X < 35 || p.X > 65 && p.X < 135 && MathF.Abs(p.Z) < 45) continue;
+            var kind = (TreeKind)(i % 5);
+            var tree = NaturePrefabs.Tree(kind, Ground(t, p), (float)(rng.NextDouble() * 360), 0.8f + (float)rng.NextDouble() * 0.5f);
+            if (kind != TreeKind.Bush)
+            {
+                var trunk = tree.AddComponent<CylinderCollider>();
+                trunk.Radius = 0.35f;
+                trunk.Height = 4f;
+                trunk.Center = new Vector3(0, 2f, 0);
+            }
+        }
+
+        // Round bales set out on the flat of the yard: loose bodies a careless driver sends rolling.
+        for (int i = 0; i < 6; i++)
+        {
+            var bale = PropPrefabs.HayBale(Ground(t, new Vector3(-9 + (i % 3) * 1.7f, 0, 20 + (i / 3) * 1.8f)) + Vector3.UnitY * 0.05f, 90, round: true, isStatic: false);
+            var body = bale.AddComponent<Rigidbody>();
+            body.Mass = 280f;
+            body.AngularDrag = 0.8f;
+            var shape = bale.AddComponent<CylinderCollider>();
+            shape.Radius = 0.75f;
+            shape.Height = 1.2f;
+            shape.Direction = 0;
+            shape.Center = new Vector3(0, 0.75f, 0);
+        }
+    }
+
+    /// <summary>A static box round everything a prop draws, so vehicles, the farmer and the camera meet it.</summary>
+    static void Solid(SceneObject prop)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in prop.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.Mesh == null) continue;
+            foreach (var v in r.Mesh.Vertices)
+            {
+                var p = prop.Transform.InverseTransformPoint(r.Transform.TransformPoint(v));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        if (min.X > max.X) return;
+        var box = prop.AddComponent<BoxCollider>();
+        box.Center = (min + max) / 2;
+        box.Size = max - min;
+    }
+
     /// <summary>A flat yard in the middle, rolling fields round it and a steeper bank at the edges.</summary>
     static float HeightAt(float x, float z)
     {
@@ -118,26 +184,6 @@ public static class DriveSandbox
         hum.PlayOnAwake = false;
         hum.SpatialBlend = 1f;
         controller.EngineSound = hum;
-    }
-
-    // Stand-in until the shared farmer model is in.
-    static SceneObject FarmerModel(Vector3 at, float yaw)
-    {
-        var root = new SceneObject("Farmer");
-        root.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, yaw, 0));
-        void Part(string name, Vector3 pos, Vector3 size, Vector3 offset, Color32 c)
-        {
-            var o = new SceneObject(name, root);
-            o.Transform.LocalPosition = pos;
-            o.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(offset, size, c).Build(name);
-        }
-        Part("Body", Vector3.Zero, new Vector3(0.5f, 0.65f, 0.28f), new Vector3(0, 1.15f, 0), new Color32(60, 90, 160));
-        Part("Head", new Vector3(0, 1.5f, 0), new Vector3(0.26f, 0.26f, 0.26f), new Vector3(0, 0.17f, 0), new Color32(230, 190, 150));
-        Part("LegL", new Vector3(-0.12f, 0.85f, 0), new Vector3(0.17f, 0.85f, 0.2f), new Vector3(0, -0.42f, 0), new Color32(50, 60, 110));
-        Part("LegR", new Vector3(0.12f, 0.85f, 0), new Vector3(0.17f, 0.85f, 0.2f), new Vector3(0, -0.42f, 0), new Color32(50, 60, 110));
-        Part("ArmL", new Vector3(-0.3f, 1.38f, 0), new Vector3(0.13f, 0.6f, 0.14f), new Vector3(0, -0.28f, 0), new Color32(200, 60, 50));
-        Part("ArmR", new Vector3(0.3f, 1.38f, 0), new Vector3(0.13f, 0.6f, 0.14f), new Vector3(0, -0.28f, 0), new Color32(200, 60, 50));
-        return root;
     }
 
     // ------------------------------------------------------------------ on-screen interface

@@ -50,7 +50,9 @@ public static class RenderSandbox
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathUtil.Euler(48, -35, 0);
         sun.AddComponent<Sun>();
-        new SceneObject("Sky").AddComponent<Sky>();
+        var sky = new SceneObject("Sky").AddComponent<Sky>();
+        sky.FogStart = 110;
+        sky.FogEnd = 340;
 
         PaintFields(surface);
         BuildYard();
@@ -122,6 +124,7 @@ public static class RenderSandbox
         BuildingPrefabs.Sawmill(OnGround(-62, 22), 20);
         BuildingPrefabs.Windmill(OnGround(-8, 52), 200);
         PropPrefabs.WaterTrough(OnGround(-36, -6), 90);
+        PropPrefabs.Sign(OnGround(-38, -22), 225, SignPicture());
         PropPrefabs.GrainPile(OnGround(6, -22), 2.5f);
         for (int i = 0; i < 6; i++) PropPrefabs.HayBale(OnGround(-4 + i * 1.6f, -4), 0, round: true);
         for (int i = 0; i < 8; i++) PropPrefabs.HayBale(OnGround(-30 + (i % 4) * 0.6f, -20 + (i / 4) * 1.1f), 90, round: false);
@@ -137,6 +140,25 @@ public static class RenderSandbox
             PropPrefabs.Fence(OnGround(-70, -46 + i * 4), -90);
             if (i < 4 || i > 5) PropPrefabs.Fence(OnGround(-30, -46 + i * 4), -90);
         }
+    }
+
+    /// <summary>The farm's sign: a sun over ploughed rows, painted in code.</summary>
+    static int SignPicture()
+    {
+        const int w = 64, h = 32;
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                Color32 c;
+                float dx = x - 46, dy = y - 10;
+                if (dx * dx + dy * dy < 36) c = Palette.MachineYellow;
+                else if (y < 17) c = new Color32(126, 186, 226);
+                else c = ((y - 17) / 2 + x / 8) % 2 == 0 ? Palette.Soil : Palette.Soil.Scaled(0.75f);
+                int i = (y * w + x) * 4;
+                px[i] = c.R; px[i + 1] = c.G; px[i + 2] = c.B; px[i + 3] = 255;
+            }
+        return TextureLibrary.Register("render-sandbox-sign", w, h, px);
     }
 
     // ------------------------------------------------------------------ scattered props

@@ -1,0 +1,72 @@
+using Furrow.Platform.Core;
+using Furrow.Platform.Services;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// The farmer's get-into-vehicle handling: the on-screen button can be pressed only while he faces a vehicle in
+/// reach, and a press made elsewhere waits until he does. Getting in hides the walking-only objects and, in the
+/// farming scene, starts the level.
+/// </summary>
+public class FarmerCarEnter : PlayerEnterExit
+{
+    public Button CarEnterButton = null!;
+    public float maxRayDistance = 3f;
+    public float rayHeight = 1f;
+    [RuntimeState] public bool CarEnterButtonPressed;
+    [RuntimeState] bool _canShow;
+
+    public override void Awake()
+    {
+        base.Awake();
+        MaxRayDistance = maxRayDistance;
+        RayHeight = rayHeight;
+    }
+
+    // The level starts on foot: whatever the spawner pointed the camera at, the farmer takes it.
+    public override void Start()
+    {
+        if (Camera == null) return;
+        Camera.SetTarget(Transform);
+        Camera.Distance = CameraDistance;
+        Camera.Height = CameraHeight;
+        Camera.ResetCamera();
+    }
+
+    public override void CarEnterButtonOnClick()
+    {
+        CarEnterButtonPressed = true;
+        Log.Info("CarEnterButtonPressed " + (CarEnterButtonPressed ? "True" : "False"));
+        GetComponent<DisableObjects_WhenCalled>()?.DisableObjects();
+        if (SceneManager.GetActiveScene().Name == GameManager.LevelScene) GameManager.instance?.StartThis();
+    }
+
+    public override void Update()
+    {
+        MaxRayDistance = maxRayDistance;
+        // The walking figure's eyes are above his feet; anything else casts from where it stands.
+        RayHeight = GetComponent<FarmerController>() != null ? rayHeight : 0f;
+        base.Update();
+        var vehicle = VehicleInReach;
+        if (vehicle != null)
+        {
+            // Said once each time a vehicle comes into reach, not every frame it stays there.
+            if (!_canShow) Log.Info("############ You Can Show CAR IN Button Here");
+            _canShow = true;
+            CarEnterButton.Interactable = true;
+            if (CarEnterButtonPressed)
+            {
+                EnterVehicle(vehicle);
+                CarEnterButtonPressed = false;
+                Log.Info("############ PLayer OUT");
+            }
+        }
+        else
+        {
+            _canShow = false;
+            CarEnterButton.Interactable = false;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Drones;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game;
+
+/// <summary>The on-screen reset button: frees a stuck vehicle (a hop up and back) or halts the drone.</summary>
+public class ResetPlayer : Behaviour
+{
+    /// <summary>Where the reset puts the vehicle, from where it stands, in world axes.</summary>
+    public static readonly Vector3 Shift = new(-1f, 0.5f, -4f);
+
+    [RuntimeState] public Scene? scene;
+    [RuntimeState] public DroneFlightController? droneFlightScript;
+    [RuntimeState] public VehicleController? vehicleControllerScript;
+    [RuntimeState] public SceneObject? Vehicle_Player, Drone_Player;
+    [RuntimeState] public attachTheTrailer? AttachTheTrailerScript;
+
+    public override void Start()
+    {
+        scene = SceneManager.GetActiveScene();
+        switch (scene.Name)
+        {
+            case "mainD": Invoke(nameof(DroneModeRef), 5.1f); break;
+            case "main":
+            case "mainC": Invoke(nameof(FarmingModeRef), 5.1f); break;
+        }
+    }
+
+    public void DroneModeRef()
+    {
+        switch (PlayerPositionManagerD.currentLevel)
+        {
+            case 0: case 2: case 3: case 4: case 6: case 7: case 8: case 9:
+                droneFlightScript = World.FindFirstObjectByType<DroneFlightController>();
+                Drone_Player = droneFlightScript?.SceneObject;
+                break;
+            case 1: case 5:
+                vehicleControllerScript = World.FindFirstObjectByType<VehicleController>();
+                Vehicle_Player = vehicleControllerScript?.SceneObject;
+                break;
+        }
+    }
+
+    public void FarmingModeRef()
+    {
+        vehicleControllerScript = World.FindFirstObjectByType<VehicleController>();
+        Vehicle_Player = vehicleControllerScript?.SceneObject;
+        if (Vehicle_Player?.GetComponent<attachTheTrailer>() != null)
+            AttachTheTrailerScript = World.FindFirstObjectByType<attachTheTrailer>();
+    }
+
+    public void ResetButtonOnClick()
+    {
+        if (droneFlightScript != null && Drone_Player != null)
+        {
+            var body = Drone_Player.GetComponent<Rigidbody>();
+            if (body != null) body.IsKinematic = true;
+            Drone_Player.Transform.Position = Drone_Player.Transform.Position;
+            if (body != null) body.IsKinematic = false;
+        }
+        if (vehicleControllerScript == null || Vehicle_Player == null) return;
+        if (AttachTheTrailerScript != null && !AttachTheTrailerScript.attach) return;
+        var rb = Vehicle_Player.GetComponent<Rigidbody>();
+        if (rb != null) rb.IsKinematic = true;
+        Vehicle_Player.Transform.Position += Shift;
+        if (rb != null) rb.IsKinematic = false;
+    }
+}

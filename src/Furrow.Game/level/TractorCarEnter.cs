@@ -1,0 +1,37 @@
+using Furrow.Platform.Core;
+using Furrow.Platform.Services;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// The vehicle's side of getting in: nobody drives it before the player has got in once; from then on the driver
+/// figure in the cab and the reset button show.
+/// </summary>
+public class TractorCarEnter : VehicleEnterExit
+{
+    public SceneObject? TractorDriver;
+    public SceneObject? ResetButton;
+    [RuntimeState] public bool UpdateCheck;
+
+    public override void Update()
+    {
+        base.Update();
+        if (!UpdateCheck && IsOccupied)
+        {
+            UpdateCheck = true;
+            // Said once when the driver first takes the wheel rather than on every frame after.
+            Log.Info("###### Driver Is Active Now");
+        }
+        if (!UpdateCheck)
+        {
+            if (Controller != null) Controller.CanControl = false;
+            return;
+        }
+        if (TractorDriver != null && !TractorDriver.ActiveSelf) TractorDriver.SetActive(true);
+        if (ResetButton != null && !ResetButton.ActiveSelf) ResetButton.SetActive(true);
+    }
+
+    // Getting out is not part of a farming level.
+    public override void ExitCarButtonOnClick() { }
+}

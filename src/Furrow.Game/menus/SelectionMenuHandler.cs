@@ -1,0 +1,380 @@
+using System.Collections;
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Services;
+using Furrow.Platform.UI;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// The garage shop ("CharacterSelection"): browse farmers, tractors, harvesters and drones as the saved mode
+/// allows, buy locked items with coins, and confirm the choice, which opens the mode's level selection.
+/// Vehicles are shown as display copies that drive into the garage and out again.
+/// </summary>
+public class SelectionMenuHandler : Behaviour
+{
+    public SceneObject? MainSelectinoMenu, PlayerSelectionMenu, TractorSelectionMenu, HarvesterSelectionMenu, DroneSelectionMenu;
+    public SceneObject? RewardedVideoMenu;
+    /// <summary>The buy button; its child label shows the price.</summary>
+    public Button? LockedButton;
+    public Button? SelectButton;
+    public Button? PlayerSelectionButton, TractorSelectionButton, HarvesterSelectionButton, DroneSelectionButton;
+    public Transform? Tractor_StartPosition, Tractor_InTo_GaragePosition, Tractor_OutFrom_GaragePosition;
+    public Transform? Harvester_StartPosition, Harvester_InTo_GaragePosition, Harvester_OutFrom_GaragePosition;
+    public Transform? Drone_StartPosition, Drone_InTo_GaragePosition, Drone_OutFrom_GaragePosition;
+    /// <summary>Seconds every garage move takes.</summary>
+    public float Speed = 1.5f;
+    [RuntimeState] public int Selected_Player, Selected_Tractor, Selected_Harvester, Selected_Drone;
+    public SceneObject?[] Tractors_Clone = Array.Empty<SceneObject?>();
+    public SceneObject?[] Harvesters_Clone = Array.Empty<SceneObject?>();
+    public SceneObject?[] Drones_Clone = Array.Empty<SceneObject?>();
+    public SceneObject? TractorSelectionOutline, HarvesterSelectionOutline, DroneSelectionOutline;
+    public SceneObject? TractorSelectionNextButton, HarvesterSelectionNextButton, DroneSelectionNextButton;
+    public Label? TotalCash;
+    [RuntimeState] public Transform? CamTarget;
+    [RuntimeState] public int CurrentPurchasedItemPrice;
+    [RuntimeState] public string CurrentPurchasedItemName = "";
+
+    [RuntimeState] int _shownCash = int.MinValue;
+
+    const string PlayerKind = "Player", TractorKind = "Tractor", HarvesterKind = "Harvester", DroneKind = "Drone";
+
+    public override void Start()
+    {
+        TractorSelectionOutline!.SetActive(false);
+        HarvesterSelectionOutline!.SetActive(false);
+        DroneSelectionOutline!.SetActive(false);
+        TractorSelectionNextButton!.SetActive(false);
+        HarvesterSelectionNextButton!.SetActive(false);
+        DroneSelectionNextButton!.SetActive(false);
+        LockedButton!.SceneObject.SetActive(false);
+        SelectButton!.SceneObject.SetActive(false);
+
+        switch (Preferences.GetString(PreferenceKeys.Mode))
+        {
+            case PreferenceKeys.ModeFarming:
+                PlayerSelectionButton!.Interactable = false;
+                DroneSelectionButton!.Interactable = false;
+                break;
+            case PreferenceKeys.ModeCattle:
+                HarvesterSelectionButton!.Interactable = false;
+                DroneSelectionButton!.Interactable = false;
+                break;
+            case PreferenceKeys.ModeDrone:
+                PlayerSelectionButton!.Interactable = false;
+                TractorSelectionButton!.Interactable = false;
+                HarvesterSelectionButton!.Interactable = false;
+                break;
+        }
+
+        OpenMenu(MainSelectinoMenu!);
+
+        Selected_Player = ReadBack(PreferenceKeys.SelectedPlayer);
+        Selected_Tractor = ReadBack(PreferenceKeys.SelectedTractor);
+        Selected_Harvester = ReadBack(PreferenceKeys.SelectedHarvester);
+        Selected_Drone = ReadBack(PreferenceKeys.SelectedDrone);
+
+        SpawnTractors();
+        SpawnHarvesters();
+        SpawnDrones();
+    }
+
+    // Writing the value back makes the key exist from the first visit on.
+    static int ReadBack(string key)
+    {
+        int v = Preferences.GetInt(key);
+        Preferences.SetInt(key, v);
+        return v;
+    }
+
+    public override void Update()
+    {
+        int cash = Preferences.GetInt(PreferenceKeys.PlayerCash);
+        if (cash == _shownCash) return;
+        _shownCash = cash;
+        TotalCash!.Text = cash.ToString();
+    }
+
+    // ------------------------------------------------------------------ spawning
+
+    public void SpawnTractors() => Spawn(C_TractorSelection.Instance!, Tractors_Clone, PreferenceKeys.TractorsPrice);
+    public void SpawnHarvesters() => Spawn(C_HarvesterSelection.Instance!, Harvesters_Clone, PreferenceKeys.HarvestersPrice);
+    public void SpawnDrones() => Spawn(C_DroneSelection.Instance!, Drones_Clone, PreferenceKeys.DronesPrice);
+    public void SpawnPlayers() => Spawn(C_PlayerSelection.Instance!, null, PreferenceKeys.PlayersPrice);
+
+    void Spawn(C_PlayerSelection catalogue, SceneObject?[]? slots, string firstRunFlag)
+    {
+        bool firstRun = Preferences.GetInt(firstRunFlag) == 0;
+        for (int i = 0; i < catalogue.vehicles.Length; i++)
+        {
+            var item = catalogue.vehicles[i];
+            var copy = DisplayTemplates.Create(item.TractorSelection);
+            if (copy != null)
+            {
+                copy.SetActive(true);
+                if (slots != null) slots[i] = copy;
+            }
+            if (firstRun) Cash.SetLocked_UnlockedStatus(item.TractorSelection, item.price);
+        }
+        Preferences.SetInt(firstRunFlag, 1);
+    }
+
+    // ------------------------------------------------------------------ menus
+
+    public void OpenMenu(SceneObject activeMenu)
+    {
+        MainSelectinoMenu!.SetActive(false);
+        PlayerSelectionMenu!.SetActive(false);
+        TractorSelectionMenu!.SetActive(false);
+        HarvesterSelectionMenu!.SetActive(false);
+        DroneSelectionMenu!.SetActive(false);
+        activeMenu.SetActive(true);
+
+        switch (activeMenu.Name)
+        {
+            case "PlayerSelectionMenu":
+                CamTarget = TemplateOf(C_PlayerSelection.Instance!, Selected_Player);
+                ShowLockState(C_PlayerSelection.Instance!, Selected_Player, PlayerKind, "Buy Farmer ");
+                break;
+            case "TractorSelectionMenu":
+                MoveIn(Tractors_Clone, Selected_Tractor, TractorKind);
+                ShowLockState(C_TractorSelection.Instance!, Selected_Tractor, TractorKind, "Buy Tractor ");
+                break;
+            case "HarvesterSelectionMenu":
+                MoveIn(Harvesters_Clone, Selected_Harvester, HarvesterKind);
+                ShowLockState(C_HarvesterSelection.Instance!, Selected_Harvester, HarvesterKind, "Buy Harvester ");
+                break;
+            case "DroneSelectionMenu":
+                MoveIn(Drones_Clone, Selected_Drone, DroneKind);
+                ShowLockState(C_DroneSelection.Instance!, Selected_Drone, DroneKind, "Buy Drone ");
+                break;
+        }
+    }
+
+    // The farmer menu has no display copies: it points at the farmer model of that name in the scene, if any,
+    // shown or not. Nothing reads it.
+    Transform? TemplateOf(C_PlayerSelection catalogue, int i)
+    {
+        if (i < 0 || i >= catalogue.vehicles.Length) return null;
+        string name = catalogue.vehicles[i].TractorSelection;
+        foreach (var o in World.AllObjects())
+            if (o.Name == name) return o.Transform;
+        return null;
+    }
+
+    void ShowLockState(C_PlayerSelection catalogue, int i, string kind, string buyPrefix)
+    {
+        var item = catalogue.vehicles[i];
+        if (Cash.GetLocked_UnlockedStatus(item.TractorSelection) <= 0)
+        {
+            SelectButton!.SceneObject.SetActive(true);
+            LockedButton!.SceneObject.SetActive(false);
+            SelectButtonFun(i, kind);
+        }
+        else
+        {
+            SelectButton!.SceneObject.SetActive(false);
+            LockedButton!.SceneObject.SetActive(true);
+            LockedButton.GetComponentInChildren<Label>(true)!.Text = buyPrefix + item.price;
+            LockedButtonFun(item.price, kind);
+        }
+    }
+
+    public void SelectButtonFun(int selectedValue, string NameOfSelection) =>
+        Log.Info("SelectedValue is " + selectedValue + " You Choose " + NameOfSelection);
+
+    public void LockedButtonFun(int purchasePrice, string NameOfPurchase)
+    {
+        Log.Info("## Purchase Price is" + purchasePrice + " You Are Trying To Buy " + NameOfPurchase);
+        if (NameOfPurchase is PlayerKind or TractorKind or HarvesterKind or DroneKind)
+        {
+            CurrentPurchasedItemPrice = purchasePrice;
+            CurrentPurchasedItemName = NameOfPurchase;
+        }
+    }
+
+    // ------------------------------------------------------------------ browsing
+
+    public void NextButton_PlayerSelection() => BrowsePlayer(+1);
+    public void PreviousButton_PlayerSelection() => BrowsePlayer(-1);
+
+    void BrowsePlayer(int step)
+    {
+        var catalogue = C_PlayerSelection.Instance!;
+        Selected_Player = Step(Selected_Player, step, catalogue.vehicles.Length);
+        CamTarget = TemplateOf(catalogue, Selected_Player);
+        ShowLockState(catalogue, Selected_Player, PlayerKind, "Buy Farmer ");
+    }
+
+    public void NextButton_TractorSelection()
+    {
+        var catalogue = C_TractorSelection.Instance!;
+        Selected_Tractor = BrowseVehicle(catalogue, Tractors_Clone, Selected_Tractor, +1, TractorKind, "Buy Tractor ");
+        Log.Info("32 32 " + catalogue.vehicles[Selected_Tractor].TractorSelection);
+    }
+
+    public void PreviousButton_TractorSelection() =>
+        Selected_Tractor = BrowseVehicle(C_TractorSelection.Instance!, Tractors_Clone, Selected_Tractor, -1, TractorKind, "Buy Tractor ");
+
+    public void NextButton_HarvesterSelection()
+    {
+        var catalogue = C_HarvesterSelection.Instance!;
+        Selected_Harvester = BrowseVehicle(catalogue, Harvesters_Clone, Selected_Harvester, +1, HarvesterKind, "Buy Harvester ");
+        Log.Info("32 32 " + catalogue.vehicles[Selected_Harvester].TractorSelection);
+    }
+
+    public void PreviousButton_HarvesterSelection() =>
+        Selected_Harvester = BrowseVehicle(C_HarvesterSelection.Instance!, Harvesters_Clone, Selected_Harvester, -1, HarvesterKind, "Buy Harvester ");
+
+    public void NextButton_DroneSelection() =>
+        Selected_Drone = BrowseVehicle(C_DroneSelection.Instance!, Drones_Clone, Selected_Drone, +1, DroneKind, "Buy Drone ");
+
+    public void PreviousButton_DroneSelection() =>
+        Selected_Drone = BrowseVehicle(C_DroneSelection.Instance!, Drones_Clone, Selected_Drone, -1, DroneKind, "Buy Drone ");
+
+    int BrowseVehicle(C_PlayerSelection catalogue, SceneObject?[] clones, int current, int step, string kind, string buyPrefix)
+    {
+        MoveOut(clones, current, kind);
+        int next = Step(current, step, catalogue.vehicles.Length);
+        MoveIn(clones, next, kind);
+        ShowLockState(catalogue, next, kind, buyPrefix);
+        return next;
+    }
+
+    static int Step(int i, int step, int n)
+    {
+        if (step > 0) return i >= n - 1 ? 0 : i + 1;
+        return i <= 0 ? n - 1 : i - 1;
+    }
+
+    // ------------------------------------------------------------------ buying and confirming
+
+    public void LockedButtonOnClick()
+    {
+        if (Preferences.GetInt(PreferenceKeys.PlayerCash) < CurrentPurchasedItemPrice) return;
+        C_PlayerSelection? catalogue;
+        int index;
+        switch (CurrentPurchasedItemName)
+        {
+            case PlayerKind: catalogue = C_PlayerSelection.Instance; index = Selected_Player; break;
+            case TractorKind: catalogue = C_TractorSelection.Instance; index = Selected_Tractor; break;
+            case HarvesterKind: catalogue = C_HarvesterSelection.Instance; index = Selected_Harvester; break;
+            case DroneKind: catalogue = C_DroneSelection.Instance; index = Selected_Drone; break;
+            default: return;
+        }
+        Cash.SetLocked_UnlockedStatus(catalogue!.vehicles[index].TractorSelection, 0);
+        Cash.ConsumeCurrency(CurrentPurchasedItemPrice);
+        SelectButton!.SceneObject.SetActive(true);
+        LockedButton!.SceneObject.SetActive(false);
+    }
+
+    public void SelectButtonOnClick()
+    {
+        Preferences.SetInt(PreferenceKeys.SelectedPlayer, Selected_Player);
+        Preferences.SetInt(PreferenceKeys.SelectedTractor, Selected_Tractor);
+        Preferences.SetInt(PreferenceKeys.SelectedHarvester, Selected_Harvester);
+        Preferences.SetInt(PreferenceKeys.SelectedDrone, Selected_Drone);
+        switch (Preferences.GetString(PreferenceKeys.Mode))
+        {
+            case PreferenceKeys.ModeFarming: SceneManager.LoadScene("levelSelection"); break;
+            case PreferenceKeys.ModeCattle: SceneManager.LoadScene("levelSelectionCattle"); break;
+            case PreferenceKeys.ModeDrone: SceneManager.LoadScene("levelSelectionDrone"); break;
+        }
+    }
+
+    public void BackButtonOnClick() => SceneManager.LoadScene("SELECT_MODE");
+
+    public void NextButtonOnClick() => SceneManager.LoadScene("SELECT_MODE");
+
+    // ------------------------------------------------------------------ main menu highlights
+
+    public void TractorSelectionOutlineButtonOnClick() => Highlight(0);
+    public void HarvesterSelectionOutlineButtonOnClick() => Highlight(1);
+    public void DroneSelectionOutlineButtonOnClick() => Highlight(2);
+
+    void Highlight(int which)
+    {
+        TractorSelectionOutline!.SetActive(which == 0);
+        TractorSelectionNextButton!.SetActive(which == 0);
+        HarvesterSelectionOutline!.SetActive(which == 1);
+        HarvesterSelectionNextButton!.SetActive(which == 1);
+        DroneSelectionOutline!.SetActive(which == 2);
+        DroneSelectionNextButton!.SetActive(which == 2);
+    }
+
+    // ------------------------------------------------------------------ garage moves
+
+    public void DestryTractorsClones() => MoveOut(Tractors_Clone, Selected_Tractor, TractorKind);
+    public void DestryHarvestersClones() => MoveOut(Harvesters_Clone, Selected_Harvester, HarvesterKind);
+    public void DestryDroneClones() => MoveOut(Drones_Clone, Selected_Drone, DroneKind);
+
+    void MoveIn(SceneObject?[] clones, int i, string kind)
+    {
+        var copy = clones[i];
+        if (copy == null) return;
+        switch (kind)
+        {
+            case TractorKind: StartCoroutine(Lerp_Into_GaragePosition_Tractor(copy, Speed)); break;
+            case HarvesterKind: StartCoroutine(Lerp_Into_GaragePosition_Harvester(copy, Speed)); break;
+            case DroneKind: StartCoroutine(Lerp_Into_GaragePosition_Drone(copy, Speed)); break;
+        }
+    }
+
+    void MoveOut(SceneObject?[] clones, int i, string kind)
+    {
+        var copy = clones[i];
+        if (copy == null) return;
+        switch (kind)
+        {
+            case TractorKind: StartCoroutine(Lerp_OutSideFromGarage_GaragePosition_Tractor(copy, Speed)); break;
+            case HarvesterKind: StartCoroutine(Lerp_OutSideFromGarage_GaragePosition_Harvester(copy, Speed)); break;
+            case DroneKind: StartCoroutine(Lerp_OutSideFromGarage_GaragePosition_Drone(copy, Speed)); break;
+        }
+    }
+
+    public IEnumerator Lerp_Into_GaragePosition_Tractor(SceneObject obj, float duration) =>
+        Move(obj, Tractor_StartPosition!, Tractor_InTo_GaragePosition!, duration);
+
+    public IEnumerator Lerp_OutSideFromGarage_GaragePosition_Tractor(SceneObject obj, float duration) =>
+        Move(obj, Tractor_InTo_GaragePosition!, Tractor_OutFrom_GaragePosition!, duration);
+
+    public IEnumerator Lerp_Into_GaragePosition_Harvester(SceneObject obj, float duration) =>
+        Move(obj, Harvester_StartPosition!, Harvester_InTo_GaragePosition!, duration);
+
+    public IEnumerator Lerp_OutSideFromGarage_GaragePosition_Harvester(SceneObject obj, float duration) =>
+        Move(obj, Harvester_InTo_GaragePosition!, Harvester_OutFrom_GaragePosition!, duration);
+
+    public IEnumerator Lerp_Into_GaragePosition_Drone(SceneObject obj, float duration) =>
+        Move(obj, Drone_StartPosition!, Drone_InTo_GaragePosition!, duration);
+
+    public IEnumerator Lerp_OutSideFromGarage_GaragePosition_Drone(SceneObject obj, float duration) =>
+        Move(obj, Drone_InTo_GaragePosition!, Drone_OutFrom_GaragePosition!, duration);
+
+    // The end points are read afresh every frame; the copy stops one frame short of the end point.
+    static IEnumerator Move(SceneObject obj, Transform from, Transform to, float duration)
+    {
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            obj.Transform.Position = Vector3.Lerp(from.Position, to.Position, elapsed / duration);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    // ------------------------------------------------------------------ small targets
+
+    public void HideSceneObject(SceneObject Obj) => Obj.SetActive(false);
+
+    public void OpenRewardedVideoDialogue() => RewardedVideoMenu!.SetActive(true);
+
+    public void CloseRewardedVideoDialogue() => RewardedVideoMenu!.SetActive(false);
+
+    public void WatchRewardedVideoButtonOnClick() => adManager.adInstance.showRewardedVideoAdBannerNetwork();
+
+    public void CompleteMethod(bool completed, string advertiser)
+    {
+        if (completed) Cash.AddCurrency(500);
+        RewardedVideoMenu!.SetActive(false);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Terrain;
+using static Furrow.Game.Scenes.Prefabs.PrefabKit;
+
+namespace Furrow.Game.Scenes.Main;
+
+/// <summary>The farm's ground: flat fields and yard, a rise at the edges, soil roads from the yard to every field.</summary>
+public static class FarmGround
+{
+    /// <summary>Texture-weight cells per metre: fine enough that a wheel's patch is a round disc.</summary>
+    public const float CellsPerMetre = 1.25f;
+
+    public static Terrain Build(float size, FarmLevel[] levels)
+    {
+        var obj = new SceneObject("Terrain");
+        var t = obj.AddComponent<Terrain>();
+        const int res = 161;
+        const float range = 20f, baseHeight = 2f;
+        t.SetHeightmapResolution(res);
+        t.Size = new Vector3(size, range, size);
+        obj.Transform.Position = new Vector3(-size / 2, -baseHeight, -size / 2);
+        var h = new float[res, res];
+        for (int z = 0; z < res; z++)
+            for (int x = 0; x < res; x++)
+            {
+                float wx = x * size / (res - 1) - size / 2, wz = z * size / (res - 1) - size / 2;
+                float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
+                float edge = MathUtil.Clamp01((r - 150f) / 45f);
+                h[z, x] = (baseHeight + edge * edge * 12f) / range;
+            }
+        t.SetHeights(0, 0, h);
+
+        int aw = (int)(size * CellsPerMetre);
+        t.SetAlphamapResolution(aw, aw, 4);
+        var a = new float[aw, aw, 4];
+        for (int row = 0; row < aw; row++)
+            for (int col = 0; col < aw; col++)
+            {
+                var p = new Vector2((col + 0.5f) / CellsPerMetre - size / 2, (row + 0.5f) / CellsPerMetre - size / 2);
+                a[row, col, LayerAt(p, levels)] = 1f;
+            }
+        t.SetAlphamaps(0, 0, a);
+        obj.AddComponent<TerrainCollider>();
+        obj.AddComponent<TerrainRenderer>().Surface = t;
+        return t;
+    }
+
+    /// <summary>What the ground is at a point: the yard and roads are soil, each field shows what its task starts from.</summary>
+    static int LayerAt(Vector2 p, FarmLevel[] levels)
+    {
+        if (MathF.Abs(p.X) < 16 && MathF.Abs(p.Y) < 12) return TerrainRenderer.Soil;
+        foreach (var l in levels)
+        {
+            if (l.FieldSize == default) continue;
+            var d = Vector2.Abs(p - l.FieldCentre);
+            if (d.X <= l.FieldSize.X / 2 && d.Y <= l.FieldSize.Y / 2)
+                return l.Task switch
+                {
+                    FieldTask.Plough => TerrainRenderer.Soil,
+                    FieldTask.Sow => TerrainRenderer.Furrows,
+                    _ => TerrainRenderer.Crop,
+                };
+            // The road: along the axis from the yard to the field's nearest edge.
+            if (OnRoad(p, l)) return TerrainRenderer.Soil;
+        }
+        return TerrainRenderer.Grass;
+    }
+
+    static bool OnRoad(Vector2 p, FarmLevel l)
+    {
+        var c = l.FieldCentre;
+        const float half = 2.2f;
+        if (MathF.Abs(c.X) >= MathF.Abs(c.Y))
+            return MathF.Abs(p.Y - 0) < half && MathF.Sign(p.X) == MathF.Sign(c.X) && MathF.Abs(p.X) < MathF.Abs(c.X);
+        return MathF.Abs(p.X - 0) < half && MathF.Sign(p.Y) == MathF.Sign(c.Y) && MathF.Abs(p.Y) < MathF.Abs(c.Y);
+    }
+
+    public static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
+
+    /// <summary>The farm's buildings: the farmhouse and shed at the yard, and each level's building where the table puts it.</summary>
+    public static void Buildings(Terrain ground)
+    {
+        var root = new SceneObject("Buildings");
+        Building(root, ground, "Farmhouse", new Vector2(-22, 24), 90, new Vector3(10, 6, 8), Palette.Plaster, Palette.RoofTile);
+        Building(root, ground, "Shed", new Vector2(24, -14), -90, new Vector3(12, 5, 9), Palette.BarnRed, Palette.Roof);
+        foreach (var (name, (at, yaw, size)) in FarmLevels.Buildings)
+            if (size.Y > 0) Building(root, ground, name, at, yaw, size, name == "Silo" || name == "WaterTower" ? Palette.SteelGrey : Palette.BarnRed, Palette.Roof);
+    }
+
+    static void Building(SceneObject parent, Terrain ground, string name, Vector2 at, float yaw, Vector3 size, Color32 wall, Color32 roof)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)), MathUtil.Euler(0, yaw, 0));
+        var mesh = Cached($"building:{size}:{wall}:{roof}", () => new MeshBuilder()
+            .Box(new Vector3(0, size.Y / 2, 0), size, wall)
+            .Box(new Vector3(0, size.Y + 0.4f, 0), new Vector3(size.X + 0.8f, 0.8f, size.Z + 0.8f), roof)
+            .Box(new Vector3(0, 1.4f, size.Z / 2 + 0.02f), new Vector3(MathF.Min(3.2f, size.X * 0.4f), 2.8f, 0.05f), Palette.Door)
+            .Build(name));
+        Draw(o, mesh, isStatic: true, shadow: true, shadowRadius: MathF.Max(size.X, size.Z) * 0.6f);
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, size.Y / 2, 0);
+        box.Size = size;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Furrow.Platform.Animation;
+using Furrow.Platform.Core;
+using Furrow.Platform.UI;
+
+namespace Furrow.Game.Scenes.Main;
+
+/// <summary>The on-screen parts of a level that the controller, the timer and the field need.</summary>
+public sealed class LevelHud
+{
+    public required SceneObject Root;
+    public required Label TimeText;
+    public required Slider FieldSlider;
+    public required Image SliderIcon;
+    public required Button GetIntoCar;
+    public required Button Reset;
+    public required Button Pause;
+    /// <summary>The implement buttons by kind: plough, seed drill, sprayer, water sprayer.</summary>
+    public required Button[] Implements;
+}
+
+/// <summary>The panels a level opens: objective, the two pauses, failed, completed and time's up.</summary>
+public sealed class LevelPanels
+{
+    public required SceneObject Objective, Pause, PauseOnFoot, Failed, Complete, TimesUp;
+    public required Label ObjectiveText, LevelText, CashEarned, DistanceReward, Total;
+    public required SceneObject NextButton, AllLevelsDone;
+}
+
+/// <summary>
+/// Builds a level's on-screen interface in the game's look. The buttons are wired to the controller by the
+/// scene; the names are the ones players and the level verifier click.
+/// </summary>
+public static class LevelUi
+{
+    public static readonly string[] ImplementButtonNames = { "PloughButton", "SowButton", "SprayButton", "WaterButton" };
+    static readonly string[] ImplementLabels = { "PLOUGH", "SOW", "SPRAY", "WATER" };
+
+    public static LevelHud Hud(int sortOrder = 10)
+    {
+        var canvas = UiFactory.Canvas("Hud", sortOrder);
+        var root = canvas.SceneObject;
+
+        var timeBack = UiFactory.Panel(root, "TimerPanel", UiTheme.Panel);
+        timeBack.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 86), new Vector2(0, -24), new Vector2(0.5f, 1));
+        var time = UiFactory.Label(timeBack.SceneObject, "TimeText", "00:00:00", UiTheme.Heading);
+        time.RectTransform.Stretch();
+        time.FontStyle = FontStyle.Bold;
+
+        var barBack = UiFactory.Panel(root, "FieldProgress", UiTheme.Panel);
+        barBack.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 86), new Vector2(30, -24), new Vector2(0, 1));
+        var icon = UiFactory.Image(barBack.SceneObject, "SliderIcon", UiTheme.Accent);
+        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(58, 58), new Vector2(16, 0), new Vector2(0, 0.5f));
+        icon.CornerRadius = 29f;
+        var slider = UiFactory.Slider(barBack.SceneObject, "FieldSlider", 0, 1, 0, interactable: false, size: new Vector2(440, 30));
+        slider.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(440, 30), new Vector2(96, 0), new Vector2(0, 0.5f));
+
+        var enter = UiFactory.Button(root, GameManager.GetIntoCarButtonName, "GET IN", new Vector2(260, 110), UiTheme.Accent);
+        enter.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(260, 110), new Vector2(-40, 40), new Vector2(1, 0.5f));
+        // Greyed until the farmer faces a vehicle in reach.
+        enter.Interactable = false;
+
+        var reset = UiFactory.Button(root, "ResetButton", "RESET", new Vector2(200, 80), UiTheme.ButtonSecondary);
+        reset.RectTransform.Place(new Vector2(1, 1), new Vector2(200, 80), new Vector2(-150, -24), new Vector2(1, 1));
+        reset.SceneObject.SetActive(false);
+
+        var pause = UiFactory.Button(root, "PauseButton", "II", new Vector2(100, 80), UiTheme.ButtonSecondary);
+        pause.RectTransform.Place(new Vector2(1, 1), new Vector2(100, 80), new Vector2(-30, -24), new Vector2(1, 1));
+
+        var implements = new Button[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var b = UiFactory.Button(root, ImplementButtonNames[i], ImplementLabels[i], new Vector2(220, 90), UiTheme.Button);
+            b.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
+            // The button's own pulse while its implement is idle.
+            var a = b.SceneObject.AddComponent<Animator>();
+            a.Parts.Add(b.Transform);
+            a.AddState("Pulse").Loop(b.Transform, PoseLoop.Pulse(0.06f, 1.2f));
+            b.SceneObject.SetActive(false);
+            implements[i] = b;
+        }
+        return new LevelHud { Root = root, TimeText = time, FieldSlider = slider, SliderIcon = icon, GetIntoCar = enter, Reset = reset, Pause = pause, Implements = implements };
+    }
+
+    public static LevelPanels Panels(int sortOrder = 30)
+    {
+        var canvas = UiFactory.Canvas("Panels", sortOrder);
+        var root = canvas.SceneObject;
+
+        var objective = UiFactory.Panel(root, "ObjectivePanel", UiTheme.Panel);
+        objective.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(1100, 250), new Vector2(0, -130), new Vector2(0.5f, 1));
+        var levText = UiFactory.Label(objective.SceneObject, "LevelText", "", UiTheme.Heading, TextAlignment.UpperLeft, UiTheme.Accent);
+        levText.RectTransform.Stretch(36, 160, 36, 20);
+        var objText = UiFactory.Label(objective.SceneObject, "ObjectiveText", "", UiTheme.Body, TextAlignment.UpperLeft);
+        objText.RectTransform.Stretch(36, 20, 200, 96);
+        objText.Wrap = true;
+        var ok = UiFactory.Button(objective.SceneObject, "ObjectiveOkButton", "OK", new Vector2(140, 80));
+        ok.RectTransform.Place(new Vector2(1, 0), new Vector2(140, 80), new Vector2(-28, 24), new Vector2(1, 0));
+
+        var pause = Dialog(root, "PausePanel", "PAUSED");
+        var pauseFoot = Dialog(root, "PauseOnFootPanel", "PAUSED");
+        var failed = Dialog(root, "FailedPanel", "LEVEL FAILED");
+        var complete = Dialog(root, "CompletePanel", "LEVEL COMPLETE");
+        var timesUp = Dialog(root, "TimesUpPanel", "TIME'S UP");
+
+        // The controller hides the others when the level starts; the on-foot pause is only ever opened by its button.
+        pauseFoot.SetActive(false);
+
+        var lines = new Label[3];
+        string[] names = { "CashEarnedText", "DistanceRewardText", "TotalText" };
+        for (int i = 0; i < 3; i++)
+        {
+            lines[i] = UiFactory.Label(Card(complete), names[i], "", UiTheme.Body, TextAlignment.MiddleLeft);
+            lines[i].RectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 56), new Vector2(0, -150 - 60 * i), new Vector2(0.5f, 1));
+        }
+        lines[2].FontStyle = FontStyle.Bold;
+        var done = UiFactory.Label(Card(complete), "AllLevelsDoneText", "Every farming level is done!", UiTheme.Body, TextAlignment.MiddleCenter, UiTheme.Accent);
+        done.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(640, 60), new Vector2(0, 150), new Vector2(0.5f, 0));
+
+        return new LevelPanels
+        {
+            Objective = objective.SceneObject, Pause = pause, PauseOnFoot = pauseFoot, Failed = failed, Complete = complete, TimesUp = timesUp,
+            ObjectiveText = objText, LevelText = levText, CashEarned = lines[0], DistanceReward = lines[1], Total = lines[2],
+            NextButton = null!, AllLevelsDone = done.SceneObject,
+        };
+    }
+
+    static SceneObject Dialog(SceneObject root, string name, string title)
+    {
+        var shade = UiFactory.Overlay(root, name);
+        var card = UiFactory.Panel(shade.SceneObject, "Card", UiTheme.Panel);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(820, 640), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var t = UiFactory.Label(card.SceneObject, "Title", title, UiTheme.Title, TextAlignment.MiddleCenter, UiTheme.Accent);
+        t.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 100), new Vector2(0, -24), new Vector2(0.5f, 1));
+        t.FontStyle = FontStyle.Bold;
+        return shade.SceneObject;
+    }
+
+    /// <summary>A row of buttons along the bottom of a dialog card, left to right.</summary>
+    public static Button[] ButtonRow(SceneObject card, params (string Name, string Text, Action OnClick)[] buttons)
+    {
+        var result = new Button[buttons.Length];
+        float width = 180, gap = 16, total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, text, onClick) = buttons[i];
+            var b = UiFactory.Button(card, name, text, new Vector2(width, 86), i == 0 ? UiTheme.Button : UiTheme.ButtonSecondary);
+            b.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 86), new Vector2(-total / 2 + width / 2 + i * (width + gap), 36), new Vector2(0.5f, 0));
+            b.OnClick.AddPersistentListener(onClick);
+            result[i] = b;
+        }
+        return result;
+    }
+
+    /// <summary>The dialog card of a panel made by <see cref="Panels"/> (the panel object is its dimmed backdrop).</summary>
+    public static SceneObject Card(SceneObject panel) => panel.Transform.Find("Card")!.SceneObject;
+}

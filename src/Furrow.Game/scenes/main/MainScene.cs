@@ -1,0 +1,298 @@
+using System.Numerics;
+using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Terrain;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+using static Furrow.Game.Scenes.Prefabs.PrefabKit;
+
+namespace Furrow.Game.Scenes.Main;
+
+/// <summary>
+/// The farm where every farming level is played: the yard with a variant of every catalogue tractor and
+/// harvester, the farmer on foot, the fields, roads and buildings of the twenty levels, and the level's
+/// interface. The level's own props sit under one object per level; only the current one is kept.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "main";
+    const float WorldSize = 400f;
+
+    public static void Build()
+    {
+        var data = TavimoorStudio.Load() ?? throw new InvalidOperationException("The farming level data is missing.");
+        EnsureAds();
+
+        var ground = FarmGround.Build(WorldSize, FarmLevels.All);
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.Euler(50, -30, 0);
+        sun.AddComponent<Sun>();
+        new SceneObject("Sky").AddComponent<Sky>();
+        new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = 4096;
+        FarmGround.Buildings(ground);
+
+        var camObj = new SceneObject("VehicleCamera");
+        camObj.AddComponent<Camera>().Far = 700f;
+        camObj.AddComponent<AudioListener>();
+        var cam = camObj.AddComponent<VehicleCamera>();
+
+        var hud = LevelUi.Hud();
+        var panels = LevelUi.Panels();
+        var pads = DriveControls.Create();
+        pads.ControlsEnabled = false;
+
+        // Controller, timer and placement first: the level's props and vehicles wake up after them.
+        var control = new SceneObject("GameManager");
+        var music = control.AddComponent<AudioSource>();
+        music.PlayOnAwake = false;
+        music.Loop = true;
+        var gm = control.AddComponent<GameManager>();
+        gm.mTavimoor = data;
+        gm.mAudioSource = music;
+        gm.bgMusic = ClipLibrary.LevelMusic;
+        gm.levelCompleteSound = ClipLibrary.LevelComplete;
+        gm.levelFailedSound = ClipLibrary.LevelFailed;
+        gm.cashEarn = panels.CashEarned;
+        gm.DistanceReward = panels.DistanceReward;
+        gm.Total = panels.Total;
+        gm.pauseMenu = panels.Pause;
+        gm.PauseMenuIN_TPC = panels.PauseOnFoot;
+        gm.levelFailedMenu = panels.Failed;
+        gm.levelCompleteMenu = panels.Complete;
+        gm.timesUp = panels.TimesUp;
+        gm.objectiveMenu = panels.Objective;
+        gm.objText = panels.ObjectiveText;
+        gm.LevText = panels.LevelText;
+
+        var timer = control.AddComponent<TimeManager>();
+        timer.mTavimoor = data;
+        timer.mGameManager = gm;
+        timer.timeText = hud.TimeText;
+
+        WirePanels(gm, panels, out var nextButton);
+
+        var placement = control.AddComponent<PlayerPositionManager>();
+        placement.levelCompleteTest = panels.AllLevelsDone;
+        placement.nextBtn = nextButton;
+        placement.levelItems = LevelItems(ground, hud, data);
+
+        var reset = control.AddComponent<ResetPlayer>();
+        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
+
+        // The implement buttons and their handlers; the level shows the one it needs.
+        var hm = hud.Implements[ImplementModels.Plough].SceneObject.AddComponent<hulManager>();
+        hud.Implements[ImplementModels.Plough].OnClick.AddPersistentListener(hm.HulManaage);
+        var sm = hud.Implements[ImplementModels.SeedDrill].SceneObject.AddComponent<sowerManager>();
+        hud.Implements[ImplementModels.SeedDrill].OnClick.AddPersistentListener(sm.SowerManaage);
+        var pm = hud.Implements[ImplementModels.Sprayer].SceneObject.AddComponent<sprayManager>();
+        hud.Implements[ImplementModels.Sprayer].OnClick.AddPersistentListener(pm.sprayOnOff);
+        var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
+        hud.Implements[ImplementModels.WaterSprayer].OnClick.AddPersistentListener(wm.waterOnOff);
+        int shown = LevelImplements[Math.Clamp(PlayerPositionManager.currentLevel, 0, LevelImplements.Length - 1)];
+        var implementButton = shown >= 0 ? hud.Implements[shown].SceneObject : null;
+
+        // Until the level starts the clock shows the level's whole time.
+        int level = PlayerPositionManager.currentLevel;
+        if (level >= 0 && level < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[level]);
+
+        // Every catalogue item's variant stands in the yard; the spawner keeps the chosen ones.
+        var spawner = control.AddComponent<SetPlayer>();
+        spawner.mVehicleCamera = cam;
+        spawner.Tractors = Tractors(ground, hud, pads, implementButton);
+        spawner.Harvesters = Harvesters(ground);
+
+        var farmer = Farmer(ground, hud, cam);
+        cam.Target = farmer.Transform;
+        hud.Pause.OnClick.AddPersistentListener(() =>
+        {
+            if (World.Current?.FindFirstObjectByType<VehicleEnterExit>() is { IsOccupied: true }) gm.pauseGame();
+            else gm.pauseGameInTPC();
+        });
+
+        var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
+        // Over the current level's field, where the player is when it is done.
+        var here = FarmLevels.All[Math.Clamp(PlayerPositionManager.currentLevel, 0, FarmLevels.All.Length - 1)].FieldCentre;
+        Fireworks(fire, FarmGround.OnGround(ground, new Vector3(here.X, 0, here.Y)));
+        new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+    }
+
+    /// <summary>Entry i: the implement level index i needs (plough 0, seed drill 1, sprayer 2, water sprayer 3), −1 for none.</summary>
+    public static readonly int[] LevelImplements = { 0, -1, -1, 1, -1, -1, 2, -1, -1, 3, -1, -1, -1, 0, 1, -1, -1, -1, 2, 0 };
+
+    static void EnsureAds()
+    {
+        if (adManager.adManagerInstance != null || World.Current?.FindFirstObjectByType<adManager>() != null) return;
+        var o = new SceneObject(adManager.ObjectName);
+        o.AddComponent<BannerNetworkAdsManager>();
+        o.AddComponent<VideoNetworkAdsManager>();
+        o.AddComponent<adManager>();
+    }
+
+    static void WirePanels(GameManager gm, LevelPanels p, out SceneObject nextButton)
+    {
+        LevelUi.ButtonRow(LevelUi.Card(p.Pause),
+            ("ResumeButton", "RESUME", gm.resumeGame), ("RestartButton", "RESTART", gm.restartGame),
+            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
+        LevelUi.ButtonRow(LevelUi.Card(p.PauseOnFoot),
+            ("ResumeOnFootButton", "RESUME", gm.resumeGameInTPC), ("RestartButton", "RESTART", gm.restartGame),
+            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
+        LevelUi.ButtonRow(LevelUi.Card(p.Failed),
+            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
+            ("FailAdButton", "MORE", () => gm.openAD_Type("GameFailAd")));
+        var row = LevelUi.ButtonRow(LevelUi.Card(p.Complete),
+            ("NextButton", "NEXT", gm.nextLevel), ("RestartButton", "RESTART", gm.restartGame),
+            ("MenuButton", "MENU", gm.backToMain), ("CompleteAdButton", "MORE", () => gm.openAD_Type("GameCompleteAd")));
+        nextButton = row[0].SceneObject;
+        LevelUi.ButtonRow(LevelUi.Card(p.TimesUp),
+            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
+            ("TimeOverAdButton", "MORE", () => gm.openAD_Type("TimeOverAd")));
+        var ok = p.Objective.Transform.Find("ObjectiveOkButton")?.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException("The objective panel has no OK button.");
+        var objective = p.Objective;
+        ok.OnClick.AddPersistentListener(() => { objective.SetActive(false); gm.readForGame(); });
+    }
+
+    // ------------------------------------------------------------------ vehicles and the farmer
+
+    static readonly Color32[] TractorPaints = { Palette.TractorRed, new(46, 120, 60), new(52, 104, 170), new(226, 170, 40) };
+
+    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, SceneObject? implementButton)
+    {
+        int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
+        var variants = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var t = VehiclePrefabs.Tractor(Vector3.Zero, 0, TractorPaints[i % TractorPaints.Length]);
+            t.Name = "TractorBody";
+            t.Tag = "Player";
+            t.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
+            var enter = t.AddComponent<TractorCarEnter>();
+            var controller = VehicleRig.Equip(t, VehicleSettings.Tractor(), enterExit: false);
+            var hum = t.AddComponent<AudioSource>();
+            hum.Clip = ClipLibrary.EngineHum;
+            hum.Loop = true;
+            hum.PlayOnAwake = false;
+            hum.SpatialBlend = 1f;
+            controller.EngineSound = hum;
+            enter.ResetButton = hud.Reset.SceneObject;
+            var seat = t.Transform.FindDeep("DriverSeat");
+            var steering = t.Transform.FindDeep("SteeringWheel");
+            if (seat != null && steering != null) enter.TractorDriver = DriverFigure.Build(seat.SceneObject, steering);
+            // Driving brings the pedals and the implement's button on screen.
+            enter.Entered += _ =>
+            {
+                pads.ControlsEnabled = true;
+                implementButton?.SetActive(true);
+            };
+            CabAids(t, controller);
+            ImplementModels.Mount(t, hud, ground, LevelImplements);
+            t.SetActive(i == 0);
+            variants[i] = t;
+        }
+        return variants;
+    }
+
+    static void CabAids(SceneObject t, VehicleController controller)
+    {
+        var wheel = t.Transform.FindDeep("SteeringWheel");
+        if (wheel != null)
+        {
+            var s = t.AddComponent<SteeringWheelRotation>();
+            s.steerWheel = wheel;
+            s.player = controller;
+            s.RB = t.GetComponent<Rigidbody>()!;
+        }
+        foreach (var w in controller.Wheels)
+        {
+            if (!w.Handbrake) continue;
+            var skids = w.Collider.SceneObject.AddComponent<ShowSkids>();
+            skids.wheelCollider = w.Collider;
+            skids.rigid = t.GetComponent<Rigidbody>()!;
+            skids.startDraw = true;
+        }
+        // Mudguards over the front wheels ride up and down with them.
+        foreach (var w in controller.Wheels)
+        {
+            if (w.Handbrake || w.Visual == null || w.Visual.Parent == null) continue;
+            var guard = new SceneObject("Mudguard" + w.Visual.Name, w.Visual.Parent.SceneObject);
+            guard.Transform.LocalPosition = new Vector3(w.Visual.LocalPosition.X, w.Visual.LocalPosition.Y + 0.32f, w.Visual.LocalPosition.Z);
+            Draw(guard, Cached("mudguard", () => new MeshBuilder().Box(new Vector3(0, 0.25f, 0), new Vector3(0.4f, 0.06f, 1.1f), Palette.DarkSteel).Build("mudguard")));
+            guard.AddComponent<TavimooreSuspension>().wheel = w.Visual.SceneObject;
+        }
+        var trails = t.AddComponent<TrailManager>();
+        trails.trails.AddRange(t.GetComponentsInChildren<TrailRenderer>(true));
+    }
+
+    static SceneObject[] Harvesters(Terrain ground)
+    {
+        int count = Math.Max(1, C_HarvesterSelection.Instance?.vehicles.Length ?? 3);
+        var variants = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var h = VehiclePrefabs.Harvester(Vector3.Zero);
+            h.Name = "Harvester_" + (i + 1);
+            h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, 30, 0));
+            h.AddComponent<VehicleEnterExit>();
+            VehicleRig.Equip(h, VehicleSettings.Harvester(), enterExit: false);
+            h.SetActive(i == 0);
+            variants[i] = h;
+        }
+        return variants;
+    }
+
+    static SceneObject Farmer(Terrain ground, LevelHud hud, VehicleCamera cam)
+    {
+        var root = FarmerFigure.Build(FarmGround.OnGround(ground, FarmLevels.FarmerStart), FarmLevels.FarmerYaw);
+        root.Tag = "Player";
+        root.AddComponent<FarmerController>();
+        var walker = root.AddComponent<FarmerCarEnter>();
+        walker.CarEnterButton = hud.GetIntoCar;
+        walker.Camera = cam;
+        hud.GetIntoCar.OnClick.AddPersistentListener(walker.CarEnterButtonOnClick);
+        var walkingOnly = root.AddComponent<DisableObjects_WhenCalled>();
+        walkingOnly.DisableObjects_WhenPlayerInCar.Add(hud.GetIntoCar.SceneObject);
+        cam.Distance = walker.CameraDistance;
+        cam.Height = walker.CameraHeight;
+        return root;
+    }
+
+    // ------------------------------------------------------------------ the levels' props
+
+    static SceneObject[] LevelItems(Terrain ground, LevelHud hud, TavimoorStudio data)
+    {
+        var items = new SceneObject[FarmLevels.All.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var level = FarmLevels.All[i];
+            var root = new SceneObject("Level" + level.Number);
+            if (level.Task != FieldTask.None) FieldBuilder.Build(root, ground, level, hud);
+            // Built switched off: only the current level's props wake up, when the placement keeps them.
+            root.SetActive(false);
+            items[i] = root;
+        }
+        return items;
+    }
+
+    internal static void Fireworks(SceneObject holder, Vector3 at)
+    {
+        var show = new SceneObject("FireworksShow", holder);
+        show.Transform.Position = at;
+        Color32[] colours = { new(255, 90, 60), new(255, 220, 80), new(110, 200, 255), new(190, 120, 255) };
+        for (int i = 0; i < 4; i++)
+        {
+            var burst = new SceneObject("Burst" + i, show);
+            burst.Transform.LocalPosition = new Vector3(-9 + 6 * i, 12 + 2 * (i % 2), 4 * (i % 2));
+            var e = burst.AddComponent<ParticleEmitter>();
+            e.Shape = EmitterShape.Sphere;
+            e.ShapeRadius = 0.3f;
+            e.Rate = 70; e.SpeedMin = 5; e.SpeedMax = 9; e.Gravity = 3; e.Drag = 1.2f;
+            e.LifetimeMin = 0.8f; e.LifetimeMax = 1.6f; e.SizeMin = 0.25f; e.SizeMax = 0.45f;
+            e.ColorAtStart = colours[i]; e.ColorAtEnd = new Color32(colours[i].R, colours[i].G, colours[i].B, 0);
+            e.Seed = 7 + i;
+        }
+        show.SetActive(false);
+    }
+}

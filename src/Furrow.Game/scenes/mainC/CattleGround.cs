@@ -1,0 +1,137 @@
+using System.Numerics;
+using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Terrain;
+using static Furrow.Game.Scenes.Prefabs.PrefabKit;
+
+namespace Furrow.Game.Scenes.MainC;
+
+/// <summary>The cattle farm's ground and buildings: a soil yard, the meadow, the pond, barns, the farmhouse and fences.</summary>
+public static class CattleGround
+{
+    public const float Size = 300f;
+    const float CellsPerMetre = 1f;
+
+    public static Terrain Build()
+    {
+        var obj = new SceneObject("Terrain");
+        var t = obj.AddComponent<Terrain>();
+        const int res = 121;
+        const float range = 20f, baseHeight = 2f;
+        t.SetHeightmapResolution(res);
+        t.Size = new Vector3(Size, range, Size);
+        obj.Transform.Position = new Vector3(-Size / 2, -baseHeight, -Size / 2);
+        var h = new float[res, res];
+        for (int z = 0; z < res; z++)
+            for (int x = 0; x < res; x++)
+            {
+                float wx = x * Size / (res - 1) - Size / 2, wz = z * Size / (res - 1) - Size / 2;
+                float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
+                float edge = MathUtil.Clamp01((r - 110f) / 35f);
+                h[z, x] = (baseHeight + edge * edge * 10f) / range;
+            }
+        t.SetHeights(0, 0, h);
+
+        int aw = (int)(Size * CellsPerMetre);
+        t.SetAlphamapResolution(aw, aw, 4);
+        var a = new float[aw, aw, 4];
+        for (int row = 0; row < aw; row++)
+            for (int col = 0; col < aw; col++)
+            {
+                var p = new Vector2((col + 0.5f) / CellsPerMetre - Size / 2, (row + 0.5f) / CellsPerMetre - Size / 2);
+                a[row, col, LayerAt(p)] = 1f;
+            }
+        t.SetAlphamaps(0, 0, a);
+        obj.AddComponent<TerrainCollider>();
+        obj.AddComponent<TerrainRenderer>().Surface = t;
+        return t;
+    }
+
+    static int LayerAt(Vector2 p)
+    {
+        var min = CattleLevels.YardMin; var max = CattleLevels.YardMax;
+        if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y) return TerrainRenderer.Soil;
+        // The track on from the gate and the lane round to the barns.
+        if (MathF.Abs(p.X) < 3f && p.Y > max.Y && p.Y < 95) return TerrainRenderer.Soil;
+        if (p.Y > -44 && p.Y < -38 && p.X < min.X && p.X > -60) return TerrainRenderer.Soil;
+        var m0 = CattleLevels.MeadowMin; var m1 = CattleLevels.MeadowMax;
+        if (p.X >= m0.X && p.X <= m1.X && p.Y >= m0.Y && p.Y <= m1.Y && ((int)(p.X * 0.5f) + (int)(p.Y * 0.5f)) % 7 == 0) return TerrainRenderer.Crop;
+        return TerrainRenderer.Grass;
+    }
+
+    public static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
+
+    /// <summary>Barns west of the yard, the farmhouse, the fences of the yard and meadow, the pond and a few trees.</summary>
+    public static void Farm(Terrain ground)
+    {
+        var root = new SceneObject("Farm");
+        Solid(BuildingPrefabs.Barn(OnGround(ground, new Vector3(-42, 0, 10)), 90, root), new Vector3(0, 4, 0), new Vector3(12, 8, 16));
+        Solid(BuildingPrefabs.Barn(OnGround(ground, new Vector3(-42, 0, -22)), 90, root), new Vector3(0, 4, 0), new Vector3(12, 8, 16));
+        Solid(BuildingPrefabs.House(OnGround(ground, new Vector3(-40, 0, -60)), 45, root), new Vector3(0, 3, 0), new Vector3(9, 6, 8));
+        Solid(BuildingPrefabs.Silo(OnGround(ground, new Vector3(-30, 0, 34)), 0, root), new Vector3(0, 6, 0), new Vector3(5, 12, 5));
+
+        // The yard's long sides, in 4-m sections; the gate's posts at the north end.
+        var min = CattleLevels.YardMin; var max = CattleLevels.YardMax;
+        for (float z = min.Y; z < max.Y - 0.1f; z += 4)
+        {
+            Fenced(PropPrefabs.Fence(OnGround(ground, new Vector3(min.X, 0, z)), -90, 4, root));
+            Fenced(PropPrefabs.Fence(OnGround(ground, new Vector3(max.X, 0, z)), -90, 4, root));
+        }
+        float half = CattleLevels.GateWidth / 2;
+        for (float x = min.X; x < -half - 0.1f; x += 4) Fenced(PropPrefabs.Fence(OnGround(ground, new Vector3(x, 0, max.Y)), 0, MathF.Min(4, -half - x), root));
+        for (float x = half; x < max.X - 0.1f; x += 4) Fenced(PropPrefabs.Fence(OnGround(ground, new Vector3(x, 0, max.Y)), 0, MathF.Min(4, max.X - x), root));
+        GatePost(root, ground, new Vector3(-half - 0.3f, 0, max.Y));
+        GatePost(root, ground, new Vector3(half + 0.3f, 0, max.Y));
+
+        var pond = new SceneObject("Pond", root);
+        var pc = CattleLevels.PondCentre;
+        pond.Transform.Position = OnGround(ground, new Vector3(pc.X, 0, pc.Y)) + Vector3.UnitY * 0.03f;
+        Draw(pond, Cached("pond", () => new MeshBuilder()
+            .Cylinder(Vector3.Zero, CattleLevels.PondRadius + 1.2f, 0.02f, 40, Palette.Soil)
+            .Cylinder(new Vector3(0, 0.02f, 0), CattleLevels.PondRadius, 0.02f, 40, Palette.Water)
+            .Build("pond")), isStatic: true);
+        for (int i = 0; i < 9; i++)
+        {
+            float a = i * MathF.PI * 2 / 9 + 0.3f;
+            NaturePrefabs.Rock(OnGround(ground, new Vector3(pc.X + MathF.Cos(a) * (CattleLevels.PondRadius + 1.5f), 0, pc.Y + MathF.Sin(a) * (CattleLevels.PondRadius + 1.5f))), i % 3, 0.6f + 0.1f * (i % 4), i * 40, root);
+        }
+        PropPrefabs.WaterTrough(OnGround(ground, new Vector3(-17, 0, 36)), 90, root);
+        PropPrefabs.HayBale(OnGround(ground, new Vector3(-17, 0, -32)), 0, parent: root);
+        PropPrefabs.HayBale(OnGround(ground, new Vector3(-16.5f, 0, -29)), 30, parent: root);
+        for (int i = 0; i < 14; i++)
+        {
+            float x = -70 + (i * 37) % 160, z = 70 + (i * 23) % 40;
+            if (MathF.Abs(x) < 8) x += 16;
+            NaturePrefabs.Tree((TreeKind)(i % 3), OnGround(ground, new Vector3(x, 0, z)), i * 25, 0.9f + 0.05f * (i % 5), root);
+        }
+    }
+
+    static void Solid(SceneObject o, Vector3 centre, Vector3 size)
+    {
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = centre;
+        box.Size = size;
+    }
+
+    static void Fenced(SceneObject fence)
+    {
+        var box = fence.AddComponent<BoxCollider>();
+        box.Center = new Vector3(2, 0.6f, 0);
+        box.Size = new Vector3(4, 1.2f, 0.2f);
+    }
+
+    static void GatePost(SceneObject root, Terrain ground, Vector3 at)
+    {
+        var post = new SceneObject("GatePost", root);
+        post.Transform.Position = OnGround(ground, at);
+        Draw(post, Cached("gate-post", () => new MeshBuilder()
+            .Box(new Vector3(0, 1.3f, 0), new Vector3(0.4f, 2.6f, 0.4f), Palette.DarkWood)
+            .Box(new Vector3(0, 2.7f, 0), new Vector3(0.5f, 0.2f, 0.5f), Palette.Trim)
+            .Build("gate-post")), isStatic: true, shadow: true, shadowRadius: 0.4f);
+        var box = post.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 1.3f, 0);
+        box.Size = new Vector3(0.4f, 2.6f, 0.4f);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Furrow.Game.Scenes.MainC;
+
+/// <summary>
+/// Where things stand on the cattle farm, in metres on the ground plane (x east, z north). The yard runs north
+/// from the tractor's start to the gate; the barns stand west of it, the meadow and the pond east.
+/// </summary>
+public static class CattleLevels
+{
+    public const int Count = 10;
+
+    /// <summary>The level indices played from the tractor's seat; the others start on foot.</summary>
+    public static bool StartsInTractor(int level) => level is 0 or 5 or 9;
+
+    public static readonly Vector3 TractorStart = new(0, 0, -38);
+    public const float TractorYaw = 0f;
+    public static readonly Vector3 FarmerStart = new(-4, 0, -40);
+
+    /// <summary>The yard: soil, fenced on its long sides, open at the south end and gated at the north.</summary>
+    public static readonly Vector2 YardMin = new(-20, -48), YardMax = new(20, 50);
+    public static readonly Vector3 Gate = new(0, 0, 52);
+    public const float GateWidth = 9f;
+
+    public static readonly Vector2 PondCentre = new(55, 20);
+    public const float PondRadius = 14f;
+    public static readonly Vector2 MeadowMin = new(28, -50), MeadowMax = new(90, 60);
+
+    /// <summary>
+    /// Level 1's cows: each walks a loop in the yard. The first two keep to the pens beside the lane; the last
+    /// two cross it, so the driver has to wait for them.
+    /// </summary>
+    public static readonly Vector2[][] Level1CowPaths =
+    {
+        new Vector2[] { new(-16, -20), new(-9, -22), new(-8, -8), new(-16, -6) },
+        new Vector2[] { new(9, 0), new(16, 2), new(15, 14), new(8, 12) },
+        new Vector2[] { new(-15, 22), new(14, 20), new(15, 26), new(-14, 28) },
+        new Vector2[] { new(14, -4), new(-14, -6), new(-15, -12), new(13, -10) },
+    };
+    /// <summary>How far along its loop each cow starts, metres.</summary>
+    public static readonly float[] Level1CowOffsets = { 0, 6, 12, 40 };
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Furrow.Game.Scenes.Main;
+using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Animation;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
+using Furrow.Platform.Paths;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Terrain;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game.Scenes.MainC;
+
+/// <summary>
+/// The cattle farm where every cattle level is played: the yard, the barns, the meadow and the pond, a farmer
+/// and a tractor for every catalogue item, the props of the ten levels under one object each, and the level's
+/// interface with the driving controls that the controller pushes behind its panels.
+/// </summary>
+public static class CattleScene
+{
+    public const string Name = "mainC";
+
+    public static void Build()
+    {
+        var data = TavimoorStudioC.Load() ?? throw new InvalidOperationException("The cattle level data is missing.");
+        EnsureAds();
+
+        var ground = CattleGround.Build();
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.Euler(50, -40, 0);
+        sun.AddComponent<Sun>();
+        new SceneObject("Sky").AddComponent<Sky>();
+        new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = 2048;
+        CattleGround.Farm(ground);
+
+        var camObj = new SceneObject("VehicleCamera");
+        camObj.AddComponent<Camera>().Far = 600f;
+        camObj.AddComponent<AudioListener>();
+        var cam = camObj.AddComponent<VehicleCamera>();
+
+        var hud = LevelUi.Hud();
+        hud.FieldSlider.Transform.Parent!.SceneObject.SetActive(false);
+        var panels = LevelUi.Panels();
+        // The cattle panel pays the cash line only.
+        panels.DistanceReward.SceneObject.SetActive(false);
+        panels.Total.SceneObject.SetActive(false);
+        panels.AllLevelsDone.GetComponent<Label>()!.Text = "Every cattle level is done!";
+        var pads = DriveControls.Create(sortOrder: GameManagerC.ControlsForward);
+        pads.ControlsEnabled = false;
+
+        var control = new SceneObject("GameManagerC");
+        var music = control.AddComponent<AudioSource>();
+        music.PlayOnAwake = false;
+        music.Loop = true;
+        var gm = control.AddComponent<GameManagerC>();
+        gm.controlsCanvas = pads.SceneObject.GetComponent<Canvas>()!;
+        gm.mTavimoor = data;
+        gm.mAudioSource = music;
+        gm.bgMusic = ClipLibrary.LevelMusic;
+        gm.levelCompleteSound = ClipLibrary.LevelComplete;
+        gm.levelFailedSound = ClipLibrary.LevelFailed;
+        gm.cashEarn = panels.CashEarned;
+        gm.pauseMenu = panels.Pause;
+        gm.levelFailedMenu = panels.Failed;
+        gm.levelCompleteMenu = panels.Complete;
+        gm.timesUp = panels.TimesUp;
+        gm.objectiveMenu = panels.Objective;
+        gm.objText = panels.ObjectiveText;
+        gm.LevText = panels.LevelText;
+
+        var timer = control.AddComponent<TimeManagerC>();
+        timer.mTavimoor = data;
+        timer.mGameManager = gm;
+        timer.timeText = hud.TimeText;
+
+        WirePanels(gm, panels, out var nextButton);
+        hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
+
+        int level = PlayerPositionManagerC.currentLevel;
+        var placement = control.AddComponent<PlayerPositionManagerC>();
+        placement.levelCompleteTest = panels.AllLevelsDone;
+        placement.nextBtn = nextButton;
+        placement.levelItems = LevelItems(ground, cam);
+
+        var reset = control.AddComponent<ResetPlayer>();
+        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
+
+        var spawner = control.AddComponent<SetPlayer>();
+        spawner.mVehicleCamera = cam;
+        var tractors = Tractors(ground, hud, pads);
+        spawner.Tractors = tractors;
+        spawner.Players = Farmers(ground, hud, cam);
+
+        var seat = control.AddComponent<CattleDriverSeat>();
+        seat.Farmers = spawner.Players;
+        seat.Camera = cam;
+        seat.Tractors = Array.ConvertAll(tractors, t => (VehicleEnterExit)t.GetComponent<TractorCarEnter>()!);
+        if (CattleLevels.StartsInTractor(level)) hud.GetIntoCar.SceneObject.SetActive(false);
+        cam.Target = tractors[0].Transform;
+        new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+    }
+
+    static void EnsureAds()
+    {
+        if (adManager.adManagerInstance != null || World.Current?.FindFirstObjectByType<adManager>() != null) return;
+        var o = new SceneObject(adManager.ObjectName);
+        o.AddComponent<BannerNetworkAdsManager>();
+        o.AddComponent<VideoNetworkAdsManager>();
+        o.AddComponent<adManager>();
+    }
+
+    static void WirePanels(GameManagerC gm, LevelPanels p, out SceneObject nextButton)
+    {
+        LevelUi.ButtonRow(LevelUi.Card(p.Pause),
+            ("ResumeButton", "RESUME", gm.resumeGame), ("RestartButton", "RESTART", gm.restartGame),
+            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
+        LevelUi.ButtonRow(LevelUi.Card(p.Failed),
+            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
+            ("FailAdButton", "MORE", () => gm.openAD_Type("GameFailAd")));
+        var row = LevelUi.ButtonRow(LevelUi.Card(p.Complete),
+            ("NextButton", "NEXT", gm.nextLevel), ("RestartButton", "RESTART", gm.restartGame),
+            ("MenuButton", "MENU", gm.backToMain), ("CompleteAdButton", "MORE", () => gm.openAD_Type("GameCompleteAd")));
+        nextButton = row[0].SceneObject;
+        LevelUi.ButtonRow(LevelUi.Card(p.TimesUp),
+            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
+            ("TimeOverAdButton", "MORE", () => gm.openAD_Type("TimeOverAd")));
+        var ok = p.Objective.Transform.Find("ObjectiveOkButton")?.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException("The objective panel has no OK button.");
+        var objective = p.Objective;
+        ok.OnClick.AddPersistentListener(() => { objective.SetActive(false); gm.readForGame(); });
+    }
+
+    // ------------------------------------------------------------------ the farmer and the tractors
+
+    static readonly Color32[] TractorPaints = { Palette.TractorRed, new(46, 120, 60), new(52, 104, 170), new(226, 170, 40) };
+
+    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads)
+    {
+        int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
+        var variants = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var t = VehiclePrefabs.Tractor(Vector3.Zero, 0, TractorPaints[i % TractorPaints.Length]);
+            t.Name = "TractorBody";
+            t.Tag = "Player";
+            t.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, CattleLevels.TractorStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, CattleLevels.TractorYaw, 0));
+            var enter = t.AddComponent<TractorCarEnter>();
+            var controller = VehicleRig.Equip(t, VehicleSettings.Tractor(), enterExit: false);
+            var hum = t.AddComponent<AudioSource>();
+            hum.Clip = ClipLibrary.EngineHum;
+            hum.Loop = true;
+            hum.PlayOnAwake = false;
+            hum.SpatialBlend = 1f;
+            controller.EngineSound = hum;
+            enter.ResetButton = hud.Reset.SceneObject;
+            enter.Entered += _ => pads.ControlsEnabled = true;
+            t.SetActive(i == 0);
+            variants[i] = t;
+        }
+        return variants;
+    }
+
+    static SceneObject[] Farmers(Terrain ground, LevelHud hud, VehicleCamera cam)
+    {
+        int count = Math.Max(1, C_PlayerSelection.Instance?.vehicles.Length ?? 3);
+        var variants = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var root = FarmerFigure.Build(CattleGround.OnGround(ground, CattleLevels.FarmerStart), 0);
+            root.Name = "Farmer_" + (i + 1);
+            root.Tag = "Player";
+            root.AddComponent<FarmerController>();
+            var walker = root.AddComponent<FarmerCarEnter>();
+            walker.CarEnterButton = hud.GetIntoCar;
+            walker.Camera = cam;
+            hud.GetIntoCar.OnClick.AddPersistentListener(walker.CarEnterButtonOnClick);
+            root.SetActive(i == 0);
+            variants[i] = root;
+        }
+        return variants;
+    }
+
+    // ------------------------------------------------------------------ the levels' props
+
+    static SceneObject[] LevelItems(Terrain ground, VehicleCamera cam)
+    {
+        var items = new SceneObject[CattleLevels.Count];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var root = new SceneObject("Level" + (i + 1));
+            if (i == 0) YardDrive(root, ground, cam);
+            // Built switched off: only the current level's props wake up, when the placement keeps them.
+            root.SetActive(false);
+            items[i] = root;
+        }
+        return items;
+    }
+
+    /// <summary>Level 1: cows wandering in the yard, and the gate's end trigger with its camera.</summary>
+    static void YardDrive(SceneObject root, Terrain ground, VehicleCamera cam)
+    {
+        for (int i = 0; i < CattleLevels.Level1CowPaths.Length; i++)
+            WanderingCow(root, ground, CattleLevels.Level1CowPaths[i], CattleLevels.Level1CowOffsets[i], i);
+
+        var gate = new SceneObject("GateTrigger", root);
+        gate.Transform.Position = CattleGround.OnGround(ground, CattleLevels.Gate);
+        var box = gate.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 1.5f, 0);
+        box.Size = new Vector3(CattleLevels.GateWidth, 3f, 3f);
+
+        var end = new SceneObject("ActionCamera", root);
+        end.Transform.Position = gate.Transform.Position + new Vector3(9, 5, 15);
+        end.Transform.LookAt(gate.Transform.Position + new Vector3(0, 1, 3));
+        var endCam = end.AddComponent<Camera>();
+        endCam.Far = 600f;
+        endCam.Depth = 1;
+        end.SetActive(false);
+
+        var trigger = gate.AddComponent<level3>();
+        trigger.actionCamera = end;
+        trigger.vehicleCameraObject = cam.SceneObject;
+
+        // A painted arch over the gate, so the goal shows from the start.
+        var arch = new SceneObject("GateArch", root);
+        arch.Transform.Position = gate.Transform.Position;
+        PrefabKit.Draw(arch, PrefabKit.Cached("gate-arch", () => new MeshBuilder()
+            .Box(new Vector3(0, 4.2f, 0), new Vector3(CattleLevels.GateWidth + 1.2f, 0.5f, 0.3f), Palette.MachineYellow)
+            .Box(new Vector3(-CattleLevels.GateWidth / 2 - 0.3f, 3.4f, 0), new Vector3(0.3f, 1.6f, 0.3f), Palette.DarkWood)
+            .Box(new Vector3(CattleLevels.GateWidth / 2 + 0.3f, 3.4f, 0), new Vector3(0.3f, 1.6f, 0.3f), Palette.DarkWood)
+            .Build("gate-arch")), isStatic: true);
+    }
+
+    internal static SceneObject WanderingCow(SceneObject parent, Terrain ground, Vector2[] path, float offset, int index)
+    {
+        var points = new Vector3[path.Length];
+        for (int i = 0; i < path.Length; i++) points[i] = CattleGround.OnGround(ground, new Vector3(path[i].X, 0, path[i].Y));
+        var cow = AnimalPrefabs.Cow(points[0], 0, parent);
+        cow.Name = "Cow" + (index + 1);
+        var clips = StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR");
+        var player = cow.AddComponent<ClipPlayer>();
+        foreach (var c in clips) player.AddClip(c);
+        player.PlayAutomatically = false;
+        var mover = cow.AddComponent<PathFollower>();
+        mover.Path = new PathCurve(points, looped: true);
+        mover.Loop = true;
+        mover.StartOffset = offset;
+        mover.Speed = 0;
+        var body = cow.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var own = cow.AddComponent<BoxCollider>();
+        own.IsTrigger = true;
+        own.Center = new Vector3(0, 1f, 0);
+        own.Size = new Vector3(0.9f, 1.5f, 2f);
+        var animal = cow.AddComponent<FarmAnimalManager>();
+        animal.animalType = AnimalType.cow;
+        animal.clips = clips;
+        animal.walkSpeed = 2f;
+
+        // A little wider than the cow: brushing her is enough to fail.
+        var volume = new SceneObject("CowDeath", cow);
+        var v = volume.AddComponent<BoxCollider>();
+        v.IsTrigger = true;
+        v.Center = new Vector3(0, 1f, 0);
+        v.Size = new Vector3(1.6f, 2f, 2.8f);
+        volume.AddComponent<CowDeath>();
+        return cow;
+    }
+}

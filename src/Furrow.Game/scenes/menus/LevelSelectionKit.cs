@@ -1,0 +1,100 @@
+using Furrow.Platform.Core;
+using Furrow.Platform.UI;
+using static Furrow.Game.Scenes.Menus.MenuKit;
+
+namespace Furrow.Game.Scenes.Menus;
+
+/// <summary>
+/// The layout the three level-selection scenes share: a scrolling grid of level buttons (each closed level
+/// under its lock, child 1 of its button), the scroll bar with its arrows, and the menu, modes and play buttons.
+/// </summary>
+public static class LevelSelectionKit
+{
+    public static T Build<T>(string title, int levels, Color accent) where T : LevelLockScreen, new()
+    {
+        RunKeepers.Ensure();
+        MenuWorld.Farm(MenuWorld.View.LevelSelection);
+
+        var screen = new SceneObject("LevelLockManager").AddComponent<T>();
+        var canvas = Canvas("LevelSelectionCanvas");
+
+        var bar = Panel(canvas, "TitleBar", Top, V(1100, 120), V(0, -40), PanelColor, 40);
+        var band = Panel(bar.SceneObject, "Accent", Bottom, V(1100, 10), default, accent, 4);
+        band.RaycastTarget = false;
+        Text(bar.SceneObject, "Title", title, 62, Center, V(1040, 110), default, bold: true, color: Straw);
+
+        var card = Card(canvas, "LevelCard", Center, V(1460, 640), V(0, -10)).SceneObject;
+        var viewport = Node(card, "Viewport", TopLeft, V(1300, 600), V(20, -20));
+        viewport.AddComponent<RectMask>();
+        var content = new SceneObject("Content", viewport);
+        var contentRect = content.RectTransform();
+        contentRect.AnchorMin = V(0, 1);
+        contentRect.AnchorMax = V(1, 1);
+        contentRect.Pivot = V(0.5f, 1);
+        contentRect.SizeDelta = V(0, 600);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = V(230, 160);
+        grid.Spacing = V(30, 34);
+        grid.Padding = new RectOffset(15, 15, 10, 10);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 5;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Content = contentRect;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        var track = Panel(card, "ScrollTrack", TopRight, V(40, 420), V(-30, -110), new Color(0f, 0f, 0f, 0.35f), 20);
+        var handle = Fill(track.SceneObject, "Handle", 4);
+        var handleImg = handle.AddComponent<Image>();
+        handleImg.Color = Straw;
+        handleImg.CornerRadius = 16;
+        var scrollbar = track.SceneObject.AddComponent<Scrollbar>();
+        scrollbar.Direction = SliderDirection.BottomToTop;
+        scrollbar.HandleRect = handle.RectTransform();
+        scroll.VerticalScrollbar = scrollbar;
+        scrollbar.Value = 1f;
+        scroll.VerticalNormalizedPosition = 1f;
+        screen.moveSlider = scrollbar;
+        Arrow(card, "ScrollUpButton", ArrowUp, TopRight, V(-20, -20), screen.moveLeft, 60);
+        Arrow(card, "ScrollDownButton", ArrowDown, BottomRight, V(-20, 20), screen.moveRight, 60);
+
+        var next = Button(canvas, "LevelNextButton", "PLAY", BottomRight, V(420, 120), V(-60, 50), screen.NextButtonOnClick, Style.Primary, 50);
+        screen.NextButton = next.SceneObject;
+        var nextLabel = next.Label!;
+
+        var buttons = new SceneObject[levels - 1];
+        for (int i = 0; i < levels; i++)
+        {
+            int index = i;
+            var b = Button(content, "Level" + (i + 1) + "Button", "", Center, V(230, 160), default, () =>
+            {
+                screen.startLevel(index);
+                nextLabel.Text = "PLAY LEVEL " + (index + 1);
+            }, Style.Quiet);
+            var caption = Caption(b.SceneObject, "Level " + (i + 1), 44, Ink);
+            caption.SceneObject.Name = "Caption";
+            if (i > 0)
+            {
+                // Child 1: the lock over a closed level, removed for good once the level is open.
+                var lockObj = Fill(b.SceneObject, "Lock");
+                var shade = lockObj.AddComponent<Image>();
+                shade.Color = new Color(0.10f, 0.08f, 0.06f, 0.30f);
+                shade.CornerRadius = 24;
+                shade.RaycastTarget = false;
+                var badge = Panel(lockObj, "Padlock", TopRight, V(46, 38), V(-10, -26), new Color(0.80f, 0.62f, 0.20f), 8);
+                badge.RaycastTarget = false;
+                var shackle = Panel(lockObj, "Shackle", TopRight, V(30, 30), V(-18, -8), Color.Clear, 15);
+                shackle.OutlineWidth = 6;
+                shackle.OutlineColor = new Color(0.80f, 0.62f, 0.20f);
+                shackle.RaycastTarget = false;
+                buttons[i - 1] = b.SceneObject;
+            }
+        }
+        screen.buttons = buttons;
+
+        Button(canvas, "LevelMenuButton", "MENU", BottomLeft, V(280, 110), V(60, 50), screen.backToMain, Style.Quiet, 42);
+        Button(canvas, "LevelModesButton", "MODES", BottomLeft, V(280, 110), V(370, 50), screen.backToShop, Style.Quiet, 42);
+        return screen;
+    }
+}

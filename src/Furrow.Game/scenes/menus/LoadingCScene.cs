@@ -1,0 +1,16 @@
+using Furrow.Platform.Core;
+
+namespace Furrow.Game.Scenes.Menus;
+
+/// <summary>"loadingC": opens the cattle scene "mainC" behind a progress bar.</summary>
+public static class LoadingCScene
+{
+    public static void Build()
+    {
+        var (text, bar, index) = LoadingKit.Build("Off to the cattle yard", "Tip: take it slowly among the animals, one scrape ends the level.", "mainC");
+        var loader = new SceneObject("Loader").AddComponent<LoadingManagerC>();
+        loader.loadingText = text;
+        loader.loadingSlider = bar;
+        loader.levelIndex = index;
+    }
+}

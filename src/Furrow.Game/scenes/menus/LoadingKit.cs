@@ -1,0 +1,22 @@
+using Furrow.Platform.Core;
+using Furrow.Platform.UI;
+using static Furrow.Game.Scenes.Menus.MenuKit;
+
+namespace Furrow.Game.Scenes.Menus;
+
+/// <summary>What the three loading screens share: the farm behind, a tip, the progress bar and its label.</summary>
+public static class LoadingKit
+{
+    public static (Label Text, Slider Bar, int GameplayIndex) Build(string title, string tip, string gameplayScene)
+    {
+        MenuWorld.Farm(MenuWorld.View.Loading);
+        var canvas = Canvas("LoadingCanvas");
+        Dim(canvas, "Shade");
+        Text(canvas, "Title", title, 90, Center, V(1500, 130), V(0, 170), bold: true, color: Straw);
+        Text(canvas, "Tip", tip, 40, Center, V(1300, 120), V(0, 40));
+        var bar = Bar(canvas, "LoadingBar", Center, V(1100, 60), V(0, -110), Straw);
+        var label = Text(canvas, "LoadingText", "Loading...", 46, Center, V(900, 80), V(0, -200), bold: true);
+        int index = World.Current!.SceneIndex(gameplayScene);
+        return (label, bar, index);
+    }
+}

@@ -1,0 +1,48 @@
+using Furrow.Platform.Core;
+using Furrow.Platform.UI;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// Counts the field's worked cells on the progress bar. The bar is full after <see cref="maxHits"/> cells and the
+/// next cell finishes the level, once.
+/// </summary>
+public class FieldManager : Behaviour
+{
+    [RuntimeState] public int TOTAL_HITS;
+    public int maxHits = 100;
+    public Slider feildSlider = null!;
+    public Image sliderIcon = null!;
+    public Sprite iconSprite = null!;
+    [RuntimeState] public bool isCalledOnce;
+    [RuntimeState] public GameManager? mGameManager;
+    [RuntimeState] public GameManagerD? dGameManager;
+    [RuntimeState] public Scene? scene;
+
+    public override void Awake()
+    {
+        TOTAL_HITS = 0;
+        feildSlider.MaxValue = maxHits;
+        feildSlider.Value = 0;
+        scene = SceneManager.GetActiveScene();
+        if (scene.Name == "main") mGameManager = World.FindFirstObjectByType<GameManager>();
+        else if (scene.Name == "mainD") dGameManager = World.FindFirstObjectByType<GameManagerD>();
+        isCalledOnce = false;
+        sliderIcon.Sprite = iconSprite;
+        feildSlider.SceneObject.SetActive(true);
+    }
+
+    public void updateFeildManager()
+    {
+        if (TOTAL_HITS < maxHits)
+        {
+            TOTAL_HITS++;
+            feildSlider.Value = TOTAL_HITS;
+            return;
+        }
+        if (isCalledOnce) return;
+        isCalledOnce = true;
+        if (scene?.Name == "main") mGameManager?.levelComplete();
+        else if (scene?.Name == "mainD") dGameManager?.levelComplete();
+    }
+}

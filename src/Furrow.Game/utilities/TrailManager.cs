@@ -1,0 +1,10 @@
+using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
+
+namespace Furrow.Game;
+
+/// <summary>The trails of a vehicle, kept together for the scene.</summary>
+public class TrailManager : Behaviour
+{
+    public List<TrailRenderer> trails = new();
+}

@@ -1,0 +1,17 @@
+using Furrow.Platform.Core;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game;
+
+/// <summary>Points the vehicle camera at an object from a higher, farther chase position.</summary>
+public class setCamera : Behaviour
+{
+    public Transform lookToplayer = null!;
+    public VehicleCamera vehicleCamera = null!;
+
+    public override void Start()
+    {
+        vehicleCamera.SetTarget(lookToplayer);
+        vehicleCamera.SetChase(10f, 8f);
+    }
+}

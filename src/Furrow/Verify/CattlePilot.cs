@@ -1,0 +1,147 @@
+using System.Numerics;
+using Furrow.Game;
+using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Verify;
+
+/// <summary>
+/// Drives a cattle level's scripted solution as a player would: it reads the objective, then steers the tractor
+/// along the way points with the virtual stick and pedals, and waits (or backs off) whenever a cow it can see is
+/// about to cross its way.
+/// </summary>
+public sealed class CattlePilot : WorldSystem
+{
+    enum Phase { Objective, Drive, Stop, Done }
+
+    public override int Order => -2000;
+
+    readonly VirtualInput _input = new();
+    ModeRoute? _route;
+    Phase _phase;
+    int _next;
+    double _phaseStart = -1;
+    readonly Dictionary<CowDeath, Vector3> _lastSeen = new();
+    int _waits;
+
+    public string Status => _phase switch
+    {
+        Phase.Objective => "reading the objective",
+        Phase.Drive => $"driving to way point {_next + 1} of {_route?.Waypoints.Length} ({_waits} waits for cows)",
+        Phase.Stop => "stopping past the gate",
+        _ => "done",
+    };
+
+    public static CattlePilot Attach(World world, ModeRoute route)
+    {
+        var p = world.GetSystem<CattlePilot>();
+        p._route = route;
+        p._phase = Phase.Objective;
+        p._input.AttachTo(world);
+        return p;
+    }
+
+    protected internal override void BeginFrame()
+    {
+        if (_route == null) return;
+        double now = World.Time.UnscaledTimeAsDouble;
+        if (_phaseStart < 0) _phaseStart = now;
+        float inPhase = (float)(now - _phaseStart);
+        switch (_phase)
+        {
+            case Phase.Objective:
+                if (inPhase > 3.3f && _input.TryClick("ObjectiveOkButton", World)) Next(Phase.Drive);
+                break;
+            case Phase.Drive:
+                Drive();
+                break;
+            case Phase.Stop:
+                _input.SetAxis("Horizontal", 0);
+                var v = Driven();
+                bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
+                _input.SetAxis("Vertical", still ? 0f : -1f);
+                if (still) { _input.Press(Key.Space); Next(Phase.Done); }
+                break;
+        }
+    }
+
+    void Next(Phase p)
+    {
+        _phase = p;
+        _phaseStart = -1;
+    }
+
+    VehicleEnterExit? Driven()
+    {
+        foreach (var v in World.FindObjectsByType<VehicleEnterExit>())
+            if (v.IsOccupied) return v;
+        return null;
+    }
+
+    void Drive()
+    {
+        var v = Driven();
+        if (v?.Controller == null) return;
+        var t = v.Transform;
+        var pos = new Vector2(t.Position.X, t.Position.Z);
+        var path = _route!.Waypoints;
+        while (_next < path.Length && Vector2.Distance(pos, path[_next]) < 3f) _next++;
+        if (_next >= path.Length) { Next(Phase.Stop); return; }
+
+        var target = path[_next];
+        var local = t.InverseTransformDirection(new Vector3(target.X - pos.X, 0, target.Y - pos.Y));
+        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
+        _input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+
+        float speed = v.Controller.ForwardSpeed;
+        int danger = CowAhead(t, speed);
+        float drive;
+        if (danger > 0)
+        {
+            // A cow will cross in front: stand on the brake (or back away if she is coming at the cab).
+            if (_input.IsHeld(Key.Space) == false) _waits++;
+            drive = danger == 2 && speed < 0.5f ? -0.6f : speed > 0.3f ? -1f : 0f;
+            _input.Press(Key.Space);
+        }
+        else
+        {
+            _input.Release(Key.Space);
+            float want = _route.Speed;
+            drive = speed < want ? Math.Clamp(0.35f + (want - speed) * 0.5f, 0f, 1f) : speed > want + 1.2f ? -0.4f : 0f;
+        }
+        _input.SetAxis("Vertical", drive);
+    }
+
+    /// <summary>
+    /// 0 when the way ahead is clear for the next few seconds, 1 when a cow would cross it, 2 when one would walk
+    /// into the tractor where it stands.
+    /// </summary>
+    int CowAhead(Transform tractor, float speed)
+    {
+        int worst = 0;
+        float dt = MathF.Max(World.Time.DeltaTime, 1e-3f);
+        foreach (var cow in World.FindObjectsByType<CowDeath>())
+        {
+            var p = cow.Transform.Position;
+            var vel = _lastSeen.TryGetValue(cow, out var before) ? (p - before) / dt : Vector3.Zero;
+            _lastSeen[cow] = p;
+            if (vel.Length() > 8f) vel = Vector3.Zero;
+            for (float s = 0; s <= 3f; s += 0.25f)
+            {
+                var at = tractor.InverseTransformPoint(p + vel * s);
+                float ahead = MathF.Max(speed, 2.5f) * s;
+                // The tractor's box (about 2.4 × 4.5 m) swept forward, with room to spare.
+                if (MathF.Abs(at.X) < 3.4f && at.Z > -3.8f && at.Z < 4.5f + ahead + 3f)
+                {
+                    int level = at.Z < 4.5f && s < 1.5f ? 2 : 1;
+                    if (level > worst) worst = level;
+                    break;
+                }
+            }
+        }
+        return worst;
+    }
+
+    public bool Finished => _phase == Phase.Done;
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Furrow.Verify;
+
+/// <summary>
+/// How a field is worked: lanes side by side, starting at <see cref="Start"/> and running along <see cref="Along"/>,
+/// each <see cref="Spacing"/> metres further along <see cref="Across"/>. The lanes are driven in a racetrack order
+/// (0, n/2, 1, n/2 + 1, …) so every turn at a headland is wide enough for a tractor with an implement.
+/// </summary>
+public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, float Length, int Lanes, float Spacing);
+
+/// <summary>A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.</summary>
+public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed);
+
+/// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
+public static class LevelRoutes
+{
+    static readonly Vector2 North = new(0, 1), South = new(0, -1), East = new(1, 0), West = new(-1, 0);
+
+    public static readonly LevelRoute[] All =
+    {
+        //                 level  button          approach (x, z) from the yard                                    field: lane 0 start, along, across, length, lanes, spacing
+        new("farming", 1,  "PloughButton", new Vector2[] { new(0, 8), new(0, 20), new(0, 30) },                     new(new(0, 34), North, East, 36, 10, 4), 4.2f, 6f),
+        new("farming", 4,  "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(44, 0) }, new(new(49, 0), East, North, 36, 10, 4), 4.2f, 6f),
+        new("farming", 7,  "SprayButton",  new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24) }, new(new(0, -34), South, East, 36, 10, 4), 4.2f, 6f),
+        new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
+    };
+
+    public static LevelRoute? Find(string mode, int number)
+    {
+        foreach (var r in All) if (r.Mode == mode && r.Number == number) return r;
+        return null;
+    }
+
+    /// <summary>The field's waypoints in driving order: down each lane and round the headland to the next.</summary>
+    public static List<Vector2> FieldWaypoints(FieldPattern f)
+    {
+        var order = new List<int>();
+        int half = (f.Lanes + 1) / 2;
+        for (int i = 0; i < half; i++)
+        {
+            order.Add(i);
+            if (i + half < f.Lanes) order.Add(i + half);
+        }
+        var pts = new List<Vector2>();
+        Vector2 At(float u, float v) => f.Start + f.Along * u + f.Across * v;
+        for (int k = 0; k < order.Count; k++)
+        {
+            float v = order[k] * f.Spacing;
+            bool forward = k % 2 == 0;
+            float u0 = forward ? 0 : f.Length, u1 = forward ? f.Length : 0;
+            for (float s = 0; s <= 1.0001f; s += 0.25f) pts.Add(At(u0 + (u1 - u0) * s, v));
+            if (k + 1 == order.Count) break;
+            // Half a circle past the lane's end to the next lane.
+            float vNext = order[k + 1] * f.Spacing;
+            float r = MathF.Abs(vNext - v) / 2, mid = (v + vNext) / 2, sign = forward ? 1 : -1;
+            for (int i = 1; i < 8; i++)
+            {
+                float a = MathF.PI * i / 8;
+                pts.Add(At(u1 + sign * (3f + r * MathF.Sin(a)), mid - MathF.Cos(a) * (vNext - v) / 2));
+            }
+        }
+        return pts;
+    }
+}

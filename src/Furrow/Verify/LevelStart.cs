@@ -1,0 +1,61 @@
+using Furrow.Game;
+using Furrow.Platform.Core;
+using Furrow.Platform.Services;
+
+namespace Furrow.Verify;
+
+/// <summary>Starting a level straight from the command line, as if it had been chosen in the level selection.</summary>
+public static class LevelStart
+{
+    /// <summary>The gameplay scene of a mode.</summary>
+    public static string SceneOf(string mode) => mode switch
+    {
+        "farming" => "main",
+        "cattle" => "mainC",
+        "drone" => "mainD",
+        _ => throw new ArgumentException($"Unknown mode '{mode}'.", nameof(mode)),
+    };
+
+    /// <summary>
+    /// Saves the mode and sets the mode's current level (from 1, the player's numbering); returns the scene to load.
+    /// </summary>
+    public static string Prepare(string mode, int number)
+    {
+        switch (mode)
+        {
+            case "farming":
+                Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeFarming);
+                PlayerPositionManager.currentLevel = number - 1;
+                break;
+            case "cattle":
+                Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeCattle);
+                PlayerPositionManagerC.currentLevel = number - 1;
+                break;
+            case "drone":
+                Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeDrone);
+                PlayerPositionManagerD.currentLevel = number - 1;
+                break;
+        }
+        return SceneOf(mode);
+    }
+
+    /// <summary>
+    /// For a host that has just made its world: when a level was asked for, prepares it and (with autoplay) puts
+    /// the level's solution at the controls. Returns the scene to open instead of the default, or null.
+    /// </summary>
+    public static string? Apply(World world, string? mode, int number, bool autoplay)
+    {
+        if (mode == null) return null;
+        var scene = Prepare(mode, number);
+        if (world.SceneIndex(scene) < 0)
+            throw new InvalidOperationException($"The {mode} levels are not in this build yet (no scene \"{scene}\").");
+        if (autoplay && ModeRoutes.Find(mode, number) is { } modeRoute) ModeVerifier.Attach(world, modeRoute);
+        else if (autoplay)
+        {
+            var route = LevelRoutes.Find(mode, number)
+                ?? throw new InvalidOperationException($"There is no scripted solution for {mode}:{number} yet.");
+            Autopilot.Attach(world, route);
+        }
+        return scene;
+    }
+}

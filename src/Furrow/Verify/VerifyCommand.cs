@@ -1,0 +1,17 @@
+using System.CommandLine;
+
+namespace Furrow.Verify;
+
+/// <summary><c>furrow verify [--mode farming|cattle|drone] [--level N]</c>: plays the levels' scripted solutions headless.</summary>
+public static class VerifyCommand
+{
+    public static Command Create()
+    {
+        var mode = new Option<string?>("--mode") { Description = "Only this mode's levels: farming, cattle or drone." };
+        mode.AcceptOnlyFromAmong("farming", "cattle", "drone");
+        var level = new Option<int?>("--level") { Description = "Only this level number (from 1)." };
+        var cmd = new Command("verify", "Play every level that has a scripted solution, headless, and report how each went.") { mode, level };
+        cmd.SetAction((result) => LevelVerifier.Run(result.GetValue(mode), result.GetValue(level), result.InvocationConfiguration.Output));
+        return cmd;
+    }
+}

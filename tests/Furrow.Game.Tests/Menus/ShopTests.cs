@@ -1,0 +1,165 @@
+using System.Numerics;
+using Furrow.Platform.Services;
+using Furrow.Platform.UI;
+
+namespace Furrow.Game.Tests.Menus;
+
+/// <summary>The garage shop: lock values, buying, browsing, confirming and the machines driving in and out.</summary>
+public sealed class ShopTests : MenuTest
+{
+    SelectionMenuHandler OpenShop(string mode, int coins = 0)
+    {
+        Preferences.SetString("Farming__Cattle__Drone", mode);
+        if (coins != 0) Cash.AddCurrency(coins);
+        Open("CharacterSelection");
+        return Find<SelectionMenuHandler>();
+    }
+
+    static C_PlayerSelection.Vehicles Tractor(int i) => C_TractorSelection.Instance!.vehicles[i];
+
+    [Fact]
+    public void The_first_visit_locks_every_priced_machine_but_no_farmer()
+    {
+        OpenShop("Farming");
+        foreach (var catalogue in new[] { C_TractorSelection.Instance!, C_HarvesterSelection.Instance!, C_DroneSelection.Instance! })
+            foreach (var item in catalogue.vehicles)
+                Assert.Equal(item.price, Cash.GetLocked_UnlockedStatus(item.TractorSelection));
+        Assert.Equal((1, 1, 1, 0), (Preferences.GetInt("TractorsPrice"), Preferences.GetInt("HarvestersPrice"), Preferences.GetInt("DronesPrice"), Preferences.GetInt("PlayersPrice")));
+        foreach (var farmer in C_PlayerSelection.Instance!.vehicles)
+            Assert.False(Preferences.HasKey(farmer.TractorSelection));
+        // The selection keys exist from the first visit on.
+        Assert.True(Preferences.HasKey("Selected_Player") && Preferences.HasKey("Selected_Drone"));
+    }
+
+    [Theory]
+    [InlineData("Farming", false, true, true, false)]
+    [InlineData("Cattle_Tractor", true, true, false, false)]
+    [InlineData("Drone", false, false, false, true)]
+    [InlineData("", true, true, true, true)]
+    public void Only_the_kinds_of_the_saved_mode_can_be_pressed(string mode, bool farmer, bool tractor, bool harvester, bool drone)
+    {
+        OpenShop(mode);
+        bool Pressable(string name) => World.Find(name)!.GetComponent<Button>()!.IsInteractable();
+        Assert.Equal((farmer, tractor, harvester, drone), (Pressable("FarmerButton"), Pressable("TractorButton"), Pressable("HarvesterButton"), Pressable("DroneButton")));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void Buying_takes_the_price_when_the_balance_reaches_it_and_nothing_otherwise(int shortBy, bool bought)
+    {
+        int price = Tractor(1).price;
+        OpenShop("Farming", price + shortBy);
+        Click("TractorButton");
+        Click("TractorNextButton");
+        Click("TractorNextItemButton");
+        Assert.Equal("Buy Tractor " + price, LabelOf("BuyButton").Text);
+
+        Click("BuyButton");
+
+        Assert.Equal(bought ? 0 : price - 1, Cash.GetCurrency());
+        Assert.Equal(bought ? 0 : price, Cash.GetLocked_UnlockedStatus(Tractor(1).TractorSelection));
+        Assert.Equal(bought, Visible("SelectButton"));
+        Assert.Equal(!bought, Visible("BuyButton"));
+        Host.Step();
+        Assert.Equal(Cash.GetCurrency().ToString(), World.Find("GarageCoins")!.Transform.Find("Amount")!.SceneObject.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("Harvester", "Buy Harvester ")]
+    [InlineData("Drone", "Buy Drone ")]
+    public void Each_kind_labels_its_buy_button_with_its_own_name_and_price(string kind, string prefix)
+    {
+        OpenShop("");
+        Click(kind + "Button");
+        Click(kind + "NextButton");
+        Click(kind + "NextItemButton");
+        var catalogue = kind == "Harvester" ? C_HarvesterSelection.Instance! : C_DroneSelection.Instance!;
+        Assert.Equal(prefix + catalogue.vehicles[1].price, LabelOf("BuyButton").Text);
+        var shop = Find<SelectionMenuHandler>();
+        Assert.Equal((catalogue.vehicles[1].price, kind), (shop.CurrentPurchasedItemPrice, shop.CurrentPurchasedItemName));
+    }
+
+    [Fact]
+    public void Browsing_wraps_round_both_ways_and_farmers_are_all_free()
+    {
+        var shop = OpenShop("");
+        int n = C_TractorSelection.Instance!.vehicles.Length;
+        Click("TractorButton");
+        Click("TractorNextButton");
+        Click("TractorPreviousItemButton");
+        Assert.Equal(n - 1, shop.Selected_Tractor);
+        Click("TractorNextItemButton");
+        Assert.Equal(0, shop.Selected_Tractor);
+        Assert.Contains("32 32 " + Tractor(0).TractorSelection, Log.Lines);
+
+        Click("TractorMenuBackButton");
+        Assert.False(Visible("BuyButton") || Visible("SelectButton"));
+        Click("FarmerButton");
+        for (int i = 0; i < C_PlayerSelection.Instance!.vehicles.Length; i++)
+        {
+            Assert.True(Visible("SelectButton"));
+            Assert.Equal(C_PlayerSelection.Instance!.vehicles[i].TractorSelection, shop.CamTarget!.SceneObject.Name);
+            Assert.True(shop.CamTarget.SceneObject.ActiveInHierarchy);
+            Click("FarmerNextItemButton");
+        }
+        Assert.Equal(0, shop.Selected_Player);
+    }
+
+    [Theory]
+    [InlineData("Cattle_Tractor", "levelSelectionCattle")]
+    [InlineData("Drone", "levelSelectionDrone")]
+    [InlineData("Farming", "levelSelection")]
+    [InlineData("Orchard", "CharacterSelection")]
+    public void Confirming_saves_the_four_choices_and_opens_the_modes_level_selection(string mode, string next)
+    {
+        var shop = OpenShop("");
+        shop.Selected_Player = 2;
+        shop.Selected_Harvester = 1;
+        shop.Selected_Drone = 2;
+        Click("TractorButton");
+        Click("TractorNextButton");
+        Preferences.SetString("Farming__Cattle__Drone", mode);
+        Click("SelectButton");
+        Assert.Equal((2, 0, 1, 2), (Preferences.GetInt("Selected_Player"), Preferences.GetInt("Selected_Tractor"), Preferences.GetInt("Selected_Harvester"), Preferences.GetInt("Selected_Drone")));
+        Assert.Equal(next, Scene);
+    }
+
+    [Fact]
+    public void A_machine_drives_into_the_garage_and_the_one_before_drives_out()
+    {
+        var shop = OpenShop("Farming");
+        Click("TractorButton");
+        Click("TractorNextButton");
+        var first = shop.Tractors_Clone[0]!;
+        Host.StepSeconds(shop.Speed + 0.2f);
+        var inside = shop.Tractor_InTo_GaragePosition!.Position;
+        Assert.True(Vector3.Distance(first.Transform.Position, inside) < 0.5f);
+        Assert.NotEqual(inside, first.Transform.Position);
+
+        Click("TractorNextItemButton");
+        var second = shop.Tractors_Clone[1]!;
+        Assert.True(Vector3.Distance(second.Transform.Position, shop.Tractor_StartPosition!.Position) < 1f);
+        Host.StepSeconds(shop.Speed / 2);
+        Assert.True(first.Transform.Position.Z > inside.Z + 5f);
+        Assert.True(second.Transform.Position.Z < inside.Z - 5f);
+        Host.StepSeconds(shop.Speed);
+        Assert.True(Vector3.Distance(second.Transform.Position, inside) < 0.5f);
+        Assert.True(Vector3.Distance(first.Transform.Position, shop.Tractor_OutFrom_GaragePosition!.Position) < 0.5f);
+    }
+
+    [Theory]
+    [InlineData(true, 500)]
+    [InlineData(false, 0)]
+    public void The_video_dialog_pays_500_only_for_a_finished_video_and_closes(bool completed, int coins)
+    {
+        var shop = OpenShop("Farming");
+        Click("FreeCoinsButton");
+        Assert.True(Visible("RewardedVideoMenu"));
+        Click("WatchVideoButton");
+        Assert.True(Visible("RewardedVideoMenu"));
+        shop.CompleteMethod(completed, "test");
+        Assert.Equal(coins, Cash.GetCurrency());
+        Assert.False(Visible("RewardedVideoMenu"));
+    }
+}

@@ -1,0 +1,90 @@
+using Furrow.Game.Scenes.Main;
+using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
+using Furrow.Platform.Services;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game.Tests.Level;
+
+/// <summary>The farm scene played as a player would, through the virtual stick and pointer.</summary>
+public class GetIntoVehicleTests : GameTest
+{
+    VirtualInput Input = null!;
+    SceneObject Farmer = null!;
+    TractorCarEnter Tractor = null!;
+    Button GetIn = null!;
+
+    void Load()
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeFarming);
+        LoadScene(MainScene.Build, "main");
+        Input = new VirtualInput().AttachTo(World);
+        Farmer = World.Find("Farmer")!;
+        Tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
+        GetIn = World.Find(GameManager.GetIntoCarButtonName)!.GetComponent<Button>()!;
+        Host.Step();
+    }
+
+    [Fact]
+    public void Before_the_player_gets_in_nobody_can_drive_the_tractor()
+    {
+        Load();
+        Input.SetAxis("Vertical", 1);
+        Host.StepSeconds(1f);
+        Assert.False(Tractor.Controller!.CanControl);
+        Assert.False(Tractor.IsOccupied);
+    }
+
+    [Fact]
+    public void A_press_away_from_the_tractor_waits_until_the_farmer_faces_it_and_then_the_level_starts()
+    {
+        Load();
+        Assert.False(GetIn.IsInteractable());
+        var walker = Farmer.GetComponent<FarmerCarEnter>()!;
+        walker.CarEnterButtonOnClick();
+        Assert.True(walker.CarEnterButtonPressed);
+        Assert.Contains("CarEnterButtonPressed True", Log.Lines);
+        Assert.False(Tractor.IsOccupied);
+
+        Input.SetAxis("Vertical", 1);
+        Assert.True(Host.StepUntil(() => Tractor.IsOccupied, 10f));
+        Assert.False(walker.CarEnterButtonPressed);
+        Assert.Contains("############ PLayer OUT", Log.Lines);
+        Assert.False(GetIn.SceneObject.ActiveSelf);
+        Assert.Equal("Level No 1", GameManager.instance!.LevText.Text);
+        Assert.True(GameManager.instance.objectiveMenu.ActiveSelf);
+        Host.Step();
+        Assert.True(Tractor.UpdateCheck);
+        Assert.True(Tractor.ResetButton!.ActiveSelf);
+        Assert.True(Tractor.Controller!.CanControl);
+        Assert.True(World.Find(DriveControls.CanvasName)!.GetComponent<DriveControls>()!.ControlsEnabled);
+    }
+
+    [Fact]
+    public void The_button_lights_up_only_while_the_farmer_faces_the_tractor_in_reach()
+    {
+        Load();
+        Input.SetAxis("Vertical", 1);
+        Assert.True(Host.StepUntil(() => GetIn.IsInteractable(), 10f));
+        Input.SetAxis("Vertical", 0);
+        Input.SetAxis("Horizontal", 1);
+        Assert.True(Host.StepUntil(() => !GetIn.IsInteractable(), 5f));
+        Assert.Equal(1, Log.Count("############ You Can Show CAR IN Button Here"));
+    }
+
+    [Fact]
+    public void The_level_keeps_the_plough_on_the_chosen_tractor_and_only_level_1s_field()
+    {
+        Preferences.SetInt(PreferenceKeys.SelectedTractor, 2);
+        Load();
+        var tractors = World.FindObjectsByType<TractorCarEnter>(includeInactive: true);
+        Assert.Equal(4, tractors.Length);
+        Assert.Single(tractors, t => t.SceneObject.ActiveSelf);
+        Assert.Same(tractors[2], World.FindFirstObjectByType<TractorCarEnter>());
+        Assert.NotNull(World.FindFirstObjectByType<hul>());
+        Assert.Null(World.FindFirstObjectByType<sower>());
+        Assert.Single(World.FindObjectsByType<FieldManager>());
+        Assert.Equal(120, World.FindFirstObjectByType<FieldManager>()!.maxHits);
+    }
+}

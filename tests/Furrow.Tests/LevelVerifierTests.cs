@@ -1,0 +1,91 @@
+using Furrow.Cli;
+using Furrow.Verify;
+
+namespace Furrow.Tests;
+
+/// <summary>The levels with a scripted solution are played headless, as <c>furrow verify</c> does, and must pass.</summary>
+[Collection(CliSessionCollection.Name)]
+public class LevelVerifierTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(10)]
+    public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
+    {
+        var route = LevelRoutes.Find("farming", level);
+        Assert.NotNull(route);
+        var result = LevelVerifier.Play(route);
+        Assert.True(result.Passed, result.Line);
+        Assert.Matches($@"^farming {level}: complete in \d+\.\d s of \d+ s, \+{1500 * level} coins$", result.Line);
+    }
+
+    [Fact]
+    public void The_verify_command_prints_a_line_per_level_and_the_tally()
+    {
+        var output = new StringWriter();
+        int code = LevelVerifier.Run("farming", 1, output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(0, code);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("farming 1: complete in ", lines[0]);
+        Assert.Equal("1 passed, 0 failed", lines[1]);
+    }
+
+    [Fact]
+    public void Asking_for_a_level_without_a_solution_fails()
+    {
+        var output = new StringWriter();
+        Assert.Equal(1, LevelVerifier.Run("farming", 2, output));
+        Assert.Contains("0 passed, 0 failed", output.ToString());
+    }
+}
+
+[Collection(CliSessionCollection.Name)]
+public class LevelStartTests
+{
+    [Fact]
+    public void A_level_on_the_command_line_opens_the_farm_at_that_level_in_farming_mode()
+    {
+        using var dir = new CliTempDir();
+        using var session = GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 4 }, TextWriter.Null);
+        Assert.Equal("main", session.World.ActiveScene.Name);
+        Assert.Equal(3, Furrow.Game.PlayerPositionManager.currentLevel);
+        Assert.Equal("Farming", Furrow.Platform.Services.Preferences.GetString("Farming__Cattle__Drone"));
+        Assert.NotNull(session.World.FindFirstObjectByType<Furrow.Game.sower>());
+    }
+
+    [Theory]
+    [InlineData("next", "main", 1)]
+    [InlineData("restart", "main", 0)]
+    [InlineData("menu", "startMenu", 0)]
+    public void The_panels_way_out_leads_through_the_games_own_scenes(string button, string scene, int level)
+    {
+        using var dir = new CliTempDir();
+        using var session = GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 1 }, TextWriter.Null);
+        var first = Furrow.Game.GameManager.instance!;
+        switch (button)
+        {
+            case "next": first.nextLevel(); break;
+            case "restart": first.restartGame(); break;
+            default: first.backToMain(); break;
+        }
+        for (int i = 0; i < 60 * 15 && !(session.World.ActiveScene.Name == scene && Furrow.Game.GameManager.instance != first); i++)
+        {
+            session.Frame(1f / 60f);
+            if (scene != "main" && session.World.ActiveScene.Name == scene) break;
+        }
+        Assert.Equal(scene, session.World.ActiveScene.Name);
+        Assert.Equal(level, Furrow.Game.PlayerPositionManager.currentLevel);
+        if (scene == "main") Assert.NotSame(first, Furrow.Game.GameManager.instance);
+    }
+
+    [Fact]
+    public void Autoplay_of_a_level_without_a_scripted_solution_is_refused_with_a_message()
+    {
+        using var dir = new CliTempDir();
+        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 2, Autoplay = true }, TextWriter.Null));
+        Assert.Contains("farming:2", e.Message);
+    }
+}
