@@ -54,6 +54,9 @@ public sealed class Autopilot : WorldSystem
     protected internal override void BeginFrame()
     {
         if (_route == null) return;
+        // The autopilot has the controls: a window host that hands the input to its own devices each frame gets it back.
+        var input = World.GetSystem<InputSystem>();
+        if (input.Source != _input) input.Source = _input;
         double now = World.Time.UnscaledTimeAsDouble;
         if (_phaseStart < 0) _phaseStart = now;
         _phaseTime = (float)(now - _phaseStart);
