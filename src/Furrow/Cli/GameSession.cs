@@ -117,6 +117,8 @@ public sealed class GameSession : IDisposable
         Log.AttachFile(AppPaths.LogFile(DataDir));
         Log.Info($"Furrow {Version} starting; data in {DataDir}");
         Preferences.Open(DataDir);
+        // F9 captures go beside the player's other files, not wherever the game was started from.
+        Screenshots.Folder = Path.Combine(DataDir, "screenshots");
 
         World = new World();
         Preferences.Attach(World);

@@ -15,7 +15,8 @@ public static class ModeRoutes
     {
         // Up the yard's lane to the gate and a little beyond it; the cows are waited for on the way.
         new("cattle", 1, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
-        new("drone", 1, DroneLanes(new Vector2(0, 60), 36, 30, 3), 7f, 4f, "WaterButton"),
+        // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
+        new("drone", 1, DroneLanes(new Vector2(0, 60), 36, 30, 3), 7f, 3.5f, "WaterButton"),
     };
 
     public static ModeRoute? Find(string mode, int number)
@@ -24,12 +25,12 @@ public static class ModeRoutes
         return null;
     }
 
-    /// <summary>Lanes across a field of <paramref name="width"/> × <paramref name="depth"/> metres round its centre, <paramref name="spacing"/> apart, back and forth.</summary>
+    /// <summary>Lanes along a field of <paramref name="width"/> × <paramref name="depth"/> metres round its centre, <paramref name="spacing"/> apart, back and forth.</summary>
     public static Vector2[] DroneLanes(Vector2 centre, float width, float depth, float spacing)
     {
         var pts = new List<Vector2>();
-        int lanes = (int)MathF.Floor(width / spacing) + 1;
-        float x0 = centre.X - (lanes - 1) * spacing / 2;
+        int lanes = (int)MathF.Round(width / spacing);
+        float x0 = centre.X - width / 2 + spacing / 2;
         for (int i = 0; i < lanes; i++)
         {
             float x = x0 + i * spacing;

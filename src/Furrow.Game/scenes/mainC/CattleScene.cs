@@ -96,6 +96,7 @@ public static class CattleScene
 
         var seat = control.AddComponent<CattleDriverSeat>();
         seat.Farmers = spawner.Players;
+        seat.Camera = cam;
         seat.Tractors = Array.ConvertAll(tractors, t => (VehicleEnterExit)t.GetComponent<TractorCarEnter>()!);
         if (CattleLevels.StartsInTractor(level)) hud.GetIntoCar.SceneObject.SetActive(false);
         cam.Target = tractors[0].Transform;
@@ -211,8 +212,8 @@ public static class CattleScene
         box.Size = new Vector3(CattleLevels.GateWidth, 3f, 3f);
 
         var end = new SceneObject("ActionCamera", root);
-        end.Transform.Position = gate.Transform.Position + new Vector3(10, 6, 14);
-        end.Transform.LookAt(gate.Transform.Position + new Vector3(0, 1, -4));
+        end.Transform.Position = gate.Transform.Position + new Vector3(9, 5, 15);
+        end.Transform.LookAt(gate.Transform.Position + new Vector3(0, 1, 3));
         var endCam = end.AddComponent<Camera>();
         endCam.Far = 600f;
         endCam.Depth = 1;

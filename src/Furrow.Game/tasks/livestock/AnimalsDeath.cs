@@ -1,0 +1,42 @@
+using Furrow.Platform.Animation;
+using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
+
+namespace Furrow.Game;
+
+/// <summary>An animal standing idle that dies when the player touches it and is gone 10 s later; the level goes on.</summary>
+public class AnimalsDeath : Behaviour
+{
+    public ClipPlayer? mAnimation;
+    /// <summary>[0] idle, [1] death.</summary>
+    public AnimationClip[] clips = Array.Empty<AnimationClip>();
+
+    public override void Awake() => mAnimation ??= GetComponent<ClipPlayer>();
+
+    public override void Start() => idel();
+
+    public void idel() => Play(0);
+
+    public void death()
+    {
+        Play(1);
+        // Off at once, so touching the body again does nothing.
+        var own = GetComponent<Collider>();
+        if (own != null) own.Enabled = false;
+        Invoke(nameof(hiden), 10.0f);
+    }
+
+    public void hiden() => World.Destroy(SceneObject);
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.CompareTag("Player")) death();
+    }
+
+    void Play(int clip)
+    {
+        if (mAnimation == null || clip >= clips.Length) return;
+        mAnimation.Clip = clips[clip];
+        mAnimation.Play();
+    }
+}

@@ -1,0 +1,20 @@
+using Furrow.Platform.Animation;
+using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
+
+namespace Furrow.Game;
+
+/// <summary>A cow the keyboard moves: one step forward for each press of W.</summary>
+public class cowController : Behaviour
+{
+    /// <summary>Metres per press.</summary>
+    public float speed;
+    [RuntimeState] public ClipPlayer? anim;
+
+    public override void Start() => anim = GetComponent<ClipPlayer>();
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(Key.W)) Transform.Position += Transform.Forward * speed;
+    }
+}
