@@ -172,6 +172,7 @@ public static class CattleScene
             root.Name = "Farmer_" + (i + 1);
             root.Tag = "Player";
             root.AddComponent<FarmerController>();
+            FarmyardChores.EquipFarmer(root);
             var walker = root.AddComponent<FarmerCarEnter>();
             walker.CarEnterButton = hud.GetIntoCar;
             walker.Camera = cam;
@@ -191,6 +192,8 @@ public static class CattleScene
         {
             var root = new SceneObject("Level" + (i + 1));
             if (i == 0) YardDrive(root, ground, cam);
+            else if (i == 1) FarmyardChores.Milking(root, ground);
+            else if (i == 2) FarmyardChores.Eggs(root, ground);
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
