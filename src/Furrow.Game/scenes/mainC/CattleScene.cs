@@ -93,6 +93,7 @@ public static class CattleScene
         var tractors = Tractors(ground, hud, pads);
         spawner.Tractors = tractors;
         spawner.Players = Farmers(ground, hud, cam);
+        FarmyardChores.Wire(placement.levelItems, spawner.Players);
 
         var seat = control.AddComponent<CattleDriverSeat>();
         seat.Farmers = spawner.Players;

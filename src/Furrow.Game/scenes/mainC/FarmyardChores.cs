@@ -148,7 +148,6 @@ public static class FarmyardChores
         hit.firstPerson = seated;
         hit.milkCube = machine;
         hit.fpsBackBtn = back.SceneObject;
-        hit.thirdPerson = seated; // replaced by the chosen farmer when the level starts
         Marker(sit, root);
 
         root.AddComponent<ChosenFarmerLink>().Stall = hit;
@@ -251,6 +250,25 @@ public static class FarmyardChores
     }
 
     // ------------------------------------------------------------------ shared parts
+
+    /// <summary>
+    /// Points the chores at the first farmer once the farmers are built; the one the shop chose takes his place
+    /// when the level starts.
+    /// </summary>
+    public static void Wire(SceneObject[] levelItems, SceneObject[] farmers)
+    {
+        if (farmers.Length == 0) return;
+        var first = farmers[0];
+        var anim = first.GetComponent<Animator>();
+        foreach (var root in levelItems)
+        {
+            var link = root?.GetComponent<ChosenFarmerLink>();
+            if (link == null) continue;
+            if (link.Stall != null) link.Stall.thirdPerson = first;
+            if (link.Picker != null && anim != null) link.Picker.thirdPerson = anim;
+            if (link.FeedPicker != null && anim != null) link.FeedPicker.thirdPerson = anim;
+        }
+    }
 
     static void Idle(SceneObject animal)
     {
