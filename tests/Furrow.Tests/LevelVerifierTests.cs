@@ -56,6 +56,31 @@ public class LevelStartTests
         Assert.NotNull(session.World.FindFirstObjectByType<Furrow.Game.sower>());
     }
 
+    [Theory]
+    [InlineData("next", "main", 1)]
+    [InlineData("restart", "main", 0)]
+    [InlineData("menu", "startMenu", 0)]
+    public void The_panels_way_out_leads_through_the_games_own_scenes(string button, string scene, int level)
+    {
+        using var dir = new CliTempDir();
+        using var session = GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 1 }, TextWriter.Null);
+        var first = Furrow.Game.GameManager.instance!;
+        switch (button)
+        {
+            case "next": first.nextLevel(); break;
+            case "restart": first.restartGame(); break;
+            default: first.backToMain(); break;
+        }
+        for (int i = 0; i < 60 * 15 && !(session.World.ActiveScene.Name == scene && Furrow.Game.GameManager.instance != first); i++)
+        {
+            session.Frame(1f / 60f);
+            if (scene != "main" && session.World.ActiveScene.Name == scene) break;
+        }
+        Assert.Equal(scene, session.World.ActiveScene.Name);
+        Assert.Equal(level, Furrow.Game.PlayerPositionManager.currentLevel);
+        if (scene == "main") Assert.NotSame(first, Furrow.Game.GameManager.instance);
+    }
+
     [Fact]
     public void Autoplay_of_a_level_without_a_scripted_solution_is_refused_with_a_message()
     {

@@ -18,8 +18,6 @@ public class GameManager : Behaviour
 
     public const string GetIntoCarButtonName = "GetIntoCarButton";
     public const string FireParticlesTag = "FireParticles";
-    /// <summary>The object the menus' music plays on; it survives scene loads.</summary>
-    public const string MusicObjectName = "MusicManager";
     public const string LoadingScene = "loading";
     public const string LevelScene = "main";
 
@@ -40,7 +38,7 @@ public class GameManager : Behaviour
 
     public override void Awake()
     {
-        World.Find(MusicObjectName)?.GetComponent<AudioSource>()?.Stop();
+        if (MusicManager.HasLiveInstance) MusicManager.instance!.audioSource?.Stop();
         instance = this;
         Time.TimeScale = 1f;
         pauseMenu.SetActive(false);
@@ -79,10 +77,11 @@ public class GameManager : Behaviour
     {
         var text = objective;
         if (string.IsNullOrEmpty(text)) yield break;
+        var pause = new WaitForSeconds(speedText);
         foreach (var c in text)
         {
             objText.Text += c;
-            yield return new WaitForSeconds(speedText);
+            yield return pause;
         }
     }
 

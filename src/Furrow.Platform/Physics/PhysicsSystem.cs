@@ -40,9 +40,14 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         _jw = new JWorld
         {
+            // Two substeps keep hitches and stacks stiff; six passes per substep settle a load of grain,
+            // and two relaxing passes are enough to take out what the position correction adds.
             SubstepCount = 2,
-            SolverIterations = (8, 4),
+            SolverIterations = (6, 2),
             SolveMode = Jitter2.SolveMode.Deterministic,
+            // Resting contacts keep their points from step to step, so the extra points made between flat faces
+            // on every step only cost time: with a trailer of grain, about a fifth of the step.
+            EnableAuxiliaryContactPoints = false,
             BroadPhaseFilter = new TerrainFilter(this),
         };
         _onPoseWritten = OnPoseWritten;
@@ -552,10 +557,17 @@ public sealed partial class PhysicsSystem : WorldSystem
             var s = b.Colliders[i];
             if (s.Kind != ColliderKind.BodySolid || s.Shape == null) continue;
             var d = s.PosInBody - b.Com;
-            var cs = new ColliderShape(s.Shape, d.ToJ(), JMatrix.CreateFromQuaternion(s.RotInBody.ToJ()), s);
-            s.BodyShape = cs;
-            j.AddShape(cs, MassInertiaUpdateMode.Preserve);
-            _byShapeId[cs.ShapeId] = s;
+            // A shape centred on the centre of mass and square to the body goes in as it is: the narrow phase
+            // then asks its support directly instead of through a transform on every pair and step.
+            RigidBodyShape added;
+            if (d.LengthSquared() < 1e-12f && MathF.Abs(s.RotInBody.W) > 1f - 1e-7f)
+            {
+                s.BodyShape = null;
+                added = s.Shape;
+            }
+            else added = s.BodyShape = new ColliderShape(s.Shape, d.ToJ(), JMatrix.CreateFromQuaternion(s.RotInBody.ToJ()), s);
+            j.AddShape(added, MassInertiaUpdateMode.Preserve);
+            _byShapeId[added.ShapeId] = s;
             s.Shape.CalculateMassInertia(out var li, out _, out float vol);
             AddInertia(ref inertia, li, s.RotInBody, d, vol);
         }

@@ -17,7 +17,10 @@ public interface ITerrainSurface
 {
     int CellsX { get; }
     int CellsZ { get; }
+    /// <summary>Spacing of the vertices along X, in metres.</summary>
     float CellSize { get; }
+    /// <summary>Spacing along Z, where it differs from X.</summary>
+    float CellSizeZ => CellSize;
     /// <summary>World position of vertex (0, 0); the grid runs along +X and +Z.</summary>
     Vector3 Origin { get; }
     int LayerCount { get; }

@@ -244,6 +244,7 @@ public sealed class Terrain : Component, ITerrainSurface
     int ITerrainSurface.CellsX => _resolution - 1;
     int ITerrainSurface.CellsZ => _resolution - 1;
     float ITerrainSurface.CellSize => CellX;
+    float ITerrainSurface.CellSizeZ => CellZ;
     Vector3 ITerrainSurface.Origin => Origin;
     int ITerrainSurface.LayerCount => _layers;
     float ITerrainSurface.HeightAt(int vx, int vz) => GetHeight(vx, vz);

@@ -13,7 +13,7 @@ internal sealed class GroundSampler
     {
         var s = Surface;
         if (s == null) return null;
-        float gx = (x - s.Origin.X) / s.CellSize, gz = (z - s.Origin.Z) / s.CellSize;
+        float gx = (x - s.Origin.X) / s.CellSize, gz = (z - s.Origin.Z) / s.CellSizeZ;
         if (gx < 0 || gz < 0 || gx > s.CellsX || gz > s.CellsZ) return null;
         int ix = Math.Min((int)gx, s.CellsX - 1), iz = Math.Min((int)gz, s.CellsZ - 1);
         float fx = gx - ix, fz = gz - iz;

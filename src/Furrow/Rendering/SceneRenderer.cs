@@ -153,26 +153,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), sky.FogStart, fogEnd, sky.Fog);
         float drawDistance = sky.Fog ? MathF.Min(fogEnd, camera.Far) : camera.Far;
 
+        // Everything made on the CPU this frame is sent before the first draw: with the GL driver on a thread of
+        // its own, an upload in the middle of the frame would wait for all the drawing queued before it.
+        BuildMoving(reg, view, drawDistance);
+        BuildShadows(reg, view, drawDistance);
+        BuildRibbons(reg);
+        BuildParticles(reg, view);
+
         // Opaque surfaces without blending: the software rasteriser saves a read per pixel.
         Rlgl.DisableColorBlend();
         _shader.SetMode(false, false);
         DrawTerrain(view, drawDistance);
         DrawStatic(view, drawDistance, transparent: false);
-        DrawDynamic(reg, view, drawDistance, transparent: false);
+        DrawMoving(transparent: false);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         _shader.SetMode(true, true);
-        DrawShadows(reg, view, drawDistance);
+        DrawShadows(view, drawDistance);
         _shader.SetMode(false, true);
-        DrawRibbons(reg, view);
+        DrawRibbons();
         _shader.SetMode(false, false);
         Rlgl.EnableDepthMask();
         DrawStatic(view, drawDistance, transparent: true);
-        DrawDynamic(reg, view, drawDistance, transparent: true);
+        DrawMoving(transparent: true);
         Rlgl.DisableDepthMask();
         _shader.SetMode(true, true);
-        DrawParticles(reg, view);
+        DrawParticles();
         Rlgl.EnableDepthMask();
 
         End3D();
@@ -300,7 +307,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 int g = (int)MathF.Round((s.HeightAt(x, z) - min) / range * 255);
                 Raylib.ImageDrawPixel(ref img, x, z, new Color(g, g, g, 255));
             }
-        var mesh = Raylib.GenMeshHeightmap(img, new Vector3(s.CellsX * s.CellSize, range, s.CellsZ * s.CellSize));
+        var mesh = Raylib.GenMeshHeightmap(img, new Vector3(s.CellsX * s.CellSize, range, s.CellsZ * s.CellSizeZ));
         Raylib.UnloadImage(img);
         _naiveTerrainOffset = s.Origin + new Vector3(0, min, 0);
         return GpuMesh.Adopt(mesh);
@@ -319,7 +326,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int x = 0; x < w; x++)
             {
                 int i = z * w + x;
-                verts[i] = s.Origin + new Vector3(x * s.CellSize, s.HeightAt(x, z), z * s.CellSize);
+                verts[i] = s.Origin + new Vector3(x * s.CellSize, s.HeightAt(x, z), z * s.CellSizeZ);
                 cols[i] = d.ColorAt(x, z, 0);
             }
         for (int z = 0; z < h; z++)
@@ -327,7 +334,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, w - 1), z0 = Math.Max(z - 1, 0), z1 = Math.Min(z + 1, h - 1);
                 float dx = (verts[z * w + x1].Y - verts[z * w + x0].Y) / ((x1 - x0) * s.CellSize);
-                float dz = (verts[z1 * w + x].Y - verts[z0 * w + x].Y) / ((z1 - z0) * s.CellSize);
+                float dz = (verts[z1 * w + x].Y - verts[z0 * w + x].Y) / ((z1 - z0) * s.CellSizeZ);
                 norms[z * w + x] = Vector3.Normalize(new Vector3(-dx, 1, -dz));
             }
         _batcher.AddExtra(new Platform.Rendering.Mesh("Terrain", verts, norms, cols, b.Indices), default);
@@ -405,23 +412,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetMode(false, false);
     }
 
-    void DrawDynamic(RenderRegistry reg, in ViewFrustum view, float drawDistance, bool transparent)
+    readonly List<(MeshRenderer Renderer, Platform.Rendering.Mesh Mesh, Matrix4x4 World)> _singles = new(), _transparentSingles = new();
+
+    /// <summary>Culls the moving renderers and merges the plain ones into this frame's buffers.</summary>
+    void BuildMoving(RenderRegistry reg, in ViewFrustum view, float drawDistance)
     {
+        _dynamic.Begin();
+        _singles.Clear();
+        _transparentSingles.Clear();
         var list = reg.Dynamic;
-        if (_mode == RenderMode.Naive)
-        {
-            // The yardstick: every renderer its own draw, nothing culled or simplified.
-            for (int i = 0; i < list.Count; i++)
-                if (list[i].Mesh != null && list[i].Material.Transparent == transparent) DrawOne(list[i]);
-            return;
-        }
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             var mesh = r.Mesh;
-            if (mesh == null || r.Material.Transparent != transparent) continue;
+            if (mesh == null) continue;
             var t = r.Transform;
             var world = t.LocalToWorld;
+            var m = r.Material;
+            if (_mode == RenderMode.Naive)
+            {
+                // The yardstick: every renderer its own draw, nothing culled or simplified.
+                (m.Transparent ? _transparentSingles : _singles).Add((r, mesh, world));
+                continue;
+            }
             var center = Vector3.Transform(mesh.BoundsCenter, world);
             var s = t.LossyScale;
             float radius = mesh.BoundsSize.Length() * 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
@@ -433,26 +446,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 mesh = r.FarMesh;
                 if (mesh.VertexCount == 0) continue;
             }
-            var m = r.Material;
-            if (!transparent && m.TextureId == 0 && !m.Unlit && DynamicBatch.CanTake(mesh))
+            if (!m.Transparent && m.TextureId == 0 && !m.Unlit && DynamicBatch.CanTake(mesh))
             {
-                if (!_dynamic.Fits(mesh)) FlushDynamic();
                 _dynamic.Add(mesh, world, m.Color, _light);
                 Stats.Renderers++;
-                continue;
             }
-            DrawOne(r, mesh, world);
+            else (m.Transparent ? _transparentSingles : _singles).Add((r, mesh, world));
         }
-        FlushDynamic();
-        _shader.SetMode(false, false);
+        _dynamic.Upload();
     }
 
-    void FlushDynamic()
+    void DrawMoving(bool transparent)
     {
-        if (_dynamic.IsEmpty) return;
-        SetColor(ref _baked, Color32.White);
-        int moved = _dynamic.Flush(_baked); Stats.Triangles += moved; Stats.MovingTriangles += moved;
-        Stats.DrawCalls++;
+        if (!transparent)
+        {
+            SetColor(ref _baked, Color32.White);
+            int moved = _dynamic.Draw(_baked, ref Stats.DrawCalls);
+            Stats.Triangles += moved;
+            Stats.MovingTriangles += moved;
+        }
+        var singles = transparent ? _transparentSingles : _singles;
+        for (int i = 0; i < singles.Count; i++) DrawOne(singles[i].Renderer, singles[i].Mesh, singles[i].World);
+        _shader.SetMode(false, false);
     }
 
     void DrawOne(MeshRenderer r) => DrawOne(r, r.Mesh!, r.Transform.LocalToWorld);
@@ -485,7 +500,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ shadows, ribbons, particles
 
-    void DrawShadows(RenderRegistry reg, in ViewFrustum view, float drawDistance)
+    /// <summary>The static sectors' merged shadows, then this frame's moving ones.</summary>
+    void DrawShadows(in ViewFrustum view, float drawDistance)
     {
         var id = Matrix4x4.Identity;
         SetColor(ref _baked, Color32.White);
@@ -507,6 +523,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Count(b.Shadows); Stats.EffectTriangles += b.Shadows.TriangleCount;
             }
         }
+        if (_shadowStream.Draw(_baked)) { Stats.DrawCalls++; Stats.Triangles += _shadowStream.Count / 3; Stats.EffectTriangles += _shadowStream.Count / 3; }
+    }
+
+    /// <summary>This frame's blob shadows under moving casters (and, for the yardstick, under every caster).</summary>
+    void BuildShadows(RenderRegistry reg, in ViewFrustum view, float drawDistance)
+    {
         _shadowStream.Begin();
         var list = reg.Dynamic;
         for (int i = 0; i < list.Count; i++)
@@ -528,7 +550,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AppendBlob(_shadowStream, r.Transform.Position, r.EffectiveShadowRadius, 0.42f);
             }
         }
-        if (_shadowStream.Draw(_baked)) { Stats.DrawCalls++; Stats.Triangles += _shadowStream.Count / 3; Stats.EffectTriangles += _shadowStream.Count / 3; }
+        _shadowStream.Upload();
     }
 
     void AppendBlob(StreamMesh s, Vector3 p, float radius, float darkness)
@@ -550,7 +572,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void DrawRibbons(RenderRegistry reg, in ViewFrustum view)
+    /// <summary>This frame's trails and skid marks as flat ribbons.</summary>
+    void BuildRibbons(RenderRegistry reg)
     {
         _ribbonStream.Begin();
         float now = _world!.Time.Time;
@@ -583,6 +606,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _ribbonStream.Segment(a.Position - a.Side, a.Position + a.Side, b.Position - b.Side, b.Position + b.Side, b.Normal, _light.Apply(ca, b.Normal), _light.Apply(cb, b.Normal));
             }
         }
+        _ribbonStream.Upload();
+    }
+
+    void DrawRibbons()
+    {
         SetColor(ref _baked, Color32.White);
         // Ribbons lie flat on the ground and may be seen from either side of their winding.
         Rlgl.DisableBackfaceCulling();
@@ -590,7 +618,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawParticles(RenderRegistry reg, in ViewFrustum view)
+    /// <summary>This frame's particles as quads facing the camera.</summary>
+    void BuildParticles(RenderRegistry reg, in ViewFrustum view)
     {
         _particleStream.Begin();
         var right = view.Right; var up = view.Up; var back = -view.Forward;
@@ -611,6 +640,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Stats.Particles++;
             }
         }
+        _particleStream.Upload();
+    }
+
+    void DrawParticles()
+    {
         if (_particleStream.Count == 0) return;
         _textured.Maps[(int)MaterialMapIndex.Albedo].Texture = _softDot;
         SetColor(ref _textured, Color32.White);

@@ -27,6 +27,8 @@ internal sealed class StaticBatcher : IDisposable
         public Vector3 Min, Max;
         public bool Dirty = true;
         public MaterialKey Material;
+        /// <summary>Dirty because renderers came or went (not only because the light changed).</summary>
+        public bool MembersChanged = true;
         public readonly List<Mesh> Extras = new();
     }
 
@@ -49,7 +51,7 @@ internal sealed class StaticBatcher : IDisposable
         var key = new BatchKey(0, 0, material);
         if (!_batches.TryGetValue(key, out var b)) { b = new Batch { Material = material }; _batches[key] = b; _list.Add(b); }
         b.Extras.Add(mesh);
-        b.Dirty = true;
+        b.Dirty = b.MembersChanged = true;
     }
 
     SunLight _light;
@@ -70,7 +72,7 @@ internal sealed class StaticBatcher : IDisposable
             {
                 if (live) continue;
                 _batches[key].Members.Remove(r);
-                _batches[key].Dirty = true;
+                _batches[key].Dirty = _batches[key].MembersChanged = true;
                 _home.Remove(r);
             }
             else if (live && r.Mesh != null)
@@ -78,13 +80,26 @@ internal sealed class StaticBatcher : IDisposable
                 key = KeyOf(r);
                 if (!_batches.TryGetValue(key, out var b)) { b = new Batch { Material = key.Material }; _batches[key] = b; _list.Add(b); }
                 b.Members.Add(r);
-                b.Dirty = true;
+                b.Dirty = b.MembersChanged = true;
                 _home[r] = key;
             }
         }
         changes.Clear();
-        for (int i = 0; i < _list.Count; i++) if (_list[i].Dirty) Rebuild(_list[i], ground);
+        // Batches never built, or emptied, are rebuilt at once (nothing may be missing from a frame); ones that
+        // only need new light take turns, a few a frame, so a turning sun does not stall one.
+        int relit = 0;
+        for (int i = 0; i < _list.Count; i++)
+        {
+            var b = _list[i];
+            if (!b.Dirty) continue;
+            if (b.Mesh != null && !b.MembersChanged && relit >= RelightsPerFrame) continue;
+            if (b.Mesh != null && !b.MembersChanged) relit++;
+            Rebuild(b, ground);
+        }
     }
+
+    /// <summary>Batches re-baked for a change of light in one frame.</summary>
+    public const int RelightsPerFrame = 6;
 
     BatchKey KeyOf(MeshRenderer r)
     {
@@ -98,6 +113,7 @@ internal sealed class StaticBatcher : IDisposable
     void Rebuild(Batch b, GroundSampler ground)
     {
         b.Dirty = false;
+        b.MembersChanged = false;
         b.Mesh?.Dispose(); b.Mesh = null;
         b.Far?.Dispose(); b.Far = null;
         b.Distant?.Dispose(); b.Distant = null;

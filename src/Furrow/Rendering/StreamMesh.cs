@@ -75,11 +75,16 @@ internal sealed class StreamMesh : IDisposable
         Count += 6;
     }
 
-    /// <summary>Sends this frame's triangles and draws them; false when there was nothing.</summary>
+    /// <summary>Sends this frame's triangles (before the frame's first draw, while the driver is idle).</summary>
+    public void Upload()
+    {
+        if (Count > 0 && _gpu != null) _gpu.Resend(0, Count, positions: true, colors: true);
+    }
+
+    /// <summary>Draws what was sent; false when there was nothing.</summary>
     public bool Draw(Raylib_cs.Material material)
     {
         if (Count == 0 || _gpu == null) return false;
-        _gpu.Resend(0, Count, positions: true, colors: true);
         _gpu.Draw(material, Matrix4x4.Identity, Count);
         return true;
     }

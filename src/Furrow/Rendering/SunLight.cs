@@ -23,9 +23,13 @@ internal readonly record struct SunLight(Vector3 Direction, Vector3 Color, Vecto
         return x >= 255 ? (byte)255 : (byte)x;
     }
 
-    /// <summary>True when the light differs enough from <paramref name="other"/> that baked colours need redoing.</summary>
+    /// <summary>
+    /// True when the light differs enough from <paramref name="other"/> that baked colours need redoing: the sun
+    /// turned by more than about a degree, or a colour moved by more than one step in 255. A slowly turning sun
+    /// therefore re-bakes now and then, not every frame.
+    /// </summary>
     public bool DiffersFrom(SunLight other) =>
-        Vector3.DistanceSquared(Direction, other.Direction) > 1e-6f ||
-        Vector3.DistanceSquared(Color, other.Color) > 1e-6f ||
-        Vector3.DistanceSquared(Ambient, other.Ambient) > 1e-6f;
+        Vector3.Dot(Direction, other.Direction) < 0.99985f ||
+        Vector3.Distance(Color, other.Color) > 1f / 255f ||
+        Vector3.Distance(Ambient, other.Ambient) > 1f / 255f;
 }

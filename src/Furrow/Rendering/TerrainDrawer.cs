@@ -15,10 +15,11 @@ internal sealed class TerrainDrawer : IDisposable
 
     internal sealed class Chunk
     {
-        public int X0, Z0, Cells;                  // first vertex and size in cells
+        public int X0, Z0, CellsX, CellsZ;         // first vertex and size in cells
         public readonly GpuMesh?[] Levels = new GpuMesh?[Steps.Length];
         public Vector3 Min, Max, Center;
         public TerrainRegion? Pending;              // changed vertices not yet sent
+        public bool Relight;                        // pending only because the light changed
     }
 
     readonly TerrainRenderer _renderer;
@@ -27,6 +28,7 @@ internal sealed class TerrainDrawer : IDisposable
     readonly Action<TerrainRegion> _onChanged;
     Color32[] _layerColors;
     SunLight _light;
+    bool _lit;
 
     public TerrainRenderer Renderer => _renderer;
     public ITerrainSurface Surface => _surface;
@@ -34,6 +36,9 @@ internal sealed class TerrainDrawer : IDisposable
     /// <summary>Distances in metres beyond which each coarser level of detail takes over.</summary>
     public readonly float[] LodDistances = { 36f, 84f, 170f };
     public int VerticesSentLastFrame { get; private set; }
+
+    /// <summary>Chunks re-lit in one frame after a change of light.</summary>
+    public const int RefreshesPerFrame = 8;
 
     public TerrainDrawer(TerrainRenderer renderer, ITerrainSurface surface)
     {
@@ -44,7 +49,7 @@ internal sealed class TerrainDrawer : IDisposable
         for (int z = 0; z < surface.CellsZ; z += size)
             for (int x = 0; x < surface.CellsX; x += size)
             {
-                var c = new Chunk { X0 = x, Z0 = z, Cells = Math.Min(size, Math.Min(surface.CellsX - x, surface.CellsZ - z)) };
+                var c = new Chunk { X0 = x, Z0 = z, CellsX = Math.Min(size, surface.CellsX - x), CellsZ = Math.Min(size, surface.CellsZ - z) };
                 Build(c);
                 _chunks.Add(c);
             }
@@ -56,8 +61,9 @@ internal sealed class TerrainDrawer : IDisposable
     {
         foreach (var c in _chunks)
         {
-            if (!r.Overlaps(c.X0, c.Z0, c.X0 + c.Cells, c.Z0 + c.Cells)) continue;
-            var clipped = new TerrainRegion(Math.Max(r.MinX, c.X0), Math.Max(r.MinZ, c.Z0), Math.Min(r.MaxX, c.X0 + c.Cells), Math.Min(r.MaxZ, c.Z0 + c.Cells));
+            if (!r.Overlaps(c.X0, c.Z0, c.X0 + c.CellsX, c.Z0 + c.CellsZ)) continue;
+            var clipped = new TerrainRegion(Math.Max(r.MinX, c.X0), Math.Max(r.MinZ, c.Z0), Math.Min(r.MaxX, c.X0 + c.CellsX), Math.Min(r.MaxZ, c.Z0 + c.CellsZ));
+            c.Relight = false; // painted: sent now, light and all
             c.Pending = c.Pending is { } p
                 ? new TerrainRegion(Math.Min(p.MinX, clipped.MinX), Math.Min(p.MinZ, clipped.MinZ), Math.Max(p.MaxX, clipped.MaxX), Math.Max(p.MaxZ, clipped.MaxZ))
                 : clipped;
@@ -68,25 +74,41 @@ internal sealed class TerrainDrawer : IDisposable
     public void Flush(SunLight light)
     {
         VerticesSentLastFrame = 0;
-        if (light.DiffersFrom(_light))
+        if (!_lit || light.DiffersFrom(_light))
         {
             _light = light;
-            foreach (var c in _chunks) c.Pending = new TerrainRegion(c.X0, c.Z0, c.X0 + c.Cells, c.Z0 + c.Cells);
+            // The first light is baked in everywhere at once; later changes take turns.
+            foreach (var c in _chunks) { c.Pending = new TerrainRegion(c.X0, c.Z0, c.X0 + c.CellsX, c.Z0 + c.CellsZ); c.Relight = _lit; }
+            _lit = true;
         }
         if (!ReferenceEquals(_layerColors, _renderer.LayerColors))
         {
             _layerColors = _renderer.LayerColors;
-            foreach (var c in _chunks) c.Pending = new TerrainRegion(c.X0, c.Z0, c.X0 + c.Cells, c.Z0 + c.Cells);
+            foreach (var c in _chunks) c.Pending = new TerrainRegion(c.X0, c.Z0, c.X0 + c.CellsX, c.Z0 + c.CellsZ);
         }
+        // Painting touches a chunk or two; a change of light touches them all, so those take turns.
+        int budget = RefreshesPerFrame;
         foreach (var c in _chunks)
         {
             if (c.Pending is not { } r) continue;
+            if (c.Relight && --budget < 0) continue;
             c.Pending = null;
+            c.Relight = false;
             for (int l = 0; l < Steps.Length; l++) Refresh(c, l, r);
         }
     }
 
-    int Side(Chunk c, int level) => c.Cells / Steps[level] + 1;
+    static int Verts(int cells, int level) => cells / Steps[level] + 1;
+
+    /// <summary>Where skirt <paramref name="side"/> (0: near Z edge, 1: far Z edge, 2: near X edge, 3: far X edge) starts, and its length.</summary>
+    static (int Start, int Length) Skirt(int nx, int nz, int side)
+    {
+        int start = nx * nz;
+        for (int s = 0; s < side; s++) start += 2 * (s < 2 ? nx : nz);
+        return (start, side < 2 ? nx : nz);
+    }
+
+    static int SkirtVertices(int nx, int nz) => 4 * (nx + nz);
 
     void Build(Chunk c)
     {
@@ -94,20 +116,20 @@ internal sealed class TerrainDrawer : IDisposable
         for (int l = 0; l < Steps.Length; l++)
         {
             int step = Steps[l];
-            if (c.Cells % step != 0) { c.Levels[l] = l > 0 ? c.Levels[l - 1] : null; continue; }
-            int n = Side(c, l);
-            int gridVerts = n * n, skirtVerts = 4 * n * 2;
-            int indices = (n - 1) * (n - 1) * 6 + 4 * (n - 1) * 12;
-            var g = new GpuMesh(gridVerts + skirtVerts, indices, false);
-            WriteVertices(c, l, g, 0, n - 1);
+            if (c.CellsX % step != 0 || c.CellsZ % step != 0) { c.Levels[l] = l > 0 ? c.Levels[l - 1] : null; continue; }
+            int nx = Verts(c.CellsX, l), nz = Verts(c.CellsZ, l);
+            int gridVerts = nx * nz;
+            int indices = (nx - 1) * (nz - 1) * 6 + 2 * ((nx - 1) + (nz - 1)) * 12;
+            var g = new GpuMesh(gridVerts + SkirtVertices(nx, nz), indices, false);
+            WriteVertices(c, l, g, 0, nz - 1);
             unsafe
             {
                 var idx = g.Indices;
                 int k = 0;
-                for (int z = 0; z < n - 1; z++)
-                    for (int x = 0; x < n - 1; x++)
+                for (int z = 0; z < nz - 1; z++)
+                    for (int x = 0; x < nx - 1; x++)
                     {
-                        int a = z * n + x, b = a + 1, d = a + n, e = d + 1;
+                        int a = z * nx + x, b = a + 1, d = a + nx, e = d + 1;
                         // Counter-clockwise seen from above: the outward side of the ground is up.
                         idx[k++] = (ushort)a; idx[k++] = (ushort)d; idx[k++] = (ushort)e;
                         idx[k++] = (ushort)a; idx[k++] = (ushort)e; idx[k++] = (ushort)b;
@@ -115,10 +137,10 @@ internal sealed class TerrainDrawer : IDisposable
                 // Skirts: each edge's top row is the grid edge, the bottom row hangs below it.
                 for (int side = 0; side < 4; side++)
                 {
-                    int top0 = gridVerts + side * n * 2;
-                    for (int i = 0; i < n - 1; i++)
+                    var (top0, len) = Skirt(nx, nz, side);
+                    for (int i = 0; i < len - 1; i++)
                     {
-                        ushort t0 = (ushort)(top0 + i), t1 = (ushort)(top0 + i + 1), b0 = (ushort)(top0 + n + i), b1 = (ushort)(top0 + n + i + 1);
+                        ushort t0 = (ushort)(top0 + i), t1 = (ushort)(top0 + i + 1), b0 = (ushort)(top0 + len + i), b1 = (ushort)(top0 + len + i + 1);
                         // Both faces, so the skirt shows from whichever side the gap is seen.
                         idx[k++] = t0; idx[k++] = b0; idx[k++] = b1;
                         idx[k++] = t0; idx[k++] = b1; idx[k++] = t1;
@@ -136,48 +158,48 @@ internal sealed class TerrainDrawer : IDisposable
             }
         }
         var s = _surface;
-        c.Min = new Vector3(s.Origin.X + c.X0 * s.CellSize, minY - 1, s.Origin.Z + c.Z0 * s.CellSize);
-        c.Max = new Vector3(s.Origin.X + (c.X0 + c.Cells) * s.CellSize, maxY + 1, s.Origin.Z + (c.Z0 + c.Cells) * s.CellSize);
+        c.Min = new Vector3(s.Origin.X + c.X0 * s.CellSize, minY - 1, s.Origin.Z + c.Z0 * s.CellSizeZ);
+        c.Max = new Vector3(s.Origin.X + (c.X0 + c.CellsX) * s.CellSize, maxY + 1, s.Origin.Z + (c.Z0 + c.CellsZ) * s.CellSizeZ);
         c.Center = (c.Min + c.Max) * 0.5f;
     }
 
     /// <summary>Rewrites grid rows [row0, row1] of a level (and its skirts) into the CPU copy.</summary>
     unsafe void WriteVertices(Chunk c, int level, GpuMesh g, int row0, int row1)
     {
-        int step = Steps[level], n = Side(c, level);
+        int step = Steps[level], nx = Verts(c.CellsX, level);
         for (int z = row0; z <= row1; z++)
-            for (int x = 0; x < n; x++)
+            for (int x = 0; x < nx; x++)
             {
                 int vx = c.X0 + x * step, vz = c.Z0 + z * step;
                 var normal = NormalAt(vx, vz);
-                g.SetVertex(z * n + x, PositionAt(vx, vz), normal, _light.Apply(ColorAt(vx, vz, level), normal));
+                g.SetVertex(z * nx + x, PositionAt(vx, vz), normal, _light.Apply(ColorAt(vx, vz, level), normal));
             }
         WriteSkirts(c, level, g);
     }
 
     unsafe void WriteSkirts(Chunk c, int level, GpuMesh g)
     {
-        int n = Side(c, level), gridVerts = n * n;
-        float drop = _surface.CellSize * Steps[level] * 1.5f;
+        int nx = Verts(c.CellsX, level), nz = Verts(c.CellsZ, level);
+        float drop = MathF.Max(_surface.CellSize, _surface.CellSizeZ) * Steps[level] * 1.5f;
         for (int side = 0; side < 4; side++)
         {
-            int top0 = gridVerts + side * n * 2;
-            for (int i = 0; i < n; i++)
+            var (top0, len) = Skirt(nx, nz, side);
+            for (int i = 0; i < len; i++)
             {
                 int gx, gz;
                 switch (side)
                 {
                     case 0: gx = i; gz = 0; break;
-                    case 1: gx = i; gz = n - 1; break;
+                    case 1: gx = i; gz = nz - 1; break;
                     case 2: gx = 0; gz = i; break;
-                    default: gx = n - 1; gz = i; break;
+                    default: gx = nx - 1; gz = i; break;
                 }
-                int src = gz * n + gx;
+                int src = gz * nx + gx;
                 var p = new Vector3(g.Positions[src * 3], g.Positions[src * 3 + 1], g.Positions[src * 3 + 2]);
                 var nrm = new Vector3(g.Normals[src * 3], g.Normals[src * 3 + 1], g.Normals[src * 3 + 2]);
                 var col = new Color32(g.Colors[src * 4], g.Colors[src * 4 + 1], g.Colors[src * 4 + 2], 255);
                 g.SetVertex(top0 + i, p, nrm, col);
-                g.SetVertex(top0 + n + i, p - new Vector3(0, drop, 0), nrm, col);
+                g.SetVertex(top0 + len + i, p - new Vector3(0, drop, 0), nrm, col);
             }
         }
     }
@@ -186,13 +208,13 @@ internal sealed class TerrainDrawer : IDisposable
     {
         var g = c.Levels[level];
         if (g == null || (level > 0 && ReferenceEquals(g, c.Levels[level - 1]))) return;
-        int step = Steps[level], n = Side(c, level);
-        var (row0, row1) = RowsToResend(c.Z0, step, n, r);
+        int step = Steps[level], nx = Verts(c.CellsX, level), nz = Verts(c.CellsZ, level);
+        var (row0, row1) = RowsToResend(c.Z0, step, nz, r);
         WriteVertices(c, level, g, row0, row1);
-        int first = row0 * n, count = (row1 - row0 + 1) * n;
+        int first = row0 * nx, count = (row1 - row0 + 1) * nx;
         g.Resend(first, count, positions: true, colors: true);
-        g.Resend(n * n, 8 * n, positions: true, colors: true);
-        VerticesSentLastFrame += count + 8 * n;
+        g.Resend(nx * nz, SkirtVertices(nx, nz), positions: true, colors: true);
+        VerticesSentLastFrame += count + SkirtVertices(nx, nz);
     }
 
     /// <summary>
@@ -210,7 +232,7 @@ internal sealed class TerrainDrawer : IDisposable
     Vector3 PositionAt(int vx, int vz)
     {
         var s = _surface;
-        return new Vector3(s.Origin.X + vx * s.CellSize, s.Origin.Y + s.HeightAt(vx, vz), s.Origin.Z + vz * s.CellSize);
+        return new Vector3(s.Origin.X + vx * s.CellSize, s.Origin.Y + s.HeightAt(vx, vz), s.Origin.Z + vz * s.CellSizeZ);
     }
 
     Vector3 NormalAt(int vx, int vz)
@@ -219,7 +241,7 @@ internal sealed class TerrainDrawer : IDisposable
         int x0 = Math.Max(vx - 1, 0), x1 = Math.Min(vx + 1, s.CellsX);
         int z0 = Math.Max(vz - 1, 0), z1 = Math.Min(vz + 1, s.CellsZ);
         float dx = (s.HeightAt(x1, vz) - s.HeightAt(x0, vz)) / ((x1 - x0) * s.CellSize);
-        float dz = (s.HeightAt(vx, z1) - s.HeightAt(vx, z0)) / ((z1 - z0) * s.CellSize);
+        float dz = (s.HeightAt(vx, z1) - s.HeightAt(vx, z0)) / ((z1 - z0) * s.CellSizeZ);
         return Vector3.Normalize(new Vector3(-dx, 1, -dz));
     }
 

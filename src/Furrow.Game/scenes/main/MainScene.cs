@@ -178,6 +178,9 @@ public static class MainScene
             hum.SpatialBlend = 1f;
             controller.EngineSound = hum;
             enter.ResetButton = hud.Reset.SceneObject;
+            var seat = t.Transform.FindDeep("DriverSeat");
+            var steering = t.Transform.FindDeep("SteeringWheel");
+            if (seat != null && steering != null) enter.TractorDriver = DriverFigure.Build(seat.SceneObject, steering);
             // Driving brings the pedals and the implement's button on screen.
             enter.Entered += _ =>
             {
@@ -209,6 +212,15 @@ public static class MainScene
             skids.wheelCollider = w.Collider;
             skids.rigid = t.GetComponent<Rigidbody>()!;
             skids.startDraw = true;
+        }
+        // Mudguards over the front wheels ride up and down with them.
+        foreach (var w in controller.Wheels)
+        {
+            if (w.Handbrake || w.Visual == null || w.Visual.Parent == null) continue;
+            var guard = new SceneObject("Mudguard" + w.Visual.Name, w.Visual.Parent.SceneObject);
+            guard.Transform.LocalPosition = new Vector3(w.Visual.LocalPosition.X, w.Visual.LocalPosition.Y + 0.32f, w.Visual.LocalPosition.Z);
+            Draw(guard, Cached("mudguard", () => new MeshBuilder().Box(new Vector3(0, 0.25f, 0), new Vector3(0.4f, 0.06f, 1.1f), Palette.DarkSteel).Build("mudguard")));
+            guard.AddComponent<TavimooreSuspension>().wheel = w.Visual.SceneObject;
         }
         var trails = t.AddComponent<TrailManager>();
         trails.trails.AddRange(t.GetComponentsInChildren<TrailRenderer>(true));

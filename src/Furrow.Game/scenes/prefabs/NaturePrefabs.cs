@@ -48,11 +48,11 @@ public static class NaturePrefabs
         return b.Build("RoundTreeFar");
     });
 
-    /// <summary>A tree on the horizon: a crown of twelve faces, its trunk hidden under it.</summary>
+    /// <summary>A tree on the horizon: a crown of twenty faces over a three-sided trunk.</summary>
     static Mesh Distant(string key, Color32 leaf, Vector3 crown, float crownY) => Cached("tree-distant:" + key, () =>
     {
         var b = new MeshBuilder();
-        b.Sphere(V(0, crownY, 0), crown, 6, 2, leaf);
+        b.Sphere(V(0, crownY, 0), crown, 5, 3, leaf);
         b.Cone(V(0, crownY - crown.Y - 0.2f, 0), 0.4f, crown.Y, 3, Palette.Bark);
         return b.Build("TreeDistant");
     });
