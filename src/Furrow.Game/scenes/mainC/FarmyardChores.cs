@@ -307,12 +307,16 @@ public static class FarmyardChores
         anim.Parts.Add(card.Transform);
         anim.AddBool("in", true).AddBool("out", false);
         anim.AddState("In").When("in").Pose(card.Transform, scale: Vector3.One).Blend(0.3f);
-        anim.AddState("Out").When("out").Pose(card.Transform, scale: new Vector3(0.02f, 1f, 1f)).Blend(0.3f);
+        // Folded flat: the text shrinks with it.
+        anim.AddState("Out").When("out").Pose(card.Transform, scale: new Vector3(1f, 0.001f, 1f)).Blend(0.3f);
 
         var toggle = UiFactory.Button(ui, ObjectiveToggleName, "", new Vector2(64, 64), UiTheme.ButtonSecondary);
         toggle.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(20, 220), new Vector2(0, 0.5f));
-        var arrow = UiFactory.Label(toggle.SceneObject, "Arrow", ">", UiTheme.Heading, TextAlignment.MiddleCenter);
+        var arrow = UiFactory.Label(toggle.SceneObject, "Arrow", "v", UiTheme.Heading, TextAlignment.MiddleCenter);
         arrow.RectTransform.Stretch();
+        arrow.SceneObject.AddComponent<ArrowGlyph>().Glyph = arrow;
+        // Starts pointing the way the open card will go.
+        arrow.Transform.Rotation = MathUtil.Euler(0, 0, -90);
 
         var panel = ui.AddComponent<objectiveManager>();
         panel.objectiveAnimator = anim;
