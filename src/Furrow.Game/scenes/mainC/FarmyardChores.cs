@@ -20,7 +20,6 @@ namespace Furrow.Game.Scenes.MainC;
 public static class FarmyardChores
 {
     public const string PickEggButtonName = "PickEggButton";
-    public const string ObjectiveToggleName = "ObjectiveToggleButton";
     public const string MilkBarName = "MilkSlider";
 
     /// <summary>What the chores need on the walking farmer: a body the volumes feel, and the pick motion.</summary>
@@ -151,7 +150,6 @@ public static class FarmyardChores
         Marker(sit, root);
 
         root.AddComponent<ChosenFarmerLink>().Stall = hit;
-        ObjectivePanel(ui, 1);
     }
 
     // ------------------------------------------------------------------ level 3: eggs
@@ -208,7 +206,6 @@ public static class FarmyardChores
         Rooster(root, ground);
 
         root.AddComponent<ChosenFarmerLink>().Picker = picker;
-        ObjectivePanel(ui, 2);
     }
 
     static MeshBuilder EggBasket()
@@ -292,35 +289,5 @@ public static class FarmyardChores
         var canvas = UiFactory.Canvas(name, 12);
         canvas.Transform.SetParent(root.Transform, false);
         return canvas.SceneObject;
-    }
-
-    /// <summary>The objective as a card at the left edge that slides shut after a while and opens again on its arrow.</summary>
-    static void ObjectivePanel(SceneObject ui, int level)
-    {
-        var text = TavimoorStudioC.Load()?.ObjectiveAt(level) ?? "";
-        var card = UiFactory.Panel(ui, "ObjectiveSlide", UiTheme.Panel);
-        card.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(420, 200), new Vector2(20, 80), new Vector2(0, 0.5f));
-        var label = UiFactory.Label(card.SceneObject, "ObjectiveSlideText", text, UiTheme.Body, TextAlignment.UpperLeft);
-        label.RectTransform.Stretch(20, 16, 20, 16);
-        label.Wrap = true;
-        var anim = card.SceneObject.AddComponent<Animator>();
-        anim.Parts.Add(card.Transform);
-        anim.AddBool("in", true).AddBool("out", false);
-        anim.AddState("In").When("in").Pose(card.Transform, scale: Vector3.One).Blend(0.3f);
-        // Folded flat: the text shrinks with it.
-        anim.AddState("Out").When("out").Pose(card.Transform, scale: new Vector3(1f, 0.001f, 1f)).Blend(0.3f);
-
-        var toggle = UiFactory.Button(ui, ObjectiveToggleName, "", new Vector2(64, 64), UiTheme.ButtonSecondary);
-        toggle.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(20, 220), new Vector2(0, 0.5f));
-        var arrow = UiFactory.Label(toggle.SceneObject, "Arrow", "v", UiTheme.Heading, TextAlignment.MiddleCenter);
-        arrow.RectTransform.Stretch();
-        arrow.SceneObject.AddComponent<ArrowGlyph>().Glyph = arrow;
-        // Starts pointing the way the open card will go.
-        arrow.Transform.Rotation = MathUtil.Euler(0, 0, -90);
-
-        var panel = ui.AddComponent<objectiveManager>();
-        panel.objectiveAnimator = anim;
-        panel.arrowRect = arrow.SceneObject;
-        toggle.OnClick.AddPersistentListener(panel.InOut);
     }
 }
