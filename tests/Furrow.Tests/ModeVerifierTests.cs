@@ -25,7 +25,8 @@ public class ModeVerifierTests
         var output = new StringWriter();
         Assert.Equal(0, LevelVerifier.Run("cattle", null, output));
         Assert.Contains("cattle 1: complete in ", output.ToString());
-        Assert.Contains("1 passed, 0 failed", output.ToString());
+        int cattleRoutes = ModeRoutes.All.Count(r => r.Mode == "cattle");
+        Assert.Contains($"{cattleRoutes} passed, 0 failed", output.ToString());
     }
 
     [Theory]
