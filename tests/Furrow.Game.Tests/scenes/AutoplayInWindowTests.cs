@@ -14,6 +14,7 @@ public sealed class AutoplayInWindowTests : GameTest
     [Theory]
     [InlineData("farming", 1)]
     [InlineData("cattle", 1)]
+    [InlineData("cattle", 2)]
     [InlineData("drone", 1)]
     public void The_solution_gets_past_the_objective_while_the_host_repoints_the_input_every_frame(string mode, int level)
     {
