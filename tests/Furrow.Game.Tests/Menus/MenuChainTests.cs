@@ -106,8 +106,7 @@ public sealed class MenuChainTests : MenuTest
         Assert.Equal(coinsBefore + 1500, Cash.GetCurrency());
         Assert.Equal("Total\t\t\t\t                  $ 1500", World.Find("CompletePanel")!.GetComponentsInChildren<Label>().Single(l => l.Text.StartsWith("Total", StringComparison.Ordinal)).Text);
 
-        // The player takes the controls back and leaves through the panel's menu button.
-        pilot.Release();
+        // The solution hands the controls back at the end panel; the player leaves through its menu button.
         Pointer.AttachTo(World);
         Click("MenuButton");
         WaitForScene("startMenu", 2f);

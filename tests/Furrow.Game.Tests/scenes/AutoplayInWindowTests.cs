@@ -34,4 +34,22 @@ public sealed class AutoplayInWindowTests : GameTest
         Assert.True(shown, "The objective panel never showed.");
         Assert.True(dismissed, "The scripted solution never got past the objective panel.");
     }
+
+    [Theory]
+    [InlineData("farming", 1)]
+    [InlineData("cattle", 1)]
+    [InlineData("drone", 1)]
+    public void Once_the_solution_has_completed_the_level_the_players_click_on_the_menu_button_is_heard(string mode, int level)
+    {
+        SceneCatalog.Register(World);
+        UiSystem.Of(World).SetScreenSize(1280, 720);
+        var mouse = new VirtualInput();
+        Host.BeforeFrame += w => w.GetSystem<InputSystem>().Source = mouse;
+        World.LoadSceneNow(LevelStart.Apply(World, mode, level, autoplay: true)!);
+
+        Assert.True(Host.StepUntil(() => VirtualInput.ControlPoint(World, "CompletePanel") != null, 200f), $"{mode} {level} was not completed.");
+        Host.Step();
+        mouse.Click("MenuButton", World);
+        Assert.True(Host.StepUntil(() => World.ActiveScene.Name == "startMenu", 1f), $"Still in '{World.ActiveScene.Name}' after clicking the menu button.");
+    }
 }
