@@ -15,6 +15,8 @@ public static class ModeRoutes
     {
         // Up the yard's lane to the gate and a little beyond it; the cows are waited for on the way.
         new("cattle", 1, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
+        // The same lane past the sheep; the hens on it may be run over.
+        new("cattle", 6, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
         new("drone", 1, DroneLanes(new Vector2(0, 60), 36, 30, 3), 7f, 3.5f, "WaterButton"),
     };
