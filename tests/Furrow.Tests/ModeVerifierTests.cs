@@ -11,6 +11,8 @@ public class ModeVerifierTests
     [InlineData("cattle", 1, 1000, "levelTwoC")]
     [InlineData("cattle", 6, 6000, "levelSevenC")]
     [InlineData("drone", 1, 1500, "levelTwoD")]
+    [InlineData("drone", 3, 4500, "levelFourD")]
+    [InlineData("drone", 4, 6000, "levelFiveD")]
     public void The_level_is_completed_in_time_with_its_coins_and_the_next_level_open(string mode, int level, int coins, string key)
     {
         var route = ModeRoutes.Find(mode, level);
