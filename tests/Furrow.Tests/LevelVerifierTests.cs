@@ -9,6 +9,7 @@ public class LevelVerifierTests
 {
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
     [InlineData(4)]
     [InlineData(7)]
     [InlineData(10)]
@@ -37,7 +38,7 @@ public class LevelVerifierTests
     public void Asking_for_a_level_without_a_solution_fails()
     {
         var output = new StringWriter();
-        Assert.Equal(1, LevelVerifier.Run("farming", 2, output));
+        Assert.Equal(1, LevelVerifier.Run("farming", 3, output));
         Assert.Contains("0 passed, 0 failed", output.ToString());
     }
 }
@@ -85,7 +86,7 @@ public class LevelStartTests
     public void Autoplay_of_a_level_without_a_scripted_solution_is_refused_with_a_message()
     {
         using var dir = new CliTempDir();
-        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 2, Autoplay = true }, TextWriter.Null));
-        Assert.Contains("farming:2", e.Message);
+        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 3, Autoplay = true }, TextWriter.Null));
+        Assert.Contains("farming:3", e.Message);
     }
 }

@@ -29,7 +29,8 @@ public class ModeVerifierTests
         Assert.Equal(0, LevelVerifier.Run("cattle", null, output));
         Assert.Contains("cattle 1: complete in ", output.ToString());
         Assert.Contains("cattle 6: complete in ", output.ToString());
-        Assert.Contains("2 passed, 0 failed", output.ToString());
+        int cattleRoutes = ModeRoutes.All.Count(r => r.Mode == "cattle");
+        Assert.Contains($"{cattleRoutes} passed, 0 failed", output.ToString());
     }
 
     [Theory]

@@ -16,6 +16,8 @@ public sealed record LevelRoute(string Mode, int Number, string ImplementButton,
 public static class LevelRoutes
 {
     static readonly Vector2 North = new(0, 1), South = new(0, -1), East = new(1, 0), West = new(-1, 0);
+    /// <summary>For a level won by driving somewhere: no field to work after the way there.</summary>
+    static readonly FieldPattern NoField = new(Vector2.Zero, North, East, 0, 0, 0);
 
     public static readonly LevelRoute[] All =
     {
@@ -23,6 +25,8 @@ public static class LevelRoutes
         new("farming", 1,  "PloughButton", new Vector2[] { new(0, 8), new(0, 20), new(0, 30) },                     new(new(0, 34), North, East, 36, 10, 4), 4.2f, 6f),
         new("farming", 4,  "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(44, 0) }, new(new(49, 0), East, North, 36, 10, 4), 4.2f, 6f),
         new("farming", 7,  "SprayButton",  new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24) }, new(new(0, -34), South, East, 36, 10, 4), 4.2f, 6f),
+        // Round the yard to the south, through the loading pad, along the checkpoints to the barn door.
+        new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -28), new(-14, -20) }, NoField, 4.2f, 6f),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
     };
 

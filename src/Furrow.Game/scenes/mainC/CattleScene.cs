@@ -99,6 +99,7 @@ public static class CattleScene
         follow.vehicleCameraObject = cam.SceneObject;
         follow.player = tractors[chosen >= 0 && chosen < tractors.Length ? chosen : 0];
         spawner.Players = Farmers(ground, hud, cam);
+        FarmyardChores.Wire(placement.levelItems, spawner.Players);
 
         var seat = control.AddComponent<CattleDriverSeat>();
         seat.Farmers = spawner.Players;
@@ -178,6 +179,7 @@ public static class CattleScene
             root.Name = "Farmer_" + (i + 1);
             root.Tag = "Player";
             root.AddComponent<FarmerController>();
+            FarmyardChores.EquipFarmer(root);
             var walker = root.AddComponent<FarmerCarEnter>();
             walker.CarEnterButton = hud.GetIntoCar;
             walker.Camera = cam;
@@ -196,12 +198,11 @@ public static class CattleScene
         for (int i = 0; i < items.Length; i++)
         {
             var root = new SceneObject("Level" + (i + 1));
-            if (i == 0)
-            {
-                YardDrive(root, ground, cam);
-                ObjectiveBanner(root, hud, data.ObjectiveAt(0) ?? "");
-            }
+            if (i == 0) YardDrive(root, ground, cam);
+            else if (i == 1) FarmyardChores.Milking(root, ground);
+            else if (i == 2) FarmyardChores.Eggs(root, ground);
             else if (i == 5) PastTheFlock(root, ground, cam);
+            if (i <= 2) ObjectiveBanner(root, hud, data.ObjectiveAt(i) ?? "", i);
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
@@ -277,7 +278,7 @@ public static class CattleScene
     /// The sliding objective banner on the left: it shows the objective at the start, slides away after 6 s
     /// (which also lets the timer run) and comes back with its tab.
     /// </summary>
-    static void ObjectiveBanner(SceneObject levelRoot, LevelHud hud, string objective)
+    static void ObjectiveBanner(SceneObject levelRoot, LevelHud hud, string objective, int level = 0)
     {
         var banner = UiFactory.Panel(hud.Root, "ObjectiveBanner", UiTheme.Panel);
         var shown = new Vector2(30, -400);
@@ -303,13 +304,13 @@ public static class CattleScene
         slide.Hidden = hidden;
         slide.Arrow = arrow;
 
-        // The banner's behaviour lives with the level's props, so only level 1 has it.
+        // The banner's behaviour lives with the level's props, so only its own level has it.
         var manager = new SceneObject("ObjectiveManager", levelRoot).AddComponent<objectiveManager>();
         manager.arrowRect = arrow.SceneObject;
         manager.objectiveAnimator = switches;
         tab.OnClick.AddPersistentListener(manager.InOut);
         // The banner goes with its level when another level is played.
-        banner.SceneObject.SetActive(PlayerPositionManagerC.currentLevel == 0);
+        banner.SceneObject.SetActive(PlayerPositionManagerC.currentLevel == level);
     }
 
     internal static SceneObject WanderingCow(SceneObject parent, Terrain ground, Vector2[] path, float offset, int index) =>

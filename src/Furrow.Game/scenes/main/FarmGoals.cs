@@ -1,0 +1,191 @@
+using System.Numerics;
+using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Animation;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Services;
+using Furrow.Platform.Terrain;
+using static Furrow.Game.Scenes.Prefabs.PrefabKit;
+
+namespace Furrow.Game.Scenes.Main;
+
+/// <summary>What the driving and hauling levels' goals need from the rest of the farm.</summary>
+public sealed record FarmGoalSite(Terrain Ground, SceneObject[] LevelItems, SceneObject[] Tractors, SceneObject DrivingCamera);
+
+/// <summary>
+/// The goals of the levels won by driving somewhere: loading places, checkpoint chains and destinations, each under
+/// its level's own object so that only the current level's goals wake up. A new level is one more entry in
+/// <see cref="Layouts"/>.
+/// </summary>
+public static class FarmGoals
+{
+    /// <summary>Level number → what stands in that level.</summary>
+    public static readonly Dictionary<int, Action<FarmGoalSite, SceneObject>> Layouts = new()
+    {
+        [2] = LoadAndDeliver,
+    };
+
+    public static void Build(FarmGoalSite site)
+    {
+        foreach (var (number, layout) in Layouts)
+            if (number >= 1 && number <= site.LevelItems.Length) layout(site, site.LevelItems[number - 1]);
+    }
+
+    // ------------------------------------------------------------------ level 2
+
+    /// <summary>Where level 2's tractor is loaded, the checkpoints after it and the barn door it ends at (x, z).</summary>
+    public static readonly Vector2 Level2Loading = new(0, -22);
+    public static readonly Vector2[] Level2Checkpoints = { new(-2, -40), new(-13, -38), new(-14, -28) };
+    public static readonly Vector2 Level2BarnDoor = new(-14, -20);
+
+    /// <summary>Stop at the loading place, get loaded from the pile, follow the checkpoints to the barn.</summary>
+    static void LoadAndDeliver(FarmGoalSite site, SceneObject root)
+    {
+        var g = site.Ground;
+        var place = new SceneObject("LoadingPlace", root) { Tag = ArrowManger.DestinationTag };
+        place.Transform.Position = At(g, Level2Loading);
+        Draw(place, Cached("loading-pad", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(3.4f, 0.06f, 5.4f), Palette.Concrete).Build("LoadingPad")), isStatic: true);
+        var stop = place.AddComponent<secondLevelParking>();
+        stop.allTriggers = Corners(place, site.Tractors);
+        stop.players = site.Tractors;
+        stop.cameraa = Overlook(root, "LoadingCamera", place.Transform.Position + new Vector3(9, 6, 6), place.Transform.Position);
+
+        var pile = PropPrefabs.GrainPile(At(g, Level2Loading + new Vector2(4.5f, 0)), 1.6f, root);
+        pile.Tag = ifPlayerStops.PileTag;
+        pile.AddComponent<Animator>().Enabled = false;
+        var dust = new SceneObject("LoadingDust", root);
+        dust.Transform.Position = pile.Transform.Position + new Vector3(-2, 2.5f, 0);
+        var e = dust.AddComponent<ParticleEmitter>();
+        e.PlayOnAwake = false;
+        e.Loop = false;
+        e.Duration = 4f;
+        e.Rate = 60; e.Gravity = 4; e.ColorAtStart = Palette.Grain; e.ColorAtEnd = new Color32(Palette.Grain.R, Palette.Grain.G, Palette.Grain.B, 0);
+        dust.SetActive(false);
+
+        // The chain: each checkpoint opens the next, the last opens the barn door.
+        var door = BarnDoor(site, root);
+        SceneObject? next = door;
+        SceneObject first = null!;
+        for (int i = Level2Checkpoints.Length - 1; i >= 0; i--)
+        {
+            var cp = Checkpoint(g, root, "Checkpoint" + (i + 1), Level2Checkpoints[i], next);
+            cp.SetActive(false);
+            next = cp;
+            first = cp;
+        }
+
+        var loader = place.AddComponent<ifPlayerStops>();
+        loader.parking = stop;
+        loader.particles = dust;
+        loader.checkPoint = first;
+        loader.arrowHide = Beacon(root, place.Transform.Position);
+        // The pointer over the chosen tractor shows the way to the pad; each checkpoint takes it over as it opens.
+        int chosen = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
+        if (site.Tractors.Length > 0) Pointer(site.Tractors[chosen], root).destination = place;
+    }
+
+    /// <summary>Four corner volumes just inside a tractor's footprint: all four are taken only with the tractor on the pad.</summary>
+    static parkingTrigger[] Corners(SceneObject place, SceneObject[] tractors)
+    {
+        var size = tractors.Length > 0 ? tractors[0].GetComponent<BoxCollider>()?.Size ?? new Vector3(2, 2, 4) : new Vector3(2, 2, 4);
+        float x = MathF.Max(0.15f, size.X / 2 - 0.75f), z = MathF.Max(0.3f, size.Z / 2 - 1.0f);
+        var corners = new parkingTrigger[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var c = new SceneObject("Corner" + i, place);
+            c.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -x : x, 1f, i < 2 ? -z : z);
+            var box = c.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(0.3f, 2f, 0.3f);
+            corners[i] = c.AddComponent<parkingTrigger>();
+        }
+        return corners;
+    }
+
+    static SceneObject Checkpoint(Terrain g, SceneObject root, string name, Vector2 at, SceneObject? next)
+    {
+        var o = new SceneObject(name, root);
+        o.Transform.Position = At(g, at);
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(10, 4, 10);
+        Draw(o, Cached("checkpoint", () => new MeshBuilder()
+            .Cylinder(new Vector3(-3.2f, 0, 0), 0.12f, 4f, 8, Palette.MachineYellow)
+            .Cylinder(new Vector3(3.2f, 0, 0), 0.12f, 4f, 8, Palette.MachineYellow)
+            .Box(new Vector3(0, 4f, 0), new Vector3(6.6f, 0.5f, 0.1f), Palette.MachineYellow)
+            .Build("Checkpoint")));
+        var cp = o.AddComponent<CheckpointManager>();
+        cp.nextDestination = next;
+        var ding = o.AddComponent<AudioSource>();
+        ding.PlayOnAwake = false;
+        ding.Clip = ClipLibrary.Coin;
+        cp.audiosource = ding;
+        return o;
+    }
+
+    static SceneObject BarnDoor(FarmGoalSite site, SceneObject root)
+    {
+        var door = new SceneObject("BarnDoor", root);
+        door.Transform.Position = At(site.Ground, Level2BarnDoor);
+        var box = door.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(6, 4, 6);
+        var dest = door.AddComponent<DestinationManager>();
+        dest.Tag = ifAttach.PlayerTag;
+        dest.carCamra = site.DrivingCamera;
+        dest.DestinationCamra = Overlook(root, "BarnCamera", door.Transform.Position + new Vector3(10, 7, -10), door.Transform.Position);
+        var fire = new SceneObject("BarnFireworks", root);
+        MainScene.Fireworks(fire, door.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        dest.fireWorks = fire;
+        door.SetActive(false);
+        return door;
+    }
+
+    /// <summary>A column of light over the loading pad, for finding it from afar; it goes once the tractor is loaded.</summary>
+    static SceneObject Beacon(SceneObject root, Vector3 at)
+    {
+        var o = new SceneObject("LoadingBeacon", root);
+        o.Transform.Position = at;
+        Draw(o, Cached("loading-beacon", () => new MeshBuilder()
+            .Cylinder(new Vector3(0, 0, 0), 0.25f, 9f, 8, Palette.Lamp)
+            .Push(new Vector3(0, 9.6f, 0), new Vector3(180, 0, 0)).Cone(Vector3.Zero, 0.9f, 1.2f, 8, Palette.Lamp).Pop()
+            .Build("LoadingBeacon")));
+        return o;
+    }
+
+    /// <summary>A pointer riding over the tractor, turning towards its destination; it is the level's own and goes with it.</summary>
+    static lookatt Pointer(SceneObject tractor, SceneObject root)
+    {
+        var a = new SceneObject("GuidePointer", root);
+        var follow = a.AddComponent<RideAlong>();
+        follow.carrier = tractor.Transform;
+        follow.offset = new Vector3(0, 3.6f, 0);
+        var shape = new SceneObject("Shape", a);
+        Draw(shape, Cached("guide-arrow", () => new MeshBuilder()
+            .Box(new Vector3(0, 0, -0.3f), new Vector3(0.25f, 0.12f, 0.9f), Palette.MachineYellow)
+            .Push(new Vector3(0, 0, 0.35f), new Vector3(90, 0, 0)).Cone(Vector3.Zero, 0.35f, 0.6f, 8, Palette.MachineYellow).Pop()
+            .Build("GuideArrow")));
+        return a.AddComponent<lookatt>();
+    }
+
+    /// <summary>A camera that looks at <paramref name="target"/> from <paramref name="from"/>, drawn over the driving camera while shown.</summary>
+    static SceneObject Overlook(SceneObject root, string name, Vector3 from, Vector3 target)
+    {
+        var o = new SceneObject(name, root);
+        o.Transform.Position = from;
+        o.Transform.LookAt(target + Vector3.UnitY);
+        var cam = o.AddComponent<Camera>();
+        cam.Depth = 5;
+        cam.Far = 700f;
+        o.SetActive(false);
+        return o;
+    }
+
+    static Vector3 At(Terrain g, Vector2 p) => FarmGround.OnGround(g, new Vector3(p.X, 0, p.Y));
+}
