@@ -11,6 +11,7 @@ public class LevelVerifierTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(4)]
+    [InlineData(6)]
     [InlineData(7)]
     [InlineData(10)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)

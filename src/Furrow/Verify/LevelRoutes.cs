@@ -9,8 +9,11 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, float Length, int Lanes, float Spacing);
 
-/// <summary>A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.</summary>
-public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed);
+/// <summary>
+/// A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.
+/// With <see cref="BackUp"/> the tractor first backs straight up that far at most, until a trailer is on its hitch.
+/// </summary>
+public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes
@@ -27,6 +30,8 @@ public static class LevelRoutes
         new("farming", 7,  "SprayButton",  new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24) }, new(new(0, -34), South, East, 36, 10, 4), 4.2f, 6f),
         // Round the yard to the south, through the loading pad, along the checkpoints to the barn door.
         new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -28), new(-14, -20) }, NoField, 4.2f, 6f),
+        // Back onto the trailer behind the tractor, then out of the yard and round the field to the silo, gently.
+        new("farming", 6,  "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
     };
 

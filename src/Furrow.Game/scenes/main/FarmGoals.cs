@@ -26,6 +26,7 @@ public static class FarmGoals
     public static readonly Dictionary<int, Action<FarmGoalSite, SceneObject>> Layouts = new()
     {
         [2] = LoadAndDeliver,
+        [6] = CoupleAndHaul,
     };
 
     public static void Build(FarmGoalSite site)
@@ -85,6 +86,133 @@ public static class FarmGoals
         // The pointer over the chosen tractor shows the way to the pad; each checkpoint takes it over as it opens.
         int chosen = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
         if (site.Tractors.Length > 0) Pointer(site.Tractors[chosen], root).destination = place;
+    }
+
+    // ------------------------------------------------------------------ level 6
+
+    /// <summary>Level 6's trailer stands this far behind the tractor's hitch (m); the silo's unloading place (x, z).</summary>
+    public const float Level6TrailerGap = 2.5f;
+    public static readonly Vector2 Level6Unloading = new(42, 42);
+    public const int Level6GrainPieces = 40;
+
+    /// <summary>Back onto the grain trailer, couple it, haul it to the silo without spilling ten pieces.</summary>
+    static void CoupleAndHaul(FarmGoalSite site, SceneObject root)
+    {
+        if (site.Tractors.Length == 0) return;
+        var g = site.Ground;
+        var body = site.Tractors[0].GetComponent<BoxCollider>();
+        float rear = body == null ? -2f : body.Center.Z - body.Size.Z / 2;
+        var start = FarmLevels.TractorStart;
+        var trailerAt = FarmGround.OnGround(g, start + new Vector3(0, 0, rear - Level6TrailerGap - TrailerHitchReach)) + Vector3.UnitY * 0.05f;
+        var trailer = GrainTrailer(root, trailerAt, FarmLevels.TractorYaw, out var trailerBody);
+
+        var spill = new SceneObject("SpiltGrain", root).AddComponent<grainDropingFailed>();
+        Grain(trailer, spill);
+
+        var unload = new SceneObject("SiloUnloading", root);
+        unload.Transform.Position = At(g, Level6Unloading);
+        var box = unload.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(7, 4, 7);
+        var dest = unload.AddComponent<DestinationManager>();
+        dest.Tag = ifAttach.PlayerTag;
+        dest.carCamra = site.DrivingCamera;
+        dest.DestinationCamra = Overlook(root, "SiloCamera", unload.Transform.Position + new Vector3(-12, 8, -8), unload.Transform.Position);
+        var fire = new SceneObject("SiloFireworks", root);
+        MainScene.Fireworks(fire, unload.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        dest.fireWorks = fire;
+
+        // The tractor becomes the player's vehicle for the silo only once the trailer is on; the rest is on the tractor,
+        // so it is fitted only when this is the level being played.
+        if (PlayerPositionManager.currentLevel != 5) return;
+        g.SceneObject.Tag = grain.GroundTag;
+        int chosen = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, site.Tractors.Length - 1);
+        var toTrailer = Pointer(site.Tractors[chosen], root);
+        toTrailer.destination = trailer;
+        var toSilo = Pointer(site.Tractors[chosen], root);
+        toSilo.destination = unload;
+        toSilo.SceneObject.SetActive(false);
+        var camera = site.DrivingCamera.GetComponent<Furrow.Platform.Vehicles.VehicleCamera>()!;
+        foreach (var t in site.Tractors)
+        {
+            t.Tag = "Tractor";
+            var joint = t.AddComponent<HitchJoint>();
+            joint.Anchor = new Vector3(0, 0.75f, rear - 0.15f);
+            joint.SwingLimit = 75f;
+            var coupling = new SceneObject("CouplingTrigger", t);
+            coupling.Transform.LocalPosition = new Vector3(0, 0.8f, rear - 0.6f);
+            var trigger = coupling.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(1.2f, 1.2f, 1.2f);
+            var attach = t.AddComponent<attachTheTrailer>();
+            attach.TrailerJoint = joint;
+            attach.trailerBody = trailerBody;
+            attach.VehicleCamera = camera;
+            attach.distance = 13f;
+            attach.height = 5f;
+            attach.arrow = toTrailer.SceneObject;
+            attach.directionalArrow = toSilo.SceneObject;
+            var retag = t.AddComponent<ifAttach>();
+            retag.attach = attach;
+            retag.playerCollider = t;
+            retag.playerRoot = t;
+        }
+    }
+
+    /// <summary>How far the trailer's drawbar reaches in front of its own origin (m).</summary>
+    const float TrailerHitchReach = 3.4f;
+
+    /// <summary>The grain trailer with a body of its own, free-rolling wheels, an open bed and its drawbar tagged for coupling.</summary>
+    static SceneObject GrainTrailer(SceneObject root, Vector3 at, float yaw, out Rigidbody body)
+    {
+        var t = ImplementPrefabs.GrainTrailer(at, yaw, root);
+        void Box(string name, Vector3 centre, Vector3 size, string? tag = null)
+        {
+            var o = new SceneObject(name, t);
+            if (tag != null) o.Tag = tag;
+            o.Transform.LocalPosition = centre;
+            o.AddComponent<BoxCollider>().Size = size;
+        }
+        Box("Floor", new Vector3(0, 1.15f, -0.3f), new Vector3(2.4f, 0.12f, 4.4f));
+        Box("Frame", new Vector3(0, 0.95f, 0), new Vector3(1.0f, 0.2f, 5.0f));
+        Box("SideL", new Vector3(-1.17f, 1.7f, -0.3f), new Vector3(0.1f, 1.0f, 4.4f));
+        Box("SideR", new Vector3(1.17f, 1.7f, -0.3f), new Vector3(0.1f, 1.0f, 4.4f));
+        Box("Front", new Vector3(0, 1.7f, 1.9f), new Vector3(2.4f, 1.0f, 0.1f));
+        Box("Back", new Vector3(0, 1.7f, -2.5f), new Vector3(2.4f, 1.0f, 0.1f));
+        Box("Drawbar", new Vector3(0, 0.85f, 2.9f), new Vector3(0.3f, 0.25f, 1.0f), attachTheTrailer.CouplingTag);
+        body = t.AddComponent<Rigidbody>();
+        body.Mass = 1000f;
+        body.CenterOfMass = new Vector3(0, 0.9f, -0.3f);
+        foreach (var (name, x, z) in new[] { ("FL", -1.0f, 0.4f), ("FR", 1.0f, 0.4f), ("RL", -1.0f, -1.0f), ("RR", 1.0f, -1.0f) })
+        {
+            var w = new SceneObject("WheelCollider" + name, t);
+            w.Transform.LocalPosition = new Vector3(x, 0.75f, z);
+            var wc = w.AddComponent<WheelCollider>();
+            wc.Radius = 0.6f;
+            wc.SuspensionDistance = 0.2f;
+            wc.Spring = 40000f;
+            wc.Damper = 5000f;
+        }
+        t.Transform.Find("Load")?.SceneObject.SetActive(false);
+        return t;
+    }
+
+    /// <summary>The load: loose grain pieces on the trailer's floor, each its own body, each counted if it reaches the ground.</summary>
+    static void Grain(SceneObject trailer, grainDropingFailed spill)
+    {
+        var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.34f, 0.34f, 0.34f), Palette.Grain).Build("GrainPiece"));
+        for (int i = 0; i < Level6GrainPieces; i++)
+        {
+            int x = i % 5, z = i / 5;
+            var p = new SceneObject("Grain" + i, trailer) { Tag = grain.GrainTag };
+            p.Transform.LocalPosition = new Vector3(-0.8f + x * 0.4f, 1.21f + 0.18f, -2.1f + z * 0.5f);
+            Draw(p, mesh);
+            p.AddComponent<BoxCollider>().Size = new Vector3(0.34f, 0.34f, 0.34f);
+            p.AddComponent<Rigidbody>().Mass = 5f;
+            p.AddComponent<grain>().mDroping = spill;
+        }
     }
 
     /// <summary>Four corner volumes just inside a tractor's footprint: all four are taken only with the tractor on the pad.</summary>
