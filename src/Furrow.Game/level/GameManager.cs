@@ -60,7 +60,14 @@ public class GameManager : Behaviour
     void objectiveSetter(int number)
     {
         if (number >= 0 && number <= 20) objective = mTavimoor.ObjectiveAt(number) ?? objective;
+        if (string.IsNullOrEmpty(objective)) return;
+        _typedFor = objective;
+        _typed = new string[objective.Length];
+        for (int i = 0; i < objective.Length; i++) _typed[i] = objective[..(i + 1)];
     }
+
+    [RuntimeState] string[]? _typed;
+    [RuntimeState] string? _typedFor;
 
     /// <summary>The level starts: the player got into the vehicle.</summary>
     public void StartThis()
@@ -78,9 +85,11 @@ public class GameManager : Behaviour
         var text = objective;
         if (string.IsNullOrEmpty(text)) yield break;
         var pause = new WaitForSeconds(speedText);
-        foreach (var c in text)
+        // On an empty panel the typed texts are the objective's beginnings, made when the scene started.
+        bool fresh = objText.Text.Length == 0 && _typed != null && _typedFor == text;
+        for (int i = 0; i < text.Length; i++)
         {
-            objText.Text += c;
+            objText.Text = fresh ? _typed![i] : objText.Text + text[i];
             yield return pause;
         }
     }

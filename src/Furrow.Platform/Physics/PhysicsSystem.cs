@@ -45,9 +45,8 @@ public sealed partial class PhysicsSystem : WorldSystem
             SubstepCount = 2,
             SolverIterations = (6, 2),
             SolveMode = Jitter2.SolveMode.Deterministic,
-            // Resting contacts keep their points from step to step, so the extra points made between flat faces
-            // on every step only cost time: with a trailer of grain, about a fifth of the step.
-            EnableAuxiliaryContactPoints = false,
+            // Switched on for a while after bodies are placed: see SettleSteps.
+            EnableAuxiliaryContactPoints = true,
             BroadPhaseFilter = new TerrainFilter(this),
         };
         _onPoseWritten = OnPoseWritten;
@@ -211,6 +210,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>Applies registrations, rebuilt shapes, teleports and joint changes made since the last step.</summary>
     internal void Flush()
     {
+        _placedSinceStep |= _dirtyBodies.Count > 0 || _teleports.Count > 0;
         if (_dirtyBodies.Count > 0)
         {
             _dirtyBodies.Sort(BodyById);
@@ -255,6 +255,26 @@ public sealed partial class PhysicsSystem : WorldSystem
 
         if (_bodiesUnsorted) { _bodies.Sort(ByDepth); _bodiesUnsorted = false; }
         if (_moversUnsorted) { _movers.Sort(ById); _moversUnsorted = false; }
+    }
+
+    /// <summary>How many steps after bodies were placed or teleported the simulation makes extra contact points.</summary>
+    const int SettleSteps = 50;
+    int _stepsSinceBodiesPlaced;
+    // Set by Flush, which queries between steps call too; counted once per step.
+    bool _placedSinceStep;
+
+    /// <summary>
+    /// The extra points between touching flat faces make a piece that has just been put down rest at once
+    /// instead of rocking on one or two points; they are needed when its contact is first made, and resting
+    /// contacts then keep their points from step to step. Made on every step they cost about a fifth of the
+    /// step of a trailer of grain, so they are made only for a while after bodies are placed or teleported.
+    /// </summary>
+    void SettleNewBodies()
+    {
+        if (_placedSinceStep) _stepsSinceBodiesPlaced = 0;
+        else if (_stepsSinceBodiesPlaced < SettleSteps) _stepsSinceBodiesPlaced++;
+        _placedSinceStep = false;
+        _jw.EnableAuxiliaryContactPoints = _stepsSinceBodiesPlaced < SettleSteps;
     }
 
     static int DepthOf(Transform t)
@@ -651,6 +671,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         RestoreTruePoses();
         Flush();
+        SettleNewBodies();
         PreStep(dt);
         _jw.Gravity = _gravity.ToJ();
         _jw.Step(dt, false);

@@ -16,9 +16,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float SectorSize = 48f;
     /// <summary>Beyond this many metres static sectors are drawn with their far stand-ins.</summary>
-    public float FarDistance = 70f;
+    public float FarDistance = 60f;
     /// <summary>Beyond this many metres static sectors are drawn with their distant stand-ins.</summary>
-    public float DistantDistance = 150f;
+    public float DistantDistance = 135f;
     /// <summary>Beyond this many metres static blob shadows are left out: they are a few pixels there.</summary>
     public float ShadowDistance = 160f;
     /// <summary>Beyond this many metres moving renderers with a far stand-in draw that instead.</summary>
@@ -163,9 +163,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Opaque surfaces without blending: the software rasteriser saves a read per pixel.
         Rlgl.DisableColorBlend();
         _shader.SetMode(false, false);
-        DrawTerrain(view, drawDistance);
-        DrawStatic(view, drawDistance, transparent: false);
+        // Near things first: the ground, drawn last, is hidden behind them in many places.
         DrawMoving(transparent: false);
+        DrawStatic(view, drawDistance, transparent: false);
+        DrawTerrain(view, drawDistance);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -360,6 +361,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ static and moving renderers
 
+    readonly List<(float Distance, int Index)> _visible = new();
+    static readonly Comparison<(float Distance, int Index)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
     void DrawStatic(in ViewFrustum view, float drawDistance, bool transparent)
     {
         if (_mode == RenderMode.Naive)
@@ -376,23 +380,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var id = Matrix4x4.Identity;
         bool cull = _mode == RenderMode.Batched;
         var batches = _batcher.Batches;
+        // Visible sectors nearest first, so the rasteriser's depth test throws away what lies behind them.
+        _visible.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (b.Mesh == null || b.Material.Transparent != transparent) continue;
+            float d = 0;
             if (cull)
             {
                 if (!view.BoxVisible(b.Min, b.Max)) continue;
-                var nearest = Vector3.Clamp(view.Position, b.Min, b.Max);
-                if (Vector3.Distance(nearest, view.Position) > drawDistance) continue;
+                d = Vector3.Distance(Vector3.Clamp(view.Position, b.Min, b.Max), view.Position);
+                if (d > drawDistance) continue;
             }
-            var mesh = b.Mesh;
+            _visible.Add((d, i));
+        }
+        if (cull) _visible.Sort(NearestFirst);
+        for (int v = 0; v < _visible.Count; v++)
+        {
+            var (d, i) = _visible[v];
+            var b = batches[i];
+            var mesh = b.Mesh!;
             if (cull)
             {
-                var nearest = Vector3.Clamp(view.Position, b.Min, b.Max);
-                float d = Vector3.Distance(nearest, view.Position);
-                if (d > DistantDistance) mesh = b.Distant;
-                else if (d > FarDistance) mesh = b.Far;
+                if (d > DistantDistance) mesh = b.Distant!;
+                else if (d > FarDistance) mesh = b.Far!;
                 if (mesh == null) continue;
             }
             if (b.Material.TextureId == 0 && !b.Material.Unlit)

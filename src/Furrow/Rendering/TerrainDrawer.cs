@@ -34,7 +34,7 @@ internal sealed class TerrainDrawer : IDisposable
     public ITerrainSurface Surface => _surface;
     public IReadOnlyList<Chunk> Chunks => _chunks;
     /// <summary>Distances in metres beyond which each coarser level of detail takes over.</summary>
-    public readonly float[] LodDistances = { 36f, 84f, 170f };
+    public readonly float[] LodDistances = { 32f, 72f, 150f };
     public int VerticesSentLastFrame { get; private set; }
 
     /// <summary>Chunks re-lit in one frame after a change of light.</summary>
@@ -259,7 +259,7 @@ internal sealed class TerrainDrawer : IDisposable
             var c = colors[l];
             float shade = 1f;
             if (Array.IndexOf(striped, l) >= 0)
-                shade = level <= 1 ? (((vz >> level) & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // the coarsest levels show the rows' average
+                shade = level <= 2 ? (((vz >> level) & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // the coarsest level shows the rows' average
             r += c.R * w * shade; g += c.G * w * shade; b += c.B * w * shade; total += w;
         }
         if (total <= 0) return colors.Length > 0 ? colors[0] : Color32.White;

@@ -8,6 +8,7 @@ using Furrow.Platform.Effects;
 using Furrow.Platform.Paths;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Services;
 using Furrow.Platform.Terrain;
 using Furrow.Platform.UI;
 using Furrow.Platform.Vehicles;
@@ -83,7 +84,7 @@ public static class CattleScene
         var placement = control.AddComponent<PlayerPositionManagerC>();
         placement.levelCompleteTest = panels.AllLevelsDone;
         placement.nextBtn = nextButton;
-        placement.levelItems = LevelItems(ground, cam);
+        placement.levelItems = LevelItems(ground, cam, data, hud);
 
         var reset = control.AddComponent<ResetPlayer>();
         hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
@@ -92,6 +93,11 @@ public static class CattleScene
         spawner.mVehicleCamera = cam;
         var tractors = Tractors(ground, hud, pads);
         spawner.Tractors = tractors;
+        // The level's start points the camera at the tractor the shop chose.
+        int chosen = Preferences.GetInt(PreferenceKeys.SelectedTractor);
+        var follow = placement.levelItems[0].AddComponent<milkWaterLevel>();
+        follow.vehicleCameraObject = cam.SceneObject;
+        follow.player = tractors[chosen >= 0 && chosen < tractors.Length ? chosen : 0];
         spawner.Players = Farmers(ground, hud, cam);
 
         var seat = control.AddComponent<CattleDriverSeat>();
@@ -184,13 +190,17 @@ public static class CattleScene
 
     // ------------------------------------------------------------------ the levels' props
 
-    static SceneObject[] LevelItems(Terrain ground, VehicleCamera cam)
+    static SceneObject[] LevelItems(Terrain ground, VehicleCamera cam, TavimoorStudioC data, LevelHud hud)
     {
         var items = new SceneObject[CattleLevels.Count];
         for (int i = 0; i < items.Length; i++)
         {
             var root = new SceneObject("Level" + (i + 1));
-            if (i == 0) YardDrive(root, ground, cam);
+            if (i == 0)
+            {
+                YardDrive(root, ground, cam);
+                ObjectiveBanner(root, hud, data.ObjectiveAt(0) ?? "");
+            }
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
@@ -231,6 +241,45 @@ public static class CattleScene
             .Box(new Vector3(-CattleLevels.GateWidth / 2 - 0.3f, 3.4f, 0), new Vector3(0.3f, 1.6f, 0.3f), Palette.DarkWood)
             .Box(new Vector3(CattleLevels.GateWidth / 2 + 0.3f, 3.4f, 0), new Vector3(0.3f, 1.6f, 0.3f), Palette.DarkWood)
             .Build("gate-arch")), isStatic: true);
+    }
+
+    /// <summary>
+    /// The sliding objective banner on the left: it shows the objective at the start, slides away after 6 s
+    /// (which also lets the timer run) and comes back with its tab.
+    /// </summary>
+    static void ObjectiveBanner(SceneObject levelRoot, LevelHud hud, string objective)
+    {
+        var banner = UiFactory.Panel(hud.Root, "ObjectiveBanner", UiTheme.Panel);
+        var shown = new Vector2(30, -400);
+        var hidden = new Vector2(-480, -400);
+        banner.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 190), shown, new Vector2(0, 1));
+        var text = UiFactory.Label(banner.SceneObject, "ObjectiveBannerText", objective, 30, TextAlignment.UpperLeft);
+        text.RectTransform.Stretch(24, 100, 20, 20);
+        text.Wrap = true;
+        var tab = UiFactory.Button(banner.SceneObject, "ObjectiveToggle", "", new Vector2(80, 190), UiTheme.ButtonSecondary);
+        tab.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(80, 190), new Vector2(0, 0), new Vector2(1, 0.5f));
+        var arrow = UiFactory.Label(tab.SceneObject, "Arrow", "◀", 44, TextAlignment.MiddleCenter);
+        arrow.RectTransform.Stretch();
+
+        var switches = banner.SceneObject.AddComponent<Animator>();
+        switches.AddBool("in", true);
+        switches.AddBool("out", false);
+        switches.AddState("In").When("in");
+        switches.AddState("Out").When("out");
+        var slide = banner.SceneObject.AddComponent<ObjectiveBannerSlide>();
+        slide.Switches = switches;
+        slide.Banner = banner.RectTransform;
+        slide.Shown = shown;
+        slide.Hidden = hidden;
+        slide.Arrow = arrow;
+
+        // The banner's behaviour lives with the level's props, so only level 1 has it.
+        var manager = new SceneObject("ObjectiveManager", levelRoot).AddComponent<objectiveManager>();
+        manager.arrowRect = arrow.SceneObject;
+        manager.objectiveAnimator = switches;
+        tab.OnClick.AddPersistentListener(manager.InOut);
+        // The banner goes with its level when another level is played.
+        banner.SceneObject.SetActive(PlayerPositionManagerC.currentLevel == 0);
     }
 
     internal static SceneObject WanderingCow(SceneObject parent, Terrain ground, Vector2[] path, float offset, int index)

@@ -212,7 +212,7 @@ public static class DroneScene
     static void Farm(Terrain ground)
     {
         var root = new SceneObject("Farm");
-        var hangar = BuildingPrefabs.Barn(OnGround(ground, new Vector3(-18, 0, 22)), 90, root);
+        var hangar = BuildingPrefabs.Barn(OnGround(ground, new Vector3(-36, 0, 16)), 90, root);
         hangar.Name = "Hangar";
         var box = hangar.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 4, 0);
