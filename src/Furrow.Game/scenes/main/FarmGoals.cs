@@ -26,7 +26,9 @@ public static class FarmGoals
     public static readonly Dictionary<int, Action<FarmGoalSite, SceneObject>> Layouts = new()
     {
         [2] = LoadAndDeliver,
+        [3] = LoadAtThePlace,
         [6] = CoupleAndHaul,
+        [12] = ParkByTheBarn,
     };
 
     public static void Build(FarmGoalSite site)
@@ -87,6 +89,99 @@ public static class FarmGoals
         int chosen = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
         if (site.Tractors.Length > 0) Pointer(site.Tractors[chosen], root).destination = place;
     }
+
+    // ------------------------------------------------------------------ level 3
+
+    /// <summary>Level 3's loading pad, in front of the loading shed (x, z).</summary>
+    public static readonly Vector2 Level3Loading = new(55, -18);
+
+    /// <summary>A look at the loading place first; then drive onto its pad and be loaded.</summary>
+    static void LoadAtThePlace(FarmGoalSite site, SceneObject root)
+    {
+        var g = site.Ground;
+        var place = Pad(root, "LoadingPlace", At(g, Level3Loading));
+        var stop = place.AddComponent<secondLevelParking>();
+        stop.allTriggers = Corners(place, site.Tractors);
+        stop.players = site.Tractors;
+        stop.cameraa = Overlook(root, "LoadingCamera", place.Transform.Position + new Vector3(-9, 6, 8), place.Transform.Position);
+        var pile = PropPrefabs.GrainPile(place.Transform.Position + new Vector3(-4.5f, 0, 0), 1.6f, root);
+        pile.Name = "TractorPile";
+        var finish = place.AddComponent<completeLevel3>();
+        finish.myParking = stop;
+        var fire = new SceneObject("LoadingFireworks", root);
+        MainScene.Fireworks(fire, place.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        fire.SetActive(false);
+        finish.fireWork = fire;
+
+        var intro = Overlook(root, "Level3Intro", place.Transform.Position + new Vector3(-14, 9, 14), place.Transform.Position);
+        var anim = intro.AddComponent<levelTAnimManager>();
+        anim.carCam = site.DrivingCamera;
+        anim.tarctorPile = pile;
+        anim.timeToEnd = 3f;
+        intro.SetActive(true);
+        if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root).destination = place;
+    }
+
+    // ------------------------------------------------------------------ level 12
+
+    /// <summary>Level 12's parking place, before the barn door (x, z).</summary>
+    public static readonly Vector2 Level12Parking = new(-14, -24);
+
+    /// <summary>A flight over the parking place first; then park the tractor on it.</summary>
+    static void ParkByTheBarn(FarmGoalSite site, SceneObject root)
+    {
+        var g = site.Ground;
+        var place = Pad(root, "ParkingPlace", At(g, Level12Parking));
+        var goal = place.AddComponent<parking>();
+        goal.allTriggers = Corners(place, site.Tractors);
+        goal.Players = site.Tractors;
+        goal.completeTime = 3f;
+        var fire = new SceneObject("ParkingFireworks", root);
+        MainScene.Fireworks(fire, place.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        fire.SetActive(false);
+        goal.activeCompleteStufs = fire;
+        var bales = new SceneObject("BarnBales", root);
+        for (int i = 0; i < 3; i++) PropPrefabs.HayBale(At(g, Level12Parking + new Vector2(-4.5f, -3 + 3 * i)), 90, true, true, bales);
+
+        // The intro camera looks at the place, then glides back towards the yard; the drive starts when it is done.
+        var intro = Overlook(root, "Level12Intro", place.Transform.Position + new Vector3(8, 10, -14), place.Transform.Position);
+        var path = new Transform[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var w = new SceneObject("IntroPath" + i, root);
+            w.Transform.Position = intro.Transform.Position + new Vector3(4 * (i + 1), 1.5f * i, 9 * (i + 1));
+            path[i] = w.Transform;
+        }
+        var follower = intro.AddComponent<Furrow.Platform.Paths.PathFollower>();
+        follower.Waypoints = path;
+        follower.Loop = false;
+        follower.FaceAlongPath = false;
+        follower.Speed = 0;
+        var look = intro.AddComponent<lookatParkingPlace>();
+        look.looked = new[] { place };
+        look.mySpline = follower;
+        look.secondSpeed = 8f;
+        look.changeTransformTime = 2f;
+        var anim = intro.AddComponent<levelTAnimManager>();
+        anim.carCam = site.DrivingCamera;
+        anim.tarctorPile = bales;
+        anim.timeToEnd = 4f;
+        intro.SetActive(true);
+        if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root).destination = place;
+    }
+
+    static SceneObject Pad(SceneObject root, string name, Vector3 at)
+    {
+        var place = new SceneObject(name, root);
+        place.Transform.Position = at;
+        Draw(place, Cached("loading-pad", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(3.4f, 0.06f, 5.4f), Palette.Concrete).Build("LoadingPad")), isStatic: true);
+        return place;
+    }
+
+    static int Chosen(FarmGoalSite site) =>
+        Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
 
     // ------------------------------------------------------------------ level 6
 
