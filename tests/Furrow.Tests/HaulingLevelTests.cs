@@ -1,42 +1,60 @@
 using System.Numerics;
 using Furrow.Cli;
 using Furrow.Game;
-using Furrow.Game.Scenes.Main;
-using Furrow.Platform.Physics;
+using Furrow.Platform.Core;
 
 namespace Furrow.Tests;
 
-/// <summary>The hauling level played by its scripted solution: what arrives at the silo, not only that the panel opened.</summary>
+/// <summary>The hauling levels played by their scripted solutions: what arrives, not only that the panel opened.</summary>
 [Collection(CliSessionCollection.Name)]
 public class HaulingLevelTests
 {
-    [Fact]
-    public void The_grain_trailer_is_backed_onto_coupled_and_arrives_at_the_silo_with_its_load()
+    [Theory]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(13)]
+    public void The_trailer_is_backed_onto_coupled_in_the_yard_and_arrives_with_its_load(int level)
     {
         using var dir = new CliTempDir();
-        using var session = GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 6, Autoplay = true }, TextWriter.Null);
+        using var session = GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = level, Autoplay = true }, TextWriter.Null);
         var world = session.World;
         session.Frame(1f / 60f);
-        var trailer = world.FindFirstObjectByType<grainDropingFailed>()!.Transform.Parent!.Find("GrainTrailer")!.SceneObject;
-        var spill = world.FindFirstObjectByType<grainDropingFailed>()!;
-        bool coupledBeforeDriving = false;
-        for (int i = 0; i < 60 * 90 && !GameManager.instance!.levelCompleteMenu.ActiveSelf; i++)
+        var coupling = world.FindFirstObjectByType<attachTheTrailer>()!;
+        var trailer = coupling.trailerBody.Transform;
+        var end = world.FindFirstObjectByType<DestinationManager>()!.Transform;
+        bool coupledInYard = false;
+        int loadAtStart = -1;
+        for (int i = 0; i < 60 * 120 && !GameManager.instance!.levelCompleteMenu.ActiveSelf; i++)
         {
             session.Frame(1f / 60f);
-            var attach = world.FindFirstObjectByType<attachTheTrailer>();
-            if (attach is { attach: true } && Vector2.Distance(Flat(attach.Transform.Position), Vector2.Zero) < 4f) coupledBeforeDriving = true;
+            if (loadAtStart < 0 && world.Time.UnscaledTimeAsDouble > 1.5) loadAtStart = Load(world, trailer, out _);
+            if (coupling.attach && Flat(coupling.Transform.Position).Length() < 4f) coupledInYard = true;
         }
         Assert.True(GameManager.instance!.levelCompleteMenu.ActiveSelf);
-        Assert.True(coupledBeforeDriving, "the trailer should be coupled in the yard");
-        var tractor = world.FindFirstObjectByType<attachTheTrailer>()!;
-        Assert.Equal("Player", tractor.Tag);
-        Assert.True(Vector2.Distance(Flat(trailer.Transform.Position), FarmGoals.Level6Unloading) < 12f, $"trailer at {trailer.Transform.Position}");
-        Assert.True(spill.grainDrops < grainDropingFailed.FailAt, $"{spill.grainDrops} pieces spilt");
-        // The load came along: the pieces still on the trailer are near it.
-        int aboard = 0;
+        Assert.True(coupledInYard, "the trailer should be coupled in the yard");
+        Assert.Equal("Player", coupling.Tag);
+        Assert.True(Vector2.Distance(Flat(trailer.Position), Flat(end.Position)) < 12f, $"trailer at {trailer.Position}");
+        int aboard = Load(world, trailer, out int lost);
+        Assert.True(loadAtStart > 0);
+        Assert.True(lost < grainDropingFailed.FailAt, $"{lost} pieces fell off");
+        Assert.True(aboard >= loadAtStart - lost - 2, $"{aboard} of {loadAtStart} still aboard");
+    }
+
+    /// <summary>The pieces of the load (grain or logs) riding near the trailer, and how many fell to the ground.</summary>
+    static int Load(World world, Transform trailer, out int fallen)
+    {
+        int near = 0;
+        fallen = 0;
         foreach (var g in world.FindObjectsByType<grain>())
-            if (Vector3.Distance(g.Transform.Position, trailer.Transform.Position) < 4f) aboard++;
-        Assert.True(aboard >= FarmGoals.Level6GrainPieces - spill.grainDrops - 2, $"{aboard} pieces aboard");
+            if (Vector3.Distance(g.Transform.Position, trailer.Position) < 4f) near++;
+        foreach (var l in world.FindObjectsByType<ImLog>())
+        {
+            if (l.isCalledOnce) fallen++;
+            else if (Vector3.Distance(l.Transform.Position, trailer.Position) < 4f) near++;
+        }
+        var spill = world.FindFirstObjectByType<grainDropingFailed>();
+        if (spill != null) fallen += spill.grainDrops;
+        return near;
     }
 
     static Vector2 Flat(Vector3 p) => new(p.X, p.Z);

@@ -28,7 +28,9 @@ public static class FarmGoals
         [2] = LoadAndDeliver,
         [3] = LoadAtThePlace,
         [6] = CoupleAndHaul,
+        [8] = HaulTheLogs,
         [12] = ParkByTheBarn,
+        [13] = BringTheHarvestIn,
     };
 
     public static void Build(FarmGoalSite site)
@@ -183,29 +185,52 @@ public static class FarmGoals
     static int Chosen(FarmGoalSite site) =>
         Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
 
-    // ------------------------------------------------------------------ level 6
+    // ------------------------------------------------------------------ hauling: levels 6, 8 and 13
 
-    /// <summary>Level 6's trailer stands this far behind the tractor's hitch (m); the silo's unloading place (x, z).</summary>
-    public const float Level6TrailerGap = 2.5f;
-    public static readonly Vector2 Level6Unloading = new(42, 42);
-    public const int Level6GrainPieces = 40;
+    /// <summary>A hauling level's trailer stands this far behind the tractor's hitch (m).</summary>
+    public const float TrailerGap = 2.5f;
+    /// <summary>Where the hauls end (x, z): the silo's unloading place and the sawmill's yard.</summary>
+    public static readonly Vector2 SiloUnloading = new(42, 42);
+    public static readonly Vector2 SawmillYard = new(-45, -49);
+    public const int GrainPieces = 40;
 
     /// <summary>Back onto the grain trailer, couple it, haul it to the silo without spilling ten pieces.</summary>
-    static void CoupleAndHaul(FarmGoalSite site, SceneObject root)
+    static void CoupleAndHaul(FarmGoalSite site, SceneObject root) =>
+        Haul(site, root, 6, logs: false, SiloUnloading, new Vector3(-12, 8, -8), "Silo");
+
+    /// <summary>The same haul with the log trailer, to the sawmill: the level's load rides on it.</summary>
+    static void HaulTheLogs(FarmGoalSite site, SceneObject root) =>
+        Haul(site, root, 8, logs: true, SawmillYard, new Vector3(12, 8, 10), "Sawmill");
+
+    /// <summary>Grain to the silo again, where the harvester last used to finish a harvest stands on show.</summary>
+    static void BringTheHarvestIn(FarmGoalSite site, SceneObject root)
+    {
+        Haul(site, root, 13, logs: false, SiloUnloading, new Vector3(-12, 8, -8), "Silo");
+        var show = new SceneObject("HarvesterOnShow", root);
+        int count = Math.Max(1, C_HarvesterSelection.Instance?.vehicles.Length ?? 3);
+        var models = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            models[i] = VehiclePrefabs.Harvester(At(site.Ground, SiloUnloading + new Vector2(-8, 8)), 160, show);
+            models[i].Name = "ShownHarvester_" + (i + 1);
+        }
+        show.AddComponent<WheatDropFromHarvester>().Harvesters = models;
+    }
+
+    static void Haul(FarmGoalSite site, SceneObject root, int number, bool logs, Vector2 end, Vector3 cameraFrom, string what)
     {
         if (site.Tractors.Length == 0) return;
         var g = site.Ground;
         var body = site.Tractors[0].GetComponent<BoxCollider>();
         float rear = body == null ? -2f : body.Center.Z - body.Size.Z / 2;
         var start = FarmLevels.TractorStart;
-        var trailerAt = FarmGround.OnGround(g, start + new Vector3(0, 0, rear - Level6TrailerGap - TrailerHitchReach)) + Vector3.UnitY * 0.05f;
-        var trailer = GrainTrailer(root, trailerAt, FarmLevels.TractorYaw, out var trailerBody);
+        var trailerAt = FarmGround.OnGround(g, start + new Vector3(0, 0, rear - TrailerGap - TrailerHitchReach)) + Vector3.UnitY * 0.05f;
+        var trailer = Trailer(root, trailerAt, FarmLevels.TractorYaw, logs, out var trailerBody);
+        if (logs) LogLoads(root, trailer);
+        else Grain(trailer, new SceneObject("SpiltGrain", root).AddComponent<grainDropingFailed>());
 
-        var spill = new SceneObject("SpiltGrain", root).AddComponent<grainDropingFailed>();
-        Grain(trailer, spill);
-
-        var unload = new SceneObject("SiloUnloading", root);
-        unload.Transform.Position = At(g, Level6Unloading);
+        var unload = new SceneObject(what + "Unloading", root);
+        unload.Transform.Position = At(g, end);
         var box = unload.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0, 2, 0);
@@ -213,22 +238,22 @@ public static class FarmGoals
         var dest = unload.AddComponent<DestinationManager>();
         dest.Tag = ifAttach.PlayerTag;
         dest.carCamra = site.DrivingCamera;
-        dest.DestinationCamra = Overlook(root, "SiloCamera", unload.Transform.Position + new Vector3(-12, 8, -8), unload.Transform.Position);
-        var fire = new SceneObject("SiloFireworks", root);
+        dest.DestinationCamra = Overlook(root, what + "Camera", unload.Transform.Position + cameraFrom, unload.Transform.Position);
+        var fire = new SceneObject(what + "Fireworks", root);
         MainScene.Fireworks(fire, unload.Transform.Position);
         fire.Transform.GetChild(0).SceneObject.SetActive(true);
         dest.fireWorks = fire;
 
-        // The tractor becomes the player's vehicle for the silo only once the trailer is on; the rest is on the tractor,
-        // so it is fitted only when this is the level being played.
-        if (PlayerPositionManager.currentLevel != 5) return;
+        // The tractor becomes the player's vehicle for the destination only once the trailer is on; the rest is on
+        // the tractor, so it is fitted only when this is the level being played.
+        if (PlayerPositionManager.currentLevel != number - 1) return;
         g.SceneObject.Tag = grain.GroundTag;
-        int chosen = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, site.Tractors.Length - 1);
+        int chosen = Chosen(site);
         var toTrailer = Pointer(site.Tractors[chosen], root);
         toTrailer.destination = trailer;
-        var toSilo = Pointer(site.Tractors[chosen], root);
-        toSilo.destination = unload;
-        toSilo.SceneObject.SetActive(false);
+        var toEnd = Pointer(site.Tractors[chosen], root);
+        toEnd.destination = unload;
+        toEnd.SceneObject.SetActive(false);
         var camera = site.DrivingCamera.GetComponent<Furrow.Platform.Vehicles.VehicleCamera>()!;
         foreach (var t in site.Tractors)
         {
@@ -248,7 +273,7 @@ public static class FarmGoals
             attach.distance = 13f;
             attach.height = 5f;
             attach.arrow = toTrailer.SceneObject;
-            attach.directionalArrow = toSilo.SceneObject;
+            attach.directionalArrow = toEnd.SceneObject;
             var retag = t.AddComponent<ifAttach>();
             retag.attach = attach;
             retag.playerCollider = t;
@@ -256,13 +281,44 @@ public static class FarmGoals
         }
     }
 
+    /// <summary>
+    /// A log load for each of the levels 1 to 10 on the log trailer's bed, all hidden; the log counter shows the
+    /// current level's a second after the start.
+    /// </summary>
+    static void LogLoads(SceneObject root, SceneObject trailer)
+    {
+        var counter = new SceneObject("LogCounter", root).AddComponent<LogManager>();
+        counter.Logs = new SceneObject[LogManager.LoadCount];
+        var starRow = new SceneObject("LogStars", root);
+        counter.stars = new[] { new SceneObject("Star1", starRow), new SceneObject("Star2", starRow), new SceneObject("Star3", starRow) };
+        for (int l = 0; l < LogManager.LoadCount; l++)
+        {
+            var load = new SceneObject("LogLoad" + (l + 1), trailer);
+            int n = 3 + l % 4;
+            for (int i = 0; i < n; i++)
+            {
+                var log = PropPrefabs.Log(Vector3.Zero, 90, 3.6f, isStatic: false, parent: load);
+                log.Transform.LocalPosition = new Vector3(-0.65f + (i % 3) * 0.65f, 1.27f + (i / 3) * 0.6f, -0.3f);
+                var c = log.AddComponent<CapsuleCollider>();
+                c.Radius = 0.3f;
+                c.Height = 3.6f;
+                c.Direction = 0;
+                c.Center = new Vector3(0, 0.3f, 0);
+                log.AddComponent<Rigidbody>().Mass = 60f;
+                log.AddComponent<ImLog>();
+            }
+            load.SetActive(false);
+            counter.Logs[l] = load;
+        }
+    }
+
     /// <summary>How far the trailer's drawbar reaches in front of its own origin (m).</summary>
     const float TrailerHitchReach = 3.4f;
 
-    /// <summary>The grain trailer with a body of its own, free-rolling wheels, an open bed and its drawbar tagged for coupling.</summary>
-    static SceneObject GrainTrailer(SceneObject root, Vector3 at, float yaw, out Rigidbody body)
+    /// <summary>A trailer with a body of its own, free-rolling wheels, a walled bed and its drawbar tagged for coupling.</summary>
+    static SceneObject Trailer(SceneObject root, Vector3 at, float yaw, bool logs, out Rigidbody body)
     {
-        var t = ImplementPrefabs.GrainTrailer(at, yaw, root);
+        var t = logs ? ImplementPrefabs.LogTrailer(at, yaw, root) : ImplementPrefabs.GrainTrailer(at, yaw, root);
         void Box(string name, Vector3 centre, Vector3 size, string? tag = null)
         {
             var o = new SceneObject(name, t);
@@ -298,7 +354,7 @@ public static class FarmGoals
     static void Grain(SceneObject trailer, grainDropingFailed spill)
     {
         var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.34f, 0.34f, 0.34f), Palette.Grain).Build("GrainPiece"));
-        for (int i = 0; i < Level6GrainPieces; i++)
+        for (int i = 0; i < GrainPieces; i++)
         {
             int x = i % 5, z = i / 5;
             var p = new SceneObject("Grain" + i, trailer) { Tag = grain.GrainTag };
