@@ -124,6 +124,7 @@ public sealed class MenuChainTests : MenuTest
         Assert.Equal("levelSelection", Scene);
         Host.Step();
         Assert.True(World.Find("Level2Button")!.GetComponent<Button>()!.IsInteractable());
+        Assert.Null(World.Find("Level2Button")!.Transform.Find("Lock"));
         Assert.False(World.Find("Level3Button")!.GetComponent<Button>()!.IsInteractable());
         Click("Level2Button");
         Assert.True(Visible("LevelNextButton"));
