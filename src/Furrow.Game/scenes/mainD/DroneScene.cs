@@ -85,6 +85,9 @@ public static class DroneScene
         timer.mTavimoor = data;
         timer.mGameManager = gm;
         timer.timeText = hud.TimeText;
+        // Until the level starts the clock shows the level's whole time.
+        int clockLevel = PlayerPositionManagerD.currentLevel;
+        if (clockLevel >= 0 && clockLevel < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[clockLevel]);
 
         WirePanels(gm, panels, out var nextButton);
         hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
