@@ -14,7 +14,7 @@ namespace Furrow.Bench;
 /// One physics step of a field of 1 m trigger cells with one wheeled vehicle driving across it, against the
 /// bare simulation with one static body per cell and a body moving through them.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class PhysicsFieldBenchmarks
 {
     [Params(1_000, 10_000, 40_000)]
@@ -40,7 +40,7 @@ public class PhysicsFieldBenchmarks
 }
 
 /// <summary>The same field laid out in the bare simulation: one static body per cell, a body moving through them.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class PhysicsBareFieldBenchmarks
 {
     [Params(1_000, 10_000, 40_000)]
@@ -96,7 +96,7 @@ public class PhysicsBareFieldBenchmarks
 }
 
 /// <summary>One physics step of 200 grain cubes resting in an open box on a moving kinematic trailer.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class PhysicsGrainBenchmarks
 {
     World _world = null!;

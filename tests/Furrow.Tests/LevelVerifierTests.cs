@@ -9,9 +9,15 @@ public class LevelVerifierTests
 {
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
+    [InlineData(6)]
     [InlineData(7)]
+    [InlineData(8)]
     [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(13)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
     {
         var route = LevelRoutes.Find("farming", level);
@@ -37,7 +43,7 @@ public class LevelVerifierTests
     public void Asking_for_a_level_without_a_solution_fails()
     {
         var output = new StringWriter();
-        Assert.Equal(1, LevelVerifier.Run("farming", 2, output));
+        Assert.Equal(1, LevelVerifier.Run("farming", 19, output));
         Assert.Contains("0 passed, 0 failed", output.ToString());
     }
 }
@@ -56,11 +62,36 @@ public class LevelStartTests
         Assert.NotNull(session.World.FindFirstObjectByType<Furrow.Game.sower>());
     }
 
+    [Theory]
+    [InlineData("next", "main", 1)]
+    [InlineData("restart", "main", 0)]
+    [InlineData("menu", "startMenu", 0)]
+    public void The_panels_way_out_leads_through_the_games_own_scenes(string button, string scene, int level)
+    {
+        using var dir = new CliTempDir();
+        using var session = GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 1 }, TextWriter.Null);
+        var first = Furrow.Game.GameManager.instance!;
+        switch (button)
+        {
+            case "next": first.nextLevel(); break;
+            case "restart": first.restartGame(); break;
+            default: first.backToMain(); break;
+        }
+        for (int i = 0; i < 60 * 15 && !(session.World.ActiveScene.Name == scene && Furrow.Game.GameManager.instance != first); i++)
+        {
+            session.Frame(1f / 60f);
+            if (scene != "main" && session.World.ActiveScene.Name == scene) break;
+        }
+        Assert.Equal(scene, session.World.ActiveScene.Name);
+        Assert.Equal(level, Furrow.Game.PlayerPositionManager.currentLevel);
+        if (scene == "main") Assert.NotSame(first, Furrow.Game.GameManager.instance);
+    }
+
     [Fact]
     public void Autoplay_of_a_level_without_a_scripted_solution_is_refused_with_a_message()
     {
         using var dir = new CliTempDir();
-        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 2, Autoplay = true }, TextWriter.Null));
-        Assert.Contains("farming:2", e.Message);
+        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 19, Autoplay = true }, TextWriter.Null));
+        Assert.Contains("farming:19", e.Message);
     }
 }

@@ -25,6 +25,16 @@ public class FarmerCarEnter : PlayerEnterExit
         RayHeight = rayHeight;
     }
 
+    // The level starts on foot: whatever the spawner pointed the camera at, the farmer takes it.
+    public override void Start()
+    {
+        if (Camera == null) return;
+        Camera.SetTarget(Transform);
+        Camera.Distance = CameraDistance;
+        Camera.Height = CameraHeight;
+        Camera.ResetCamera();
+    }
+
     public override void CarEnterButtonOnClick()
     {
         CarEnterButtonPressed = true;

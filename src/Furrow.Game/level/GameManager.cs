@@ -18,8 +18,6 @@ public class GameManager : Behaviour
 
     public const string GetIntoCarButtonName = "GetIntoCarButton";
     public const string FireParticlesTag = "FireParticles";
-    /// <summary>The object the menus' music plays on; it survives scene loads.</summary>
-    public const string MusicObjectName = "MusicManager";
     public const string LoadingScene = "loading";
     public const string LevelScene = "main";
 
@@ -40,7 +38,7 @@ public class GameManager : Behaviour
 
     public override void Awake()
     {
-        World.Find(MusicObjectName)?.GetComponent<AudioSource>()?.Stop();
+        if (MusicManager.HasLiveInstance) MusicManager.instance!.audioSource?.Stop();
         instance = this;
         Time.TimeScale = 1f;
         pauseMenu.SetActive(false);
@@ -62,7 +60,14 @@ public class GameManager : Behaviour
     void objectiveSetter(int number)
     {
         if (number >= 0 && number <= 20) objective = mTavimoor.ObjectiveAt(number) ?? objective;
+        if (string.IsNullOrEmpty(objective)) return;
+        _typedFor = objective;
+        _typed = new string[objective.Length];
+        for (int i = 0; i < objective.Length; i++) _typed[i] = objective[..(i + 1)];
     }
+
+    [RuntimeState] string[]? _typed;
+    [RuntimeState] string? _typedFor;
 
     /// <summary>The level starts: the player got into the vehicle.</summary>
     public void StartThis()
@@ -79,10 +84,13 @@ public class GameManager : Behaviour
     {
         var text = objective;
         if (string.IsNullOrEmpty(text)) yield break;
-        foreach (var c in text)
+        var pause = new WaitForSeconds(speedText);
+        // On an empty panel the typed texts are the objective's beginnings, made when the scene started.
+        bool fresh = objText.Text.Length == 0 && _typed != null && _typedFor == text;
+        for (int i = 0; i < text.Length; i++)
         {
-            objText.Text += c;
-            yield return new WaitForSeconds(speedText);
+            objText.Text = fresh ? _typed![i] : objText.Text + text[i];
+            yield return pause;
         }
     }
 

@@ -36,7 +36,7 @@ public class GameManagerC : Behaviour
 
     public override void Awake()
     {
-        World.Find(GameManager.MusicObjectName)?.GetComponent<AudioSource>()?.Stop();
+        if (MusicManager.HasLiveInstance) MusicManager.instance!.audioSource?.Stop();
         instance = this;
         Time.TimeScale = 1f;
         pauseMenu.SetActive(false);

@@ -20,7 +20,11 @@ public class TimeManager : Behaviour
 
     public const string TimesUpText = "Time's UP";
 
-    public override void Awake() => maxTime = mTavimoor.levelTimes[PlayerPositionManager.currentLevel];
+    public override void Awake()
+    {
+        maxTime = mTavimoor.levelTimes[PlayerPositionManager.currentLevel];
+        _clock = new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
+    }
 
     public override void Update()
     {
@@ -38,7 +42,7 @@ public class TimeManager : Behaviour
 
     string timeFormater(float time)
     {
-        _clock ??= new LevelClock();
+        _clock ??= new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
         str = _clock.Format(time);
         return str;
     }

@@ -17,7 +17,11 @@ public class TimeManagerC : Behaviour
     [RuntimeState] public bool UpdateCheck;
     [RuntimeState] LevelClock? _clock;
 
-    public override void Awake() => maxTime = mTavimoor.levelTimes[PlayerPositionManagerC.currentLevel];
+    public override void Awake()
+    {
+        maxTime = mTavimoor.levelTimes[PlayerPositionManagerC.currentLevel];
+        _clock = new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
+    }
 
     public override void Update()
     {
@@ -34,7 +38,7 @@ public class TimeManagerC : Behaviour
 
     string timeFormater(float time)
     {
-        _clock ??= new LevelClock();
+        _clock ??= new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
         str = _clock.Format(time);
         return str;
     }

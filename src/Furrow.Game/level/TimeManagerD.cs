@@ -17,7 +17,11 @@ public class TimeManagerD : Behaviour
     [RuntimeState] public bool updateCheck;
     [RuntimeState] LevelClock? _clock;
 
-    public override void Awake() => maxTime = mTavimoor.levelTimes[PlayerPositionManagerD.currentLevel];
+    public override void Awake()
+    {
+        maxTime = mTavimoor.levelTimes[PlayerPositionManagerD.currentLevel];
+        _clock = new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
+    }
 
     public override void Update()
     {
@@ -35,7 +39,7 @@ public class TimeManagerD : Behaviour
 
     string timeFormater(float time)
     {
-        _clock ??= new LevelClock();
+        _clock ??= new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
         str = _clock.Format(time);
         return str;
     }

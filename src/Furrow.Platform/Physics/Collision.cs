@@ -3,9 +3,16 @@ using Furrow.Platform.Core;
 
 namespace Furrow.Platform.Physics;
 
-/// <summary>A report of two solid colliders starting (or ending) contact, seen from one side.</summary>
+/// <summary>
+/// A report of two solid colliders starting (or ending) contact, seen from one side. Physics hands the same
+/// object to every callback and refills it for the next, so it is valid only during the callback: keep
+/// <see cref="Clone"/> of it, or the values you need, to look at it later.
+/// </summary>
 public sealed class Collision
 {
+    /// <summary>A copy that stays as it is after the callback returns.</summary>
+    public Collision Clone() => (Collision)MemberwiseClone();
+
     /// <summary>The other side's collider.</summary>
     public Collider Collider { get; internal set; } = null!;
     /// <summary>This side's own collider.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -17,12 +18,6 @@ public sealed partial class PhysicsSystem
         public ColliderState A, B;
         public Rigidbody? BodyA, BodyB;
         public Vector3 Point, Normal, RelativeVelocity;
-    }
-
-    sealed class PairComparer : IComparer<Pair>
-    {
-        public static readonly PairComparer Instance = new();
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
     }
 
     enum ReportKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
@@ -142,13 +137,26 @@ public sealed partial class PhysicsSystem
         SortUnique(_curTriggers);
     }
 
-    static void SortUnique(List<Pair> list)
+    readonly List<ulong> _sortKeys = new();
+
+    /// <summary>Sorts the pairs by key and keeps one of each.</summary>
+    void SortUnique(List<Pair> list)
     {
         if (list.Count < 2) return;
-        list.Sort(PairComparer.Instance);
+        var pairs = CollectionsMarshal.AsSpan(list);
+        int r = 1;
+        while (r < pairs.Length && pairs[r - 1].Key <= pairs[r].Key) r++;
+        if (r < pairs.Length)
+        {
+            // Sorting the keys alongside compares plain numbers instead of calling a comparison for each.
+            CollectionsMarshal.SetCount(_sortKeys, pairs.Length);
+            var keys = CollectionsMarshal.AsSpan(_sortKeys);
+            for (int i = 0; i < pairs.Length; i++) keys[i] = pairs[i].Key;
+            keys.Sort(pairs);
+        }
         int w = 1;
-        for (int r = 1; r < list.Count; r++)
-            if (list[r].Key != list[w - 1].Key) list[w++] = list[r];
+        for (r = 1; r < pairs.Length; r++)
+            if (pairs[r].Key != pairs[w - 1].Key) pairs[w++] = pairs[r];
         list.RemoveRange(w, list.Count - w);
     }
 
@@ -228,24 +236,26 @@ public sealed partial class PhysicsSystem
         SendSide(r.Kind, p.B.Owner, p.BodyB, p.A.Owner, p, false);
     }
 
+    static ReportMask MaskOf(ReportKind kind) => kind switch
+    {
+        ReportKind.TriggerEnter => ReportMask.TriggerEnter,
+        ReportKind.TriggerStay => ReportMask.TriggerStay,
+        ReportKind.TriggerExit => ReportMask.TriggerExit,
+        ReportKind.CollisionEnter => ReportMask.CollisionEnter,
+        _ => ReportMask.CollisionExit,
+    };
+
+    // Handed to every collision callback in turn and filled afresh for each: valid only during the callback.
+    readonly Collision _collision = new();
+
     void SendSide(ReportKind kind, Collider self, Rigidbody? body, Collider other, in Pair p, bool sideA)
     {
         _targets.Clear();
-        Gather(self.SceneObject);
-        if (body != null && !body.IsDestroyed && body.SceneObject != self.SceneObject) Gather(body.SceneObject);
+        var wanted = MaskOf(kind);
+        Gather(self.SceneObject, wanted);
+        if (body != null && !body.IsDestroyed && body.SceneObject != self.SceneObject) Gather(body.SceneObject, wanted);
         if (_targets.Count == 0) return;
-        Collision? collision = null;
-        if (kind is ReportKind.CollisionEnter or ReportKind.CollisionExit)
-        {
-            collision = new Collision
-            {
-                Collider = other,
-                ThisCollider = self,
-                Point = p.Point,
-                Normal = sideA ? p.Normal : -p.Normal,
-                RelativeVelocity = sideA ? p.RelativeVelocity : -p.RelativeVelocity,
-            };
-        }
+        var collision = kind is ReportKind.CollisionEnter or ReportKind.CollisionExit ? Fill(self, other, p, sideA) : null;
         // Copied out first: a report may add or remove components.
         int n = _targets.Count;
         for (int i = 0; i < n; i++)
@@ -265,15 +275,37 @@ public sealed partial class PhysicsSystem
             }
             catch (Exception e)
             {
-                World.ReportException(c, kind.ToString().Replace("Trigger", "OnTrigger").Replace("Collision", "OnCollision"), e);
+                World.ReportException(c, CallbackName(kind), e);
             }
         }
     }
 
-    void Gather(SceneObject o)
+    /// <summary>The shared report, filled for one side of a pair.</summary>
+    Collision Fill(Collider self, Collider other, in Pair p, bool sideA)
+    {
+        var c = _collision;
+        c.Collider = other;
+        c.ThisCollider = self;
+        c.Point = p.Point;
+        c.Normal = sideA ? p.Normal : -p.Normal;
+        c.RelativeVelocity = sideA ? p.RelativeVelocity : -p.RelativeVelocity;
+        return c;
+    }
+
+    static string CallbackName(ReportKind kind) => kind switch
+    {
+        ReportKind.TriggerEnter => "OnTriggerEnter",
+        ReportKind.TriggerStay => "OnTriggerStay",
+        ReportKind.TriggerExit => "OnTriggerExit",
+        ReportKind.CollisionEnter => "OnCollisionEnter",
+        _ => "OnCollisionExit",
+    };
+
+    void Gather(SceneObject o, ReportMask wanted)
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy) return;
         var list = o.Components;
-        for (int i = 0; i < list.Count; i++) _targets.Add(list[i]);
+        for (int i = 0; i < list.Count; i++)
+            if ((ReportListeners.Of(list[i]) & wanted) != 0) _targets.Add(list[i]);
     }
 }

@@ -40,9 +40,13 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         _jw = new JWorld
         {
+            // Two substeps keep hitches and stacks stiff; six passes per substep settle a load of grain,
+            // and two relaxing passes are enough to take out what the position correction adds.
             SubstepCount = 2,
-            SolverIterations = (8, 4),
+            SolverIterations = (6, 2),
             SolveMode = Jitter2.SolveMode.Deterministic,
+            // Switched on for a while after bodies are placed: see SettleSteps.
+            EnableAuxiliaryContactPoints = true,
             BroadPhaseFilter = new TerrainFilter(this),
         };
         _onPoseWritten = OnPoseWritten;
@@ -206,6 +210,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>Applies registrations, rebuilt shapes, teleports and joint changes made since the last step.</summary>
     internal void Flush()
     {
+        _placedSinceStep |= _dirtyBodies.Count > 0 || _teleports.Count > 0;
         if (_dirtyBodies.Count > 0)
         {
             _dirtyBodies.Sort(BodyById);
@@ -250,6 +255,26 @@ public sealed partial class PhysicsSystem : WorldSystem
 
         if (_bodiesUnsorted) { _bodies.Sort(ByDepth); _bodiesUnsorted = false; }
         if (_moversUnsorted) { _movers.Sort(ById); _moversUnsorted = false; }
+    }
+
+    /// <summary>How many steps after bodies were placed or teleported the simulation makes extra contact points.</summary>
+    const int SettleSteps = 50;
+    int _stepsSinceBodiesPlaced;
+    // Set by Flush, which queries between steps call too; counted once per step.
+    bool _placedSinceStep;
+
+    /// <summary>
+    /// The extra points between touching flat faces make a piece that has just been put down rest at once
+    /// instead of rocking on one or two points; they are needed when its contact is first made, and resting
+    /// contacts then keep their points from step to step. Made on every step they cost about a fifth of the
+    /// step of a trailer of grain, so they are made only for a while after bodies are placed or teleported.
+    /// </summary>
+    void SettleNewBodies()
+    {
+        if (_placedSinceStep) _stepsSinceBodiesPlaced = 0;
+        else if (_stepsSinceBodiesPlaced < SettleSteps) _stepsSinceBodiesPlaced++;
+        _placedSinceStep = false;
+        _jw.EnableAuxiliaryContactPoints = _stepsSinceBodiesPlaced < SettleSteps;
     }
 
     static int DepthOf(Transform t)
@@ -552,10 +577,17 @@ public sealed partial class PhysicsSystem : WorldSystem
             var s = b.Colliders[i];
             if (s.Kind != ColliderKind.BodySolid || s.Shape == null) continue;
             var d = s.PosInBody - b.Com;
-            var cs = new ColliderShape(s.Shape, d.ToJ(), JMatrix.CreateFromQuaternion(s.RotInBody.ToJ()), s);
-            s.BodyShape = cs;
-            j.AddShape(cs, MassInertiaUpdateMode.Preserve);
-            _byShapeId[cs.ShapeId] = s;
+            // A shape centred on the centre of mass and square to the body goes in as it is: the narrow phase
+            // then asks its support directly instead of through a transform on every pair and step.
+            RigidBodyShape added;
+            if (d.LengthSquared() < 1e-12f && MathF.Abs(s.RotInBody.W) > 1f - 1e-7f)
+            {
+                s.BodyShape = null;
+                added = s.Shape;
+            }
+            else added = s.BodyShape = new ColliderShape(s.Shape, d.ToJ(), JMatrix.CreateFromQuaternion(s.RotInBody.ToJ()), s);
+            j.AddShape(added, MassInertiaUpdateMode.Preserve);
+            _byShapeId[added.ShapeId] = s;
             s.Shape.CalculateMassInertia(out var li, out _, out float vol);
             AddInertia(ref inertia, li, s.RotInBody, d, vol);
         }
@@ -639,6 +671,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         RestoreTruePoses();
         Flush();
+        SettleNewBodies();
         PreStep(dt);
         _jw.Gravity = _gravity.ToJ();
         _jw.Step(dt, false);

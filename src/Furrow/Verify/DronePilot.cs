@@ -1,11 +1,124 @@
+using System.Numerics;
+using Furrow.Game;
 using Furrow.Platform.Core;
+using Furrow.Platform.Drones;
+using Furrow.Platform.Inputs;
 
 namespace Furrow.Verify;
 
-/// <summary>Flies a drone level's scripted solution (coming with the drone levels).</summary>
+/// <summary>
+/// Flies a drone level's scripted solution as a player would: it reads the objective, waits for the machine to
+/// be mounted and switches it on with its button, climbs to the working height with the lift keys, and flies the
+/// way points with the virtual stick, watching where the drone is.
+/// </summary>
 public sealed class DronePilot : WorldSystem
 {
-    public string Status => "not flying yet";
+    enum Phase { Objective, Machine, Climb, Fly, Hover }
 
-    public static DronePilot Attach(World world, ModeRoute route) => world.GetSystem<DronePilot>();
+    public override int Order => -2000;
+
+    readonly VirtualInput _input = new();
+    ModeRoute? _route;
+    Phase _phase;
+    int _next;
+    double _phaseStart = -1;
+    int _clicks;
+
+    public string Status => _phase switch
+    {
+        Phase.Objective => "reading the objective",
+        Phase.Machine => "switching the machine on",
+        Phase.Climb => "climbing to the working height",
+        Phase.Fly => $"flying to way point {_next + 1} of {_route?.Waypoints.Length}",
+        _ => "hovering at the end of the route",
+    };
+
+    public static DronePilot Attach(World world, ModeRoute route)
+    {
+        var p = world.GetSystem<DronePilot>();
+        p._route = route;
+        p._phase = Phase.Objective;
+        p._input.AttachTo(world);
+        return p;
+    }
+
+    protected internal override void BeginFrame()
+    {
+        if (_route == null) return;
+        // A window host hands the input to its own devices before each frame: take the controls back.
+        var input = World.GetSystem<InputSystem>();
+        if (input.Source != _input) input.Source = _input;
+        double now = World.Time.UnscaledTimeAsDouble;
+        if (_phaseStart < 0) _phaseStart = now;
+        float inPhase = (float)(now - _phaseStart);
+        var drone = World.FindFirstObjectByType<DroneFlightController>();
+        switch (_phase)
+        {
+            case Phase.Objective:
+                if (inPhase > 3.3f && _input.TryClick("ObjectiveOkButton", World)) Next(Phase.Machine);
+                break;
+            case Phase.Machine:
+                // The machine shows under the drone once it is mounted; its spray shows once it is on.
+                if (_route.MachineButton == null || MachineWorking(_route.MachineButton)) { Next(Phase.Climb); break; }
+                // One press, then a look a moment later: a boom takes a second to swing out before it sprays.
+                if (MachineMounted() && inPhase > 2f * _clicks) { _input.TryClick(_route.MachineButton, World); _clicks++; }
+                break;
+            case Phase.Climb:
+                if (drone == null) break;
+                if (drone.Transform.Position.Y >= _route.Height - 0.2f) { _input.Release(Key.Space); Next(Phase.Fly); }
+                else _input.Press(Key.Space);
+                break;
+            case Phase.Fly:
+                if (drone != null) Fly(drone);
+                break;
+            case Phase.Hover:
+                _input.Stick = Vector2.Zero;
+                _input.Release(Key.Space);
+                _input.Release(Key.LeftShift);
+                break;
+        }
+    }
+
+    static bool MachineMounted() => World.Current?.FindWithTag("DroneMachine") != null;
+
+    /// <summary>What the player sees under a working machine: water, seed or mist falling.</summary>
+    static bool MachineWorking(string button) => World.Current?.Find(button switch
+    {
+        "SowButton" => "SeedParticles",
+        "SprayButton" => "SprayParticles",
+        _ => "WaterParticles",
+    }) is { ActiveInHierarchy: true };
+
+    void Next(Phase p)
+    {
+        _phase = p;
+        _phaseStart = -1;
+        _clicks = 0;
+    }
+
+    void Fly(DroneFlightController drone)
+    {
+        var t = drone.Transform;
+        var pos = new Vector2(t.Position.X, t.Position.Z);
+        var path = _route!.Waypoints;
+        while (_next < path.Length && Vector2.Distance(pos, path[_next]) < 1.2f) _next++;
+        if (_next >= path.Length) { Next(Phase.Hover); return; }
+
+        // Height: lift while low, sink while high; in between the drone holds its height by itself.
+        float dy = _route.Height - t.Position.Y;
+        if (dy > 0.4f) { _input.Press(Key.Space); _input.Release(Key.LeftShift); }
+        else if (dy < -0.4f) { _input.Press(Key.LeftShift); _input.Release(Key.Space); }
+        else { _input.Release(Key.Space); _input.Release(Key.LeftShift); }
+
+        var to = path[_next] - pos;
+        float dist = to.Length();
+        // Slow down into each way point so the turn at the end of a lane is tight.
+        float want = MathF.Min(_route.Speed, 1.0f + dist * 0.9f);
+        var local = t.InverseTransformDirection(new Vector3(to.X, 0, to.Y) / MathF.Max(dist, 1e-3f) * want);
+        var vel = drone.Body?.Velocity ?? Vector3.Zero;
+        var localVel = t.InverseTransformDirection(vel);
+        float fwd = (local.Z + (local.Z - localVel.Z) * 0.6f) / MathF.Max(1f, drone.MaxForwardSpeed);
+        float side = (local.X + (local.X - localVel.X) * 0.6f) / MathF.Max(1f, drone.MaxSidewaysSpeed);
+        _input.Stick = new Vector2(Math.Clamp(side, -1f, 1f), Math.Clamp(fwd, -1f, 1f));
+    }
 }

@@ -30,6 +30,26 @@ public class GameManagerTests : GameTest
         Assert.Equal(GameManager.GetIntoCarButtonName, F.Controller.TPC_Button?.Name);
     }
 
+    [Fact]
+    public void The_level_stops_the_menu_music_it_arrives_with()
+    {
+        Furrow.Platform.Audio.AudioSource source = null!;
+        LoadScene(() =>
+        {
+            var o = new SceneObject("MenuMusic");
+            source = o.AddComponent<Furrow.Platform.Audio.AudioSource>();
+            source.Clip = Furrow.Platform.Audio.ClipLibrary.MenuMusic;
+            o.AddComponent<MusicManager>().audioSource = source;
+        }, "startMenu");
+        Host.Step();
+        Cash.SoundON = true;
+        Host.Step();
+        source.Play();
+        Assert.True(source.IsPlaying);
+        Load(0);
+        Assert.False(source.IsPlaying);
+    }
+
     [Theory]
     [InlineData(0, "levelTwo", 1000, 500, 1500)]
     [InlineData(3, "levelFive", 4000, 2000, 6000)]

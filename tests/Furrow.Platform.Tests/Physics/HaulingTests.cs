@@ -80,6 +80,17 @@ public class HaulingTests
     }
 
     [Fact]
+    public void Grain_put_in_a_box_comes_to_rest_within_a_second()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var (_, grain) = HaulingScenes.GrainBox(s, layers: 4);
+        s.Step(45); // short of the second of stillness after which pieces are put to sleep
+        var moving = grain.Count(g => g.Velocity.Length() > 0.01f || g.AngularVelocity.Length() > 0.1f);
+        Assert.True(moving == 0, $"{moving} of {grain.Count} pieces still rocking");
+    }
+
+    [Fact]
     public void The_same_run_twice_gives_bit_identical_positions()
     {
         static float[] Run()

@@ -56,7 +56,7 @@ internal sealed class ReportLog : Behaviour
     public override void OnTriggerEnter(Collider other) => Entries.Add(("enter", other.Name, Step));
     public override void OnTriggerStay(Collider other) => Entries.Add(("stay", other.Name, Step));
     public override void OnTriggerExit(Collider other) => Entries.Add(("exit", other.Name, Step));
-    public override void OnCollisionEnter(Collision c) { Entries.Add(("hit", c.SceneObject.Name, Step)); Collisions.Add(c); }
+    public override void OnCollisionEnter(Collision c) { Entries.Add(("hit", c.SceneObject.Name, Step)); Collisions.Add(c.Clone()); }
     public override void OnCollisionExit(Collision c) => Entries.Add(("part", c.SceneObject.Name, Step));
 
     public int Count(string kind) => Entries.Count(e => e.Kind == kind);

@@ -90,6 +90,9 @@ public static class ImplementModels
             trail.FadeOut = false;
             trails[i] = trail;
         }
+        // The depth wheel at the plough's side: it only turns for the look.
+        var depth = Part(work, "DepthWheel", PrefabKit.Wheel(0.28f, 0.14f, Palette.Rim), new Vector3(1.5f, -0.1f, -0.5f));
+        depth.AddComponent<DummyWheel>();
         var h = root.AddComponent<hul>();
         h.hulAnimator = animator;
         h.hulButton = button;

@@ -93,13 +93,18 @@ public static class MainScene
         var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
         hud.Implements[ImplementModels.WaterSprayer].OnClick.AddPersistentListener(wm.waterOnOff);
         int shown = LevelImplements[Math.Clamp(PlayerPositionManager.currentLevel, 0, LevelImplements.Length - 1)];
-        if (shown >= 0) hud.Implements[shown].SceneObject.SetActive(true);
+        var implementButton = shown >= 0 ? hud.Implements[shown].SceneObject : null;
+
+        // Until the level starts the clock shows the level's whole time.
+        int level = PlayerPositionManager.currentLevel;
+        if (level >= 0 && level < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[level]);
 
         // Every catalogue item's variant stands in the yard; the spawner keeps the chosen ones.
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
-        spawner.Tractors = Tractors(ground, hud, pads);
+        spawner.Tractors = Tractors(ground, hud, pads, implementButton);
         spawner.Harvesters = Harvesters(ground);
+        FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj));
 
         var farmer = Farmer(ground, hud, cam);
         cam.Target = farmer.Transform;
@@ -155,7 +160,7 @@ public static class MainScene
 
     static readonly Color32[] TractorPaints = { Palette.TractorRed, new(46, 120, 60), new(52, 104, 170), new(226, 170, 40) };
 
-    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads)
+    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, SceneObject? implementButton)
     {
         int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
         var variants = new SceneObject[count];
@@ -174,7 +179,15 @@ public static class MainScene
             hum.SpatialBlend = 1f;
             controller.EngineSound = hum;
             enter.ResetButton = hud.Reset.SceneObject;
-            enter.Entered += _ => pads.ControlsEnabled = true;
+            var seat = t.Transform.FindDeep("DriverSeat");
+            var steering = t.Transform.FindDeep("SteeringWheel");
+            if (seat != null && steering != null) enter.TractorDriver = DriverFigure.Build(seat.SceneObject, steering);
+            // Driving brings the pedals and the implement's button on screen.
+            enter.Entered += _ =>
+            {
+                pads.ControlsEnabled = true;
+                implementButton?.SetActive(true);
+            };
             CabAids(t, controller);
             ImplementModels.Mount(t, hud, ground, LevelImplements);
             t.SetActive(i == 0);
@@ -200,6 +213,15 @@ public static class MainScene
             skids.wheelCollider = w.Collider;
             skids.rigid = t.GetComponent<Rigidbody>()!;
             skids.startDraw = true;
+        }
+        // Mudguards over the front wheels ride up and down with them.
+        foreach (var w in controller.Wheels)
+        {
+            if (w.Handbrake || w.Visual == null || w.Visual.Parent == null) continue;
+            var guard = new SceneObject("Mudguard" + w.Visual.Name, w.Visual.Parent.SceneObject);
+            guard.Transform.LocalPosition = new Vector3(w.Visual.LocalPosition.X, w.Visual.LocalPosition.Y + 0.32f, w.Visual.LocalPosition.Z);
+            Draw(guard, Cached("mudguard", () => new MeshBuilder().Box(new Vector3(0, 0.25f, 0), new Vector3(0.4f, 0.06f, 1.1f), Palette.DarkSteel).Build("mudguard")));
+            guard.AddComponent<TavimooreSuspension>().wheel = w.Visual.SceneObject;
         }
         var trails = t.AddComponent<TrailManager>();
         trails.trails.AddRange(t.GetComponentsInChildren<TrailRenderer>(true));

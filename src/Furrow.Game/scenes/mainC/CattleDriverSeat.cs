@@ -4,19 +4,30 @@ using Furrow.Platform.Vehicles;
 namespace Furrow.Game.Scenes.MainC;
 
 /// <summary>
-/// In the cattle levels that are driven, the chosen farmer starts in the chosen tractor's seat. It runs after the
-/// spawner has kept the chosen ones.
+/// In the cattle levels that are driven, the chosen farmer starts in the chosen tractor's seat; in the others the
+/// camera follows him on foot. It runs after the spawner has kept the chosen ones.
 /// </summary>
 public sealed class CattleDriverSeat : Behaviour
 {
     public SceneObject[] Farmers = Array.Empty<SceneObject>();
     public VehicleEnterExit[] Tractors = Array.Empty<VehicleEnterExit>();
+    public VehicleCamera Camera = null!;
 
     public override void Start()
     {
-        if (!CattleLevels.StartsInTractor(PlayerPositionManagerC.currentLevel)) return;
         SceneObject? farmer = null;
         foreach (var f in Farmers) if (f != null && f.ActiveSelf) { farmer = f; break; }
+        if (!CattleLevels.StartsInTractor(PlayerPositionManagerC.currentLevel))
+        {
+            // On foot: the camera walks with the farmer.
+            var walker = farmer?.GetComponent<PlayerEnterExit>();
+            if (farmer == null || walker == null) return;
+            Camera.SetTarget(farmer.Transform);
+            Camera.Distance = walker.CameraDistance;
+            Camera.Height = walker.CameraHeight;
+            Camera.ResetCamera();
+            return;
+        }
         foreach (var t in Tractors)
             if (t != null && t.SceneObject.ActiveSelf)
             {

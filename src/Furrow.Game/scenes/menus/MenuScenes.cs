@@ -42,7 +42,7 @@ public static class MenuScenes
         // The gameplay scenes keep their places; until their own definitions are registered here they show a
         // holding screen with the way back to the menu.
         ("main", Main.MainScene.Build),
-        ("mainC", () => GameplayHoldingScene.Build("mainC")),
-        ("mainD", () => GameplayHoldingScene.Build("mainD")),
+        (MainC.CattleScene.Name, MainC.CattleScene.Build),
+        (MainD.DroneScene.Name, MainD.DroneScene.Build),
     };
 }

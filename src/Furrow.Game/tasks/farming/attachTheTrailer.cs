@@ -1,9 +1,39 @@
 using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Services;
+using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game;
 
-/// <summary>The trailer coupling. So far it carries whether the trailer is coupled; the coupling comes with the hauling levels.</summary>
+/// <summary>
+/// The tractor's coupling. When the trailer's coupling collider reaches the tractor's coupling trigger the trailer
+/// is joined on, the camera pulls back to show both, and the guide arrow turns from the trailer to the destination.
+/// </summary>
 public class attachTheTrailer : Behaviour
 {
+    public const string CouplingTag = "t";
+
+    public Joint TrailerJoint = null!;
+    public Rigidbody trailerBody = null!;
+    public VehicleCamera VehicleCamera = null!;
+    public float height, distance;
+    public SceneObject? arrow;
+    public SceneObject directionalArrow = null!;
+    /// <summary>The trailer is coupled; there is no uncoupling.</summary>
     [RuntimeState] public bool attach;
+    [RuntimeState] public Scene? scene;
+
+    public override void Start() => scene = SceneManager.GetActiveScene();
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(CouplingTag)) return;
+        TrailerJoint.ConnectedBody = trailerBody;
+        VehicleCamera.SetChase(distance, height);
+        if (arrow != null && !arrow.IsDestroyed) World.Destroy(arrow);
+        var name = scene?.Name ?? SceneManager.GetActiveScene().Name;
+        if (name == GameManager.LevelScene || name == "mainD") directionalArrow.SetActive(true);
+        attach = true;
+        Log.Info("ho gya");
+    }
 }

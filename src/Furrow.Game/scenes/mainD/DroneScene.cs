@@ -1,0 +1,445 @@
+using System.Numerics;
+using Furrow.Game.Scenes.Main;
+using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Animation;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Core;
+using Furrow.Platform.Drones;
+using Furrow.Platform.Effects;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Terrain;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+using static Furrow.Game.Scenes.Prefabs.PrefabKit;
+
+namespace Furrow.Game.Scenes.MainD;
+
+/// <summary>
+/// The drone field area where every drone level is played: open farmland inside the drone's air space, a
+/// landing pad by the hangar, every catalogue drone with its four machines mounted four levels below its root,
+/// the start points and props of the twenty levels, and the level's interface with the reset button.
+/// </summary>
+public static class DroneScene
+{
+    public const string Name = "mainD";
+    /// <summary>Under each drone's root: Mount, Frame, Arm, then the machines.</summary>
+    public static readonly string[] MachinePath = { "Mount", "Frame", "Arm" };
+    public static readonly string[] MachineNames = { "WaterMachine", "SeedMachine", "SprayMachine", "PicknDropMachine" };
+
+    public static void Build()
+    {
+        var data = TavimoorStudioD.Load() ?? throw new InvalidOperationException("The drone level data is missing.");
+        EnsureAds();
+        int level = PlayerPositionManagerD.currentLevel;
+        var here = DroneLevels.All[Math.Clamp(level, 0, DroneLevels.Count - 1)];
+
+        var ground = Ground();
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.Euler(52, -30, 0);
+        sun.AddComponent<Sun>();
+        new SceneObject("Sky").AddComponent<Sky>();
+        Farm(ground);
+
+        var camObj = new SceneObject("DroneCamera");
+        camObj.AddComponent<Camera>().Far = 600f;
+        camObj.AddComponent<AudioListener>();
+        var droneCam = camObj.AddComponent<DroneCamera>();
+        droneCam.Distance = 4.2f;
+        droneCam.Height = 1.8f;
+        // The driving camera of the levels flown round a vehicle; it draws only when the drone camera is off.
+        var vehCamObj = new SceneObject("VehicleCamera");
+        vehCamObj.AddComponent<Camera>().Depth = -1;
+        vehCamObj.AddComponent<VehicleCamera>();
+
+        var hud = LevelUi.Hud();
+        hud.GetIntoCar.SceneObject.SetActive(false);
+        var panels = LevelUi.Panels();
+        panels.AllLevelsDone.GetComponent<Label>()!.Text = level >= PlayerPositionManagerD.FinalLevel
+            ? "Every drone level is done!" : "Ten drone levels done! Pick the next one from the level list.";
+        HelpLine(hud.Root);
+
+        var control = new SceneObject("GameManagerD");
+        var music = control.AddComponent<AudioSource>();
+        music.PlayOnAwake = false;
+        music.Loop = true;
+        var gm = control.AddComponent<GameManagerD>();
+        gm.mTavimoor = data;
+        gm.mAudioSource = music;
+        gm.bgMusic = ClipLibrary.LevelMusic;
+        gm.levelCompleteSound = ClipLibrary.LevelComplete;
+        gm.levelFailedSound = ClipLibrary.LevelFailed;
+        gm.cashEarn = panels.CashEarned;
+        gm.DistanceReward = panels.DistanceReward;
+        gm.Total = panels.Total;
+        gm.pauseMenu = panels.Pause;
+        gm.PauseMenuIN_TPC = panels.PauseOnFoot;
+        gm.levelFailedMenu = panels.Failed;
+        gm.levelCompleteMenu = panels.Complete;
+        gm.timesUp = panels.TimesUp;
+        gm.objectiveMenu = panels.Objective;
+        gm.objText = panels.ObjectiveText;
+        gm.LevText = panels.LevelText;
+
+        var timer = control.AddComponent<TimeManagerD>();
+        timer.mTavimoor = data;
+        timer.mGameManager = gm;
+        timer.timeText = hud.TimeText;
+
+        WirePanels(gm, panels, out var nextButton);
+        hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
+
+        var placement = control.AddComponent<PlayerPositionManagerD>();
+        placement.levelCompleteTest = panels.AllLevelsDone;
+        placement.nextBtn = nextButton;
+        placement.ResetPlayerButton = hud.Reset.SceneObject;
+        placement.playerPositions = StartPoints(ground);
+        placement.levelItems = LevelItems(ground, hud);
+
+        var reset = control.AddComponent<ResetPlayer>();
+        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
+
+        // The machine buttons and their handlers; the level shows the one its machine needs.
+        var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
+        hud.Implements[ImplementModels.WaterSprayer].OnClick.AddPersistentListener(wm.waterOnOff);
+        var sm = hud.Implements[ImplementModels.SeedDrill].SceneObject.AddComponent<sowerManager>();
+        hud.Implements[ImplementModels.SeedDrill].OnClick.AddPersistentListener(sm.SowerManaage);
+        var pm = hud.Implements[ImplementModels.Sprayer].SceneObject.AddComponent<sprayManager>();
+        hud.Implements[ImplementModels.Sprayer].OnClick.AddPersistentListener(pm.sprayOnOff);
+        int shown = here.Machine switch
+        {
+            DroneLevelsManager.DroneBehaviour.Watering_InFields => ImplementModels.WaterSprayer,
+            DroneLevelsManager.DroneBehaviour.Seeds_InFields => ImplementModels.SeedDrill,
+            DroneLevelsManager.DroneBehaviour.Spray_InFields => ImplementModels.Sprayer,
+            _ => -1,
+        };
+        if (shown >= 0) hud.Implements[shown].SceneObject.SetActive(true);
+
+        var spawner = control.AddComponent<SetPlayer>();
+        spawner.mVehicleCamera = vehCamObj.GetComponent<VehicleCamera>()!;
+        Drones(ground, hud, spawner);
+
+        var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
+        var at = here.Field?.FieldCentre ?? here.Start;
+        MainScene.Fireworks(fire, OnGround(ground, new Vector3(at.X, 0, at.Y)));
+        new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+    }
+
+    static void EnsureAds()
+    {
+        if (adManager.adManagerInstance != null || World.Current?.FindFirstObjectByType<adManager>() != null) return;
+        var o = new SceneObject(adManager.ObjectName);
+        o.AddComponent<BannerNetworkAdsManager>();
+        o.AddComponent<VideoNetworkAdsManager>();
+        o.AddComponent<adManager>();
+    }
+
+    static void WirePanels(GameManagerD gm, LevelPanels p, out SceneObject nextButton)
+    {
+        LevelUi.ButtonRow(LevelUi.Card(p.Pause),
+            ("ResumeButton", "RESUME", gm.resumeGame), ("RestartButton", "RESTART", gm.restartGame),
+            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
+        LevelUi.ButtonRow(LevelUi.Card(p.PauseOnFoot),
+            ("ResumeOnFootButton", "RESUME", gm.resumeGameInTPC), ("RestartButton", "RESTART", gm.restartGame),
+            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
+        LevelUi.ButtonRow(LevelUi.Card(p.Failed),
+            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
+            ("FailAdButton", "MORE", () => gm.openAD_Type("GameFailAd")));
+        var row = LevelUi.ButtonRow(LevelUi.Card(p.Complete),
+            ("NextButton", "NEXT", gm.nextLevel), ("RestartButton", "RESTART", gm.restartGame),
+            ("MenuButton", "MENU", gm.backToMain), ("CompleteAdButton", "MORE", () => gm.openAD_Type("GameCompleteAd")));
+        nextButton = row[0].SceneObject;
+        LevelUi.ButtonRow(LevelUi.Card(p.TimesUp),
+            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
+            ("TimeOverAdButton", "MORE", () => gm.openAD_Type("TimeOverAd")));
+        var ok = p.Objective.Transform.Find("ObjectiveOkButton")?.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException("The objective panel has no OK button.");
+        var objective = p.Objective;
+        ok.OnClick.AddPersistentListener(() => { objective.SetActive(false); gm.readForGame(); });
+    }
+
+    static void HelpLine(SceneObject hud)
+    {
+        var help = UiFactory.Label(hud, "DroneHelp", "Space / Shift  up, down      W S A D  fly      Q E  turn      C  camera", UiTheme.Body, TextAlignment.LowerCenter);
+        help.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1500, 50), new Vector2(0, 20), new Vector2(0.5f, 0));
+        help.FontSize = 28;
+        help.ShadowColor = new Color(0, 0, 0, 0.6f);
+    }
+
+    // ------------------------------------------------------------------ ground
+
+    static Terrain Ground()
+    {
+        var obj = new SceneObject("Terrain");
+        var t = obj.AddComponent<Terrain>();
+        const int res = 129;
+        const float range = 20f, baseHeight = 2f, size = DroneLevels.Half * 2;
+        t.SetHeightmapResolution(res);
+        t.Size = new Vector3(size, range, size);
+        obj.Transform.Position = new Vector3(-size / 2, -baseHeight, -size / 2);
+        var h = new float[res, res];
+        for (int z = 0; z < res; z++)
+            for (int x = 0; x < res; x++)
+            {
+                float wx = x * size / (res - 1) - size / 2, wz = z * size / (res - 1) - size / 2;
+                float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
+                float edge = MathUtil.Clamp01((r - 120f) / 35f);
+                h[z, x] = (baseHeight + edge * edge * 9f) / range;
+            }
+        t.SetHeights(0, 0, h);
+        int aw = (int)size;
+        t.SetAlphamapResolution(aw, aw, 4);
+        var a = new float[aw, aw, 4];
+        for (int row = 0; row < aw; row++)
+            for (int col = 0; col < aw; col++)
+            {
+                var p = new Vector2(col + 0.5f - size / 2, row + 0.5f - size / 2);
+                a[row, col, LayerAt(p)] = 1f;
+            }
+        t.SetAlphamaps(0, 0, a);
+        obj.AddComponent<TerrainCollider>();
+        obj.AddComponent<TerrainRenderer>().Surface = t;
+        return t;
+    }
+
+    static int LayerAt(Vector2 p)
+    {
+        foreach (var l in DroneLevels.All)
+        {
+            if (l.Field is not { } f) continue;
+            var d = Vector2.Abs(p - f.FieldCentre);
+            if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? TerrainRenderer.Furrows : TerrainRenderer.Crop;
+        }
+        if (Vector2.Distance(p, DroneLevels.Pad) < 8) return TerrainRenderer.Soil;
+        if (MathF.Abs(p.X + 40) < 3 && p.Y < 20 && p.Y > -60) return TerrainRenderer.Soil;
+        return TerrainRenderer.Grass;
+    }
+
+    static bool InAnyField(Vector2 p, float margin)
+    {
+        foreach (var l in DroneLevels.All)
+        {
+            if (l.Field is not { } f) continue;
+            var d = Vector2.Abs(p - f.FieldCentre);
+            if (d.X <= f.FieldSize.X / 2 + margin && d.Y <= f.FieldSize.Y / 2 + margin) return true;
+        }
+        return false;
+    }
+
+    static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
+
+    static void Farm(Terrain ground)
+    {
+        var root = new SceneObject("Farm");
+        var hangar = BuildingPrefabs.Barn(OnGround(ground, new Vector3(-36, 0, 16)), 90, root);
+        hangar.Name = "Hangar";
+        var box = hangar.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 4, 0);
+        box.Size = new Vector3(12, 8, 16);
+        var silo = BuildingPrefabs.Silo(OnGround(ground, new Vector3(28, 0, 10)), 0, root);
+        silo.AddComponent<BoxCollider>().Size = new Vector3(5, 24, 5);
+        BuildingPrefabs.House(OnGround(ground, new Vector3(-30, 0, -20)), 30, root).AddComponent<BoxCollider>().Size = new Vector3(9, 12, 8);
+
+        var pad = new SceneObject("LandingPad", root);
+        pad.Transform.Position = OnGround(ground, new Vector3(DroneLevels.Pad.X, 0, DroneLevels.Pad.Y)) + Vector3.UnitY * 0.05f;
+        Draw(pad, Cached("landing-pad", () => new MeshBuilder()
+            .Cylinder(Vector3.Zero, 2.4f, 0.1f, 24, new Color32(70, 74, 80))
+            .Cylinder(new Vector3(0, 0.1f, 0), 1.7f, 0.01f, 24, Palette.MachineYellow)
+            .Build("landing-pad")), isStatic: true);
+        var padCollider = pad.AddComponent<CylinderCollider>();
+        padCollider.Radius = 2.4f;
+        padCollider.Height = 0.1f;
+        padCollider.Center = new Vector3(0, 0.05f, 0);
+
+        for (int i = 0; i < 24; i++)
+        {
+            float x = -140 + (i * 53) % 280, z = -140 + (i * 97) % 280;
+            if (MathF.Abs(x) < 20 && z > 0 && z < 50) continue;
+            if (InAnyField(new Vector2(x, z), 5)) continue;
+            NaturePrefabs.Tree((TreeKind)(i % 4), OnGround(ground, new Vector3(x, 0, z)), i * 30, 1f + 0.06f * (i % 5), root);
+        }
+    }
+
+    // ------------------------------------------------------------------ the drones and their machines
+
+    static readonly float[] DroneScales = { 1f, 1.15f, 1.3f };
+
+    static void Drones(Terrain ground, LevelHud hud, SetPlayer spawner)
+    {
+        int count = Math.Max(1, C_DroneSelection.Instance?.vehicles.Length ?? 3);
+        spawner.Drones = new SceneObject[count];
+        spawner.WaterMachines = new SceneObject[count];
+        spawner.SeedMachines = new SceneObject[count];
+        spawner.SprayMachines = new SceneObject[count];
+        spawner.PicknDropMachines = new SceneObject[count];
+        var start = OnGround(ground, new Vector3(DroneLevels.Pad.X, 0, DroneLevels.Pad.Y)) + Vector3.UnitY * 0.45f;
+        for (int i = 0; i < count; i++)
+        {
+            var d = VehiclePrefabs.Drone(start, 0);
+            d.Name = "Drone_" + (i + 1);
+            d.Tag = "Player";
+            float s = DroneScales[i % DroneScales.Length];
+            d.Transform.LocalScale = new Vector3(s, s, s);
+            var body = d.AddComponent<Rigidbody>();
+            body.Mass = 1.6f * s;
+            body.Interpolate = true;
+            body.AngularDrag = 2f;
+            d.AddComponent<BoxCollider>().Size = new Vector3(0.75f, 0.3f, 0.75f);
+            var flight = d.AddComponent<DroneFlightController>();
+            d.AddComponent<DronePropellers>();
+            d.AddComponent<MyDroneController>();
+            var buzz = d.AddComponent<AudioSource>();
+            buzz.Clip = EngineSound.MotorBuzz;
+            buzz.Loop = true;
+            buzz.PlayOnAwake = false;
+            buzz.Volume = 0.6f;
+            flight.MotorSound = buzz;
+
+            var arm = d;
+            foreach (var step in MachinePath) arm = Node(arm, step, step == "Mount" ? new Vector3(0, -0.1f, 0) : Vector3.Zero);
+            spawner.WaterMachines[i] = WaterMachine(arm, hud);
+            spawner.SeedMachines[i] = SeedMachine(arm, hud);
+            spawner.SprayMachines[i] = SprayMachine(arm, hud);
+            spawner.PicknDropMachines[i] = Machine(arm, MachineNames[3], Palette.DarkSteel);
+            d.SetActive(i == 0);
+            spawner.Drones[i] = d;
+        }
+    }
+
+    /// <summary>A machine under the drone: a small tank, and the column below it that its work reaches on the ground.</summary>
+    static SceneObject Machine(SceneObject arm, string name, Color32 colour)
+    {
+        var m = new SceneObject(name, arm) { Tag = "DroneMachine" };
+        m.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
+        Draw(m, Cached("drone-machine:" + colour, () => new MeshBuilder()
+            .Cylinder(new Vector3(0, -0.12f, 0), 0.12f, 0.14f, 10, colour)
+            .Box(new Vector3(0, -0.2f, 0), new Vector3(0.5f, 0.02f, 0.02f), Palette.DarkSteel)
+            .Build("drone-machine")));
+        var reach = m.AddComponent<BoxCollider>();
+        reach.IsTrigger = true;
+        // The spray reaches the ground from the height the drone works at.
+        reach.Center = new Vector3(0, -2.2f, 0);
+        reach.Size = new Vector3(2.4f, 4.4f, 2.4f);
+        m.SetActive(false);
+        return m;
+    }
+
+    static SceneObject WaterMachine(SceneObject arm, LevelHud hud)
+    {
+        var m = Machine(arm, MachineNames[0], Palette.Water);
+        var jets = new SceneObject("WaterParticles", m);
+        jets.Transform.LocalPosition = new Vector3(0, -0.22f, 0);
+        var e = jets.AddComponent<ParticleEmitter>();
+        e.Shape = EmitterShape.Box;
+        e.BoxSize = new Vector3(0.5f, 0.02f, 0.1f);
+        e.Rate = 140; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.LifetimeMin = 0.7f; e.LifetimeMax = 0.9f;
+        e.SizeMin = 0.08f; e.SizeMax = 0.14f; e.ColorAtStart = new Color32(110, 170, 230, 210);
+        jets.SetActive(false);
+        var w = m.AddComponent<water>();
+        w.waterBtn = hud.Implements[ImplementModels.WaterSprayer].SceneObject;
+        w.waterParticles = jets;
+        return m;
+    }
+
+    /// <summary>The seed hopper: its flap opens ("seedFieldDown") while it sows, and seed falls below it.</summary>
+    static SceneObject SeedMachine(SceneObject arm, LevelHud hud)
+    {
+        var m = Machine(arm, MachineNames[1], Palette.Grain);
+        var flap = Node(m, "Flap", new Vector3(0, -0.2f, 0));
+        Draw(flap, Cached("drone-flap", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.2f, 0.02f, 0.2f), Palette.DarkSteel).Build("drone-flap")));
+        var a = m.AddComponent<Animator>();
+        a.Parts.Add(flap.Transform);
+        a.AddBool("seedFieldUp", true).AddBool("seedFieldDown", false);
+        a.AddState("Closed", "seedFieldUp").Pose(flap.Transform, rotation: Quaternion.Identity).Blend(0.4f);
+        a.AddState("Open", "seedFieldDown").Pose(flap.Transform, rotation: MathUtil.Euler(70, 0, 0)).Blend(0.4f);
+        var seeds = Falling(m, "SeedParticles", new Color32(222, 190, 110, 255), 60, 0.05f, 0.08f);
+        var s = m.AddComponent<sower>();
+        s.soweranimator = a;
+        s.sowerBtn = hud.Implements[ImplementModels.SeedDrill].SceneObject;
+        s.SeedParticles = seeds;
+        return m;
+    }
+
+    /// <summary>The spray tank: its short boom swings out ("SprayON") before the mist starts.</summary>
+    static SceneObject SprayMachine(SceneObject arm, LevelHud hud)
+    {
+        var m = Machine(arm, MachineNames[2], new Color32(90, 160, 70));
+        var boom = Node(m, "Boom", new Vector3(0, -0.2f, 0));
+        Draw(boom, Cached("drone-boom", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(1.4f, 0.03f, 0.03f), Palette.DarkSteel).Build("drone-boom")));
+        var a = m.AddComponent<Animator>();
+        a.Parts.Add(boom.Transform);
+        a.AddBool("SprayON", false).AddBool("SprayOFF", true);
+        a.AddState("Folded", "SprayOFF").Pose(boom.Transform, scale: new Vector3(0.3f, 1, 1)).Blend(1.2f);
+        a.AddState("Out", "SprayON").Pose(boom.Transform, scale: Vector3.One).Blend(1.2f);
+        var mist = Falling(m, "SprayParticles", new Color32(220, 240, 255, 170), 110, 0.1f, 0.18f);
+        var s = m.AddComponent<spray>();
+        s.SprayAnimator = a;
+        s.sprayBtn = hud.Implements[ImplementModels.Sprayer].SceneObject;
+        s.sprayParticles = mist;
+        return m;
+    }
+
+    static SceneObject Falling(SceneObject machine, string name, Color32 colour, float rate, float sizeMin, float sizeMax)
+    {
+        var o = new SceneObject(name, machine);
+        o.Transform.LocalPosition = new Vector3(0, -0.22f, 0);
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Shape = EmitterShape.Box;
+        e.BoxSize = new Vector3(0.9f, 0.02f, 0.2f);
+        e.Rate = rate; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.LifetimeMin = 0.7f; e.LifetimeMax = 0.9f;
+        e.SizeMin = sizeMin; e.SizeMax = sizeMax; e.ColorAtStart = colour;
+        o.SetActive(false);
+        return o;
+    }
+
+    // ------------------------------------------------------------------ start points and the levels' props
+
+    static SceneObject[] StartPoints(Terrain ground)
+    {
+        var root = new SceneObject("StartPoints");
+        var points = new SceneObject[DroneLevels.Count];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var l = DroneLevels.All[i];
+            var p = new SceneObject("StartPoint" + l.Number, root);
+            p.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(l.Start.X, 0, l.Start.Y)) + Vector3.UnitY * 0.45f, MathUtil.Euler(0, l.StartYaw, 0));
+            points[i] = p;
+        }
+        return points;
+    }
+
+    /// <summary>An orchard's zone: while the drone is over it, an arrow above points down at the rows still to spray.</summary>
+    static void OrchardArrow(SceneObject root, Terrain ground, FarmLevel field)
+    {
+        var zone = new SceneObject("OrchardZone", root);
+        zone.Transform.Position = OnGround(ground, new Vector3(field.FieldCentre.X, 0, field.FieldCentre.Y));
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 6, 0);
+        box.Size = new Vector3(field.FieldSize.X + 6, 12, field.FieldSize.Y + 6);
+        var arrow = new SceneObject("OrchardArrow", zone);
+        arrow.Transform.LocalPosition = new Vector3(0, 10, 0);
+        Draw(arrow, Cached("orchard-arrow", () => new MeshBuilder().Cone(new Vector3(0, 0, 0), 1.0f, -2f, 12, Palette.MachineYellow)
+            .Cylinder(new Vector3(0, 0, 0), 0.35f, 2f, 10, Palette.MachineYellow).Build("orchard-arrow")));
+        zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
+    }
+
+    static SceneObject[] LevelItems(Terrain ground, LevelHud hud)
+    {
+        var items = new SceneObject[DroneLevels.Count];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var l = DroneLevels.All[i];
+            var root = new SceneObject("Level" + l.Number);
+            new SceneObject("DroneLevelsManager", root).AddComponent<DroneLevelsManager>().behaviour = l.Machine;
+            if (l.Field is { } field)
+            {
+                FieldBuilder.Build(root, ground, field, hud);
+                if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, field);
+            }
+            // Built switched off: only the current level's props wake up, when the placement keeps them.
+            root.SetActive(false);
+            items[i] = root;
+        }
+        return items;
+    }
+}

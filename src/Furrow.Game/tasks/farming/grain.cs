@@ -1,0 +1,25 @@
+using System.Globalization;
+using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Services;
+
+namespace Furrow.Game;
+
+/// <summary>A grain piece in the trailer. Touching the ground counts it as spilt, once, and leaves it lying there.</summary>
+public class grain : Behaviour
+{
+    public const string GrainTag = "grain";
+    public const string CountedTag = "change";
+    public const string GroundTag = "Ground";
+
+    public grainDropingFailed mDroping = null!;
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.SceneObject.CompareTag(GroundTag) || !CompareTag(GrainTag)) return;
+        mDroping.grainDrops += 1;
+        SceneObject.Tag = CountedTag;
+        Transform.SetParent(null, true);
+        Log.Info(mDroping.grainDrops.ToString(CultureInfo.InvariantCulture));
+    }
+}

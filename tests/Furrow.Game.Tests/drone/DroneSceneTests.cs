@@ -1,0 +1,126 @@
+using System.Numerics;
+using Furrow.Game.Scenes.MainD;
+using Furrow.Platform.Core;
+using Furrow.Platform.Services;
+
+namespace Furrow.Game.Tests.Drone;
+
+public class DroneSceneTests : GameTest
+{
+    SetPlayer Open(int level, int drone = 0)
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeDrone);
+        Preferences.SetInt(PreferenceKeys.SelectedDrone, drone);
+        PlayerPositionManagerD.currentLevel = level;
+        LoadScene(DroneScene.Build, DroneScene.Name);
+        Host.Step();
+        return World.FindFirstObjectByType<SetPlayer>()!;
+    }
+
+    [Theory]
+    [InlineData(0, "WaterMachine", false)]
+    [InlineData(2, "SeedMachine", true)]
+    [InlineData(3, "SprayMachine", true)]
+    [InlineData(4, "PicknDropMachine", true)]
+    public void A_second_after_the_start_only_the_chosen_drone_is_left_carrying_the_levels_machine(int level, string machine, bool said)
+    {
+        var spawner = Open(level, drone: 1);
+        var drones = spawner.Drones;
+        var machines = Array.ConvertAll(drones, d => d.Transform.FindDeep(machine)!.SceneObject);
+        // Four levels below the drone's root.
+        Assert.Same(drones[0], SetPlayer.FourUp(machines[0]));
+        Assert.True(drones[1].ActiveSelf);
+        Assert.False(drones[0].ActiveSelf);
+        Assert.False(machines[1].ActiveSelf);
+
+        Host.StepSeconds(1.05f);
+        Assert.Equal(machine, DroneLevelsManager.MachineToEnable);
+        Assert.Contains("You are here 1 " + machine, Log.Lines);
+        Assert.True(machines[1].ActiveInHierarchy);
+        for (int i = 0; i < drones.Length; i++)
+        {
+            Assert.Equal(i != 1, drones[i].IsDestroyed);
+            Assert.Equal(said && i != 1, Log.Lines.Contains("Try to Delete " + drones[i].Name));
+        }
+        foreach (var other in DroneScene.MachineNames)
+            if (other != machine) Assert.False(drones[1].Transform.FindDeep(other)!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_without_a_machine_keeps_every_drone_and_says_so()
+    {
+        var spawner = Open(level: 6);
+        Host.StepSeconds(1.05f);
+        Assert.Contains("Nothing To Do...", Log.Lines);
+        Assert.All(spawner.Drones, d => Assert.False(d.IsDestroyed));
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(9, true)]
+    [InlineData(0, false)]
+    [InlineData(5, false)]
+    public void Levels_5_and_10_move_the_drone_to_their_start_point_after_0_2_s(int level, bool moved)
+    {
+        var spawner = Open(level);
+        var drone = spawner.Drones[0];
+        var pad = drone.Transform.Position;
+        var point = DroneLevels.All[level].Start;
+        Host.StepSeconds(0.1f);
+        Assert.True(Vector3.Distance(pad, drone.Transform.Position) < 0.1f);
+        Host.StepSeconds(0.15f);
+        var p = drone.Transform.Position;
+        if (moved)
+        {
+            Assert.Equal(point.X, p.X, 0.3f);
+            Assert.Equal(point.Y, p.Z, 0.3f);
+            var points = World.FindFirstObjectByType<PlayerPositionManagerD>()!.playerPositions;
+            for (int i = 0; i < points.Length; i++) Assert.Equal(i == level, points[i].ActiveSelf);
+        }
+        else Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), DroneLevels.Pad) < 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(5, false, false)]
+    [InlineData(8, false, true)]
+    [InlineData(9, true, true)]
+    [InlineData(10, false, false)]
+    [InlineData(19, true, false)]
+    public void The_last_levels_offer_no_next_level_and_the_reset_button_shows_where_it_serves(int level, bool last, bool reset)
+    {
+        Open(level);
+        var placement = World.FindFirstObjectByType<PlayerPositionManagerD>()!;
+        Assert.Equal(last, placement.levelCompleteTest.ActiveSelf);
+        Assert.Equal(!last, placement.nextBtn.ActiveSelf);
+        // Levels 2 and 6 leave the button as the scene has it: hidden.
+        Assert.Equal(reset, placement.ResetPlayerButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_drone_level_starts_with_every_implement_idle()
+    {
+        water.watering = true;
+        hul.hulBool = true;
+        Open(0);
+        Assert.False(water.watering);
+        Assert.False(hul.hulBool);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    [InlineData(5, false)]
+    public void The_reset_button_takes_the_drone_5_1_s_in_except_in_the_vehicle_levels(int level, bool drone)
+    {
+        var spawner = Open(level);
+        var reset = World.FindFirstObjectByType<ResetPlayer>()!;
+        Host.StepSeconds(5f);
+        Assert.Null(reset.Drone_Player);
+        Host.StepSeconds(0.2f);
+        Assert.Equal(drone, reset.Drone_Player == spawner.Drones[0]);
+        Assert.Null(reset.Vehicle_Player); // no vehicle stands in the field area yet
+    }
+}
