@@ -25,6 +25,8 @@ public static class ModeRoutes
         new("drone", 1, DroneLanes(new Vector2(0, 60), 36, 30, 3), 7f, 3.5f, "WaterButton"),
         new("drone", 3, DroneLanes(new Vector2(-50, 60), 30, 30, 3), 7f, 3.5f, "SowButton"),
         new("drone", 4, DroneLanes(new Vector2(50, 62), 30, 36, 3), 7f, 3.5f, "SprayButton"),
+        // Ring to ring at the course's height, then over the far pad.
+        new("drone", 7, new Vector2[] { new(0, 50), new(0, 58), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15), new(-10, -30) }, 6f, 6f),
     };
 
     public static ModeRoute? Find(string mode, int number)

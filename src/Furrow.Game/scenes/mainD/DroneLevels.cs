@@ -19,6 +19,11 @@ public static class DroneLevels
     /// <summary>Where every drone waits when the scene opens, on the landing pad by the hangar.</summary>
     public static readonly Vector2 Pad = new(0, 30);
 
+    /// <summary>Level 7's course: the rings in flying order (x, z), all at <see cref="CourseHeight"/>, then the far pad.</summary>
+    public static readonly Vector2[] Level7Rings = { new(0, 55), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15) };
+    public static readonly Vector2 Level7Pad = new(-10, -30);
+    public const float CourseHeight = 6f;
+
     static DroneLevel Field(int n, DroneLevelsManager.DroneBehaviour m, Vector2 centre, Vector2 size, int cols, int rows, int hits) =>
         new(n, m, Pad, 0, new FarmLevel(n, m switch
         {

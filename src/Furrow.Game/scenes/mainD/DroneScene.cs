@@ -54,6 +54,8 @@ public static class DroneScene
 
         var hud = LevelUi.Hud();
         hud.GetIntoCar.SceneObject.SetActive(false);
+        // The field's bar only where there is a field to work.
+        if (here.Field == null) hud.FieldSlider.Transform.Parent!.SceneObject.SetActive(false);
         var panels = LevelUi.Panels();
         panels.AllLevelsDone.GetComponent<Label>()!.Text = level >= PlayerPositionManagerD.FinalLevel
             ? "Every drone level is done!" : "Ten drone levels done! Pick the next one from the level list.";
@@ -94,7 +96,7 @@ public static class DroneScene
         placement.nextBtn = nextButton;
         placement.ResetPlayerButton = hud.Reset.SceneObject;
         placement.playerPositions = StartPoints(ground);
-        placement.levelItems = LevelItems(ground, hud);
+        placement.levelItems = LevelItems(ground, hud, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
 
         var reset = control.AddComponent<ResetPlayer>();
         hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
@@ -120,7 +122,7 @@ public static class DroneScene
         Drones(ground, hud, spawner);
 
         var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
-        var at = here.Field?.FieldCentre ?? here.Start;
+        var at = here.Field?.FieldCentre ?? (here.Number == 7 ? DroneLevels.Level7Pad : here.Start);
         MainScene.Fireworks(fire, OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
     }
@@ -407,6 +409,109 @@ public static class DroneScene
         return points;
     }
 
+    /// <summary>
+    /// Level 7: a chain of rings to fly through, each shown when the one before is passed, a pointer in front of
+    /// the camera aimed at the next one, and the far landing pad that ends the course.
+    /// </summary>
+    static void Course(SceneObject root, Terrain ground, SceneObject droneCamera, VehicleCamera vehicleCamera)
+    {
+        var pointer = new SceneObject("CoursePointer", droneCamera);
+        pointer.Transform.LocalPosition = new Vector3(0, -0.9f, 3.2f);
+        var tip = new SceneObject("Tip", pointer);
+        tip.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+        Draw(tip, Cached("course-pointer", () => new MeshBuilder().Cone(new Vector3(0, 0.25f, 0), 0.14f, 0.35f, 10, Palette.MachineYellow)
+            .Cylinder(new Vector3(0, -0.05f, 0), 0.05f, 0.3f, 8, Palette.MachineYellow).Build("course-pointer")));
+        pointer.AddComponent<lookatt>();
+
+        var chime = new SceneObject("RingChime", root).AddComponent<AudioSource>();
+        chime.Clip = ClipLibrary.Coin;
+        chime.PlayOnAwake = false;
+
+        var pad = DestinationPad(root, ground, droneCamera);
+        SceneObject? next = pad;
+        for (int i = DroneLevels.Level7Rings.Length - 1; i >= 0; i--)
+        {
+            var at = DroneLevels.Level7Rings[i];
+            var toward = (i + 1 < DroneLevels.Level7Rings.Length ? DroneLevels.Level7Rings[i + 1] : DroneLevels.Level7Pad) - at;
+            var ring = new SceneObject("Ring" + (i + 1), root);
+            ring.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)) + Vector3.UnitY * DroneLevels.CourseHeight,
+                MathUtil.Euler(0, MathF.Atan2(toward.X, toward.Y) * MathUtil.Rad2Deg, 0));
+            Draw(ring, Cached("course-ring", () => new MeshBuilder()
+                .Box(new Vector3(0, 2.2f, 0), new Vector3(4.8f, 0.35f, 0.35f), Palette.MachineYellow)
+                .Box(new Vector3(0, -2.2f, 0), new Vector3(4.8f, 0.35f, 0.35f), Palette.MachineYellow)
+                .Box(new Vector3(-2.2f, 0, 0), new Vector3(0.35f, 4.8f, 0.35f), Palette.MachineYellow)
+                .Box(new Vector3(2.2f, 0, 0), new Vector3(0.35f, 4.8f, 0.35f), Palette.MachineYellow)
+                .Build("course-ring")));
+            var box = ring.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(4f, 4f, 1.5f);
+            var cp = ring.AddComponent<CheckpointManager>();
+            cp.nextDestination = next;
+            cp.audiosource = chime;
+            // Only the first ring is up when the level starts; each one shows when the ring before it is passed.
+            if (i > 0) ring.SetActive(false);
+            next = ring;
+        }
+
+        // Past the first ring the camera trigger turns the driving camera to its orbit view, once.
+        var first = DroneLevels.Level7Rings[0];
+        var switcher = new SceneObject("CameraSwitch", root);
+        switcher.Transform.Position = OnGround(ground, new Vector3(first.X, 0, first.Y + 6));
+        var trigger = new SceneObject("CameraSwitchTrigger", switcher);
+        var tb = trigger.AddComponent<BoxCollider>();
+        tb.IsTrigger = true;
+        tb.Center = new Vector3(0, 6, 0);
+        tb.Size = new Vector3(12, 12, 2);
+        trigger.AddComponent<changeDroneCamera>().vehicleCamera = vehicleCamera;
+    }
+
+    /// <summary>The course's far landing pad: arriving over it ends the level, with its own camera and fireworks.</summary>
+    static SceneObject DestinationPad(SceneObject root, Terrain ground, SceneObject droneCamera)
+    {
+        var at = OnGround(ground, new Vector3(DroneLevels.Level7Pad.X, 0, DroneLevels.Level7Pad.Y));
+        var dest = new SceneObject("CourseEnd", root);
+        dest.Transform.Position = at;
+        Draw(dest, Cached("landing-pad", () => new MeshBuilder()
+            .Cylinder(Vector3.Zero, 2.4f, 0.1f, 24, new Color32(70, 74, 80))
+            .Cylinder(new Vector3(0, 0.1f, 0), 1.7f, 0.01f, 24, Palette.MachineYellow)
+            .Build("landing-pad")));
+        var box = dest.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 6, 0);
+        box.Size = new Vector3(6, 12, 6);
+        var show = new SceneObject("CourseFireworks", root);
+        MainScene.Fireworks(show, at);
+        show.Transform.GetChild(0).SceneObject.SetActive(true);
+        show.SetActive(false);
+        var camObj = new SceneObject("CourseEndCamera", root);
+        camObj.Transform.Position = at + new Vector3(12, 9, -12);
+        camObj.Transform.LookAt(at + Vector3.UnitY * 3);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Far = 600f;
+        cam.Depth = 2;
+        camObj.SetActive(false);
+        var goal = dest.AddComponent<DestinationManager>();
+        goal.fireWorks = show;
+        goal.DestinationCamra = camObj;
+        goal.carCamra = droneCamera;
+        goal.Tag = "Player";
+
+        // The arrow over the pad shows while the drone is near it.
+        var zone = new SceneObject("CourseEndZone", root);
+        zone.Transform.Position = at;
+        var zb = zone.AddComponent<BoxCollider>();
+        zb.IsTrigger = true;
+        zb.Center = new Vector3(0, 8, 0);
+        zb.Size = new Vector3(30, 16, 30);
+        var arrow = new SceneObject("CourseEndArrow", zone);
+        arrow.Transform.LocalPosition = new Vector3(0, 12, 0);
+        Draw(arrow, Cached("orchard-arrow", () => new MeshBuilder().Cone(new Vector3(0, 0, 0), 1.0f, -2f, 12, Palette.MachineYellow)
+            .Cylinder(new Vector3(0, 0, 0), 0.35f, 2f, 10, Palette.MachineYellow).Build("orchard-arrow")));
+        zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
+        dest.SetActive(false);
+        return dest;
+    }
+
     /// <summary>An orchard's zone: while the drone is over it, an arrow above points down at the rows still to spray.</summary>
     static void OrchardArrow(SceneObject root, Terrain ground, FarmLevel field)
     {
@@ -423,7 +528,7 @@ public static class DroneScene
         zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
     }
 
-    static SceneObject[] LevelItems(Terrain ground, LevelHud hud)
+    static SceneObject[] LevelItems(Terrain ground, LevelHud hud, SceneObject droneCamera, VehicleCamera vehicleCamera)
     {
         var items = new SceneObject[DroneLevels.Count];
         for (int i = 0; i < items.Length; i++)
@@ -436,6 +541,7 @@ public static class DroneScene
                 FieldBuilder.Build(root, ground, field, hud);
                 if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, field);
             }
+            if (l.Number == 7) Course(root, ground, droneCamera, vehicleCamera);
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
