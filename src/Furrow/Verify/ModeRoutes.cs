@@ -11,7 +11,7 @@ public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, flo
 /// <summary>The solutions of the cattle and drone levels the verifier plays. A new level is one more row.</summary>
 public static class ModeRoutes
 {
-    public static readonly ModeRoute[] All =
+    public static readonly ModeRoute[] All = Join(new ModeRoute[]
     {
         // Up the yard's lane to the gate and a little beyond it; the cows are waited for on the way.
         new("cattle", 1, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
@@ -22,12 +22,36 @@ public static class ModeRoutes
         // The same lane past the sheep; the hens on it may be run over.
         new("cattle", 6, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
-        new("drone", 1, DroneLanes(new Vector2(0, 60), 36, 30, 3), 7f, 3.5f, "WaterButton"),
-        new("drone", 3, DroneLanes(new Vector2(-50, 60), 30, 30, 3), 7f, 3.5f, "SowButton"),
-        new("drone", 4, DroneLanes(new Vector2(50, 62), 30, 36, 3), 7f, 3.5f, "SprayButton"),
         // Ring to ring at the course's height, then over the far pad.
         new("drone", 7, new Vector2[] { new(0, 50), new(0, 58), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15), new(-10, -30) }, 6f, 6f),
-    };
+    }, DroneFieldRoutes());
+
+    static ModeRoute[] Join(ModeRoute[] a, IEnumerable<ModeRoute> b)
+    {
+        var all = new List<ModeRoute>(a);
+        all.AddRange(b);
+        all.Sort(static (x, y) => x.Mode != y.Mode ? string.CompareOrdinal(x.Mode, y.Mode) : x.Number.CompareTo(y.Number));
+        return all.ToArray();
+    }
+
+    /// <summary>
+    /// Every drone field level, worked as a player who can see the field would: lanes over its columns of cells,
+    /// back and forth, at the height the machine reaches the ground from, with the machine's button pressed first.
+    /// </summary>
+    static IEnumerable<ModeRoute> DroneFieldRoutes()
+    {
+        foreach (var l in Furrow.Game.Scenes.MainD.DroneLevels.All)
+        {
+            if (l.Field is not { } f) continue;
+            string button = f.Task switch
+            {
+                Furrow.Game.Scenes.Main.FieldTask.Sow => "SowButton",
+                Furrow.Game.Scenes.Main.FieldTask.Spray => "SprayButton",
+                _ => "WaterButton",
+            };
+            yield return new ModeRoute("drone", l.Number, DroneLanes(f.FieldCentre, f.FieldSize.X, f.FieldSize.Y, f.FieldSize.X / f.Columns), 7f, 3.5f, button);
+        }
+    }
 
     public static ModeRoute? Find(string mode, int number)
     {
