@@ -6,7 +6,11 @@ namespace Furrow.Verify;
 /// A cattle or drone level's scripted solution: the way points to drive or fly (x, z), the cruising speed, and for
 /// the drone the height to fly at and the machine button to press once it is mounted.
 /// </summary>
-public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, float Speed, float Height = 0, string? MachineButton = null);
+public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, float Speed, float Height = 0, string? MachineButton = null)
+{
+    /// <summary>Drone routes: the button to wait for and press while hovering at each way point (null: fly on).</summary>
+    public string?[]? Presses { get; init; }
+}
 
 /// <summary>The solutions of the cattle and drone levels the verifier plays. A new level is one more row.</summary>
 public static class ModeRoutes
@@ -24,7 +28,22 @@ public static class ModeRoutes
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
         // Ring to ring at the course's height, then over the far pad.
         new("drone", 7, new Vector2[] { new(0, 50), new(0, 58), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15), new(-10, -30) }, 6f, 6f),
+        Luggage(5, new Vector2[] { new(70, -44), new(72, -36), new(76, -40) }, new(100, -10)),
+        Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
     }, DroneFieldRoutes());
+
+    /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>
+    static ModeRoute Luggage(int number, Vector2[] crates, Vector2 dropArea)
+    {
+        var points = new List<Vector2>();
+        var presses = new List<string?>();
+        foreach (var c in crates)
+        {
+            points.Add(c); presses.Add("PickLuggageButton");
+            points.Add(dropArea); presses.Add("DropLuggageButton");
+        }
+        return new ModeRoute("drone", number, points.ToArray(), 7f, 3f) { Presses = presses.ToArray() };
+    }
 
     static ModeRoute[] Join(ModeRoute[] a, IEnumerable<ModeRoute> b)
     {

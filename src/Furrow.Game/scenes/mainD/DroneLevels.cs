@@ -23,6 +23,15 @@ public static class DroneLevels
     public static readonly Vector2[] Level7Rings = { new(0, 55), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15) };
     public static readonly Vector2 Level7Pad = new(-10, -30);
     public const float CourseHeight = 6f;
+    /// <summary>The level (player's number) flown round the ring course.</summary>
+    public const int CourseLevel = 7;
+
+    /// <summary>Level 5's luggage (x, z) by its start point, and the drop area it goes to.</summary>
+    public static readonly Vector2[] Level5Luggage = { new(70, -44), new(72, -36), new(76, -40) };
+    public static readonly Vector2 Level5DropArea = new(100, -10);
+    /// <summary>Level 10's luggage, across the farm from its drop area.</summary>
+    public static readonly Vector2[] Level10Luggage = { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) };
+    public static readonly Vector2 Level10DropArea = new(40, -60);
 
     static DroneLevel Field(int n, DroneLevelsManager.DroneBehaviour m, Vector2 centre, Vector2 size, int cols, int rows, int hits) =>
         new(n, m, Pad, 0, new FarmLevel(n, m switch

@@ -119,10 +119,11 @@ public static class DroneScene
 
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = vehCamObj.GetComponent<VehicleCamera>()!;
-        Drones(ground, hud, spawner);
+        var luggage = LuggageLevel(ground, hud, gm, placement.levelItems, level);
+        Drones(ground, hud, spawner, luggage);
 
         var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
-        var at = here.Field?.FieldCentre ?? (here.Number == 7 ? DroneLevels.Level7Pad : here.Start);
+        var at = here.Field?.FieldCentre ?? (here.Number == DroneLevels.CourseLevel ? DroneLevels.Level7Pad : here.Start);
         MainScene.Fireworks(fire, OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
     }
@@ -265,7 +266,7 @@ public static class DroneScene
 
     static readonly float[] DroneScales = { 1f, 1.15f, 1.3f };
 
-    static void Drones(Terrain ground, LevelHud hud, SetPlayer spawner)
+    static void Drones(Terrain ground, LevelHud hud, SetPlayer spawner, LuggageSetup luggage)
     {
         int count = Math.Max(1, C_DroneSelection.Instance?.vehicles.Length ?? 3);
         spawner.Drones = new SceneObject[count];
@@ -301,7 +302,7 @@ public static class DroneScene
             spawner.WaterMachines[i] = WaterMachine(arm, hud);
             spawner.SeedMachines[i] = SeedMachine(arm, hud);
             spawner.SprayMachines[i] = SprayMachine(arm, hud);
-            spawner.PicknDropMachines[i] = Machine(arm, MachineNames[3], Palette.DarkSteel);
+            spawner.PicknDropMachines[i] = PicknDropMachine(arm, luggage);
             d.SetActive(i == 0);
             spawner.Drones[i] = d;
         }
@@ -380,6 +381,98 @@ public static class DroneScene
         return m;
     }
 
+    /// <summary>The luggage hook: it offers pick-up over a ground item and the drop over the drop area.</summary>
+    static SceneObject PicknDropMachine(SceneObject arm, LuggageSetup luggage)
+    {
+        var m = Machine(arm, MachineNames[3], Palette.DarkSteel);
+        var h = m.AddComponent<DronePicknDropLuggageHandler>();
+        h.LuggagePickButton = luggage.Pick;
+        h.LuggageDropButton = luggage.Drop;
+        h.LuggageInsideTrailer = luggage.Slots;
+        h.DGamemanager = luggage.Controller;
+        // Every drone's hook hangs on the two buttons; only the mounted one of the drone that flies answers.
+        luggage.Pick.GetComponent<Button>()!.OnClick.AddPersistentListener(() => { if (h.IsActiveAndEnabled) h.LuggagePickButtonOnClick(); });
+        luggage.Drop.GetComponent<Button>()!.OnClick.AddPersistentListener(() => { if (h.IsActiveAndEnabled) h.LuggageDropButtonOnClick(); });
+        return m;
+    }
+
+    /// <summary>The luggage levels' pieces the drones' hooks need: the two buttons, this level's slots, the controller.</summary>
+    sealed record LuggageSetup(SceneObject Pick, SceneObject Drop, SceneObject?[] Slots, GameManagerD Controller);
+
+    /// <summary>
+    /// The luggage of levels 5 and 10 (each group under its own "grains_OnGround", kept or removed by the level's
+    /// picker switch), their drop areas with a delivered look per item, and the pick-up and drop buttons.
+    /// </summary>
+    static LuggageSetup LuggageLevel(Terrain ground, LevelHud hud, GameManagerD gm, SceneObject[] levelItems, int level)
+    {
+        var pick = UiFactory.Button(hud.Root, "PickLuggageButton", "PICK UP", new Vector2(240, 100), UiTheme.Accent);
+        pick.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-40, 250), new Vector2(1, 0.5f));
+        pick.SceneObject.SetActive(false);
+        var drop = UiFactory.Button(hud.Root, "DropLuggageButton", "DROP", new Vector2(240, 100), UiTheme.Accent);
+        drop.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-40, 130), new Vector2(1, 0.5f));
+        drop.SceneObject.SetActive(false);
+
+        var pickers = new SceneObject("LuggagePickers");
+        var lev1 = Pickers(pickers, ground, DroneLevels.Level5Luggage);
+        var lev5 = Pickers(pickers, ground, DroneLevels.Level10Luggage);
+        var switcher = pickers.AddComponent<picknDropLevHandler>();
+        switcher.Lev_1Picker = lev1;
+        switcher.Lev_5Picker = lev5;
+
+        var slots5 = DropArea(levelItems[4], ground, DroneLevels.Level5DropArea, DroneLevels.Level5Luggage.Length);
+        var slots10 = DropArea(levelItems[9], ground, DroneLevels.Level10DropArea, DroneLevels.Level10Luggage.Length);
+        var slots = level == 4 ? slots5 : level == 9 ? slots10 : Array.Empty<SceneObject?>();
+        var setup = new LuggageSetup(pick.SceneObject, drop.SceneObject, slots, gm);
+        return setup;
+    }
+
+    static Mesh Crate() => Cached("luggage-crate", () => new MeshBuilder()
+        .Box(Vector3.Zero, new Vector3(0.4f, 0.09f, 0.5f), Palette.Plank)
+        .Box(new Vector3(0, 0.046f, 0), new Vector3(0.42f, 0.01f, 0.08f), Palette.DarkWood)
+        .Build("luggage-crate"));
+
+    static SceneObject Pickers(SceneObject parent, Terrain ground, Vector2[] spots)
+    {
+        var group = new SceneObject(DronePicknDropLuggageHandler.GroundParentName, parent);
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var item = new SceneObject("Luggage" + (i + 1), group) { Tag = DronePicknDropLuggageHandler.LuggageTag };
+            item.Transform.Position = OnGround(ground, new Vector3(spots[i].X, 0, spots[i].Y)) + Vector3.UnitY * 0.25f;
+            // On the ground it looks as it will hanging from the hook.
+            item.Transform.LocalScale = DronePicknDropLuggageHandler.HoldScale;
+            Draw(item, Crate(), shadow: true, shadowRadius: 0.4f);
+            var box = item.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(0.4f, 0.09f, 0.5f);
+        }
+        group.SetActive(false);
+        return group;
+    }
+
+    static SceneObject?[] DropArea(SceneObject levelRoot, Terrain ground, Vector2 at, int count)
+    {
+        var area = new SceneObject("LuggageDropArea", levelRoot) { Tag = DronePicknDropLuggageHandler.DropAreaTag };
+        area.Transform.Position = OnGround(ground, new Vector3(at.X, 0, at.Y));
+        Draw(area, Cached("drop-area", () => new MeshBuilder()
+            .Cylinder(new Vector3(0, 0.02f, 0), 4f, 0.04f, 28, new Color32(60, 120, 200))
+            .Cylinder(new Vector3(0, 0.05f, 0), 3.2f, 0.01f, 28, Palette.Trim)
+            .Build("drop-area")), isStatic: true);
+        var box = area.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 3, 0);
+        box.Size = new Vector3(8, 6, 8);
+        var slots = new SceneObject?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var slot = new SceneObject("Delivered" + (i + 1), area);
+            slot.Transform.LocalPosition = new Vector3(-1.2f + 0.8f * i, 0.25f, 0);
+            slot.Transform.LocalScale = DronePicknDropLuggageHandler.HoldScale;
+            Draw(slot, Crate());
+            slots[i] = slot;
+        }
+        return slots;
+    }
+
     static SceneObject Falling(SceneObject machine, string name, Color32 colour, float rate, float sizeMin, float sizeMax)
     {
         var o = new SceneObject(name, machine);
@@ -415,13 +508,17 @@ public static class DroneScene
     /// </summary>
     static void Course(SceneObject root, Terrain ground, SceneObject droneCamera, VehicleCamera vehicleCamera)
     {
-        var pointer = new SceneObject("CoursePointer", droneCamera);
-        pointer.Transform.LocalPosition = new Vector3(0, -0.9f, 3.2f);
-        var tip = new SceneObject("Tip", pointer);
-        tip.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
-        Draw(tip, Cached("course-pointer", () => new MeshBuilder().Cone(new Vector3(0, 0.25f, 0), 0.14f, 0.35f, 10, Palette.MachineYellow)
-            .Cylinder(new Vector3(0, -0.05f, 0), 0.05f, 0.3f, 8, Palette.MachineYellow).Build("course-pointer")));
-        pointer.AddComponent<lookatt>();
+        // The pointer rides in front of the camera, so it is made only when the course is the level played.
+        if (PlayerPositionManagerD.currentLevel == DroneLevels.CourseLevel - 1)
+        {
+            var pointer = new SceneObject("CoursePointer", droneCamera);
+            pointer.Transform.LocalPosition = new Vector3(0, -0.9f, 3.2f);
+            var tip = new SceneObject("Tip", pointer);
+            tip.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+            Draw(tip, Cached("course-pointer", () => new MeshBuilder().Cone(new Vector3(0, 0.25f, 0), 0.14f, 0.35f, 10, Palette.MachineYellow)
+                .Cylinder(new Vector3(0, -0.05f, 0), 0.05f, 0.3f, 8, Palette.MachineYellow).Build("course-pointer")));
+            pointer.AddComponent<lookatt>();
+        }
 
         var chime = new SceneObject("RingChime", root).AddComponent<AudioSource>();
         chime.Clip = ClipLibrary.Coin;
@@ -541,7 +638,7 @@ public static class DroneScene
                 FieldBuilder.Build(root, ground, field, hud);
                 if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, field);
             }
-            if (l.Number == 7) Course(root, ground, droneCamera, vehicleCamera);
+            if (l.Number == DroneLevels.CourseLevel) Course(root, ground, droneCamera, vehicleCamera);
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
