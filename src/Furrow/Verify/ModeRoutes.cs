@@ -26,11 +26,9 @@ public static class ModeRoutes
         // The same lane past the sheep; the hens on it may be run over.
         new("cattle", 6, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
-        // Ring to ring at the course's height, then over the far pad.
-        new("drone", 7, new Vector2[] { new(0, 50), new(0, 58), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15), new(-10, -30) }, 6f, 6f),
         Luggage(5, new Vector2[] { new(70, -44), new(72, -36), new(76, -40) }, new(100, -10)),
         Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
-    }, DroneFieldRoutes());
+    }, DroneFieldRoutes(), DroneCourseRoutes());
 
     /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>
     static ModeRoute Luggage(int number, Vector2[] crates, Vector2 dropArea)
@@ -45,12 +43,22 @@ public static class ModeRoutes
         return new ModeRoute("drone", number, points.ToArray(), 7f, 3f) { Presses = presses.ToArray() };
     }
 
-    static ModeRoute[] Join(ModeRoute[] a, IEnumerable<ModeRoute> b)
+    static ModeRoute[] Join(ModeRoute[] a, params IEnumerable<ModeRoute>[] more)
     {
         var all = new List<ModeRoute>(a);
-        all.AddRange(b);
+        foreach (var b in more) all.AddRange(b);
         all.Sort(static (x, y) => x.Mode != y.Mode ? string.CompareOrdinal(x.Mode, y.Mode) : x.Number.CompareTo(y.Number));
         return all.ToArray();
+    }
+
+    /// <summary>Every ring course: ring to ring at the course's height, then over the far pad.</summary>
+    static IEnumerable<ModeRoute> DroneCourseRoutes()
+    {
+        foreach (var (number, course) in Furrow.Game.Scenes.MainD.DroneLevels.Courses)
+        {
+            var points = new List<Vector2>(course.Rings) { course.Pad };
+            yield return new ModeRoute("drone", number, points.ToArray(), 7f, Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight);
+        }
     }
 
     /// <summary>

@@ -128,6 +128,7 @@ public class DroneSceneTests : GameTest
     [InlineData(4, "Luggage", 3)]
     [InlineData(9, "Luggage", 4)]
     [InlineData(6, "CoursePointer", 1)]
+    [InlineData(13, "CoursePointer", 1)]
     [InlineData(0, "CoursePointer", 0)]
     [InlineData(0, "Luggage", 0)]
     public void Only_the_level_played_shows_its_luggage_and_its_course_pointer(int level, string what, int count)

@@ -10,6 +10,9 @@ namespace Furrow.Game.Scenes.MainD;
 /// </summary>
 public sealed record DroneLevel(int Number, DroneLevelsManager.DroneBehaviour Machine, Vector2 Start, float StartYaw, FarmLevel? Field);
 
+/// <summary>A ring course: the rings in flying order and the pad it ends on.</summary>
+public sealed record DroneCourse(Vector2[] Rings, Vector2 Pad);
+
 /// <summary>The drone field area: every level stands inside the drone's air space.</summary>
 public static class DroneLevels
 {
@@ -19,12 +22,16 @@ public static class DroneLevels
     /// <summary>Where every drone waits when the scene opens, on the landing pad by the hangar.</summary>
     public static readonly Vector2 Pad = new(0, 30);
 
-    /// <summary>Level 7's course: the rings in flying order (x, z), all at <see cref="CourseHeight"/>, then the far pad.</summary>
-    public static readonly Vector2[] Level7Rings = { new(0, 55), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15) };
-    public static readonly Vector2 Level7Pad = new(-10, -30);
+    /// <summary>The ring courses by level (player's number): the rings in flying order (x, z), then the far pad.</summary>
+    public static readonly Dictionary<int, DroneCourse> Courses = new()
+    {
+        [7] = new(new Vector2[] { new(0, 55), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15) }, new(-10, -30)),
+        [14] = new(new Vector2[] { new(0, 55), new(30, 90), new(70, 100), new(100, 70), new(110, 30), new(90, -10), new(60, -40), new(20, -60) }, new(-20, -70)),
+        [18] = new(new Vector2[] { new(-20, 55), new(-60, 80), new(-100, 60), new(-110, 20), new(-90, -20), new(-50, -50), new(0, -80), new(50, -90), new(90, -60), new(110, -20) }, new(115, 15)),
+        [20] = new(new Vector2[] { new(0, 55), new(40, 90), new(90, 110), new(115, 80), new(110, 30), new(70, 0), new(30, -30), new(-10, -60), new(-60, -80), new(-100, -50), new(-110, 0), new(-80, 40) }, new(-40, 60)),
+    };
+    /// <summary>Every ring hangs this high.</summary>
     public const float CourseHeight = 6f;
-    /// <summary>The level (player's number) flown round the ring course.</summary>
-    public const int CourseLevel = 7;
 
     /// <summary>Level 5's luggage (x, z) by its start point, and the drop area it goes to.</summary>
     public static readonly Vector2[] Level5Luggage = { new(70, -44), new(72, -36), new(76, -40) };

@@ -123,7 +123,7 @@ public static class DroneScene
         Drones(ground, hud, spawner, luggage);
 
         var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
-        var at = here.Field?.FieldCentre ?? (here.Number == DroneLevels.CourseLevel ? DroneLevels.Level7Pad : here.Start);
+        var at = here.Field?.FieldCentre ?? (DroneLevels.Courses.TryGetValue(here.Number, out var course) ? course.Pad : here.Start);
         MainScene.Fireworks(fire, OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
     }
@@ -503,13 +503,13 @@ public static class DroneScene
     }
 
     /// <summary>
-    /// Level 7: a chain of rings to fly through, each shown when the one before is passed, a pointer in front of
+    /// A ring course: a chain of rings to fly through, each shown when the one before is passed, a pointer in front of
     /// the camera aimed at the next one, and the far landing pad that ends the course.
     /// </summary>
-    static void Course(SceneObject root, Terrain ground, SceneObject droneCamera, VehicleCamera vehicleCamera)
+    static void Course(SceneObject root, Terrain ground, int number, DroneCourse course, SceneObject droneCamera, VehicleCamera vehicleCamera)
     {
         // The pointer rides in front of the camera, so it is made only when the course is the level played.
-        if (PlayerPositionManagerD.currentLevel == DroneLevels.CourseLevel - 1)
+        if (PlayerPositionManagerD.currentLevel == number - 1)
         {
             var pointer = new SceneObject("CoursePointer", droneCamera);
             pointer.Transform.LocalPosition = new Vector3(0, -0.9f, 3.2f);
@@ -524,12 +524,13 @@ public static class DroneScene
         chime.Clip = ClipLibrary.Coin;
         chime.PlayOnAwake = false;
 
-        var pad = DestinationPad(root, ground, droneCamera);
+        var pad = DestinationPad(root, ground, course.Pad, droneCamera);
         SceneObject? next = pad;
-        for (int i = DroneLevels.Level7Rings.Length - 1; i >= 0; i--)
+        var rings = course.Rings;
+        for (int i = rings.Length - 1; i >= 0; i--)
         {
-            var at = DroneLevels.Level7Rings[i];
-            var toward = (i + 1 < DroneLevels.Level7Rings.Length ? DroneLevels.Level7Rings[i + 1] : DroneLevels.Level7Pad) - at;
+            var at = rings[i];
+            var toward = (i + 1 < rings.Length ? rings[i + 1] : course.Pad) - at;
             var ring = new SceneObject("Ring" + (i + 1), root);
             ring.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)) + Vector3.UnitY * DroneLevels.CourseHeight,
                 MathUtil.Euler(0, MathF.Atan2(toward.X, toward.Y) * MathUtil.Rad2Deg, 0));
@@ -551,7 +552,7 @@ public static class DroneScene
         }
 
         // Past the first ring the camera trigger turns the driving camera to its orbit view, once.
-        var first = DroneLevels.Level7Rings[0];
+        var first = rings[0];
         var switcher = new SceneObject("CameraSwitch", root);
         switcher.Transform.Position = OnGround(ground, new Vector3(first.X, 0, first.Y + 6));
         var trigger = new SceneObject("CameraSwitchTrigger", switcher);
@@ -563,9 +564,9 @@ public static class DroneScene
     }
 
     /// <summary>The course's far landing pad: arriving over it ends the level, with its own camera and fireworks.</summary>
-    static SceneObject DestinationPad(SceneObject root, Terrain ground, SceneObject droneCamera)
+    static SceneObject DestinationPad(SceneObject root, Terrain ground, Vector2 padAt, SceneObject droneCamera)
     {
-        var at = OnGround(ground, new Vector3(DroneLevels.Level7Pad.X, 0, DroneLevels.Level7Pad.Y));
+        var at = OnGround(ground, new Vector3(padAt.X, 0, padAt.Y));
         var dest = new SceneObject("CourseEnd", root);
         dest.Transform.Position = at;
         Draw(dest, Cached("landing-pad", () => new MeshBuilder()
@@ -638,7 +639,7 @@ public static class DroneScene
                 FieldBuilder.Build(root, ground, field, hud);
                 if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, field);
             }
-            if (l.Number == DroneLevels.CourseLevel) Course(root, ground, droneCamera, vehicleCamera);
+            if (DroneLevels.Courses.TryGetValue(l.Number, out var course)) Course(root, ground, l.Number, course, droneCamera, vehicleCamera);
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
