@@ -32,6 +32,8 @@ public static class LevelRoutes
         new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -28), new(-14, -20) }, NoField, 4.2f, 6f),
         // East out of the yard past the shed, then south onto the pad before the loading shed.
         new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(50, -6), new(55, -12), new(55, -18), new(55, -21) }, NoField, 4.2f, 6f),
+        // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
+        new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(new(-14, -70), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer behind the tractor, then out of the yard and round the field to the silo, gently.
         new("farming", 6,  "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
         // Back onto the log trailer, loop round to the south and past the barn to the sawmill's yard.

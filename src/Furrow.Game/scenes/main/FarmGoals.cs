@@ -8,12 +8,13 @@ using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Services;
 using Furrow.Platform.Terrain;
+using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;
 
 /// <summary>What the driving and hauling levels' goals need from the rest of the farm.</summary>
-public sealed record FarmGoalSite(Terrain Ground, SceneObject[] LevelItems, SceneObject[] Tractors, SceneObject DrivingCamera);
+public sealed record FarmGoalSite(Terrain Ground, SceneObject[] LevelItems, SceneObject[] Tractors, SceneObject DrivingCamera, SceneObject[] Harvesters, LevelHud Hud);
 
 /// <summary>
 /// The goals of the levels won by driving somewhere: loading places, checkpoint chains and destinations, each under
@@ -27,6 +28,7 @@ public static class FarmGoals
     {
         [2] = LoadAndDeliver,
         [3] = LoadAtThePlace,
+        [5] = HarvestTheWheat,
         [6] = CoupleAndHaul,
         [8] = HaulTheLogs,
         [12] = ParkByTheBarn,
@@ -184,6 +186,76 @@ public static class FarmGoals
 
     static int Chosen(FarmGoalSite site) =>
         Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
+
+    // ------------------------------------------------------------------ level 5
+
+    /// <summary>Level 5's standing wheat: the north-west plant, columns and rows 2 m apart (x, z).</summary>
+    public static readonly Vector2 WheatCorner = new(-11, -76);
+    public const int WheatColumns = 12, WheatRows = 15;
+    public const float WheatSpacing = 2f;
+    public const string CutterButtonName = "CutterButton";
+
+    /// <summary>Take the harvester out to the wheat, run the cutter and cut every plant.</summary>
+    static void HarvestTheWheat(FarmGoalSite site, SceneObject root)
+    {
+        var g = site.Ground;
+        var wheat = new SceneObject("Wheat", root);
+        var plant = Cached("wheat-plant", () => new MeshBuilder()
+            .Cylinder(new Vector3(0, 0, 0), 0.35f, 0.9f, 6, Palette.Wheat)
+            .Cone(new Vector3(0, 0.9f, 0), 0.4f, 0.3f, 6, Palette.Wheat.Scaled(1.1f))
+            .Build("WheatPlant"));
+        for (int r = 0; r < WheatRows; r++)
+            for (int c = 0; c < WheatColumns; c++)
+            {
+                var p = new SceneObject($"Plant{r}_{c}", wheat);
+                p.Transform.Position = At(g, WheatCorner + new Vector2(c * WheatSpacing, -r * WheatSpacing));
+                Draw(p, plant, isStatic: true);
+                var box = p.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Center = new Vector3(0, 0.6f, 0);
+                box.Size = new Vector3(0.6f, 1.2f, 0.6f);
+                p.AddComponent<ImWeat>();
+            }
+        var counter = wheat.AddComponent<WheatManager>();
+        counter.fieldSlider = site.Hud.FieldSlider;
+        counter.sliderIcon = site.Hud.SliderIcon;
+        counter.icon = Sprite.Whole(0, 1, 1, "Harvest");
+
+        if (PlayerPositionManager.currentLevel != 4) return;
+        var button = UiFactory.Button(site.Hud.Root, CutterButtonName, "CUTTER", new Vector2(220, 90), UiTheme.Button);
+        button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
+        var cutterButton = button.SceneObject.AddComponent<findBlade>();
+        button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
+        button.SceneObject.SetActive(false);
+
+        // The harvester waits where the tractor usually does, so the farmer walks up to it; the tractor takes its place.
+        var harvesterAt = FarmGround.OnGround(g, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f;
+        var tractorAt = FarmGround.OnGround(g, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f;
+        foreach (var t in site.Tractors) t.Transform.SetPositionAndRotation(tractorAt, MathUtil.Euler(0, 30, 0));
+        foreach (var h in site.Harvesters)
+        {
+            h.Transform.SetPositionAndRotation(harvesterAt, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
+            var cutter = new SceneObject("Cutter", h) { Tag = startBlade.StoppedTag };
+            cutter.Transform.LocalPosition = new Vector3(0, 0.6f, 4.6f);
+            var knife = cutter.AddComponent<BoxCollider>();
+            knife.IsTrigger = true;
+            knife.Size = new Vector3(5.4f, 1.2f, 1.6f);
+            cutter.AddComponent<Animator>().Enabled = false;
+            cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
+            var chaff = h.Transform.Find("Chaff")?.SceneObject ?? h;
+            for (int i = 0; i < 3; i++)
+            {
+                var e = new SceneObject("WheatParticle" + i, chaff) { Tag = WheatManager.WheatParticleTag };
+                e.Transform.LocalPosition = new Vector3(-0.6f + 0.6f * i, 0, 0);
+                var burst = e.AddComponent<ParticleEmitter>();
+                burst.PlayOnAwake = false;
+                burst.Loop = false;
+                burst.Duration = 0.4f;
+                burst.Rate = 40; burst.Gravity = 3; burst.SizeMin = 0.1f; burst.SizeMax = 0.2f;
+                burst.ColorAtStart = Palette.Hay; burst.ColorAtEnd = new Color32(Palette.Hay.R, Palette.Hay.G, Palette.Hay.B, 0);
+            }
+        }
+    }
 
     // ------------------------------------------------------------------ hauling: levels 6, 8 and 13
 
