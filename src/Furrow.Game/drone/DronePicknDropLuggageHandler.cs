@@ -36,7 +36,7 @@ public class DronePicknDropLuggageHandler : Behaviour
         var o = other.SceneObject;
         if (o.CompareTag(LuggageTag))
         {
-            Log.Info("### " + o.Name);
+            Log.Info(LineFor(o));
             if (OnGround(o) && !iscurrentlyhold)
             {
                 LuggagePickButton.SetActive(true);
@@ -51,6 +51,20 @@ public class DronePicknDropLuggageHandler : Behaviour
         var o = other.SceneObject;
         if (OnGround(o)) LuggagePickButton.SetActive(false);
         if (o.CompareTag(DropAreaTag)) LuggageDropButton.SetActive(false);
+    }
+
+    // The line is written every physics step over an item; made once per item.
+    [RuntimeState] SceneObject? _loggedItem;
+    [RuntimeState] string _line = "";
+
+    string LineFor(SceneObject item)
+    {
+        if (!ReferenceEquals(item, _loggedItem))
+        {
+            _loggedItem = item;
+            _line = "### " + item.Name;
+        }
+        return _line;
     }
 
     static bool OnGround(SceneObject o) => o.Transform.Parent?.SceneObject.Name == GroundParentName;

@@ -168,4 +168,11 @@ public sealed class Autopilot : WorldSystem
     }
 
     public bool Finished => _phase == Phase.Done;
+
+    /// <summary>Lets go of the controls, so whoever attaches an input next has them (a player taking over after the solution).</summary>
+    public void Release()
+    {
+        _route = null;
+        _input.ReleaseAll();
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Furrow.Game;
 using Furrow.Game.Scenes;
+using Furrow.Game.Scenes.MainC;
 using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 
@@ -24,7 +25,8 @@ public static class ModeVerifier
     /// <summary>Puts the route's pilot at the controls of <paramref name="world"/>.</summary>
     public static void Attach(World world, ModeRoute route)
     {
-        if (route.Mode == "cattle") CattlePilot.Attach(world, route);
+        if (route.Mode == "cattle" && !CattleLevels.StartsInTractor(route.Number - 1)) FootPilot.Attach(world, route);
+        else if (route.Mode == "cattle") CattlePilot.Attach(world, route);
         else DronePilot.Attach(world, route);
     }
 
@@ -68,9 +70,9 @@ public static class ModeVerifier
         if (route.Mode == "cattle")
         {
             var gm = GameManagerC.instance ?? throw new InvalidOperationException("the scene has no cattle level controller");
-            var pilot = world.GetSystem<CattlePilot>();
+            Func<string> status = CattleLevels.StartsInTractor(index) ? () => world.GetSystem<CattlePilot>().Status : () => world.GetSystem<FootPilot>().Status;
             return new Panels(gm.levelCompleteMenu, gm.levelFailedMenu, gm.timesUp, gm.mTavimoor.levelTimes[index], () => TimeManagerC.maxTime,
-                1000 * route.Number, PreferenceKeys.CattleLevels, () => pilot.Status);
+                1000 * route.Number, PreferenceKeys.CattleLevels, status);
         }
         var gd = GameManagerD.instance ?? throw new InvalidOperationException("the scene has no drone level controller");
         var dp = world.GetSystem<DronePilot>();

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Animation;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Core;
+using Furrow.Platform.Paths;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Terrain;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+using static Furrow.Game.Scenes.Prefabs.PrefabKit;
+
+namespace Furrow.Game.Scenes.MainC;
+
+/// <summary>
+/// The chores done on foot in the yard: milking the cow (level 2) and collecting the eggs (level 3), each with its
+/// own on-screen buttons under the level's object, so they go with it.
+/// </summary>
+public static class FarmyardChores
+{
+    public const string PickEggButtonName = "PickEggButton";
+    public const string MilkBarName = "MilkSlider";
+
+    /// <summary>What the chores need on the walking farmer: a body the volumes feel, and the pick motion.</summary>
+    public static void EquipFarmer(SceneObject farmer)
+    {
+        var body = farmer.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        // A trigger: felt by the chores' volumes, solid to nothing, missed by ground and wall probes.
+        var feel = farmer.AddComponent<BoxCollider>();
+        feel.IsTrigger = true;
+        feel.Center = new Vector3(0, 0.9f, 0);
+        feel.Size = new Vector3(0.6f, 1.8f, 0.6f);
+        var clips = farmer.AddComponent<ClipPlayer>();
+        clips.PlayAutomatically = false;
+        foreach (var c in StandardClips.Farmer()) clips.AddClip(c);
+        var anim = farmer.AddComponent<Animator>();
+        anim.AddBool(eggPicker.PickParameter);
+        anim.AddState("Stand");
+        anim.AddState("Pick").When(eggPicker.PickParameter).PlaysClip("Pick");
+    }
+
+    // ------------------------------------------------------------------ level 2: milking
+
+    public static void Milking(SceneObject root, Terrain ground)
+    {
+        var ui = Canvas(root, "MilkingUi");
+        var cowAt = CattleGround.OnGround(ground, CattleLevels.MilkCow);
+        var cow = AnimalPrefabs.Cow(cowAt, CattleLevels.MilkCowYaw, root);
+        cow.Name = "MilkCow";
+        Idle(cow);
+        var solid = cow.AddComponent<BoxCollider>();
+        solid.Center = new Vector3(0, 1f, 0);
+        solid.Size = new Vector3(0.9f, 1.5f, 2.2f);
+        var moo = cow.AddComponent<AudioSource>();
+        moo.Clip = ClipLibrary.Milking;
+        moo.PlayOnAwake = false;
+        moo.SpatialBlend = 1f;
+        var udder = cow.Transform.TransformPoint(new Vector3(-0.2f, 0.7f, -0.3f));
+
+        // The bucket and stool by the cow's flank, and the pen round the stall.
+        var stoolAt = CattleGround.OnGround(ground, CattleLevels.MilkStool);
+        var stool = new SceneObject("MilkStool", root);
+        stool.Transform.Position = stoolAt;
+        Draw(stool, Cached("milk-stool", () => new MeshBuilder()
+            .Cylinder(new Vector3(0, 0.4f, 0), 0.22f, 0.06f, 12, Palette.Wood)
+            .Box(new Vector3(0, 0.2f, 0), new Vector3(0.06f, 0.4f, 0.06f), Palette.DarkWood)
+            .Cylinder(new Vector3(0.7f, 0, 0.1f), 0.16f, 0.34f, 12, Palette.SteelGrey)
+            .Build("milk-stool")), isStatic: true);
+        for (int k = 0; k < 2; k++)
+            PropPrefabs.Fence(cowAt + new Vector3(1.4f, 0, -2.2f + 4.4f * k), 180, 3, root);
+
+        // The farmer on his stool, seen from his eyes; he takes over from the walking one at the stall.
+        var seated = new SceneObject("FirstPerson", root);
+        var milker = Furrow.Game.Scenes.Main.FarmerFigure.Build(stoolAt + new Vector3(-0.2f, 0, 0), 90);
+        milker.Name = "MilkingFarmer";
+        milker.Transform.SetParent(seated.Transform, true);
+        var milkerBody = milker.AddComponent<Rigidbody>();
+        milkerBody.UseGravity = false;
+        milker.AddComponent<FarmerController>();
+        var eyes = new SceneObject("FirstPersonCamera", milker);
+        eyes.Transform.LocalPosition = new Vector3(0, 1.2f, -0.2f);
+        eyes.Transform.LookAt(udder);
+        var eyeCam = eyes.AddComponent<Camera>();
+        eyeCam.Depth = 1;
+        eyeCam.Near = 0.05f;
+        eyeCam.FieldOfView = 70f;
+        seated.SetActive(false);
+
+        // The milking machine: it reaches the udder once the farmer sits down.
+        var machine = new SceneObject("MilkMachine", root) { Tag = milkFill.MachineTag };
+        machine.Transform.Position = udder;
+        Draw(machine, Cached("milk-machine", () => new MeshBuilder()
+            .Cylinder(new Vector3(0, -0.35f, 0), 0.14f, 0.3f, 12, Palette.Chrome)
+            .Box(new Vector3(0, 0, 0), new Vector3(0.04f, 0.4f, 0.04f), Palette.DarkSteel)
+            .Build("milk-machine")));
+        var mb = machine.AddComponent<Rigidbody>();
+        mb.IsKinematic = true;
+        mb.UseGravity = false;
+        var mc = machine.AddComponent<BoxCollider>();
+        mc.IsTrigger = true;
+        mc.Size = new Vector3(0.3f, 0.3f, 0.3f);
+
+        var fill = new SceneObject("Udder", root);
+        fill.Transform.Position = udder;
+        var fb = fill.AddComponent<BoxCollider>();
+        fb.IsTrigger = true;
+        fb.Size = new Vector3(1f, 0.8f, 1f);
+
+        var close = new SceneObject("MilkCloseUp", root);
+        close.Transform.Position = cowAt + new Vector3(-3.5f, 2.2f, 3f);
+        close.Transform.LookAt(cowAt + Vector3.UnitY);
+        close.AddComponent<Camera>().Depth = 2;
+        close.SetActive(false);
+
+        var bar = UiFactory.Slider(ui, MilkBarName, 0, 1, 0, interactable: false, size: new Vector2(460, 30));
+        bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(460, 30), new Vector2(60, 60), new Vector2(0.5f, 0));
+        var barLabel = UiFactory.Label(bar.SceneObject, "MilkLabel", "MILK", UiTheme.Body, TextAlignment.MiddleRight);
+        barLabel.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 60), new Vector2(-16, 0), new Vector2(1, 0.5f));
+        bar.SceneObject.SetActive(false);
+        var wait = UiFactory.Label(ui, "WaitText", "Milking... hold still", UiTheme.Heading, TextAlignment.MiddleCenter, UiTheme.Accent);
+        wait.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 80), new Vector2(0, 140), new Vector2(0.5f, 0));
+        wait.SceneObject.SetActive(false);
+        var back = UiFactory.Button(ui, "FpsBackButton", "BACK", new Vector2(180, 80), UiTheme.ButtonSecondary);
+        back.RectTransform.Place(new Vector2(0, 0), new Vector2(180, 80), new Vector2(30, 40), new Vector2(0, 0));
+        back.OnClick.AddPersistentListener(() => GameManagerC.instance?.pauseGame());
+        back.SceneObject.SetActive(false);
+
+        var milk = fill.AddComponent<milkFill>();
+        milk.milkSlider = bar;
+        milk.totalMilk = CattleLevels.MilkTotal;
+        milk.incFactor = CattleLevels.MilkPerStep;
+        milk.actionCamera = close;
+        milk.fps = milker;
+        milk.waitText = wait.SceneObject;
+        milk.MilkFillingAudio = moo;
+
+        var sit = new SceneObject("StallEntry", root);
+        sit.Transform.Position = stoolAt;
+        var sb = sit.AddComponent<BoxCollider>();
+        sb.IsTrigger = true;
+        sb.Center = new Vector3(0, 0.9f, 0);
+        sb.Size = new Vector3(1.4f, 1.8f, 1.4f);
+        var hit = sit.AddComponent<playerHit>();
+        hit.firstPerson = seated;
+        hit.milkCube = machine;
+        hit.fpsBackBtn = back.SceneObject;
+        Marker(sit, root);
+
+        root.AddComponent<ChosenFarmerLink>().Stall = hit;
+    }
+
+    // ------------------------------------------------------------------ level 3: eggs
+
+    public static void Eggs(SceneObject root, Terrain ground)
+    {
+        var ui = Canvas(root, "EggsUi");
+        var pickButton = UiFactory.Button(ui, PickEggButtonName, "PICK", new Vector2(220, 110), UiTheme.Accent);
+        pickButton.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 110), new Vector2(-40, -120), new Vector2(1, 0.5f));
+        pickButton.SceneObject.SetActive(false);
+
+        var picker = new SceneObject("EggPicker", root).AddComponent<eggPicker>();
+        pickButton.OnClick.AddPersistentListener(picker.pickEgg);
+
+        var counter = new SceneObject("EggCounter", root).AddComponent<eggComplete>();
+        counter.totalEgg = CattleLevels.Level3Eggs.Length;
+        var basketHook = new SceneObject("BasketHook", root);
+        var bag = new SceneObject("EggBag", basketHook);
+        bag.Transform.Position = CattleGround.OnGround(ground, CattleLevels.EggBasket);
+        Draw(bag, Cached("egg-basket", () => EggBasket().Build("egg-basket")));
+        bag.SetActive(false);
+        counter.bagi = bag;
+        var close = new SceneObject("EggCamera", root);
+        var mid = CattleGround.OnGround(ground, new Vector3(-8, 0, -27));
+        close.Transform.Position = mid + new Vector3(6, 9, -14);
+        close.Transform.LookAt(mid);
+        close.AddComponent<Camera>().Depth = 2;
+        close.SetActive(false);
+        counter.cameraaa = close;
+
+        for (int i = 0; i < CattleLevels.Level3Eggs.Length; i++)
+        {
+            var p = CattleLevels.Level3Eggs[i];
+            var nest = new SceneObject("Egg" + (i + 1), root);
+            nest.Transform.Position = CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
+            Draw(nest, Cached("egg-nest", () => new MeshBuilder()
+                .Cylinder(Vector3.Zero, 0.35f, 0.1f, 14, Palette.Hay)
+                .Sphere(new Vector3(0, 0.16f, 0), new Vector3(0.07f, 0.09f, 0.07f), 10, 6, Palette.CowWhite)
+                .Build("egg-nest")), isStatic: true);
+            var box = nest.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0, 0.9f, 0);
+            box.Size = new Vector3(1.6f, 1.8f, 1.6f);
+            var egg = nest.AddComponent<eggHeter>();
+            egg.eggBtn = pickButton.SceneObject;
+            egg.EggComplete = counter;
+        }
+
+        foreach (var h in CattleLevels.Level3Hens)
+        {
+            var hen = AnimalPrefabs.Hen(CattleGround.OnGround(ground, new Vector3(h.X, 0, h.Y)), h.X * 20, root);
+            Idle(hen);
+        }
+        Rooster(root, ground);
+
+        root.AddComponent<ChosenFarmerLink>().Picker = picker;
+    }
+
+    static MeshBuilder EggBasket()
+    {
+        var m = new MeshBuilder()
+            .Frustum(Vector3.Zero, 0.22f, 0.3f, 0.28f, 14, Palette.Wood)
+            .Box(new Vector3(0, 0.42f, 0), new Vector3(0.56f, 0.04f, 0.04f), Palette.DarkWood);
+        for (int k = 0; k < 5; k++)
+            m.Sphere(new Vector3(-0.12f + 0.06f * k, 0.3f, (k % 2) * 0.05f), new Vector3(0.06f, 0.075f, 0.06f), 8, 5, Palette.CowWhite);
+        return m;
+    }
+
+    /// <summary>The hen house's rooster pacing its beat, out of the way of the nests.</summary>
+    static void Rooster(SceneObject root, Terrain ground)
+    {
+        var path = CattleLevels.Level3RoosterPath;
+        var points = new Vector3[path.Length];
+        for (int i = 0; i < path.Length; i++) points[i] = CattleGround.OnGround(ground, new Vector3(path[i].X, 0, path[i].Y));
+        var bird = AnimalPrefabs.Rooster(points[0], 0, root);
+        var clips = StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR");
+        var player = bird.AddComponent<ClipPlayer>();
+        foreach (var c in clips) player.AddClip(c);
+        player.PlayAutomatically = false;
+        var mover = bird.AddComponent<PathFollower>();
+        mover.Path = new PathCurve(points, looped: true);
+        mover.Loop = true;
+        mover.Speed = 0;
+        var body = bird.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var own = bird.AddComponent<BoxCollider>();
+        own.IsTrigger = true;
+        own.Center = new Vector3(0, 0.3f, 0);
+        own.Size = new Vector3(0.5f, 0.6f, 0.6f);
+        var animal = bird.AddComponent<FarmAnimalManager>();
+        animal.animalType = AnimalType.Roster;
+        animal.clips = clips;
+        animal.walkSpeed = 1f;
+        animal.runSpeed = 3f;
+    }
+
+    // ------------------------------------------------------------------ shared parts
+
+    /// <summary>
+    /// Points the chores at the first farmer once the farmers are built; the one the shop chose takes his place
+    /// when the level starts.
+    /// </summary>
+    public static void Wire(SceneObject[] levelItems, SceneObject[] farmers)
+    {
+        if (farmers.Length == 0) return;
+        var first = farmers[0];
+        var anim = first.GetComponent<Animator>();
+        foreach (var root in levelItems)
+        {
+            var link = root?.GetComponent<ChosenFarmerLink>();
+            if (link == null) continue;
+            if (link.Stall != null) link.Stall.thirdPerson = first;
+            if (link.Picker != null && anim != null) link.Picker.thirdPerson = anim;
+            if (link.FeedPicker != null && anim != null) link.FeedPicker.thirdPerson = anim;
+        }
+    }
+
+    static void Idle(SceneObject animal)
+    {
+        var player = animal.AddComponent<ClipPlayer>();
+        foreach (var c in StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR")) player.AddClip(c);
+        player.PlayAutomatically = true;
+    }
+
+    /// <summary>A ring on the ground where the farmer should step.</summary>
+    static void Marker(SceneObject at, SceneObject root)
+    {
+        var ring = new SceneObject("StepMarker", root);
+        ring.Transform.Position = at.Transform.Position + Vector3.UnitY * 0.03f;
+        Draw(ring, Cached("step-marker", () => new MeshBuilder()
+            .Cylinder(Vector3.Zero, 0.7f, 0.02f, 24, Palette.MachineYellow)
+            .Build("step-marker")), isStatic: true);
+    }
+
+    static SceneObject Canvas(SceneObject root, string name)
+    {
+        var canvas = UiFactory.Canvas(name, 12);
+        canvas.Transform.SetParent(root.Transform, false);
+        return canvas.SceneObject;
+    }
+}

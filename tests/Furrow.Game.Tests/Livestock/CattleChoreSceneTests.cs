@@ -1,0 +1,61 @@
+using Furrow.Game.Scenes.MainC;
+using Furrow.Platform.Animation;
+using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
+using Furrow.Platform.Services;
+
+namespace Furrow.Game.Tests.Livestock;
+
+public class CattleChoreSceneTests : GameTest
+{
+    /// <summary>The cattle farm at a level (0-based) with the second farmer of the shop chosen.</summary>
+    SceneObject LoadFarm(int level)
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeCattle);
+        Preferences.SetInt(PreferenceKeys.SelectedPlayer, 1);
+        PlayerPositionManagerC.currentLevel = level;
+        LoadScene(CattleScene.Build, CattleScene.Name);
+        Host.Step();
+        var farmer = ChosenFarmerLink.ChosenFarmer(World);
+        Assert.NotNull(farmer);
+        Assert.Equal("Farmer_2", farmer.Name);
+        return farmer;
+    }
+
+    [Fact]
+    public void The_egg_button_bends_the_chosen_farmer_and_collects_the_egg_he_stands_at()
+    {
+        var farmer = LoadFarm(2);
+        var picker = World.FindFirstObjectByType<eggPicker>()!;
+        Assert.Same(farmer.GetComponent<Animator>(), picker.thirdPerson);
+
+        var egg = World.Find("Egg1")!;
+        farmer.Transform.Position = egg.Transform.Position;
+        Host.StepSeconds(0.2f);
+        var input = new VirtualInput().AttachTo(World);
+        Assert.True(input.TryClick(FarmyardChores.PickEggButtonName, World));
+        Host.StepSeconds(0.3f);
+        Assert.True(farmer.GetComponent<Animator>()!.GetBool("pick"));
+        Assert.True(farmer.GetComponent<ClipPlayer>()!.IsPlayingClip("Pick"));
+        Assert.Equal(1, World.FindFirstObjectByType<eggComplete>()!.count);
+        Host.StepSeconds(2f);
+        Assert.False(egg.ActiveSelf);
+    }
+
+    [Fact]
+    public void Stepping_up_to_the_cow_seats_the_milker_in_place_of_the_chosen_farmer_and_milking_begins()
+    {
+        var farmer = LoadFarm(1);
+        var stall = World.FindFirstObjectByType<playerHit>()!;
+        Assert.Same(farmer, stall.thirdPerson);
+
+        farmer.Transform.Position = stall.Transform.Position;
+        Host.StepSeconds(0.5f);
+        Assert.False(farmer.ActiveSelf);
+        var milk = World.FindFirstObjectByType<milkFill>()!;
+        Assert.True(milk.fps.ActiveInHierarchy);
+        Assert.True(milk.milkSlider.SceneObject.ActiveSelf);
+        Assert.True(milk.milkSlider.Value > 0);
+        Assert.Null(World.Find("Egg1")); // another level's props are gone
+    }
+}
