@@ -43,6 +43,8 @@ public static class LevelRoutes
         new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -30), new(-14, -24), new(-14, -17) }, NoField, 4.2f, 6f),
         // Level 6's haul once more.
         new("farming", 13, "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // Level 5's way on south to the big field, then ten lanes across it.
+        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
     };
 
     public static LevelRoute? Find(string mode, int number)

@@ -33,6 +33,7 @@ public static class FarmGoals
         [8] = HaulTheLogs,
         [12] = ParkByTheBarn,
         [13] = BringTheHarvestIn,
+        [16] = HarvestTheBigField,
     };
 
     public static void Build(FarmGoalSite site)
@@ -192,11 +193,19 @@ public static class FarmGoals
     /// <summary>Level 5's standing wheat: the north-west plant, columns and rows 2 m apart (x, z).</summary>
     public static readonly Vector2 WheatCorner = new(-11, -76);
     public const int WheatColumns = 12, WheatRows = 15;
+    /// <summary>Level 16's bigger field, further south.</summary>
+    public static readonly Vector2 BigWheatCorner = new(-15, -124);
+    public const int BigWheatColumns = 16, BigWheatRows = 16;
     public const float WheatSpacing = 2f;
     public const string CutterButtonName = "CutterButton";
 
     /// <summary>Take the harvester out to the wheat, run the cutter and cut every plant.</summary>
-    static void HarvestTheWheat(FarmGoalSite site, SceneObject root)
+    static void HarvestTheWheat(FarmGoalSite site, SceneObject root) => Harvest(site, root, 5, WheatCorner, WheatColumns, WheatRows);
+
+    /// <summary>The same with the big field by the windmill.</summary>
+    static void HarvestTheBigField(FarmGoalSite site, SceneObject root) => Harvest(site, root, 16, BigWheatCorner, BigWheatColumns, BigWheatRows);
+
+    static void Harvest(FarmGoalSite site, SceneObject root, int number, Vector2 corner, int columns, int rows)
     {
         var g = site.Ground;
         var wheat = new SceneObject("Wheat", root);
@@ -204,11 +213,11 @@ public static class FarmGoals
             .Cylinder(new Vector3(0, 0, 0), 0.35f, 0.9f, 6, Palette.Wheat)
             .Cone(new Vector3(0, 0.9f, 0), 0.4f, 0.3f, 6, Palette.Wheat.Scaled(1.1f))
             .Build("WheatPlant"));
-        for (int r = 0; r < WheatRows; r++)
-            for (int c = 0; c < WheatColumns; c++)
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
             {
                 var p = new SceneObject($"Plant{r}_{c}", wheat);
-                p.Transform.Position = At(g, WheatCorner + new Vector2(c * WheatSpacing, -r * WheatSpacing));
+                p.Transform.Position = At(g, corner + new Vector2(c * WheatSpacing, -r * WheatSpacing));
                 Draw(p, plant, isStatic: true);
                 var box = p.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
@@ -221,7 +230,7 @@ public static class FarmGoals
         counter.sliderIcon = site.Hud.SliderIcon;
         counter.icon = Sprite.Whole(0, 1, 1, "Harvest");
 
-        if (PlayerPositionManager.currentLevel != 4) return;
+        if (PlayerPositionManager.currentLevel != number - 1) return;
         var button = UiFactory.Button(site.Hud.Root, CutterButtonName, "CUTTER", new Vector2(220, 90), UiTheme.Button);
         button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
         var cutterButton = button.SceneObject.AddComponent<findBlade>();
