@@ -17,6 +17,7 @@ public class LevelVerifierTests
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(10)]
+    [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
     [InlineData(16)]

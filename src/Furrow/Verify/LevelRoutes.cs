@@ -39,6 +39,8 @@ public static class LevelRoutes
         // Back onto the log trailer, loop round to the south and past the barn to the sawmill's yard.
         new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-6, -32), new(-18, -42), new(-32, -47), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
+        // North across the farm through the five checkpoints to the finish.
+        new("farming", 11, "",             new Vector2[] { new(0, 8), new(0, 25), new(-8, 36), new(-12, 45), new(-9, 58), new(-4, 70), new(4, 80), new(10, 88), new(8, 97), new(4, 105), new(1, 113), new(0, 120), new(0, 126) }, NoField, 4.2f, 6f),
         // The way of level 2 to the south of the barn, then north onto the parking place before its door.
         new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -30), new(-14, -24), new(-14, -17) }, NoField, 4.2f, 6f),
         // Level 6's haul once more.

@@ -31,6 +31,7 @@ public static class FarmGoals
         [5] = HarvestTheWheat,
         [6] = CoupleAndHaul,
         [8] = HaulTheLogs,
+        [11] = CheckpointRun,
         [12] = ParkByTheBarn,
         [13] = BringTheHarvestIn,
         [16] = HarvestTheBigField,
@@ -126,6 +127,104 @@ public static class FarmGoals
         anim.timeToEnd = 3f;
         intro.SetActive(true);
         if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root).destination = place;
+    }
+
+    // ------------------------------------------------------------------ level 11
+
+    /// <summary>Level 11's checkpoints north across the farm and the finish after them (x, z).</summary>
+    public static readonly Vector2[] Level11Checkpoints = { new(0, 25), new(-12, 45), new(-4, 70), new(10, 88), new(4, 105) };
+    public static readonly Vector2 Level11Finish = new(0, 120);
+
+    /// <summary>Checkpoints one after another past moving hurdles, then the finish.</summary>
+    static void CheckpointRun(FarmGoalSite site, SceneObject root)
+    {
+        var g = site.Ground;
+        var finish = new SceneObject("Finish", root);
+        finish.Transform.Position = At(g, Level11Finish);
+        var box = finish.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(10, 4, 6);
+        Draw(finish, Cached("finish-gate", () => new MeshBuilder()
+            .Cylinder(new Vector3(-5, 0, 0), 0.15f, 4.5f, 8, Palette.PickupWhite)
+            .Cylinder(new Vector3(5, 0, 0), 0.15f, 4.5f, 8, Palette.PickupWhite)
+            .Box(new Vector3(0, 4.5f, 0), new Vector3(10.4f, 0.7f, 0.1f), Palette.TractorRed)
+            .Build("FinishGate")));
+        var dest = finish.AddComponent<DestinationManager>();
+        dest.Tag = ifAttach.PlayerTag;
+        dest.carCamra = site.DrivingCamera;
+        dest.DestinationCamra = Overlook(root, "FinishCamera", finish.Transform.Position + new Vector3(10, 7, 10), finish.Transform.Position);
+        var fire = new SceneObject("FinishFireworks", root);
+        MainScene.Fireworks(fire, finish.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        dest.fireWorks = fire;
+        finish.SetActive(false);
+
+        SceneObject next = finish;
+        for (int i = Level11Checkpoints.Length - 1; i >= 0; i--)
+        {
+            var cp = Checkpoint(g, root, "RunCheckpoint" + (i + 1), Level11Checkpoints[i], next);
+            // Only the first is open at the start; each opens the next.
+            if (i > 0) cp.SetActive(false);
+            next = cp;
+        }
+
+        // A trail of markers up the first stretch: each one reached shows the next.
+        SceneObject? trailNext = null;
+        for (int i = 2; i >= 0; i--)
+        {
+            var m = new SceneObject("TrailMarker" + (i + 1), root);
+            m.Transform.Position = At(g, new Vector2(0, 8 + 5 * i));
+            var t = m.AddComponent<BoxCollider>();
+            t.IsTrigger = true;
+            t.Center = new Vector3(0, 1, 0);
+            t.Size = new Vector3(6, 2, 2);
+            Draw(m, Cached("trail-marker", () => new MeshBuilder().Cone(new Vector3(2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Cone(new Vector3(-2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Build("TrailMarker")));
+            m.AddComponent<EnableObjectWhenPlayerIn>().nextDestination = trailNext;
+            if (i > 0) m.SetActive(false);
+            trailNext = m;
+        }
+
+        // Hurdles beside the way: one turning, one sliding; and a sweeper that collects the flags in its lane.
+        var spinner = new SceneObject("TurningHurdle", root);
+        spinner.Transform.Position = At(g, new Vector2(9, 40));
+        Draw(spinner, Cached("turning-hurdle", () => new MeshBuilder().Box(new Vector3(0, 1, 0), new Vector3(6, 0.3f, 0.3f), Palette.MachineYellow).Cylinder(Vector3.Zero, 0.2f, 1.2f, 8, Palette.DarkSteel).Build("TurningHurdle")));
+        spinner.AddComponent<RotateHurdles>().yAngle = 1.5f;
+        var slider = new SceneObject("SlidingHurdle", root);
+        slider.Transform.Position = At(g, new Vector2(-21, 58));
+        var bar = new SceneObject("Bar", slider);
+        Draw(bar, Cached("sliding-hurdle", () => new MeshBuilder().Box(new Vector3(0, 0.8f, 0), new Vector3(0.3f, 1.6f, 4), Palette.TractorRed).Build("SlidingHurdle")));
+        var move = bar.AddComponent<Move_AtoB_then_BtoA>();
+        move.pointA = new Vector3(-3, 0, 0);
+        move.pointB = new Vector3(3, 0, 0);
+        move.speed = 0.4f;
+
+        var lane = new SceneObject("FlagLane", root);
+        lane.Transform.Position = At(g, new Vector2(30, 70));
+        var sweeper = new SceneObject("Sweeper", lane);
+        sweeper.AddComponent<Rigidbody>().IsKinematic = true;
+        var sweep = sweeper.AddComponent<BoxCollider>();
+        sweep.IsTrigger = true;
+        // Clear of the ground: the collector removes whatever it touches.
+        sweep.Center = new Vector3(0, 1.4f, 0);
+        sweep.Size = new Vector3(1, 2, 3);
+        Draw(sweeper, Cached("sweeper", () => new MeshBuilder().Box(new Vector3(0, 1, 0), new Vector3(1, 2, 3), Palette.SteelGrey).Build("Sweeper")));
+        var collector = sweeper.AddComponent<CheckPointManager>();
+        var sweepMove = sweeper.AddComponent<Move_AtoB_then_BtoA>();
+        sweepMove.pointA = new Vector3(-8, 0, 0);
+        sweepMove.pointB = new Vector3(8, 0, 0);
+        sweepMove.speed = 0.1f;
+        for (int i = 0; i < 3; i++)
+        {
+            var flag = new SceneObject("Flag" + (i + 1), lane) { Tag = CheckPointManager.CheckPointTag };
+            flag.Transform.LocalPosition = new Vector3(-4 + 4 * i, 0, 0);
+            var pole = flag.AddComponent<BoxCollider>();
+            pole.Center = new Vector3(0, 1, 0);
+            pole.Size = new Vector3(0.3f, 2, 0.3f);
+            Draw(flag, Cached("lane-flag", () => new MeshBuilder().Cylinder(Vector3.Zero, 0.05f, 2f, 6, Palette.Wood).Box(new Vector3(0.3f, 1.7f, 0), new Vector3(0.6f, 0.4f, 0.03f), Palette.MachineYellow).Build("LaneFlag")));
+            collector.CheckPoints.Add(flag);
+        }
+        if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root);
     }
 
     // ------------------------------------------------------------------ level 12
