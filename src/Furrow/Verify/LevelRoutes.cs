@@ -38,6 +38,8 @@ public static class LevelRoutes
         new("farming", 6,  "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
         // Back onto the log trailer, loop round to the south and past the barn to the sawmill's yard.
         new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-6, -32), new(-18, -42), new(-32, -47), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // The tanker up the yard and west along the lane by the water tower, its pipe over the watering point.
+        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
         // North across the farm through the five checkpoints to the finish.
         new("farming", 11, "",             new Vector2[] { new(0, 8), new(0, 25), new(-8, 36), new(-12, 45), new(-9, 58), new(-4, 70), new(4, 80), new(10, 88), new(8, 97), new(4, 105), new(1, 113), new(0, 120), new(0, 126) }, NoField, 4.2f, 6f),
@@ -47,6 +49,8 @@ public static class LevelRoutes
         new("farming", 13, "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
         // Level 5's way on south to the big field, then ten lanes across it.
         new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
+        // Level 9's tanker run once more.
+        new("farming", 18, "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
     };
 
     public static LevelRoute? Find(string mode, int number)
