@@ -22,6 +22,7 @@ public class LevelVerifierTests
     [InlineData(12)]
     [InlineData(13)]
     [InlineData(16)]
+    [InlineData(17)]
     [InlineData(18)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
     {

@@ -49,6 +49,8 @@ public static class LevelRoutes
         new("farming", 13, "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
         // Level 5's way on south to the big field, then ten lanes across it.
         new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
+        // Back onto the trailer, then straight north and up the rise at the farm's edge.
+        new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(0, 80), new(-4, 120), new(-8, 150), new(-10, 168) }, NoField, 3.5f, 4f, BackUp: 4f),
         // Level 9's tanker run once more.
         new("farming", 18, "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
     };

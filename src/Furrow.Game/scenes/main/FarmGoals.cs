@@ -36,6 +36,7 @@ public static class FarmGoals
         [12] = ParkByTheBarn,
         [13] = BringTheHarvestIn,
         [16] = HarvestTheBigField,
+        [17] = HaulOverTheHills,
         [18] = SecondTankerRun,
     };
 
@@ -476,6 +477,7 @@ public static class FarmGoals
     /// <summary>Where the hauls end (x, z): the silo's unloading place and the sawmill's yard.</summary>
     public static readonly Vector2 SiloUnloading = new(42, 42);
     public static readonly Vector2 SawmillYard = new(-45, -49);
+    public static readonly Vector2 HilltopStore = new(-10, 168);
     public const int GrainPieces = 40;
 
     /// <summary>Back onto the grain trailer, couple it, haul it to the silo without spilling ten pieces.</summary>
@@ -485,6 +487,10 @@ public static class FarmGoals
     /// <summary>The same haul with the log trailer, to the sawmill: the level's load rides on it.</summary>
     static void HaulTheLogs(FarmGoalSite site, SceneObject root) =>
         Haul(site, root, 8, logs: true, SawmillYard, new Vector3(12, 8, 10), "Sawmill");
+
+    /// <summary>Grain north up the rising ground at the farm's edge to the hilltop store.</summary>
+    static void HaulOverTheHills(FarmGoalSite site, SceneObject root) =>
+        Haul(site, root, 17, logs: false, HilltopStore, new Vector3(12, 8, -10), "Hilltop");
 
     /// <summary>Grain to the silo again, where the harvester last used to finish a harvest stands on show.</summary>
     static void BringTheHarvestIn(FarmGoalSite site, SceneObject root)
