@@ -12,12 +12,18 @@ public class LevelVerifierTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
+    [InlineData(9)]
     [InlineData(10)]
+    [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
     {
         var route = LevelRoutes.Find("farming", level);

@@ -32,15 +32,27 @@ public static class LevelRoutes
         new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -28), new(-14, -20) }, NoField, 4.2f, 6f),
         // East out of the yard past the shed, then south onto the pad before the loading shed.
         new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(50, -6), new(55, -12), new(55, -18), new(55, -21) }, NoField, 4.2f, 6f),
+        // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
+        new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(new(-14, -70), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer behind the tractor, then out of the yard and round the field to the silo, gently.
         new("farming", 6,  "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
         // Back onto the log trailer, loop round to the south and past the barn to the sawmill's yard.
         new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-6, -32), new(-18, -42), new(-32, -47), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // The tanker up the yard and west along the lane by the water tower, its pipe over the watering point.
+        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
+        // North across the farm through the five checkpoints to the finish.
+        new("farming", 11, "",             new Vector2[] { new(0, 8), new(0, 25), new(-8, 36), new(-12, 45), new(-9, 58), new(-4, 70), new(4, 80), new(10, 88), new(8, 97), new(4, 105), new(1, 113), new(0, 120), new(0, 126) }, NoField, 4.2f, 6f),
         // The way of level 2 to the south of the barn, then north onto the parking place before its door.
         new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -30), new(-14, -24), new(-14, -17) }, NoField, 4.2f, 6f),
         // Level 6's haul once more.
         new("farming", 13, "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // Level 5's way on south to the big field, then ten lanes across it.
+        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
+        // Back onto the trailer, then straight north and up the rise at the farm's edge.
+        new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(0, 80), new(-4, 120), new(-8, 150), new(-10, 168) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // Level 9's tanker run once more.
+        new("farming", 18, "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
     };
 
     public static LevelRoute? Find(string mode, int number)

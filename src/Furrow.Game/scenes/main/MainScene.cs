@@ -104,7 +104,7 @@ public static class MainScene
         spawner.mVehicleCamera = cam;
         spawner.Tractors = Tractors(ground, hud, pads, implementButton);
         spawner.Harvesters = Harvesters(ground);
-        FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj));
+        FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj, spawner.Harvesters, hud));
 
         var farmer = Farmer(ground, hud, cam);
         cam.Target = farmer.Transform;
