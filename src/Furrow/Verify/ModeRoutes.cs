@@ -23,6 +23,8 @@ public static class ModeRoutes
         new("cattle", 2, new Vector2[] { new(-4, -33), new(4, -29), new(6.4f, -28.3f) }, 1.7f),
         // Nest to nest through the hen house corner, pressing pick at each.
         new("cattle", 3, new Vector2[] { new(-9, -34), new(-14, -29), new(-12, -22), new(-6, -19), new(-2, -25) }, 1.7f, MachineButton: "PickEggButton"),
+        // Up the yard's west side and back down the east, nest to nest, pressing pick at each.
+        new("cattle", 8, new Vector2[] { new(-4, -34), new(-10, -30), new(-15, -12), new(-8, 4), new(-14, 20), new(-4, 36), new(10, 30), new(14, 10), new(8, -14) }, 1.7f, MachineButton: "PickEggButton"),
         // The same lane past the sheep; the hens on it may be run over.
         new("cattle", 6, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.

@@ -66,4 +66,18 @@ public static class CattleLevels
     public static readonly Vector2[] Level3RoosterPath = { new(-18, -12), new(-14, -12), new(-14, -6), new(-18, -6) };
     public static readonly Vector2[] Level3Hens = { new(-17, -33), new(-16, -24), new(-8, -15) };
     public static readonly Vector3 EggBasket = new(-5, 0, -36);
+
+    /// <summary>An egg hunt: the nests, the hens about them, the rooster's beat, where the full basket is left and the closing view.</summary>
+    public sealed record EggHunt(Vector2[] Eggs, Vector2[] Hens, Vector2[] RoosterPath, Vector3 Basket, Vector3 CameraAt, Vector3 CameraLooksAt);
+
+    public static readonly EggHunt Level3 = new(Level3Eggs, Level3Hens, Level3RoosterPath, EggBasket,
+        new Vector3(-2, 9, -41), new Vector3(-8, 0, -27));
+
+    /// <summary>Level 8: nests all over the yard, walked in one sweep up its west side and back down the east.</summary>
+    public static readonly EggHunt Level8 = new(
+        new Vector2[] { new(-10, -30), new(-15, -12), new(-8, 4), new(-14, 20), new(-4, 36), new(10, 30), new(14, 10), new(8, -14) },
+        new Vector2[] { new(-12, -26), new(-5, 12), new(6, 34), new(12, -4), new(4, -24) },
+        new Vector2[] { new(14, -34), new(18, -34), new(18, -26), new(14, -26) },
+        new Vector3(6, 0, -20),
+        new Vector3(22, 26, -36), new Vector3(0, 0, 0));
 }

@@ -154,7 +154,7 @@ public static class FarmyardChores
 
     // ------------------------------------------------------------------ level 3: eggs
 
-    public static void Eggs(SceneObject root, Terrain ground)
+    public static void Eggs(SceneObject root, Terrain ground, CattleLevels.EggHunt hunt)
     {
         var ui = Canvas(root, "EggsUi");
         var pickButton = UiFactory.Button(ui, PickEggButtonName, "PICK", new Vector2(220, 110), UiTheme.Accent);
@@ -165,24 +165,24 @@ public static class FarmyardChores
         pickButton.OnClick.AddPersistentListener(picker.pickEgg);
 
         var counter = new SceneObject("EggCounter", root).AddComponent<eggComplete>();
-        counter.totalEgg = CattleLevels.Level3Eggs.Length;
+        counter.totalEgg = hunt.Eggs.Length;
         var basketHook = new SceneObject("BasketHook", root);
         var bag = new SceneObject("EggBag", basketHook);
-        bag.Transform.Position = CattleGround.OnGround(ground, CattleLevels.EggBasket);
+        bag.Transform.Position = CattleGround.OnGround(ground, hunt.Basket);
         Draw(bag, Cached("egg-basket", () => EggBasket().Build("egg-basket")));
         bag.SetActive(false);
         counter.bagi = bag;
         var close = new SceneObject("EggCamera", root);
-        var mid = CattleGround.OnGround(ground, new Vector3(-8, 0, -27));
-        close.Transform.Position = mid + new Vector3(6, 9, -14);
+        var mid = CattleGround.OnGround(ground, hunt.CameraLooksAt);
+        close.Transform.Position = mid + (hunt.CameraAt - hunt.CameraLooksAt);
         close.Transform.LookAt(mid);
         close.AddComponent<Camera>().Depth = 2;
         close.SetActive(false);
         counter.cameraaa = close;
 
-        for (int i = 0; i < CattleLevels.Level3Eggs.Length; i++)
+        for (int i = 0; i < hunt.Eggs.Length; i++)
         {
-            var p = CattleLevels.Level3Eggs[i];
+            var p = hunt.Eggs[i];
             var nest = new SceneObject("Egg" + (i + 1), root);
             nest.Transform.Position = CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
             Draw(nest, Cached("egg-nest", () => new MeshBuilder()
@@ -198,12 +198,12 @@ public static class FarmyardChores
             egg.EggComplete = counter;
         }
 
-        foreach (var h in CattleLevels.Level3Hens)
+        foreach (var h in hunt.Hens)
         {
             var hen = AnimalPrefabs.Hen(CattleGround.OnGround(ground, new Vector3(h.X, 0, h.Y)), h.X * 20, root);
             Idle(hen);
         }
-        Rooster(root, ground);
+        Rooster(root, ground, hunt.RoosterPath);
 
         root.AddComponent<ChosenFarmerLink>().Picker = picker;
     }
@@ -219,9 +219,8 @@ public static class FarmyardChores
     }
 
     /// <summary>The hen house's rooster pacing its beat, out of the way of the nests.</summary>
-    static void Rooster(SceneObject root, Terrain ground)
+    static void Rooster(SceneObject root, Terrain ground, Vector2[] path)
     {
-        var path = CattleLevels.Level3RoosterPath;
         var points = new Vector3[path.Length];
         for (int i = 0; i < path.Length; i++) points[i] = CattleGround.OnGround(ground, new Vector3(path[i].X, 0, path[i].Y));
         var bird = AnimalPrefabs.Rooster(points[0], 0, root);
