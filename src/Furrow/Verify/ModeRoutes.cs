@@ -23,6 +23,8 @@ public static class ModeRoutes
         new("cattle", 2, new Vector2[] { new(-4, -33), new(4, -29), new(6.4f, -28.3f) }, 1.7f),
         // Nest to nest through the hen house corner, pressing pick at each.
         new("cattle", 3, new Vector2[] { new(-9, -34), new(-14, -29), new(-12, -22), new(-6, -19), new(-2, -25) }, 1.7f, MachineButton: "PickEggButton"),
+        // On foot up the yard to the big barn's open front, in, and north to the stool beside the cow.
+        new("cattle", 7, new Vector2[] { new(-4, -33), new(-6, 20), new(-13.4f, 26), new(-13.4f, 29.7f) }, 1.7f),
         // Up the yard's west side and back down the east, nest to nest, pressing pick at each.
         new("cattle", 8, new Vector2[] { new(-4, -34), new(-10, -30), new(-15, -12), new(-8, 4), new(-14, 20), new(-4, 36), new(10, 30), new(14, 10), new(8, -14) }, 1.7f, MachineButton: "PickEggButton"),
         // The same lane past the sheep; the hens on it may be run over.

@@ -80,4 +80,16 @@ public static class CattleLevels
         new Vector2[] { new(14, -34), new(18, -34), new(18, -26), new(14, -26) },
         new Vector3(6, 0, -20),
         new Vector3(22, 26, -36), new Vector3(0, 0, 0));
+
+    /// <summary>A milking stall: the cow (facing north), the stool at her left flank, and how much milk she gives at what pace.</summary>
+    public sealed record MilkStall(Vector3 Cow, Vector3 Stool, float Total, float PerStep);
+
+    public static readonly MilkStall Level2 = new(MilkCow, MilkStool, MilkTotal, MilkPerStep);
+
+    /// <summary>Level 7: the big barn in the yard's north-west corner, open to the south; its cow gives half as much again.</summary>
+    public static readonly MilkStall Level7 = new(new Vector3(-12, 0, 30), new Vector3(-13.4f, 0, 29.7f), 150f, MilkPerStep);
+    public static readonly Vector3 BigBarn = new(-10, 0, 30);
+    public static readonly Vector2 BigBarnSize = new(16, 12);
+    /// <summary>The herd standing in the big barn's stalls beside the one to milk.</summary>
+    public static readonly Vector3[] BigBarnCows = { new(-7, 0, 31), new(-4, 0, 31) };
 }

@@ -44,10 +44,10 @@ public static class FarmyardChores
 
     // ------------------------------------------------------------------ level 2: milking
 
-    public static void Milking(SceneObject root, Terrain ground)
+    public static void Milking(SceneObject root, Terrain ground, CattleLevels.MilkStall stall)
     {
         var ui = Canvas(root, "MilkingUi");
-        var cowAt = CattleGround.OnGround(ground, CattleLevels.MilkCow);
+        var cowAt = CattleGround.OnGround(ground, stall.Cow);
         var cow = AnimalPrefabs.Cow(cowAt, CattleLevels.MilkCowYaw, root);
         cow.Name = "MilkCow";
         Idle(cow);
@@ -61,7 +61,7 @@ public static class FarmyardChores
         var udder = cow.Transform.TransformPoint(new Vector3(-0.2f, 0.7f, -0.3f));
 
         // The bucket and stool by the cow's flank, and the pen round the stall.
-        var stoolAt = CattleGround.OnGround(ground, CattleLevels.MilkStool);
+        var stoolAt = CattleGround.OnGround(ground, stall.Stool);
         var stool = new SceneObject("MilkStool", root);
         stool.Transform.Position = stoolAt;
         Draw(stool, Cached("milk-stool", () => new MeshBuilder()
@@ -130,8 +130,8 @@ public static class FarmyardChores
 
         var milk = fill.AddComponent<milkFill>();
         milk.milkSlider = bar;
-        milk.totalMilk = CattleLevels.MilkTotal;
-        milk.incFactor = CattleLevels.MilkPerStep;
+        milk.totalMilk = stall.Total;
+        milk.incFactor = stall.PerStep;
         milk.actionCamera = close;
         milk.fps = milker;
         milk.waitText = wait.SceneObject;
@@ -150,6 +150,51 @@ public static class FarmyardChores
         Marker(sit, root);
 
         root.AddComponent<ChosenFarmerLink>().Stall = hit;
+    }
+
+    /// <summary>
+    /// Level 7's big barn: an open shed on the yard's north-west corner, walled on three sides with the herd in its
+    /// stalls, and the milking stall inside.
+    /// </summary>
+    public static void BigBarnMilking(SceneObject root, Terrain ground)
+    {
+        var at = CattleGround.OnGround(ground, CattleLevels.BigBarn);
+        var size = CattleLevels.BigBarnSize;
+        const float height = 5.5f, wall = 0.3f;
+        var barn = new SceneObject("BigBarn", root);
+        barn.Transform.Position = at;
+        float hx = size.X / 2, hz = size.Y / 2;
+        Draw(barn, Cached("big-barn", () =>
+        {
+            var b = new MeshBuilder()
+                .Box(new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall), Palette.BarnRed)
+                .Box(new Vector3(-hx, height / 2, 0), new Vector3(wall, height, size.Y), Palette.BarnRed)
+                .Box(new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y), Palette.BarnRed)
+                .Box(new Vector3(0, height + 0.15f, 0), new Vector3(size.X + 1, 0.3f, size.Y + 1), Palette.Roof)
+                .Box(new Vector3(0, height - 0.3f, -hz), new Vector3(size.X, 0.6f, 0.3f), Palette.Trim)
+                .Box(new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Y), Palette.Hay);
+            for (int k = 1; k < 4; k++)
+                b.Box(new Vector3(-hx + k * size.X / 4, height / 2, -hz), new Vector3(0.3f, height, 0.3f), Palette.DarkWood);
+            return b.Build("big-barn");
+        }), isStatic: true);
+        WallBox(barn, new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall));
+        WallBox(barn, new Vector3(-hx, height / 2, 0), new Vector3(wall, height, size.Y));
+        WallBox(barn, new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y));
+
+        foreach (var c in CattleLevels.BigBarnCows)
+        {
+            var cow = AnimalPrefabs.Cow(CattleGround.OnGround(ground, c), 0, root);
+            Idle(cow);
+            WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
+        }
+        Milking(root, ground, CattleLevels.Level7);
+    }
+
+    static void WallBox(SceneObject on, Vector3 centre, Vector3 size)
+    {
+        var box = on.AddComponent<BoxCollider>();
+        box.Center = centre;
+        box.Size = size;
     }
 
     // ------------------------------------------------------------------ level 3: eggs
