@@ -55,6 +55,8 @@ public sealed class Autopilot : WorldSystem
     protected internal override void BeginFrame()
     {
         if (_route == null) return;
+        // Once the level has ended the solution is over and the player has the controls: the end panel's buttons are theirs.
+        if (LevelEnd.IsShowing()) { _route = null; return; }
         // The autopilot has the controls: a window host that hands the input to its own devices each frame gets it back.
         var input = World.GetSystem<InputSystem>();
         if (input.Source != _input) input.Source = _input;
@@ -168,11 +170,4 @@ public sealed class Autopilot : WorldSystem
     }
 
     public bool Finished => _phase == Phase.Done;
-
-    /// <summary>Lets go of the controls, so whoever attaches an input next has them (a player taking over after the solution).</summary>
-    public void Release()
-    {
-        _route = null;
-        _input.ReleaseAll();
-    }
 }
