@@ -32,7 +32,21 @@ public static class ModeRoutes
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
         Luggage(5, new Vector2[] { new(70, -44), new(72, -36), new(76, -40) }, new(100, -10)),
         Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
+        Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
+        Feeding(9, Furrow.Game.Scenes.MainC.CattleLevels.Level9),
     }, DroneFieldRoutes(), DroneCourseRoutes());
+
+    /// <summary>On foot to each grass bundle in turn, pick it, and carry it to the trough's side nearest the way.</summary>
+    static ModeRoute Feeding(int number, Furrow.Game.Scenes.MainC.CattleLevels.FeedRound round)
+    {
+        var points = new List<Vector2> { new(-4, -34) };
+        foreach (var b in round.Bundles)
+        {
+            points.Add(b);
+            points.Add(round.TroughSide(b));
+        }
+        return new ModeRoute("cattle", number, points.ToArray(), 1.7f, MachineButton: "PickGrassButton");
+    }
 
     /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>
     static ModeRoute Luggage(int number, Vector2[] crates, Vector2 dropArea)

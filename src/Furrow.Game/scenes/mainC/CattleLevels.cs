@@ -92,4 +92,25 @@ public static class CattleLevels
     public static readonly Vector2 BigBarnSize = new(16, 12);
     /// <summary>The herd standing in the big barn's stalls beside the one to milk.</summary>
     public static readonly Vector3[] BigBarnCows = { new(-7, 0, 31), new(-4, 0, 31) };
+
+    /// <summary>
+    /// A feeding round: the grass bundles to pick one at a time, the feeding trough (running north-south, the cows
+    /// east of it facing it) that takes each armful, how many cows eat there, and the closing view.
+    /// </summary>
+    public sealed record FeedRound(Vector2[] Bundles, Vector3 Trough, float TroughLength, int Cows, Vector3 CameraAt)
+    {
+        /// <summary>Where the farmer stands to put the grass in: on the trough's west side, level with <paramref name="from"/> as far as the trough reaches.</summary>
+        public Vector2 TroughSide(Vector2 from) =>
+            new(Trough.X - 1.2f, Math.Clamp(from.Y, Trough.Z - TroughLength / 2 + 0.5f, Trough.Z + TroughLength / 2 - 0.5f));
+    }
+
+    /// <summary>Level 4: three bundles by the hay bales in the south-west corner, three cows at a trough in the east pens.</summary>
+    public static readonly FeedRound Level4 = new(
+        new Vector2[] { new(-13, -34), new(-13, -26), new(-10, -30) },
+        new Vector3(12, 0, -18), 6f, 3, new Vector3(2, 6, -28));
+
+    /// <summary>Level 9: five bundles at the north-west hay stack, the herd of five at a long trough on the east side.</summary>
+    public static readonly FeedRound Level9 = new(
+        new Vector2[] { new(-10, 42), new(-12, 36), new(-8, 30), new(-13, 26), new(-6, 22) },
+        new Vector3(10, 0, 30), 10f, 5, new Vector3(0, 7, 18));
 }

@@ -21,6 +21,7 @@ public static class FarmyardChores
 {
     public const string PickEggButtonName = "PickEggButton";
     public const string MilkBarName = "MilkSlider";
+    public const string PickGrassButtonName = "PickGrassButton";
 
     /// <summary>What the chores need on the walking farmer: a body the volumes feel, and the pick motion.</summary>
     public static void EquipFarmer(SceneObject farmer)
@@ -251,6 +252,103 @@ public static class FarmyardChores
         Rooster(root, ground, hunt.RoosterPath);
 
         root.AddComponent<ChosenFarmerLink>().Picker = picker;
+    }
+
+    // ------------------------------------------------------------------ levels 4 and 9: feeding
+
+    /// <summary>
+    /// Grass bundles to carry one at a time to the cows' trough: the pick button at a bundle, the armful in the
+    /// farmer's hands, the marker over the trough while he carries, and the trough that takes it.
+    /// </summary>
+    public static void Feeding(SceneObject root, Terrain ground, CattleLevels.FeedRound round)
+    {
+        var ui = Canvas(root, "FeedingUi");
+        var pickButton = UiFactory.Button(ui, PickGrassButtonName, "PICK", new Vector2(220, 110), UiTheme.Accent);
+        pickButton.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 110), new Vector2(-40, -120), new Vector2(1, 0.5f));
+        pickButton.SceneObject.SetActive(false);
+
+        var picker = new SceneObject("FeedPicker", root).AddComponent<pickFeed>();
+        pickButton.OnClick.AddPersistentListener(picker.pickEgg);
+
+        var counter = new SceneObject("GrassCounter", root).AddComponent<grassComplete>();
+        counter.totalGrass = round.Bundles.Length;
+        var troughAt = CattleGround.OnGround(ground, round.Trough);
+        var close = new SceneObject("FeedCamera", root);
+        close.Transform.Position = CattleGround.OnGround(ground, round.CameraAt) + Vector3.UnitY * round.CameraAt.Y;
+        close.Transform.LookAt(troughAt + Vector3.UnitY);
+        close.AddComponent<Camera>().Depth = 2;
+        close.SetActive(false);
+        counter.cameraaa = close;
+
+        // The armful, carried in front of the chest; the chosen farmer takes it when the level starts.
+        var armful = new SceneObject("GrassInHand", root);
+        Draw(armful, Cached("grass-armful", () => new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(0.6f, 0.3f, 0.35f), Palette.Hay)
+            .Box(new Vector3(0, 0.12f, 0), new Vector3(0.5f, 0.12f, 0.3f), Palette.WheatGreen)
+            .Build("grass-armful")));
+        armful.SetActive(false);
+
+        var bundleMesh = Cached("grass-bundle", () => new MeshBuilder()
+            .Box(new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.6f), Palette.Hay)
+            .Box(new Vector3(0, 0.55f, 0), new Vector3(0.7f, 0.15f, 0.45f), Palette.WheatGreen)
+            .Build("grass-bundle"));
+        for (int i = 0; i < round.Bundles.Length; i++)
+        {
+            var p = round.Bundles[i];
+            var bundle = new SceneObject("Grass" + (i + 1), root);
+            bundle.Transform.Position = CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
+            bundle.Transform.LocalRotation = MathUtil.Euler(0, i * 37, 0);
+            Draw(bundle, bundleMesh, isStatic: true);
+            var box = bundle.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0, 0.9f, 0);
+            box.Size = new Vector3(1.8f, 1.8f, 1.8f);
+            var grass = bundle.AddComponent<grassPicker>();
+            grass.grassPickBtn = pickButton.SceneObject;
+            grass.grassComplete = counter;
+            grass.food = armful;
+        }
+
+        // The trough, the cows facing it from the east, and the volume on its west side that takes the grass.
+        float length = round.TroughLength;
+        var trough = new SceneObject("FeedTrough", root);
+        trough.Transform.Position = troughAt;
+        Draw(trough, Cached("feed-trough:" + length, () => new MeshBuilder()
+            .Box(new Vector3(0, 0.35f, 0), new Vector3(0.9f, 0.1f, length), Palette.Plank)
+            .Box(new Vector3(-0.42f, 0.5f, 0), new Vector3(0.06f, 0.4f, length), Palette.Wood)
+            .Box(new Vector3(0.42f, 0.5f, 0), new Vector3(0.06f, 0.4f, length), Palette.Wood)
+            .Box(new Vector3(0, 0.15f, -length / 2 + 0.2f), new Vector3(0.8f, 0.3f, 0.1f), Palette.DarkWood)
+            .Box(new Vector3(0, 0.15f, length / 2 - 0.2f), new Vector3(0.8f, 0.3f, 0.1f), Palette.DarkWood)
+            .Build("feed-trough")), isStatic: true);
+        var take = new SceneObject("FeedingPlace", root);
+        take.Transform.Position = troughAt + new Vector3(-1f, 0, 0);
+        var tb = take.AddComponent<BoxCollider>();
+        tb.IsTrigger = true;
+        tb.Center = new Vector3(0, 0.9f, 0);
+        tb.Size = new Vector3(2.4f, 1.8f, length);
+        take.AddComponent<ifPlayerHit>().food = armful;
+
+        var marker = new SceneObject("FeedMarker", root);
+        marker.Transform.Position = troughAt + new Vector3(-1.2f, 0.03f, 0);
+        Draw(marker, Cached("feed-marker:" + length, () => new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(1.4f, 0.02f, length), Palette.MachineYellow)
+            .Build("feed-marker")), isStatic: true);
+        marker.SetActive(false);
+        new SceneObject("FeedMarkerSwitch", root).AddComponent<ifGrassInHnad>().targetCube = marker;
+
+        float spacing = length / round.Cows;
+        for (int k = 0; k < round.Cows; k++)
+        {
+            var cowAt = troughAt + new Vector3(1.9f, 0, -length / 2 + spacing * (k + 0.5f));
+            var cow = AnimalPrefabs.Cow(CattleGround.OnGround(ground, cowAt), -90, root);
+            cow.Name = "HungryCow" + (k + 1);
+            Idle(cow);
+            WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
+        }
+
+        var link = root.AddComponent<ChosenFarmerLink>();
+        link.FeedPicker = picker;
+        link.Carried = armful;
     }
 
     static MeshBuilder EggBasket()
