@@ -13,6 +13,7 @@ public class LevelVerifierTests
     [InlineData(4)]
     [InlineData(7)]
     [InlineData(10)]
+    [InlineData(15)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
     {
         var route = LevelRoutes.Find("farming", level);
