@@ -14,6 +14,7 @@ public class LevelVerifierTests
     [InlineData(7)]
     [InlineData(10)]
     [InlineData(15)]
+    [InlineData(19)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
     {
         var route = LevelRoutes.Find("farming", level);

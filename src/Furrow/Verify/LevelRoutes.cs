@@ -9,8 +9,13 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, float Length, int Lanes, float Spacing);
 
-/// <summary>A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.</summary>
-public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed);
+/// <summary>
+/// A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.
+/// A field worked twice over also has the second implement's button (pressed as soon as it shows), the way round
+/// to the second pass and the second pass itself.
+/// </summary>
+public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed,
+    string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes
@@ -29,6 +34,10 @@ public static class LevelRoutes
         new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -28), new(-14, -20) }, NoField, 4.2f, 6f),
         // East along the road, south past the loading shed to the big field's south-west corner.
         new("farming", 15, "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(42, -10), new(45, -30), new(45, -60), new(44, -80), new(47, -88) }, new(new(52, -88), East, North, 56, 10, 4), 4.2f, 6f),
+        // West along the road, south past the barn through the gate to the far field; sprayed, then round its north
+        // headland and watered lane by lane again.
+        new("farming", 19, "SprayButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-46, -4), new(-52, -20), new(-56, -34), new(-60, -44), new(-62, -48) }, new(new(-62, -52), South, West, 36, 10, 4), 4.2f, 6f,
+            "WaterButton", new Vector2[] { new(-96, -42), new(-86, -38), new(-72, -38), new(-64, -42), new(-62, -48) }, new(new(-62, -52), South, West, 36, 10, 4)),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
     };
 

@@ -40,7 +40,7 @@ public static class FarmLevels
         new(16, FieldTask.None,   new(0, -140),     new(60, 40),         0,  0,   0, new[] { "Windmill" }),
         new(17, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Silo" }),
         new(18, FieldTask.None,   default,          default,             0,  0,   0, new[] { "WaterTower" }),
-        new(19, FieldTask.None,   new(-80, -70),    new(40, 30),         0,  0,   0, None),
+        new(19, FieldTask.Spray,  new(-80, -70),    new(40, 30),        10, 15, 240, None),
         new(20, FieldTask.None,   new(10, 110),     new(40, 30),         0,  0,   0, new[] { "Market" }),
     };
 

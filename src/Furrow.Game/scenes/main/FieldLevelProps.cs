@@ -21,6 +21,7 @@ public static class FieldLevelProps
     public static readonly Dictionary<int, Action<FieldLevelSite, SceneObject>> Layouts = new()
     {
         [15] = BigField,
+        [19] = SprayThenWater,
     };
 
     public static void Build(FieldLevelSite site)
@@ -95,5 +96,64 @@ public static class FieldLevelProps
             circling.Loop(crow.Transform, PoseLoop.Bob(Vector3.UnitY, 0.4f, 1.5f + 0.3f * i));
         }
         return flock;
+    }
+
+    // ------------------------------------------------------------------ level 19
+
+    /// <summary>Where level 19's gate stands on the track to the far field (x, z), and which way it faces.</summary>
+    public static readonly Vector2 Level19Gate = new(-54, -27);
+    public const float Level19GateYaw = -164f;
+
+    /// <summary>
+    /// The far field, sprayed then watered: the counter's bar covers both passes (its cells and a second set for the
+    /// water); when most of the first set is done the sprayer comes off and the water sprayer goes on. The track there
+    /// runs through a gate whose three ornaments turn all the while.
+    /// </summary>
+    static void SprayThenWater(FieldLevelSite site, SceneObject root)
+    {
+        var level = Level(19);
+        var field = root.Transform.Find("Field")!.SceneObject;
+        var second = FieldBuilder.Cells(field, level, FieldTask.Water, "WaterCells", withMud: false);
+        second.SetActive(false);
+        var change = field.AddComponent<ImplementChangeover>();
+        change.counter = field.GetComponent<FieldManager>()!;
+        change.afterHits = Level19Changeover;
+        change.from = ImplementModels.Sprayer;
+        change.to = ImplementModels.WaterSprayer;
+        change.buttons = new SceneObject[site.Hud.Implements.Length];
+        for (int i = 0; i < change.buttons.Length; i++) change.buttons[i] = site.Hud.Implements[i].SceneObject;
+        change.secondCells = second;
+        Gate(site.Ground, root, Level19Gate, Level19GateYaw);
+    }
+
+    /// <summary>Cells of the first pass after which level 19's water sprayer goes on (of 150; the bar needs 241 of 300).</summary>
+    public const int Level19Changeover = 120;
+
+    /// <summary>Two posts and a beam over the track, eight metres clear, with three ornaments turning on it.</summary>
+    static void Gate(Terrain ground, SceneObject root, Vector2 at, float yaw)
+    {
+        var gate = Root("FarGate", FarmGround.OnGround(ground, new Vector3(at.X, 0, at.Y)), yaw, root);
+        var post = Cached("gate-post", () => new MeshBuilder().Box(new Vector3(0, 2.5f, 0), new Vector3(0.5f, 5f, 0.5f), Palette.DarkWood).Build("GatePost"));
+        foreach (float x in new[] { -4.5f, 4.5f })
+        {
+            var p = Part(gate, x < 0 ? "PostL" : "PostR", post, new Vector3(x, 0, 0), isStatic: true);
+            var box = p.AddComponent<Furrow.Platform.Physics.BoxCollider>();
+            box.Center = new Vector3(0, 2.5f, 0);
+            box.Size = new Vector3(0.5f, 5f, 0.5f);
+        }
+        Part(gate, "Beam", Cached("gate-beam", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(9.5f, 0.5f, 0.5f), Palette.Wood).Build("GateBeam")), new Vector3(0, 5.2f, 0), isStatic: true);
+        var vane = Part(gate, "Vane", Cached("gate-vane", () => new MeshBuilder()
+            .Box(new Vector3(0, 0.6f, 0), new Vector3(0.08f, 1.2f, 0.08f), Palette.DarkSteel)
+            .Box(new Vector3(0, 1.1f, 0.3f), new Vector3(0.05f, 0.4f, 0.9f), Palette.MachineYellow).Build("GateVane")), new Vector3(-4.5f, 5.45f, 0));
+        var wheel = Part(gate, "Wheel", Cached("gate-wheel", () => new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(2.2f, 0.2f, 0.12f), Palette.TractorRed)
+            .Box(Vector3.Zero, new Vector3(0.2f, 2.2f, 0.12f), Palette.TractorRed).Build("GateWheel")), new Vector3(0, 6.7f, 0.3f));
+        var drum = Part(gate, "Drum", Cached("gate-drum", () => new MeshBuilder()
+            .CylinderX(Vector3.Zero, 0.35f, 1.0f, 10, Palette.Hay).Build("GateDrum")), new Vector3(4.5f, 5.9f, 0));
+        var turn = gate.AddComponent<RotateFromAtoB_ThenBtoA>();
+        turn.degreeStep = 30f;
+        turn.left = vane.Transform;
+        turn.middle = wheel.Transform;
+        turn.right = drum.Transform;
     }
 }
