@@ -10,9 +10,14 @@ public class LevelVerifierTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
+    [InlineData(6)]
     [InlineData(7)]
+    [InlineData(8)]
     [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(13)]
     [InlineData(15)]
     [InlineData(19)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
@@ -40,7 +45,7 @@ public class LevelVerifierTests
     public void Asking_for_a_level_without_a_solution_fails()
     {
         var output = new StringWriter();
-        Assert.Equal(1, LevelVerifier.Run("farming", 3, output));
+        Assert.Equal(1, LevelVerifier.Run("farming", 19, output));
         Assert.Contains("0 passed, 0 failed", output.ToString());
     }
 }
@@ -88,7 +93,7 @@ public class LevelStartTests
     public void Autoplay_of_a_level_without_a_scripted_solution_is_refused_with_a_message()
     {
         using var dir = new CliTempDir();
-        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 3, Autoplay = true }, TextWriter.Null));
-        Assert.Contains("farming:3", e.Message);
+        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 19, Autoplay = true }, TextWriter.Null));
+        Assert.Contains("farming:19", e.Message);
     }
 }

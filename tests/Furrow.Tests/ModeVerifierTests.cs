@@ -9,7 +9,10 @@ public class ModeVerifierTests
 {
     [Theory]
     [InlineData("cattle", 1, 1000, "levelTwoC")]
+    [InlineData("cattle", 6, 6000, "levelSevenC")]
     [InlineData("drone", 1, 1500, "levelTwoD")]
+    [InlineData("drone", 3, 4500, "levelFourD")]
+    [InlineData("drone", 4, 6000, "levelFiveD")]
     public void The_level_is_completed_in_time_with_its_coins_and_the_next_level_open(string mode, int level, int coins, string key)
     {
         var route = ModeRoutes.Find(mode, level);
@@ -25,6 +28,7 @@ public class ModeVerifierTests
         var output = new StringWriter();
         Assert.Equal(0, LevelVerifier.Run("cattle", null, output));
         Assert.Contains("cattle 1: complete in ", output.ToString());
+        Assert.Contains("cattle 6: complete in ", output.ToString());
         int cattleRoutes = ModeRoutes.All.Count(r => r.Mode == "cattle");
         Assert.Contains($"{cattleRoutes} passed, 0 failed", output.ToString());
     }

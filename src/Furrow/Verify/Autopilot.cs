@@ -13,7 +13,7 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed class Autopilot : WorldSystem
 {
-    enum Phase { Walk, GetIn, Objective, Drive, Stop, Done }
+    enum Phase { Walk, GetIn, Objective, Back, Drive, Stop, Done }
 
     public override int Order => -2000;
 
@@ -33,6 +33,7 @@ public sealed class Autopilot : WorldSystem
         Phase.Walk => "walking to the tractor",
         Phase.GetIn => "getting into the tractor",
         Phase.Objective => "reading the objective",
+        Phase.Back => "backing onto the trailer",
         Phase.Drive => _next < _approachCount ? $"driving to the field (waypoint {_next + 1} of {_approachCount})" : $"working the field (waypoint {_next - _approachCount + 1} of {_path.Count - _approachCount})",
         Phase.Stop => "stopping at the end of the field",
         _ => "done",
@@ -81,8 +82,11 @@ public sealed class Autopilot : WorldSystem
                 if (_phaseTime > 3.3f)
                 {
                     _input.TryClick("ObjectiveOkButton", World);
-                    Next(Phase.Drive);
+                    Next(_route!.BackUp > 0 ? Phase.Back : Phase.Drive);
                 }
+                break;
+            case Phase.Back:
+                BackUp();
                 break;
             case Phase.Drive:
                 Steer();
@@ -148,5 +152,31 @@ public sealed class Autopilot : WorldSystem
         _input.SetAxis("Vertical", drive);
     }
 
+    Vector3? _backFrom;
+
+    /// <summary>Straight back, slowly, until the trailer is coupled (the game says so) or the set distance is used up.</summary>
+    void BackUp()
+    {
+        var v = Driven();
+        if (v?.Controller == null) return;
+        _backFrom ??= v.Transform.Position;
+        bool coupled = World.FindFirstObjectByType<Furrow.Game.attachTheTrailer>() is { attach: true };
+        if (coupled || Vector3.Distance(v.Transform.Position, _backFrom.Value) > _route!.BackUp)
+        {
+            _input.SetAxis("Vertical", 0);
+            Next(Phase.Drive);
+            return;
+        }
+        _input.SetAxis("Horizontal", 0);
+        _input.SetAxis("Vertical", v.Controller.ForwardSpeed < -1.2f ? 0f : -0.45f);
+    }
+
     public bool Finished => _phase == Phase.Done;
+
+    /// <summary>Lets go of the controls, so whoever attaches an input next has them (a player taking over after the solution).</summary>
+    public void Release()
+    {
+        _route = null;
+        _input.ReleaseAll();
+    }
 }

@@ -45,6 +45,9 @@ public sealed class DronePilot : WorldSystem
     protected internal override void BeginFrame()
     {
         if (_route == null) return;
+        // A window host hands the input to its own devices before each frame: take the controls back.
+        var input = World.GetSystem<InputSystem>();
+        if (input.Source != _input) input.Source = _input;
         double now = World.Time.UnscaledTimeAsDouble;
         if (_phaseStart < 0) _phaseStart = now;
         float inPhase = (float)(now - _phaseStart);
@@ -56,8 +59,9 @@ public sealed class DronePilot : WorldSystem
                 break;
             case Phase.Machine:
                 // The machine shows under the drone once it is mounted; its spray shows once it is on.
-                if (_route.MachineButton == null || MachineWorking()) { Next(Phase.Climb); break; }
-                if (MachineMounted() && inPhase > 0.3f * _clicks) { _input.TryClick(_route.MachineButton, World); _clicks++; }
+                if (_route.MachineButton == null || MachineWorking(_route.MachineButton)) { Next(Phase.Climb); break; }
+                // One press, then a look a moment later: a boom takes a second to swing out before it sprays.
+                if (MachineMounted() && inPhase > 2f * _clicks) { _input.TryClick(_route.MachineButton, World); _clicks++; }
                 break;
             case Phase.Climb:
                 if (drone == null) break;
@@ -77,7 +81,13 @@ public sealed class DronePilot : WorldSystem
 
     static bool MachineMounted() => World.Current?.FindWithTag("DroneMachine") != null;
 
-    static bool MachineWorking() => World.Current?.Find("WaterParticles") is { ActiveInHierarchy: true };
+    /// <summary>What the player sees under a working machine: water, seed or mist falling.</summary>
+    static bool MachineWorking(string button) => World.Current?.Find(button switch
+    {
+        "SowButton" => "SeedParticles",
+        "SprayButton" => "SprayParticles",
+        _ => "WaterParticles",
+    }) is { ActiveInHierarchy: true };
 
     void Next(Phase p)
     {

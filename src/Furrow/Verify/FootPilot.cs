@@ -45,6 +45,9 @@ public sealed class FootPilot : WorldSystem
     protected internal override void BeginFrame()
     {
         if (_route == null) return;
+        // A window host hands the input to its own devices before each frame: take the controls back.
+        var input = World.GetSystem<InputSystem>();
+        if (input.Source != _input) input.Source = _input;
         double now = World.Time.UnscaledTimeAsDouble;
         if (_phaseStart < 0) _phaseStart = now;
         float inPhase = (float)(now - _phaseStart);

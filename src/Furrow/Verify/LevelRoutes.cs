@@ -11,10 +11,11 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 
 /// <summary>
 /// A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.
+/// With <see cref="BackUp"/> the tractor first backs straight up that far at most, until a trailer is on its hitch.
 /// A field worked twice over also has the second implement's button (pressed as soon as it shows), the way round
 /// to the second pass and the second pass itself.
 /// </summary>
-public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed,
+public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0,
     string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
@@ -32,13 +33,23 @@ public static class LevelRoutes
         new("farming", 7,  "SprayButton",  new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24) }, new(new(0, -34), South, East, 36, 10, 4), 4.2f, 6f),
         // Round the yard to the south, through the loading pad, along the checkpoints to the barn door.
         new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -28), new(-14, -20) }, NoField, 4.2f, 6f),
+        // East out of the yard past the shed, then south onto the pad before the loading shed.
+        new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(50, -6), new(55, -12), new(55, -18), new(55, -21) }, NoField, 4.2f, 6f),
+        // Back onto the trailer behind the tractor, then out of the yard and round the field to the silo, gently.
+        new("farming", 6,  "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // Back onto the log trailer, loop round to the south and past the barn to the sawmill's yard.
+        new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-6, -32), new(-18, -42), new(-32, -47), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f),
         // East along the road, south past the loading shed to the big field's south-west corner.
         new("farming", 15, "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(42, -10), new(45, -30), new(45, -60), new(44, -80), new(47, -88) }, new(new(52, -88), East, North, 56, 10, 4), 4.2f, 6f),
         // West along the road, south past the barn through the gate to the far field; sprayed, then round its north
         // headland and watered lane by lane again.
         new("farming", 19, "SprayButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-46, -4), new(-52, -20), new(-56, -34), new(-60, -44), new(-62, -48) }, new(new(-62, -52), South, West, 36, 10, 4), 4.2f, 6f,
-            "WaterButton", new Vector2[] { new(-96, -42), new(-86, -38), new(-72, -38), new(-64, -42), new(-62, -48) }, new(new(-62, -52), South, West, 36, 10, 4)),
+            SecondButton: "WaterButton", Link: new Vector2[] { new(-96, -42), new(-86, -38), new(-72, -38), new(-64, -42), new(-62, -48) }, SecondField: new(new(-62, -52), South, West, 36, 10, 4)),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
+        // The way of level 2 to the south of the barn, then north onto the parking place before its door.
+        new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -30), new(-14, -24), new(-14, -17) }, NoField, 4.2f, 6f),
+        // Level 6's haul once more.
+        new("farming", 13, "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
     };
 
     public static LevelRoute? Find(string mode, int number)

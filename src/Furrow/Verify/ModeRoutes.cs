@@ -19,8 +19,12 @@ public static class ModeRoutes
         new("cattle", 2, new Vector2[] { new(-4, -33), new(4, -29), new(6.4f, -28.3f) }, 1.7f),
         // Nest to nest through the hen house corner, pressing pick at each.
         new("cattle", 3, new Vector2[] { new(-9, -34), new(-14, -29), new(-12, -22), new(-6, -19), new(-2, -25) }, 1.7f, MachineButton: "PickEggButton"),
+        // The same lane past the sheep; the hens on it may be run over.
+        new("cattle", 6, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
         new("drone", 1, DroneLanes(new Vector2(0, 60), 36, 30, 3), 7f, 3.5f, "WaterButton"),
+        new("drone", 3, DroneLanes(new Vector2(-50, 60), 30, 30, 3), 7f, 3.5f, "SowButton"),
+        new("drone", 4, DroneLanes(new Vector2(50, 62), 30, 36, 3), 7f, 3.5f, "SprayButton"),
     };
 
     public static ModeRoute? Find(string mode, int number)

@@ -171,7 +171,8 @@ public static class WindowLauncher
         void Hook(Platform.Core.World world, int w, int h)
         {
             var input = world.GetSystem<InputSystem>();
-            if (input.Source != _input) input.Source = _input;
+            // The window's devices drive the game unless something else has the controls (the autoplay pilots).
+            input.Source ??= _input;
             var ui = UiSystem.Of(world);
             if (ui.TextMeasurer != _fonts) ui.TextMeasurer = _fonts;
             if (w > 0 && h > 0) ui.SetScreenSize(w, h);

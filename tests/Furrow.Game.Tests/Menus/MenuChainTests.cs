@@ -1,13 +1,17 @@
 using Furrow.Platform.Services;
 using Furrow.Platform.UI;
+using Furrow.Verify;
 
 namespace Furrow.Game.Tests.Menus;
 
-/// <summary>The menus from a fresh install to a level, clicked through as a new player would, and a second start.</summary>
+/// <summary>
+/// The menus from a fresh install to the first farming level, the level played to the end with the verifier's
+/// scripted solution, back through the menus to find the next level open, and a second start.
+/// </summary>
 public sealed class MenuChainTests : MenuTest
 {
     [Fact]
-    public void A_new_player_clicks_from_consent_to_the_first_farming_level_and_a_second_start_skips_consent()
+    public void A_new_player_clicks_to_the_first_farming_level_completes_it_finds_the_next_open_and_a_second_start_skips_consent()
     {
         StartGame();
         Assert.Equal("consent", Scene);
@@ -82,9 +86,7 @@ public sealed class MenuChainTests : MenuTest
         Assert.False(Visible("LevelNextButton"));
         Click("Level1Button");
         Assert.True(Visible("LevelNextButton"));
-        PlayerPositionManager.currentLevel = 7;
         Click("LevelNextButton");
-        Assert.Equal(0, PlayerPositionManager.currentLevel);
         Assert.Equal("loading", Scene);
 
         bool sawAlmostReady = false;
@@ -94,7 +96,38 @@ public sealed class MenuChainTests : MenuTest
             return Scene == "main";
         }, 3f));
         Assert.True(sawAlmostReady);
+        Host.Step();
+        AssertNoExceptionsLogged();
 
+        // The level, played by the verifier's solution at the virtual controls.
+        int coinsBefore = Cash.GetCurrency();
+        var pilot = Autopilot.Attach(World, LevelRoutes.Find("farming", 1)!);
+        Assert.True(Host.StepUntil(() => Visible("CompletePanel"), 200f), $"Level 1 not complete while {pilot.Status}.");
+        Assert.Equal(coinsBefore + 1500, Cash.GetCurrency());
+        Assert.Equal("Total\t\t\t\t                  $ 1500", World.Find("CompletePanel")!.GetComponentsInChildren<Label>().Single(l => l.Text.StartsWith("Total", StringComparison.Ordinal)).Text);
+
+        // The player takes the controls back and leaves through the panel's menu button.
+        pilot.Release();
+        Pointer.AttachTo(World);
+        Click("MenuButton");
+        WaitForScene("startMenu", 2f);
+        WaitUntilVisible("PlayButton", 3.5f);
+        Click("PlayButton");
+        Assert.Equal("SELECT_MODE", Scene);
+        Assert.True(Visible("FarmingPanel"));
+        Click("ModeNextButton");
+        Assert.Equal("CharacterSelection", Scene);
+        Host.Step();
+        Click("TractorButton");
+        Click("TractorNextButton");
+        Assert.True(Visible("SelectButton"));
+        Click("SelectButton");
+        Assert.Equal("levelSelection", Scene);
+        Host.Step();
+        Assert.True(World.Find("Level2Button")!.GetComponent<Button>()!.IsInteractable());
+        Assert.False(World.Find("Level3Button")!.GetComponent<Button>()!.IsInteractable());
+        Click("Level2Button");
+        Assert.True(Visible("LevelNextButton"));
         AssertNoExceptionsLogged();
 
         // A later launch of the game with the same data passes the consent dialog by.

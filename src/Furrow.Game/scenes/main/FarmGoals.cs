@@ -26,6 +26,11 @@ public static class FarmGoals
     public static readonly Dictionary<int, Action<FarmGoalSite, SceneObject>> Layouts = new()
     {
         [2] = LoadAndDeliver,
+        [3] = LoadAtThePlace,
+        [6] = CoupleAndHaul,
+        [8] = HaulTheLogs,
+        [12] = ParkByTheBarn,
+        [13] = BringTheHarvestIn,
     };
 
     public static void Build(FarmGoalSite site)
@@ -85,6 +90,280 @@ public static class FarmGoals
         // The pointer over the chosen tractor shows the way to the pad; each checkpoint takes it over as it opens.
         int chosen = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
         if (site.Tractors.Length > 0) Pointer(site.Tractors[chosen], root).destination = place;
+    }
+
+    // ------------------------------------------------------------------ level 3
+
+    /// <summary>Level 3's loading pad, in front of the loading shed (x, z).</summary>
+    public static readonly Vector2 Level3Loading = new(55, -18);
+
+    /// <summary>A look at the loading place first; then drive onto its pad and be loaded.</summary>
+    static void LoadAtThePlace(FarmGoalSite site, SceneObject root)
+    {
+        var g = site.Ground;
+        var place = Pad(root, "LoadingPlace", At(g, Level3Loading));
+        var stop = place.AddComponent<secondLevelParking>();
+        stop.allTriggers = Corners(place, site.Tractors);
+        stop.players = site.Tractors;
+        stop.cameraa = Overlook(root, "LoadingCamera", place.Transform.Position + new Vector3(-9, 6, 8), place.Transform.Position);
+        var pile = PropPrefabs.GrainPile(place.Transform.Position + new Vector3(-4.5f, 0, 0), 1.6f, root);
+        pile.Name = "TractorPile";
+        var finish = place.AddComponent<completeLevel3>();
+        finish.myParking = stop;
+        var fire = new SceneObject("LoadingFireworks", root);
+        MainScene.Fireworks(fire, place.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        fire.SetActive(false);
+        finish.fireWork = fire;
+
+        var intro = Overlook(root, "Level3Intro", place.Transform.Position + new Vector3(-14, 9, 14), place.Transform.Position);
+        var anim = intro.AddComponent<levelTAnimManager>();
+        anim.carCam = site.DrivingCamera;
+        anim.tarctorPile = pile;
+        anim.timeToEnd = 3f;
+        intro.SetActive(true);
+        if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root).destination = place;
+    }
+
+    // ------------------------------------------------------------------ level 12
+
+    /// <summary>Level 12's parking place, before the barn door (x, z).</summary>
+    public static readonly Vector2 Level12Parking = new(-14, -24);
+
+    /// <summary>A flight over the parking place first; then park the tractor on it.</summary>
+    static void ParkByTheBarn(FarmGoalSite site, SceneObject root)
+    {
+        var g = site.Ground;
+        var place = Pad(root, "ParkingPlace", At(g, Level12Parking));
+        var goal = place.AddComponent<parking>();
+        goal.allTriggers = Corners(place, site.Tractors);
+        goal.Players = site.Tractors;
+        goal.completeTime = 3f;
+        var fire = new SceneObject("ParkingFireworks", root);
+        MainScene.Fireworks(fire, place.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        fire.SetActive(false);
+        goal.activeCompleteStufs = fire;
+        var bales = new SceneObject("BarnBales", root);
+        for (int i = 0; i < 3; i++) PropPrefabs.HayBale(At(g, Level12Parking + new Vector2(-4.5f, -3 + 3 * i)), 90, true, true, bales);
+
+        // The intro camera looks at the place, then glides back towards the yard; the drive starts when it is done.
+        var intro = Overlook(root, "Level12Intro", place.Transform.Position + new Vector3(8, 10, -14), place.Transform.Position);
+        var path = new Transform[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var w = new SceneObject("IntroPath" + i, root);
+            w.Transform.Position = intro.Transform.Position + new Vector3(4 * (i + 1), 1.5f * i, 9 * (i + 1));
+            path[i] = w.Transform;
+        }
+        var follower = intro.AddComponent<Furrow.Platform.Paths.PathFollower>();
+        follower.Waypoints = path;
+        follower.Loop = false;
+        follower.FaceAlongPath = false;
+        follower.Speed = 0;
+        var look = intro.AddComponent<lookatParkingPlace>();
+        look.looked = new[] { place };
+        look.mySpline = follower;
+        look.secondSpeed = 8f;
+        look.changeTransformTime = 2f;
+        var anim = intro.AddComponent<levelTAnimManager>();
+        anim.carCam = site.DrivingCamera;
+        anim.tarctorPile = bales;
+        anim.timeToEnd = 4f;
+        intro.SetActive(true);
+        if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root).destination = place;
+    }
+
+    static SceneObject Pad(SceneObject root, string name, Vector3 at)
+    {
+        var place = new SceneObject(name, root);
+        place.Transform.Position = at;
+        Draw(place, Cached("loading-pad", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(3.4f, 0.06f, 5.4f), Palette.Concrete).Build("LoadingPad")), isStatic: true);
+        return place;
+    }
+
+    static int Chosen(FarmGoalSite site) =>
+        Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
+
+    // ------------------------------------------------------------------ hauling: levels 6, 8 and 13
+
+    /// <summary>A hauling level's trailer stands this far behind the tractor's hitch (m).</summary>
+    public const float TrailerGap = 2.5f;
+    /// <summary>Where the hauls end (x, z): the silo's unloading place and the sawmill's yard.</summary>
+    public static readonly Vector2 SiloUnloading = new(42, 42);
+    public static readonly Vector2 SawmillYard = new(-45, -49);
+    public const int GrainPieces = 40;
+
+    /// <summary>Back onto the grain trailer, couple it, haul it to the silo without spilling ten pieces.</summary>
+    static void CoupleAndHaul(FarmGoalSite site, SceneObject root) =>
+        Haul(site, root, 6, logs: false, SiloUnloading, new Vector3(-12, 8, -8), "Silo");
+
+    /// <summary>The same haul with the log trailer, to the sawmill: the level's load rides on it.</summary>
+    static void HaulTheLogs(FarmGoalSite site, SceneObject root) =>
+        Haul(site, root, 8, logs: true, SawmillYard, new Vector3(12, 8, 10), "Sawmill");
+
+    /// <summary>Grain to the silo again, where the harvester last used to finish a harvest stands on show.</summary>
+    static void BringTheHarvestIn(FarmGoalSite site, SceneObject root)
+    {
+        Haul(site, root, 13, logs: false, SiloUnloading, new Vector3(-12, 8, -8), "Silo");
+        var show = new SceneObject("HarvesterOnShow", root);
+        int count = Math.Max(1, C_HarvesterSelection.Instance?.vehicles.Length ?? 3);
+        var models = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            models[i] = VehiclePrefabs.Harvester(At(site.Ground, SiloUnloading + new Vector2(-8, 8)), 160, show);
+            models[i].Name = "ShownHarvester_" + (i + 1);
+        }
+        show.AddComponent<WheatDropFromHarvester>().Harvesters = models;
+    }
+
+    static void Haul(FarmGoalSite site, SceneObject root, int number, bool logs, Vector2 end, Vector3 cameraFrom, string what)
+    {
+        if (site.Tractors.Length == 0) return;
+        var g = site.Ground;
+        var body = site.Tractors[0].GetComponent<BoxCollider>();
+        float rear = body == null ? -2f : body.Center.Z - body.Size.Z / 2;
+        var start = FarmLevels.TractorStart;
+        var trailerAt = FarmGround.OnGround(g, start + new Vector3(0, 0, rear - TrailerGap - TrailerHitchReach)) + Vector3.UnitY * 0.05f;
+        var trailer = Trailer(root, trailerAt, FarmLevels.TractorYaw, logs, out var trailerBody);
+        if (logs) LogLoads(root, trailer);
+        else Grain(trailer, new SceneObject("SpiltGrain", root).AddComponent<grainDropingFailed>());
+
+        var unload = new SceneObject(what + "Unloading", root);
+        unload.Transform.Position = At(g, end);
+        var box = unload.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(7, 4, 7);
+        var dest = unload.AddComponent<DestinationManager>();
+        dest.Tag = ifAttach.PlayerTag;
+        dest.carCamra = site.DrivingCamera;
+        dest.DestinationCamra = Overlook(root, what + "Camera", unload.Transform.Position + cameraFrom, unload.Transform.Position);
+        var fire = new SceneObject(what + "Fireworks", root);
+        MainScene.Fireworks(fire, unload.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        dest.fireWorks = fire;
+
+        // The tractor becomes the player's vehicle for the destination only once the trailer is on; the rest is on
+        // the tractor, so it is fitted only when this is the level being played.
+        if (PlayerPositionManager.currentLevel != number - 1) return;
+        g.SceneObject.Tag = grain.GroundTag;
+        int chosen = Chosen(site);
+        var toTrailer = Pointer(site.Tractors[chosen], root);
+        toTrailer.destination = trailer;
+        var toEnd = Pointer(site.Tractors[chosen], root);
+        toEnd.destination = unload;
+        toEnd.SceneObject.SetActive(false);
+        var camera = site.DrivingCamera.GetComponent<Furrow.Platform.Vehicles.VehicleCamera>()!;
+        foreach (var t in site.Tractors)
+        {
+            t.Tag = "Tractor";
+            var joint = t.AddComponent<HitchJoint>();
+            joint.Anchor = new Vector3(0, 0.75f, rear - 0.15f);
+            joint.SwingLimit = 75f;
+            var coupling = new SceneObject("CouplingTrigger", t);
+            coupling.Transform.LocalPosition = new Vector3(0, 0.8f, rear - 0.6f);
+            var trigger = coupling.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(1.2f, 1.2f, 1.2f);
+            var attach = t.AddComponent<attachTheTrailer>();
+            attach.TrailerJoint = joint;
+            attach.trailerBody = trailerBody;
+            attach.VehicleCamera = camera;
+            attach.distance = 13f;
+            attach.height = 5f;
+            attach.arrow = toTrailer.SceneObject;
+            attach.directionalArrow = toEnd.SceneObject;
+            var retag = t.AddComponent<ifAttach>();
+            retag.attach = attach;
+            retag.playerCollider = t;
+            retag.playerRoot = t;
+        }
+    }
+
+    /// <summary>
+    /// A log load for each of the levels 1 to 10 on the log trailer's bed, all hidden; the log counter shows the
+    /// current level's a second after the start.
+    /// </summary>
+    static void LogLoads(SceneObject root, SceneObject trailer)
+    {
+        var counter = new SceneObject("LogCounter", root).AddComponent<LogManager>();
+        counter.Logs = new SceneObject[LogManager.LoadCount];
+        var starRow = new SceneObject("LogStars", root);
+        counter.stars = new[] { new SceneObject("Star1", starRow), new SceneObject("Star2", starRow), new SceneObject("Star3", starRow) };
+        for (int l = 0; l < LogManager.LoadCount; l++)
+        {
+            var load = new SceneObject("LogLoad" + (l + 1), trailer);
+            int n = 3 + l % 4;
+            for (int i = 0; i < n; i++)
+            {
+                var log = PropPrefabs.Log(Vector3.Zero, 90, 3.6f, isStatic: false, parent: load);
+                log.Transform.LocalPosition = new Vector3(-0.65f + (i % 3) * 0.65f, 1.27f + (i / 3) * 0.6f, -0.3f);
+                var c = log.AddComponent<CapsuleCollider>();
+                c.Radius = 0.3f;
+                c.Height = 3.6f;
+                c.Direction = 0;
+                c.Center = new Vector3(0, 0.3f, 0);
+                log.AddComponent<Rigidbody>().Mass = 60f;
+                log.AddComponent<ImLog>();
+            }
+            load.SetActive(false);
+            counter.Logs[l] = load;
+        }
+    }
+
+    /// <summary>How far the trailer's drawbar reaches in front of its own origin (m).</summary>
+    const float TrailerHitchReach = 3.4f;
+
+    /// <summary>A trailer with a body of its own, free-rolling wheels, a walled bed and its drawbar tagged for coupling.</summary>
+    static SceneObject Trailer(SceneObject root, Vector3 at, float yaw, bool logs, out Rigidbody body)
+    {
+        var t = logs ? ImplementPrefabs.LogTrailer(at, yaw, root) : ImplementPrefabs.GrainTrailer(at, yaw, root);
+        void Box(string name, Vector3 centre, Vector3 size, string? tag = null)
+        {
+            var o = new SceneObject(name, t);
+            if (tag != null) o.Tag = tag;
+            o.Transform.LocalPosition = centre;
+            o.AddComponent<BoxCollider>().Size = size;
+        }
+        Box("Floor", new Vector3(0, 1.15f, -0.3f), new Vector3(2.4f, 0.12f, 4.4f));
+        Box("Frame", new Vector3(0, 0.95f, 0), new Vector3(1.0f, 0.2f, 5.0f));
+        Box("SideL", new Vector3(-1.17f, 1.7f, -0.3f), new Vector3(0.1f, 1.0f, 4.4f));
+        Box("SideR", new Vector3(1.17f, 1.7f, -0.3f), new Vector3(0.1f, 1.0f, 4.4f));
+        Box("Front", new Vector3(0, 1.7f, 1.9f), new Vector3(2.4f, 1.0f, 0.1f));
+        Box("Back", new Vector3(0, 1.7f, -2.5f), new Vector3(2.4f, 1.0f, 0.1f));
+        Box("Drawbar", new Vector3(0, 0.85f, 2.9f), new Vector3(0.3f, 0.25f, 1.0f), attachTheTrailer.CouplingTag);
+        body = t.AddComponent<Rigidbody>();
+        body.Mass = 1000f;
+        body.CenterOfMass = new Vector3(0, 0.9f, -0.3f);
+        foreach (var (name, x, z) in new[] { ("FL", -1.0f, 0.4f), ("FR", 1.0f, 0.4f), ("RL", -1.0f, -1.0f), ("RR", 1.0f, -1.0f) })
+        {
+            var w = new SceneObject("WheelCollider" + name, t);
+            w.Transform.LocalPosition = new Vector3(x, 0.75f, z);
+            var wc = w.AddComponent<WheelCollider>();
+            wc.Radius = 0.6f;
+            wc.SuspensionDistance = 0.2f;
+            wc.Spring = 40000f;
+            wc.Damper = 5000f;
+        }
+        t.Transform.Find("Load")?.SceneObject.SetActive(false);
+        return t;
+    }
+
+    /// <summary>The load: loose grain pieces on the trailer's floor, each its own body, each counted if it reaches the ground.</summary>
+    static void Grain(SceneObject trailer, grainDropingFailed spill)
+    {
+        var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.34f, 0.34f, 0.34f), Palette.Grain).Build("GrainPiece"));
+        for (int i = 0; i < GrainPieces; i++)
+        {
+            int x = i % 5, z = i / 5;
+            var p = new SceneObject("Grain" + i, trailer) { Tag = grain.GrainTag };
+            p.Transform.LocalPosition = new Vector3(-0.8f + x * 0.4f, 1.21f + 0.18f, -2.1f + z * 0.5f);
+            Draw(p, mesh);
+            p.AddComponent<BoxCollider>().Size = new Vector3(0.34f, 0.34f, 0.34f);
+            p.AddComponent<Rigidbody>().Mass = 5f;
+            p.AddComponent<grain>().mDroping = spill;
+        }
     }
 
     /// <summary>Four corner volumes just inside a tractor's footprint: all four are taken only with the tractor on the pad.</summary>

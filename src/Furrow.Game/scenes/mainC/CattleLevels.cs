@@ -40,6 +40,19 @@ public static class CattleLevels
     /// <summary>How far along its loop each cow starts, metres.</summary>
     public static readonly float[] Level1CowOffsets = { 0, 6, 12, 40 };
 
+    /// <summary>Level 6's sheep: five loops, three of them across the lane.</summary>
+    public static readonly Vector2[][] Level6SheepPaths =
+    {
+        new Vector2[] { new(-15, -26), new(-8, -27), new(-8, -18), new(-15, -17) },
+        new Vector2[] { new(13, -16), new(-13, -17), new(-13, -21), new(13, -20) },
+        new Vector2[] { new(-14, 8), new(14, 6), new(14, 11), new(-14, 13) },
+        new Vector2[] { new(8, 18), new(15, 18), new(15, 28), new(8, 28) },
+        new Vector2[] { new(14, 34), new(-14, 32), new(-14, 37), new(14, 39) },
+    };
+    public static readonly float[] Level6SheepOffsets = { 0, 20, 5, 10, 35 };
+    /// <summary>Level 6's hens, pecking about where they please: running one over costs nothing but the hen.</summary>
+    public static readonly Vector2[] Level6Hens = { new(-3, -12), new(2, -2), new(-1.5f, 16), new(5, 24), new(-6, 30), new(2.5f, 42) };
+
     /// <summary>Level 2: the milking stall in the yard's east pens; the cow faces north, the stool is at her left flank.</summary>
     public static readonly Vector3 MilkCow = new(8, 0, -28);
     public const float MilkCowYaw = 0f;

@@ -201,6 +201,7 @@ public static class CattleScene
             if (i == 0) YardDrive(root, ground, cam);
             else if (i == 1) FarmyardChores.Milking(root, ground);
             else if (i == 2) FarmyardChores.Eggs(root, ground);
+            else if (i == 5) PastTheFlock(root, ground, cam);
             if (i <= 2) ObjectiveBanner(root, hud, data.ObjectiveAt(i) ?? "", i);
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
@@ -214,7 +215,36 @@ public static class CattleScene
     {
         for (int i = 0; i < CattleLevels.Level1CowPaths.Length; i++)
             WanderingCow(root, ground, CattleLevels.Level1CowPaths[i], CattleLevels.Level1CowOffsets[i], i);
+        GateGoal(root, ground, cam);
+    }
 
+    /// <summary>Level 6: sheep wandering across the yard (touching one fails the level) and hens pecking on the lane.</summary>
+    static void PastTheFlock(SceneObject root, Terrain ground, VehicleCamera cam)
+    {
+        for (int i = 0; i < CattleLevels.Level6SheepPaths.Length; i++)
+            Wanderer(root, ground, CattleLevels.Level6SheepPaths[i], CattleLevels.Level6SheepOffsets[i], AnimalType.Sheep, "Sheep" + (i + 1));
+        var hen = StandardClips.Animal("Body", "Head", "LegL", "LegR", "LegL", "LegR");
+        for (int i = 0; i < CattleLevels.Level6Hens.Length; i++)
+        {
+            var at = CattleLevels.Level6Hens[i];
+            var h = AnimalPrefabs.Hen(CattleGround.OnGround(ground, new Vector3(at.X, 0, at.Y)), i * 57, root);
+            h.Name = "Hen" + (i + 1);
+            var player = h.AddComponent<ClipPlayer>();
+            player.PlayAutomatically = false;
+            player.AddClip(hen[0]);
+            player.AddClip(hen[3]);
+            var box = h.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0, 0.3f, 0);
+            box.Size = new Vector3(0.6f, 0.6f, 0.7f);
+            h.AddComponent<AnimalsDeath>().clips = new[] { hen[0], hen[3] };
+        }
+        GateGoal(root, ground, cam);
+    }
+
+    /// <summary>The gate's end trigger, its camera and the arch that marks it.</summary>
+    static void GateGoal(SceneObject root, Terrain ground, VehicleCamera cam)
+    {
         var gate = new SceneObject("GateTrigger", root);
         gate.Transform.Position = CattleGround.OnGround(ground, CattleLevels.Gate);
         var box = gate.AddComponent<BoxCollider>();
@@ -283,12 +313,16 @@ public static class CattleScene
         banner.SceneObject.SetActive(PlayerPositionManagerC.currentLevel == level);
     }
 
-    internal static SceneObject WanderingCow(SceneObject parent, Terrain ground, Vector2[] path, float offset, int index)
+    internal static SceneObject WanderingCow(SceneObject parent, Terrain ground, Vector2[] path, float offset, int index) =>
+        Wanderer(parent, ground, path, offset, AnimalType.cow, "Cow" + (index + 1));
+
+    /// <summary>A cow or a sheep walking its loop, with the volume round it that fails the level when the player touches it.</summary>
+    static SceneObject Wanderer(SceneObject parent, Terrain ground, Vector2[] path, float offset, AnimalType type, string name)
     {
         var points = new Vector3[path.Length];
         for (int i = 0; i < path.Length; i++) points[i] = CattleGround.OnGround(ground, new Vector3(path[i].X, 0, path[i].Y));
-        var cow = AnimalPrefabs.Cow(points[0], 0, parent);
-        cow.Name = "Cow" + (index + 1);
+        var cow = type == AnimalType.Sheep ? AnimalPrefabs.Sheep(points[0], 0, parent) : AnimalPrefabs.Cow(points[0], 0, parent);
+        cow.Name = name;
         var clips = StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR");
         var player = cow.AddComponent<ClipPlayer>();
         foreach (var c in clips) player.AddClip(c);
@@ -303,18 +337,19 @@ public static class CattleScene
         var own = cow.AddComponent<BoxCollider>();
         own.IsTrigger = true;
         own.Center = new Vector3(0, 1f, 0);
-        own.Size = new Vector3(0.9f, 1.5f, 2f);
+        bool sheep = type == AnimalType.Sheep;
+        own.Size = sheep ? new Vector3(0.8f, 1.1f, 1.4f) : new Vector3(0.9f, 1.5f, 2f);
         var animal = cow.AddComponent<FarmAnimalManager>();
-        animal.animalType = AnimalType.cow;
+        animal.animalType = type;
         animal.clips = clips;
-        animal.walkSpeed = 2f;
+        animal.walkSpeed = sheep ? 1.6f : 2f;
 
         // A little wider than the cow: brushing her is enough to fail.
         var volume = new SceneObject("CowDeath", cow);
         var v = volume.AddComponent<BoxCollider>();
         v.IsTrigger = true;
         v.Center = new Vector3(0, 1f, 0);
-        v.Size = new Vector3(1.6f, 2f, 2.8f);
+        v.Size = sheep ? new Vector3(1.4f, 1.6f, 2.2f) : new Vector3(1.6f, 2f, 2.8f);
         volume.AddComponent<CowDeath>();
         return cow;
     }

@@ -33,20 +33,31 @@ public static class DroneLevels
         Seed = DroneLevelsManager.DroneBehaviour.Seeds_InFields, Spray = DroneLevelsManager.DroneBehaviour.Spray_InFields,
         Luggage = DroneLevelsManager.DroneBehaviour.PicknDrop_InFields, Fly = DroneLevelsManager.DroneBehaviour.SimpleFlying;
 
-    /// <summary>Entry i is level index i. Only level 1's field is laid so far; the others keep their places.</summary>
+    /// <summary>
+    /// Entry i is level index i. The field levels are laid (cells of 3 m, the bar full at about 85 % of them);
+    /// the luggage, truck and course levels keep their start points until their props are built.
+    /// </summary>
     public static readonly DroneLevel[] All =
     {
         Field(1, Water, new(0, 60), new(36, 30), 12, 10, 100),
         Other(2, Fly, new(-40, -20)),
-        Other(3, Seed, Pad),
-        Other(4, Spray, Pad),
+        Field(3, Seed, new(-50, 60), new(30, 30), 10, 10, 85),
+        Field(4, Spray, new(50, 62), new(30, 36), 10, 12, 100),
         Other(5, Luggage, new(60, -40), 90),
         Other(6, Fly, new(-40, -20)),
         Other(7, Fly, Pad),
-        Other(8, Water, Pad),
-        Other(9, Seed, Pad),
+        Field(8, Water, new(0, 100), new(42, 30), 14, 10, 120),
+        Field(9, Seed, new(-60, 110), new(30, 30), 10, 10, 85),
         Other(10, Luggage, new(-60, 70), 180),
-        Other(11, Water, Pad), Other(12, Seed, Pad), Other(13, Spray, Pad), Other(14, Fly, Pad), Other(15, Water, Pad),
-        Other(16, Seed, Pad), Other(17, Spray, Pad), Other(18, Fly, Pad), Other(19, Seed, Pad), Other(20, Fly, Pad),
+        Field(11, Water, new(0, 66), new(48, 36), 16, 12, 165),
+        Field(12, Seed, new(-52, 66), new(42, 36), 14, 12, 145),
+        Field(13, Spray, new(52, 68), new(36, 48), 12, 16, 165),
+        Other(14, Fly, Pad),
+        Field(15, Water, new(0, 104), new(48, 42), 16, 14, 190),
+        Field(16, Seed, new(-60, 104), new(48, 36), 16, 12, 165),
+        Field(17, Spray, new(60, 104), new(42, 48), 14, 16, 190),
+        Other(18, Fly, Pad),
+        Field(19, Seed, new(100, -80), new(42, 42), 14, 14, 165),
+        Other(20, Fly, Pad),
     };
 }

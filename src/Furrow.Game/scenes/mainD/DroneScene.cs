@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Game.Scenes.Main;
 using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
@@ -101,9 +102,15 @@ public static class DroneScene
         // The machine buttons and their handlers; the level shows the one its machine needs.
         var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
         hud.Implements[ImplementModels.WaterSprayer].OnClick.AddPersistentListener(wm.waterOnOff);
+        var sm = hud.Implements[ImplementModels.SeedDrill].SceneObject.AddComponent<sowerManager>();
+        hud.Implements[ImplementModels.SeedDrill].OnClick.AddPersistentListener(sm.SowerManaage);
+        var pm = hud.Implements[ImplementModels.Sprayer].SceneObject.AddComponent<sprayManager>();
+        hud.Implements[ImplementModels.Sprayer].OnClick.AddPersistentListener(pm.sprayOnOff);
         int shown = here.Machine switch
         {
             DroneLevelsManager.DroneBehaviour.Watering_InFields => ImplementModels.WaterSprayer,
+            DroneLevelsManager.DroneBehaviour.Seeds_InFields => ImplementModels.SeedDrill,
+            DroneLevelsManager.DroneBehaviour.Spray_InFields => ImplementModels.Sprayer,
             _ => -1,
         };
         if (shown >= 0) hud.Implements[shown].SceneObject.SetActive(true);
@@ -207,6 +214,17 @@ public static class DroneScene
         return TerrainRenderer.Grass;
     }
 
+    static bool InAnyField(Vector2 p, float margin)
+    {
+        foreach (var l in DroneLevels.All)
+        {
+            if (l.Field is not { } f) continue;
+            var d = Vector2.Abs(p - f.FieldCentre);
+            if (d.X <= f.FieldSize.X / 2 + margin && d.Y <= f.FieldSize.Y / 2 + margin) return true;
+        }
+        return false;
+    }
+
     static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
 
     static void Farm(Terrain ground)
@@ -235,7 +253,8 @@ public static class DroneScene
         for (int i = 0; i < 24; i++)
         {
             float x = -140 + (i * 53) % 280, z = -140 + (i * 97) % 280;
-            if (MathF.Abs(x) < 60 && z > -10 && z < 100) continue;
+            if (MathF.Abs(x) < 20 && z > 0 && z < 50) continue;
+            if (InAnyField(new Vector2(x, z), 5)) continue;
             NaturePrefabs.Tree((TreeKind)(i % 4), OnGround(ground, new Vector3(x, 0, z)), i * 30, 1f + 0.06f * (i % 5), root);
         }
     }
@@ -278,8 +297,8 @@ public static class DroneScene
             var arm = d;
             foreach (var step in MachinePath) arm = Node(arm, step, step == "Mount" ? new Vector3(0, -0.1f, 0) : Vector3.Zero);
             spawner.WaterMachines[i] = WaterMachine(arm, hud);
-            spawner.SeedMachines[i] = Machine(arm, MachineNames[1], Palette.Grain);
-            spawner.SprayMachines[i] = Machine(arm, MachineNames[2], new Color32(90, 160, 70));
+            spawner.SeedMachines[i] = SeedMachine(arm, hud);
+            spawner.SprayMachines[i] = SprayMachine(arm, hud);
             spawner.PicknDropMachines[i] = Machine(arm, MachineNames[3], Palette.DarkSteel);
             d.SetActive(i == 0);
             spawner.Drones[i] = d;
@@ -321,6 +340,57 @@ public static class DroneScene
         return m;
     }
 
+    /// <summary>The seed hopper: its flap opens ("seedFieldDown") while it sows, and seed falls below it.</summary>
+    static SceneObject SeedMachine(SceneObject arm, LevelHud hud)
+    {
+        var m = Machine(arm, MachineNames[1], Palette.Grain);
+        var flap = Node(m, "Flap", new Vector3(0, -0.2f, 0));
+        Draw(flap, Cached("drone-flap", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.2f, 0.02f, 0.2f), Palette.DarkSteel).Build("drone-flap")));
+        var a = m.AddComponent<Animator>();
+        a.Parts.Add(flap.Transform);
+        a.AddBool("seedFieldUp", true).AddBool("seedFieldDown", false);
+        a.AddState("Closed", "seedFieldUp").Pose(flap.Transform, rotation: Quaternion.Identity).Blend(0.4f);
+        a.AddState("Open", "seedFieldDown").Pose(flap.Transform, rotation: MathUtil.Euler(70, 0, 0)).Blend(0.4f);
+        var seeds = Falling(m, "SeedParticles", new Color32(222, 190, 110, 255), 60, 0.05f, 0.08f);
+        var s = m.AddComponent<sower>();
+        s.soweranimator = a;
+        s.sowerBtn = hud.Implements[ImplementModels.SeedDrill].SceneObject;
+        s.SeedParticles = seeds;
+        return m;
+    }
+
+    /// <summary>The spray tank: its short boom swings out ("SprayON") before the mist starts.</summary>
+    static SceneObject SprayMachine(SceneObject arm, LevelHud hud)
+    {
+        var m = Machine(arm, MachineNames[2], new Color32(90, 160, 70));
+        var boom = Node(m, "Boom", new Vector3(0, -0.2f, 0));
+        Draw(boom, Cached("drone-boom", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(1.4f, 0.03f, 0.03f), Palette.DarkSteel).Build("drone-boom")));
+        var a = m.AddComponent<Animator>();
+        a.Parts.Add(boom.Transform);
+        a.AddBool("SprayON", false).AddBool("SprayOFF", true);
+        a.AddState("Folded", "SprayOFF").Pose(boom.Transform, scale: new Vector3(0.3f, 1, 1)).Blend(1.2f);
+        a.AddState("Out", "SprayON").Pose(boom.Transform, scale: Vector3.One).Blend(1.2f);
+        var mist = Falling(m, "SprayParticles", new Color32(220, 240, 255, 170), 110, 0.1f, 0.18f);
+        var s = m.AddComponent<spray>();
+        s.SprayAnimator = a;
+        s.sprayBtn = hud.Implements[ImplementModels.Sprayer].SceneObject;
+        s.sprayParticles = mist;
+        return m;
+    }
+
+    static SceneObject Falling(SceneObject machine, string name, Color32 colour, float rate, float sizeMin, float sizeMax)
+    {
+        var o = new SceneObject(name, machine);
+        o.Transform.LocalPosition = new Vector3(0, -0.22f, 0);
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Shape = EmitterShape.Box;
+        e.BoxSize = new Vector3(0.9f, 0.02f, 0.2f);
+        e.Rate = rate; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.LifetimeMin = 0.7f; e.LifetimeMax = 0.9f;
+        e.SizeMin = sizeMin; e.SizeMax = sizeMax; e.ColorAtStart = colour;
+        o.SetActive(false);
+        return o;
+    }
+
     // ------------------------------------------------------------------ start points and the levels' props
 
     static SceneObject[] StartPoints(Terrain ground)
@@ -337,6 +407,22 @@ public static class DroneScene
         return points;
     }
 
+    /// <summary>An orchard's zone: while the drone is over it, an arrow above points down at the rows still to spray.</summary>
+    static void OrchardArrow(SceneObject root, Terrain ground, FarmLevel field)
+    {
+        var zone = new SceneObject("OrchardZone", root);
+        zone.Transform.Position = OnGround(ground, new Vector3(field.FieldCentre.X, 0, field.FieldCentre.Y));
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 6, 0);
+        box.Size = new Vector3(field.FieldSize.X + 6, 12, field.FieldSize.Y + 6);
+        var arrow = new SceneObject("OrchardArrow", zone);
+        arrow.Transform.LocalPosition = new Vector3(0, 10, 0);
+        Draw(arrow, Cached("orchard-arrow", () => new MeshBuilder().Cone(new Vector3(0, 0, 0), 1.0f, -2f, 12, Palette.MachineYellow)
+            .Cylinder(new Vector3(0, 0, 0), 0.35f, 2f, 10, Palette.MachineYellow).Build("orchard-arrow")));
+        zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
+    }
+
     static SceneObject[] LevelItems(Terrain ground, LevelHud hud)
     {
         var items = new SceneObject[DroneLevels.Count];
@@ -345,7 +431,11 @@ public static class DroneScene
             var l = DroneLevels.All[i];
             var root = new SceneObject("Level" + l.Number);
             new SceneObject("DroneLevelsManager", root).AddComponent<DroneLevelsManager>().behaviour = l.Machine;
-            if (l.Field is { } field) FieldBuilder.Build(root, ground, field, hud);
+            if (l.Field is { } field)
+            {
+                FieldBuilder.Build(root, ground, field, hud);
+                if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, field);
+            }
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;

@@ -82,10 +82,11 @@ public static class LevelSelectionKit
                 shade.Color = new Color(0.10f, 0.08f, 0.06f, 0.30f);
                 shade.CornerRadius = 24;
                 shade.RaycastTarget = false;
-                var badge = Panel(lockObj, "Padlock", TopRight, V(46, 38), V(-10, -26), new Color(0.80f, 0.62f, 0.20f), 8);
+                // Kept in the corner, clear of the caption even for two-digit levels.
+                var badge = Panel(lockObj, "Padlock", TopRight, V(38, 30), V(-10, -22), new Color(0.80f, 0.62f, 0.20f), 7);
                 badge.RaycastTarget = false;
-                var shackle = Panel(lockObj, "Shackle", TopRight, V(30, 30), V(-18, -8), Color.Clear, 15);
-                shackle.OutlineWidth = 6;
+                var shackle = Panel(lockObj, "Shackle", TopRight, V(24, 24), V(-17, -6), Color.Clear, 12);
+                shackle.OutlineWidth = 5;
                 shackle.OutlineColor = new Color(0.80f, 0.62f, 0.20f);
                 shackle.RaycastTarget = false;
                 buttons[i - 1] = b.SceneObject;

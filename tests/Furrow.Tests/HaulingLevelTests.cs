@@ -1,0 +1,61 @@
+using System.Numerics;
+using Furrow.Cli;
+using Furrow.Game;
+using Furrow.Platform.Core;
+
+namespace Furrow.Tests;
+
+/// <summary>The hauling levels played by their scripted solutions: what arrives, not only that the panel opened.</summary>
+[Collection(CliSessionCollection.Name)]
+public class HaulingLevelTests
+{
+    [Theory]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(13)]
+    public void The_trailer_is_backed_onto_coupled_in_the_yard_and_arrives_with_its_load(int level)
+    {
+        using var dir = new CliTempDir();
+        using var session = GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = level, Autoplay = true }, TextWriter.Null);
+        var world = session.World;
+        session.Frame(1f / 60f);
+        var coupling = world.FindFirstObjectByType<attachTheTrailer>()!;
+        var trailer = coupling.trailerBody.Transform;
+        var end = world.FindFirstObjectByType<DestinationManager>()!.Transform;
+        bool coupledInYard = false;
+        int loadAtStart = -1;
+        for (int i = 0; i < 60 * 120 && !GameManager.instance!.levelCompleteMenu.ActiveSelf; i++)
+        {
+            session.Frame(1f / 60f);
+            if (loadAtStart < 0 && world.Time.UnscaledTimeAsDouble > 1.5) loadAtStart = Load(world, trailer, out _);
+            if (coupling.attach && Flat(coupling.Transform.Position).Length() < 4f) coupledInYard = true;
+        }
+        Assert.True(GameManager.instance!.levelCompleteMenu.ActiveSelf);
+        Assert.True(coupledInYard, "the trailer should be coupled in the yard");
+        Assert.Equal("Player", coupling.Tag);
+        Assert.True(Vector2.Distance(Flat(trailer.Position), Flat(end.Position)) < 12f, $"trailer at {trailer.Position}");
+        int aboard = Load(world, trailer, out int lost);
+        Assert.True(loadAtStart > 0);
+        Assert.True(lost < grainDropingFailed.FailAt, $"{lost} pieces fell off");
+        Assert.True(aboard >= loadAtStart - lost - 2, $"{aboard} of {loadAtStart} still aboard");
+    }
+
+    /// <summary>The pieces of the load (grain or logs) riding near the trailer, and how many fell to the ground.</summary>
+    static int Load(World world, Transform trailer, out int fallen)
+    {
+        int near = 0;
+        fallen = 0;
+        foreach (var g in world.FindObjectsByType<grain>())
+            if (Vector3.Distance(g.Transform.Position, trailer.Position) < 4f) near++;
+        foreach (var l in world.FindObjectsByType<ImLog>())
+        {
+            if (l.isCalledOnce) fallen++;
+            else if (Vector3.Distance(l.Transform.Position, trailer.Position) < 4f) near++;
+        }
+        var spill = world.FindFirstObjectByType<grainDropingFailed>();
+        if (spill != null) fallen += spill.grainDrops;
+        return near;
+    }
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+}
