@@ -18,6 +18,7 @@ public class LevelVerifierTests
     [InlineData(10)]
     [InlineData(12)]
     [InlineData(13)]
+    [InlineData(14)]
     [InlineData(15)]
     [InlineData(19)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
@@ -27,6 +28,21 @@ public class LevelVerifierTests
         var result = LevelVerifier.Play(route);
         Assert.True(result.Passed, result.Line);
         Assert.Matches($@"^farming {level}: complete in \d+\.\d s of \d+ s, \+{1500 * level} coins$", result.Line);
+    }
+
+    [Fact]
+    public void Driving_into_the_meadows_flock_fails_level_14()
+    {
+        // Level 14's own way out of the yard, then straight over the meadow at a sheep and on past it.
+        var solution = LevelRoutes.Find("farming", 14)!;
+        var sheep = Furrow.Game.Scenes.Main.FieldLevelProps.Level14Sheep[0].At;
+        var careless = solution with
+        {
+            Approach = solution.Approach.Concat(new[] { new System.Numerics.Vector2(62, 75), sheep, sheep + new System.Numerics.Vector2(0, 10) }).ToArray(),
+        };
+        var result = LevelVerifier.Play(careless);
+        Assert.False(result.Passed, result.Line);
+        Assert.True(result.Line.StartsWith("farming 14: failed while "), result.Line);
     }
 
     [Fact]
@@ -44,8 +60,10 @@ public class LevelVerifierTests
     [Fact]
     public void Asking_for_a_level_without_a_solution_fails()
     {
+        // The first farming level still without one, whichever that is by now.
+        int unsolved = Enumerable.Range(1, 20).First(n => LevelRoutes.Find("farming", n) == null);
         var output = new StringWriter();
-        Assert.Equal(1, LevelVerifier.Run("farming", 19, output));
+        Assert.Equal(1, LevelVerifier.Run("farming", unsolved, output));
         Assert.Contains("0 passed, 0 failed", output.ToString());
     }
 }
@@ -93,7 +111,8 @@ public class LevelStartTests
     public void Autoplay_of_a_level_without_a_scripted_solution_is_refused_with_a_message()
     {
         using var dir = new CliTempDir();
-        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 19, Autoplay = true }, TextWriter.Null));
-        Assert.Contains("farming:19", e.Message);
+        int unsolved = Enumerable.Range(1, 20).First(n => LevelRoutes.Find("farming", n) == null);
+        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = unsolved, Autoplay = true }, TextWriter.Null));
+        Assert.Contains($"farming:{unsolved}", e.Message);
     }
 }

@@ -37,7 +37,9 @@ public static class LevelVerifier
             world = new World();
             Preferences.Attach(world);
             SceneCatalog.Register(world);
-            var scene = LevelStart.Apply(world, route.Mode, route.Number, autoplay: true)!;
+            // This route at the controls, which need not be the level's own solution.
+            var scene = LevelStart.Apply(world, route.Mode, route.Number, autoplay: false)!;
+            Autopilot.Attach(world, route);
             world.LoadSceneNow(scene);
             return Judge(world, route);
         }

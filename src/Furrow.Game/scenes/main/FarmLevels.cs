@@ -35,7 +35,7 @@ public static class FarmLevels
         new(11, FieldTask.None,   default,          default,             0,  0,   0, None),
         new(12, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Barn" }),
         new(13, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Silo" }),
-        new(14, FieldTask.None,   new(80, 70),      new(40, 30),         0,  0,   0, None),
+        new(14, FieldTask.Plough, new(80, 70),      new(40, 30),        20,  8, 125, None),
         new(15, FieldTask.Sow,    new(80, -70),     new(50, 40),        25, 10, 200, None),
         new(16, FieldTask.None,   new(0, -140),     new(60, 40),         0,  0,   0, new[] { "Windmill" }),
         new(17, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Silo" }),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Terrain;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
@@ -20,6 +21,7 @@ public static class FieldLevelProps
     /// <summary>Level number → what stands in that level beside its field.</summary>
     public static readonly Dictionary<int, Action<FieldLevelSite, SceneObject>> Layouts = new()
     {
+        [14] = MeadowWithSheep,
         [15] = BigField,
         [19] = SprayThenWater,
     };
@@ -137,7 +139,7 @@ public static class FieldLevelProps
         foreach (float x in new[] { -4.5f, 4.5f })
         {
             var p = Part(gate, x < 0 ? "PostL" : "PostR", post, new Vector3(x, 0, 0), isStatic: true);
-            var box = p.AddComponent<Furrow.Platform.Physics.BoxCollider>();
+            var box = p.AddComponent<BoxCollider>();
             box.Center = new Vector3(0, 2.5f, 0);
             box.Size = new Vector3(0.5f, 5f, 0.5f);
         }
@@ -155,5 +157,52 @@ public static class FieldLevelProps
         turn.left = vane.Transform;
         turn.middle = wheel.Transform;
         turn.right = drum.Transform;
+    }
+
+    // ------------------------------------------------------------------ level 14
+
+    /// <summary>Where level 14's sheep graze (x, z) and which way each faces: round the meadow, clear of its headlands.</summary>
+    public static readonly (Vector2 At, float Yaw)[] Level14Sheep =
+    {
+        (new(68, 91), 80), (new(74, 92.5f), 200), (new(83, 90.5f), 20), (new(91, 92), 300),
+        (new(78, 48.5f), 110), (new(86, 47), 250), (new(95, 49), 160),
+    };
+
+    /// <summary>The meadow's flock: each sheep nods as it grazes, out of step with the others, and dies if run into.</summary>
+    static void MeadowWithSheep(FieldLevelSite site, SceneObject root)
+    {
+        var flock = new SceneObject("Flock", root);
+        for (int i = 0; i < Level14Sheep.Length; i++)
+        {
+            var (at, yaw) = Level14Sheep[i];
+            Sheep(flock, FarmGround.OnGround(site.Ground, new Vector3(at.X, 0, at.Y)), yaw, i);
+        }
+    }
+
+    static SceneObject Sheep(SceneObject flock, Vector3 at, float yaw, int index)
+    {
+        var sheep = AnimalPrefabs.Sheep(at, yaw, flock);
+        sheep.Name = "Sheep" + (index + 1);
+        // The head nods on a neck of its own, so the grazing and the fall never pull at the same part.
+        var head = sheep.Transform.Find("Head")!;
+        var neck = Node(sheep, "Neck", head.LocalPosition);
+        head.SetParent(neck.Transform, true);
+        var graze = sheep.AddComponent<Animator>();
+        graze.Parts.Add(neck.Transform);
+        graze.AddState("Grazing").Loop(neck.Transform, PoseLoop.Sway(Vector3.UnitX, 18f, 2.6f));
+        var clips = sheep.AddComponent<ClipPlayer>();
+        clips.PlayAutomatically = false;
+        foreach (var c in StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR")) clips.AddClip(c);
+        var box = sheep.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.55f, 0);
+        box.Size = new Vector3(0.75f, 1.1f, 1.4f);
+        var dead = new SceneObject("DeadBody", sheep);
+        var lying = dead.AddComponent<BoxCollider>();
+        lying.Center = new Vector3(0, 0.3f, 0);
+        lying.Size = new Vector3(1.1f, 0.6f, 1.4f);
+        dead.SetActive(false);
+        sheep.AddComponent<AnimalManager>().deadCollider = dead;
+        sheep.AddComponent<animOffSEt>().offSet_play_time = 0.4f + 0.35f * (index % 4);
+        return sheep;
     }
 }
