@@ -94,22 +94,22 @@ public static class LevelVerifier
         return field == null ? "no field" : $"{field.TOTAL_HITS} of {field.maxHits} cells";
     }
 
+    static int ModeOrder(string mode) => mode switch { "farming" => 0, "cattle" => 1, "drone" => 2, _ => 3 };
+
     static LevelResult Fail(LevelRoute r, string line) => new(r.Mode, r.Number, false, line);
 
     /// <summary>Plays the chosen levels, prints a line for each and the tally; 0 when all passed.</summary>
     public static int Run(string? mode, int? level, TextWriter output)
     {
+        // Field levels and the other kinds have their own pilots; the report lists them by mode, then level.
+        var plays = new List<(int Mode, int Number, Func<LevelResult> Play)>();
+        foreach (var route in Select(mode, level)) { var r = route; plays.Add((ModeOrder(r.Mode), r.Number, () => Play(r))); }
+        foreach (var route in ModeVerifier.Select(mode, level)) { var r = route; plays.Add((ModeOrder(r.Mode), r.Number, () => ModeVerifier.Play(r))); }
+        plays.Sort(static (a, b) => a.Mode != b.Mode ? a.Mode.CompareTo(b.Mode) : a.Number.CompareTo(b.Number));
         int passed = 0, failed = 0;
-        foreach (var route in Select(mode, level))
+        foreach (var play in plays)
         {
-            var result = Play(route);
-            output.WriteLine(result.Line);
-            output.Flush();
-            if (result.Passed) passed++; else failed++;
-        }
-        foreach (var route in ModeVerifier.Select(mode, level))
-        {
-            var result = ModeVerifier.Play(route);
+            var result = play.Play();
             output.WriteLine(result.Line);
             output.Flush();
             if (result.Passed) passed++; else failed++;
