@@ -47,6 +47,9 @@ public static class LevelRoutes
         // headland and watered lane by lane again.
         new("farming", 19, "SprayButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-46, -4), new(-52, -20), new(-56, -34), new(-60, -44), new(-62, -48) }, new(new(-62, -52), South, West, 36, 10, 4), 4.2f, 6f,
             SecondButton: "WaterButton", Link: new Vector2[] { new(-96, -42), new(-86, -38), new(-72, -38), new(-64, -42), new(-62, -48) }, SecondField: new(new(-62, -52), South, West, 36, 10, 4)),
+        // North up the road to the last field, ploughed, then round its south-east corner into the market's yard.
+        new("farming", 20, "PloughButton", new Vector2[] { new(0, 8), new(0, 20), new(0, 40), new(0, 60), new(-4, 80), new(-8, 88) }, new(new(-8, 92), North, East, 36, 10, 4), 4.2f, 6f,
+            Link: new Vector2[] { new(30, 84), new(38, 88), new(44, 95), new(45, 100) }),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
         // The way of level 2 to the south of the barn, then north onto the parking place before its door.
         new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -30), new(-14, -24), new(-14, -17) }, NoField, 4.2f, 6f),

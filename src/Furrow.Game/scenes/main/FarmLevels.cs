@@ -41,7 +41,7 @@ public static class FarmLevels
         new(17, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Silo" }),
         new(18, FieldTask.None,   default,          default,             0,  0,   0, new[] { "WaterTower" }),
         new(19, FieldTask.Spray,  new(-80, -70),    new(40, 30),        10, 15, 240, None),
-        new(20, FieldTask.None,   new(10, 110),     new(40, 30),         0,  0,   0, new[] { "Market" }),
+        new(20, FieldTask.Plough, new(10, 110),     new(40, 30),        10, 15, 150, new[] { "Market" }),
     };
 
     /// <summary>Where the buildings named in the table stand: position and facing (degrees).</summary>

@@ -10,7 +10,7 @@ using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 namespace Furrow.Game.Scenes.Main;
 
 /// <summary>What the field levels' extra props need: the ground, the levels' own objects and the interface.</summary>
-public sealed record FieldLevelSite(Terrain Ground, SceneObject[] LevelItems, LevelHud Hud);
+public sealed record FieldLevelSite(Terrain Ground, SceneObject[] LevelItems, LevelHud Hud, SceneObject DrivingCamera);
 
 /// <summary>
 /// The props a field level has beside its field: marker posts, birds, animals that must be spared. Each sits under
@@ -24,6 +24,7 @@ public static class FieldLevelProps
         [14] = MeadowWithSheep,
         [15] = BigField,
         [19] = SprayThenWater,
+        [20] = PloughThenMarket,
     };
 
     public static void Build(FieldLevelSite site)
@@ -204,5 +205,47 @@ public static class FieldLevelProps
         sheep.AddComponent<AnimalManager>().deadCollider = dead;
         sheep.AddComponent<animOffSEt>().offSet_play_time = 0.4f + 0.35f * (index % 4);
         return sheep;
+    }
+
+    // ------------------------------------------------------------------ level 20
+
+    /// <summary>Level 20's market yard (x, z), on the market's side towards the field.</summary>
+    public static readonly Vector2 Level20MarketYard = new(45, 100);
+    /// <summary>Cells after which the market yard opens (of 150; the bar's end is out of reach, the yard ends it).</summary>
+    public const int Level20FieldDone = 120;
+
+    /// <summary>The final field: ploughed well enough, the market yard opens, and driving into it ends the level.</summary>
+    static void PloughThenMarket(FieldLevelSite site, SceneObject root)
+    {
+        var field = root.Transform.Find("Field")!.SceneObject;
+        var yard = new SceneObject("MarketYard", root);
+        yard.Transform.Position = FarmGround.OnGround(site.Ground, new Vector3(Level20MarketYard.X, 0, Level20MarketYard.Y));
+        Draw(yard, Cached("market-yard", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(10f, 0.06f, 6f), Palette.Concrete).Build("MarketYard")), isStatic: true);
+        var box = yard.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(10, 4, 6);
+        var dest = yard.AddComponent<DestinationManager>();
+        dest.Tag = ifAttach.PlayerTag;
+        dest.carCamra = site.DrivingCamera;
+        var look = new SceneObject("MarketCamera", root);
+        look.Transform.Position = yard.Transform.Position + new Vector3(-12, 8, -10);
+        look.Transform.LookAt(yard.Transform.Position + Vector3.UnitY);
+        var cam = look.AddComponent<Camera>();
+        cam.Depth = 5;
+        cam.Far = 700f;
+        look.SetActive(false);
+        dest.DestinationCamra = look;
+        var fire = new SceneObject("MarketFireworks", root);
+        MainScene.Fireworks(fire, yard.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        dest.fireWorks = fire;
+        yard.SetActive(false);
+
+        var open = field.AddComponent<OpenWhenFieldDone>();
+        open.counter = field.GetComponent<FieldManager>()!;
+        open.afterHits = Level20FieldDone;
+        open.next = yard;
+        open.implementButton = site.Hud.Implements[ImplementModels.Plough].SceneObject;
     }
 }
