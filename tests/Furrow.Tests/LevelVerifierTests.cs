@@ -20,6 +20,7 @@ public class LevelVerifierTests
     [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
+    [InlineData(16)]
     [InlineData(19)]
     [InlineData(20)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)

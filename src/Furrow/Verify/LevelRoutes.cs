@@ -13,10 +13,11 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 /// A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.
 /// With <see cref="BackUp"/> the tractor first backs straight up that far at most, until a trailer is on its hitch.
 /// A field worked twice over also has the second implement's button (pressed as soon as it shows), the way round
-/// to the second pass and the second pass itself.
+/// to the second pass and the second pass itself. With <see cref="Walk"/> the farmer first walks those points, then
+/// straight on to the vehicle in front of him.
 /// </summary>
 public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0,
-    string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null);
+    string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null, Vector2[]? Walk = null);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes
@@ -45,6 +46,9 @@ public static class LevelRoutes
         new("farming", 15, "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(42, -10), new(45, -30), new(45, -60), new(44, -80), new(47, -88) }, new(new(52, -88), East, North, 56, 10, 4), 4.2f, 6f),
         // West along the road, south past the barn through the gate to the far field; sprayed, then round its north
         // headland and watered lane by lane again.
+        // On foot past the tractor to the harvester; round the yard, south down the road, in from the field's west side.
+        new("farming", 16, "BladeButton",  new Vector2[] { new(-9, 20), new(-4, 17), new(-5, 8), new(-6, -4), new(-4, -20), new(-2, -60), new(-2, -100), new(-20, -108), new(-38, -114), new(-42, -120) }, new(new(-33, -122), East, South, 66, 10, 4), 3.5f, 5f,
+            Walk: new Vector2[] { new(-9, 3), new(-12, 9) }),
         new("farming", 19, "SprayButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-46, -4), new(-52, -20), new(-56, -34), new(-60, -44), new(-62, -48) }, new(new(-62, -52), South, West, 36, 10, 4), 4.2f, 6f,
             SecondButton: "WaterButton", Link: new Vector2[] { new(-96, -42), new(-86, -38), new(-72, -38), new(-64, -42), new(-62, -48) }, SecondField: new(new(-62, -52), South, West, 36, 10, 4)),
         // North up the road to the last field, ploughed, then round its south-east corner into the market's yard.

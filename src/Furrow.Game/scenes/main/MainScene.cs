@@ -104,6 +104,11 @@ public static class MainScene
         spawner.mVehicleCamera = cam;
         spawner.Tractors = Tractors(ground, hud, pads, implementButton);
         spawner.Harvesters = Harvesters(ground);
+        if (HarvestLevel.IsHarvest(PlayerPositionManager.currentLevel))
+        {
+            var blade = HarvestLevel.BladeButton(hud);
+            foreach (var h in spawner.Harvesters) HarvestLevel.Cutter(h, blade);
+        }
         FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj));
         FieldLevelProps.Build(new FieldLevelSite(ground, placement.levelItems, hud, camObj));
 
