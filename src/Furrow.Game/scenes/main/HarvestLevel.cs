@@ -76,26 +76,19 @@ public static class HarvestLevel
         counter.fieldSlider = hud.FieldSlider;
         counter.sliderIcon = hud.SliderIcon;
         counter.icon = Sprite.Whole(0, 1, 1, "Harvest");
-        var mesh = Cached($"wheat-square:{spacing}", () =>
-        {
-            var b = new MeshBuilder();
-            for (int i = 0; i < 3; i++)
-                for (int j = 0; j < 3; j++)
-                    b.Box(new Vector3(-spacing / 3 + spacing / 3 * i, 0.45f, -spacing / 3 + spacing / 3 * j), new Vector3(spacing / 3.4f, 0.9f, spacing / 3.4f), (i + j) % 2 == 0 ? Palette.Wheat : Palette.Grain);
-            return b.Build("WheatSquare");
-        });
         int cols = (int)MathF.Round(size.X / spacing), rows = (int)MathF.Round(size.Y / spacing);
         for (int c = 0; c < cols; c++)
             for (int r = 0; r < rows; r++)
             {
-                var plant = new SceneObject($"Wheat{c}_{r}", field);
-                var at = new Vector3(centre.X - size.X / 2 + (c + 0.5f) * spacing, 0, centre.Y - size.Y / 2 + (r + 0.5f) * spacing);
+                // A patch's corner is its origin.
+                var at = new Vector3(centre.X - size.X / 2 + c * spacing, 0, centre.Y - size.Y / 2 + r * spacing);
+                var plant = NaturePrefabs.WheatPatch(Vector3.Zero, spacing, spacing, parent: field);
                 plant.Transform.Position = FarmGround.OnGround(ground, at);
+                plant.Name = $"Wheat{c}_{r}";
                 var box = plant.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
-                box.Center = new Vector3(0, 0.8f, 0);
+                box.Center = new Vector3(spacing / 2, 0.8f, spacing / 2);
                 box.Size = new Vector3(spacing, 1.6f, spacing);
-                Draw(plant, mesh, isStatic: true);
                 plant.AddComponent<ImWeat>();
             }
         return counter;
