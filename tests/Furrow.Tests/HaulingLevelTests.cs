@@ -13,6 +13,7 @@ public class HaulingLevelTests
     [InlineData(6)]
     [InlineData(8)]
     [InlineData(13)]
+    [InlineData(17)]
     public void The_trailer_is_backed_onto_coupled_in_the_yard_and_arrives_with_its_load(int level)
     {
         using var dir = new CliTempDir();

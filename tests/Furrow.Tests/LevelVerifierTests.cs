@@ -12,15 +12,20 @@ public class LevelVerifierTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
+    [InlineData(9)]
     [InlineData(10)]
+    [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
     [InlineData(19)]
     [InlineData(20)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
@@ -62,11 +67,19 @@ public class LevelVerifierTests
     [Fact]
     public void Asking_for_a_level_without_a_solution_fails()
     {
-        // The first farming level still without one, whichever that is by now.
-        int unsolved = Enumerable.Range(1, 20).First(n => LevelRoutes.Find("farming", n) == null);
+        var (mode, unsolved) = Unsolved();
         var output = new StringWriter();
-        Assert.Equal(1, LevelVerifier.Run("farming", unsolved, output));
+        Assert.Equal(1, LevelVerifier.Run(mode, unsolved, output));
         Assert.Contains("0 passed, 0 failed", output.ToString());
+    }
+
+    /// <summary>The first level of any mode still without a scripted solution, whichever that is by now.</summary>
+    internal static (string Mode, int Number) Unsolved()
+    {
+        foreach (var (mode, count) in new[] { ("farming", 20), ("cattle", 10), ("drone", 20) })
+            for (int n = 1; n <= count; n++)
+                if (LevelRoutes.Find(mode, n) == null && ModeRoutes.Find(mode, n) == null) return (mode, n);
+        throw new InvalidOperationException("Every level has a solution: these tests have nothing left to refuse.");
     }
 }
 
@@ -113,8 +126,8 @@ public class LevelStartTests
     public void Autoplay_of_a_level_without_a_scripted_solution_is_refused_with_a_message()
     {
         using var dir = new CliTempDir();
-        int unsolved = Enumerable.Range(1, 20).First(n => LevelRoutes.Find("farming", n) == null);
-        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = unsolved, Autoplay = true }, TextWriter.Null));
-        Assert.Contains($"farming:{unsolved}", e.Message);
+        var (mode, unsolved) = LevelVerifierTests.Unsolved();
+        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = mode, LevelNumber = unsolved, Autoplay = true }, TextWriter.Null));
+        Assert.Contains($"{mode}:{unsolved}", e.Message);
     }
 }

@@ -16,13 +16,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float SectorSize = 48f;
     /// <summary>Beyond this many metres static sectors are drawn with their far stand-ins.</summary>
-    public float FarDistance = 60f;
+    public float FarDistance = 50f;
     /// <summary>Beyond this many metres static sectors are drawn with their distant stand-ins.</summary>
-    public float DistantDistance = 135f;
+    public float DistantDistance = 115f;
     /// <summary>Beyond this many metres static blob shadows are left out: they are a few pixels there.</summary>
     public float ShadowDistance = 160f;
     /// <summary>Beyond this many metres moving renderers with a far stand-in draw that instead.</summary>
-    public float MovingFarDistance = 50f;
+    public float MovingFarDistance = 42f;
 
     readonly LitShader _shader;
     readonly MeshCache _meshes = new();

@@ -119,7 +119,7 @@ internal sealed class TerrainDrawer : IDisposable
             if (c.CellsX % step != 0 || c.CellsZ % step != 0) { c.Levels[l] = l > 0 ? c.Levels[l - 1] : null; continue; }
             int nx = Verts(c.CellsX, l), nz = Verts(c.CellsZ, l);
             int gridVerts = nx * nz;
-            int indices = (nx - 1) * (nz - 1) * 6 + 2 * ((nx - 1) + (nz - 1)) * 12;
+            int indices = (nx - 1) * (nz - 1) * 6 + 2 * ((nx - 1) + (nz - 1)) * 6;
             var g = new GpuMesh(gridVerts + SkirtVertices(nx, nz), indices, false);
             WriteVertices(c, l, g, 0, nz - 1);
             unsafe
@@ -141,11 +141,18 @@ internal sealed class TerrainDrawer : IDisposable
                     for (int i = 0; i < len - 1; i++)
                     {
                         ushort t0 = (ushort)(top0 + i), t1 = (ushort)(top0 + i + 1), b0 = (ushort)(top0 + len + i), b1 = (ushort)(top0 + len + i + 1);
-                        // Both faces, so the skirt shows from whichever side the gap is seen.
-                        idx[k++] = t0; idx[k++] = b0; idx[k++] = b1;
-                        idx[k++] = t0; idx[k++] = b1; idx[k++] = t1;
-                        idx[k++] = t0; idx[k++] = b1; idx[k++] = b0;
-                        idx[k++] = t0; idx[k++] = t1; idx[k++] = b1;
+                        // Facing out of the chunk: a gap at a seam is seen from the neighbour's side, and
+                        // the neighbour's own skirt covers it from this one's.
+                        if (side == 0 || side == 3)
+                        {
+                            idx[k++] = t0; idx[k++] = t1; idx[k++] = b1;
+                            idx[k++] = t0; idx[k++] = b1; idx[k++] = b0;
+                        }
+                        else
+                        {
+                            idx[k++] = t0; idx[k++] = b1; idx[k++] = t1;
+                            idx[k++] = t0; idx[k++] = b0; idx[k++] = b1;
+                        }
                     }
                 }
                 g.Raw.TriangleCount = k / 3;

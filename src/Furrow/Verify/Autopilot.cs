@@ -57,6 +57,8 @@ public sealed class Autopilot : WorldSystem
     protected internal override void BeginFrame()
     {
         if (_route == null) return;
+        // Once the level has ended the solution is over and the player has the controls: the end panel's buttons are theirs.
+        if (LevelEnd.IsShowing()) { _route = null; return; }
         // The autopilot has the controls: a window host that hands the input to its own devices each frame gets it back.
         var input = World.GetSystem<InputSystem>();
         if (input.Source != _input) input.Source = _input;
@@ -66,8 +68,6 @@ public sealed class Autopilot : WorldSystem
         switch (_phase)
         {
             case Phase.Walk:
-                if (_route.Walk != null && _walked < _route.Walk.Length) { WalkTo(_route.Walk[_walked]); break; }
-                _input.SetAxis("Horizontal", 0f);
                 _input.SetAxis("Vertical", 1f);
                 var button = World.Find(Furrow.Game.GameManager.GetIntoCarButtonName)?.GetComponent<Button>();
                 if (button != null && button.IsInteractable())
@@ -173,28 +173,5 @@ public sealed class Autopilot : WorldSystem
         _input.SetAxis("Vertical", v.Controller.ForwardSpeed < -1.2f ? 0f : -0.45f);
     }
 
-    int _walked;
-
-    /// <summary>Turns the farmer towards a point and walks there; the next point is taken within a metre.</summary>
-    void WalkTo(Vector2 target)
-    {
-        var farmer = World.FindFirstObjectByType<FarmerController>();
-        if (farmer == null) return;
-        var t = farmer.Transform;
-        var pos = new Vector2(t.Position.X, t.Position.Z);
-        if (Vector2.Distance(pos, target) < 1f) { _walked++; return; }
-        var local = t.InverseTransformDirection(new Vector3(target.X - pos.X, 0, target.Y - pos.Y));
-        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
-        _input.SetAxis("Horizontal", Math.Clamp(angle / 30f, -1f, 1f));
-        _input.SetAxis("Vertical", MathF.Abs(angle) > 45f ? 0f : 1f);
-    }
-
     public bool Finished => _phase == Phase.Done;
-
-    /// <summary>Lets go of the controls, so whoever attaches an input next has them (a player taking over after the solution).</summary>
-    public void Release()
-    {
-        _route = null;
-        _input.ReleaseAll();
-    }
 }

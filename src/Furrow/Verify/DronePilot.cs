@@ -13,7 +13,7 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed class DronePilot : WorldSystem
 {
-    enum Phase { Objective, Machine, Climb, Fly, Hover }
+    enum Phase { Objective, Machine, Climb, Fly, Press, Hover }
 
     public override int Order => -2000;
 
@@ -30,6 +30,7 @@ public sealed class DronePilot : WorldSystem
         Phase.Machine => "switching the machine on",
         Phase.Climb => "climbing to the working height",
         Phase.Fly => $"flying to way point {_next + 1} of {_route?.Waypoints.Length}",
+        Phase.Press => $"hovering at way point {_next + 1} for the {_route?.Presses?[_next]}",
         _ => "hovering at the end of the route",
     };
 
@@ -45,6 +46,8 @@ public sealed class DronePilot : WorldSystem
     protected internal override void BeginFrame()
     {
         if (_route == null) return;
+        // Once the level has ended the solution is over and the player has the controls: the end panel's buttons are theirs.
+        if (LevelEnd.IsShowing()) { _route = null; return; }
         // A window host hands the input to its own devices before each frame: take the controls back.
         var input = World.GetSystem<InputSystem>();
         if (input.Source != _input) input.Source = _input;
@@ -70,6 +73,14 @@ public sealed class DronePilot : WorldSystem
                 break;
             case Phase.Fly:
                 if (drone != null) Fly(drone);
+                break;
+            case Phase.Press:
+                if (drone == null) break;
+                Steer(drone, _route.Waypoints[_next], 0f);
+                var button = _route.Presses![_next]!;
+                bool shown = VirtualInput.ControlPoint(World, button) != null;
+                if (_clicks > 0 && !shown) { _next++; Next(Phase.Fly); break; }
+                if (shown && inPhase > 0.4f * (_clicks + 1)) { _input.TryClick(button, World); _clicks++; }
                 break;
             case Phase.Hover:
                 _input.Stick = Vector2.Zero;
@@ -101,19 +112,32 @@ public sealed class DronePilot : WorldSystem
         var t = drone.Transform;
         var pos = new Vector2(t.Position.X, t.Position.Z);
         var path = _route!.Waypoints;
-        while (_next < path.Length && Vector2.Distance(pos, path[_next]) < 1.2f) _next++;
+        while (_next < path.Length && Vector2.Distance(pos, path[_next]) < 1.2f)
+        {
+            if (_route.Presses?[_next] != null) { Next(Phase.Press); return; }
+            _next++;
+        }
         if (_next >= path.Length) { Next(Phase.Hover); return; }
+        Steer(drone, path[_next], _route.Speed);
+    }
+
+    /// <summary>Height by the lift keys, and the stick towards <paramref name="target"/> at up to <paramref name="speed"/>.</summary>
+    void Steer(DroneFlightController drone, Vector2 target, float speed)
+    {
+        var t = drone.Transform;
+        var pos = new Vector2(t.Position.X, t.Position.Z);
 
         // Height: lift while low, sink while high; in between the drone holds its height by itself.
-        float dy = _route.Height - t.Position.Y;
+        float dy = _route!.Height - t.Position.Y;
         if (dy > 0.4f) { _input.Press(Key.Space); _input.Release(Key.LeftShift); }
         else if (dy < -0.4f) { _input.Press(Key.LeftShift); _input.Release(Key.Space); }
         else { _input.Release(Key.Space); _input.Release(Key.LeftShift); }
 
-        var to = path[_next] - pos;
+        var to = target - pos;
         float dist = to.Length();
         // Slow down into each way point so the turn at the end of a lane is tight.
-        float want = MathF.Min(_route.Speed, 1.0f + dist * 0.9f);
+        float want = MathF.Min(speed, 1.0f + dist * 0.9f);
+        if (speed <= 0) want = MathF.Min(2f, dist * 1.5f);
         var local = t.InverseTransformDirection(new Vector3(to.X, 0, to.Y) / MathF.Max(dist, 1e-3f) * want);
         var vel = drone.Body?.Velocity ?? Vector3.Zero;
         var localVel = t.InverseTransformDirection(vel);

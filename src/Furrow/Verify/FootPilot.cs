@@ -45,6 +45,8 @@ public sealed class FootPilot : WorldSystem
     protected internal override void BeginFrame()
     {
         if (_route == null) return;
+        // Once the level has ended the solution is over and the player has the controls: the end panel's buttons are theirs.
+        if (LevelEnd.IsShowing()) { _route = null; return; }
         // A window host hands the input to its own devices before each frame: take the controls back.
         var input = World.GetSystem<InputSystem>();
         if (input.Source != _input) input.Source = _input;

@@ -6,12 +6,16 @@ namespace Furrow.Verify;
 /// A cattle or drone level's scripted solution: the way points to drive or fly (x, z), the cruising speed, and for
 /// the drone the height to fly at and the machine button to press once it is mounted.
 /// </summary>
-public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, float Speed, float Height = 0, string? MachineButton = null);
+public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, float Speed, float Height = 0, string? MachineButton = null)
+{
+    /// <summary>Drone routes: the button to wait for and press while hovering at each way point (null: fly on).</summary>
+    public string?[]? Presses { get; init; }
+}
 
 /// <summary>The solutions of the cattle and drone levels the verifier plays. A new level is one more row.</summary>
 public static class ModeRoutes
 {
-    public static readonly ModeRoute[] All =
+    public static readonly ModeRoute[] All = Join(new ModeRoute[]
     {
         // Up the yard's lane to the gate and a little beyond it; the cows are waited for on the way.
         new("cattle", 1, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
@@ -22,10 +26,59 @@ public static class ModeRoutes
         // The same lane past the sheep; the hens on it may be run over.
         new("cattle", 6, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
-        new("drone", 1, DroneLanes(new Vector2(0, 60), 36, 30, 3), 7f, 3.5f, "WaterButton"),
-        new("drone", 3, DroneLanes(new Vector2(-50, 60), 30, 30, 3), 7f, 3.5f, "SowButton"),
-        new("drone", 4, DroneLanes(new Vector2(50, 62), 30, 36, 3), 7f, 3.5f, "SprayButton"),
-    };
+        Luggage(5, new Vector2[] { new(70, -44), new(72, -36), new(76, -40) }, new(100, -10)),
+        Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
+    }, DroneFieldRoutes(), DroneCourseRoutes());
+
+    /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>
+    static ModeRoute Luggage(int number, Vector2[] crates, Vector2 dropArea)
+    {
+        var points = new List<Vector2>();
+        var presses = new List<string?>();
+        foreach (var c in crates)
+        {
+            points.Add(c); presses.Add("PickLuggageButton");
+            points.Add(dropArea); presses.Add("DropLuggageButton");
+        }
+        return new ModeRoute("drone", number, points.ToArray(), 7f, 3f) { Presses = presses.ToArray() };
+    }
+
+    static ModeRoute[] Join(ModeRoute[] a, params IEnumerable<ModeRoute>[] more)
+    {
+        var all = new List<ModeRoute>(a);
+        foreach (var b in more) all.AddRange(b);
+        all.Sort(static (x, y) => x.Mode != y.Mode ? string.CompareOrdinal(x.Mode, y.Mode) : x.Number.CompareTo(y.Number));
+        return all.ToArray();
+    }
+
+    /// <summary>Every ring course: ring to ring at the course's height, then over the far pad.</summary>
+    static IEnumerable<ModeRoute> DroneCourseRoutes()
+    {
+        foreach (var (number, course) in Furrow.Game.Scenes.MainD.DroneLevels.Courses)
+        {
+            var points = new List<Vector2>(course.Rings) { course.Pad };
+            yield return new ModeRoute("drone", number, points.ToArray(), 7f, Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight);
+        }
+    }
+
+    /// <summary>
+    /// Every drone field level, worked as a player who can see the field would: lanes over its columns of cells,
+    /// back and forth, at the height the machine reaches the ground from, with the machine's button pressed first.
+    /// </summary>
+    static IEnumerable<ModeRoute> DroneFieldRoutes()
+    {
+        foreach (var l in Furrow.Game.Scenes.MainD.DroneLevels.All)
+        {
+            if (l.Field is not { } f) continue;
+            string button = f.Task switch
+            {
+                Furrow.Game.Scenes.Main.FieldTask.Sow => "SowButton",
+                Furrow.Game.Scenes.Main.FieldTask.Spray => "SprayButton",
+                _ => "WaterButton",
+            };
+            yield return new ModeRoute("drone", l.Number, DroneLanes(f.FieldCentre, f.FieldSize.X, f.FieldSize.Y, f.FieldSize.X / f.Columns), 7f, 3.5f, button);
+        }
+    }
 
     public static ModeRoute? Find(string mode, int number)
     {

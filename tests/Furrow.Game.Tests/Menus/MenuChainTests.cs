@@ -106,8 +106,7 @@ public sealed class MenuChainTests : MenuTest
         Assert.Equal(coinsBefore + 1500, Cash.GetCurrency());
         Assert.Equal("Total\t\t\t\t                  $ 1500", World.Find("CompletePanel")!.GetComponentsInChildren<Label>().Single(l => l.Text.StartsWith("Total", StringComparison.Ordinal)).Text);
 
-        // The player takes the controls back and leaves through the panel's menu button.
-        pilot.Release();
+        // The solution hands the controls back at the end panel; the player leaves through its menu button.
         Pointer.AttachTo(World);
         Click("MenuButton");
         WaitForScene("startMenu", 2f);
@@ -125,6 +124,7 @@ public sealed class MenuChainTests : MenuTest
         Assert.Equal("levelSelection", Scene);
         Host.Step();
         Assert.True(World.Find("Level2Button")!.GetComponent<Button>()!.IsInteractable());
+        Assert.Null(World.Find("Level2Button")!.Transform.Find("Lock"));
         Assert.False(World.Find("Level3Button")!.GetComponent<Button>()!.IsInteractable());
         Click("Level2Button");
         Assert.True(Visible("LevelNextButton"));

@@ -123,4 +123,19 @@ public class DroneSceneTests : GameTest
         Assert.Equal(drone, reset.Drone_Player == spawner.Drones[0]);
         Assert.Null(reset.Vehicle_Player); // no vehicle stands in the field area yet
     }
+
+    [Theory]
+    [InlineData(4, "Luggage", 3)]
+    [InlineData(9, "Luggage", 4)]
+    [InlineData(6, "CoursePointer", 1)]
+    [InlineData(13, "CoursePointer", 1)]
+    [InlineData(0, "CoursePointer", 0)]
+    [InlineData(0, "Luggage", 0)]
+    public void Only_the_level_played_shows_its_luggage_and_its_course_pointer(int level, string what, int count)
+    {
+        Open(level);
+        Host.StepSeconds(0.5f);
+        int found = what == "Luggage" ? World.FindObjectsWithTag(DronePicknDropLuggageHandler.LuggageTag).Count() : World.Find(what) == null ? 0 : 1;
+        Assert.Equal(count, found);
+    }
 }

@@ -34,4 +34,27 @@ public sealed class AutoplayInWindowTests : GameTest
         Assert.True(shown, "The objective panel never showed.");
         Assert.True(dismissed, "The scripted solution never got past the objective panel.");
     }
+
+    [Theory]
+    [InlineData("farming", 1, "MenuButton", "startMenu")]
+    [InlineData("cattle", 1, "RestartButton", "mainC")]
+    [InlineData("drone", 1, "NextButton", "mainD")]
+    public void Once_the_solution_has_completed_the_level_the_players_click_on_the_end_panel_is_heard(string mode, int level, string button, string lands)
+    {
+        SceneCatalog.Register(World);
+        UiSystem.Of(World).SetScreenSize(1280, 720);
+        var mouse = new VirtualInput();
+        Host.BeforeFrame += w => w.GetSystem<InputSystem>().Source = mouse;
+        World.LoadSceneNow(LevelStart.Apply(World, mode, level, autoplay: true)!);
+
+        Assert.True(Host.StepUntil(() => VirtualInput.ControlPoint(World, "CompletePanel") != null, 200f), $"{mode} {level} was not completed.");
+        Host.Step();
+        int arrivals = 0;
+        World.SceneLoaded += scene => { if (scene.Name == lands) arrivals++; };
+        mouse.Click(button, World);
+        // Through the loading screen where there is one; the scene opens afresh and runs.
+        Assert.True(Host.StepUntil(() => arrivals > 0, 5f), $"Still in '{World.ActiveScene.Name}' after clicking {button}.");
+        Host.StepSeconds(1f);
+        Assert.NotEqual(0f, Platform.Core.Time.TimeScale);
+    }
 }

@@ -227,6 +227,29 @@ public class DrivingGoalTests : GameTest
     }
 
     [Fact]
+    public void Every_vehicle_of_the_list_can_be_drawn_the_last_one_too()
+    {
+        parking place = null!;
+        Load(() =>
+        {
+            place = new SceneObject("Barn").AddComponent<parking>();
+            place.allTriggers = MakeCorners();
+            place.activeCompleteStufs = new SceneObject("Sign");
+            place.random = new Random(3);
+            place.Players = Enumerable.Range(0, 4).Select(i => new SceneObject("Tractor" + i)).ToArray();
+        });
+        var drawn = new int[4];
+        for (int i = 0; i < 400; i++)
+        {
+            place.player = null;
+            place.GetPlayer();
+            drawn[place.index]++;
+            Assert.Same(place.Players[place.index], place.player);
+        }
+        Assert.All(drawn, n => Assert.InRange(n, 60, 140));
+    }
+
+    [Fact]
     public void With_no_vehicle_to_draw_the_place_still_completes_but_freezes_nothing()
     {
         parking place = null!;

@@ -32,11 +32,20 @@ public class WaterTests : GameTest
     SceneObject CarCam = null!, Controls = null!, WaterCam = null!, Highlighter = null!, PipeGlow = null!, PointChild = null!;
     Collider Pipe = null!, TankerBody = null!;
 
-    void LoadTanker(int maxHits, bool withCounter = true)
+    VehicleController? FirstTractor;
+
+    void LoadTanker(int maxHits, bool withCounter = true, bool tractorFirst = false)
     {
         LoadScene(() =>
         {
             Level = Tests.Level.LevelFixture.Build();
+            if (tractorFirst)
+            {
+                var first = new SceneObject("Tractor") { Tag = "Player" };
+                first.Transform.Position = new System.Numerics.Vector3(0, 0, 50);
+                first.AddComponent<Rigidbody>();
+                FirstTractor = first.AddComponent<VehicleController>();
+            }
             if (withCounter)
             {
                 Counter = new SceneObject("Field").AddComponent<FieldManager>();
@@ -139,6 +148,20 @@ public class WaterTests : GameTest
         Assert.Equal(0, Log.Count(Completed));
         Stay(Pipe, 1);
         Assert.Equal(1, Log.Count(Completed));
+    }
+
+    [Fact]
+    public void The_tanker_whose_pipe_is_at_the_point_is_held_not_the_first_vehicle_in_the_yard()
+    {
+        LoadTanker(300, tractorFirst: true);
+        Assert.Same(FirstTractor, Point.vehicleControllerScript);
+        Stay(Pipe, 3);
+        Assert.Same(Tanker, Point.vehicleControllerScript);
+        Assert.True(FirstTractor!.CanControl);
+        Assert.False(Tanker.CanControl);
+        Assert.Equal(5f, Tanker.HandbrakeInput);
+        Stay(TankerBody, 1);
+        Assert.True(Tanker.CanControl);
     }
 
     [Fact]

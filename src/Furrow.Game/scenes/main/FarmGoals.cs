@@ -8,12 +8,13 @@ using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Services;
 using Furrow.Platform.Terrain;
+using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;
 
 /// <summary>What the driving and hauling levels' goals need from the rest of the farm.</summary>
-public sealed record FarmGoalSite(Terrain Ground, SceneObject[] LevelItems, SceneObject[] Tractors, SceneObject DrivingCamera);
+public sealed record FarmGoalSite(Terrain Ground, SceneObject[] LevelItems, SceneObject[] Tractors, SceneObject DrivingCamera, SceneObject[] Harvesters, LevelHud Hud);
 
 /// <summary>
 /// The goals of the levels won by driving somewhere: loading places, checkpoint chains and destinations, each under
@@ -27,10 +28,16 @@ public static class FarmGoals
     {
         [2] = LoadAndDeliver,
         [3] = LoadAtThePlace,
+        [5] = HarvestTheWheat,
         [6] = CoupleAndHaul,
         [8] = HaulTheLogs,
+        [9] = FillTheField,
+        [11] = CheckpointRun,
         [12] = ParkByTheBarn,
         [13] = BringTheHarvestIn,
+        [16] = HarvestTheBigField,
+        [17] = HaulOverTheHills,
+        [18] = SecondTankerRun,
     };
 
     public static void Build(FarmGoalSite site)
@@ -125,6 +132,206 @@ public static class FarmGoals
         if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root).destination = place;
     }
 
+    // ------------------------------------------------------------------ level 9
+
+    /// <summary>Level 9's watering point, beside the lane past the water tower (x, z), at the height of the tanker's pipe.</summary>
+    public static readonly Vector2 Level9WateringPoint = new(-34, 54.3f);
+    public const int Level9Units = 300;
+
+    /// <summary>Drive the water tanker until its pipe is at the watering point and hold it there until the field is full.</summary>
+    static void FillTheField(FarmGoalSite site, SceneObject root) => Tanker(site, root, 9, intro: true);
+
+    /// <summary>The tanker's second run: the same point, without the cut-scene first.</summary>
+    static void SecondTankerRun(FarmGoalSite site, SceneObject root) => Tanker(site, root, 18, intro: false);
+
+    static void Tanker(FarmGoalSite site, SceneObject root, int number, bool intro)
+    {
+        if (PlayerPositionManager.currentLevel != number - 1) return;
+        var g = site.Ground;
+
+        // Five tanker variants; the menus' choice is kept, the first where the farmer walks up to it.
+        var trucks = new SceneObject[5];
+        var camera = site.DrivingCamera.GetComponent<Furrow.Platform.Vehicles.VehicleCamera>()!;
+        for (int i = 0; i < 5; i++)
+        {
+            var at = i == 0 ? FarmLevels.TractorStart : new Vector3(24 + 6 * i, 0, 20);
+            var t = VehiclePrefabs.TankerTruck(Vector3.Zero, 0, root);
+            t.Name = "WaterTanker_" + (i + 1);
+            t.Tag = ifAttach.PlayerTag;
+            t.Transform.SetPositionAndRotation(FarmGround.OnGround(g, at) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
+            t.AddComponent<Furrow.Platform.Vehicles.VehicleEnterExit>();
+            Furrow.Platform.Vehicles.VehicleRig.Equip(t, Furrow.Platform.Vehicles.VehicleSettings.TankerTruck(), enterExit: false);
+            // The filling pipe reaches out to the right at the back; its first child lights it up near the point.
+            var pipe = new SceneObject("FillingPipe", t) { Tag = WaterFillingTrigger.PipeTag };
+            pipe.Transform.LocalPosition = new Vector3(2.3f, 1.2f, -3.2f);
+            pipe.AddComponent<BoxCollider>().Size = new Vector3(2.0f, 0.25f, 0.25f);
+            Draw(pipe, Cached("filling-pipe", () => new MeshBuilder().CylinderX(Vector3.Zero, 0.12f, 2.0f, 8, Palette.DarkSteel).Build("FillingPipe")));
+            var glow = new SceneObject("PipeGlow", pipe);
+            glow.Transform.LocalPosition = new Vector3(1.0f, 0, 0);
+            Draw(glow, Cached("pipe-glow", () => new MeshBuilder().Sphere(Vector3.Zero, 0.3f, 8, 6, Palette.Lamp).Build("PipeGlow")));
+            glow.SetActive(false);
+            var pour = new SceneObject("Pouring", pipe);
+            pour.Transform.LocalPosition = new Vector3(1.0f, -0.1f, 0);
+            var e = pour.AddComponent<ParticleEmitter>();
+            e.Gravity = 9; e.Rate = 80; e.SpeedMin = 0.5f; e.SpeedMax = 1.5f; e.ColorAtStart = Palette.Water; e.ColorAtEnd = new Color32(Palette.Water.R, Palette.Water.G, Palette.Water.B, 0);
+            pour.SetActive(false);
+            trucks[i] = t;
+        }
+        foreach (var t in site.Tractors) t.Transform.SetPositionAndRotation(FarmGround.OnGround(g, new Vector3(14, 0, 14)) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, -30, 0));
+        var switcher = root.AddComponent<TruckSwitchManager>();
+        switcher.CarCam = site.DrivingCamera;
+        (switcher.p1, switcher.p2, switcher.p3, switcher.p4, switcher.p5) = (trucks[0], trucks[1], trucks[2], trucks[3], trucks[4]);
+
+        var field = new SceneObject("WaterField", root).AddComponent<FieldManager>();
+        field.maxHits = Level9Units;
+        field.feildSlider = site.Hud.FieldSlider;
+        field.sliderIcon = site.Hud.SliderIcon;
+        field.iconSprite = Sprite.Whole(0, 1, 1, "Water");
+
+        var point = new SceneObject("WateringPoint", root);
+        point.Transform.Position = At(g, Level9WateringPoint);
+        var splash = new SceneObject("Splash", point);
+        Draw(splash, Cached("watering-splash", () => new MeshBuilder().Plane(new Vector3(0, 0.02f, 0), 3, 3, 1, Palette.Water).Build("WateringSplash")));
+        var volume = point.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0, 1.2f, 0);
+        // Long along the lane, so a tanker coming in at speed is held before its pipe is through; narrow across it, so
+        // only the pipe reaches in.
+        volume.Size = new Vector3(8f, 1.2f, 0.8f);
+        Draw(point, Cached("watering-post", () => new MeshBuilder().Cylinder(new Vector3(0, 0, 0.9f), 0.15f, 1.6f, 8, Palette.SteelGrey).Build("WateringPost")), isStatic: true);
+        var filling = point.AddComponent<WaterFillingTrigger>();
+        filling.WaterCamera = Overlook(root, "WaterCamera", point.Transform.Position + new Vector3(6, 5, 8), point.Transform.Position);
+        var near = new SceneObject("PointApproach", root);
+        near.Transform.Position = point.Transform.Position;
+        var nearVolume = near.AddComponent<BoxCollider>();
+        nearVolume.IsTrigger = true;
+        nearVolume.Center = new Vector3(0, 1.2f, 0);
+        nearVolume.Size = new Vector3(16, 1.2f, 3);
+        filling.TankerFIllingPointerScript = near.AddComponent<TankerFIllingPointer>();
+        var sound = point.AddComponent<AudioSource>();
+        sound.Clip = ClipLibrary.Water;
+        sound.Loop = true;
+        sound.PlayOnAwake = false;
+        filling.WaterDropAudio = sound;
+        filling.WaterTankerHighlighter = Beacon(root, point.Transform.Position);
+        // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.
+        int kept = TruckSwitchManager.SELECTED_TRUCK switch { 1 => 2, 2 or 3 => 3, 4 => 4, _ => 0 };
+        filling.WaterDropFromTanker = trucks[kept].Transform.Find("FillingPipe/Pouring")!.SceneObject.GetComponent<ParticleEmitter>()!;
+        Pointer(trucks[kept], root).destination = point;
+
+        if (!intro) return;
+        var cutScene = new SceneObject("WaterIntro", root);
+        var introCam = Overlook(cutScene, "IntroCamera", point.Transform.Position + new Vector3(10, 8, -10), point.Transform.Position);
+        introCam.SetActive(true);
+        var cut = cutScene.AddComponent<WaterFillingAnimation>();
+        cut.carCam = site.DrivingCamera;
+        cut.UI = site.Hud.Root;
+        var spray = new SceneObject("IntroSpray", cutScene);
+        spray.Transform.Position = point.Transform.Position + new Vector3(0, 2, 0);
+        var se = spray.AddComponent<ParticleEmitter>();
+        se.Gravity = 9; se.Rate = 60; se.ColorAtStart = Palette.Water;
+        cut.waterParticles = spray;
+        cut.time = 3f;
+    }
+
+    // ------------------------------------------------------------------ level 11
+
+    /// <summary>Level 11's checkpoints north across the farm and the finish after them (x, z).</summary>
+    public static readonly Vector2[] Level11Checkpoints = { new(0, 25), new(-12, 45), new(-4, 70), new(10, 88), new(4, 105) };
+    public static readonly Vector2 Level11Finish = new(0, 120);
+
+    /// <summary>Checkpoints one after another past moving hurdles, then the finish.</summary>
+    static void CheckpointRun(FarmGoalSite site, SceneObject root)
+    {
+        var g = site.Ground;
+        var finish = new SceneObject("Finish", root);
+        finish.Transform.Position = At(g, Level11Finish);
+        var box = finish.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(10, 4, 6);
+        Draw(finish, Cached("finish-gate", () => new MeshBuilder()
+            .Cylinder(new Vector3(-5, 0, 0), 0.15f, 4.5f, 8, Palette.PickupWhite)
+            .Cylinder(new Vector3(5, 0, 0), 0.15f, 4.5f, 8, Palette.PickupWhite)
+            .Box(new Vector3(0, 4.5f, 0), new Vector3(10.4f, 0.7f, 0.1f), Palette.TractorRed)
+            .Build("FinishGate")));
+        var dest = finish.AddComponent<DestinationManager>();
+        dest.Tag = ifAttach.PlayerTag;
+        dest.carCamra = site.DrivingCamera;
+        dest.DestinationCamra = Overlook(root, "FinishCamera", finish.Transform.Position + new Vector3(10, 7, 10), finish.Transform.Position);
+        var fire = new SceneObject("FinishFireworks", root);
+        MainScene.Fireworks(fire, finish.Transform.Position);
+        fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        dest.fireWorks = fire;
+        finish.SetActive(false);
+
+        SceneObject next = finish;
+        for (int i = Level11Checkpoints.Length - 1; i >= 0; i--)
+        {
+            var cp = Checkpoint(g, root, "RunCheckpoint" + (i + 1), Level11Checkpoints[i], next);
+            // Only the first is open at the start; each opens the next.
+            if (i > 0) cp.SetActive(false);
+            next = cp;
+        }
+
+        // A trail of markers up the first stretch: each one reached shows the next.
+        SceneObject? trailNext = null;
+        for (int i = 2; i >= 0; i--)
+        {
+            var m = new SceneObject("TrailMarker" + (i + 1), root);
+            m.Transform.Position = At(g, new Vector2(0, 8 + 5 * i));
+            var t = m.AddComponent<BoxCollider>();
+            t.IsTrigger = true;
+            t.Center = new Vector3(0, 1, 0);
+            t.Size = new Vector3(6, 2, 2);
+            Draw(m, Cached("trail-marker", () => new MeshBuilder().Cone(new Vector3(2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Cone(new Vector3(-2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Build("TrailMarker")));
+            m.AddComponent<EnableObjectWhenPlayerIn>().nextDestination = trailNext;
+            if (i > 0) m.SetActive(false);
+            trailNext = m;
+        }
+
+        // Hurdles beside the way: one turning, one sliding; and a sweeper that collects the flags in its lane.
+        var spinner = new SceneObject("TurningHurdle", root);
+        spinner.Transform.Position = At(g, new Vector2(9, 40));
+        Draw(spinner, Cached("turning-hurdle", () => new MeshBuilder().Box(new Vector3(0, 1, 0), new Vector3(6, 0.3f, 0.3f), Palette.MachineYellow).Cylinder(Vector3.Zero, 0.2f, 1.2f, 8, Palette.DarkSteel).Build("TurningHurdle")));
+        spinner.AddComponent<RotateHurdles>().yAngle = 1.5f;
+        var slider = new SceneObject("SlidingHurdle", root);
+        slider.Transform.Position = At(g, new Vector2(-21, 58));
+        var bar = new SceneObject("Bar", slider);
+        Draw(bar, Cached("sliding-hurdle", () => new MeshBuilder().Box(new Vector3(0, 0.8f, 0), new Vector3(0.3f, 1.6f, 4), Palette.TractorRed).Build("SlidingHurdle")));
+        var move = bar.AddComponent<Move_AtoB_then_BtoA>();
+        move.pointA = new Vector3(-3, 0, 0);
+        move.pointB = new Vector3(3, 0, 0);
+        move.speed = 0.4f;
+
+        var lane = new SceneObject("FlagLane", root);
+        lane.Transform.Position = At(g, new Vector2(30, 70));
+        var sweeper = new SceneObject("Sweeper", lane);
+        sweeper.AddComponent<Rigidbody>().IsKinematic = true;
+        var sweep = sweeper.AddComponent<BoxCollider>();
+        sweep.IsTrigger = true;
+        // Clear of the ground: the collector removes whatever it touches.
+        sweep.Center = new Vector3(0, 1.4f, 0);
+        sweep.Size = new Vector3(1, 2, 3);
+        Draw(sweeper, Cached("sweeper", () => new MeshBuilder().Box(new Vector3(0, 1, 0), new Vector3(1, 2, 3), Palette.SteelGrey).Build("Sweeper")));
+        var collector = sweeper.AddComponent<CheckPointManager>();
+        var sweepMove = sweeper.AddComponent<Move_AtoB_then_BtoA>();
+        sweepMove.pointA = new Vector3(-8, 0, 0);
+        sweepMove.pointB = new Vector3(8, 0, 0);
+        sweepMove.speed = 0.1f;
+        for (int i = 0; i < 3; i++)
+        {
+            var flag = new SceneObject("Flag" + (i + 1), lane) { Tag = CheckPointManager.CheckPointTag };
+            flag.Transform.LocalPosition = new Vector3(-4 + 4 * i, 0, 0);
+            var pole = flag.AddComponent<BoxCollider>();
+            pole.Center = new Vector3(0, 1, 0);
+            pole.Size = new Vector3(0.3f, 2, 0.3f);
+            Draw(flag, Cached("lane-flag", () => new MeshBuilder().Cylinder(Vector3.Zero, 0.05f, 2f, 6, Palette.Wood).Box(new Vector3(0.3f, 1.7f, 0), new Vector3(0.6f, 0.4f, 0.03f), Palette.MachineYellow).Build("LaneFlag")));
+            collector.CheckPoints.Add(flag);
+        }
+        if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root);
+    }
+
     // ------------------------------------------------------------------ level 12
 
     /// <summary>Level 12's parking place, before the barn door (x, z).</summary>
@@ -185,6 +392,84 @@ public static class FarmGoals
     static int Chosen(FarmGoalSite site) =>
         Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
 
+    // ------------------------------------------------------------------ level 5
+
+    /// <summary>Level 5's standing wheat: the north-west plant, columns and rows 2 m apart (x, z).</summary>
+    public static readonly Vector2 WheatCorner = new(-11, -76);
+    public const int WheatColumns = 12, WheatRows = 15;
+    /// <summary>Level 16's bigger field, further south.</summary>
+    public static readonly Vector2 BigWheatCorner = new(-15, -124);
+    public const int BigWheatColumns = 16, BigWheatRows = 16;
+    public const float WheatSpacing = 2f;
+    public const string CutterButtonName = "CutterButton";
+
+    /// <summary>Take the harvester out to the wheat, run the cutter and cut every plant.</summary>
+    static void HarvestTheWheat(FarmGoalSite site, SceneObject root) => Harvest(site, root, 5, WheatCorner, WheatColumns, WheatRows);
+
+    /// <summary>The same with the big field by the windmill.</summary>
+    static void HarvestTheBigField(FarmGoalSite site, SceneObject root) => Harvest(site, root, 16, BigWheatCorner, BigWheatColumns, BigWheatRows);
+
+    static void Harvest(FarmGoalSite site, SceneObject root, int number, Vector2 corner, int columns, int rows)
+    {
+        var g = site.Ground;
+        var wheat = new SceneObject("Wheat", root);
+        var plant = Cached("wheat-plant", () => new MeshBuilder()
+            .Cylinder(new Vector3(0, 0, 0), 0.35f, 0.9f, 6, Palette.Wheat)
+            .Cone(new Vector3(0, 0.9f, 0), 0.4f, 0.3f, 6, Palette.Wheat.Scaled(1.1f))
+            .Build("WheatPlant"));
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                var p = new SceneObject($"Plant{r}_{c}", wheat);
+                p.Transform.Position = At(g, corner + new Vector2(c * WheatSpacing, -r * WheatSpacing));
+                Draw(p, plant, isStatic: true);
+                var box = p.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Center = new Vector3(0, 0.6f, 0);
+                box.Size = new Vector3(0.6f, 1.2f, 0.6f);
+                p.AddComponent<ImWeat>();
+            }
+        var counter = wheat.AddComponent<WheatManager>();
+        counter.fieldSlider = site.Hud.FieldSlider;
+        counter.sliderIcon = site.Hud.SliderIcon;
+        counter.icon = Sprite.Whole(0, 1, 1, "Harvest");
+
+        if (PlayerPositionManager.currentLevel != number - 1) return;
+        var button = UiFactory.Button(site.Hud.Root, CutterButtonName, "CUTTER", new Vector2(220, 90), UiTheme.Button);
+        button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
+        var cutterButton = button.SceneObject.AddComponent<findBlade>();
+        button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
+        button.SceneObject.SetActive(false);
+
+        // The harvester waits where the tractor usually does, so the farmer walks up to it; the tractor takes its place.
+        var harvesterAt = FarmGround.OnGround(g, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f;
+        var tractorAt = FarmGround.OnGround(g, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f;
+        foreach (var t in site.Tractors) t.Transform.SetPositionAndRotation(tractorAt, MathUtil.Euler(0, 30, 0));
+        foreach (var h in site.Harvesters)
+        {
+            h.Transform.SetPositionAndRotation(harvesterAt, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
+            var cutter = new SceneObject("Cutter", h) { Tag = startBlade.StoppedTag };
+            cutter.Transform.LocalPosition = new Vector3(0, 0.6f, 4.6f);
+            var knife = cutter.AddComponent<BoxCollider>();
+            knife.IsTrigger = true;
+            knife.Size = new Vector3(5.4f, 1.2f, 1.6f);
+            cutter.AddComponent<Animator>().Enabled = false;
+            cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
+            var chaff = h.Transform.Find("Chaff")?.SceneObject ?? h;
+            for (int i = 0; i < 3; i++)
+            {
+                var e = new SceneObject("WheatParticle" + i, chaff) { Tag = WheatManager.WheatParticleTag };
+                e.Transform.LocalPosition = new Vector3(-0.6f + 0.6f * i, 0, 0);
+                var burst = e.AddComponent<ParticleEmitter>();
+                burst.PlayOnAwake = false;
+                burst.Loop = false;
+                burst.Duration = 0.4f;
+                burst.Rate = 40; burst.Gravity = 3; burst.SizeMin = 0.1f; burst.SizeMax = 0.2f;
+                burst.ColorAtStart = Palette.Hay; burst.ColorAtEnd = new Color32(Palette.Hay.R, Palette.Hay.G, Palette.Hay.B, 0);
+            }
+        }
+    }
+
     // ------------------------------------------------------------------ hauling: levels 6, 8 and 13
 
     /// <summary>A hauling level's trailer stands this far behind the tractor's hitch (m).</summary>
@@ -192,6 +477,7 @@ public static class FarmGoals
     /// <summary>Where the hauls end (x, z): the silo's unloading place and the sawmill's yard.</summary>
     public static readonly Vector2 SiloUnloading = new(42, 42);
     public static readonly Vector2 SawmillYard = new(-45, -49);
+    public static readonly Vector2 HilltopStore = new(-10, 168);
     public const int GrainPieces = 40;
 
     /// <summary>Back onto the grain trailer, couple it, haul it to the silo without spilling ten pieces.</summary>
@@ -201,6 +487,10 @@ public static class FarmGoals
     /// <summary>The same haul with the log trailer, to the sawmill: the level's load rides on it.</summary>
     static void HaulTheLogs(FarmGoalSite site, SceneObject root) =>
         Haul(site, root, 8, logs: true, SawmillYard, new Vector3(12, 8, 10), "Sawmill");
+
+    /// <summary>Grain north up the rising ground at the farm's edge to the hilltop store.</summary>
+    static void HaulOverTheHills(FarmGoalSite site, SceneObject root) =>
+        Haul(site, root, 17, logs: false, HilltopStore, new Vector3(12, 8, -10), "Hilltop");
 
     /// <summary>Grain to the silo again, where the harvester last used to finish a harvest stands on show.</summary>
     static void BringTheHarvestIn(FarmGoalSite site, SceneObject root)

@@ -52,8 +52,7 @@ public static class FarmLevels
         ["Silo"] = (new(50, 48), 0, new(7, 14, 7)),
         ["Sawmill"] = (new(-45, -60), 0, new(16, 7, 10)),
         ["WaterTower"] = (new(-40, 62), 0, new(5, 12, 5)),
-        // Not a plain building: level 16 puts up the turning windmill here, clear of the big field's headland.
-        ["Windmill"] = (new(46, -108), 0, new(0, 0, 0)),
+        ["Windmill"] = (new(35, -120), 0, new(4, 16, 4)),
         ["Market"] = (new(45, 110), 0, new(18, 6, 10)),
         ["WheatField"] = (new(0, -90), 0, new(0, 0, 0)),
     };

@@ -23,7 +23,6 @@ public static class FieldLevelProps
     {
         [14] = MeadowWithSheep,
         [15] = BigField,
-        [16] = HarvestBigField,
         [19] = SprayThenWater,
         [20] = PloughThenMarket,
     };
@@ -248,40 +247,5 @@ public static class FieldLevelProps
         open.afterHits = Level20FieldDone;
         open.next = yard;
         open.implementButton = site.Hud.Implements[ImplementModels.Plough].SceneObject;
-    }
-
-    // ------------------------------------------------------------------ level 16
-
-    /// <summary>Seconds after the start the old bales are gone and the grain cart has come out.</summary>
-    public const float Level16BalesGone = 6f, Level16CartOut = 8f;
-
-    /// <summary>
-    /// The big wheat field in two-metre squares, every one of which the harvester must cut; the windmill turns beside
-    /// it; last year's bales at its corner are cleared away early on and a grain cart comes out for the harvest.
-    /// </summary>
-    static void HarvestBigField(FieldLevelSite site, SceneObject root)
-    {
-        var level = Level(16);
-        HarvestLevel.Wheat(root, site.Ground, level.FieldCentre, level.FieldSize, 2f, site.Hud);
-        var mill = BuildingPrefabs.Windmill(FarmGround.OnGround(site.Ground, new Vector3(FarmLevels.Buildings["Windmill"].At.X, 0, FarmLevels.Buildings["Windmill"].At.Y)), 200, root);
-        var rotor = mill.Transform.Find("Rotor");
-        if (rotor != null) rotor.SceneObject.AddComponent<SI_Spinner>().m_spin = new Vector3(0, 0, 40);
-
-        var corner = new Vector2(level.FieldCentre.X + level.FieldSize.X / 2 + 8, level.FieldCentre.Y + level.FieldSize.Y / 2 + 6);
-        var bales = new SceneObject("OldBales", root);
-        for (int i = 0; i < 3; i++)
-            PropPrefabs.HayBale(FarmGround.OnGround(site.Ground, new Vector3(corner.X + 2.2f * i, 0, corner.Y)), 15 * i, parent: bales);
-        var cart = new SceneObject("GrainCart", root);
-        cart.Transform.Position = FarmGround.OnGround(site.Ground, new Vector3(corner.X + 2, 0, corner.Y + 5));
-        Draw(cart, Cached("grain-cart", () => new MeshBuilder()
-            .Box(new Vector3(0, 1.1f, 0), new Vector3(2.2f, 1.0f, 3.6f), Palette.TruckBlue)
-            .Box(new Vector3(0, 1.62f, 0), new Vector3(2.0f, 0.1f, 3.4f), Palette.Grain)
-            .Box(new Vector3(0, 0.45f, 0), new Vector3(2.4f, 0.9f, 0.4f), Palette.Tyre).Build("GrainCart")), isStatic: true);
-        cart.SetActive(false);
-        var clear = new SceneObject("ClearTheCorner", root).AddComponent<destroyObject>();
-        clear.DestroyingObj = bales;
-        clear.DestroyingDelayTime = Level16BalesGone;
-        clear.EnablingObj = cart;
-        clear.EnablingDelayTime = Level16CartOut;
     }
 }

@@ -104,12 +104,7 @@ public static class MainScene
         spawner.mVehicleCamera = cam;
         spawner.Tractors = Tractors(ground, hud, pads, implementButton);
         spawner.Harvesters = Harvesters(ground);
-        if (HarvestLevel.IsHarvest(PlayerPositionManager.currentLevel))
-        {
-            var blade = HarvestLevel.BladeButton(hud);
-            foreach (var h in spawner.Harvesters) HarvestLevel.Cutter(h, blade);
-        }
-        FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj));
+        FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj, spawner.Harvesters, hud));
         FieldLevelProps.Build(new FieldLevelSite(ground, placement.levelItems, hud, camObj));
 
         var farmer = Farmer(ground, hud, cam);

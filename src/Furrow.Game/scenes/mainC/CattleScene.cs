@@ -76,6 +76,9 @@ public static class CattleScene
         timer.mTavimoor = data;
         timer.mGameManager = gm;
         timer.timeText = hud.TimeText;
+        // Until the level starts the clock shows the level's whole time.
+        int clockLevel = PlayerPositionManagerC.currentLevel;
+        if (clockLevel >= 0 && clockLevel < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[clockLevel]);
 
         WirePanels(gm, panels, out var nextButton);
         hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);

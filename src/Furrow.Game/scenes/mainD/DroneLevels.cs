@@ -10,6 +10,9 @@ namespace Furrow.Game.Scenes.MainD;
 /// </summary>
 public sealed record DroneLevel(int Number, DroneLevelsManager.DroneBehaviour Machine, Vector2 Start, float StartYaw, FarmLevel? Field);
 
+/// <summary>A ring course: the rings in flying order and the pad it ends on.</summary>
+public sealed record DroneCourse(Vector2[] Rings, Vector2 Pad);
+
 /// <summary>The drone field area: every level stands inside the drone's air space.</summary>
 public static class DroneLevels
 {
@@ -18,6 +21,24 @@ public static class DroneLevels
     public const float Half = 160f;
     /// <summary>Where every drone waits when the scene opens, on the landing pad by the hangar.</summary>
     public static readonly Vector2 Pad = new(0, 30);
+
+    /// <summary>The ring courses by level (player's number): the rings in flying order (x, z), then the far pad.</summary>
+    public static readonly Dictionary<int, DroneCourse> Courses = new()
+    {
+        [7] = new(new Vector2[] { new(0, 55), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15) }, new(-10, -30)),
+        [14] = new(new Vector2[] { new(0, 55), new(30, 90), new(70, 100), new(100, 70), new(110, 30), new(90, -10), new(60, -40), new(20, -60) }, new(-20, -70)),
+        [18] = new(new Vector2[] { new(-20, 55), new(-60, 80), new(-100, 60), new(-110, 20), new(-90, -20), new(-50, -50), new(0, -80), new(50, -90), new(90, -60), new(110, -20) }, new(115, 15)),
+        [20] = new(new Vector2[] { new(0, 55), new(40, 90), new(90, 110), new(115, 80), new(110, 30), new(70, 0), new(30, -30), new(-10, -60), new(-60, -80), new(-100, -50), new(-110, 0), new(-80, 40) }, new(-40, 60)),
+    };
+    /// <summary>Every ring hangs this high.</summary>
+    public const float CourseHeight = 6f;
+
+    /// <summary>Level 5's luggage (x, z) by its start point, and the drop area it goes to.</summary>
+    public static readonly Vector2[] Level5Luggage = { new(70, -44), new(72, -36), new(76, -40) };
+    public static readonly Vector2 Level5DropArea = new(100, -10);
+    /// <summary>Level 10's luggage, across the farm from its drop area.</summary>
+    public static readonly Vector2[] Level10Luggage = { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) };
+    public static readonly Vector2 Level10DropArea = new(40, -60);
 
     static DroneLevel Field(int n, DroneLevelsManager.DroneBehaviour m, Vector2 centre, Vector2 size, int cols, int rows, int hits) =>
         new(n, m, Pad, 0, new FarmLevel(n, m switch

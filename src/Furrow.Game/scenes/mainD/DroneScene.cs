@@ -54,6 +54,8 @@ public static class DroneScene
 
         var hud = LevelUi.Hud();
         hud.GetIntoCar.SceneObject.SetActive(false);
+        // The field's bar only where there is a field to work.
+        if (here.Field == null) hud.FieldSlider.Transform.Parent!.SceneObject.SetActive(false);
         var panels = LevelUi.Panels();
         panels.AllLevelsDone.GetComponent<Label>()!.Text = level >= PlayerPositionManagerD.FinalLevel
             ? "Every drone level is done!" : "Ten drone levels done! Pick the next one from the level list.";
@@ -85,6 +87,9 @@ public static class DroneScene
         timer.mTavimoor = data;
         timer.mGameManager = gm;
         timer.timeText = hud.TimeText;
+        // Until the level starts the clock shows the level's whole time.
+        int clockLevel = PlayerPositionManagerD.currentLevel;
+        if (clockLevel >= 0 && clockLevel < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[clockLevel]);
 
         WirePanels(gm, panels, out var nextButton);
         hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
@@ -94,7 +99,7 @@ public static class DroneScene
         placement.nextBtn = nextButton;
         placement.ResetPlayerButton = hud.Reset.SceneObject;
         placement.playerPositions = StartPoints(ground);
-        placement.levelItems = LevelItems(ground, hud);
+        placement.levelItems = LevelItems(ground, hud, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
 
         var reset = control.AddComponent<ResetPlayer>();
         hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
@@ -117,10 +122,11 @@ public static class DroneScene
 
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = vehCamObj.GetComponent<VehicleCamera>()!;
-        Drones(ground, hud, spawner);
+        var luggage = LuggageLevel(ground, hud, gm, placement.levelItems, level);
+        Drones(ground, hud, spawner, luggage);
 
         var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
-        var at = here.Field?.FieldCentre ?? here.Start;
+        var at = here.Field?.FieldCentre ?? (DroneLevels.Courses.TryGetValue(here.Number, out var course) ? course.Pad : here.Start);
         MainScene.Fireworks(fire, OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
     }
@@ -263,7 +269,7 @@ public static class DroneScene
 
     static readonly float[] DroneScales = { 1f, 1.15f, 1.3f };
 
-    static void Drones(Terrain ground, LevelHud hud, SetPlayer spawner)
+    static void Drones(Terrain ground, LevelHud hud, SetPlayer spawner, LuggageSetup luggage)
     {
         int count = Math.Max(1, C_DroneSelection.Instance?.vehicles.Length ?? 3);
         spawner.Drones = new SceneObject[count];
@@ -299,7 +305,7 @@ public static class DroneScene
             spawner.WaterMachines[i] = WaterMachine(arm, hud);
             spawner.SeedMachines[i] = SeedMachine(arm, hud);
             spawner.SprayMachines[i] = SprayMachine(arm, hud);
-            spawner.PicknDropMachines[i] = Machine(arm, MachineNames[3], Palette.DarkSteel);
+            spawner.PicknDropMachines[i] = PicknDropMachine(arm, luggage);
             d.SetActive(i == 0);
             spawner.Drones[i] = d;
         }
@@ -378,6 +384,98 @@ public static class DroneScene
         return m;
     }
 
+    /// <summary>The luggage hook: it offers pick-up over a ground item and the drop over the drop area.</summary>
+    static SceneObject PicknDropMachine(SceneObject arm, LuggageSetup luggage)
+    {
+        var m = Machine(arm, MachineNames[3], Palette.DarkSteel);
+        var h = m.AddComponent<DronePicknDropLuggageHandler>();
+        h.LuggagePickButton = luggage.Pick;
+        h.LuggageDropButton = luggage.Drop;
+        h.LuggageInsideTrailer = luggage.Slots;
+        h.DGamemanager = luggage.Controller;
+        // Every drone's hook hangs on the two buttons; only the mounted one of the drone that flies answers.
+        luggage.Pick.GetComponent<Button>()!.OnClick.AddPersistentListener(() => { if (h.IsActiveAndEnabled) h.LuggagePickButtonOnClick(); });
+        luggage.Drop.GetComponent<Button>()!.OnClick.AddPersistentListener(() => { if (h.IsActiveAndEnabled) h.LuggageDropButtonOnClick(); });
+        return m;
+    }
+
+    /// <summary>The luggage levels' pieces the drones' hooks need: the two buttons, this level's slots, the controller.</summary>
+    sealed record LuggageSetup(SceneObject Pick, SceneObject Drop, SceneObject?[] Slots, GameManagerD Controller);
+
+    /// <summary>
+    /// The luggage of levels 5 and 10 (each group under its own "grains_OnGround", kept or removed by the level's
+    /// picker switch), their drop areas with a delivered look per item, and the pick-up and drop buttons.
+    /// </summary>
+    static LuggageSetup LuggageLevel(Terrain ground, LevelHud hud, GameManagerD gm, SceneObject[] levelItems, int level)
+    {
+        var pick = UiFactory.Button(hud.Root, "PickLuggageButton", "PICK UP", new Vector2(240, 100), UiTheme.Accent);
+        pick.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-40, 250), new Vector2(1, 0.5f));
+        pick.SceneObject.SetActive(false);
+        var drop = UiFactory.Button(hud.Root, "DropLuggageButton", "DROP", new Vector2(240, 100), UiTheme.Accent);
+        drop.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-40, 130), new Vector2(1, 0.5f));
+        drop.SceneObject.SetActive(false);
+
+        var pickers = new SceneObject("LuggagePickers");
+        var lev1 = Pickers(pickers, ground, DroneLevels.Level5Luggage);
+        var lev5 = Pickers(pickers, ground, DroneLevels.Level10Luggage);
+        var switcher = pickers.AddComponent<picknDropLevHandler>();
+        switcher.Lev_1Picker = lev1;
+        switcher.Lev_5Picker = lev5;
+
+        var slots5 = DropArea(levelItems[4], ground, DroneLevels.Level5DropArea, DroneLevels.Level5Luggage.Length);
+        var slots10 = DropArea(levelItems[9], ground, DroneLevels.Level10DropArea, DroneLevels.Level10Luggage.Length);
+        var slots = level == 4 ? slots5 : level == 9 ? slots10 : Array.Empty<SceneObject?>();
+        var setup = new LuggageSetup(pick.SceneObject, drop.SceneObject, slots, gm);
+        return setup;
+    }
+
+    static Mesh Crate() => Cached("luggage-crate", () => new MeshBuilder()
+        .Box(Vector3.Zero, new Vector3(0.4f, 0.09f, 0.5f), Palette.Plank)
+        .Box(new Vector3(0, 0.046f, 0), new Vector3(0.42f, 0.01f, 0.08f), Palette.DarkWood)
+        .Build("luggage-crate"));
+
+    static SceneObject Pickers(SceneObject parent, Terrain ground, Vector2[] spots)
+    {
+        var group = new SceneObject(DronePicknDropLuggageHandler.GroundParentName, parent);
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var item = new SceneObject("Luggage" + (i + 1), group) { Tag = DronePicknDropLuggageHandler.LuggageTag };
+            item.Transform.Position = OnGround(ground, new Vector3(spots[i].X, 0, spots[i].Y)) + Vector3.UnitY * 0.25f;
+            // On the ground it looks as it will hanging from the hook.
+            item.Transform.LocalScale = DronePicknDropLuggageHandler.HoldScale;
+            Draw(item, Crate(), shadow: true, shadowRadius: 0.4f);
+            var box = item.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(0.4f, 0.09f, 0.5f);
+        }
+        group.SetActive(false);
+        return group;
+    }
+
+    static SceneObject?[] DropArea(SceneObject levelRoot, Terrain ground, Vector2 at, int count)
+    {
+        var area = new SceneObject("LuggageDropArea", levelRoot) { Tag = DronePicknDropLuggageHandler.DropAreaTag };
+        area.Transform.Position = OnGround(ground, new Vector3(at.X, 0, at.Y));
+        Draw(area, Cached("drop-area", () => new MeshBuilder()
+            .Cylinder(new Vector3(0, 0.02f, 0), 4f, 0.04f, 28, new Color32(60, 120, 200))
+            .Cylinder(new Vector3(0, 0.05f, 0), 3.2f, 0.01f, 28, Palette.Trim)
+            .Build("drop-area")), isStatic: true);
+        var box = area.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 3, 0);
+        box.Size = new Vector3(8, 6, 8);
+        var slots = new SceneObject?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var slot = new SceneObject("Delivered" + (i + 1), area);
+            slot.Transform.LocalPosition = new Vector3(-1.2f + 0.8f * i, 0.25f, 0);
+            slot.Transform.LocalScale = DronePicknDropLuggageHandler.HoldScale;
+            Draw(slot, Crate());
+            slots[i] = slot;
+        }
+        return slots;
+    }
+
     static SceneObject Falling(SceneObject machine, string name, Color32 colour, float rate, float sizeMin, float sizeMax)
     {
         var o = new SceneObject(name, machine);
@@ -407,6 +505,114 @@ public static class DroneScene
         return points;
     }
 
+    /// <summary>
+    /// A ring course: a chain of rings to fly through, each shown when the one before is passed, a pointer in front of
+    /// the camera aimed at the next one, and the far landing pad that ends the course.
+    /// </summary>
+    static void Course(SceneObject root, Terrain ground, int number, DroneCourse course, SceneObject droneCamera, VehicleCamera vehicleCamera)
+    {
+        // The pointer rides in front of the camera, so it is made only when the course is the level played.
+        if (PlayerPositionManagerD.currentLevel == number - 1)
+        {
+            var pointer = new SceneObject("CoursePointer", droneCamera);
+            pointer.Transform.LocalPosition = new Vector3(0, -0.9f, 3.2f);
+            var tip = new SceneObject("Tip", pointer);
+            tip.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+            Draw(tip, Cached("course-pointer", () => new MeshBuilder().Cone(new Vector3(0, 0.25f, 0), 0.14f, 0.35f, 10, Palette.MachineYellow)
+                .Cylinder(new Vector3(0, -0.05f, 0), 0.05f, 0.3f, 8, Palette.MachineYellow).Build("course-pointer")));
+            pointer.AddComponent<lookatt>();
+        }
+
+        var chime = new SceneObject("RingChime", root).AddComponent<AudioSource>();
+        chime.Clip = ClipLibrary.Coin;
+        chime.PlayOnAwake = false;
+
+        var pad = DestinationPad(root, ground, course.Pad, droneCamera);
+        SceneObject? next = pad;
+        var rings = course.Rings;
+        for (int i = rings.Length - 1; i >= 0; i--)
+        {
+            var at = rings[i];
+            var toward = (i + 1 < rings.Length ? rings[i + 1] : course.Pad) - at;
+            var ring = new SceneObject("Ring" + (i + 1), root);
+            ring.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)) + Vector3.UnitY * DroneLevels.CourseHeight,
+                MathUtil.Euler(0, MathF.Atan2(toward.X, toward.Y) * MathUtil.Rad2Deg, 0));
+            Draw(ring, Cached("course-ring", () => new MeshBuilder()
+                .Box(new Vector3(0, 2.2f, 0), new Vector3(4.8f, 0.35f, 0.35f), Palette.MachineYellow)
+                .Box(new Vector3(0, -2.2f, 0), new Vector3(4.8f, 0.35f, 0.35f), Palette.MachineYellow)
+                .Box(new Vector3(-2.2f, 0, 0), new Vector3(0.35f, 4.8f, 0.35f), Palette.MachineYellow)
+                .Box(new Vector3(2.2f, 0, 0), new Vector3(0.35f, 4.8f, 0.35f), Palette.MachineYellow)
+                .Build("course-ring")));
+            var box = ring.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(4f, 4f, 1.5f);
+            var cp = ring.AddComponent<CheckpointManager>();
+            cp.nextDestination = next;
+            cp.audiosource = chime;
+            // Only the first ring is up when the level starts; each one shows when the ring before it is passed.
+            if (i > 0) ring.SetActive(false);
+            next = ring;
+        }
+
+        // Past the first ring the camera trigger turns the driving camera to its orbit view, once.
+        var first = rings[0];
+        var switcher = new SceneObject("CameraSwitch", root);
+        switcher.Transform.Position = OnGround(ground, new Vector3(first.X, 0, first.Y + 6));
+        var trigger = new SceneObject("CameraSwitchTrigger", switcher);
+        var tb = trigger.AddComponent<BoxCollider>();
+        tb.IsTrigger = true;
+        tb.Center = new Vector3(0, 6, 0);
+        tb.Size = new Vector3(12, 12, 2);
+        trigger.AddComponent<changeDroneCamera>().vehicleCamera = vehicleCamera;
+    }
+
+    /// <summary>The course's far landing pad: arriving over it ends the level, with its own camera and fireworks.</summary>
+    static SceneObject DestinationPad(SceneObject root, Terrain ground, Vector2 padAt, SceneObject droneCamera)
+    {
+        var at = OnGround(ground, new Vector3(padAt.X, 0, padAt.Y));
+        var dest = new SceneObject("CourseEnd", root);
+        dest.Transform.Position = at;
+        Draw(dest, Cached("landing-pad", () => new MeshBuilder()
+            .Cylinder(Vector3.Zero, 2.4f, 0.1f, 24, new Color32(70, 74, 80))
+            .Cylinder(new Vector3(0, 0.1f, 0), 1.7f, 0.01f, 24, Palette.MachineYellow)
+            .Build("landing-pad")));
+        var box = dest.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 6, 0);
+        box.Size = new Vector3(6, 12, 6);
+        var show = new SceneObject("CourseFireworks", root);
+        MainScene.Fireworks(show, at);
+        show.Transform.GetChild(0).SceneObject.SetActive(true);
+        show.SetActive(false);
+        var camObj = new SceneObject("CourseEndCamera", root);
+        camObj.Transform.Position = at + new Vector3(12, 9, -12);
+        camObj.Transform.LookAt(at + Vector3.UnitY * 3);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Far = 600f;
+        cam.Depth = 2;
+        camObj.SetActive(false);
+        var goal = dest.AddComponent<DestinationManager>();
+        goal.fireWorks = show;
+        goal.DestinationCamra = camObj;
+        goal.carCamra = droneCamera;
+        goal.Tag = "Player";
+
+        // The arrow over the pad shows while the drone is near it.
+        var zone = new SceneObject("CourseEndZone", root);
+        zone.Transform.Position = at;
+        var zb = zone.AddComponent<BoxCollider>();
+        zb.IsTrigger = true;
+        zb.Center = new Vector3(0, 8, 0);
+        zb.Size = new Vector3(30, 16, 30);
+        var arrow = new SceneObject("CourseEndArrow", zone);
+        arrow.Transform.LocalPosition = new Vector3(0, 12, 0);
+        Draw(arrow, Cached("orchard-arrow", () => new MeshBuilder().Cone(new Vector3(0, 0, 0), 1.0f, -2f, 12, Palette.MachineYellow)
+            .Cylinder(new Vector3(0, 0, 0), 0.35f, 2f, 10, Palette.MachineYellow).Build("orchard-arrow")));
+        zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
+        dest.SetActive(false);
+        return dest;
+    }
+
     /// <summary>An orchard's zone: while the drone is over it, an arrow above points down at the rows still to spray.</summary>
     static void OrchardArrow(SceneObject root, Terrain ground, FarmLevel field)
     {
@@ -423,7 +629,7 @@ public static class DroneScene
         zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
     }
 
-    static SceneObject[] LevelItems(Terrain ground, LevelHud hud)
+    static SceneObject[] LevelItems(Terrain ground, LevelHud hud, SceneObject droneCamera, VehicleCamera vehicleCamera)
     {
         var items = new SceneObject[DroneLevels.Count];
         for (int i = 0; i < items.Length; i++)
@@ -436,6 +642,7 @@ public static class DroneScene
                 FieldBuilder.Build(root, ground, field, hud);
                 if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, field);
             }
+            if (DroneLevels.Courses.TryGetValue(l.Number, out var course)) Course(root, ground, l.Number, course, droneCamera, vehicleCamera);
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;

@@ -19,6 +19,7 @@ public class WaterFillingTrigger : Behaviour
     /// <summary>Held harder than a full pull, so no input of the player's can roll the tanker off the point.</summary>
     public const float HoldHandbrake = 5.0f;
 
+    /// <summary>The vehicle held while watering: the first in the scene, until a pipe on a vehicle of its own comes in.</summary>
     [RuntimeState] public VehicleController? vehicleControllerScript;
     [RuntimeState] public VehicleCamera? Vehicle_cam;
     [RuntimeState] public SceneObject? Controls_Canvas;
@@ -45,12 +46,16 @@ public class WaterFillingTrigger : Behaviour
 
     public override void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag(PipeTag)) Water();
+        if (other.CompareTag(PipeTag)) Water(other);
         else Release();
     }
 
-    void Water()
+    void Water(Collider pipe)
     {
+        // The vehicle held is the one whose pipe is here; in a yard with several vehicles the first one found may
+        // be another.
+        var own = pipe.AttachedRigidbody?.GetComponent<VehicleController>();
+        if (own != null) vehicleControllerScript = own;
         if (vehicleControllerScript != null)
         {
             vehicleControllerScript.CanControl = false;
