@@ -27,12 +27,55 @@ public sealed class LevelPanels
     public required SceneObject NextButton, AllLevelsDone;
 }
 
+/// <summary>What the buttons of a level's panels call: each mode's controller hands in its own operations.</summary>
+public sealed record PanelActions(
+    Action Resume, Action? ResumeOnFoot, Action Restart, Action Menu, Action Next, Action<string> OpenAd, Action ReadyForGame);
+
 /// <summary>
 /// Builds a level's on-screen interface in the game's look. The buttons are wired to the controller by the
 /// scene; the names are the ones players and the level verifier click.
 /// </summary>
 public static class LevelUi
 {
+    /// <summary>The advertising facade with both networks, made by the first level scene that finds none.</summary>
+    public static void EnsureAds()
+    {
+        if (adManager.adManagerInstance != null || World.Current?.FindFirstObjectByType<adManager>() != null) return;
+        var o = new SceneObject(adManager.ObjectName);
+        o.AddComponent<BannerNetworkAdsManager>();
+        o.AddComponent<VideoNetworkAdsManager>();
+        o.AddComponent<adManager>();
+    }
+
+    /// <summary>
+    /// Puts the buttons on every panel and binds them to the controller; returns the completion panel's next button.
+    /// A mode without an on-foot pause passes no <see cref="PanelActions.ResumeOnFoot"/>.
+    /// </summary>
+    public static SceneObject WirePanels(LevelPanels p, PanelActions a)
+    {
+        ButtonRow(Card(p.Pause),
+            ("ResumeButton", "RESUME", a.Resume), ("RestartButton", "RESTART", a.Restart),
+            ("MenuButton", "MENU", a.Menu), ("PauseAdButton", "MORE", () => a.OpenAd("GamePauseAd")));
+        if (a.ResumeOnFoot is { } resumeOnFoot)
+            ButtonRow(Card(p.PauseOnFoot),
+                ("ResumeOnFootButton", "RESUME", resumeOnFoot), ("RestartButton", "RESTART", a.Restart),
+                ("MenuButton", "MENU", a.Menu), ("PauseAdButton", "MORE", () => a.OpenAd("GamePauseAd")));
+        ButtonRow(Card(p.Failed),
+            ("RestartButton", "RESTART", a.Restart), ("MenuButton", "MENU", a.Menu),
+            ("FailAdButton", "MORE", () => a.OpenAd("GameFailAd")));
+        var row = ButtonRow(Card(p.Complete),
+            ("NextButton", "NEXT", a.Next), ("RestartButton", "RESTART", a.Restart),
+            ("MenuButton", "MENU", a.Menu), ("CompleteAdButton", "MORE", () => a.OpenAd("GameCompleteAd")));
+        ButtonRow(Card(p.TimesUp),
+            ("RestartButton", "RESTART", a.Restart), ("MenuButton", "MENU", a.Menu),
+            ("TimeOverAdButton", "MORE", () => a.OpenAd("TimeOverAd")));
+        var ok = p.Objective.Transform.Find("ObjectiveOkButton")?.SceneObject.GetComponent<Button>()
+            ?? throw new InvalidOperationException("The objective panel has no OK button.");
+        var objective = p.Objective;
+        ok.OnClick.AddPersistentListener(() => { objective.SetActive(false); a.ReadyForGame(); });
+        return row[0].SceneObject;
+    }
+
     public static readonly string[] ImplementButtonNames = { "PloughButton", "SowButton", "SprayButton", "WaterButton" };
     static readonly string[] ImplementLabels = { "PLOUGH", "SOW", "SPRAY", "WATER" };
 

@@ -25,7 +25,7 @@ public static class MainScene
     public static void Build()
     {
         var data = TavimoorStudio.Load() ?? throw new InvalidOperationException("The farming level data is missing.");
-        EnsureAds();
+        LevelUi.EnsureAds();
 
         var ground = FarmGround.Build(WorldSize, FarmLevels.All);
         var sun = new SceneObject("Sun");
@@ -73,7 +73,8 @@ public static class MainScene
         timer.mGameManager = gm;
         timer.timeText = hud.TimeText;
 
-        WirePanels(gm, panels, out var nextButton);
+        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
+            gm.resumeGame, gm.resumeGameInTPC, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
 
         var placement = control.AddComponent<PlayerPositionManager>();
         placement.levelCompleteTest = panels.AllLevelsDone;
@@ -124,38 +125,6 @@ public static class MainScene
 
     /// <summary>Entry i: the implement level index i needs (plough 0, seed drill 1, sprayer 2, water sprayer 3), −1 for none.</summary>
     public static readonly int[] LevelImplements = { 0, -1, -1, 1, -1, -1, 2, -1, -1, 3, -1, -1, -1, 0, 1, -1, -1, -1, 2, 0 };
-
-    static void EnsureAds()
-    {
-        if (adManager.adManagerInstance != null || World.Current?.FindFirstObjectByType<adManager>() != null) return;
-        var o = new SceneObject(adManager.ObjectName);
-        o.AddComponent<BannerNetworkAdsManager>();
-        o.AddComponent<VideoNetworkAdsManager>();
-        o.AddComponent<adManager>();
-    }
-
-    static void WirePanels(GameManager gm, LevelPanels p, out SceneObject nextButton)
-    {
-        LevelUi.ButtonRow(LevelUi.Card(p.Pause),
-            ("ResumeButton", "RESUME", gm.resumeGame), ("RestartButton", "RESTART", gm.restartGame),
-            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
-        LevelUi.ButtonRow(LevelUi.Card(p.PauseOnFoot),
-            ("ResumeOnFootButton", "RESUME", gm.resumeGameInTPC), ("RestartButton", "RESTART", gm.restartGame),
-            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
-        LevelUi.ButtonRow(LevelUi.Card(p.Failed),
-            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
-            ("FailAdButton", "MORE", () => gm.openAD_Type("GameFailAd")));
-        var row = LevelUi.ButtonRow(LevelUi.Card(p.Complete),
-            ("NextButton", "NEXT", gm.nextLevel), ("RestartButton", "RESTART", gm.restartGame),
-            ("MenuButton", "MENU", gm.backToMain), ("CompleteAdButton", "MORE", () => gm.openAD_Type("GameCompleteAd")));
-        nextButton = row[0].SceneObject;
-        LevelUi.ButtonRow(LevelUi.Card(p.TimesUp),
-            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
-            ("TimeOverAdButton", "MORE", () => gm.openAD_Type("TimeOverAd")));
-        var ok = p.Objective.Transform.Find("ObjectiveOkButton")?.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException("The objective panel has no OK button.");
-        var objective = p.Objective;
-        ok.OnClick.AddPersistentListener(() => { objective.SetActive(false); gm.readForGame(); });
-    }
 
     // ------------------------------------------------------------------ vehicles and the farmer
 

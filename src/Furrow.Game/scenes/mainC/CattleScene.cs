@@ -27,7 +27,7 @@ public static class CattleScene
     public static void Build()
     {
         var data = TavimoorStudioC.Load() ?? throw new InvalidOperationException("The cattle level data is missing.");
-        EnsureAds();
+        LevelUi.EnsureAds();
 
         var ground = CattleGround.Build();
         var sun = new SceneObject("Sun");
@@ -80,7 +80,8 @@ public static class CattleScene
         int clockLevel = PlayerPositionManagerC.currentLevel;
         if (clockLevel >= 0 && clockLevel < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[clockLevel]);
 
-        WirePanels(gm, panels, out var nextButton);
+        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
+            gm.resumeGame, null, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
         hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
 
         int level = PlayerPositionManagerC.currentLevel;
@@ -111,35 +112,6 @@ public static class CattleScene
         if (CattleLevels.StartsInTractor(level)) hud.GetIntoCar.SceneObject.SetActive(false);
         cam.Target = tractors[0].Transform;
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
-    }
-
-    static void EnsureAds()
-    {
-        if (adManager.adManagerInstance != null || World.Current?.FindFirstObjectByType<adManager>() != null) return;
-        var o = new SceneObject(adManager.ObjectName);
-        o.AddComponent<BannerNetworkAdsManager>();
-        o.AddComponent<VideoNetworkAdsManager>();
-        o.AddComponent<adManager>();
-    }
-
-    static void WirePanels(GameManagerC gm, LevelPanels p, out SceneObject nextButton)
-    {
-        LevelUi.ButtonRow(LevelUi.Card(p.Pause),
-            ("ResumeButton", "RESUME", gm.resumeGame), ("RestartButton", "RESTART", gm.restartGame),
-            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
-        LevelUi.ButtonRow(LevelUi.Card(p.Failed),
-            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
-            ("FailAdButton", "MORE", () => gm.openAD_Type("GameFailAd")));
-        var row = LevelUi.ButtonRow(LevelUi.Card(p.Complete),
-            ("NextButton", "NEXT", gm.nextLevel), ("RestartButton", "RESTART", gm.restartGame),
-            ("MenuButton", "MENU", gm.backToMain), ("CompleteAdButton", "MORE", () => gm.openAD_Type("GameCompleteAd")));
-        nextButton = row[0].SceneObject;
-        LevelUi.ButtonRow(LevelUi.Card(p.TimesUp),
-            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
-            ("TimeOverAdButton", "MORE", () => gm.openAD_Type("TimeOverAd")));
-        var ok = p.Objective.Transform.Find("ObjectiveOkButton")?.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException("The objective panel has no OK button.");
-        var objective = p.Objective;
-        ok.OnClick.AddPersistentListener(() => { objective.SetActive(false); gm.readForGame(); });
     }
 
     // ------------------------------------------------------------------ the farmer and the tractors

@@ -30,7 +30,7 @@ public static class DroneScene
     public static void Build()
     {
         var data = TavimoorStudioD.Load() ?? throw new InvalidOperationException("The drone level data is missing.");
-        EnsureAds();
+        LevelUi.EnsureAds();
         int level = PlayerPositionManagerD.currentLevel;
         var here = DroneLevels.All[Math.Clamp(level, 0, DroneLevels.Count - 1)];
 
@@ -91,7 +91,8 @@ public static class DroneScene
         int clockLevel = PlayerPositionManagerD.currentLevel;
         if (clockLevel >= 0 && clockLevel < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[clockLevel]);
 
-        WirePanels(gm, panels, out var nextButton);
+        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
+            gm.resumeGame, gm.resumeGameInTPC, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
         hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
 
         var placement = control.AddComponent<PlayerPositionManagerD>();
@@ -129,38 +130,6 @@ public static class DroneScene
         var at = here.Field?.FieldCentre ?? (DroneLevels.Courses.TryGetValue(here.Number, out var course) ? course.Pad : here.Start);
         MainScene.Fireworks(fire, OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
-    }
-
-    static void EnsureAds()
-    {
-        if (adManager.adManagerInstance != null || World.Current?.FindFirstObjectByType<adManager>() != null) return;
-        var o = new SceneObject(adManager.ObjectName);
-        o.AddComponent<BannerNetworkAdsManager>();
-        o.AddComponent<VideoNetworkAdsManager>();
-        o.AddComponent<adManager>();
-    }
-
-    static void WirePanels(GameManagerD gm, LevelPanels p, out SceneObject nextButton)
-    {
-        LevelUi.ButtonRow(LevelUi.Card(p.Pause),
-            ("ResumeButton", "RESUME", gm.resumeGame), ("RestartButton", "RESTART", gm.restartGame),
-            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
-        LevelUi.ButtonRow(LevelUi.Card(p.PauseOnFoot),
-            ("ResumeOnFootButton", "RESUME", gm.resumeGameInTPC), ("RestartButton", "RESTART", gm.restartGame),
-            ("MenuButton", "MENU", gm.backToMain), ("PauseAdButton", "MORE", () => gm.openAD_Type("GamePauseAd")));
-        LevelUi.ButtonRow(LevelUi.Card(p.Failed),
-            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
-            ("FailAdButton", "MORE", () => gm.openAD_Type("GameFailAd")));
-        var row = LevelUi.ButtonRow(LevelUi.Card(p.Complete),
-            ("NextButton", "NEXT", gm.nextLevel), ("RestartButton", "RESTART", gm.restartGame),
-            ("MenuButton", "MENU", gm.backToMain), ("CompleteAdButton", "MORE", () => gm.openAD_Type("GameCompleteAd")));
-        nextButton = row[0].SceneObject;
-        LevelUi.ButtonRow(LevelUi.Card(p.TimesUp),
-            ("RestartButton", "RESTART", gm.restartGame), ("MenuButton", "MENU", gm.backToMain),
-            ("TimeOverAdButton", "MORE", () => gm.openAD_Type("TimeOverAd")));
-        var ok = p.Objective.Transform.Find("ObjectiveOkButton")?.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException("The objective panel has no OK button.");
-        var objective = p.Objective;
-        ok.OnClick.AddPersistentListener(() => { objective.SetActive(false); gm.readForGame(); });
     }
 
     static void HelpLine(SceneObject hud)
