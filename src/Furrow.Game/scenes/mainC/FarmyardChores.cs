@@ -14,8 +14,8 @@ using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 namespace Furrow.Game.Scenes.MainC;
 
 /// <summary>
-/// The chores done on foot in the yard: milking the cow (level 2) and collecting the eggs (level 3), each with its
-/// own on-screen buttons under the level's object, so they go with it.
+/// The chores done on foot in the yard: milking (levels 2 and 7), collecting the eggs (levels 3 and 8) and feeding
+/// the cows (levels 4 and 9), each with its own on-screen buttons under the level's object, so they go with it.
 /// </summary>
 public static class FarmyardChores
 {
