@@ -11,6 +11,7 @@ public class ModeVerifierTests
     [InlineData("cattle", 1, 1000, "levelTwoC")]
     [InlineData("cattle", 6, 6000, "levelSevenC")]
     [InlineData("drone", 1, 1500, "levelTwoD")]
+    [InlineData("drone", 2, 3000, "levelThereD")]
     [InlineData("drone", 3, 4500, "levelFourD")]
     [InlineData("drone", 4, 6000, "levelFiveD")]
     [InlineData("drone", 5, 7500, "levelSixD")]

@@ -10,6 +10,9 @@ public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, flo
 {
     /// <summary>Drone routes: the button to wait for and press while hovering at each way point (null: fly on).</summary>
     public string?[]? Presses { get; init; }
+
+    /// <summary>Driven at the wheel (a drone level's truck) rather than flown or walked.</summary>
+    public bool Driven { get; init; }
 }
 
 /// <summary>The solutions of the cattle and drone levels the verifier plays. A new level is one more row.</summary>
@@ -32,6 +35,8 @@ public static class ModeRoutes
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
         Luggage(5, new Vector2[] { new(70, -44), new(72, -36), new(76, -40) }, new(100, -10)),
         Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
+        // Up the lane past the house, round the hangar's front and onto the launch pad.
+        new("drone", 2, new Vector2[] { new(-40, -2), new(-22, 8), Furrow.Game.Scenes.MainD.DroneLevels.TruckGoals[2] }, 6f) { Driven = true },
         Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
         Feeding(9, Furrow.Game.Scenes.MainC.CattleLevels.Level9),
     }, DroneFieldRoutes(), DroneCourseRoutes());

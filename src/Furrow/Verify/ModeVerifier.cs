@@ -26,7 +26,7 @@ public static class ModeVerifier
     public static void Attach(World world, ModeRoute route)
     {
         if (route.Mode == "cattle" && !CattleLevels.StartsInTractor(route.Number - 1)) FootPilot.Attach(world, route);
-        else if (route.Mode == "cattle") CattlePilot.Attach(world, route);
+        else if (route.Mode == "cattle" || route.Driven) CattlePilot.Attach(world, route);
         else DronePilot.Attach(world, route);
     }
 
@@ -75,9 +75,9 @@ public static class ModeVerifier
                 1000 * route.Number, PreferenceKeys.CattleLevels, status);
         }
         var gd = GameManagerD.instance ?? throw new InvalidOperationException("the scene has no drone level controller");
-        var dp = world.GetSystem<DronePilot>();
+        Func<string> droneStatus = route.Driven ? () => world.GetSystem<CattlePilot>().Status : () => world.GetSystem<DronePilot>().Status;
         return new Panels(gd.levelCompleteMenu, gd.levelFailedMenu, gd.timesUp, gd.mTavimoor.levelTimes[index], () => TimeManagerD.maxTime,
-            1500 * route.Number, PreferenceKeys.DroneLevels, () => dp.Status);
+            1500 * route.Number, PreferenceKeys.DroneLevels, droneStatus);
     }
 
     static LevelResult Judge(World world, ModeRoute route)

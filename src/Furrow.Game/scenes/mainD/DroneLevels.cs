@@ -40,6 +40,19 @@ public static class DroneLevels
     public static readonly Vector2[] Level10Luggage = { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) };
     public static readonly Vector2 Level10DropArea = new(40, -60);
 
+    /// <summary>
+    /// The levels driven rather than flown (player's number): the drone truck starts at the level's start point and
+    /// the level ends when it reaches this goal (x, z).
+    /// </summary>
+    public static readonly Dictionary<int, Vector2> TruckGoals = new()
+    {
+        // The launch pad north of the house, clear of the hangar and the drone's own pad.
+        [2] = new(-14, 34),
+    };
+
+    /// <summary>True for a level played at the wheel of the drone truck (player's number).</summary>
+    public static bool IsTruckLevel(int number) => TruckGoals.ContainsKey(number);
+
     static DroneLevel Field(int n, DroneLevelsManager.DroneBehaviour m, Vector2 centre, Vector2 size, int cols, int rows, int hits) =>
         new(n, m, Pad, 0, new FarmLevel(n, m switch
         {

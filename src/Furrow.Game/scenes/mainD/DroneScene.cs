@@ -33,6 +33,7 @@ public static class DroneScene
         LevelUi.EnsureAds();
         int level = PlayerPositionManagerD.currentLevel;
         var here = DroneLevels.All[Math.Clamp(level, 0, DroneLevels.Count - 1)];
+        bool truck = DroneLevels.IsTruckLevel(here.Number);
 
         var ground = Ground();
         var sun = new SceneObject("Sun");
@@ -59,7 +60,7 @@ public static class DroneScene
         var panels = LevelUi.Panels();
         panels.AllLevelsDone.GetComponent<Label>()!.Text = level >= PlayerPositionManagerD.FinalLevel
             ? "Every drone level is done!" : "Ten drone levels done! Pick the next one from the level list.";
-        HelpLine(hud.Root);
+        HelpLine(hud.Root, truck);
 
         var control = new SceneObject("GameManagerD");
         var music = control.AddComponent<AudioSource>();
@@ -101,6 +102,8 @@ public static class DroneScene
         placement.ResetPlayerButton = hud.Reset.SceneObject;
         placement.playerPositions = StartPoints(ground);
         placement.levelItems = LevelItems(ground, hud, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
+        // The truck levels' reset button frees a stuck truck; it is on screen from the start.
+        if (truck) hud.Reset.SceneObject.SetActive(true);
 
         var reset = control.AddComponent<ResetPlayer>();
         hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
@@ -124,17 +127,21 @@ public static class DroneScene
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = vehCamObj.GetComponent<VehicleCamera>()!;
         var luggage = LuggageLevel(ground, hud, gm, placement.levelItems, level);
-        Drones(ground, hud, spawner, luggage);
+        Drones(ground, hud, spawner, luggage, flown: !truck);
+        if (truck) DroneTruck(ground, here, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
 
         var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
-        var at = here.Field?.FieldCentre ?? (DroneLevels.Courses.TryGetValue(here.Number, out var course) ? course.Pad : here.Start);
+        var at = here.Field?.FieldCentre ?? (DroneLevels.Courses.TryGetValue(here.Number, out var course) ? course.Pad
+            : DroneLevels.TruckGoals.TryGetValue(here.Number, out var goal) ? goal : here.Start);
         MainScene.Fireworks(fire, OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
     }
 
-    static void HelpLine(SceneObject hud)
+    static void HelpLine(SceneObject hud, bool truck)
     {
-        var help = UiFactory.Label(hud, "DroneHelp", "Space / Shift  up, down      W S A D  fly      Q E  turn      C  camera", UiTheme.Body, TextAlignment.LowerCenter);
+        var text = truck ? "W S  drive, reverse      A D  steer      Space  brake      C  camera"
+            : "Space / Shift  up, down      W S A D  fly      Q E  turn      C  camera";
+        var help = UiFactory.Label(hud, "DroneHelp", text, UiTheme.Body, TextAlignment.LowerCenter);
         help.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1500, 50), new Vector2(0, 20), new Vector2(0.5f, 0));
         help.FontSize = 28;
         help.ShadowColor = new Color(0, 0, 0, 0.6f);
@@ -238,7 +245,7 @@ public static class DroneScene
 
     static readonly float[] DroneScales = { 1f, 1.15f, 1.3f };
 
-    static void Drones(Terrain ground, LevelHud hud, SetPlayer spawner, LuggageSetup luggage)
+    static void Drones(Terrain ground, LevelHud hud, SetPlayer spawner, LuggageSetup luggage, bool flown)
     {
         int count = Math.Max(1, C_DroneSelection.Instance?.vehicles.Length ?? 3);
         spawner.Drones = new SceneObject[count];
@@ -259,7 +266,8 @@ public static class DroneScene
             body.Interpolate = true;
             body.AngularDrag = 2f;
             d.AddComponent<BoxCollider>().Size = new Vector3(0.75f, 0.3f, 0.75f);
-            var flight = d.AddComponent<DroneFlightController>();
+            // In a truck level the drone waits on its pad: with no flight controller the driving keys leave it be.
+            var flight = flown ? d.AddComponent<DroneFlightController>() : null;
             d.AddComponent<DronePropellers>();
             d.AddComponent<MyDroneController>();
             var buzz = d.AddComponent<AudioSource>();
@@ -267,7 +275,7 @@ public static class DroneScene
             buzz.Loop = true;
             buzz.PlayOnAwake = false;
             buzz.Volume = 0.6f;
-            flight.MotorSound = buzz;
+            if (flight != null) flight.MotorSound = buzz;
 
             var arm = d;
             foreach (var step in MachinePath) arm = Node(arm, step, step == "Mount" ? new Vector3(0, -0.1f, 0) : Vector3.Zero);
@@ -612,10 +620,83 @@ public static class DroneScene
                 if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, field);
             }
             if (DroneLevels.Courses.TryGetValue(l.Number, out var course)) Course(root, ground, l.Number, course, droneCamera, vehicleCamera);
+            if (DroneLevels.TruckGoals.TryGetValue(l.Number, out var goal)) LaunchPad(root, ground, goal, vehicleCamera.SceneObject);
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
         }
         return items;
+    }
+
+    // ------------------------------------------------------------------ the truck levels
+
+    /// <summary>
+    /// The drone truck of the level played: a pickup at the level's start point with its driver already in the seat,
+    /// followed by the driving camera while the drone's camera rests.
+    /// </summary>
+    static void DroneTruck(Terrain ground, DroneLevel here, SceneObject droneCamera, VehicleCamera vehicleCamera)
+    {
+        var t = VehiclePrefabs.Pickup(Vector3.Zero, 0, new Color32(52, 104, 170));
+        t.Name = "DroneTruck";
+        t.Tag = "Player";
+        t.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(here.Start.X, 0, here.Start.Y)) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, here.StartYaw, 0));
+        var enter = t.AddComponent<VehicleEnterExit>();
+        // There is nowhere to walk in the drone area: the driver stays at the wheel.
+        enter.ExitKeyEnabled = false;
+        enter.Camera = vehicleCamera;
+        var controller = VehicleRig.Equip(t, VehicleSettings.Pickup(), enterExit: false);
+        var hum = t.AddComponent<AudioSource>();
+        hum.Clip = ClipLibrary.EngineHum;
+        hum.Loop = true;
+        hum.PlayOnAwake = false;
+        hum.SpatialBlend = 1f;
+        controller.EngineSound = hum;
+        var seat = t.AddComponent<TruckDriverSeat>();
+        seat.Driver = new SceneObject("TruckDriver");
+        seat.Truck = enter;
+
+        droneCamera.SetActive(false);
+        vehicleCamera.GetComponent<Camera>()!.Depth = 1;
+        vehicleCamera.SceneObject.AddComponent<AudioListener>();
+        vehicleCamera.SetTarget(t.Transform);
+    }
+
+    /// <summary>A truck level's goal: a pad the truck drives onto, with its own camera and fireworks when it arrives.</summary>
+    static void LaunchPad(SceneObject root, Terrain ground, Vector2 padAt, SceneObject drivingCamera)
+    {
+        var at = OnGround(ground, new Vector3(padAt.X, 0, padAt.Y));
+        var pad = new SceneObject("LaunchPad", root);
+        pad.Transform.Position = at + Vector3.UnitY * 0.02f;
+        Draw(pad, Cached("launch-pad", () => new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(6, 0.04f, 6), new Color32(70, 74, 80))
+            .Box(new Vector3(0, 0.025f, 0), new Vector3(4.6f, 0.01f, 0.3f), Palette.MachineYellow)
+            .Box(new Vector3(0, 0.025f, 0), new Vector3(0.3f, 0.01f, 4.6f), Palette.MachineYellow)
+            .Build("launch-pad")), isStatic: true);
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(6, 4, 6);
+        var show = new SceneObject("LaunchPadFireworks", root);
+        MainScene.Fireworks(show, at);
+        show.Transform.GetChild(0).SceneObject.SetActive(true);
+        var camObj = new SceneObject("LaunchPadCamera", root);
+        camObj.Transform.Position = at + new Vector3(12, 8, -12);
+        camObj.Transform.LookAt(at + Vector3.UnitY);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Far = 600f;
+        cam.Depth = 3;
+        var goal = pad.AddComponent<DestinationManager>();
+        goal.fireWorks = show;
+        goal.DestinationCamra = camObj;
+        goal.carCamra = drivingCamera;
+        goal.Tag = "Player";
+
+        // The beacon over the pad, for finding it from the start point.
+        var beacon = new SceneObject("LaunchPadBeacon", root);
+        beacon.Transform.Position = at;
+        Draw(beacon, Cached("launch-beacon", () => new MeshBuilder()
+            .Cylinder(Vector3.Zero, 0.2f, 8f, 8, Palette.Lamp)
+            .Push(new Vector3(0, 8.6f, 0), new Vector3(180, 0, 0)).Cone(Vector3.Zero, 0.8f, 1.1f, 8, Palette.Lamp).Pop()
+            .Build("launch-beacon")));
     }
 }
