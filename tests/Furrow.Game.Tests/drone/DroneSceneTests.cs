@@ -82,7 +82,7 @@ public class DroneSceneTests : GameTest
 
     [Theory]
     [InlineData(0, false, true)]
-    [InlineData(1, false, false)]
+    [InlineData(1, false, true)]
     [InlineData(5, false, false)]
     [InlineData(8, false, true)]
     [InlineData(9, true, true)]
@@ -94,7 +94,7 @@ public class DroneSceneTests : GameTest
         var placement = World.FindFirstObjectByType<PlayerPositionManagerD>()!;
         Assert.Equal(last, placement.levelCompleteTest.ActiveSelf);
         Assert.Equal(!last, placement.nextBtn.ActiveSelf);
-        // Levels 2 and 6 leave the button as the scene has it: hidden.
+        // Levels 2 and 6 leave the button as the scene has it: shown where the drone truck stands, else hidden.
         Assert.Equal(reset, placement.ResetPlayerButton.ActiveSelf);
     }
 
@@ -109,11 +109,11 @@ public class DroneSceneTests : GameTest
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    [InlineData(3, true)]
-    [InlineData(5, false)]
-    public void The_reset_button_takes_the_drone_5_1_s_in_except_in_the_vehicle_levels(int level, bool drone)
+    [InlineData(0, true, false)]
+    [InlineData(1, false, true)]
+    [InlineData(3, true, false)]
+    [InlineData(5, false, false)]
+    public void The_reset_button_takes_the_drone_5_1_s_in_except_in_the_vehicle_levels(int level, bool drone, bool truck)
     {
         var spawner = Open(level);
         var reset = World.FindFirstObjectByType<ResetPlayer>()!;
@@ -121,7 +121,28 @@ public class DroneSceneTests : GameTest
         Assert.Null(reset.Drone_Player);
         Host.StepSeconds(0.2f);
         Assert.Equal(drone, reset.Drone_Player == spawner.Drones[0]);
-        Assert.Null(reset.Vehicle_Player); // no vehicle stands in the field area yet
+        // In a vehicle level it takes the drone truck, where one stands.
+        Assert.Equal(truck, reset.Vehicle_Player != null && reset.Vehicle_Player == World.Find("DroneTruck"));
+        if (!truck) Assert.Null(reset.Vehicle_Player);
+    }
+
+    [Fact]
+    public void In_the_truck_level_the_driving_keys_move_the_truck_and_leave_the_drone_on_its_pad()
+    {
+        var spawner = Open(1);
+        Host.StepSeconds(0.5f);
+        var truck = World.Find("DroneTruck")!;
+        var enter = truck.GetComponent<Furrow.Platform.Vehicles.VehicleEnterExit>()!;
+        Assert.True(enter.IsOccupied);
+        Assert.False(World.Find("DroneCamera")?.ActiveInHierarchy ?? false);
+        var drone = spawner.Drones[0];
+        var droneAt = drone.Transform.Position;
+        var truckAt = truck.Transform.Position;
+        var input = new Furrow.Platform.Inputs.VirtualInput().AttachTo(World);
+        input.SetAxis("Vertical", 1f);
+        Host.StepSeconds(3f);
+        Assert.True(Vector3.Distance(truck.Transform.Position, truckAt) > 3f);
+        Assert.True(Vector3.Distance(drone.Transform.Position, droneAt) < 0.2f);
     }
 
     [Theory]
