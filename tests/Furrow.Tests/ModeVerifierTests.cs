@@ -15,6 +15,7 @@ public class ModeVerifierTests
     [InlineData("drone", 3, 4500, "levelFourD")]
     [InlineData("drone", 4, 6000, "levelFiveD")]
     [InlineData("drone", 5, 7500, "levelSixD")]
+    [InlineData("drone", 6, 9000, "levelSevenD")]
     [InlineData("drone", 7, 10500, "levelEightD")]
     public void The_level_is_completed_in_time_with_its_coins_and_the_next_level_open(string mode, int level, int coins, string key)
     {

@@ -37,6 +37,8 @@ public static class ModeRoutes
         Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
         // Up the lane past the house, round the hangar's front and onto the launch pad.
         new("drone", 2, new Vector2[] { new(-40, -2), new(-22, 8), Furrow.Game.Scenes.MainD.DroneLevels.TruckGoals[2] }, 6f) { Driven = true },
+        // The grain run: the same lane, gently, to the depot by the hangar.
+        new("drone", 6, new Vector2[] { new(-40, -2), new(-26, 6), Furrow.Game.Scenes.MainD.DroneLevels.TruckGoals[6] }, 4f) { Driven = true },
         Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
         Feeding(9, Furrow.Game.Scenes.MainC.CattleLevels.Level9),
     }, DroneFieldRoutes(), DroneCourseRoutes());

@@ -83,7 +83,7 @@ public class DroneSceneTests : GameTest
     [Theory]
     [InlineData(0, false, true)]
     [InlineData(1, false, true)]
-    [InlineData(5, false, false)]
+    [InlineData(5, false, true)]
     [InlineData(8, false, true)]
     [InlineData(9, true, true)]
     [InlineData(10, false, false)]
@@ -112,7 +112,8 @@ public class DroneSceneTests : GameTest
     [InlineData(0, true, false)]
     [InlineData(1, false, true)]
     [InlineData(3, true, false)]
-    [InlineData(5, false, false)]
+    [InlineData(5, false, true)]
+    [InlineData(6, true, false)]
     public void The_reset_button_takes_the_drone_5_1_s_in_except_in_the_vehicle_levels(int level, bool drone, bool truck)
     {
         var spawner = Open(level);
@@ -143,6 +144,29 @@ public class DroneSceneTests : GameTest
         Host.StepSeconds(3f);
         Assert.True(Vector3.Distance(truck.Transform.Position, truckAt) > 3f);
         Assert.True(Vector3.Distance(drone.Transform.Position, droneAt) < 0.2f);
+    }
+
+    [Fact]
+    public void The_grain_run_starts_with_its_load_lying_in_the_bed_and_driving_and_braking_spill_none_of_it()
+    {
+        Open(5);
+        var truck = World.Find("DroneTruck")!;
+        var input = new Furrow.Platform.Inputs.VirtualInput().AttachTo(World);
+        Host.StepSeconds(1f);
+        input.SetAxis("Vertical", 0.6f);
+        Host.StepSeconds(3f);
+        input.SetAxis("Vertical", -1f);
+        Host.StepSeconds(1.5f);
+        var pieces = World.FindObjectsWithTag(grain.GrainTag).ToList();
+        Assert.Equal(16, pieces.Count);
+        foreach (var p in pieces)
+        {
+            var at = truck.Transform.InverseTransformPoint(p.Transform.Position);
+            Assert.InRange(at.X, -0.85f, 0.85f);
+            Assert.InRange(at.Y, 1.05f, 1.6f);
+            Assert.InRange(at.Z, -2.45f, -0.75f);
+        }
+        Assert.Equal(0, World.FindFirstObjectByType<grainDropingFailed>()!.grainDrops);
     }
 
     [Theory]

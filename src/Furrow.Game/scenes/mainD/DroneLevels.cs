@@ -48,7 +48,12 @@ public static class DroneLevels
     {
         // The launch pad north of the house, clear of the hangar and the drone's own pad.
         [2] = new(-14, 34),
+        // The drone depot in front of the hangar's east end.
+        [6] = new(-18, 14),
     };
+
+    /// <summary>True for a truck level whose truck carries a load of grain that must not be spilt (player's number).</summary>
+    public static bool HaulsGrain(int number) => number == 6;
 
     /// <summary>True for a level played at the wheel of the drone truck (player's number).</summary>
     public static bool IsTruckLevel(int number) => TruckGoals.ContainsKey(number);

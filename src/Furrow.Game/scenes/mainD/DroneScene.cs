@@ -654,11 +654,50 @@ public static class DroneScene
         var seat = t.AddComponent<TruckDriverSeat>();
         seat.Driver = new SceneObject("TruckDriver");
         seat.Truck = enter;
+        if (DroneLevels.HaulsGrain(here.Number)) GrainLoad(t, ground);
 
         droneCamera.SetActive(false);
         vehicleCamera.GetComponent<Camera>()!.Depth = 1;
         vehicleCamera.SceneObject.AddComponent<AudioListener>();
         vehicleCamera.SetTarget(t.Transform);
+    }
+
+    /// <summary>
+    /// The grain run's load: the bed gets taller boards, the body's box stops at the bed's floor so the load lies in
+    /// the bed rather than inside the body, and loose grain pieces fill it, each counted if it reaches the ground.
+    /// </summary>
+    static void GrainLoad(SceneObject truck, Terrain ground)
+    {
+        ground.SceneObject.Tag = grain.GroundTag;
+        var spill = new SceneObject("SpiltGrain").AddComponent<grainDropingFailed>();
+        const float floor = 1.045f;
+        var body = truck.GetComponent<BoxCollider>()!;
+        float bottom = body.Center.Y - body.Size.Y / 2;
+        body.Center = new Vector3(0, (bottom + floor) / 2, body.Center.Z);
+        body.Size = new Vector3(body.Size.X, floor - bottom, body.Size.Z);
+        void Wall(string name, Vector3 centre, Vector3 size, bool drawn)
+        {
+            var o = new SceneObject(name, truck);
+            o.Transform.LocalPosition = centre;
+            o.AddComponent<BoxCollider>().Size = size;
+            if (drawn) Draw(o, Cached("grain-board:" + size, () => new MeshBuilder().Box(Vector3.Zero, size, Palette.Plank).Build("GrainBoard")));
+        }
+        Wall("CabinBox", new Vector3(0, 1.33f, 0.15f), new Vector3(1.7f, 0.6f, 1.9f), false);
+        Wall("BoardL", new Vector3(-0.88f, floor + 0.35f, -1.6f), new Vector3(0.06f, 0.7f, 1.75f), true);
+        Wall("BoardR", new Vector3(0.88f, floor + 0.35f, -1.6f), new Vector3(0.06f, 0.7f, 1.75f), true);
+        Wall("BoardBack", new Vector3(0, floor + 0.35f, -2.45f), new Vector3(1.8f, 0.7f, 0.06f), true);
+        Wall("BoardFront", new Vector3(0, floor + 0.35f, -0.76f), new Vector3(1.8f, 0.7f, 0.06f), true);
+
+        var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), Palette.Grain).Build("GrainPiece"));
+        for (int i = 0; i < 16; i++)
+        {
+            var p = new SceneObject("Grain" + i, truck) { Tag = grain.GrainTag };
+            p.Transform.LocalPosition = new Vector3(-0.6f + (i % 4) * 0.4f, floor + 0.16f, -2.2f + (i / 4) * 0.4f);
+            Draw(p, mesh);
+            p.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+            p.AddComponent<Rigidbody>().Mass = 5f;
+            p.AddComponent<grain>().mDroping = spill;
+        }
     }
 
     /// <summary>A truck level's goal: a pad the truck drives onto, with its own camera and fireworks when it arrives.</summary>
