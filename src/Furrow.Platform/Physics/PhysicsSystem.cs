@@ -207,6 +207,21 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     // ================================================================== bringing the simulation up to date
 
+    // Which reports an object's behaviours take is found by reflection: learn it as the collider is placed, while the
+    // scene settles, so the first touch in play does not pay for it. Reports go to the collider's object and its body's.
+    static void LearnListeners(ColliderState c)
+    {
+        if (!c.Owner.IsDestroyed) LearnListeners(c.Owner.SceneObject);
+        var body = c.Body?.Owner;
+        if (body != null && !body.IsDestroyed) LearnListeners(body.SceneObject);
+    }
+
+    static void LearnListeners(SceneObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++) ReportListeners.Of(list[i]);
+    }
+
     /// <summary>Applies registrations, rebuilt shapes, teleports and joint changes made since the last step.</summary>
     internal void Flush()
     {
@@ -231,7 +246,7 @@ public sealed partial class PhysicsSystem : WorldSystem
                 var c = _dirtyColliders[i];
                 c.Dirty = false;
                 Unplace(c);
-                if (c.Registered) Place(c);
+                if (c.Registered) { Place(c); LearnListeners(c); }
             }
             _dirtyColliders.Clear();
         }
