@@ -140,7 +140,7 @@ public sealed partial class PhysicsSystem
         SortUnique(_curTriggers);
     }
 
-    readonly List<ulong> _sortKeys = new();
+    readonly List<ulong> _sortKeys = new(PairCapacity);
 
     /// <summary>Sorts the pairs by key and keeps one of each.</summary>
     void SortUnique(List<Pair> list)
