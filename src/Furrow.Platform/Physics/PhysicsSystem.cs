@@ -179,6 +179,15 @@ public sealed partial class PhysicsSystem : WorldSystem
         }
     }
 
+    /// <summary>True when <paramref name="watched"/> is exactly <paramref name="from"/> and its parents up to the root.</summary>
+    static bool WatchesChain(List<Transform> watched, Transform from)
+    {
+        int i = 0;
+        for (var t = from; t != null; t = t.Parent, i++)
+            if (i >= watched.Count || watched[i] != t) return false;
+        return i == watched.Count;
+    }
+
     void Unwatch(List<Transform> watched, object listener)
     {
         for (int i = 0; i < watched.Count; i++)
@@ -328,9 +337,12 @@ public sealed partial class PhysicsSystem : WorldSystem
         var t = b.Owner.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
-        // A write to the hierarchy may have changed the body's place in it.
-        Unwatch(b.Watched, b);
-        Watch(t, null, b.Watched, b);
+        // A write to the hierarchy may have changed the body's place in it; a body only moved keeps what it watches.
+        if (!WatchesChain(b.Watched, t))
+        {
+            Unwatch(b.Watched, b);
+            Watch(t, null, b.Watched, b);
+        }
         int depth = DepthOf(t);
         if (depth != b.Depth) { b.Depth = depth; _bodiesUnsorted = true; }
         var cur = b.ObjectPosition(j.Position.ToN(), j.Orientation.ToN());
