@@ -66,7 +66,7 @@ public sealed class Autopilot : WorldSystem
         switch (_phase)
         {
             case Phase.Walk:
-                RefreshVehicles();
+                _vehicles.Running(World);
                 _input.SetAxis("Vertical", 1f);
                 var button = World.Find(Furrow.Game.GameManager.GetIntoCarButtonName)?.GetComponent<Button>();
                 if (button != null && button.IsInteractable())
@@ -116,23 +116,13 @@ public sealed class Autopilot : WorldSystem
     {
         if (_vehicle != null && !_vehicle.IsDestroyed && _vehicle.IsOccupied) return _vehicle;
         _vehicle = null;
-        RefreshVehicles();
-        foreach (var v in _vehicles)
-            if (!v.IsDestroyed && v.SceneObject.ActiveInHierarchy && v.IsOccupied) _vehicle = v;
+        foreach (var v in _vehicles.Running(World))
+            if (v.IsOccupied) _vehicle = v;
         return _vehicle;
     }
 
-    // The vehicles are looked up again only when objects come or go, so waiting to get in measures the game, not the
-    // search; the walk does the first look-ups while the scene is still settling.
-    VehicleEnterExit[] _vehicles = [];
-    int _vehiclesObjectCount = -1;
-
-    void RefreshVehicles()
-    {
-        if (World.ObjectCount == _vehiclesObjectCount) return;
-        _vehiclesObjectCount = World.ObjectCount;
-        _vehicles = World.FindObjectsByType<VehicleEnterExit>(includeInactive: true);
-    }
+    // Looked up during the walk too, so the first search happens while the scene is still settling.
+    readonly SceneLookup<VehicleEnterExit> _vehicles = new();
 
     void Steer()
     {
