@@ -9,6 +9,10 @@ public class CattleChoreVerifierTests
     [Theory]
     [InlineData(2, "levelThereC")]
     [InlineData(3, "levelFourC")]
+    [InlineData(4, "levelFiveC")]
+    [InlineData(7, "levelEightC")]
+    [InlineData(8, "levelNineC")]
+    [InlineData(9, "levelTenC")]
     public void A_chore_on_foot_is_done_in_time_with_its_coins_and_the_next_level_open(int level, string nextKey)
     {
         var route = ModeRoutes.Find("cattle", level);

@@ -21,9 +21,13 @@ public class LevelVerifierTests
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
     [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(20)]
     public void Farming_level_is_completed_in_time_with_its_coins_and_the_next_level_open(int level)
     {
         var route = LevelRoutes.Find("farming", level);
@@ -31,6 +35,21 @@ public class LevelVerifierTests
         var result = LevelVerifier.Play(route);
         Assert.True(result.Passed, result.Line);
         Assert.Matches($@"^farming {level}: complete in \d+\.\d s of \d+ s, \+{1500 * level} coins$", result.Line);
+    }
+
+    [Fact]
+    public void Driving_into_the_meadows_flock_fails_level_14()
+    {
+        // Level 14's own way out of the yard, then straight over the meadow at a sheep and on past it.
+        var solution = LevelRoutes.Find("farming", 14)!;
+        var sheep = Furrow.Game.Scenes.Main.FieldLevelProps.Level14Sheep[0].At;
+        var careless = solution with
+        {
+            Approach = solution.Approach.Concat(new[] { new System.Numerics.Vector2(62, 75), sheep, sheep + new System.Numerics.Vector2(0, 10) }).ToArray(),
+        };
+        var result = LevelVerifier.Play(careless);
+        Assert.False(result.Passed, result.Line);
+        Assert.True(result.Line.StartsWith("farming 14: failed while "), result.Line);
     }
 
     [Fact]
@@ -48,9 +67,19 @@ public class LevelVerifierTests
     [Fact]
     public void Asking_for_a_level_without_a_solution_fails()
     {
+        var (mode, unsolved) = Unsolved();
         var output = new StringWriter();
-        Assert.Equal(1, LevelVerifier.Run("farming", 19, output));
+        Assert.Equal(1, LevelVerifier.Run(mode, unsolved, output));
         Assert.Contains("0 passed, 0 failed", output.ToString());
+    }
+
+    /// <summary>The first level of any mode still without a scripted solution, whichever that is by now.</summary>
+    internal static (string Mode, int Number) Unsolved()
+    {
+        foreach (var (mode, count) in new[] { ("farming", 20), ("cattle", 10), ("drone", 20) })
+            for (int n = 1; n <= count; n++)
+                if (LevelRoutes.Find(mode, n) == null && ModeRoutes.Find(mode, n) == null) return (mode, n);
+        throw new InvalidOperationException("Every level has a solution: these tests have nothing left to refuse.");
     }
 }
 
@@ -97,7 +126,8 @@ public class LevelStartTests
     public void Autoplay_of_a_level_without_a_scripted_solution_is_refused_with_a_message()
     {
         using var dir = new CliTempDir();
-        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = 19, Autoplay = true }, TextWriter.Null));
-        Assert.Contains("farming:19", e.Message);
+        var (mode, unsolved) = LevelVerifierTests.Unsolved();
+        var e = Assert.Throws<GameStartException>(() => GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = mode, LevelNumber = unsolved, Autoplay = true }, TextWriter.Null));
+        Assert.Contains($"{mode}:{unsolved}", e.Message);
     }
 }

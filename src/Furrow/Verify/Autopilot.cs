@@ -24,7 +24,7 @@ public sealed class Autopilot : WorldSystem
     Phase _phase;
     float _phaseTime;
     double _phaseStart = -1;
-    bool _implementOn;
+    bool _implementOn, _secondOn;
     int _clicks;
 
     /// <summary>What the autopilot is doing, for the verifier's failure lines.</summary>
@@ -46,6 +46,8 @@ public sealed class Autopilot : WorldSystem
         a._path = new List<Vector2>(route.Approach);
         a._approachCount = route.Approach.Length;
         a._path.AddRange(LevelRoutes.FieldWaypoints(route.Field));
+        if (route.Link != null) a._path.AddRange(route.Link);
+        if (route.SecondField != null) a._path.AddRange(LevelRoutes.FieldWaypoints(route.SecondField));
         a._phase = Phase.Walk;
         a._next = 0;
         a._input.AttachTo(world);
@@ -141,6 +143,8 @@ public sealed class Autopilot : WorldSystem
         }
         if (_next >= _path.Count) { Next(Phase.Stop); return; }
         if (!_implementOn && _next >= _approachCount) _implementOn = _input.TryClick(_route!.ImplementButton, World);
+        // The second implement's button is pressed the moment it shows.
+        if (_implementOn && !_secondOn && _route!.SecondButton.Length > 0) _secondOn = _input.TryClick(_route.SecondButton, World);
 
         var target = _path[_next];
         var local = t.InverseTransformDirection(new Vector3(target.X - pos.X, 0, target.Y - pos.Y));

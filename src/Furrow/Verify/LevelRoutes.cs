@@ -12,8 +12,11 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 /// <summary>
 /// A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.
 /// With <see cref="BackUp"/> the tractor first backs straight up that far at most, until a trailer is on its hitch.
+/// A field worked twice over also has the second implement's button (pressed as soon as it shows), the way round
+/// to the second pass and the second pass itself.
 /// </summary>
-public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0);
+public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0,
+    string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes
@@ -40,6 +43,17 @@ public static class LevelRoutes
         new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-6, -32), new(-18, -42), new(-32, -47), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f),
         // The tanker up the yard and west along the lane by the water tower, its pipe over the watering point.
         new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
+        // East along the road, north past the silo to the meadow's south-west corner; the flock stays clear of the lanes.
+        new("farming", 14, "PloughButton", new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(40, 20), new(40, 45), new(46, 56.9f) }, new(new(57, 56.875f), East, North, 46, 8, 3.75f), 4.2f, 6f),
+        // East along the road, south past the loading shed to the big field's south-west corner.
+        new("farming", 15, "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(42, -10), new(45, -30), new(45, -60), new(44, -80), new(47, -88) }, new(new(52, -88), East, North, 56, 10, 4), 4.2f, 6f),
+        // West along the road, south past the barn through the gate to the far field; sprayed, then round its north
+        // headland and watered lane by lane again.
+        new("farming", 19, "SprayButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-46, -4), new(-52, -20), new(-56, -34), new(-60, -44), new(-62, -48) }, new(new(-62, -52), South, West, 36, 10, 4), 4.2f, 6f,
+            SecondButton: "WaterButton", Link: new Vector2[] { new(-96, -42), new(-86, -38), new(-72, -38), new(-64, -42), new(-62, -48) }, SecondField: new(new(-62, -52), South, West, 36, 10, 4)),
+        // North up the road to the last field, ploughed, then round its south-east corner into the market's yard.
+        new("farming", 20, "PloughButton", new Vector2[] { new(0, 8), new(0, 20), new(0, 40), new(0, 60), new(-4, 80), new(-8, 88) }, new(new(-8, 92), North, East, 36, 10, 4), 4.2f, 6f,
+            Link: new Vector2[] { new(30, 84), new(38, 88), new(44, 95), new(45, 100) }),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
         // North across the farm through the five checkpoints to the finish.
         new("farming", 11, "",             new Vector2[] { new(0, 8), new(0, 25), new(-8, 36), new(-12, 45), new(-9, 58), new(-4, 70), new(4, 80), new(10, 88), new(8, 97), new(4, 105), new(1, 113), new(0, 120), new(0, 126) }, NoField, 4.2f, 6f),

@@ -37,7 +37,9 @@ public static class LevelVerifier
             world = new World();
             Preferences.Attach(world);
             SceneCatalog.Register(world);
-            var scene = LevelStart.Apply(world, route.Mode, route.Number, autoplay: true)!;
+            // This route at the controls, which need not be the level's own solution.
+            var scene = LevelStart.Apply(world, route.Mode, route.Number, autoplay: false)!;
+            Autopilot.Attach(world, route);
             world.LoadSceneNow(scene);
             return Judge(world, route);
         }
@@ -89,7 +91,8 @@ public static class LevelVerifier
     static string Progress()
     {
         var field = World.Current?.FindFirstObjectByType<FieldManager>();
-        return field == null ? "no field" : $"{field.TOTAL_HITS} of {field.maxHits} cells";
+        if (field != null) return $"{field.TOTAL_HITS} of {field.maxHits} cells";
+        return World.Current?.FindFirstObjectByType<WheatManager>() != null ? $"{WheatManager.WHEAT_COUNTER} plants standing" : "no field";
     }
 
     static int ModeOrder(string mode) => mode switch { "farming" => 0, "cattle" => 1, "drone" => 2, _ => 3 };

@@ -23,12 +23,30 @@ public static class ModeRoutes
         new("cattle", 2, new Vector2[] { new(-4, -33), new(4, -29), new(6.4f, -28.3f) }, 1.7f),
         // Nest to nest through the hen house corner, pressing pick at each.
         new("cattle", 3, new Vector2[] { new(-9, -34), new(-14, -29), new(-12, -22), new(-6, -19), new(-2, -25) }, 1.7f, MachineButton: "PickEggButton"),
+        // On foot up the yard to the big barn's open front, in, and north to the stool beside the cow.
+        new("cattle", 7, new Vector2[] { new(-4, -33), new(-6, 20), new(-13.4f, 26), new(-13.4f, 29.7f) }, 1.7f),
+        // Up the yard's west side and back down the east, nest to nest, pressing pick at each.
+        new("cattle", 8, new Vector2[] { new(-4, -34), new(-10, -30), new(-15, -12), new(-8, 4), new(-14, 20), new(-4, 36), new(10, 30), new(14, 10), new(8, -14) }, 1.7f, MachineButton: "PickEggButton"),
         // The same lane past the sheep; the hens on it may be run over.
         new("cattle", 6, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
         Luggage(5, new Vector2[] { new(70, -44), new(72, -36), new(76, -40) }, new(100, -10)),
         Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
+        Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
+        Feeding(9, Furrow.Game.Scenes.MainC.CattleLevels.Level9),
     }, DroneFieldRoutes(), DroneCourseRoutes());
+
+    /// <summary>On foot to each grass bundle in turn, pick it, and carry it to the trough's side nearest the way.</summary>
+    static ModeRoute Feeding(int number, Furrow.Game.Scenes.MainC.CattleLevels.FeedRound round)
+    {
+        var points = new List<Vector2> { new(-4, -34) };
+        foreach (var b in round.Bundles)
+        {
+            points.Add(b);
+            points.Add(round.TroughSide(b));
+        }
+        return new ModeRoute("cattle", number, points.ToArray(), 1.7f, MachineButton: "PickGrassButton");
+    }
 
     /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>
     static ModeRoute Luggage(int number, Vector2[] crates, Vector2 dropArea)

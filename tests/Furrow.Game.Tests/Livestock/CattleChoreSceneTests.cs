@@ -58,4 +58,40 @@ public class CattleChoreSceneTests : GameTest
         Assert.True(milk.milkSlider.Value > 0);
         Assert.Null(World.Find("Egg1")); // another level's props are gone
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void The_chosen_farmer_carries_one_armful_at_a_time_to_the_trough(int level)
+    {
+        var farmer = LoadFarm(level);
+        var input = new VirtualInput().AttachTo(World);
+        var bundle = World.FindFirstObjectByType<grassPicker>()!;
+        var button = bundle.grassPickBtn;
+        var armful = bundle.food;
+        Assert.Same(farmer.Transform, armful.Transform.Parent);
+
+        farmer.Transform.Position = World.Find("Grass1")!.Transform.Position;
+        Host.StepSeconds(0.2f);
+        Assert.True(input.TryClick(FarmyardChores.PickGrassButtonName, World));
+        Host.StepSeconds(3f);
+        Assert.True(armful.ActiveInHierarchy);
+        var marker = World.FindFirstObjectByType<ifGrassInHnad>()!.targetCube;
+        Assert.True(marker.ActiveSelf);
+
+        // With his hands full the next bundle offers nothing.
+        farmer.Transform.Position = World.Find("Grass2")!.Transform.Position;
+        Host.StepSeconds(0.3f);
+        Assert.False(button.ActiveSelf);
+
+        farmer.Transform.Position = World.Find("FeedingPlace")!.Transform.Position;
+        Host.StepSeconds(0.3f);
+        Assert.False(armful.ActiveSelf);
+        Assert.False(marker.ActiveSelf);
+
+        farmer.Transform.Position = World.Find("Grass2")!.Transform.Position;
+        Host.StepSeconds(0.3f);
+        Assert.True(button.ActiveSelf);
+        Assert.Equal(1, World.FindFirstObjectByType<grassComplete>()!.count);
+    }
 }

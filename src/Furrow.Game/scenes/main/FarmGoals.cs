@@ -262,6 +262,7 @@ public static class FarmGoals
         var fire = new SceneObject("FinishFireworks", root);
         MainScene.Fireworks(fire, finish.Transform.Position);
         fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        fire.SetActive(false);
         dest.fireWorks = fire;
         finish.SetActive(false);
 
@@ -711,6 +712,8 @@ public static class FarmGoals
         var fire = new SceneObject("BarnFireworks", root);
         MainScene.Fireworks(fire, door.Transform.Position);
         fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        // The door wakes only after the last checkpoint, so its fireworks wait switched off until then.
+        fire.SetActive(false);
         dest.fireWorks = fire;
         door.SetActive(false);
         return door;
@@ -734,11 +737,13 @@ public static class FarmGoals
         var a = new SceneObject("GuidePointer", root);
         var follow = a.AddComponent<RideAlong>();
         follow.carrier = tractor.Transform;
-        follow.offset = new Vector3(0, 3.6f, 0);
+        follow.offset = new Vector3(0, 4.2f, 0);
         var shape = new SceneObject("Shape", a);
-        Draw(shape, Cached("guide-arrow", () => new MeshBuilder()
-            .Box(new Vector3(0, 0, -0.3f), new Vector3(0.25f, 0.12f, 0.9f), Palette.MachineYellow)
-            .Push(new Vector3(0, 0, 0.35f), new Vector3(90, 0, 0)).Cone(Vector3.Zero, 0.35f, 0.6f, 8, Palette.MachineYellow).Pop()
+        // A flat arrow pointing along its forward axis: a shaft and a chevron head.
+        Draw(shape, Cached("goal-pointer", () => new MeshBuilder()
+            .Box(new Vector3(0, 0, -0.5f), new Vector3(0.4f, 0.2f, 1.6f), Palette.MachineYellow)
+            .Box(new Vector3(0.32f, 0, 0.44f), new Vector3(0.28f, 0.2f, 1.1f), new Vector3(0, -40, 0), Palette.MachineYellow)
+            .Box(new Vector3(-0.32f, 0, 0.44f), new Vector3(0.28f, 0.2f, 1.1f), new Vector3(0, 40, 0), Palette.MachineYellow)
             .Build("GuideArrow")));
         return a.AddComponent<lookatt>();
     }

@@ -35,13 +35,13 @@ public static class FarmLevels
         new(11, FieldTask.None,   default,          default,             0,  0,   0, None),
         new(12, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Barn" }),
         new(13, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Silo" }),
-        new(14, FieldTask.None,   new(80, 70),      new(40, 30),         0,  0,   0, None),
-        new(15, FieldTask.None,   new(80, -70),     new(50, 40),         0,  0,   0, None),
+        new(14, FieldTask.Plough, new(80, 70),      new(40, 30),        20,  8, 125, None),
+        new(15, FieldTask.Sow,    new(80, -70),     new(50, 40),        25, 10, 200, None),
         new(16, FieldTask.None,   new(0, -140),     new(60, 40),         0,  0,   0, new[] { "Windmill" }),
         new(17, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Silo" }),
         new(18, FieldTask.None,   default,          default,             0,  0,   0, new[] { "WaterTower" }),
-        new(19, FieldTask.None,   new(-80, -70),    new(40, 30),         0,  0,   0, None),
-        new(20, FieldTask.None,   new(10, 110),     new(40, 30),         0,  0,   0, new[] { "Market" }),
+        new(19, FieldTask.Spray,  new(-80, -70),    new(40, 30),        10, 15, 240, None),
+        new(20, FieldTask.Plough, new(10, 110),     new(40, 30),        10, 15, 150, new[] { "Market" }),
     };
 
     /// <summary>Where the buildings named in the table stand: position and facing (degrees).</summary>

@@ -24,31 +24,7 @@ public static class FieldBuilder
         counter.sliderIcon = hud.SliderIcon;
         counter.iconSprite = Sprite.Whole(0, 1, 1, level.Task.ToString());
 
-        var look = WorkedLook(level.Task);
-        float cw = level.FieldSize.X / level.Columns, ch = level.FieldSize.Y / level.Rows;
-        var cells = new SceneObject("Cells", field);
-        for (int c = 0; c < level.Columns; c++)
-            for (int r = 0; r < level.Rows; r++)
-            {
-                var cell = new SceneObject($"Cell{c}_{r}", cells);
-                cell.Transform.LocalPosition = new Vector3(-level.FieldSize.X / 2 + (c + 0.5f) * cw, 0, -level.FieldSize.Y / 2 + (r + 0.5f) * ch);
-                var box = cell.AddComponent<BoxCollider>();
-                box.IsTrigger = true;
-                box.Center = new Vector3(0, 1f, 0);
-                box.Size = new Vector3(cw, 2f, ch);
-                cell.AddComponent<MiniTrigger>();
-                var worked = new SceneObject("Worked", cell);
-                if (cw < ch) worked.Transform.LocalRotation = MathUtil.Euler(0, 90, 0);
-                Draw(worked, look, isStatic: true);
-                if (c == 0 && r % 5 == 0)
-                {
-                    // A clod thrown up where the first furrow starts, shown a moment after the cell is worked.
-                    var mud = new SceneObject("Mud", worked);
-                    mud.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-                    Draw(mud, Cached("mud", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.6f, 0.12f, 0.5f), Palette.Soil).Build("mud")));
-                    mud.AddComponent<ImMUD>();
-                }
-            }
+        Cells(field, level, level.Task, "Cells", withMud: true);
 
         // The field's own volume hides the guide arrow while the player is on it.
         var zone = new SceneObject("FieldZone", field);
@@ -69,6 +45,40 @@ public static class FieldBuilder
         Draw(demo, Cached("demo-cube", () => new MeshBuilder().Box(Vector3.Zero, Vector3.One, Palette.Hay).Build("demo-cube")));
         demo.AddComponent<fieldAnimatorcube>().dest();
         return counter;
+    }
+
+    /// <summary>
+    /// One set of the field's cells, C × R of them, each showing the worked look of <paramref name="look"/> once
+    /// counted. A field worked twice over has a second set, switched on when its second pass begins.
+    /// </summary>
+    public static SceneObject Cells(SceneObject field, FarmLevel level, FieldTask look, string name, bool withMud)
+    {
+        var mesh = WorkedLook(look);
+        float cw = level.FieldSize.X / level.Columns, ch = level.FieldSize.Y / level.Rows;
+        var cells = new SceneObject(name, field);
+        for (int c = 0; c < level.Columns; c++)
+            for (int r = 0; r < level.Rows; r++)
+            {
+                var cell = new SceneObject($"Cell{c}_{r}", cells);
+                cell.Transform.LocalPosition = new Vector3(-level.FieldSize.X / 2 + (c + 0.5f) * cw, 0, -level.FieldSize.Y / 2 + (r + 0.5f) * ch);
+                var box = cell.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Center = new Vector3(0, 1f, 0);
+                box.Size = new Vector3(cw, 2f, ch);
+                cell.AddComponent<MiniTrigger>();
+                var worked = new SceneObject("Worked", cell);
+                if (cw < ch) worked.Transform.LocalRotation = MathUtil.Euler(0, 90, 0);
+                Draw(worked, mesh, isStatic: true);
+                if (withMud && c == 0 && r % 5 == 0)
+                {
+                    // A clod thrown up where the first furrow starts, shown a moment after the cell is worked.
+                    var mud = new SceneObject("Mud", worked);
+                    mud.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+                    Draw(mud, Cached("mud", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.6f, 0.12f, 0.5f), Palette.Soil).Build("mud")));
+                    mud.AddComponent<ImMUD>();
+                }
+            }
+        return cells;
     }
 
     static Mesh WorkedLook(FieldTask task) => Cached("worked:" + task, () =>

@@ -106,6 +106,7 @@ public static class MainScene
         spawner.Tractors = Tractors(ground, hud, pads, implementButton);
         spawner.Harvesters = Harvesters(ground);
         FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj, spawner.Harvesters, hud));
+        FieldLevelProps.Build(new FieldLevelSite(ground, placement.levelItems, hud, camObj));
 
         var farmer = Farmer(ground, hud, cam);
         cam.Target = farmer.Transform;

@@ -66,4 +66,51 @@ public static class CattleLevels
     public static readonly Vector2[] Level3RoosterPath = { new(-18, -12), new(-14, -12), new(-14, -6), new(-18, -6) };
     public static readonly Vector2[] Level3Hens = { new(-17, -33), new(-16, -24), new(-8, -15) };
     public static readonly Vector3 EggBasket = new(-5, 0, -36);
+
+    /// <summary>An egg hunt: the nests, the hens about them, the rooster's beat, where the full basket is left and the closing view.</summary>
+    public sealed record EggHunt(Vector2[] Eggs, Vector2[] Hens, Vector2[] RoosterPath, Vector3 Basket, Vector3 CameraAt, Vector3 CameraLooksAt);
+
+    public static readonly EggHunt Level3 = new(Level3Eggs, Level3Hens, Level3RoosterPath, EggBasket,
+        new Vector3(-2, 9, -41), new Vector3(-8, 0, -27));
+
+    /// <summary>Level 8: nests all over the yard, walked in one sweep up its west side and back down the east.</summary>
+    public static readonly EggHunt Level8 = new(
+        new Vector2[] { new(-10, -30), new(-15, -12), new(-8, 4), new(-14, 20), new(-4, 36), new(10, 30), new(14, 10), new(8, -14) },
+        new Vector2[] { new(-12, -26), new(-5, 12), new(6, 34), new(12, -4), new(4, -24) },
+        new Vector2[] { new(14, -34), new(18, -34), new(18, -26), new(14, -26) },
+        new Vector3(6, 0, -20),
+        new Vector3(22, 26, -36), new Vector3(0, 0, 0));
+
+    /// <summary>A milking stall: the cow (facing north), the stool at her left flank, and how much milk she gives at what pace.</summary>
+    public sealed record MilkStall(Vector3 Cow, Vector3 Stool, float Total, float PerStep);
+
+    public static readonly MilkStall Level2 = new(MilkCow, MilkStool, MilkTotal, MilkPerStep);
+
+    /// <summary>Level 7: the big barn in the yard's north-west corner, open to the south; its cow gives half as much again.</summary>
+    public static readonly MilkStall Level7 = new(new Vector3(-12, 0, 30), new Vector3(-13.4f, 0, 29.7f), 150f, MilkPerStep);
+    public static readonly Vector3 BigBarn = new(-10, 0, 30);
+    public static readonly Vector2 BigBarnSize = new(16, 12);
+    /// <summary>The herd standing in the big barn's stalls beside the one to milk.</summary>
+    public static readonly Vector3[] BigBarnCows = { new(-7, 0, 31), new(-4, 0, 31) };
+
+    /// <summary>
+    /// A feeding round: the grass bundles to pick one at a time, the feeding trough (running north-south, the cows
+    /// east of it facing it) that takes each armful, how many cows eat there, and the closing view.
+    /// </summary>
+    public sealed record FeedRound(Vector2[] Bundles, Vector3 Trough, float TroughLength, int Cows, Vector3 CameraAt)
+    {
+        /// <summary>Where the farmer stands to put the grass in: on the trough's west side, level with <paramref name="from"/> as far as the trough reaches.</summary>
+        public Vector2 TroughSide(Vector2 from) =>
+            new(Trough.X - 1.2f, Math.Clamp(from.Y, Trough.Z - TroughLength / 2 + 0.5f, Trough.Z + TroughLength / 2 - 0.5f));
+    }
+
+    /// <summary>Level 4: three bundles by the hay bales in the south-west corner, three cows at a trough in the east pens.</summary>
+    public static readonly FeedRound Level4 = new(
+        new Vector2[] { new(-13, -34), new(-13, -26), new(-10, -30) },
+        new Vector3(12, 0, -18), 6f, 3, new Vector3(2, 6, -28));
+
+    /// <summary>Level 9: five bundles at the north-west hay stack, the herd of five at a long trough on the east side.</summary>
+    public static readonly FeedRound Level9 = new(
+        new Vector2[] { new(-10, 42), new(-12, 36), new(-8, 30), new(-13, 26), new(-6, 22) },
+        new Vector3(10, 0, 30), 10f, 5, new Vector3(0, 7, 18));
 }

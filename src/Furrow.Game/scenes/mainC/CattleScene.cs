@@ -174,8 +174,12 @@ public static class CattleScene
         {
             var root = new SceneObject("Level" + (i + 1));
             if (i == 0) YardDrive(root, ground, cam);
-            else if (i == 1) FarmyardChores.Milking(root, ground);
-            else if (i == 2) FarmyardChores.Eggs(root, ground);
+            else if (i == 1) FarmyardChores.Milking(root, ground, CattleLevels.Level2);
+            else if (i == 2) FarmyardChores.Eggs(root, ground, CattleLevels.Level3);
+            else if (i == 3) FarmyardChores.Feeding(root, ground, CattleLevels.Level4);
+            else if (i == 8) FarmyardChores.Feeding(root, ground, CattleLevels.Level9);
+            else if (i == 6) FarmyardChores.BigBarnMilking(root, ground);
+            else if (i == 7) FarmyardChores.Eggs(root, ground, CattleLevels.Level8);
             else if (i == 5) PastTheFlock(root, ground, cam);
             if (i <= 2) ObjectiveBanner(root, hud, data.ObjectiveAt(i) ?? "", i);
             // Built switched off: only the current level's props wake up, when the placement keeps them.

@@ -13,12 +13,20 @@ public sealed class ChosenFarmerLink : Behaviour
     public playerHit? Stall;
     public eggPicker? Picker;
     public pickFeed? FeedPicker;
+    /// <summary>What the farmer carries in front of him (the armful of grass), hidden until he has picked it.</summary>
+    public SceneObject? Carried;
+    public static readonly System.Numerics.Vector3 CarriedAt = new(0, 1.05f, 0.45f);
 
     public override void Start()
     {
         var farmer = ChosenFarmer(World);
         if (farmer == null) return;
         if (Stall != null) Stall.thirdPerson = farmer;
+        if (Carried != null)
+        {
+            Carried.Transform.SetParent(farmer.Transform, false);
+            Carried.Transform.LocalPosition = CarriedAt;
+        }
         var anim = farmer.GetComponent<Animator>();
         if (anim == null) return;
         if (Picker != null) Picker.thirdPerson = anim;

@@ -14,13 +14,14 @@ using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 namespace Furrow.Game.Scenes.MainC;
 
 /// <summary>
-/// The chores done on foot in the yard: milking the cow (level 2) and collecting the eggs (level 3), each with its
-/// own on-screen buttons under the level's object, so they go with it.
+/// The chores done on foot in the yard: milking (levels 2 and 7), collecting the eggs (levels 3 and 8) and feeding
+/// the cows (levels 4 and 9), each with its own on-screen buttons under the level's object, so they go with it.
 /// </summary>
 public static class FarmyardChores
 {
     public const string PickEggButtonName = "PickEggButton";
     public const string MilkBarName = "MilkSlider";
+    public const string PickGrassButtonName = "PickGrassButton";
 
     /// <summary>What the chores need on the walking farmer: a body the volumes feel, and the pick motion.</summary>
     public static void EquipFarmer(SceneObject farmer)
@@ -44,10 +45,10 @@ public static class FarmyardChores
 
     // ------------------------------------------------------------------ level 2: milking
 
-    public static void Milking(SceneObject root, Terrain ground)
+    public static void Milking(SceneObject root, Terrain ground, CattleLevels.MilkStall stall)
     {
         var ui = Canvas(root, "MilkingUi");
-        var cowAt = CattleGround.OnGround(ground, CattleLevels.MilkCow);
+        var cowAt = CattleGround.OnGround(ground, stall.Cow);
         var cow = AnimalPrefabs.Cow(cowAt, CattleLevels.MilkCowYaw, root);
         cow.Name = "MilkCow";
         Idle(cow);
@@ -61,7 +62,7 @@ public static class FarmyardChores
         var udder = cow.Transform.TransformPoint(new Vector3(-0.2f, 0.7f, -0.3f));
 
         // The bucket and stool by the cow's flank, and the pen round the stall.
-        var stoolAt = CattleGround.OnGround(ground, CattleLevels.MilkStool);
+        var stoolAt = CattleGround.OnGround(ground, stall.Stool);
         var stool = new SceneObject("MilkStool", root);
         stool.Transform.Position = stoolAt;
         Draw(stool, Cached("milk-stool", () => new MeshBuilder()
@@ -130,8 +131,8 @@ public static class FarmyardChores
 
         var milk = fill.AddComponent<milkFill>();
         milk.milkSlider = bar;
-        milk.totalMilk = CattleLevels.MilkTotal;
-        milk.incFactor = CattleLevels.MilkPerStep;
+        milk.totalMilk = stall.Total;
+        milk.incFactor = stall.PerStep;
         milk.actionCamera = close;
         milk.fps = milker;
         milk.waitText = wait.SceneObject;
@@ -152,9 +153,54 @@ public static class FarmyardChores
         root.AddComponent<ChosenFarmerLink>().Stall = hit;
     }
 
+    /// <summary>
+    /// Level 7's big barn: an open shed on the yard's north-west corner, walled on three sides with the herd in its
+    /// stalls, and the milking stall inside.
+    /// </summary>
+    public static void BigBarnMilking(SceneObject root, Terrain ground)
+    {
+        var at = CattleGround.OnGround(ground, CattleLevels.BigBarn);
+        var size = CattleLevels.BigBarnSize;
+        const float height = 5.5f, wall = 0.3f;
+        var barn = new SceneObject("BigBarn", root);
+        barn.Transform.Position = at;
+        float hx = size.X / 2, hz = size.Y / 2;
+        Draw(barn, Cached("big-barn", () =>
+        {
+            var b = new MeshBuilder()
+                .Box(new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall), Palette.BarnRed)
+                .Box(new Vector3(-hx, height / 2, 0), new Vector3(wall, height, size.Y), Palette.BarnRed)
+                .Box(new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y), Palette.BarnRed)
+                .Box(new Vector3(0, height + 0.15f, 0), new Vector3(size.X + 1, 0.3f, size.Y + 1), Palette.Roof)
+                .Box(new Vector3(0, height - 0.3f, -hz), new Vector3(size.X, 0.6f, 0.3f), Palette.Trim)
+                .Box(new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Y), Palette.Hay);
+            for (int k = 1; k < 4; k++)
+                b.Box(new Vector3(-hx + k * size.X / 4, height / 2, -hz), new Vector3(0.3f, height, 0.3f), Palette.DarkWood);
+            return b.Build("big-barn");
+        }), isStatic: true);
+        WallBox(barn, new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall));
+        WallBox(barn, new Vector3(-hx, height / 2, 0), new Vector3(wall, height, size.Y));
+        WallBox(barn, new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y));
+
+        foreach (var c in CattleLevels.BigBarnCows)
+        {
+            var cow = AnimalPrefabs.Cow(CattleGround.OnGround(ground, c), 0, root);
+            Idle(cow);
+            WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
+        }
+        Milking(root, ground, CattleLevels.Level7);
+    }
+
+    static void WallBox(SceneObject on, Vector3 centre, Vector3 size)
+    {
+        var box = on.AddComponent<BoxCollider>();
+        box.Center = centre;
+        box.Size = size;
+    }
+
     // ------------------------------------------------------------------ level 3: eggs
 
-    public static void Eggs(SceneObject root, Terrain ground)
+    public static void Eggs(SceneObject root, Terrain ground, CattleLevels.EggHunt hunt)
     {
         var ui = Canvas(root, "EggsUi");
         var pickButton = UiFactory.Button(ui, PickEggButtonName, "PICK", new Vector2(220, 110), UiTheme.Accent);
@@ -165,24 +211,24 @@ public static class FarmyardChores
         pickButton.OnClick.AddPersistentListener(picker.pickEgg);
 
         var counter = new SceneObject("EggCounter", root).AddComponent<eggComplete>();
-        counter.totalEgg = CattleLevels.Level3Eggs.Length;
+        counter.totalEgg = hunt.Eggs.Length;
         var basketHook = new SceneObject("BasketHook", root);
         var bag = new SceneObject("EggBag", basketHook);
-        bag.Transform.Position = CattleGround.OnGround(ground, CattleLevels.EggBasket);
+        bag.Transform.Position = CattleGround.OnGround(ground, hunt.Basket);
         Draw(bag, Cached("egg-basket", () => EggBasket().Build("egg-basket")));
         bag.SetActive(false);
         counter.bagi = bag;
         var close = new SceneObject("EggCamera", root);
-        var mid = CattleGround.OnGround(ground, new Vector3(-8, 0, -27));
-        close.Transform.Position = mid + new Vector3(6, 9, -14);
+        var mid = CattleGround.OnGround(ground, hunt.CameraLooksAt);
+        close.Transform.Position = mid + (hunt.CameraAt - hunt.CameraLooksAt);
         close.Transform.LookAt(mid);
         close.AddComponent<Camera>().Depth = 2;
         close.SetActive(false);
         counter.cameraaa = close;
 
-        for (int i = 0; i < CattleLevels.Level3Eggs.Length; i++)
+        for (int i = 0; i < hunt.Eggs.Length; i++)
         {
-            var p = CattleLevels.Level3Eggs[i];
+            var p = hunt.Eggs[i];
             var nest = new SceneObject("Egg" + (i + 1), root);
             nest.Transform.Position = CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
             Draw(nest, Cached("egg-nest", () => new MeshBuilder()
@@ -198,14 +244,111 @@ public static class FarmyardChores
             egg.EggComplete = counter;
         }
 
-        foreach (var h in CattleLevels.Level3Hens)
+        foreach (var h in hunt.Hens)
         {
             var hen = AnimalPrefabs.Hen(CattleGround.OnGround(ground, new Vector3(h.X, 0, h.Y)), h.X * 20, root);
             Idle(hen);
         }
-        Rooster(root, ground);
+        Rooster(root, ground, hunt.RoosterPath);
 
         root.AddComponent<ChosenFarmerLink>().Picker = picker;
+    }
+
+    // ------------------------------------------------------------------ levels 4 and 9: feeding
+
+    /// <summary>
+    /// Grass bundles to carry one at a time to the cows' trough: the pick button at a bundle, the armful in the
+    /// farmer's hands, the marker over the trough while he carries, and the trough that takes it.
+    /// </summary>
+    public static void Feeding(SceneObject root, Terrain ground, CattleLevels.FeedRound round)
+    {
+        var ui = Canvas(root, "FeedingUi");
+        var pickButton = UiFactory.Button(ui, PickGrassButtonName, "PICK", new Vector2(220, 110), UiTheme.Accent);
+        pickButton.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 110), new Vector2(-40, -120), new Vector2(1, 0.5f));
+        pickButton.SceneObject.SetActive(false);
+
+        var picker = new SceneObject("FeedPicker", root).AddComponent<pickFeed>();
+        pickButton.OnClick.AddPersistentListener(picker.pickEgg);
+
+        var counter = new SceneObject("GrassCounter", root).AddComponent<grassComplete>();
+        counter.totalGrass = round.Bundles.Length;
+        var troughAt = CattleGround.OnGround(ground, round.Trough);
+        var close = new SceneObject("FeedCamera", root);
+        close.Transform.Position = CattleGround.OnGround(ground, round.CameraAt) + Vector3.UnitY * round.CameraAt.Y;
+        close.Transform.LookAt(troughAt + Vector3.UnitY);
+        close.AddComponent<Camera>().Depth = 2;
+        close.SetActive(false);
+        counter.cameraaa = close;
+
+        // The armful, carried in front of the chest; the chosen farmer takes it when the level starts.
+        var armful = new SceneObject("GrassInHand", root);
+        Draw(armful, Cached("grass-armful", () => new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(0.6f, 0.3f, 0.35f), Palette.Hay)
+            .Box(new Vector3(0, 0.12f, 0), new Vector3(0.5f, 0.12f, 0.3f), Palette.WheatGreen)
+            .Build("grass-armful")));
+        armful.SetActive(false);
+
+        var bundleMesh = Cached("grass-bundle", () => new MeshBuilder()
+            .Box(new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.6f), Palette.Hay)
+            .Box(new Vector3(0, 0.55f, 0), new Vector3(0.7f, 0.15f, 0.45f), Palette.WheatGreen)
+            .Build("grass-bundle"));
+        for (int i = 0; i < round.Bundles.Length; i++)
+        {
+            var p = round.Bundles[i];
+            var bundle = new SceneObject("Grass" + (i + 1), root);
+            bundle.Transform.Position = CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
+            bundle.Transform.LocalRotation = MathUtil.Euler(0, i * 37, 0);
+            Draw(bundle, bundleMesh, isStatic: true);
+            var box = bundle.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0, 0.9f, 0);
+            box.Size = new Vector3(1.8f, 1.8f, 1.8f);
+            var grass = bundle.AddComponent<grassPicker>();
+            grass.grassPickBtn = pickButton.SceneObject;
+            grass.grassComplete = counter;
+            grass.food = armful;
+        }
+
+        // The trough, the cows facing it from the east, and the volume on its west side that takes the grass.
+        float length = round.TroughLength;
+        var trough = new SceneObject("FeedTrough", root);
+        trough.Transform.Position = troughAt;
+        Draw(trough, Cached("feed-trough:" + length, () => new MeshBuilder()
+            .Box(new Vector3(0, 0.35f, 0), new Vector3(0.9f, 0.1f, length), Palette.Plank)
+            .Box(new Vector3(-0.42f, 0.5f, 0), new Vector3(0.06f, 0.4f, length), Palette.Wood)
+            .Box(new Vector3(0.42f, 0.5f, 0), new Vector3(0.06f, 0.4f, length), Palette.Wood)
+            .Box(new Vector3(0, 0.15f, -length / 2 + 0.2f), new Vector3(0.8f, 0.3f, 0.1f), Palette.DarkWood)
+            .Box(new Vector3(0, 0.15f, length / 2 - 0.2f), new Vector3(0.8f, 0.3f, 0.1f), Palette.DarkWood)
+            .Build("feed-trough")), isStatic: true);
+        var take = new SceneObject("FeedingPlace", root);
+        take.Transform.Position = troughAt + new Vector3(-1f, 0, 0);
+        var tb = take.AddComponent<BoxCollider>();
+        tb.IsTrigger = true;
+        tb.Center = new Vector3(0, 0.9f, 0);
+        tb.Size = new Vector3(2.4f, 1.8f, length);
+        take.AddComponent<ifPlayerHit>().food = armful;
+
+        var marker = new SceneObject("FeedMarker", root);
+        marker.Transform.Position = troughAt + new Vector3(-1.2f, 0.03f, 0);
+        Draw(marker, Cached("feed-marker:" + length, () => new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(1.4f, 0.02f, length), Palette.MachineYellow)
+            .Build("feed-marker")), isStatic: true);
+        marker.SetActive(false);
+        new SceneObject("FeedMarkerSwitch", root).AddComponent<ifGrassInHnad>().targetCube = marker;
+
+        float spacing = length / round.Cows;
+        for (int k = 0; k < round.Cows; k++)
+        {
+            var cowAt = troughAt + new Vector3(1.9f, 0, -length / 2 + spacing * (k + 0.5f));
+            var cow = AnimalPrefabs.Cow(CattleGround.OnGround(ground, cowAt), -90, root);
+            cow.Name = "HungryCow" + (k + 1);
+            Idle(cow);
+            WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
+        }
+
+        var link = root.AddComponent<ChosenFarmerLink>();
+        link.FeedPicker = picker;
+        link.Carried = armful;
     }
 
     static MeshBuilder EggBasket()
@@ -219,9 +362,8 @@ public static class FarmyardChores
     }
 
     /// <summary>The hen house's rooster pacing its beat, out of the way of the nests.</summary>
-    static void Rooster(SceneObject root, Terrain ground)
+    static void Rooster(SceneObject root, Terrain ground, Vector2[] path)
     {
-        var path = CattleLevels.Level3RoosterPath;
         var points = new Vector3[path.Length];
         for (int i = 0; i < path.Length; i++) points[i] = CattleGround.OnGround(ground, new Vector3(path[i].X, 0, path[i].Y));
         var bird = AnimalPrefabs.Rooster(points[0], 0, root);
