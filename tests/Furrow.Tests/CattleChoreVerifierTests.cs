@@ -10,6 +10,7 @@ public class CattleChoreVerifierTests
     [InlineData(2, "levelThereC")]
     [InlineData(3, "levelFourC")]
     [InlineData(4, "levelFiveC")]
+    [InlineData(5, "levelSixC")]
     [InlineData(7, "levelEightC")]
     [InlineData(8, "levelNineC")]
     [InlineData(9, "levelTenC")]

@@ -10,6 +10,9 @@ public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, flo
 {
     /// <summary>Drone routes: the button to wait for and press while hovering at each way point (null: fly on).</summary>
     public string?[]? Presses { get; init; }
+
+    /// <summary>On-foot routes: what on screen to watch at each way point, standing there until it goes away (null: walk on).</summary>
+    public string?[]? Holds { get; init; }
 }
 
 /// <summary>The solutions of the cattle and drone levels the verifier plays. A new level is one more row.</summary>
@@ -33,6 +36,7 @@ public static class ModeRoutes
         Luggage(5, new Vector2[] { new(70, -44), new(72, -36), new(76, -40) }, new(100, -10)),
         Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
         Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
+        Washing(5, Furrow.Game.Scenes.MainC.CattleLevels.Level5),
         Feeding(9, Furrow.Game.Scenes.MainC.CattleLevels.Level9),
     }, DroneFieldRoutes(), DroneCourseRoutes());
 
@@ -46,6 +50,27 @@ public static class ModeRoutes
             points.Add(round.TroughSide(b));
         }
         return new ModeRoute("cattle", number, points.ToArray(), 1.7f, MachineButton: "PickGrassButton");
+    }
+
+    /// <summary>
+    /// On foot round the parked tractor to each cow's flank from the west, the hose turned on at the first, standing
+    /// at each until her dirt bar is gone.
+    /// </summary>
+    static ModeRoute Washing(int number, Furrow.Game.Scenes.MainC.CattleLevels.WashPen pen)
+    {
+        var points = new List<Vector2> { new(-4, -33) };
+        var presses = new List<string?> { null };
+        var holds = new List<string?> { null };
+        for (int i = 0; i < pen.Cows.Length; i++)
+        {
+            var spot = pen.HoseSpot(i);
+            // A few steps west of the spot first, so the farmer arrives facing her.
+            points.Add(spot - new Vector2(3.5f, 0)); presses.Add(null); holds.Add(null);
+            points.Add(spot);
+            presses.Add(i == 0 ? Furrow.Game.Scenes.MainC.FarmyardChores.HoseButtonName : null);
+            holds.Add(Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + (i + 1));
+        }
+        return new ModeRoute("cattle", number, points.ToArray(), 1.7f) { Presses = presses.ToArray(), Holds = holds.ToArray() };
     }
 
     /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>

@@ -113,4 +113,22 @@ public static class CattleLevels
     public static readonly FeedRound Level9 = new(
         new Vector2[] { new(-10, 42), new(-12, 36), new(-8, 30), new(-13, 26), new(-6, 22) },
         new Vector3(10, 0, 30), 10f, 5, new Vector3(0, 7, 18));
+
+    /// <summary>
+    /// A washing pen: the dirty cows (facing north) to hose clean, the dirt each carries and how much a step of
+    /// water takes off, the slurry pit the farmer must keep out of, and the closing view.
+    /// </summary>
+    public sealed record WashPen(Vector3[] Cows, float Dust, float WashFactor, Vector3 Pit, float PitRadius, Vector3 CameraAt)
+    {
+        /// <summary>How far west of a cow's middle the farmer stands to hose her flank.</summary>
+        public const float HoseReach = 2f;
+
+        /// <summary>Where the farmer stands to hose cow <paramref name="i"/>: west of her flank, facing east.</summary>
+        public Vector2 HoseSpot(int i) => new(Cows[i].X - HoseReach, Cows[i].Z);
+    }
+
+    /// <summary>Level 5: two muddy cows in the east pens, 4 s of hose each, the slurry pit behind them.</summary>
+    public static readonly WashPen Level5 = new(
+        new[] { new Vector3(8, 0, -30), new Vector3(8, 0, -22) }, 100f, 0.5f,
+        new Vector3(14.5f, 0, -26), 2.5f, new Vector3(0, 6, -36));
 }
