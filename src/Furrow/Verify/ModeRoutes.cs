@@ -37,6 +37,8 @@ public static class ModeRoutes
         Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
         Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
         Washing(5, Furrow.Game.Scenes.MainC.CattleLevels.Level5),
+        // Spray on, then slowly up the lane past the herd on its east side, and home through the gate.
+        new("cattle", 10, new Vector2[] { new(0, -30), new(0, 0), new(0, 18), new(0, 40), new(0, 50), new(0, 58) }, 2.5f, MachineButton: Furrow.Game.Scenes.MainC.FarmyardChores.HoseButtonName),
         Feeding(9, Furrow.Game.Scenes.MainC.CattleLevels.Level9),
     }, DroneFieldRoutes(), DroneCourseRoutes());
 

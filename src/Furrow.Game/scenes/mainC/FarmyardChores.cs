@@ -354,7 +354,7 @@ public static class FarmyardChores
         link.Carried = armful;
     }
 
-    // ------------------------------------------------------------------ level 5: washing
+    // ------------------------------------------------------------------ levels 5 and 10: washing
 
     /// <summary>
     /// Muddy cows to hose clean: the hose button, the water the farmer points in front of him, a dirt bar per cow,
@@ -363,46 +363,87 @@ public static class FarmyardChores
     public static void Washing(SceneObject root, Terrain ground, CattleLevels.WashPen pen)
     {
         var ui = Canvas(root, "WashingUi");
+        var jet = Hose(root, ui, "hose-jet", new MeshBuilder()
+            .Box(new Vector3(0, -0.05f, 1.1f), new Vector3(0.08f, 0.08f, 1.8f), Palette.Water)
+            .Box(new Vector3(0, -0.1f, 2.1f), new Vector3(0.4f, 0.25f, 0.5f), Palette.Water),
+            new Vector3(0, -0.1f, 1.4f), new Vector3(0.6f, 0.8f, 2.2f));
+        WashPen(root, ground, ui, pen, jet);
+        // The jet goes in front of the farmer's chest like the armful.
+        root.AddComponent<ChosenFarmerLink>().Carried = jet;
+    }
+
+    /// <summary>
+    /// The herd washed from the tractor: the spray on its right side, switched by the hose button, the muddy cows
+    /// by the lane, and the lead cow that steps on at each press of W.
+    /// </summary>
+    public static void HerdWashing(SceneObject root, Terrain ground, CattleLevels.WashPen pen)
+    {
+        var ui = Canvas(root, "HerdWashingUi");
+        var spray = Hose(root, ui, "tractor-spray", new MeshBuilder()
+            .Box(new Vector3(0.6f, 0, 0), new Vector3(1.2f, 0.1f, 0.1f), Palette.DarkSteel)
+            .Box(new Vector3(2.6f, -0.2f, 0), new Vector3(2.8f, 0.3f, 1.8f), Palette.Water),
+            new Vector3(2.2f, 0, 0), new Vector3(4.4f, 1.6f, 2.2f), ownBody: false);
+        WashPen(root, ground, ui, pen, spray);
+        var link = root.AddComponent<ChosenFarmerLink>();
+        link.Mounted = spray;
+        link.MountedAt = CattleLevels.TractorSprayAt;
+
+        var lead = AnimalPrefabs.Cow(CattleGround.OnGround(ground, CattleLevels.LeadCow), 0, root);
+        lead.Name = "LeadCow";
+        Idle(lead);
+        lead.AddComponent<cowController>().speed = CattleLevels.LeadCowStep;
+    }
+
+    /// <summary>
+    /// The hose button and the water it switches: a jet tagged as water. In the farmer's hands it is a body of its
+    /// own; on the tractor (<paramref name="ownBody"/> false) it becomes part of the tractor's body, as a spray bolted on.
+    /// </summary>
+    static SceneObject Hose(SceneObject root, SceneObject ui, string mesh, MeshBuilder look, Vector3 reachCentre, Vector3 reach, bool ownBody = true)
+    {
         var hoseButton = UiFactory.Button(ui, HoseButtonName, "WATER", new Vector2(220, 110), UiTheme.Accent);
         hoseButton.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 110), new Vector2(-40, -120), new Vector2(1, 0.5f));
-
-        // The hose's jet, carried in front of the chest like the armful; the chosen farmer takes it when the level starts.
         var hose = new SceneObject("Hose", root);
         var splash = hose.AddComponent<AudioSource>();
         splash.Clip = ClipLibrary.Water;
         splash.Loop = true;
         splash.PlayOnAwake = false;
         var jet = new SceneObject("HoseWater", root) { Tag = washMaterial.WaterTag };
-        Draw(jet, Cached("hose-jet", () => new MeshBuilder()
-            .Box(new Vector3(0, -0.05f, 1.1f), new Vector3(0.08f, 0.08f, 1.8f), Palette.Water)
-            .Box(new Vector3(0, -0.1f, 2.1f), new Vector3(0.4f, 0.25f, 0.5f), Palette.Water)
-            .Build("hose-jet")));
-        var jb = jet.AddComponent<Rigidbody>();
-        jb.IsKinematic = true;
-        jb.UseGravity = false;
+        Draw(jet, Cached(mesh, () => look.Build(mesh)));
+        if (ownBody)
+        {
+            var jb = jet.AddComponent<Rigidbody>();
+            jb.IsKinematic = true;
+            jb.UseGravity = false;
+        }
         var jc = jet.AddComponent<BoxCollider>();
         jc.IsTrigger = true;
-        jc.Center = new Vector3(0, -0.1f, 1.4f);
-        jc.Size = new Vector3(0.6f, 0.8f, 2.2f);
+        jc.Center = reachCentre;
+        jc.Size = reach;
         var tap = hose.AddComponent<OnOffWater>();
         tap.water = jet;
         hoseButton.OnClick.AddPersistentListener(tap.water10);
+        return jet;
+    }
 
+    /// <summary>The muddy cows with their dirt bars, the pit if the pen has one, and the check that ends the level.</summary>
+    static void WashPen(SceneObject root, Terrain ground, SceneObject ui, CattleLevels.WashPen pen, SceneObject jet)
+    {
         var washers = new washMaterial[pen.Cows.Length];
         for (int i = 0; i < pen.Cows.Length; i++)
         {
             var at = CattleGround.OnGround(ground, pen.Cows[i]);
             var cow = new SceneObject("DirtyCow" + (i + 1), root);
             cow.Transform.Position = at;
-            var clean = AnimalPrefabs.Cow(at, 0, cow);
+            cow.Transform.LocalRotation = MathUtil.Euler(0, pen.CowYaw, 0);
+            // The looks sit at the cow object, which holds her place and heading.
+            var clean = AnimalPrefabs.Cow(Vector3.Zero, 0, cow);
             clean.Name = "CleanCow";
             Idle(clean);
             clean.SetActive(false);
-            var dirty = AnimalPrefabs.Cow(at, 0, cow);
+            var dirty = AnimalPrefabs.Cow(Vector3.Zero, 0, cow);
             dirty.Name = "MuddyCow";
             Idle(dirty);
             var mud = new SceneObject("Mud", dirty);
-            mud.Transform.Position = at;
             Draw(mud, Cached("cow-mud", () => new MeshBuilder()
                 .Sphere(new Vector3(0.46f, 0.9f, -0.3f), new Vector3(0.05f, 0.35f, 0.5f), 10, 6, Palette.DarkWood)
                 .Sphere(new Vector3(-0.46f, 0.85f, 0.2f), new Vector3(0.05f, 0.3f, 0.45f), 10, 6, Palette.DarkWood)
@@ -417,6 +458,8 @@ public static class FarmyardChores
 
             // Its own volume, so the solid body beside it does not wash her twice a step.
             var volume = new SceneObject("WashVolume", cow);
+            volume.Transform.LocalPosition = Vector3.Zero;
+            volume.Transform.LocalRotation = Quaternion.Identity;
             var vb = volume.AddComponent<BoxCollider>();
             vb.IsTrigger = true;
             vb.Center = new Vector3(0, 1f, 0);
@@ -430,18 +473,21 @@ public static class FarmyardChores
             washers[i] = wash;
         }
 
-        // The slurry pit behind the cows: stepping in ends the level.
-        var pitAt = CattleGround.OnGround(ground, pen.Pit);
-        var pit = new SceneObject("SlurryPit", root);
-        pit.Transform.Position = pitAt;
-        Draw(pit, Cached("slurry-pit:" + pen.PitRadius, () => new MeshBuilder()
-            .Cylinder(new Vector3(0, 0.02f, 0), pen.PitRadius, 0.04f, 24, Palette.Water)
-            .Build("slurry-pit")), isStatic: true);
-        var pb = pit.AddComponent<BoxCollider>();
-        pb.IsTrigger = true;
-        pb.Center = new Vector3(0, 0.9f, 0);
-        pb.Size = new Vector3(pen.PitRadius * 1.6f, 1.8f, pen.PitRadius * 1.6f);
-        pit.AddComponent<levelfailWater>();
+        if (pen.Pit is { } pitPlace)
+        {
+            // The slurry pit behind the cows: stepping in ends the level.
+            var pit = new SceneObject("SlurryPit", root);
+            pit.Transform.Position = CattleGround.OnGround(ground, pitPlace);
+            float r = pen.PitRadius;
+            Draw(pit, Cached("slurry-pit:" + r, () => new MeshBuilder()
+                .Cylinder(new Vector3(0, 0.02f, 0), r, 0.04f, 24, Palette.Water)
+                .Build("slurry-pit")), isStatic: true);
+            var pb = pit.AddComponent<BoxCollider>();
+            pb.IsTrigger = true;
+            pb.Center = new Vector3(0, 0.9f, 0);
+            pb.Size = new Vector3(r * 1.6f, 1.8f, r * 1.6f);
+            pit.AddComponent<levelfailWater>();
+        }
 
         var close = new SceneObject("CleanCowsCamera", root);
         var mid = CattleGround.OnGround(ground, (pen.Cows[0] + pen.Cows[^1]) / 2);
@@ -454,8 +500,6 @@ public static class FarmyardChores
         done.cow = washers;
         done.cameraClean = close;
         done.particle = jet;
-
-        root.AddComponent<ChosenFarmerLink>().Carried = jet;
     }
 
     static MeshBuilder EggBasket()
