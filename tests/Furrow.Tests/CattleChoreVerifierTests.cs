@@ -23,4 +23,25 @@ public class CattleChoreVerifierTests
         Assert.True(result.Passed, result.Line);
         Assert.Matches($@"^cattle {level}: complete in \d+\.\d s of \d+ s, \+{1000 * level} coins{(nextKey == null ? "" : $@", ""{nextKey}"" open")}$", result.Line);
     }
+
+    /// <summary>
+    /// Level 5 played wrong: walking on past the cows into the slurry pit fails it at once; standing at a cow with
+    /// the hose never turned on washes nothing, so the clock runs out.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "failed while")]
+    [InlineData(false, "time's up while")]
+    public void The_washing_pen_is_not_done_by_walking_into_the_pit_or_without_water(bool intoThePit, string ending)
+    {
+        var pen = Furrow.Game.Scenes.MainC.CattleLevels.Level5;
+        var spot = pen.HoseSpot(0);
+        var pit = pen.Pit!.Value;
+        var route = intoThePit
+            ? new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33), spot - new System.Numerics.Vector2(3.5f, 0), new System.Numerics.Vector2(4, -34), new System.Numerics.Vector2(pit.X, pit.Z) }, 1.7f)
+            : new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33), spot - new System.Numerics.Vector2(3.5f, 0), spot }, 1.7f)
+            { Holds = new string?[] { null, null, Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + 1 } };
+        var result = ModeVerifier.Play(route);
+        Assert.False(result.Passed, result.Line);
+        Assert.Contains(ending, result.Line);
+    }
 }
