@@ -38,7 +38,7 @@ public class FarmerCarEnter : PlayerEnterExit
     public override void CarEnterButtonOnClick()
     {
         CarEnterButtonPressed = true;
-        Log.Info("CarEnterButtonPressed " + (CarEnterButtonPressed ? "True" : "False"));
+        Log.Info(CarEnterButtonPressed ? "CarEnterButtonPressed True" : "CarEnterButtonPressed False");
         GetComponent<DisableObjects_WhenCalled>()?.DisableObjects();
         if (SceneManager.GetActiveScene().Name == GameManager.LevelScene) GameManager.instance?.StartThis();
     }

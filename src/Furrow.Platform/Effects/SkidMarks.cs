@@ -64,7 +64,8 @@ public sealed class SkidMarks : Component
     {
         if (intensity <= 0 || float.IsNaN(intensity)) return -1;
         intensity = MathF.Min(intensity, 1);
-        _marks ??= new SkidMark[Math.Max(1, MaxMarks)];
+        // A size set after the ring was made still counts until the first mark.
+        if (_marks == null || (_count == 0 && _marks.Length != Math.Max(1, MaxMarks))) _marks = new SkidMark[Math.Max(1, MaxMarks)];
         if (normal.LengthSquared() < 1e-8f) normal = Vector3.UnitY;
         normal = Vector3.Normalize(normal);
 
@@ -107,6 +108,11 @@ public sealed class SkidMarks : Component
 
     public void Clear() { _count = 0; _next = 0; _version++; }
 
-    public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
+    public override void OnEnable()
+    {
+        // The ring is made with the scene rather than at the first skid, in the middle of a drive.
+        _marks ??= new SkidMark[Math.Max(1, MaxMarks)];
+        World.GetSystem<RenderRegistry>().Add(this);
+    }
     public override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);
 }

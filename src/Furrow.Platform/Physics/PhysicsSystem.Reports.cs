@@ -28,13 +28,16 @@ public sealed partial class PhysicsSystem
         public Pair Pair;
     }
 
-    List<Pair> _prevTriggers = new(), _curTriggers = new();
-    List<Pair> _prevContacts = new(), _curContacts = new();
-    readonly List<Report> _reports = new();
-    readonly List<ColliderState> _candidates = new();
-    readonly List<IDynamicTreeProxy> _proxies = new();
-    readonly List<ColliderState> _nonSim = new();
-    readonly List<Component> _targets = new();
+    // Room for a busy scene from the start: a plough crossing a field of mud marks touches hundreds of triggers at
+    // once, and growing these lists mid-drive would allocate in the physics step.
+    const int PairCapacity = 512;
+    List<Pair> _prevTriggers = new(PairCapacity), _curTriggers = new(PairCapacity);
+    List<Pair> _prevContacts = new(PairCapacity), _curContacts = new(PairCapacity);
+    readonly List<Report> _reports = new(PairCapacity * 2);
+    readonly List<ColliderState> _candidates = new(PairCapacity);
+    readonly List<IDynamicTreeProxy> _proxies = new(PairCapacity);
+    readonly List<ColliderState> _nonSim = new(64);
+    readonly List<Component> _targets = new(64);
 
     struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
     {
@@ -137,7 +140,7 @@ public sealed partial class PhysicsSystem
         SortUnique(_curTriggers);
     }
 
-    readonly List<ulong> _sortKeys = new();
+    readonly List<ulong> _sortKeys = new(PairCapacity);
 
     /// <summary>Sorts the pairs by key and keeps one of each.</summary>
     void SortUnique(List<Pair> list)

@@ -179,6 +179,15 @@ public sealed partial class PhysicsSystem : WorldSystem
         }
     }
 
+    /// <summary>True when <paramref name="watched"/> is exactly <paramref name="from"/> and its parents up to the root.</summary>
+    static bool WatchesChain(List<Transform> watched, Transform from)
+    {
+        int i = 0;
+        for (var t = from; t != null; t = t.Parent, i++)
+            if (i >= watched.Count || watched[i] != t) return false;
+        return i == watched.Count;
+    }
+
     void Unwatch(List<Transform> watched, object listener)
     {
         for (int i = 0; i < watched.Count; i++)
@@ -207,6 +216,21 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     // ================================================================== bringing the simulation up to date
 
+    // Which reports an object's behaviours take is found by reflection: learn it as the collider is placed, while the
+    // scene settles, so the first touch in play does not pay for it. Reports go to the collider's object and its body's.
+    static void LearnListeners(ColliderState c)
+    {
+        if (!c.Owner.IsDestroyed) LearnListeners(c.Owner.SceneObject);
+        var body = c.Body?.Owner;
+        if (body != null && !body.IsDestroyed) LearnListeners(body.SceneObject);
+    }
+
+    static void LearnListeners(SceneObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++) ReportListeners.Of(list[i]);
+    }
+
     /// <summary>Applies registrations, rebuilt shapes, teleports and joint changes made since the last step.</summary>
     internal void Flush()
     {
@@ -231,7 +255,7 @@ public sealed partial class PhysicsSystem : WorldSystem
                 var c = _dirtyColliders[i];
                 c.Dirty = false;
                 Unplace(c);
-                if (c.Registered) Place(c);
+                if (c.Registered) { Place(c); LearnListeners(c); }
             }
             _dirtyColliders.Clear();
         }
@@ -313,9 +337,12 @@ public sealed partial class PhysicsSystem : WorldSystem
         var t = b.Owner.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
-        // A write to the hierarchy may have changed the body's place in it.
-        Unwatch(b.Watched, b);
-        Watch(t, null, b.Watched, b);
+        // A write to the hierarchy may have changed the body's place in it; a body only moved keeps what it watches.
+        if (!WatchesChain(b.Watched, t))
+        {
+            Unwatch(b.Watched, b);
+            Watch(t, null, b.Watched, b);
+        }
         int depth = DepthOf(t);
         if (depth != b.Depth) { b.Depth = depth; _bodiesUnsorted = true; }
         var cur = b.ObjectPosition(j.Position.ToN(), j.Orientation.ToN());

@@ -10,13 +10,16 @@ namespace Furrow.Platform.Rendering;
 /// </summary>
 public sealed class RenderRegistry : WorldSystem
 {
-    readonly List<MeshRenderer> _dynamic = new();
-    readonly List<MeshRenderer> _static = new();
+    // A level's fields show their worked and sown patches one by one as the player drives: room for them from the
+    // start keeps those lists from growing mid-play.
+    const int RendererCapacity = 1024;
+    readonly List<MeshRenderer> _dynamic = new(RendererCapacity);
+    readonly List<MeshRenderer> _static = new(RendererCapacity);
     readonly List<ParticleEmitter> _emitters = new();
     readonly List<TrailRenderer> _trails = new();
     readonly List<SkidMarks> _skids = new();
     readonly List<TerrainRenderer> _terrains = new();
-    readonly List<MeshRenderer> _staticChanges = new();
+    readonly List<MeshRenderer> _staticChanges = new(RendererCapacity);
     readonly List<Sun> _suns = new();
     readonly List<Sky> _skies = new();
 

@@ -11,7 +11,8 @@ public enum LogLevel { Info, Warning, Error }
 public static class Log
 {
     static readonly object Gate = new();
-    static readonly List<string> Memory = new();
+    // Room for a session's usual lines from the start, so a line logged in play does not grow the list.
+    static readonly List<string> Memory = new(1024);
     static TextWriter? _file;
     const int MemoryCap = 200_000;
 

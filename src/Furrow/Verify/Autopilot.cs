@@ -68,6 +68,7 @@ public sealed class Autopilot : WorldSystem
         switch (_phase)
         {
             case Phase.Walk:
+                _vehicles.Running(World);
                 _input.SetAxis("Vertical", 1f);
                 var button = World.Find(Furrow.Game.GameManager.GetIntoCarButtonName)?.GetComponent<Button>();
                 if (button != null && button.IsInteractable())
@@ -117,10 +118,13 @@ public sealed class Autopilot : WorldSystem
     {
         if (_vehicle != null && !_vehicle.IsDestroyed && _vehicle.IsOccupied) return _vehicle;
         _vehicle = null;
-        foreach (var v in World.FindObjectsByType<VehicleEnterExit>())
+        foreach (var v in _vehicles.Running(World))
             if (v.IsOccupied) _vehicle = v;
         return _vehicle;
     }
+
+    // Looked up during the walk too, so the first search happens while the scene is still settling.
+    readonly SceneLookup<VehicleEnterExit> _vehicles = new();
 
     void Steer()
     {

@@ -85,10 +85,13 @@ public sealed class CattlePilot : WorldSystem
 
     VehicleEnterExit? Driven()
     {
-        foreach (var v in World.FindObjectsByType<VehicleEnterExit>())
+        foreach (var v in _vehicles.Running(World))
             if (v.IsOccupied) return v;
         return null;
     }
+
+    readonly SceneLookup<VehicleEnterExit> _vehicles = new();
+    readonly SceneLookup<CowDeath> _cows = new();
 
     void Drive()
     {
@@ -132,7 +135,7 @@ public sealed class CattlePilot : WorldSystem
     {
         int worst = 0;
         float dt = MathF.Max(World.Time.DeltaTime, 1e-3f);
-        foreach (var cow in World.FindObjectsByType<CowDeath>())
+        foreach (var cow in _cows.Running(World))
         {
             var p = cow.Transform.Position;
             var vel = _lastSeen.TryGetValue(cow, out var before) ? (p - before) / dt : Vector3.Zero;
