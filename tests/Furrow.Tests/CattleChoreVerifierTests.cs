@@ -2,7 +2,7 @@ using Furrow.Verify;
 
 namespace Furrow.Tests;
 
-/// <summary>The cattle chores on foot are played headless by their scripted solutions, as <c>furrow verify</c> does.</summary>
+/// <summary>The cattle chores (on foot, and the herd washed from the tractor) are played headless by their scripted solutions, as <c>furrow verify</c> does.</summary>
 [Collection(CliSessionCollection.Name)]
 public class CattleChoreVerifierTests
 {
@@ -10,15 +10,38 @@ public class CattleChoreVerifierTests
     [InlineData(2, "levelThereC")]
     [InlineData(3, "levelFourC")]
     [InlineData(4, "levelFiveC")]
+    [InlineData(5, "levelSixC")]
     [InlineData(7, "levelEightC")]
     [InlineData(8, "levelNineC")]
     [InlineData(9, "levelTenC")]
-    public void A_chore_on_foot_is_done_in_time_with_its_coins_and_the_next_level_open(int level, string nextKey)
+    [InlineData(10, null)]
+    public void A_chore_is_done_in_time_with_its_coins_and_the_next_level_open(int level, string? nextKey)
     {
         var route = ModeRoutes.Find("cattle", level);
         Assert.NotNull(route);
         var result = ModeVerifier.Play(route);
         Assert.True(result.Passed, result.Line);
-        Assert.Matches($@"^cattle {level}: complete in \d+\.\d s of \d+ s, \+{1000 * level} coins, ""{nextKey}"" open$", result.Line);
+        Assert.Matches($@"^cattle {level}: complete in \d+\.\d s of \d+ s, \+{1000 * level} coins{(nextKey == null ? "" : $@", ""{nextKey}"" open")}$", result.Line);
+    }
+
+    /// <summary>
+    /// Level 5 played wrong: walking on past the cows into the slurry pit fails it at once; standing at a cow with
+    /// the hose never turned on washes nothing, so the clock runs out.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "failed while")]
+    [InlineData(false, "time's up while")]
+    public void The_washing_pen_is_not_done_by_walking_into_the_pit_or_without_water(bool intoThePit, string ending)
+    {
+        var pen = Furrow.Game.Scenes.MainC.CattleLevels.Level5;
+        var spot = pen.HoseSpot(0);
+        var pit = pen.Pit!.Value;
+        var route = intoThePit
+            ? new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33), spot - new System.Numerics.Vector2(3.5f, 0), new System.Numerics.Vector2(4, -34), new System.Numerics.Vector2(pit.X, pit.Z) }, 1.7f)
+            : new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33), spot - new System.Numerics.Vector2(3.5f, 0), spot }, 1.7f)
+            { Holds = new string?[] { null, null, Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + 1 } };
+        var result = ModeVerifier.Play(route);
+        Assert.False(result.Passed, result.Line);
+        Assert.Contains(ending, result.Line);
     }
 }

@@ -73,13 +73,16 @@ public class LevelVerifierTests
         Assert.Contains("0 passed, 0 failed", output.ToString());
     }
 
-    /// <summary>The first level of any mode still without a scripted solution, whichever that is by now.</summary>
+    /// <summary>
+    /// The first level of any mode still without a scripted solution; once every level has one, a level number
+    /// past the farming levels, which no route can match.
+    /// </summary>
     internal static (string Mode, int Number) Unsolved()
     {
         foreach (var (mode, count) in new[] { ("farming", 20), ("cattle", 10), ("drone", 20) })
             for (int n = 1; n <= count; n++)
                 if (LevelRoutes.Find(mode, n) == null && ModeRoutes.Find(mode, n) == null) return (mode, n);
-        throw new InvalidOperationException("Every level has a solution: these tests have nothing left to refuse.");
+        return ("farming", 21);
     }
 }
 

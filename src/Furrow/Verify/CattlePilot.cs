@@ -13,7 +13,7 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed class CattlePilot : WorldSystem
 {
-    enum Phase { Objective, Drive, Stop, Done }
+    enum Phase { Objective, Machine, Drive, Stop, Done }
 
     public override int Order => -2000;
 
@@ -28,6 +28,7 @@ public sealed class CattlePilot : WorldSystem
     public string Status => _phase switch
     {
         Phase.Objective => "reading the objective",
+        Phase.Machine => "switching the machine on",
         Phase.Drive => $"driving to way point {_next + 1} of {_route?.Waypoints.Length} ({_waits} waits for cows)",
         Phase.Stop => "stopping past the gate",
         _ => "done",
@@ -56,7 +57,12 @@ public sealed class CattlePilot : WorldSystem
         switch (_phase)
         {
             case Phase.Objective:
-                if (inPhase > 3.3f && _input.TryClick("ObjectiveOkButton", World)) Next(Phase.Drive);
+                if (inPhase > 3.3f && _input.TryClick("ObjectiveOkButton", World)) Next(_route.MachineButton != null ? Phase.Machine : Phase.Drive);
+                break;
+            case Phase.Machine:
+                // The machine's button, once it is on screen, before setting off.
+                if (inPhase > 0.3f && _input.TryClick(_route.MachineButton!, World)) Next(Phase.Drive);
+                else if (inPhase > 5f) Next(Phase.Drive);
                 break;
             case Phase.Drive:
                 Drive();

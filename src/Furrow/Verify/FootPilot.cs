@@ -64,9 +64,9 @@ public sealed class FootPilot : WorldSystem
             case Phase.Press:
                 Stand();
                 // Give the volume a step to offer the button; press it once; let the motion run its second.
-                if (inPhase > 0.2f && inPhase < 1f && _route.MachineButton is { } button && !_pressedHere
+                if (inPhase > 0.2f && inPhase < 1f && ButtonHere() is { } button && !_pressedHere
                     && _input.TryClick(button, World)) { _pressedHere = true; _presses++; }
-                if (inPhase > (_pressedHere ? 1.4f : 1f)) { _next++; _pressedHere = false; Next(_next >= _route.Waypoints.Length ? Phase.Done : Phase.Walk); }
+                if (inPhase > (_pressedHere ? 1.4f : 1f) && !Holding(inPhase)) { _next++; _pressedHere = false; Next(_next >= _route.Waypoints.Length ? Phase.Done : Phase.Walk); }
                 break;
             case Phase.Done:
                 Stand();
@@ -75,6 +75,19 @@ public sealed class FootPilot : WorldSystem
     }
 
     bool _pressedHere;
+
+    /// <summary>Longest stand at a way point watching something on screen, seconds.</summary>
+    public const float HoldLimit = 60f;
+
+    string? ButtonHere() => _route!.Presses is { } presses ? (_next < presses.Length ? presses[_next] : null) : _route.MachineButton;
+
+    /// <summary>Whether what the route watches at this way point is still on screen.</summary>
+    bool Holding(float inPhase)
+    {
+        if (_route!.Holds is not { } holds || _next >= holds.Length || holds[_next] is not { } name || inPhase > HoldLimit) return false;
+        var shown = World.Find(name);
+        return shown != null && shown.ActiveInHierarchy;
+    }
 
     void Next(Phase p)
     {

@@ -13,6 +13,9 @@ public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, flo
 
     /// <summary>Driven at the wheel (a drone level's truck) rather than flown or walked.</summary>
     public bool Driven { get; init; }
+
+    /// <summary>On-foot routes: what on screen to watch at each way point, standing there until it goes away (null: walk on).</summary>
+    public string?[]? Holds { get; init; }
 }
 
 /// <summary>The solutions of the cattle and drone levels the verifier plays. A new level is one more row.</summary>
@@ -40,6 +43,9 @@ public static class ModeRoutes
         // The grain run: the same lane, gently, to the depot by the hangar.
         new("drone", 6, new Vector2[] { new(-40, -2), new(-26, 6), Furrow.Game.Scenes.MainD.DroneLevels.TruckGoals[6] }, 4f) { Driven = true },
         Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
+        Washing(5, Furrow.Game.Scenes.MainC.CattleLevels.Level5),
+        // Spray on, then slowly up the lane past the herd on its east side, and home through the gate.
+        new("cattle", 10, new Vector2[] { new(0, -30), new(0, 0), new(0, 18), new(0, 40), new(0, 50), new(0, 58) }, 2.5f, MachineButton: Furrow.Game.Scenes.MainC.FarmyardChores.HoseButtonName),
         Feeding(9, Furrow.Game.Scenes.MainC.CattleLevels.Level9),
     }, DroneFieldRoutes(), DroneCourseRoutes());
 
@@ -53,6 +59,27 @@ public static class ModeRoutes
             points.Add(round.TroughSide(b));
         }
         return new ModeRoute("cattle", number, points.ToArray(), 1.7f, MachineButton: "PickGrassButton");
+    }
+
+    /// <summary>
+    /// On foot round the parked tractor to each cow's flank from the west, the hose turned on at the first, standing
+    /// at each until her dirt bar is gone.
+    /// </summary>
+    static ModeRoute Washing(int number, Furrow.Game.Scenes.MainC.CattleLevels.WashPen pen)
+    {
+        var points = new List<Vector2> { new(-4, -33) };
+        var presses = new List<string?> { null };
+        var holds = new List<string?> { null };
+        for (int i = 0; i < pen.Cows.Length; i++)
+        {
+            var spot = pen.HoseSpot(i);
+            // A few steps west of the spot first, so the farmer arrives facing her.
+            points.Add(spot - new Vector2(3.5f, 0)); presses.Add(null); holds.Add(null);
+            points.Add(spot);
+            presses.Add(i == 0 ? Furrow.Game.Scenes.MainC.FarmyardChores.HoseButtonName : null);
+            holds.Add(Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + (i + 1));
+        }
+        return new ModeRoute("cattle", number, points.ToArray(), 1.7f) { Presses = presses.ToArray(), Holds = holds.ToArray() };
     }
 
     /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>

@@ -43,7 +43,9 @@ public static class ModeVerifier
             world = new World();
             Preferences.Attach(world);
             SceneCatalog.Register(world);
-            var scene = LevelStart.Apply(world, route.Mode, route.Number, autoplay: true)!;
+            // The route given is the one played, not the level's registered solution.
+            var scene = LevelStart.Apply(world, route.Mode, route.Number, autoplay: false)!;
+            Attach(world, route);
             world.LoadSceneNow(scene);
             return Judge(world, route);
         }

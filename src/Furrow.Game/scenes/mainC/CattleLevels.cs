@@ -113,4 +113,41 @@ public static class CattleLevels
     public static readonly FeedRound Level9 = new(
         new Vector2[] { new(-10, 42), new(-12, 36), new(-8, 30), new(-13, 26), new(-6, 22) },
         new Vector3(10, 0, 30), 10f, 5, new Vector3(0, 7, 18));
+
+    /// <summary>
+    /// A washing pen: the dirty cows to hose clean and which way they face, the dirt each carries and how much a
+    /// step of water takes off, the slurry pit the farmer must keep out of (if any), and the closing view.
+    /// </summary>
+    public sealed record WashPen(Vector3[] Cows, float Dust, float WashFactor, Vector3 CameraAt)
+    {
+        /// <summary>How far west of a cow's middle the farmer stands to hose her flank.</summary>
+        public const float HoseReach = 2f;
+
+        public float CowYaw { get; init; }
+        public Vector3? Pit { get; init; }
+        public float PitRadius { get; init; } = 2.5f;
+
+        /// <summary>Where the farmer stands to hose cow <paramref name="i"/>: west of her flank, facing east.</summary>
+        public Vector2 HoseSpot(int i) => new(Cows[i].X - HoseReach, Cows[i].Z);
+    }
+
+    /// <summary>Level 5: two muddy cows in the east pens, 4 s of hose each, the slurry pit behind them.</summary>
+    public static readonly WashPen Level5 = new(
+        new[] { new Vector3(8, 0, -30), new Vector3(8, 0, -22) }, 100f, 0.5f, new Vector3(0, 6, -36))
+    { Pit = new Vector3(14.5f, 0, -26) };
+
+    /// <summary>
+    /// Level 10: the herd lined up along the east side of the lane's north half, facing it, washed in passing by
+    /// the spray on the tractor's right; home is past the gate.
+    /// </summary>
+    public static readonly WashPen Level10 = new(
+        new[] { new Vector3(4.5f, 0, 22), new Vector3(4.5f, 0, 34) }, 15f, 0.5f, new Vector3(-8, 7, 20))
+    { CowYaw = -90 };
+
+    /// <summary>Level 10's cow by the lane that steps forward at each press of W, and how far.</summary>
+    public static readonly Vector3 LeadCow = new(-7, 0, 10);
+    public const float LeadCowStep = 0.4f;
+
+    /// <summary>Where the tractor's spray sits on the chosen tractor: on its right, reaching out over the herd.</summary>
+    public static readonly Vector3 TractorSprayAt = new(1.2f, 1f, 0);
 }

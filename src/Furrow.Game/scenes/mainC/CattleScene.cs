@@ -177,7 +177,9 @@ public static class CattleScene
             else if (i == 1) FarmyardChores.Milking(root, ground, CattleLevels.Level2);
             else if (i == 2) FarmyardChores.Eggs(root, ground, CattleLevels.Level3);
             else if (i == 3) FarmyardChores.Feeding(root, ground, CattleLevels.Level4);
+            else if (i == 4) FarmyardChores.Washing(root, ground, CattleLevels.Level5);
             else if (i == 8) FarmyardChores.Feeding(root, ground, CattleLevels.Level9);
+            else if (i == 9) FarmyardChores.HerdWashing(root, ground, CattleLevels.Level10);
             else if (i == 6) FarmyardChores.BigBarnMilking(root, ground);
             else if (i == 7) FarmyardChores.Eggs(root, ground, CattleLevels.Level8);
             else if (i == 5) PastTheFlock(root, ground, cam);

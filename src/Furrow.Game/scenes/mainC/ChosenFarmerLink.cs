@@ -16,9 +16,18 @@ public sealed class ChosenFarmerLink : Behaviour
     /// <summary>What the farmer carries in front of him (the armful of grass), hidden until he has picked it.</summary>
     public SceneObject? Carried;
     public static readonly System.Numerics.Vector3 CarriedAt = new(0, 1.05f, 0.45f);
+    /// <summary>What rides on the tractor the shop chose (the herd's spray), and where on it.</summary>
+    public SceneObject? Mounted;
+    public System.Numerics.Vector3 MountedAt;
 
     public override void Start()
     {
+        if (Mounted != null && ChosenTractor(World) is { } tractor)
+        {
+            Mounted.Transform.SetParent(tractor.Transform, false);
+            Mounted.Transform.LocalPosition = MountedAt;
+            Mounted.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
         var farmer = ChosenFarmer(World);
         if (farmer == null) return;
         if (Stall != null) Stall.thirdPerson = farmer;
@@ -31,6 +40,14 @@ public sealed class ChosenFarmerLink : Behaviour
         if (anim == null) return;
         if (Picker != null) Picker.thirdPerson = anim;
         if (FeedPicker != null) FeedPicker.thirdPerson = anim;
+    }
+
+    /// <summary>The tractor that is in play.</summary>
+    public static SceneObject? ChosenTractor(World world)
+    {
+        foreach (var o in world.FindObjectsWithTag("Player"))
+            if (o.ActiveInHierarchy && o.GetComponent<VehicleEnterExit>() != null) return o;
+        return null;
     }
 
     /// <summary>The walking farmer who is in play.</summary>

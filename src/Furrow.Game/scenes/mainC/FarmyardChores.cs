@@ -22,6 +22,9 @@ public static class FarmyardChores
     public const string PickEggButtonName = "PickEggButton";
     public const string MilkBarName = "MilkSlider";
     public const string PickGrassButtonName = "PickGrassButton";
+    public const string HoseButtonName = "HoseButton";
+    /// <summary>The dirt bars of the cows to wash, numbered from 1.</summary>
+    public const string DirtBarName = "DirtBar";
 
     /// <summary>What the chores need on the walking farmer: a body the volumes feel, and the pick motion.</summary>
     public static void EquipFarmer(SceneObject farmer)
@@ -349,6 +352,154 @@ public static class FarmyardChores
         var link = root.AddComponent<ChosenFarmerLink>();
         link.FeedPicker = picker;
         link.Carried = armful;
+    }
+
+    // ------------------------------------------------------------------ levels 5 and 10: washing
+
+    /// <summary>
+    /// Muddy cows to hose clean: the hose button, the water the farmer points in front of him, a dirt bar per cow,
+    /// the slurry pit that fails the level, and the closing view of the clean cows.
+    /// </summary>
+    public static void Washing(SceneObject root, Terrain ground, CattleLevels.WashPen pen)
+    {
+        var ui = Canvas(root, "WashingUi");
+        var jet = Hose(root, ui, "hose-jet", new MeshBuilder()
+            .Box(new Vector3(0, -0.05f, 1.1f), new Vector3(0.08f, 0.08f, 1.8f), Palette.Water)
+            .Box(new Vector3(0, -0.1f, 2.1f), new Vector3(0.4f, 0.25f, 0.5f), Palette.Water),
+            new Vector3(0, -0.1f, 1.4f), new Vector3(0.6f, 0.8f, 2.2f));
+        WashPen(root, ground, ui, pen, jet);
+        // The jet goes in front of the farmer's chest like the armful.
+        root.AddComponent<ChosenFarmerLink>().Carried = jet;
+    }
+
+    /// <summary>
+    /// The herd washed from the tractor: the spray on its right side, switched by the hose button, the muddy cows
+    /// by the lane, and the lead cow that steps on at each press of W.
+    /// </summary>
+    public static void HerdWashing(SceneObject root, Terrain ground, CattleLevels.WashPen pen)
+    {
+        var ui = Canvas(root, "HerdWashingUi");
+        var spray = Hose(root, ui, "tractor-spray", new MeshBuilder()
+            .Box(new Vector3(0.6f, 0, 0), new Vector3(1.2f, 0.1f, 0.1f), Palette.DarkSteel)
+            .Box(new Vector3(2.6f, -0.2f, 0), new Vector3(2.8f, 0.3f, 1.8f), Palette.Water),
+            new Vector3(2.2f, 0, 0), new Vector3(4.4f, 1.6f, 2.2f), ownBody: false);
+        WashPen(root, ground, ui, pen, spray);
+        var link = root.AddComponent<ChosenFarmerLink>();
+        link.Mounted = spray;
+        link.MountedAt = CattleLevels.TractorSprayAt;
+
+        var lead = AnimalPrefabs.Cow(CattleGround.OnGround(ground, CattleLevels.LeadCow), 0, root);
+        lead.Name = "LeadCow";
+        Idle(lead);
+        lead.AddComponent<cowController>().speed = CattleLevels.LeadCowStep;
+    }
+
+    /// <summary>
+    /// The hose button and the water it switches: a jet tagged as water. In the farmer's hands it is a body of its
+    /// own; on the tractor (<paramref name="ownBody"/> false) it becomes part of the tractor's body, as a spray bolted on.
+    /// </summary>
+    static SceneObject Hose(SceneObject root, SceneObject ui, string mesh, MeshBuilder look, Vector3 reachCentre, Vector3 reach, bool ownBody = true)
+    {
+        var hoseButton = UiFactory.Button(ui, HoseButtonName, "WATER", new Vector2(220, 110), UiTheme.Accent);
+        hoseButton.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 110), new Vector2(-40, -120), new Vector2(1, 0.5f));
+        var hose = new SceneObject("Hose", root);
+        var splash = hose.AddComponent<AudioSource>();
+        splash.Clip = ClipLibrary.Water;
+        splash.Loop = true;
+        splash.PlayOnAwake = false;
+        var jet = new SceneObject("HoseWater", root) { Tag = washMaterial.WaterTag };
+        Draw(jet, Cached(mesh, () => look.Build(mesh)));
+        if (ownBody)
+        {
+            var jb = jet.AddComponent<Rigidbody>();
+            jb.IsKinematic = true;
+            jb.UseGravity = false;
+        }
+        var jc = jet.AddComponent<BoxCollider>();
+        jc.IsTrigger = true;
+        jc.Center = reachCentre;
+        jc.Size = reach;
+        var tap = hose.AddComponent<OnOffWater>();
+        tap.water = jet;
+        hoseButton.OnClick.AddPersistentListener(tap.water10);
+        return jet;
+    }
+
+    /// <summary>The muddy cows with their dirt bars, the pit if the pen has one, and the check that ends the level.</summary>
+    static void WashPen(SceneObject root, Terrain ground, SceneObject ui, CattleLevels.WashPen pen, SceneObject jet)
+    {
+        var washers = new washMaterial[pen.Cows.Length];
+        for (int i = 0; i < pen.Cows.Length; i++)
+        {
+            var at = CattleGround.OnGround(ground, pen.Cows[i]);
+            var cow = new SceneObject("DirtyCow" + (i + 1), root);
+            cow.Transform.Position = at;
+            cow.Transform.LocalRotation = MathUtil.Euler(0, pen.CowYaw, 0);
+            // The looks sit at the cow object, which holds her place and heading.
+            var clean = AnimalPrefabs.Cow(Vector3.Zero, 0, cow);
+            clean.Name = "CleanCow";
+            Idle(clean);
+            clean.SetActive(false);
+            var dirty = AnimalPrefabs.Cow(Vector3.Zero, 0, cow);
+            dirty.Name = "MuddyCow";
+            Idle(dirty);
+            var mud = new SceneObject("Mud", dirty);
+            Draw(mud, Cached("cow-mud", () => new MeshBuilder()
+                .Sphere(new Vector3(0.46f, 0.9f, -0.3f), new Vector3(0.05f, 0.35f, 0.5f), 10, 6, Palette.DarkWood)
+                .Sphere(new Vector3(-0.46f, 0.85f, 0.2f), new Vector3(0.05f, 0.3f, 0.45f), 10, 6, Palette.DarkWood)
+                .Sphere(new Vector3(0, 1.45f, -0.5f), new Vector3(0.35f, 0.05f, 0.4f), 10, 6, Palette.DarkWood)
+                .Build("cow-mud")));
+            WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
+
+            var bar = UiFactory.Slider(ui, DirtBarName + (i + 1), 0, 1, 1, interactable: false, size: new Vector2(360, 30));
+            bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 30), new Vector2(-200 + 420 * i, 60), new Vector2(0.5f, 0));
+            var label = UiFactory.Label(bar.SceneObject, "DirtLabel", "COW " + (i + 1), UiTheme.Body, TextAlignment.MiddleCenter);
+            label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(360, 40), new Vector2(0, 6), new Vector2(0.5f, 0));
+
+            // Its own volume, so the solid body beside it does not wash her twice a step.
+            var volume = new SceneObject("WashVolume", cow);
+            volume.Transform.LocalPosition = Vector3.Zero;
+            volume.Transform.LocalRotation = Quaternion.Identity;
+            var vb = volume.AddComponent<BoxCollider>();
+            vb.IsTrigger = true;
+            vb.Center = new Vector3(0, 1f, 0);
+            vb.Size = new Vector3(1.2f, 1.8f, 2.4f);
+            var wash = volume.AddComponent<washMaterial>();
+            wash.cowBody = dirty;
+            wash.cleanCowBody = clean;
+            wash.totalDust = pen.Dust;
+            wash.washFactor = pen.WashFactor;
+            wash.dirtBar = bar;
+            washers[i] = wash;
+        }
+
+        if (pen.Pit is { } pitPlace)
+        {
+            // The slurry pit behind the cows: stepping in ends the level.
+            var pit = new SceneObject("SlurryPit", root);
+            pit.Transform.Position = CattleGround.OnGround(ground, pitPlace);
+            float r = pen.PitRadius;
+            Draw(pit, Cached("slurry-pit:" + r, () => new MeshBuilder()
+                .Cylinder(new Vector3(0, 0.02f, 0), r, 0.04f, 24, Palette.Water)
+                .Build("slurry-pit")), isStatic: true);
+            var pb = pit.AddComponent<BoxCollider>();
+            pb.IsTrigger = true;
+            pb.Center = new Vector3(0, 0.9f, 0);
+            pb.Size = new Vector3(r * 1.6f, 1.8f, r * 1.6f);
+            pit.AddComponent<levelfailWater>();
+        }
+
+        var close = new SceneObject("CleanCowsCamera", root);
+        var mid = CattleGround.OnGround(ground, (pen.Cows[0] + pen.Cows[^1]) / 2);
+        close.Transform.Position = CattleGround.OnGround(ground, pen.CameraAt) + Vector3.UnitY * pen.CameraAt.Y;
+        close.Transform.LookAt(mid + Vector3.UnitY);
+        close.AddComponent<Camera>().Depth = 2;
+        close.SetActive(false);
+
+        var done = new SceneObject("WashCheck", root).AddComponent<levelcompleteManager>();
+        done.cow = washers;
+        done.cameraClean = close;
+        done.particle = jet;
     }
 
     static MeshBuilder EggBasket()
