@@ -33,7 +33,7 @@ public static class DriveSandbox
 
         BuildYard(terrain);
 
-        Park(terrain, VehiclePrefabs.Tractor(Vector3.Zero), VehicleSettings.Tractor(), new Vector3(0, 0, 8), 0);
+        var tractor = Park(terrain, VehiclePrefabs.Tractor(Vector3.Zero), VehicleSettings.Tractor(), new Vector3(0, 0, 8), 0);
         Park(terrain, VehiclePrefabs.Harvester(Vector3.Zero), VehicleSettings.Harvester(), new Vector3(14, 0, 12), -20);
         Park(terrain, VehiclePrefabs.TankerTruck(Vector3.Zero), VehicleSettings.TankerTruck(), new Vector3(-13, 0, 10), 15);
         Park(terrain, VehiclePrefabs.Pickup(Vector3.Zero), VehicleSettings.Pickup(), new Vector3(-6, 0, -10), 70);
@@ -53,6 +53,30 @@ public static class DriveSandbox
 
         var pads = DriveControls.Create();
         BuildHud(walker, pads);
+        Toolbox(tractor, pads);
+    }
+
+    /// <summary>The scene toolbox's small helpers, each doing its one job in this yard.</summary>
+    static void Toolbox(SceneObject tractor, DriveControls pads)
+    {
+        var notes = new SceneObject("SceneNotes");
+        notes.AddComponent<one>();
+        notes.AddComponent<two>();
+        notes.AddComponent<mine>();
+        notes.AddComponent<Timescale>();
+        notes.AddComponent<EnablingComponentFromHierarchy>().driveControls = pads;
+        tractor.AddComponent<EnabledObjects_WhenCalled>();
+
+        // Dust behind the tractor's wheels: three emitters that the wheel-dust switch shows or hides.
+        var dust = new SceneObject("WheelDust", tractor);
+        dust.Transform.LocalPosition = new Vector3(0, 0.2f, -1.6f);
+        foreach (var x in new[] { -0.9f, 0f, 0.9f })
+        {
+            var puff = new SceneObject("Dust", dust);
+            puff.Transform.LocalPosition = new Vector3(x, 0, 0);
+            ParticlePresets.Dust(puff.AddComponent<ParticleEmitter>());
+        }
+        dust.AddComponent<removeParticles>().WheelParticleEnabled = true;
     }
 
     // ------------------------------------------------------------------ ground
@@ -174,7 +198,7 @@ public static class DriveSandbox
 
     internal static Vector3 Ground(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
 
-    static void Park(Terrain t, SceneObject model, VehicleSettings settings, Vector3 at, float yaw)
+    static SceneObject Park(Terrain t, SceneObject model, VehicleSettings settings, Vector3 at, float yaw)
     {
         model.Transform.SetPositionAndRotation(Ground(t, at) + Vector3.UnitY * 0.15f, MathUtil.Euler(0, yaw, 0));
         var controller = VehicleRig.Equip(model, settings);
@@ -184,6 +208,7 @@ public static class DriveSandbox
         hum.PlayOnAwake = false;
         hum.SpatialBlend = 1f;
         controller.EngineSound = hum;
+        return model;
     }
 
     // ------------------------------------------------------------------ on-screen interface
