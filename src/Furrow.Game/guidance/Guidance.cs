@@ -20,9 +20,13 @@ public class Guidance : Behaviour
     public SceneObject LinePanel = null!;
     public Label LineText = null!;
     public Label DistanceText = null!;
-    /// <summary>How high over the followed object's origin the arrow floats, and how far beyond it from the camera.</summary>
-    public float PointerHeight = 2.4f;
-    public float PointerAhead = 5.5f;
+    /// <summary>
+    /// Where on screen the arrow floats, as a height in the view (0 the middle, 1 the top edge): a little over the
+    /// player, and below the objective panel at the top of the screen so that it never hides the arrow.
+    /// </summary>
+    public float PointerScreenHeight = 0.15f;
+    /// <summary>The arrow's size as a share of its distance from the camera, so it looks the same size near and far.</summary>
+    public float PointerSize = 0.062f;
 
     [RuntimeState] GuideChoice _choice;
     [RuntimeState] Transform? _focus;
@@ -61,17 +65,24 @@ public class Guidance : Behaviour
         if (!there)
         {
             _bob += Time.UnscaledDeltaTime;
-            var over = firstPerson
-                ? cam.Transform.Position + cam.Transform.Forward * 4f - Vector3.UnitY * 0.9f
-                : from + Ahead(cam.Transform.Forward) + Vector3.UnitY * (PointerHeight + 0.2f * MathF.Sin(_bob * 3f));
+            // In front of the player as the camera sees him, at a fixed place on the screen.
+            var eye = cam.Transform;
+            float depth = firstPerson ? 4f : MathF.Max(2f, Vector3.Dot(from - eye.Position, eye.Forward) * 0.55f);
+            float lift = depth * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad) * (PointerScreenHeight + 0.015f * MathF.Sin(_bob * 3f));
+            var over = eye.Position + eye.Forward * depth + eye.Up * lift;
             Pointer.Transform.Position = over;
+            Pointer.Transform.LocalScale = new Vector3(depth * PointerSize);
             var d = _choice.At - over;
             var flat = new Vector3(d.X, 0, d.Z);
             // Level for work far away, tipped down at work close by.
             float len = flat.Length();
             var dir = len > 1e-3f ? Vector3.Normalize(new Vector3(d.X, MathF.Min(0, d.Y) * MathF.Min(1f, 4f / MathF.Max(len, 0.5f)), d.Z)) : -Vector3.UnitY;
+            // Work straight ahead would leave the arrow end on to the camera: it rears up the screen instead,
+            // as a road sign's arrow for "straight on" does.
+            float away = Vector3.Dot(dir, eye.Forward);
+            if (away > 0) dir = Vector3.Normalize(dir + eye.Up * (1.3f * away));
             // The flat face turns to the camera round the pointing axis, so the arrow reads whichever way it points.
-            var toCam = cam.Transform.Position - over;
+            var toCam = eye.Position - over;
             var up = toCam - Vector3.Dot(toCam, dir) * dir;
             up = up.LengthSquared() > 1e-6f ? Vector3.Normalize(up) : Vector3.UnitY;
             Pointer.Transform.Rotation = MathUtil.LookRotation(dir, up);
@@ -88,13 +99,6 @@ public class Guidance : Behaviour
             _shownDistance = metres;
             DistanceText.Text = there ? "here" : Metres(metres);
         }
-    }
-
-    // Beyond the player as the camera sees him, low enough that the objective panel at the top never hides it.
-    Vector3 Ahead(Vector3 camForward)
-    {
-        var f = new Vector3(camForward.X, 0, camForward.Z);
-        return f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) * PointerAhead : Vector3.Zero;
     }
 
     void Show(bool on)

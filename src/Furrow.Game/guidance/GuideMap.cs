@@ -17,7 +17,7 @@ public class GuideMap : Behaviour
     public RectTransform Panel = null!;
     public RectTransform Marks = null!;
     public Label Hint = null!;
-    public Vector2 SmallSize = new(300, 300), SmallPosition = new(30, -130);
+    public Vector2 SmallSize = new(250, 250), SmallPosition = new(30, -130);
     public Vector2 LargeSize = new(860, 860);
     /// <summary>Metres from the player to the map's edge when small.</summary>
     public float SmallRange = 70f;
@@ -113,12 +113,13 @@ public class GuideMap : Behaviour
             var t = reg.Targets[i];
             if (!t.IsPending) continue;
             var dot = Pooled(_targetDots, target++, "Target", TargetColour, 8);
-            Place(dot, t.Point, centre, scale, new Vector2(16, 16));
+            Place(dot, t.Point, centre, scale, new Vector2(16, 16), size.X / 2 - 12);
         }
         Hide(_targetDots, target);
 
         _next!.SceneObject.SetActive(choice.Found);
-        if (choice.Found) Place(_next, choice.At, centre, scale, new Vector2(26, 26));
+        // Beyond the map's edge, the next place waits on the edge, in its direction.
+        if (choice.Found) Place(_next, choice.At, centre, scale, new Vector2(26, 26), size.X / 2 - 14);
         Place(_player!, centre, centre, scale, new Vector2(20, 20));
         var fwd = new Vector3(focus.Forward.X, 0, focus.Forward.Z);
         if (fwd.LengthSquared() > 1e-6f) fwd = Vector3.Normalize(fwd);
@@ -136,9 +137,11 @@ public class GuideMap : Behaviour
         return MathF.Max(3f, MathF.Sqrt(area) * scale * 0.8f);
     }
 
-    static void Place(Image img, Vector3 at, Vector3 centre, float scale, Vector2 size)
+    static void Place(Image img, Vector3 at, Vector3 centre, float scale, Vector2 size, float clampTo = float.MaxValue)
     {
         var p = new Vector2(at.X - centre.X, at.Z - centre.Z) * scale;
+        float m = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
+        if (m > clampTo) p *= clampTo / m;
         img.RectTransform.Place(new Vector2(0.5f, 0.5f), size, p);
     }
 

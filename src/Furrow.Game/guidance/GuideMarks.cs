@@ -36,7 +36,7 @@ public class GuideMarks : Behaviour
             var place = p;
             Mark(p.SceneObject, "Stop at the loading place", 4, () => !place.complete, Middle(p.allTriggers) - p.Transform.Position);
         }
-        foreach (var l in World.FindObjectsByType<level3>(true)) Mark(l.SceneObject, "Drive to the finish", 6);
+        foreach (var l in World.FindObjectsByType<level3>(true)) Mark(l.SceneObject, "Drive to the end of the yard", 6);
         foreach (var e in World.FindObjectsByType<eggHeter>(true))
         {
             var egg = e;
