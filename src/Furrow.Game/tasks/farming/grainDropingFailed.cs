@@ -3,7 +3,7 @@ using Furrow.Platform.Core;
 namespace Furrow.Game;
 
 /// <summary>Counts the grain spilt on the way; the tenth piece on the ground fails the level, once.</summary>
-public class grainDropingFailed : Behaviour
+public class grainDropingFailed : Behaviour, ICountsSlips
 {
     public const int FailAt = 10;
 
@@ -14,6 +14,9 @@ public class grainDropingFailed : Behaviour
     [RuntimeState] public Scene? scene;
     // The farming or drone controller of the level being played; none in other scenes.
     [RuntimeState] ILevelController? _controller;
+
+    public int Slips => grainDrops;
+    public int SlipLimit => FailAt;
 
     public override void Awake()
     {
