@@ -270,10 +270,11 @@ public class SelectionMenuHandler : Behaviour
 
     public void SelectButtonOnClick()
     {
-        Preferences.SetInt(PreferenceKeys.SelectedPlayer, Selected_Player);
-        Preferences.SetInt(PreferenceKeys.SelectedTractor, Selected_Tractor);
-        Preferences.SetInt(PreferenceKeys.SelectedHarvester, Selected_Harvester);
-        Preferences.SetInt(PreferenceKeys.SelectedDrone, Selected_Drone);
+        // Only what the player owns is stored: a locked item on display leaves the last owned one of its kind chosen.
+        Selected_Player = OwnedSelection.Store(OwnedSelection.Farmers, Selected_Player);
+        Selected_Tractor = OwnedSelection.Store(OwnedSelection.Tractors, Selected_Tractor);
+        Selected_Harvester = OwnedSelection.Store(OwnedSelection.Harvesters, Selected_Harvester);
+        Selected_Drone = OwnedSelection.Store(OwnedSelection.Drones, Selected_Drone);
         switch (Preferences.GetString(PreferenceKeys.Mode))
         {
             case PreferenceKeys.ModeFarming: SceneManager.LoadScene("levelSelection"); break;

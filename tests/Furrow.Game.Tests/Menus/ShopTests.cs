@@ -114,6 +114,8 @@ public sealed class ShopTests : MenuTest
     public void Confirming_saves_the_four_choices_and_opens_the_modes_level_selection(string mode, string next)
     {
         var shop = OpenShop("");
+        Cash.SetLocked_UnlockedStatus(C_HarvesterSelection.Instance!.vehicles[1].TractorSelection, 0);
+        Cash.SetLocked_UnlockedStatus(C_DroneSelection.Instance!.vehicles[2].TractorSelection, 0);
         shop.Selected_Player = 2;
         shop.Selected_Harvester = 1;
         shop.Selected_Drone = 2;
@@ -161,5 +163,46 @@ public sealed class ShopTests : MenuTest
         shop.CompleteMethod(completed, "test");
         Assert.Equal(coins, Cash.GetCurrency());
         Assert.False(Visible("RewardedVideoMenu"));
+    }
+
+    // Owned: which tractors were bought before the visit. Saved: the tractor confirmed last time.
+    [Theory]
+    [InlineData(new int[0], 0, 0)]         // only the free tractor: the locked one on display is not stored
+    [InlineData(new[] { 2 }, 2, 2)]        // the saved choice is owned: it stays
+    [InlineData(new[] { 1, 2 }, 0, 0)]     // the saved free one stays even when dearer ones are owned
+    public void Confirming_with_a_locked_item_on_display_stores_an_owned_one_and_says_so(int[] owned, int saved, int stored)
+    {
+        var shop = OpenShop("Farming");
+        foreach (int i in owned) Cash.SetLocked_UnlockedStatus(Tractor(i).TractorSelection, 0);
+        Preferences.SetInt("Selected_Tractor", saved);
+        Click("TractorButton");
+        Click("TractorNextButton");
+        Click("TractorPreviousItemButton");           // the 40,000-coin tractor, locked
+        Assert.True(Visible("BuyButton"));
+        Click("TractorMenuBackButton");
+        Click("HarvesterButton");
+        Click("HarvesterNextButton");                 // the free harvester: the select button shows
+        Click("SelectButton");
+
+        Assert.Equal(stored, Preferences.GetInt("Selected_Tractor"));
+        Assert.Equal("levelSelection", Scene);
+        Assert.Contains(Log.Lines, l => l == $"Selected_Tractor: {Tractor(3).TractorSelection} is not owned; keeping {Tractor(stored).TractorSelection} ({stored})");
+    }
+
+    [Theory]
+    [InlineData("Farming", "main", "Selected_Tractor")]
+    [InlineData("Drone", "mainD", "Selected_Drone")]
+    public void A_level_started_with_an_unowned_saved_choice_plays_and_saves_the_owned_one(string mode, string scene, string key)
+    {
+        OpenShop(mode);                               // the first visit stores the lock values
+        Preferences.SetInt(key, 2);                   // an older file: item 2 was never bought
+        Open(scene);
+
+        Assert.Equal(0, Preferences.GetInt(key));
+        var spawner = Find<SetPlayer>();
+        var kept = mode == "Drone" ? spawner.Drones : spawner.Tractors;
+        Assert.True(kept[0].ActiveSelf);
+        Assert.False(kept[2].ActiveSelf);
+        Assert.Contains(Log.Lines, l => l.StartsWith(key + ": ", StringComparison.Ordinal) && l.EndsWith("(0)", StringComparison.Ordinal));
     }
 }
