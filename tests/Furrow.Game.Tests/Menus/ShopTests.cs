@@ -56,6 +56,18 @@ public sealed class ShopTests : MenuTest
         Assert.Equal("Buy Tractor " + price, LabelOf("BuyButton").Text);
 
         Click("BuyButton");
+        if (bought)
+        {
+            // The shop asks first, with the price and what is left after it.
+            Assert.Equal(price, Cash.GetCurrency());
+            var question = World.Find("ConfirmCard")!.Transform.Find("Body")!.SceneObject.GetComponent<Label>()!.Text;
+            Assert.Equal("Buy Compact 4x4 for " + price + " coins?\nYou will have 0 coins left.", question);
+            Click("ConfirmPurchaseButton");
+            Assert.Contains("is yours! 0 coins left.", World.Find("MessageText")!.GetComponent<Label>()!.Text);
+            Assert.Equal("OWNED", SelectionMenuHandler.StatusOf(C_TractorSelection.Instance!, 1, "Tractor"));
+        }
+        else
+            Assert.Equal("You need 1 more coins for Compact 4x4.", World.Find("MessageText")!.GetComponent<Label>()!.Text);
 
         Assert.Equal(bought ? 0 : price - 1, Cash.GetCurrency());
         Assert.Equal(bought ? 0 : price, Cash.GetLocked_UnlockedStatus(Tractor(1).TractorSelection));
@@ -150,16 +162,56 @@ public sealed class ShopTests : MenuTest
         Assert.True(Vector3.Distance(first.Transform.Position, shop.Tractor_OutFrom_GaragePosition!.Position) < 0.5f);
     }
 
+    [Fact]
+    public void With_the_default_settings_the_free_coins_video_plays_and_pays_1000_once_it_is_ready()
+    {
+        GameSettingsFile.LoadOrCreate(DataDir).Apply(World);   // a fresh data directory's settings
+        OpenShop("Farming", 500);
+        Assert.False(Visible("FreeCoinsButton"));                // no offer before a video has loaded
+        WaitUntilVisible("FreeCoinsButton", 5f);
+        Click("FreeCoinsButton");
+        Click("WatchVideoButton");
+        Assert.True(Visible("HouseAdScreen"));
+        Host.StepSeconds(3f);
+        Assert.Equal(500, Cash.GetCurrency());                   // halfway through: nothing paid yet
+        Host.StepSeconds(3f);
+        Assert.Equal(1500, Cash.GetCurrency());                  // watched to the end: 1000 coins
+        Pointer.Click("HouseAdClose", World);
+        Host.Step();
+        Host.Step();
+        Assert.False(Visible("HouseAdScreen"));
+        // The one video of the run is spent: no offer of another.
+        Host.StepSeconds(3f);
+        Assert.False(Visible("FreeCoinsButton"));
+        Assert.False(Visible("WatchVideoButton"));
+        Assert.StartsWith("No video is ready", World.Find("RewardedVideoMenu")!.Transform.FindDeep("Body")!.SceneObject.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Short_of_coins_the_message_offers_a_video_only_when_one_is_ready()
+    {
+        OpenShop("Farming", 100);                                 // the default ad ids are empty here: no video ever loads
+        Click("TractorButton");
+        Click("TractorNextButton");
+        Click("TractorNextItemButton");
+        Host.StepSeconds(3f);
+        Click("BuyButton");
+        Assert.True(Visible("ShopMessage"));
+        Assert.False(Visible("MessageVideoButton"));
+        Assert.Equal(100, Cash.GetCurrency());
+        Assert.Contains(Log.Lines, l => l.StartsWith("Not enough coins for Tractor_Compact: ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true, 500)]
     [InlineData(false, 0)]
     public void The_video_dialog_pays_500_only_for_a_finished_video_and_closes(bool completed, int coins)
     {
         var shop = OpenShop("Farming");
-        Click("FreeCoinsButton");
+        shop.OpenRewardedVideoDialogue();
+        Host.Step();
         Assert.True(Visible("RewardedVideoMenu"));
-        Click("WatchVideoButton");
-        Assert.True(Visible("RewardedVideoMenu"));
+        Assert.False(Visible("WatchVideoButton"));                // no ad ids here: nothing to watch
         shop.CompleteMethod(completed, "test");
         Assert.Equal(coins, Cash.GetCurrency());
         Assert.False(Visible("RewardedVideoMenu"));
