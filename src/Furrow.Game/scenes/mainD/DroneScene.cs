@@ -179,7 +179,7 @@ public static class DroneScene
             }
         t.SetAlphamaps(0, 0, a);
         obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainRenderer>().Surface = t;
+        GroundLayers.AddRenderer(obj, t);
         return t;
     }
 
@@ -189,11 +189,11 @@ public static class DroneScene
         {
             if (l.Field is not { } f) continue;
             var d = Vector2.Abs(p - f.FieldCentre);
-            if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? TerrainRenderer.Furrows : TerrainRenderer.Crop;
+            if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
         }
-        if (Vector2.Distance(p, DroneLevels.Pad) < 8) return TerrainRenderer.Soil;
-        if (MathF.Abs(p.X + 40) < 3 && p.Y < 20 && p.Y > -60) return TerrainRenderer.Soil;
-        return TerrainRenderer.Grass;
+        if (Vector2.Distance(p, DroneLevels.Pad) < 8) return GroundLayers.Soil;
+        if (MathF.Abs(p.X + 40) < 3 && p.Y < 20 && p.Y > -60) return GroundLayers.Soil;
+        return GroundLayers.Grass;
     }
 
     static bool InAnyField(Vector2 p, float margin)

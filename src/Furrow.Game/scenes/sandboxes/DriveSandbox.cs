@@ -109,16 +109,16 @@ public static class DriveSandbox
                 float wx = (col + 0.5f) * Size / aw - Size / 2, wz = (row + 0.5f) * Size / aw - Size / 2;
                 int layer = 0;
                 float ring = MathF.Abs(MathF.Sqrt(wx * wx + wz * wz) - 55f);
-                if (ring < 3.5f || MathF.Abs(wx) < 3.5f && wz < -20 && wz > -140) layer = TerrainRenderer.Soil;
-                else if (wz > 70 && wz < 130 && wx > -50 && wx < 30) layer = TerrainRenderer.Furrows;
-                else if (wx > 70 && wx < 130 && wz > -40 && wz < 40) layer = TerrainRenderer.Crop;
-                else if (MathF.Abs(wx) < 24 && MathF.Abs(wz) < 22) layer = TerrainRenderer.Soil;
+                if (ring < 3.5f || MathF.Abs(wx) < 3.5f && wz < -20 && wz > -140) layer = GroundLayers.Soil;
+                else if (wz > 70 && wz < 130 && wx > -50 && wx < 30) layer = GroundLayers.Furrows;
+                else if (wx > 70 && wx < 130 && wz > -40 && wz < 40) layer = GroundLayers.Crop;
+                else if (MathF.Abs(wx) < 24 && MathF.Abs(wz) < 22) layer = GroundLayers.Soil;
                 a[row, col, layer] = 1f;
             }
         t.SetAlphamaps(0, 0, a);
 
         obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainRenderer>().Surface = t;
+        GroundLayers.AddRenderer(obj, t);
         return t;
     }
 
