@@ -84,20 +84,20 @@ public static class MainScene
 
     // ------------------------------------------------------------------ vehicles and the farmer
 
-    static readonly Color32[] TractorPaints = { Palette.TractorRed, new(46, 120, 60), new(52, 104, 170), new(226, 170, 40) };
-
     static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, SceneObject? implementButton)
     {
         int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
         var variants = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var t = VehiclePrefabs.Tractor(Vector3.Zero, 0, TractorPaints[i % TractorPaints.Length]);
+            // Each catalogue tractor is its own machine, and drives as its figures in the garage say.
+            var spec = MachineSpecs.Of(MachineKind.Tractor, i);
+            var t = spec.Model(null);
             t.Name = "TractorBody";
             t.Tag = "Player";
             t.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
-            var controller = VehicleRig.Equip(t, VehicleSettings.Tractor(), enterExit: false);
+            var controller = VehicleRig.Equip(t, spec.Drive!(), enterExit: false);
             var hum = t.AddComponent<AudioSource>();
             hum.Clip = ClipLibrary.EngineHum;
             hum.Loop = true;
@@ -159,11 +159,12 @@ public static class MainScene
         var variants = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var h = VehiclePrefabs.Harvester(Vector3.Zero);
+            var spec = MachineSpecs.Of(MachineKind.Harvester, i);
+            var h = spec.Model(null);
             h.Name = "Harvester_" + (i + 1);
             h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, 30, 0));
             h.AddComponent<VehicleEnterExit>();
-            VehicleRig.Equip(h, VehicleSettings.Harvester(), enterExit: false);
+            VehicleRig.Equip(h, spec.Drive!(), enterExit: false);
             h.SetActive(i == 0);
             variants[i] = h;
         }

@@ -81,20 +81,19 @@ public static class CattleScene
 
     // ------------------------------------------------------------------ the farmer and the tractors
 
-    static readonly Color32[] TractorPaints = { Palette.TractorRed, new(46, 120, 60), new(52, 104, 170), new(226, 170, 40) };
-
     static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads)
     {
         int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
         var variants = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var t = VehiclePrefabs.Tractor(Vector3.Zero, 0, TractorPaints[i % TractorPaints.Length]);
+            var spec = MachineSpecs.Of(MachineKind.Tractor, i);
+            var t = spec.Model(null);
             t.Name = "TractorBody";
             t.Tag = "Player";
             t.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, CattleLevels.TractorStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, CattleLevels.TractorYaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
-            var controller = VehicleRig.Equip(t, VehicleSettings.Tractor(), enterExit: false);
+            var controller = VehicleRig.Equip(t, spec.Drive!(), enterExit: false);
             var hum = t.AddComponent<AudioSource>();
             hum.Clip = ClipLibrary.EngineHum;
             hum.Loop = true;
