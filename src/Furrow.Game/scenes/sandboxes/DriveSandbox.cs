@@ -33,10 +33,10 @@ public static class DriveSandbox
 
         BuildYard(terrain);
 
-        var tractor = Park(terrain, VehiclePrefabs.Tractor(Vector3.Zero), VehicleSettings.Tractor(), new Vector3(0, 0, 8), 0);
-        Park(terrain, VehiclePrefabs.Harvester(Vector3.Zero), VehicleSettings.Harvester(), new Vector3(14, 0, 12), -20);
-        Park(terrain, VehiclePrefabs.TankerTruck(Vector3.Zero), VehicleSettings.TankerTruck(), new Vector3(-13, 0, 10), 15);
-        Park(terrain, VehiclePrefabs.Pickup(Vector3.Zero), VehicleSettings.Pickup(), new Vector3(-6, 0, -10), 70);
+        var tractor = Park(terrain, VehiclePrefabs.Tractor(Vector3.Zero), MachineSettings.Tractor(), new Vector3(0, 0, 8), 0);
+        Park(terrain, VehiclePrefabs.Harvester(Vector3.Zero), MachineSettings.Harvester(), new Vector3(14, 0, 12), -20);
+        Park(terrain, VehiclePrefabs.TankerTruck(Vector3.Zero), MachineSettings.TankerTruck(), new Vector3(-13, 0, 10), 15);
+        Park(terrain, VehiclePrefabs.Pickup(Vector3.Zero), MachineSettings.Pickup(), new Vector3(-6, 0, -10), 70);
 
         var farmer = AnimalPrefabs.Farmer(Ground(terrain, new Vector3(-3.2f, 0, 7.6f)), 90);
         farmer.Tag = "Player";
