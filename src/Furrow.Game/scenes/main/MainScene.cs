@@ -39,50 +39,17 @@ public static class MainScene
         camObj.AddComponent<Camera>().Far = 700f;
         camObj.AddComponent<AudioListener>();
         var cam = camObj.AddComponent<VehicleCamera>();
+        cam.UseNarrowView();
 
         var hud = LevelUi.Hud();
         var panels = LevelUi.Panels();
         var pads = DriveControls.Create();
         pads.ControlsEnabled = false;
 
-        // Controller, timer and placement first: the level's props and vehicles wake up after them.
-        var control = new SceneObject("GameManager");
-        var music = control.AddComponent<AudioSource>();
-        music.PlayOnAwake = false;
-        music.Loop = true;
-        var gm = control.AddComponent<GameManager>();
-        gm.mTavimoor = data;
-        gm.mAudioSource = music;
-        gm.bgMusic = ClipLibrary.LevelMusic;
-        gm.levelCompleteSound = ClipLibrary.LevelComplete;
-        gm.levelFailedSound = ClipLibrary.LevelFailed;
-        gm.cashEarn = panels.CashEarned;
-        gm.DistanceReward = panels.DistanceReward;
-        gm.Total = panels.Total;
-        gm.pauseMenu = panels.Pause;
-        gm.PauseMenuIN_TPC = panels.PauseOnFoot;
-        gm.levelFailedMenu = panels.Failed;
-        gm.levelCompleteMenu = panels.Complete;
-        gm.timesUp = panels.TimesUp;
-        gm.objectiveMenu = panels.Objective;
-        gm.objText = panels.ObjectiveText;
-        gm.LevText = panels.LevelText;
-
-        var timer = control.AddComponent<TimeManager>();
-        timer.mTavimoor = data;
-        timer.mGameManager = gm;
-        timer.timeText = hud.TimeText;
-
-        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
-            gm.resumeGame, gm.resumeGameInTPC, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
-
-        var placement = control.AddComponent<PlayerPositionManager>();
-        placement.levelCompleteTest = panels.AllLevelsDone;
-        placement.nextBtn = nextButton;
+        var level = LevelSceneKit.Farming(data, hud, panels);
+        var control = level.Object;
+        var placement = level.Placement;
         placement.levelItems = LevelItems(ground, hud, data);
-
-        var reset = control.AddComponent<ResetPlayer>();
-        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
 
         // The implement buttons and their handlers; the level shows the one it needs.
         var hm = hud.Implements[ImplementModels.Plough].SceneObject.AddComponent<hulManager>();
@@ -96,10 +63,6 @@ public static class MainScene
         int shown = LevelImplements[Math.Clamp(PlayerPositionManager.currentLevel, 0, LevelImplements.Length - 1)];
         var implementButton = shown >= 0 ? hud.Implements[shown].SceneObject : null;
 
-        // Until the level starts the clock shows the level's whole time.
-        int level = PlayerPositionManager.currentLevel;
-        if (level >= 0 && level < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[level]);
-
         // Every catalogue item's variant stands in the yard; the spawner keeps the chosen ones.
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
@@ -110,17 +73,12 @@ public static class MainScene
 
         var farmer = Farmer(ground, hud, cam);
         cam.Target = farmer.Transform;
-        hud.Pause.OnClick.AddPersistentListener(() =>
-        {
-            if (World.Current?.FindFirstObjectByType<VehicleEnterExit>() is { IsOccupied: true }) gm.pauseGame();
-            else gm.pauseGameInTPC();
-        });
 
-        var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
         // Over the current level's field, where the player is when it is done.
         var here = FarmLevels.All[Math.Clamp(PlayerPositionManager.currentLevel, 0, FarmLevels.All.Length - 1)].FieldCentre;
-        Fireworks(fire, FarmGround.OnGround(ground, new Vector3(here.X, 0, here.Y)));
+        LevelSceneKit.Fireworks(FarmGround.OnGround(ground, new Vector3(here.X, 0, here.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build();
     }
 
     /// <summary>Entry i: the implement level index i needs (plough 0, seed drill 1, sprayer 2, water sprayer 3), −1 for none.</summary>

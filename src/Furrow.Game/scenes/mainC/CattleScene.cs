@@ -41,6 +41,7 @@ public static class CattleScene
         camObj.AddComponent<Camera>().Far = 600f;
         camObj.AddComponent<AudioListener>();
         var cam = camObj.AddComponent<VehicleCamera>();
+        cam.UseNarrowView();
 
         var hud = LevelUi.Hud();
         hud.FieldSlider.Transform.Parent!.SceneObject.SetActive(false);
@@ -52,46 +53,11 @@ public static class CattleScene
         var pads = DriveControls.Create(sortOrder: GameManagerC.ControlsForward);
         pads.ControlsEnabled = false;
 
-        var control = new SceneObject("GameManagerC");
-        var music = control.AddComponent<AudioSource>();
-        music.PlayOnAwake = false;
-        music.Loop = true;
-        var gm = control.AddComponent<GameManagerC>();
-        gm.controlsCanvas = pads.SceneObject.GetComponent<Canvas>()!;
-        gm.mTavimoor = data;
-        gm.mAudioSource = music;
-        gm.bgMusic = ClipLibrary.LevelMusic;
-        gm.levelCompleteSound = ClipLibrary.LevelComplete;
-        gm.levelFailedSound = ClipLibrary.LevelFailed;
-        gm.cashEarn = panels.CashEarned;
-        gm.pauseMenu = panels.Pause;
-        gm.levelFailedMenu = panels.Failed;
-        gm.levelCompleteMenu = panels.Complete;
-        gm.timesUp = panels.TimesUp;
-        gm.objectiveMenu = panels.Objective;
-        gm.objText = panels.ObjectiveText;
-        gm.LevText = panels.LevelText;
-
-        var timer = control.AddComponent<TimeManagerC>();
-        timer.mTavimoor = data;
-        timer.mGameManager = gm;
-        timer.timeText = hud.TimeText;
-        // Until the level starts the clock shows the level's whole time.
-        int clockLevel = PlayerPositionManagerC.currentLevel;
-        if (clockLevel >= 0 && clockLevel < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[clockLevel]);
-
-        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
-            gm.resumeGame, null, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
-        hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
-
+        var kit = LevelSceneKit.Cattle(data, hud, panels, pads.SceneObject.GetComponent<Canvas>()!);
+        var control = kit.Object;
         int level = PlayerPositionManagerC.currentLevel;
-        var placement = control.AddComponent<PlayerPositionManagerC>();
-        placement.levelCompleteTest = panels.AllLevelsDone;
-        placement.nextBtn = nextButton;
+        var placement = kit.Placement;
         placement.levelItems = LevelItems(ground, cam, data, hud);
-
-        var reset = control.AddComponent<ResetPlayer>();
-        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
 
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
@@ -112,6 +78,7 @@ public static class CattleScene
         if (CattleLevels.StartsInTractor(level)) hud.GetIntoCar.SceneObject.SetActive(false);
         cam.Target = tractors[0].Transform;
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build();
     }
 
     // ------------------------------------------------------------------ the farmer and the tractors

@@ -51,7 +51,7 @@ public static class DroneScene
         // The driving camera of the levels flown round a vehicle; it draws only when the drone camera is off.
         var vehCamObj = new SceneObject("VehicleCamera");
         vehCamObj.AddComponent<Camera>().Depth = -1;
-        vehCamObj.AddComponent<VehicleCamera>();
+        vehCamObj.AddComponent<VehicleCamera>().UseNarrowView();
 
         var hud = LevelUi.Hud();
         hud.GetIntoCar.SceneObject.SetActive(false);
@@ -62,51 +62,14 @@ public static class DroneScene
             ? "Every drone level is done!" : "Ten drone levels done! Pick the next one from the level list.";
         HelpLine(hud.Root, truck);
 
-        var control = new SceneObject("GameManagerD");
-        var music = control.AddComponent<AudioSource>();
-        music.PlayOnAwake = false;
-        music.Loop = true;
-        var gm = control.AddComponent<GameManagerD>();
-        gm.mTavimoor = data;
-        gm.mAudioSource = music;
-        gm.bgMusic = ClipLibrary.LevelMusic;
-        gm.levelCompleteSound = ClipLibrary.LevelComplete;
-        gm.levelFailedSound = ClipLibrary.LevelFailed;
-        gm.cashEarn = panels.CashEarned;
-        gm.DistanceReward = panels.DistanceReward;
-        gm.Total = panels.Total;
-        gm.pauseMenu = panels.Pause;
-        gm.PauseMenuIN_TPC = panels.PauseOnFoot;
-        gm.levelFailedMenu = panels.Failed;
-        gm.levelCompleteMenu = panels.Complete;
-        gm.timesUp = panels.TimesUp;
-        gm.objectiveMenu = panels.Objective;
-        gm.objText = panels.ObjectiveText;
-        gm.LevText = panels.LevelText;
-
-        var timer = control.AddComponent<TimeManagerD>();
-        timer.mTavimoor = data;
-        timer.mGameManager = gm;
-        timer.timeText = hud.TimeText;
-        // Until the level starts the clock shows the level's whole time.
-        int clockLevel = PlayerPositionManagerD.currentLevel;
-        if (clockLevel >= 0 && clockLevel < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[clockLevel]);
-
-        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
-            gm.resumeGame, gm.resumeGameInTPC, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
-        hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
-
-        var placement = control.AddComponent<PlayerPositionManagerD>();
-        placement.levelCompleteTest = panels.AllLevelsDone;
-        placement.nextBtn = nextButton;
-        placement.ResetPlayerButton = hud.Reset.SceneObject;
+        var kit = LevelSceneKit.Drone(data, hud, panels);
+        var control = kit.Object;
+        var gm = kit.Controller;
+        var placement = (PlayerPositionManagerD)kit.Placement;
         placement.playerPositions = StartPoints(ground);
         placement.levelItems = LevelItems(ground, hud, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
         // The truck levels' reset button frees a stuck truck; it is on screen from the start.
         if (truck) hud.Reset.SceneObject.SetActive(true);
-
-        var reset = control.AddComponent<ResetPlayer>();
-        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
 
         // The machine buttons and their handlers; the level shows the one its machine needs.
         var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
@@ -130,11 +93,11 @@ public static class DroneScene
         Drones(ground, hud, spawner, luggage, flown: !truck);
         if (truck) DroneTruck(ground, here, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
 
-        var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
         var at = here.Field?.FieldCentre ?? (DroneLevels.Courses.TryGetValue(here.Number, out var course) ? course.Pad
             : DroneLevels.TruckGoals.TryGetValue(here.Number, out var goal) ? goal : here.Start);
-        MainScene.Fireworks(fire, OnGround(ground, new Vector3(at.X, 0, at.Y)));
+        LevelSceneKit.Fireworks(OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build(altitude: true);
     }
 
     static void HelpLine(SceneObject hud, bool truck)
