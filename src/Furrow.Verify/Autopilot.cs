@@ -13,7 +13,7 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed class Autopilot : WorldSystem
 {
-    enum Phase { Walk, GetIn, Objective, Back, Drive, Stop, Done }
+    enum Phase { Walk, GetIn, Objective, Fetch, Settle, Back, Drive, Wait, Stop, Done }
 
     public override int Order => -2000;
 
@@ -33,8 +33,11 @@ public sealed class Autopilot : WorldSystem
         Phase.Walk => "walking to the tractor",
         Phase.GetIn => "getting into the tractor",
         Phase.Objective => "reading the objective",
+        Phase.Fetch => $"driving to the trailer (waypoint {_fetched + 1} of {_route?.ToTrailer?.Length})",
+        Phase.Settle => "stopping in front of the trailer",
         Phase.Back => "backing onto the trailer",
         Phase.Drive => _next < _approachCount ? $"driving to the field (waypoint {_next + 1} of {_approachCount})" : $"working the field (waypoint {_next - _approachCount + 1} of {_path.Count - _approachCount})",
+        Phase.Wait => $"waiting at waypoint {_next} for {_waitingFor}",
         Phase.Stop => "stopping at the end of the field",
         _ => "done",
     };
@@ -85,8 +88,14 @@ public sealed class Autopilot : WorldSystem
                 if (_phaseTime > 3.3f)
                 {
                     _input.TryClick("ObjectiveOkButton", World);
-                    Next(_route!.BackUp > 0 ? Phase.Back : Phase.Drive);
+                    Next(_route!.ToTrailer != null ? Phase.Fetch : _route.BackUp > 0 ? Phase.Back : Phase.Drive);
                 }
+                break;
+            case Phase.Fetch:
+                Fetch();
+                break;
+            case Phase.Settle:
+                if (Halt()) Next(Phase.Back);
                 break;
             case Phase.Back:
                 BackUp();
@@ -94,14 +103,48 @@ public sealed class Autopilot : WorldSystem
             case Phase.Drive:
                 Steer();
                 break;
+            case Phase.Wait:
+                Halt();
+                if (World.Find(_waitingFor!) is { ActiveInHierarchy: true }) Next(Phase.Drive);
+                break;
             case Phase.Stop:
-                _input.SetAxis("Horizontal", 0);
-                var v = Driven();
-                bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
-                _input.SetAxis("Vertical", still ? 0f : -1f);
-                if (still) { _input.Press(Key.Space); Next(Phase.Done); }
+                if (Halt()) { _input.Press(Key.Space); Next(Phase.Done); }
                 break;
         }
+    }
+
+    /// <summary>Brakes to a stop, straight on (hard for a careless route); true once the vehicle stands.</summary>
+    bool Halt()
+    {
+        _input.SetAxis("Horizontal", 0);
+        var v = Driven();
+        bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
+        _input.SetAxis("Vertical", still ? 0f : _route is { Reckless: false } && v!.Controller!.ForwardSpeed < 3f ? -0.5f : -1f);
+        return still;
+    }
+
+    int _fetched;
+    string? _waitingFor;
+
+    string? WaitAfter(int waypoint)
+    {
+        if (_route?.Waits == null) return null;
+        foreach (var (at, opens) in _route.Waits) if (at == waypoint) return opens;
+        return null;
+    }
+
+    /// <summary>Along the way to the trailer, the last leg straight away from it so that backing up meets its drawbar.</summary>
+    void Fetch()
+    {
+        var v = Driven();
+        if (v?.Controller == null) return;
+        var pts = _route!.ToTrailer!;
+        var pos = new Vector2(v.Transform.Position.X, v.Transform.Position.Z);
+        while (_fetched < pts.Length && Vector2.Distance(pos, pts[_fetched]) < (_fetched == pts.Length - 1 ? 1.0f : 4.5f)) _fetched++;
+        if (_fetched >= pts.Length) { Next(Phase.Settle); return; }
+        // Slow on the last leg, so the stop comes where it should.
+        float want = _fetched == pts.Length - 1 ? 2.5f : _route.RoadSpeed;
+        Head(v, pts[_fetched], want);
     }
 
     void Next(Phase p)
@@ -136,6 +179,7 @@ public sealed class Autopilot : WorldSystem
         while (_next < _path.Count && Vector2.Distance(pos, _path[_next]) < 4.5f)
         {
             _next++;
+            if (WaitAfter(_next - 1) is { } opens) { _waitingFor = opens; Next(Phase.Wait); return; }
             if (_next == _approachCount && !_implementOn)
             {
                 _implementOn = _input.TryClick(_route!.ImplementButton, World);
@@ -146,15 +190,21 @@ public sealed class Autopilot : WorldSystem
         // The second implement's button is pressed the moment it shows.
         if (_implementOn && !_secondOn && _route!.SecondButton.Length > 0) _secondOn = _input.TryClick(_route.SecondButton, World);
 
-        var target = _path[_next];
+        Head(v, _path[_next], _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed);
+    }
+
+    /// <summary>Steers towards <paramref name="target"/> and holds <paramref name="want"/> m/s, slowing for the turns unless reckless.</summary>
+    void Head(VehicleEnterExit v, Vector2 target, float want)
+    {
+        var t = v.Transform;
+        var pos = new Vector2(t.Position.X, t.Position.Z);
         var local = t.InverseTransformDirection(new Vector3(target.X - pos.X, 0, target.Y - pos.Y));
         float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
         _input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
 
-        float want = _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed;
-        float speed = v.Controller.ForwardSpeed;
+        float speed = v.Controller!.ForwardSpeed;
         float drive;
-        if (_route.Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
+        if (_route!.Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
         else
         {
             want *= Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);

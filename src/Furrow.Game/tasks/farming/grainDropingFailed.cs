@@ -9,6 +9,8 @@ public class grainDropingFailed : Behaviour, ICountsSlips
 
     [RuntimeState] public int grainDrops;
     [RuntimeState] public bool failed;
+    /// <summary>The load has arrived: what falls off afterwards (the vehicle is stopped hard there) no longer counts.</summary>
+    [RuntimeState] public bool delivered;
     [RuntimeState] public GameManager? mGameManager;
     [RuntimeState] public GameManagerD? gamemanagerD;
     [RuntimeState] public Scene? scene;
@@ -27,7 +29,7 @@ public class grainDropingFailed : Behaviour, ICountsSlips
 
     public override void Update()
     {
-        if (grainDrops < FailAt || failed) return;
+        if (grainDrops < FailAt || failed || delivered) return;
         failed = true;
         if (scene?.Name == GameManager.LevelScene) mGameManager?.levelFailed();
         else if (scene?.Name == "mainD") gamemanagerD?.levelFailed();
