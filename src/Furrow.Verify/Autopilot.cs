@@ -119,9 +119,11 @@ public sealed class Autopilot : WorldSystem
         _input.SetAxis("Horizontal", 0);
         var v = Driven();
         bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
-        _input.SetAxis("Vertical", still ? 0f : _route is { Reckless: false } && v!.Controller!.ForwardSpeed < 3f ? -0.5f : -1f);
+        _input.SetAxis("Vertical", still ? 0f : !Reckless && v!.Controller!.ForwardSpeed < 3f ? -0.5f : -1f);
         return still;
     }
+
+    bool Reckless => _route is { Reckless: true } r && _next >= r.RecklessFrom;
 
     int _fetched;
     string? _waitingFor;
@@ -190,7 +192,10 @@ public sealed class Autopilot : WorldSystem
         // The second implement's button is pressed the moment it shows.
         if (_implementOn && !_secondOn && _route!.SecondButton.Length > 0) _secondOn = _input.TryClick(_route.SecondButton, World);
 
-        Head(v, _path[_next], _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed);
+        // A careless driver is careful only until the load is aboard.
+        float cruise = _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed;
+        if (_route.Reckless && _next < _route.RecklessFrom) cruise = LevelRoutes.Find(_route.Mode, _route.Number)?.RoadSpeed ?? 4f;
+        Head(v, _path[_next], cruise);
     }
 
     /// <summary>Steers towards <paramref name="target"/> and holds <paramref name="want"/> m/s, slowing for the turns unless reckless.</summary>
@@ -204,7 +209,7 @@ public sealed class Autopilot : WorldSystem
 
         float speed = v.Controller!.ForwardSpeed;
         float drive;
-        if (_route!.Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
+        if (Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
         else
         {
             want *= Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);

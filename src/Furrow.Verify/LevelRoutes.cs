@@ -17,11 +17,12 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 /// reaching that approach waypoint (0-based) and stands until the named object shows (the next goal opening).
 /// A field worked twice over also has the second implement's button (pressed as soon as it shows), the way round
 /// to the second pass and the second pass itself. A <see cref="Reckless"/> route is driven as a careless player
-/// drives: full throttle up to its speed, no slowing for the turns, and the brakes slammed on to stop.
+/// drives: full throttle up to its speed, no slowing for the turns, and the brakes slammed on to stop; from the
+/// approach waypoint <see cref="RecklessFrom"/> on (the load aboard), careful before it.
 /// </summary>
 public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0,
     string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null, bool Reckless = false,
-    Vector2[]? ToTrailer = null, (int Waypoint, string Opens)[]? Waits = null);
+    Vector2[]? ToTrailer = null, (int Waypoint, string Opens)[]? Waits = null, int RecklessFrom = 0);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes

@@ -18,13 +18,13 @@ internal sealed record LevelWatch(SceneObject Complete, SceneObject Failed, Scen
         {
             case "farming":
                 var f = GameManager.instance ?? throw new InvalidOperationException("the scene has no level controller");
-                return new LevelWatch(f.levelCompleteMenu, f.levelFailedMenu, f.timesUp, f.mTavimoor.levelTimes[index], () => TimeManager.maxTime, () => null);
+                return new LevelWatch(f.levelCompleteMenu, f.levelFailedMenu, f.timesUp, f.mTavimoor.levelTimes[index], () => TimeManager.maxTime, () => f.FailureReason);
             case "cattle":
                 var c = GameManagerC.instance ?? throw new InvalidOperationException("the scene has no cattle level controller");
-                return new LevelWatch(c.levelCompleteMenu, c.levelFailedMenu, c.timesUp, c.mTavimoor.levelTimes[index], () => TimeManagerC.maxTime, () => null);
+                return new LevelWatch(c.levelCompleteMenu, c.levelFailedMenu, c.timesUp, c.mTavimoor.levelTimes[index], () => TimeManagerC.maxTime, () => c.FailureReason);
             default:
                 var d = GameManagerD.instance ?? throw new InvalidOperationException("the scene has no drone level controller");
-                return new LevelWatch(d.levelCompleteMenu, d.levelFailedMenu, d.timesUp, d.mTavimoor.levelTimes[index], () => TimeManagerD.maxTime, () => null);
+                return new LevelWatch(d.levelCompleteMenu, d.levelFailedMenu, d.timesUp, d.mTavimoor.levelTimes[index], () => TimeManagerD.maxTime, () => d.FailureReason);
         }
     }
 }

@@ -26,6 +26,6 @@ public class LogsMustArrive : Behaviour, ICountsSlips
         foreach (var l in _logs) if (l.isCalledOnce) lost++;
         if (lost == 0) return;
         failed = true;
-        GameManager.instance?.levelFailed();
+        GameManager.instance?.levelFailed(Reason);
     }
 }

@@ -6,6 +6,7 @@ namespace Furrow.Game;
 public class grainDropingFailed : Behaviour, ICountsSlips
 {
     public const int FailAt = 10;
+    public const string Reason = "grain spilt";
 
     [RuntimeState] public int grainDrops;
     [RuntimeState] public bool failed;
@@ -34,6 +35,6 @@ public class grainDropingFailed : Behaviour, ICountsSlips
     {
         if (grainDrops < FailAt || failed || delivered) return;
         failed = true;
-        _controller?.levelFailed();
+        _controller?.levelFailed(Reason);
     }
 }
