@@ -180,7 +180,7 @@ public class GuidanceTests : GameTest
         input.Tap(Platform.Inputs.Key.M);
         Host.StepSeconds(0.1f);
         Assert.True(map.IsLarge);
-        input.Tap(Platform.Inputs.Key.Tab);
+        input.Tap(Platform.Inputs.Key.M);
         Host.StepSeconds(0.1f);
         Assert.False(map.IsLarge);
     }
