@@ -72,7 +72,8 @@ public class Guidance : Behaviour
             var over = eye.Position + eye.Forward * depth + eye.Up * lift;
             Pointer.Transform.Position = over;
             Pointer.Transform.LocalScale = new Vector3(depth * PointerSize);
-            var d = _choice.At - over;
+            // The way from the player, not from where the arrow floats (which, far out, is well in front of him).
+            var d = _choice.At - from;
             var flat = new Vector3(d.X, 0, d.Z);
             // Level for work far away, tipped down at work close by.
             float len = flat.Length();
