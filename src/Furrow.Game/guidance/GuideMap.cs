@@ -39,7 +39,7 @@ public class GuideMap : Behaviour
     {
         _next = Dot("Next", NextColour, 26, 13);
         _player = Dot("Player", Color.White, 20, 10);
-        _heading = Dot("Heading", Color.White, 9, 4.5f);
+        _heading = Dot("Heading", Color.White, 12, 6f);
         Apply();
     }
 
@@ -123,7 +123,7 @@ public class GuideMap : Behaviour
         Place(_player!, centre, centre, scale, new Vector2(20, 20));
         var fwd = new Vector3(focus.Forward.X, 0, focus.Forward.Z);
         if (fwd.LengthSquared() > 1e-6f) fwd = Vector3.Normalize(fwd);
-        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(9, 9), new Vector2(fwd.X, fwd.Z) * 18f);
+        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(12, 12), new Vector2(fwd.X, fwd.Z) * 24f);
         // Drawn on top of everything else in the map.
         _next.Transform.SetAsLastSibling();
         _player!.Transform.SetAsLastSibling();

@@ -3,6 +3,7 @@ using Furrow.Platform.Core;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Vehicles;
+using Furrow.Platform.UI;
 
 namespace Furrow.Game.Tests.Guidance;
 
@@ -163,6 +164,21 @@ public class GuidanceTests : GameTest
         goal!.SceneObject.SetActive(false);
         Host.StepSeconds(0.1f);
         Assert.False(Guide.Choice.Found);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]      // heading north: the tick above the player, the field (north of him) above
+    [InlineData(180f, 0f, -1f)]
+    [InlineData(90f, 1f, 0f)]     // heading east: to the right
+    public void The_map_is_north_up_with_the_heading_tick_on_the_side_the_player_faces(float yaw, float x, float y)
+    {
+        Load();
+        PlaceAt(-20, yaw);
+        var map = Guide.GetComponent<GuideMap>()!;
+        var tick = map.Marks.SceneObject.Transform.Find("Heading")!.SceneObject.RectTransform().AnchoredPosition;
+        Assert.True(Vector2.Distance(Vector2.Normalize(tick), new Vector2(x, y)) < 0.1f, $"heading {yaw}°: the tick sits at {tick}");
+        var field = map.Marks.SceneObject.Transform.Find("Field")!.SceneObject.RectTransform().AnchoredPosition;
+        Assert.True(field.Y > 0 && MathF.Abs(field.X) < 1f, $"the field, 26 m north, is drawn at {field}");
     }
 
     [Fact]
