@@ -42,7 +42,9 @@ public class Guidance : Behaviour
     public override void LateUpdate()
     {
         var cam = Camera.ActiveIn(World);
-        _focus = FocusOf(cam, out bool firstPerson);
+        // While the game stands (a pause, the end of the level) its panel has the screen to itself.
+        _focus = Time.TimeScale > 0 ? FocusOf(cam, out bool firstPerson) : null;
+        firstPerson = _focus != null && cam != null && cam.GetComponent<VehicleCamera>() == null && cam.GetComponent<DroneCamera>() == null;
         if (_focus == null || cam == null)
         {
             Show(false);

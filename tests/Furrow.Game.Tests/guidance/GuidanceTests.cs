@@ -104,6 +104,21 @@ public class GuidanceTests : GameTest
     }
 
     [Fact]
+    public void While_the_game_stands_under_a_panel_the_guidance_leaves_the_screen_to_it()
+    {
+        Load();
+        PlaceAt(-10);
+        var map = Guide.GetComponent<GuideMap>()!;
+        Assert.True(Guide.LinePanel.ActiveSelf && map.Panel.SceneObject.ActiveSelf);
+        World.Time.TimeScale = 0;
+        Host.Step();
+        Assert.False(Guide.Pointer.ActiveSelf || Guide.Beacon.ActiveSelf || Guide.LinePanel.ActiveSelf || map.Panel.SceneObject.ActiveSelf);
+        World.Time.TimeScale = 1;
+        Host.Step();
+        Assert.True(Guide.Pointer.ActiveSelf && Guide.LinePanel.ActiveSelf && map.Panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Cells_passed_without_an_implement_stay_hatched_and_stay_the_target()
     {
         Load();
