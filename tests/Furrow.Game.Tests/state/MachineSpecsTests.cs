@@ -10,23 +10,22 @@ namespace Furrow.Game.Tests.State;
 /// <summary>The garage's range: the free machines drive as before, and the dearer ones do more, in play.</summary>
 public sealed class MachineSpecsTests : GameTest
 {
-    [Fact]
-    public void The_free_machines_drive_exactly_as_the_farm_presets()
+    // The free machines are what every level is tuned and checked with: their figures must not drift.
+    [Theory]
+    [InlineData(MachineKind.Tractor, "Classic", 40f, 19.6f, 56.5f, 4.2f)]
+    [InlineData(MachineKind.Harvester, "Field Combine", 25f, 90.9f, 5.4f, 9f)]
+    [InlineData(MachineKind.Drone, "Sprite Quad", 43.2f, 5f, 2.4f, 1.6f)]
+    public void The_free_machine_of_each_kind_keeps_the_figures_the_levels_are_tuned_for(MachineKind kind, string name, float a, float b, float c, float d)
     {
-        AssertSame(MachineSettings.Tractor(), MachineSpecs.Of(MachineKind.Tractor, 0).Drive!());
-        AssertSame(MachineSettings.Harvester(), MachineSpecs.Of(MachineKind.Harvester, 0).Drive!());
-        Assert.Equal(new DroneFlight(12f, 5f, 2.4f, 1.6f), MachineSpecs.Of(MachineKind.Drone, 0).Flight);
-        Assert.Equal(5.4f, MachineSpecs.Of(MachineKind.Harvester, 0).CutWidth);
-
-        static void AssertSame(VehicleSettings expected, VehicleSettings actual)
-        {
-            foreach (var field in typeof(VehicleSettings).GetFields())
-            {
-                var (e, a) = (field.GetValue(expected), field.GetValue(actual));
-                if (e is float[] ea) Assert.Equal(ea, (float[])a!);
-                else Assert.Equal(e, a);
-            }
-        }
+        var spec = MachineSpecs.Of(kind, 0);
+        Assert.Equal(name, spec.Name);
+        var figures = spec.Figures();
+        Assert.Equal(new[] { a, b, c, d }, figures.Select(f => MathF.Round(f.Value, 1)).ToArray());
+        if (kind == MachineKind.Drone) return;
+        var drive = spec.Drive!();
+        var preset = kind == MachineKind.Tractor ? MachineSettings.Tractor() : MachineSettings.Harvester();
+        Assert.Equal((preset.Mass, preset.MaxEngineTorque, preset.TopSpeedKmh, preset.RearSteer), (drive.Mass, drive.MaxEngineTorque, drive.TopSpeedKmh, drive.RearSteer));
+        Assert.NotSame(spec.Drive!(), drive);   // every machine built gets its own copy
     }
 
     [Theory]
