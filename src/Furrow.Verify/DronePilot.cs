@@ -68,7 +68,7 @@ public sealed class DronePilot : WorldSystem
                 break;
             case Phase.Climb:
                 if (drone == null) break;
-                if (drone.Transform.Position.Y >= _route.Height - 0.2f) { _input.Release(Key.Space); Next(Phase.Fly); }
+                if (AboveGround(drone.Transform.Position) >= _route.HeightAt(0) - 0.2f) { _input.Release(Key.Space); Next(Phase.Fly); }
                 else _input.Press(Key.Space);
                 break;
             case Phase.Fly:
@@ -88,6 +88,15 @@ public sealed class DronePilot : WorldSystem
                 _input.Release(Key.LeftShift);
                 break;
         }
+    }
+
+    readonly SceneLookup<Furrow.Platform.Terrain.Terrain> _ground = new();
+
+    /// <summary>How high the drone is over the ground under it, as the player judges it from the view.</summary>
+    float AboveGround(Vector3 p)
+    {
+        foreach (var t in _ground.Running(World)) return p.Y - t.SampleHeight(p);
+        return p.Y;
     }
 
     static bool MachineMounted() => World.Current?.FindWithTag("DroneMachine") != null;
@@ -127,8 +136,8 @@ public sealed class DronePilot : WorldSystem
         var t = drone.Transform;
         var pos = new Vector2(t.Position.X, t.Position.Z);
 
-        // Height: lift while low, sink while high; in between the drone holds its height by itself.
-        float dy = _route!.Height - t.Position.Y;
+        // Height over the ground below: lift while low, sink while high; in between the drone holds its height by itself.
+        float dy = _route!.HeightAt(_next) - AboveGround(t.Position);
         if (dy > 0.4f) { _input.Press(Key.Space); _input.Release(Key.LeftShift); }
         else if (dy < -0.4f) { _input.Press(Key.LeftShift); _input.Release(Key.Space); }
         else { _input.Release(Key.Space); _input.Release(Key.LeftShift); }

@@ -11,6 +11,12 @@ public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, flo
     /// <summary>Drone routes: the button to wait for and press while hovering at each way point (null: fly on).</summary>
     public string?[]? Presses { get; init; }
 
+    /// <summary>Drone routes: the height above the ground to fly at towards each way point (null: <see cref="Height"/> throughout).</summary>
+    public float[]? Heights { get; init; }
+
+    /// <summary>The height above the ground to fly at towards way point <paramref name="i"/>.</summary>
+    public float HeightAt(int i) => Heights is { } h && i < h.Length ? h[i] : Height;
+
     /// <summary>Driven at the wheel (a drone level's truck) rather than flown or walked.</summary>
     public bool Driven { get; init; }
 
@@ -36,8 +42,8 @@ public static class ModeRoutes
         // The same lane past the sheep; the hens on it may be run over.
         new("cattle", 6, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
-        Luggage(5, new Vector2[] { new(70, -44), new(72, -36), new(76, -40) }, new(100, -10)),
-        Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
+        Luggage(5, Furrow.Game.Scenes.MainD.DroneLevels.Level5Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level5DropArea),
+        Luggage(10, Furrow.Game.Scenes.MainD.DroneLevels.Level10Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level10DropArea),
         // Up the lane past the house, round the hangar's front and onto the launch pad.
         new("drone", 2, new Vector2[] { new(-40, -2), new(-22, 8), Furrow.Game.Scenes.MainD.DroneLevels.TruckGoals[2] }, 6f) { Driven = true },
         // The grain run: the same lane, gently, to the depot by the hangar.
@@ -109,7 +115,10 @@ public static class ModeRoutes
         foreach (var (number, course) in Furrow.Game.Scenes.MainD.DroneLevels.Courses)
         {
             var points = new List<Vector2>(course.Rings) { course.Pad };
-            yield return new ModeRoute("drone", number, points.ToArray(), 7f, Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight);
+            var heights = new List<float>();
+            for (int i = 0; i < course.Rings.Length; i++) heights.Add(course.HeightOf(i));
+            heights.Add(Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight);
+            yield return new ModeRoute("drone", number, points.ToArray(), 7f, Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight) { Heights = heights.ToArray() };
         }
     }
 
@@ -128,9 +137,21 @@ public static class ModeRoutes
                 Furrow.Game.Scenes.Main.FieldTask.Spray => "SprayButton",
                 _ => "WaterButton",
             };
-            yield return new ModeRoute("drone", l.Number, DroneLanes(f.FieldCentre, f.FieldSize.X, f.FieldSize.Y, f.FieldSize.X / f.Columns), 7f, 3.5f, button);
+            var points = new List<Vector2>();
+            var heights = new List<float>();
+            foreach (var each in l.Fields)
+            {
+                var lanes = DroneLanes(each.FieldCentre, each.FieldSize.X, each.FieldSize.Y, each.FieldSize.X / each.Columns);
+                // Over the roofs to the field, coming down short of its first lane.
+                points.Add(lanes[0] + new Vector2(0, -TransitRunIn)); heights.Add(TransitHeight);
+                foreach (var p in lanes) { points.Add(p); heights.Add(WorkHeight); }
+            }
+            yield return new ModeRoute("drone", l.Number, points.ToArray(), 7f, WorkHeight, button) { Heights = heights.ToArray() };
         }
     }
+
+    /// <summary>Field work is flown this high over the ground, the way there this high (clear of the roofs), coming down this far short of the field.</summary>
+    const float WorkHeight = 3.5f, TransitHeight = 9f, TransitRunIn = 7f;
 
     public static ModeRoute? Find(string mode, int number)
     {

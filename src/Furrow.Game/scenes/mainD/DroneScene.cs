@@ -165,7 +165,7 @@ public static class DroneScene
                 float wx = x * size / (res - 1) - size / 2, wz = z * size / (res - 1) - size / 2;
                 float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
                 float edge = MathUtil.Clamp01((r - 120f) / 35f);
-                h[z, x] = (baseHeight + edge * edge * 9f) / range;
+                h[z, x] = (baseHeight + edge * edge * 9f + DroneLevels.HillsAt(new Vector2(wx, wz)) + HumpAt(new Vector2(wx, wz))) / range;
             }
         t.SetHeights(0, 0, h);
         int aw = (int)size;
@@ -186,24 +186,48 @@ public static class DroneScene
     static int LayerAt(Vector2 p)
     {
         foreach (var l in DroneLevels.All)
-        {
-            if (l.Field is not { } f) continue;
-            var d = Vector2.Abs(p - f.FieldCentre);
-            if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? TerrainRenderer.Furrows : TerrainRenderer.Crop;
-        }
+            foreach (var f in l.Fields)
+            {
+                var d = Vector2.Abs(p - f.FieldCentre);
+                if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? TerrainRenderer.Furrows : TerrainRenderer.Crop;
+            }
         if (Vector2.Distance(p, DroneLevels.Pad) < 8) return TerrainRenderer.Soil;
-        if (MathF.Abs(p.X + 40) < 3 && p.Y < 20 && p.Y > -60) return TerrainRenderer.Soil;
+        if (OnTrack(p, 2.2f)) return TerrainRenderer.Soil;
         return TerrainRenderer.Grass;
+    }
+
+    /// <summary>True within <paramref name="half"/> metres of a truck level's track.</summary>
+    static bool OnTrack(Vector2 p, float half)
+    {
+        foreach (var track in new[] { DroneLevels.Level2Track, DroneLevels.Level6Track })
+            for (int i = 0; i + 1 < track.Length; i++)
+                if (DistanceToSegment(p, track[i], track[i + 1]) < half) return true;
+        return false;
+    }
+
+    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>The culvert's hump across level 6's track: a low ridge the loaded truck must take gently.</summary>
+    static float HumpAt(Vector2 p)
+    {
+        var d = p - DroneLevels.Level6Hump;
+        if (MathF.Abs(d.X) > 4f || MathF.Abs(d.Y) > DroneLevels.HumpLength) return 0;
+        return DroneLevels.HumpHeight * (0.5f + 0.5f * MathF.Cos(MathF.PI * d.Y / DroneLevels.HumpLength));
     }
 
     static bool InAnyField(Vector2 p, float margin)
     {
         foreach (var l in DroneLevels.All)
-        {
-            if (l.Field is not { } f) continue;
-            var d = Vector2.Abs(p - f.FieldCentre);
-            if (d.X <= f.FieldSize.X / 2 + margin && d.Y <= f.FieldSize.Y / 2 + margin) return true;
-        }
+            foreach (var f in l.Fields)
+            {
+                var d = Vector2.Abs(p - f.FieldCentre);
+                if (d.X <= f.FieldSize.X / 2 + margin && d.Y <= f.FieldSize.Y / 2 + margin) return true;
+            }
         return false;
     }
 
@@ -236,7 +260,7 @@ public static class DroneScene
         {
             float x = -140 + (i * 53) % 280, z = -140 + (i * 97) % 280;
             if (MathF.Abs(x) < 20 && z > 0 && z < 50) continue;
-            if (InAnyField(new Vector2(x, z), 5)) continue;
+            if (InAnyField(new Vector2(x, z), 5) || OnTrack(new Vector2(x, z), 6)) continue;
             NaturePrefabs.Tree((TreeKind)(i % 4), OnGround(ground, new Vector3(x, 0, z)), i * 30, 1f + 0.06f * (i % 5), root);
         }
     }
@@ -512,7 +536,7 @@ public static class DroneScene
             var at = rings[i];
             var toward = (i + 1 < rings.Length ? rings[i + 1] : course.Pad) - at;
             var ring = new SceneObject("Ring" + (i + 1), root);
-            ring.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)) + Vector3.UnitY * DroneLevels.CourseHeight,
+            ring.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)) + Vector3.UnitY * course.HeightOf(i),
                 MathUtil.Euler(0, MathF.Atan2(toward.X, toward.Y) * MathUtil.Rad2Deg, 0));
             Draw(ring, Cached("course-ring", () => new MeshBuilder()
                 .Box(new Vector3(0, 2.2f, 0), new Vector3(4.8f, 0.35f, 0.35f), Palette.MachineYellow)
@@ -617,7 +641,20 @@ public static class DroneScene
             if (l.Field is { } field)
             {
                 FieldBuilder.Build(root, ground, field, hud);
-                if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, field);
+                for (int k = 0; k < l.MoreFields.Length; k++)
+                {
+                    var more = l.MoreFields[k];
+                    var extra = new SceneObject("Field" + (k + 2), root);
+                    extra.Transform.Position = OnGround(ground, new Vector3(more.FieldCentre.X, 0, more.FieldCentre.Y));
+                    FieldBuilder.Cells(extra, more, more.Task, "Cells", withMud: false);
+                }
+                // On a hillside every cell lies on the slope, not level with the field's middle.
+                foreach (var part in root.Transform.Children)
+                    if (part.Find("Cells") is { } cells)
+                        foreach (var cell in cells.Children)
+                            cell.Position = OnGround(ground, cell.Position);
+                foreach (var f in l.Fields)
+                    if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, f);
             }
             if (DroneLevels.Courses.TryGetValue(l.Number, out var course)) Course(root, ground, l.Number, course, droneCamera, vehicleCamera);
             if (DroneLevels.TruckGoals.TryGetValue(l.Number, out var goal)) LaunchPad(root, ground, goal, vehicleCamera.SceneObject);
