@@ -13,7 +13,7 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed class CattlePilot : WorldSystem
 {
-    enum Phase { Objective, Machine, Drive, Stop, Done }
+    enum Phase { Objective, Machine, Drive, Press, Stop, Done }
 
     public override int Order => -2000;
 
@@ -30,6 +30,7 @@ public sealed class CattlePilot : WorldSystem
         Phase.Objective => "reading the objective",
         Phase.Machine => "switching the machine on",
         Phase.Drive => $"driving to way point {_next + 1} of {_route?.Waypoints.Length} ({_waits} waits for cows)",
+        Phase.Press => $"stopped at way point {_next + 1} for the {_route?.Presses?[_next]}",
         Phase.Stop => "stopping past the gate",
         _ => "done",
     };
@@ -67,6 +68,19 @@ public sealed class CattlePilot : WorldSystem
             case Phase.Drive:
                 Drive();
                 break;
+            case Phase.Press:
+                // Stand still at the way point, press its button once it shows, and drive on a moment after it goes.
+                _input.SetAxis("Horizontal", 0);
+                var stopped = Driven();
+                bool halted = stopped?.Controller == null || MathF.Abs(stopped.Controller.ForwardSpeed) < 0.3f;
+                _input.SetAxis("Vertical", halted ? 0f : -1f);
+                if (halted) _input.Press(Key.Space);
+                var button = _route.Presses![_next]!;
+                bool shown = VirtualInput.ControlPoint(World, button) != null;
+                if (!_pressed && halted && shown && inPhase > 0.5f) _pressed = _input.TryClick(button, World);
+                if (_pressed && !shown) _goneFor += World.Time.UnscaledDeltaTime;
+                if (_goneFor > 1.5f) { _input.Release(Key.Space); _pressed = false; _goneFor = 0; _next++; Next(Phase.Drive); }
+                break;
             case Phase.Stop:
                 _input.SetAxis("Horizontal", 0);
                 var v = Driven();
@@ -76,6 +90,9 @@ public sealed class CattlePilot : WorldSystem
                 break;
         }
     }
+
+    bool _pressed;
+    float _goneFor;
 
     void Next(Phase p)
     {
@@ -100,7 +117,11 @@ public sealed class CattlePilot : WorldSystem
         var t = v.Transform;
         var pos = new Vector2(t.Position.X, t.Position.Z);
         var path = _route!.Waypoints;
-        while (_next < path.Length && Vector2.Distance(pos, path[_next]) < 3f) _next++;
+        while (_next < path.Length && Vector2.Distance(pos, path[_next]) < 3f)
+        {
+            if (_route.Presses?[_next] != null) { Next(Phase.Press); return; }
+            _next++;
+        }
         if (_next >= path.Length) { Next(Phase.Stop); return; }
 
         var target = path[_next];
@@ -121,7 +142,8 @@ public sealed class CattlePilot : WorldSystem
         else
         {
             _input.Release(Key.Space);
-            float want = _route.Speed;
+            // Slower into the bends, as a driver takes a corner.
+            float want = _route.Speed * Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);
             drive = speed < want ? Math.Clamp(0.35f + (want - speed) * 0.5f, 0f, 1f) : speed > want + 1.2f ? -0.4f : 0f;
         }
         _input.SetAxis("Vertical", drive);

@@ -44,10 +44,8 @@ public static class ModeRoutes
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
         Luggage(5, Furrow.Game.Scenes.MainD.DroneLevels.Level5Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level5DropArea),
         Luggage(10, Furrow.Game.Scenes.MainD.DroneLevels.Level10Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level10DropArea),
-        // Up the lane past the house, round the hangar's front and onto the launch pad.
-        new("drone", 2, new Vector2[] { new(-40, -2), new(-22, 8), Furrow.Game.Scenes.MainD.DroneLevels.TruckGoals[2] }, 6f) { Driven = true },
-        // The grain run: the same lane, gently, to the depot by the hangar.
-        new("drone", 6, new Vector2[] { new(-40, -2), new(-26, 6), Furrow.Game.Scenes.MainD.DroneLevels.TruckGoals[6] }, 4f) { Driven = true },
+        Truck(2, 7f),
+        Truck(6, 4.5f),
         Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
         Washing(5, Furrow.Game.Scenes.MainC.CattleLevels.Level5),
         // Spray on, then slowly up the lane past the herd on its east side, and home through the gate.
@@ -86,6 +84,26 @@ public static class ModeRoutes
             holds.Add(Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + (i + 1));
         }
         return new ModeRoute("cattle", number, points.ToArray(), 1.7f) { Presses = presses.ToArray(), Holds = holds.ToArray() };
+    }
+
+    /// <summary>
+    /// A truck level: along its track from the start to the goal at <paramref name="speed"/>, stopping short of the
+    /// farm gate (where there is one) to open it.
+    /// </summary>
+    static ModeRoute Truck(int number, float speed)
+    {
+        var track = Furrow.Game.Scenes.MainD.DroneLevels.TrackOf(number)!;
+        var points = new List<Vector2>();
+        var presses = new List<string?>();
+        for (int i = 1; i < track.Length; i++)
+        {
+            if (number == 2 && track[i - 1].Y < Furrow.Game.Scenes.MainD.DroneLevels.Level2Gate.Y && track[i].Y > Furrow.Game.Scenes.MainD.DroneLevels.Level2Gate.Y && track[i].X == track[i - 1].X)
+            {
+                points.Add(Furrow.Game.Scenes.MainD.DroneLevels.Level2Gate - new Vector2(0, 8)); presses.Add(Furrow.Game.Scenes.MainD.DroneScene.GateButtonName);
+            }
+            points.Add(track[i]); presses.Add(null);
+        }
+        return new ModeRoute("drone", number, points.ToArray(), speed) { Driven = true, Presses = presses.ToArray() };
     }
 
     /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>
