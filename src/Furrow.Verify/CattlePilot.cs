@@ -143,7 +143,7 @@ public sealed class CattlePilot : WorldSystem
         {
             _input.Release(Key.Space);
             // Slower into the bends, as a driver takes a corner.
-            float want = _route.Speed * Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);
+            float want = _route.SpeedAt(_next) * Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);
             drive = speed < want ? Math.Clamp(0.35f + (want - speed) * 0.5f, 0f, 1f) : speed > want + 1.2f ? -0.4f : 0f;
         }
         _input.SetAxis("Vertical", drive);

@@ -340,6 +340,7 @@ public static class DroneScene
         e.BoxSize = new Vector3(0.5f, 0.02f, 0.1f);
         e.Rate = 140; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.LifetimeMin = 0.7f; e.LifetimeMax = 0.9f;
         e.SizeMin = 0.08f; e.SizeMax = 0.14f; e.ColorAtStart = new Color32(110, 170, 230, 210);
+        jets.AddComponent<WaterParticleManager>();
         jets.SetActive(false);
         var w = m.AddComponent<water>();
         w.waterBtn = hud.Implements[ImplementModels.WaterSprayer].SceneObject;
