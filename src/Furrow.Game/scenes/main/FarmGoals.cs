@@ -479,7 +479,6 @@ public static class FarmGoals
     public static readonly Vector2 SiloUnloading = new(42, 42);
     public static readonly Vector2 SawmillYard = new(-45, -49);
     public static readonly Vector2 HilltopStore = new(-10, 168);
-    public const int GrainPieces = 40;
 
     /// <summary>Back onto the grain trailer, couple it, haul it to the silo without spilling ten pieces.</summary>
     static void CoupleAndHaul(FarmGoalSite site, SceneObject root) =>
@@ -641,21 +640,48 @@ public static class FarmGoals
         return t;
     }
 
-    /// <summary>The load: loose grain pieces on the trailer's floor, each its own body, each counted if it reaches the ground.</summary>
+    /// <summary>
+    /// The load: the bed filled with settled grain to just under its walls (part of the trailer's own body), and on
+    /// it a heap of loose pieces, each its own body, rising well over the walls. The heap's lower layer sits between
+    /// the walls; the layers above ride free, so hard braking, a sharp turn at speed or a bump throws them off, and
+    /// each piece that reaches the ground is counted.
+    /// </summary>
     static void Grain(SceneObject trailer, grainDropingFailed spill)
     {
-        var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.34f, 0.34f, 0.34f), Palette.Grain).Build("GrainPiece"));
-        for (int i = 0; i < GrainPieces; i++)
+        var settled = new SceneObject("SettledGrain", trailer);
+        settled.Transform.LocalPosition = new Vector3(0, (BedFloor + SettledTop) / 2, -0.3f);
+        var bulk = settled.AddComponent<BoxCollider>();
+        bulk.Size = new Vector3(2.22f, SettledTop - BedFloor, 4.28f);
+        bulk.Friction = GrainFriction;
+        Draw(settled, Cached("settled-grain", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(2.22f, SettledTop - BedFloor, 4.28f), Palette.Grain).Build("SettledGrain")));
+
+        var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(GrainSize, GrainSize, GrainSize), Palette.Grain.Scaled(1.06f)).Build("GrainPiece"));
+        int n = 0;
+        for (int layer = 0; layer < HeapLayers.Length; layer++)
         {
-            int x = i % 5, z = i / 5;
-            var p = new SceneObject("Grain" + i, trailer) { Tag = grain.GrainTag };
-            p.Transform.LocalPosition = new Vector3(-0.8f + x * 0.4f, 1.21f + 0.18f, -2.1f + z * 0.5f);
-            Draw(p, mesh);
-            p.AddComponent<BoxCollider>().Size = new Vector3(0.34f, 0.34f, 0.34f);
-            p.AddComponent<Rigidbody>().Mass = 5f;
-            p.AddComponent<grain>().mDroping = spill;
+            var (across, along) = HeapLayers[layer];
+            float y = SettledTop + GrainSize * (layer + 0.5f) + 0.01f;
+            for (int a = 0; a < along; a++)
+                for (int c = 0; c < across; c++)
+                {
+                    var p = new SceneObject("Grain" + n++, trailer) { Tag = grain.GrainTag };
+                    p.Transform.LocalPosition = new Vector3((c - (across - 1) / 2f) * GrainPitch, y, -0.3f + (a - (along - 1) / 2f) * GrainPitch);
+                    Draw(p, mesh);
+                    var box = p.AddComponent<BoxCollider>();
+                    box.Size = new Vector3(GrainSize, GrainSize, GrainSize);
+                    box.Friction = GrainFriction;
+                    p.AddComponent<Rigidbody>().Mass = 5f;
+                    p.AddComponent<grain>().mDroping = spill;
+                }
         }
     }
+
+    /// <summary>The heap's layers from the bottom: pieces across the bed and along it.</summary>
+    static readonly (int Across, int Along)[] HeapLayers = { (6, 12), (5, 10), (4, 8), (3, 5) };
+    public static int GrainPieces { get { int n = 0; foreach (var (a, b) in HeapLayers) n += a * b; return n; } }
+    const float GrainSize = 0.34f, GrainPitch = 0.355f, GrainFriction = 0.35f;
+    /// <summary>The bed's floor and the top of the settled grain in it (m over the trailer's origin); the walls end at 2.2.</summary>
+    const float BedFloor = 1.21f, SettledTop = 1.95f;
 
     /// <summary>Four corner volumes just inside a tractor's footprint: all four are taken only with the tractor on the pad.</summary>
     static parkingTrigger[] Corners(SceneObject place, SceneObject[] tractors)

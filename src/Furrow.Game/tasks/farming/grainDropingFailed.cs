@@ -3,7 +3,7 @@ using Furrow.Platform.Core;
 namespace Furrow.Game;
 
 /// <summary>Counts the grain spilt on the way; the tenth piece on the ground fails the level, once.</summary>
-public class grainDropingFailed : Behaviour
+public class grainDropingFailed : Behaviour, ICountsSlips
 {
     public const int FailAt = 10;
 
@@ -12,6 +12,9 @@ public class grainDropingFailed : Behaviour
     [RuntimeState] public GameManager? mGameManager;
     [RuntimeState] public GameManagerD? gamemanagerD;
     [RuntimeState] public Scene? scene;
+
+    public int Slips => grainDrops;
+    public int SlipLimit => FailAt;
 
     public override void Awake()
     {
