@@ -160,7 +160,7 @@ public static class FarmGoals
             t.Tag = ifAttach.PlayerTag;
             t.Transform.SetPositionAndRotation(FarmGround.OnGround(g, at) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
             t.AddComponent<Furrow.Platform.Vehicles.VehicleEnterExit>();
-            Furrow.Platform.Vehicles.VehicleRig.Equip(t, Furrow.Platform.Vehicles.VehicleSettings.TankerTruck(), enterExit: false);
+            Furrow.Platform.Vehicles.VehicleRig.Equip(t, Furrow.Game.Scenes.Prefabs.MachineSettings.TankerTruck(), enterExit: false);
             // The filling pipe reaches out to the right at the back; its first child lights it up near the point.
             var pipe = new SceneObject("FillingPipe", t) { Tag = WaterFillingTrigger.PipeTag };
             pipe.Transform.LocalPosition = new Vector3(2.3f, 1.2f, -3.2f);
@@ -446,14 +446,17 @@ public static class FarmGoals
         var harvesterAt = FarmGround.OnGround(g, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f;
         var tractorAt = FarmGround.OnGround(g, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f;
         foreach (var t in site.Tractors) t.Transform.SetPositionAndRotation(tractorAt, MathUtil.Euler(0, 30, 0));
-        foreach (var h in site.Harvesters)
+        for (int index = 0; index < site.Harvesters.Length; index++)
         {
+            var h = site.Harvesters[index];
             h.Transform.SetPositionAndRotation(harvesterAt, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
+            // The knife spans the machine's own cut, just ahead of its header.
             var cutter = new SceneObject("Cutter", h) { Tag = startBlade.StoppedTag };
-            cutter.Transform.LocalPosition = new Vector3(0, 0.6f, 4.6f);
+            float headerAt = h.Transform.Find("Header")?.LocalPosition.Z ?? 4.2f;
+            cutter.Transform.LocalPosition = new Vector3(0, 0.6f, headerAt + 0.4f);
             var knife = cutter.AddComponent<BoxCollider>();
             knife.IsTrigger = true;
-            knife.Size = new Vector3(5.4f, 1.2f, 1.6f);
+            knife.Size = new Vector3(MachineSpecs.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f);
             cutter.AddComponent<Animator>().Enabled = false;
             cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
             var chaff = h.Transform.Find("Chaff")?.SceneObject ?? h;
@@ -501,7 +504,8 @@ public static class FarmGoals
         var models = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            models[i] = VehiclePrefabs.Harvester(At(site.Ground, SiloUnloading + new Vector2(-8, 8)), 160, show);
+            models[i] = MachineSpecs.Of(MachineKind.Harvester, i).Model(show);
+            models[i].Transform.SetPositionAndRotation(At(site.Ground, SiloUnloading + new Vector2(-8, 8)), MathUtil.Euler(0, 160, 0));
             models[i].Name = "ShownHarvester_" + (i + 1);
         }
         show.AddComponent<WheatDropFromHarvester>().Harvesters = models;

@@ -12,6 +12,8 @@ public class grainDropingFailed : Behaviour, ICountsSlips
     [RuntimeState] public GameManager? mGameManager;
     [RuntimeState] public GameManagerD? gamemanagerD;
     [RuntimeState] public Scene? scene;
+    // The farming or drone controller of the level being played; none in other scenes.
+    [RuntimeState] ILevelController? _controller;
 
     public int Slips => grainDrops;
     public int SlipLimit => FailAt;
@@ -21,15 +23,15 @@ public class grainDropingFailed : Behaviour, ICountsSlips
         grainDrops = 0;
         failed = false;
         scene = SceneManager.GetActiveScene();
-        if (scene.Name == GameManager.LevelScene) mGameManager = World.FindFirstObjectByType<GameManager>();
-        else if (scene.Name == "mainD") gamemanagerD = World.FindFirstObjectByType<GameManagerD>();
+        _controller = LevelController.ForFieldWork(World);
+        mGameManager = _controller as GameManager;
+        gamemanagerD = _controller as GameManagerD;
     }
 
     public override void Update()
     {
         if (grainDrops < FailAt || failed) return;
         failed = true;
-        if (scene?.Name == GameManager.LevelScene) mGameManager?.levelFailed();
-        else if (scene?.Name == "mainD") gamemanagerD?.levelFailed();
+        _controller?.levelFailed();
     }
 }
