@@ -41,6 +41,7 @@ public static class CattleScene
         camObj.AddComponent<Camera>().Far = 600f;
         camObj.AddComponent<AudioListener>();
         var cam = camObj.AddComponent<VehicleCamera>();
+        cam.UseNarrowView();
 
         var hud = LevelUi.Hud();
         hud.FieldSlider.Transform.Parent!.SceneObject.SetActive(false);
@@ -77,6 +78,7 @@ public static class CattleScene
         if (CattleLevels.StartsInTractor(level)) hud.GetIntoCar.SceneObject.SetActive(false);
         cam.Target = tractors[0].Transform;
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build();
     }
 
     // ------------------------------------------------------------------ the farmer and the tractors
