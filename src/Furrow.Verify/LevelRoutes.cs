@@ -55,8 +55,10 @@ public static class LevelRoutes
         // come aboard; then north along the logging track and east to the sawmill's yard.
         new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-10, -45), new(-30, -80), new(-60, -100), new(-95, -105), new(-128, -105),
             new(-134, -97), new(-132, -86), new(-122, -70), new(-108, -58), new(-90, -48), new(-70, -48), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (10, "SawmillCheckpoint1") }),
-        // The tanker up the yard and west along the lane by the water tower, its pipe over the watering point.
-        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
+        // The tanker north-west to the filling stand by the pond, standing there until it is full, then back east round
+        // the hill and west along the lane by the water tower, its pipe over the watering point.
+        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-120, 80), new(-120, 92), new(-120, 104),
+            new(-114, 120), new(-95, 118), new(-70, 95), new(-20, 68), new(-12, 58), new(-18, 52.5f), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f, Waits: new[] { (5, "WateringPlace") }),
         // East along the road, north past the silo to the meadow's south-west corner; the flock stays clear of the lanes.
         new("farming", 14, "PloughButton", new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(40, 20), new(40, 45), new(46, 56.9f) }, new(new(57, 56.875f), East, North, 46, 8, 3.75f), 4.2f, 6f),
         // East along the road, south past the loading shed to the big field's south-west corner.
@@ -83,8 +85,10 @@ public static class LevelRoutes
         new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
         // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.
         new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), new(-36, 100), new(-60, 118), new(-80, 130), new(-96, 140), new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
-        // Level 9's tanker run once more.
-        new("farming", 18, "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
+        // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and
+        // south along the lane by the crop, its pipe over the watering point at the field's edge.
+        new("farming", 18, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-15, -100), new(-20, -118), new(-28, -125), new(-44, -125),
+            new(-60, -115), new(-65, -95), new(-56, -45), new(-45, -10), new(-44, 30), new(-47, 47), new(-53, 44), new(-50, 32), new(-50, 20), new(-50, 8) }, NoField, 4.2f, 4f, Waits: new[] { (9, "WateringPlace") }),
     };
 
     public static LevelRoute? Find(string mode, int number)

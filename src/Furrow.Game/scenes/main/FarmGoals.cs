@@ -153,6 +153,14 @@ public static class FarmGoals
     /// <summary>Level 9's watering point, beside the lane past the water tower (x, z), at the height of the tanker's pipe.</summary>
     public static readonly Vector2 Level9WateringPoint = new(-34, 54.3f);
     public const int Level9Units = 300;
+    /// <summary>How long the tanker stands at the filling stand to fill up (s).</summary>
+    public const float StandSeconds = 3f;
+    /// <summary>Where each tanker level fills up first (centre, facing) and where it then waters (point, facing of the lane).</summary>
+    public static readonly Dictionary<int, (Vector2 Stand, float StandYaw, Vector2 Point, float LaneYaw)> TankerRuns = new()
+    {
+        [9] = (new(-120, 100), 0, Level9WateringPoint, 0),
+        [18] = (new(-40, -125), -90, new(-52.8f, 18), 90),
+    };
 
     /// <summary>Drive the water tanker until its pipe is at the watering point and hold it there until the field is full.</summary>
     static void FillTheField(FarmGoalSite site, SceneObject root) => Tanker(site, root, 9, intro: true);
@@ -164,6 +172,7 @@ public static class FarmGoals
     {
         if (PlayerPositionManager.currentLevel != number - 1) return;
         var g = site.Ground;
+        var run = TankerRuns[number];
 
         // Five tanker variants; the menus' choice is kept, the first where the farmer walks up to it.
         var trucks = new SceneObject[5];
@@ -204,8 +213,10 @@ public static class FarmGoals
         field.sliderIcon = site.Hud.SliderIcon;
         field.iconSprite = Sprite.Whole(0, 1, 1, "Water");
 
-        var point = new SceneObject("WateringPoint", root);
-        point.Transform.Position = At(g, Level9WateringPoint);
+        // The watering point opens once the tanker has filled up at the stand.
+        var place = new SceneObject("WateringPlace", root);
+        var point = new SceneObject("WateringPoint", place);
+        point.Transform.SetPositionAndRotation(At(g, run.Point), MathUtil.Euler(0, run.LaneYaw, 0));
         var splash = new SceneObject("Splash", point);
         Draw(splash, Cached("watering-splash", () => new MeshBuilder().Plane(new Vector3(0, 0.02f, 0), 3, 3, 1, Palette.Water).Build("WateringSplash")));
         var volume = point.AddComponent<BoxCollider>();
@@ -217,8 +228,8 @@ public static class FarmGoals
         Draw(point, Cached("watering-post", () => new MeshBuilder().Cylinder(new Vector3(0, 0, 0.9f), 0.15f, 1.6f, 8, Palette.SteelGrey).Build("WateringPost")), isStatic: true);
         var filling = point.AddComponent<WaterFillingTrigger>();
         filling.WaterCamera = Overlook(root, "WaterCamera", point.Transform.Position + new Vector3(6, 5, 8), point.Transform.Position);
-        var near = new SceneObject("PointApproach", root);
-        near.Transform.Position = point.Transform.Position;
+        var near = new SceneObject("PointApproach", place);
+        near.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
         var nearVolume = near.AddComponent<BoxCollider>();
         nearVolume.IsTrigger = true;
         nearVolume.Center = new Vector3(0, 1.2f, 0);
@@ -229,11 +240,27 @@ public static class FarmGoals
         sound.Loop = true;
         sound.PlayOnAwake = false;
         filling.WaterDropAudio = sound;
-        filling.WaterTankerHighlighter = Beacon(root, point.Transform.Position);
+        filling.WaterTankerHighlighter = Beacon(place, point.Transform.Position);
         // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.
         int kept = TruckSwitchManager.SELECTED_TRUCK switch { 1 => 2, 2 or 3 => 3, 4 => 4, _ => 0 };
         filling.WaterDropFromTanker = trucks[kept].Transform.Find("FillingPipe/Pouring")!.SceneObject.GetComponent<ParticleEmitter>()!;
-        Pointer(trucks[kept], root).destination = point;
+        var guide = Pointer(trucks[kept], root);
+        place.SetActive(false);
+        var stand = new SceneObject("FillingStand", root);
+        stand.Transform.SetPositionAndRotation(At(g, run.Stand), MathUtil.Euler(0, run.StandYaw, 0));
+        Draw(stand, Cached("filling-stand", () => new MeshBuilder()
+            .Box(new Vector3(0, 0.03f, 0), new Vector3(4f, 0.06f, 8f), Palette.Concrete)
+            .Cylinder(new Vector3(-4.5f, 0, 0), 0.2f, 5f, 8, Palette.SteelGrey)
+            .Cylinder(new Vector3(-4.5f, 5f, 0), 1.8f, 2.6f, 12, Palette.SteelGrey)
+            .CylinderX(new Vector3(-2.4f, 4.2f, 0), 0.16f, 4.2f, 8, Palette.DarkSteel)
+            .Build("FillingStand")), isStatic: true, shadow: true, shadowRadius: 3f);
+        var fill = stand.AddComponent<LoadingStop>();
+        fill.trailer = trucks[kept].GetComponent<Rigidbody>()!;
+        fill.holdSeconds = StandSeconds;
+        fill.next = place;
+        fill.beacon = Beacon(root, stand.Transform.Position);
+        fill.guide = guide;
+        guide.destination = stand;
 
         if (!intro) return;
         var cutScene = new SceneObject("WaterIntro", root);
