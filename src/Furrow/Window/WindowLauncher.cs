@@ -190,6 +190,7 @@ public static class WindowLauncher
 
         public void Dispose()
         {
+            _input.Dispose();
             _audio.Dispose();
             _renderer.Dispose();
             _uiTextures.Dispose();
