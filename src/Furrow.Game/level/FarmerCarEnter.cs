@@ -17,6 +17,7 @@ public class FarmerCarEnter : PlayerEnterExit
     public float rayHeight = 1f;
     [RuntimeState] public bool CarEnterButtonPressed;
     [RuntimeState] bool _canShow;
+    [RuntimeState] bool _levelStarted;
 
     public override void Awake()
     {
@@ -40,7 +41,12 @@ public class FarmerCarEnter : PlayerEnterExit
         CarEnterButtonPressed = true;
         Log.Info(CarEnterButtonPressed ? "CarEnterButtonPressed True" : "CarEnterButtonPressed False");
         GetComponent<DisableObjects_WhenCalled>()?.DisableObjects();
-        if (SceneManager.GetActiveScene().Name == GameManager.LevelScene) GameManager.instance?.StartThis();
+        // The level starts the first time only: getting back in after stepping out must not restart its objective.
+        if (SceneManager.GetActiveScene().Name == GameManager.LevelScene && !_levelStarted)
+        {
+            _levelStarted = true;
+            GameManager.instance?.StartThis();
+        }
     }
 
     public override void Update()

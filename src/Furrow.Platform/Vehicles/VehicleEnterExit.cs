@@ -34,6 +34,14 @@ public class VehicleEnterExit : Behaviour
 
     public event Action<SceneObject>? Entered;
     public event Action<SceneObject>? Exited;
+    /// <summary>Raised when getting out was asked for and refused, with the reason in words for the player.</summary>
+    public event Action<string>? ExitRefused;
+
+    /// <summary>Why the last exit was refused, or null.</summary>
+    public string? ExitRefusal { get; private set; }
+
+    /// <summary>The reason a moving vehicle gives for keeping its driver in.</summary>
+    public string TooFastToExit => $"Slow down to get out: below {MaxExitSpeed * 3.6f:0} km/h.";
 
     public override void Awake()
     {
@@ -101,8 +109,9 @@ public class VehicleEnterExit : Behaviour
     {
         var player = Driver;
         if (player == null || player.IsDestroyed) { Driver = null; return false; }
-        if (Controller != null && Controller.Speed > MaxExitSpeed) return false;
+        if (Controller != null && Controller.Speed > MaxExitSpeed) return Refuse(TooFastToExit);
         Driver = null;
+        ExitRefusal = null;
 
         if (Controller != null)
         {
@@ -130,6 +139,14 @@ public class VehicleEnterExit : Behaviour
         }
         Exited?.Invoke(player);
         return true;
+    }
+
+    /// <summary>Keeps the driver in and says why; false, for <see cref="Exit"/> to return.</summary>
+    protected bool Refuse(string reason)
+    {
+        ExitRefusal = reason;
+        ExitRefused?.Invoke(reason);
+        return false;
     }
 
     /// <summary>The exit point, or a spot on the ground a step out from the vehicle's left side level with the seat.</summary>

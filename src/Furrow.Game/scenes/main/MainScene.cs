@@ -158,6 +158,13 @@ public static class MainScene
                 pads.ControlsEnabled = true;
                 implementButton?.SetActive(true);
             };
+            // Stepping out puts the walking controls back; a refusal says why he stays in.
+            enter.Exited += _ =>
+            {
+                pads.ControlsEnabled = false;
+                hud.GetIntoCar.SceneObject.SetActive(true);
+            };
+            enter.ExitRefused += hud.Notice.Show;
             CabAids(t, controller);
             ImplementModels.Mount(t, hud, ground, LevelImplements);
             t.SetActive(i == 0);

@@ -4,6 +4,7 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Paths;
 using Furrow.Platform.Physics;
@@ -290,6 +291,7 @@ public static class CattleScene
         manager.arrowRect = arrow.SceneObject;
         manager.objectiveAnimator = switches;
         tab.OnClick.AddPersistentListener(manager.InOut);
+        KeyShortcut.Add(tab, Key.O, "objective");
         // The banner goes with its level when another level is played.
         banner.SceneObject.SetActive(PlayerPositionManagerC.currentLevel == level);
     }
