@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Furrow.Game.Scenes;
 using Furrow.Platform.Core;
+using Furrow.Platform.Audio;
 using Furrow.Platform.Services;
 
 namespace Furrow.Cli;
@@ -45,6 +46,7 @@ public sealed class GameSession : IDisposable
     readonly bool _echoWas;
     volatile bool _stopRequested;
     bool _shutDown;
+    AudioRecorder? _recorder;
 
     GameSession(GameOptions options, TextWriter output, string dataDir)
     {
@@ -138,7 +140,19 @@ public sealed class GameSession : IDisposable
         }
         FirstScene = first;
         if (Options.LevelMode != null) Log.Info($"Level asked for: {Options.LevelMode}:{Options.LevelNumber}");
+        // The menu music restores the sound switch; a level started from the command line never hears it, and
+        // would otherwise play without its music and jingles.
+        if (levelScene != null && Options.Scene == null) Furrow.Game.Cash.RestoreSoundSetting();
         World.LoadSceneNow(first);
+        if (Options.RecordAudioFile is { } wav)
+        {
+            try { _recorder = AudioRecorder.Create(wav); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new GameStartException($"Cannot record the sound to '{wav}': {e.Message}", 1, e);
+            }
+            Log.Info($"Recording the sound to {wav}");
+        }
     }
 
     /// <summary>
@@ -161,6 +175,7 @@ public sealed class GameSession : IDisposable
         World.Step(deltaSeconds);
         long end = Stopwatch.GetTimestamp();
         Stats.Record(end - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        _recorder?.Capture(World.GetSystem<AudioSystem>(), deltaSeconds);
     }
 
     /// <summary>
@@ -213,6 +228,7 @@ public sealed class GameSession : IDisposable
         }
         finally
         {
+            _recorder?.Dispose();
             Preferences.Close();
             Log.DetachFile();
             Log.ToConsole = _echoWas;
