@@ -28,6 +28,8 @@ public sealed class LevelPanels
     public required SceneObject Objective, Pause, PauseOnFoot, Failed, Complete, TimesUp;
     public required Label ObjectiveText, LevelText, CashEarned, DistanceReward, Total;
     public required SceneObject NextButton, AllLevelsDone;
+    /// <summary>The failed panel's middle, which asks the controller why the level was lost.</summary>
+    public required PanelSummary FailedSummary;
 }
 
 /// <summary>What the buttons of a level's panels call: each mode's controller hands in its own operations.</summary>
@@ -104,6 +106,7 @@ public static class LevelUi
         icon.CornerRadius = 29f;
         var slider = UiFactory.Slider(barBack.SceneObject, "FieldSlider", 0, 1, 0, interactable: false, size: new Vector2(440, 30));
         slider.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(440, 30), new Vector2(96, 0), new Vector2(0, 0.5f));
+        ProgressCount.Create(slider);
 
         var enter = UiFactory.Button(root, GameManager.GetIntoCarButtonName, "GET IN", new Vector2(260, 110), UiTheme.Accent);
         enter.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(260, 110), new Vector2(-40, 40), new Vector2(1, 0.5f));
@@ -163,6 +166,13 @@ public static class LevelUi
         // The controller hides the others when the level starts; the on-foot pause is only ever opened by its button.
         pauseFoot.SetActive(false);
 
+        var cover = canvas.SceneObject.AddComponent<PanelCover>();
+        cover.Dialogs.AddRange(new[] { pause, pauseFoot, failed, complete, timesUp });
+        Summary(pause, PanelSummary.Kind.Pause, objText);
+        Summary(pauseFoot, PanelSummary.Kind.Pause, objText);
+        var failure = Summary(failed, PanelSummary.Kind.Failed, objText);
+        Summary(timesUp, PanelSummary.Kind.TimesUp, objText);
+
         var lines = new Label[3];
         string[] names = { "CashEarnedText", "DistanceRewardText", "TotalText" };
         for (int i = 0; i < 3; i++)
@@ -178,8 +188,21 @@ public static class LevelUi
         {
             Objective = objective.SceneObject, Pause = pause, PauseOnFoot = pauseFoot, Failed = failed, Complete = complete, TimesUp = timesUp,
             ObjectiveText = objText, LevelText = levText, CashEarned = lines[0], DistanceReward = lines[1], Total = lines[2],
-            NextButton = null!, AllLevelsDone = done.SceneObject,
+            NextButton = null!, AllLevelsDone = done.SceneObject, FailedSummary = failure,
         };
+    }
+
+    /// <summary>The middle of a dialog card: objective, progress, time, and why a failed level was lost.</summary>
+    static PanelSummary Summary(SceneObject panel, PanelSummary.Kind kind, Label objective)
+    {
+        var text = UiFactory.Label(Card(panel), "SummaryText", "", UiTheme.Body, TextAlignment.MiddleCenter);
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(740, 330), new Vector2(0, 20), new Vector2(0.5f, 0.5f));
+        text.Wrap = true;
+        var s = text.SceneObject.AddComponent<PanelSummary>();
+        s.Shows = kind;
+        s.Text = text;
+        s.Objective = objective;
+        return s;
     }
 
     static SceneObject Dialog(SceneObject root, string name, string title)

@@ -162,6 +162,7 @@ public static class MainScene
             enter.Exited += _ =>
             {
                 pads.ControlsEnabled = false;
+                implementButton?.SetActive(false);
                 hud.GetIntoCar.SceneObject.SetActive(true);
             };
             enter.ExitRefused += hud.Notice.Show;
