@@ -104,7 +104,7 @@ public static class MainScene
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
         spawner.Tractors = Tractors(ground, hud, pads, implementButton);
-        spawner.Harvesters = Harvesters(ground);
+        spawner.Harvesters = Harvesters(ground, hud, pads);
         FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj, spawner.Harvesters, hud));
         FieldLevelProps.Build(new FieldLevelSite(ground, placement.levelItems, hud, camObj));
 
@@ -153,25 +153,34 @@ public static class MainScene
             var steering = t.Transform.FindDeep("SteeringWheel");
             if (seat != null && steering != null) enter.TractorDriver = DriverFigure.Build(seat.SceneObject, steering);
             // Driving brings the pedals and the implement's button on screen.
-            enter.Entered += _ =>
-            {
-                pads.ControlsEnabled = true;
-                implementButton?.SetActive(true);
-            };
-            // Stepping out puts the walking controls back; a refusal says why he stays in.
-            enter.Exited += _ =>
-            {
-                pads.ControlsEnabled = false;
-                implementButton?.SetActive(false);
-                hud.GetIntoCar.SceneObject.SetActive(true);
-            };
-            enter.ExitRefused += hud.Notice.Show;
+            SwapControls(enter, hud, pads, implementButton);
             CabAids(t, controller);
             ImplementModels.Mount(t, hud, ground, LevelImplements);
             t.SetActive(i == 0);
             variants[i] = t;
         }
         return variants;
+    }
+
+    /// <summary>
+    /// Getting in brings the driving buttons, the reset and the vehicle's own work button on screen; getting out puts
+    /// the walking ones back; a refused exit says why on screen. Tractor and harvester alike.
+    /// </summary>
+    static void SwapControls(VehicleEnterExit door, LevelHud hud, DriveControls pads, SceneObject? work)
+    {
+        door.Entered += _ =>
+        {
+            pads.ControlsEnabled = true;
+            hud.Reset.SceneObject.SetActive(true);
+            work?.SetActive(true);
+        };
+        door.Exited += _ =>
+        {
+            pads.ControlsEnabled = false;
+            work?.SetActive(false);
+            hud.GetIntoCar.SceneObject.SetActive(true);
+        };
+        door.ExitRefused += hud.Notice.Show;
     }
 
     static void CabAids(SceneObject t, VehicleController controller)
@@ -205,7 +214,7 @@ public static class MainScene
         trails.trails.AddRange(t.GetComponentsInChildren<TrailRenderer>(true));
     }
 
-    static SceneObject[] Harvesters(Terrain ground)
+    static SceneObject[] Harvesters(Terrain ground, LevelHud hud, DriveControls pads)
     {
         int count = Math.Max(1, C_HarvesterSelection.Instance?.vehicles.Length ?? 3);
         var variants = new SceneObject[count];
@@ -214,8 +223,9 @@ public static class MainScene
             var h = VehiclePrefabs.Harvester(Vector3.Zero);
             h.Name = "Harvester_" + (i + 1);
             h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, 30, 0));
-            h.AddComponent<VehicleEnterExit>();
+            var door = h.AddComponent<VehicleEnterExit>();
             VehicleRig.Equip(h, VehicleSettings.Harvester(), enterExit: false);
+            SwapControls(door, hud, pads, null);
             h.SetActive(i == 0);
             variants[i] = h;
         }
