@@ -115,6 +115,7 @@ public static class WindowLauncher
         readonly RaylibAudioOut _audio = new();
         readonly RaylibInputSource _input = new();
         readonly DebugOverlay _overlay = new();
+        readonly PoseTrace? _pose = PoseTrace.FromEnvironment();
         readonly List<float> _frameTimes = new(4096), _drawTimes = new(4096);
         long _drawBytes;
 
@@ -153,6 +154,7 @@ public static class WindowLauncher
                 if (own ? keys.GetKeyDown(Key.F11) : Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 if (own ? keys.GetKeyDown(Key.F3) : Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
                 world = _session.World;
+                _pose?.Write(world, wall.Elapsed.TotalSeconds);
 
                 _audio.Update(world.GetSystem<AudioSystem>());
 
@@ -209,6 +211,7 @@ public static class WindowLauncher
         public void Dispose()
         {
             _input.Dispose();
+            _pose?.Dispose();
             _audio.Dispose();
             _renderer.Dispose();
             _uiTextures.Dispose();
