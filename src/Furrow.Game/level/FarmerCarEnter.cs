@@ -42,11 +42,9 @@ public class FarmerCarEnter : PlayerEnterExit
         Log.Info(CarEnterButtonPressed ? "CarEnterButtonPressed True" : "CarEnterButtonPressed False");
         GetComponent<DisableObjects_WhenCalled>()?.DisableObjects();
         // The level starts the first time only: getting back in after stepping out must not restart its objective.
-        if (SceneManager.GetActiveScene().Name == GameManager.LevelScene && !_levelStarted)
-        {
-            _levelStarted = true;
-            GameManager.instance?.StartThis();
-        }
+        if (_levelStarted) return;
+        _levelStarted = true;
+        LevelController.Of(World)?.PlayerGotIn();
     }
 
     public override void Update()

@@ -18,8 +18,6 @@ public class PanelSummary : Behaviour
     public Label Objective = null!;
     public Slider? Progress;
     public Label? Clock;
-    /// <summary>Why the level was lost, asked when the failed panel opens.</summary>
-    public Func<string?>? FailureReason;
 
     public override void OnEnable()
     {
@@ -39,7 +37,7 @@ public class PanelSummary : Behaviour
         switch (Shows)
         {
             case Kind.Failed:
-                sb.Append(FailureReason?.Invoke() is { Length: > 0 } why ? why : "The level was lost.");
+                sb.Append(LevelController.Of(World)?.FailureReason is { Length: > 0 } why ? why : "The level was lost.");
                 break;
             case Kind.TimesUp:
                 sb.Append("The time ran out before the work was done.");

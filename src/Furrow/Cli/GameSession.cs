@@ -119,6 +119,8 @@ public sealed class GameSession : IDisposable
         Log.AttachFile(AppPaths.LogFile(DataDir));
         Log.Info($"Furrow {Version} starting; data in {DataDir}");
         Preferences.Open(DataDir);
+        // A saved value of the wrong kind costs only itself, not the player's progress.
+        Furrow.Game.SavedValues.Check();
         // F9 captures go beside the player's other files, not wherever the game was started from.
         Screenshots.Folder = Path.Combine(DataDir, "screenshots");
 

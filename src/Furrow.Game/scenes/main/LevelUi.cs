@@ -28,8 +28,6 @@ public sealed class LevelPanels
     public required SceneObject Objective, Pause, PauseOnFoot, Failed, Complete, TimesUp;
     public required Label ObjectiveText, LevelText, CashEarned, DistanceReward, Total;
     public required SceneObject NextButton, AllLevelsDone;
-    /// <summary>The failed panel's middle, which asks the controller why the level was lost.</summary>
-    public required PanelSummary FailedSummary;
 }
 
 /// <summary>What the buttons of a level's panels call: each mode's controller hands in its own operations.</summary>
@@ -170,7 +168,7 @@ public static class LevelUi
         cover.Dialogs.AddRange(new[] { pause, pauseFoot, failed, complete, timesUp });
         Summary(pause, PanelSummary.Kind.Pause, objText);
         Summary(pauseFoot, PanelSummary.Kind.Pause, objText);
-        var failure = Summary(failed, PanelSummary.Kind.Failed, objText);
+        Summary(failed, PanelSummary.Kind.Failed, objText);
         Summary(timesUp, PanelSummary.Kind.TimesUp, objText);
 
         var lines = new Label[3];
@@ -178,9 +176,10 @@ public static class LevelUi
         for (int i = 0; i < 3; i++)
         {
             lines[i] = UiFactory.Label(Card(complete), names[i], "", UiTheme.Body, TextAlignment.MiddleLeft);
-            lines[i].RectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 56), new Vector2(0, -150 - 60 * i), new Vector2(0.5f, 1));
+            lines[i].RectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 54), new Vector2(0, -132 - 54 * i), new Vector2(0.5f, 1));
         }
         lines[2].FontStyle = FontStyle.Bold;
+        FinishRating(Card(complete));
         var done = UiFactory.Label(Card(complete), "AllLevelsDoneText", "Every farming level is done!", UiTheme.Body, TextAlignment.MiddleCenter, UiTheme.Accent);
         done.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(640, 60), new Vector2(0, 150), new Vector2(0.5f, 0));
 
@@ -188,7 +187,7 @@ public static class LevelUi
         {
             Objective = objective.SceneObject, Pause = pause, PauseOnFoot = pauseFoot, Failed = failed, Complete = complete, TimesUp = timesUp,
             ObjectiveText = objText, LevelText = levText, CashEarned = lines[0], DistanceReward = lines[1], Total = lines[2],
-            NextButton = null!, AllLevelsDone = done.SceneObject, FailedSummary = failure,
+            NextButton = null!, AllLevelsDone = done.SceneObject,
         };
     }
 
@@ -203,6 +202,26 @@ public static class LevelUi
         s.Text = text;
         s.Objective = objective;
         return s;
+    }
+
+    /// <summary>The stars earned, the time taken and the "New best" badge, under the reward lines.</summary>
+    static void FinishRating(SceneObject card)
+    {
+        var row = new SceneObject("FinishRating", card);
+        row.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(640, 116), new Vector2(0, -300), new Vector2(0.5f, 1));
+        var stars = UiFactory.Label(row, "StarsText", "", 60, TextAlignment.MiddleCenter, UiTheme.Accent);
+        stars.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 66), Vector2.Zero, new Vector2(0.5f, 1));
+        var time = UiFactory.Label(row, "FinishTimeText", "", UiTheme.Small, TextAlignment.MiddleCenter, UiTheme.TextDim);
+        time.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 46), new Vector2(-90, 0), new Vector2(0.5f, 0));
+        var badge = UiFactory.Panel(row, "NewBest", UiTheme.Accent);
+        badge.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 42), new Vector2(120, 2), new Vector2(0.5f, 0));
+        var badgeText = UiFactory.Label(badge.SceneObject, "NewBestText", FinishStars.NewBestText, UiTheme.Small, TextAlignment.MiddleCenter, UiTheme.Panel);
+        badgeText.RectTransform.Stretch();
+        badgeText.FontStyle = FontStyle.Bold;
+        var rating = row.AddComponent<FinishStars>();
+        rating.stars = stars;
+        rating.time = time;
+        rating.newBest = badge.SceneObject;
     }
 
     static SceneObject Dialog(SceneObject root, string name, string title)

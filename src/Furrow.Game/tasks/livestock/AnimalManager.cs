@@ -34,5 +34,5 @@ public class AnimalManager : Behaviour
         Invoke(nameof(levelFailed), 3.0f);
     }
 
-    public void levelFailed() => mGameManager!.levelFailed();
+    public void levelFailed() => mGameManager!.levelFailed("You hit an animal: they must be driven round.");
 }
