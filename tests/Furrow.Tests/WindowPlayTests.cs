@@ -7,7 +7,8 @@ namespace Furrow.Tests;
 /// The game played through its window by real X events, the way a person's keyboard and pointer reach it: xdotool
 /// presses keys and clicks into the window, and the game's pose log says where the player is and what is open.
 /// </summary>
-[Collection("window")]
+// A display of its own: these run beside the other window tests rather than after them.
+[Collection("xdo")]
 public class WindowPlayTests
 {
     // The pause button at the top right of a 1280×720 window.

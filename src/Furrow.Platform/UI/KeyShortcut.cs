@@ -59,7 +59,7 @@ public sealed class KeyShortcut : Behaviour
         var text = KeyName(Key);
         if (existing != null)
         {
-            Badge = existing.SceneObject.GetComponent<Label>();
+            Badge = existing.SceneObject.GetComponentInChildren<Label>(true);
             if (Badge != null) Badge.Text = text;
             return;
         }

@@ -221,26 +221,32 @@ public static class CattleScene
     }
 
     /// <summary>
-    /// The sliding objective banner on the left: it shows the objective at the start, slides away after 6 s
-    /// (which also lets the timer run) and comes back with its tab.
+    /// The sliding objective banner on the left: it waits put away with its tab out (the objective panel tells the
+    /// objective at the start), goes out of the way after 6 s if brought in (which also lets the timer run) and
+    /// comes back with its tab.
     /// </summary>
     static void ObjectiveBanner(SceneObject levelRoot, LevelHud hud, string objective, int level = 0)
     {
         var banner = UiFactory.Panel(hud.Root, "ObjectiveBanner", UiTheme.Panel);
         var shown = new Vector2(30, -400);
         var hidden = new Vector2(-480, -400);
-        banner.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 190), shown, new Vector2(0, 1));
-        var text = UiFactory.Label(banner.SceneObject, "ObjectiveBannerText", objective, 30, TextAlignment.UpperLeft);
-        text.RectTransform.Stretch(24, 100, 20, 20);
+        // It starts put away with its tab showing: the objective panel says the same at the start.
+        banner.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 190), hidden, new Vector2(0, 1));
+        var text = UiFactory.Label(banner.SceneObject, "ObjectiveBannerText", objective, 30, TextAlignment.MiddleLeft);
+        // Clear of the tab on the right, so no word of the objective hides under it.
+        text.RectTransform.Stretch(24, 16, 100, 16);
         text.Wrap = true;
+        text.BestFit = true;
+        text.BestFitMinSize = 18f;
+        text.BestFitMaxSize = 30f;
         var tab = UiFactory.Button(banner.SceneObject, "ObjectiveToggle", "", new Vector2(80, 190), UiTheme.ButtonSecondary);
         tab.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(80, 190), new Vector2(0, 0), new Vector2(1, 0.5f));
         var arrow = UiFactory.Label(tab.SceneObject, "Arrow", "◀", 44, TextAlignment.MiddleCenter);
         arrow.RectTransform.Stretch();
 
         var switches = banner.SceneObject.AddComponent<Animator>();
-        switches.AddBool("in", true);
-        switches.AddBool("out", false);
+        switches.AddBool("in", false);
+        switches.AddBool("out", true);
         switches.AddState("In").When("in");
         switches.AddState("Out").When("out");
         var slide = banner.SceneObject.AddComponent<ObjectiveBannerSlide>();
