@@ -39,6 +39,7 @@ public static class MainScene
         camObj.AddComponent<Camera>().Far = 700f;
         camObj.AddComponent<AudioListener>();
         var cam = camObj.AddComponent<VehicleCamera>();
+        cam.UseNarrowView();
 
         var hud = LevelUi.Hud();
         var panels = LevelUi.Panels();
@@ -77,6 +78,7 @@ public static class MainScene
         var here = FarmLevels.All[Math.Clamp(PlayerPositionManager.currentLevel, 0, FarmLevels.All.Length - 1)].FieldCentre;
         LevelSceneKit.Fireworks(FarmGround.OnGround(ground, new Vector3(here.X, 0, here.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build();
     }
 
     /// <summary>Entry i: the implement level index i needs (plough 0, seed drill 1, sprayer 2, water sprayer 3), −1 for none.</summary>

@@ -42,6 +42,7 @@ public static class CattleScene
         camObj.AddComponent<Camera>().Far = 600f;
         camObj.AddComponent<AudioListener>();
         var cam = camObj.AddComponent<VehicleCamera>();
+        cam.UseNarrowView();
 
         var hud = LevelUi.Hud();
         hud.FieldSlider.Transform.Parent!.SceneObject.SetActive(false);
@@ -78,6 +79,7 @@ public static class CattleScene
         if (CattleLevels.StartsInTractor(level)) hud.GetIntoCar.SceneObject.SetActive(false);
         cam.Target = tractors[0].Transform;
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build();
     }
 
     // ------------------------------------------------------------------ the farmer and the tractors

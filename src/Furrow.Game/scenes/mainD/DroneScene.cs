@@ -52,7 +52,7 @@ public static class DroneScene
         // The driving camera of the levels flown round a vehicle; it draws only when the drone camera is off.
         var vehCamObj = new SceneObject("VehicleCamera");
         vehCamObj.AddComponent<Camera>().Depth = -1;
-        vehCamObj.AddComponent<VehicleCamera>();
+        vehCamObj.AddComponent<VehicleCamera>().UseNarrowView();
 
         var hud = LevelUi.Hud();
         hud.GetIntoCar.SceneObject.SetActive(false);
@@ -97,6 +97,7 @@ public static class DroneScene
             : DroneLevels.TruckGoals.TryGetValue(here.Number, out var goal) ? goal : here.Start);
         LevelSceneKit.Fireworks(OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build(altitude: true);
     }
 
     // ------------------------------------------------------------------ ground
