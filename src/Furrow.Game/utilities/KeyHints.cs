@@ -16,6 +16,7 @@ public class KeyHints : Behaviour
     public Label Text = null!;
 
     public const string Walking = "W S A D  walk      Shift  run      E  get in";
+    public const string WalkingOnly = "W S A D  walk      Shift  run";
     public const string Driving = "W S  drive, reverse      A D  steer      Space  handbrake      C  camera      E  get out";
     public const string DrivingStays = "W S  drive, reverse      A D  steer      Space  handbrake      C  camera";
     public const string Flying = "Space Shift  up, down      W S A D  fly      Q E  turn      C  camera";
@@ -47,7 +48,7 @@ public class KeyHints : Behaviour
         _shown = signature;
 
         _sb.Clear();
-        _sb.Append(mode switch { 1 => Walking, 2 => canLeave ? Driving : DrivingStays, 3 => Flying, _ => "" });
+        _sb.Append(mode switch { 1 => canLeave ? Walking : WalkingOnly, 2 => canLeave ? Driving : DrivingStays, 3 => Flying, _ => "" });
         for (int i = 0; i < shortcuts.Count; i++)
         {
             var s = shortcuts[i];
@@ -61,7 +62,7 @@ public class KeyHints : Behaviour
     // The pedals and the get-in button repeat keys the line already names.
     static bool Listed(KeyShortcut s, UiSystem ui) => s.Clicks && s.Hint.Length > 0 && s.OnTop(ui);
 
-    /// <summary>0 nothing, 1 walking, 2 driving, 3 flying.</summary>
+    /// <summary>0 nothing, 1 walking, 2 driving, 3 flying; <paramref name="canLeave"/>: E gets in (walking) or out (driving).</summary>
     int Mode(out bool canLeave)
     {
         canLeave = false;
@@ -71,11 +72,15 @@ public class KeyHints : Behaviour
         {
             if (v.IsDestroyed || !v.IsActiveAndEnabled || !v.CanControl) continue;
             var door = v.GetComponent<VehicleEnterExit>();
-            canLeave = door is { IsOccupied: true, ExitKeyEnabled: true };
+            canLeave = door is { IsOccupied: true, ExitKeyEnabled: true, StayInReason: null };
             return 2;
         }
         foreach (var w in _walkers)
-            if (!w.IsDestroyed && w.IsActiveAndEnabled) return 1;
+        {
+            if (w.IsDestroyed || !w.IsActiveAndEnabled) continue;
+            canLeave = w.GetComponent<PlayerEnterExit>() is { EnterKeyEnabled: true };
+            return 1;
+        }
         return 0;
     }
 

@@ -22,6 +22,8 @@ public class VehicleEnterExit : Behaviour
     /// <summary>No getting out above this speed in m/s.</summary>
     public float MaxExitSpeed = 2.5f;
     public bool ExitKeyEnabled = true;
+    /// <summary>Set, the driver stays in whatever he asks, and this says why.</summary>
+    public string? StayInReason;
 
     [RuntimeState] int _enteredFrame = -1;
 
@@ -109,6 +111,7 @@ public class VehicleEnterExit : Behaviour
     {
         var player = Driver;
         if (player == null || player.IsDestroyed) { Driver = null; return false; }
+        if (StayInReason != null) return Refuse(StayInReason);
         if (Controller != null && Controller.Speed > MaxExitSpeed) return Refuse(TooFastToExit);
         Driver = null;
         ExitRefusal = null;

@@ -257,7 +257,7 @@ public static class LevelUi
     {
         _ when buttonName.StartsWith("Resume", StringComparison.Ordinal) => Key.Escape,
         "RestartButton" => Key.R,
-        "MenuButton" => Key.M,
+        "MenuButton" => Key.Q, // M and Tab open the map
         "NextButton" => Key.N,
         _ when buttonName.EndsWith("AdButton", StringComparison.Ordinal) => Key.O,
         _ => null,

@@ -76,7 +76,10 @@ public static class CattleScene
         seat.Farmers = spawner.Players;
         seat.Camera = cam;
         seat.Tractors = Array.ConvertAll(tractors, t => (VehicleEnterExit)t.GetComponent<TractorCarEnter>()!);
-        if (CattleLevels.StartsInTractor(level)) hud.GetIntoCar.SceneObject.SetActive(false);
+        // The tractor is driven only in the levels that start in it; the jobs on foot have nothing to get into.
+        hud.GetIntoCar.SceneObject.SetActive(false);
+        if (!CattleLevels.StartsInTractor(level))
+            foreach (var f in spawner.Players) f.GetComponent<FarmerCarEnter>()!.EnterKeyEnabled = false;
         cam.Target = tractors[0].Transform;
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
         GuideKit.Build();
@@ -105,6 +108,9 @@ public static class CattleScene
             controller.EngineSound = hum;
             enter.ResetButton = hud.Reset.SceneObject;
             enter.Entered += _ => pads.ControlsEnabled = true;
+            // The cattle jobs at the wheel are driving ones: walking would slip past the animals and the gate.
+            enter.StayInReason = "This job is done from the tractor's seat.";
+            enter.ExitRefused += hud.Notice.Show;
             t.SetActive(i == 0);
             variants[i] = t;
         }
