@@ -37,7 +37,8 @@ public class PanelSummary : Behaviour
         switch (Shows)
         {
             case Kind.Failed:
-                sb.Append(LevelController.Of(World)?.FailureReason is { Length: > 0 } why ? why : "The level was lost.");
+                // The behaviours that fail a level name what happened in a few words ("grain spilt").
+                sb.Append(LevelController.Of(World)?.FailureReason is { Length: > 0 } why ? "The level was lost: " + why + "." : "The level was lost.");
                 break;
             case Kind.TimesUp:
                 sb.Append("The time ran out before the work was done.");

@@ -56,7 +56,7 @@ public class LogManager : Behaviour
         if (number <= 0)
         {
             stars[0].SetActive(false);
-            mGameManager?.levelFailed("Every log fell off the trailer.");
+            mGameManager?.levelFailed("every log lost");
         }
     }
 

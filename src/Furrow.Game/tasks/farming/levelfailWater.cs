@@ -8,6 +8,6 @@ public class levelfailWater : Behaviour
 {
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(ifAttach.PlayerTag)) GameManagerC.instance?.levelFailed("The tractor drove into the water.");
+        if (other.CompareTag(ifAttach.PlayerTag)) GameManagerC.instance?.levelFailed("driven into the water");
     }
 }

@@ -8,6 +8,6 @@ public class CowDeath : Behaviour
 {
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.CompareTag("Player")) GameManagerC.instance?.levelFailed("You ran into a cow.");
+        if (other.SceneObject.CompareTag("Player")) GameManagerC.instance?.levelFailed(AnimalManager.Reason);
     }
 }
