@@ -53,7 +53,8 @@ public class PanelSummary : Behaviour
         }
         if (Shows == Kind.Pause && Clock != null && Clock.SceneObject.ActiveInHierarchy)
             sb.Append(progress != null ? "      " : "").Append("Time left: ").Append(Clock.Text);
-        var objective = Objective.Text.Trim();
+        // The whole objective, also while the panel behind is still typing it out.
+        var objective = (LevelController.Of(World)?.objective is { Length: > 0 } o ? o : Objective.Text).Trim();
         if (objective.Length > 0)
         {
             if (sb.Length > 0) sb.Append("\n\n");

@@ -128,6 +128,8 @@ public static class MainScene
     {
         door.Entered += _ =>
         {
+            // Also when a pause on foot brought the get-in button back after it was pressed.
+            hud.GetIntoCar.SceneObject.SetActive(false);
             pads.ControlsEnabled = true;
             hud.Reset.SceneObject.SetActive(true);
             work?.SetActive(true);
