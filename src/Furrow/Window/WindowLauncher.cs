@@ -74,6 +74,7 @@ public static class WindowLauncher
         using (session.HandleTerminationSignals())
         using (var host = new WindowHost(session))
         {
+            host.Display.Start(options.SizeGiven, options.Fullscreen);
             exitCode = host.Run(options);
         }
         return exitCode;
@@ -116,6 +117,7 @@ public static class WindowLauncher
         readonly RaylibInputSource _input = new();
         readonly DebugOverlay _overlay = new();
         readonly PoseTrace? _pose = PoseTrace.FromEnvironment();
+        public readonly DisplayOptions Display = new();
         readonly List<float> _frameTimes = new(4096), _drawTimes = new(4096);
         long _drawBytes;
 
@@ -140,6 +142,7 @@ public static class WindowLauncher
             while (!_session.ShouldStop)
             {
                 if (Raylib.WindowShouldClose()) { _session.RequestStop(); break; }
+                Display.Follow();
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Hook(world, w, h);
 
