@@ -84,4 +84,18 @@ public class LevelKeysTests : GameTest
         Host.StepSeconds(2f);
         Assert.NotEqual(clock, Text(World, "TimeText"));
     }
+
+    [Fact]
+    public void The_failed_panel_says_why_the_level_was_lost_and_how_far_the_player_got()
+    {
+        LoadAndGetIn();
+        Host.StepSeconds(4f);
+        GameManager.instance!.levelFailed(grainDropingFailed.Reason);
+        Host.Step();
+        var failed = World.Find("FailedPanel")!;
+        var summary = failed.Transform.FindDeep("SummaryText")!.SceneObject.GetComponent<Label>()!.Text;
+        Assert.StartsWith("The level was lost: grain spilt.", summary);
+        Assert.Contains("You got to 0 / 120 (0 %)", summary);
+        Assert.Contains("The task: Walk to the tractor", summary);
+    }
 }
