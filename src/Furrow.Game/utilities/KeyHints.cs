@@ -54,7 +54,7 @@ public class KeyHints : Behaviour
             var s = shortcuts[i];
             if (!Listed(s, ui)) continue;
             if (_sb.Length > 0) _sb.Append("      ");
-            _sb.Append(KeyShortcut.KeyName(s.Key)).Append("  ").Append(s.Hint);
+            _sb.Append(s.ShownKey).Append("  ").Append(s.Hint);
         }
         Text.Text = _sb.ToString();
     }

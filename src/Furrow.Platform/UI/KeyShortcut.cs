@@ -52,11 +52,20 @@ public sealed class KeyShortcut : Behaviour
         return ui.ClickTargetAt(r.Center) == Button;
     }
 
+    /// <summary>The name of the key that presses this button now, after the player's bindings.</summary>
+    public string ShownKey => KeyName(World?.FindSystem<InputSystem>()?.Remap.PhysicalFor(Key) ?? Key);
+
+    /// <summary>Writes the badge again (the bindings changed).</summary>
+    internal void RefreshBadge()
+    {
+        if (Badge != null) Badge.Text = ShownKey;
+    }
+
     void MakeBadge()
     {
         if (Button == null) return;
         var existing = Transform.Find("KeyBadge");
-        var text = KeyName(Key);
+        var text = ShownKey;
         if (existing != null)
         {
             Badge = existing.SceneObject.GetComponentInChildren<Label>(true);
@@ -119,12 +128,21 @@ public sealed class KeyShortcutSystem : WorldSystem
     internal void Add(KeyShortcut s) { if (!_all.Contains(s)) _all.Add(s); }
     internal void Remove(KeyShortcut s) => _all.Remove(s);
 
+    int _bindings = -1;
+
     protected internal override void BeforeUpdate()
     {
         if (_all.Count == 0) return;
         var input = World.FindSystem<InputSystem>();
         var ui = World.FindSystem<UiSystem>();
         if (input == null || ui == null) return;
+        if (input.Remap.Version != _bindings)
+        {
+            _bindings = input.Remap.Version;
+            for (int i = 0; i < _all.Count; i++) _all[i].RefreshBadge();
+        }
+        // A screen waiting for a key to bind (or otherwise holding the keyboard) keeps the shortcuts out.
+        if (ui.NavigationSuspended) return;
         _fired.Clear();
         // Backwards: a shortcut that goes away when its button is pressed leaves the ones not yet looked at in place.
         for (int i = _all.Count - 1; i >= 0; i--)

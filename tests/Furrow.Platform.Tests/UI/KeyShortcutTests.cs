@@ -59,4 +59,22 @@ public class KeyShortcutTests
         Assert.Equal(new[] { "pause", "resume" }, log);
         Assert.False(dialog.ActiveSelf);
     }
+
+    [Fact]
+    public void A_button_whose_key_the_player_moved_shows_the_new_key_and_answers_to_it()
+    {
+        var f = new UiFixture();
+        var clicks = new List<string>();
+        var b = UiFixture.ButtonAt(UiFactory.Canvas("c").SceneObject, "plough", Vector2.Zero, Size, clicks);
+        var s = KeyShortcut.Add(b, Key.F, "plough");
+        f.World.GetSystem<InputSystem>().Remap.Set(new[] { (Key.F, Key.X) });
+        f.Step();
+        Assert.Equal("X", s.Badge!.Text);
+        f.Input.Tap(Key.F);
+        f.Step();
+        Assert.Empty(clicks);
+        f.Input.Tap(Key.X);
+        f.Step();
+        Assert.Equal(new[] { "plough" }, clicks);
+    }
 }

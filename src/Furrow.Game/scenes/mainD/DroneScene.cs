@@ -671,6 +671,8 @@ public static class DroneScene
             posted.SafeKmh = DroneLevels.Level6SafeSpeedKmh;
         }
 
+        // The driving buttons every driving level has.
+        DriveControls.Create();
         droneCamera.SetActive(false);
         vehicleCamera.GetComponent<Camera>()!.Depth = 1;
         vehicleCamera.SceneObject.AddComponent<AudioListener>();
