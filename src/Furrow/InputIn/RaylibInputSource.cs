@@ -35,6 +35,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (!Raylib.IsKeyDown((KeyboardKey)k)) frame.TapKey((Key)k);
         _rawButtons?.Drain();
+        frame.Focused = Raylib.IsWindowFocused();
         frame.PointerPosition = Raylib.GetMousePosition();
         Button(frame, PointerButton.Left, MouseButton.Left);
         Button(frame, PointerButton.Right, MouseButton.Right);

@@ -159,6 +159,8 @@ public static class WindowLauncher
                 world = _session.World;
                 _pose?.Write(world, wall.Elapsed.TotalSeconds);
 
+                // Out of sight, out of hearing: a minimised or hidden window plays nothing.
+                _audio.Muted = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
                 _audio.Update(world.GetSystem<AudioSystem>());
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -136,6 +136,7 @@ public static class LevelUi
             b.SceneObject.SetActive(false);
             implements[i] = b;
         }
+        root.AddComponent<PauseOnFocusLoss>().pauseButton = pause;
         KeyHints.Create(root);
         var notice = HudNotice.Create(root);
         return new LevelHud { Notice = notice, Root = root, TimeText = time, FieldSlider = slider, SliderIcon = icon, GetIntoCar = enter, Reset = reset, Pause = pause, Implements = implements };
