@@ -45,6 +45,7 @@ public class CliHeadlessTests
     [Theory]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     [InlineData(new[] { "--headless", "--level", "cattle:11" }, "from 1 to 10")]
+    [InlineData(new[] { "--headless", "--autoplay" }, "--autoplay needs --level MODE:N")]
     public void A_bad_option_exits_2_with_the_usage_on_stderr(string[] args, string mention)
     {
         var r = CliProcess.Run(args);

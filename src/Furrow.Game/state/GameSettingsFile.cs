@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Furrow.Platform.AdNetworks;
 using Furrow.Platform.Core;
@@ -112,13 +113,24 @@ public sealed class GameSettingsFile
         return Parse(text, path);
     }
 
-    /// <summary>Parses settings text; <paramref name="source"/> names it in the messages.</summary>
+    /// <summary>
+    /// Parses settings text; <paramref name="source"/> names it in the messages. Text that is not JSON costs the
+    /// whole file (the game runs on the defaults); a value of the wrong kind ("promotionFeed": 42) costs only that
+    /// value, and each such fault is one log line that names the setting.
+    /// </summary>
     public static GameSettingsFile Parse(string text, string source)
     {
         GameSettingsFile? read;
         try
         {
-            read = JsonSerializer.Deserialize<GameSettingsFile>(text, ReadOptions);
+            using var doc = JsonDocument.Parse(text ?? "", DocumentOptions);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"{source}: the settings must be an object in braces {{ }}, not {Kind(root)}; starting with the default settings");
+                return new GameSettingsFile();
+            }
+            read = CheckedObject(root, typeof(GameSettingsFile), "", source).Deserialize<GameSettingsFile>(ReadOptions);
         }
         catch (JsonException e)
         {
@@ -137,6 +149,86 @@ public sealed class GameSettingsFile
         read.Sanitise(source);
         return read;
     }
+
+    static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>
+    /// A copy of <paramref name="element"/> holding only the settings of <paramref name="type"/> whose values are of
+    /// the kind the setting takes; every other known setting is reported and left out (so it keeps its default).
+    /// Unknown keys are left out silently: they may be notes, or settings of a later version.
+    /// </summary>
+    static JsonObject CheckedObject(JsonElement element, Type type, string prefix, string source)
+    {
+        var result = new JsonObject();
+        foreach (var p in element.EnumerateObject())
+        {
+            var property = SettingOf(type, p.Name);
+            if (property == null) continue;
+            var name = prefix + p.Name;
+            var value = p.Value;
+            var t = property.PropertyType;
+            string? expected = null;
+            JsonNode? node = null;
+            if (t == typeof(string))
+            {
+                if (value.ValueKind == JsonValueKind.String) node = JsonValue.Create(value.GetString());
+                else if (value.ValueKind != JsonValueKind.Null) expected = "text";
+            }
+            else if (t == typeof(bool))
+            {
+                if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) node = JsonValue.Create(value.GetBoolean());
+                else expected = "true or false";
+            }
+            else if (t == typeof(double) || t == typeof(float))
+            {
+                double limit = t == typeof(float) ? float.MaxValue : double.MaxValue;
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= limit)
+                    node = JsonValue.Create(d);
+                else expected = "a number";
+            }
+            else if (t.IsClass)
+            {
+                if (value.ValueKind == JsonValueKind.Object) node = CheckedObject(value, t, name + ".", source);
+                else if (value.ValueKind != JsonValueKind.Null) expected = "an object in braces { }";
+            }
+            if (expected == "a number" && value.ValueKind == JsonValueKind.Number)
+            {
+                Log.Error($"{source}: {name} is too large a number ({Printable(value.GetRawText())}); using its default");
+                continue;
+            }
+            if (expected != null)
+            {
+                Log.Error($"{source}: {name} must be {expected}, not {Kind(value)}; using its default");
+                continue;
+            }
+            if (node != null) result[p.Name] = node;
+        }
+        return result;
+    }
+
+    static System.Reflection.PropertyInfo? SettingOf(Type type, string key)
+    {
+        foreach (var property in type.GetProperties())
+            if (property.GetCustomAttributes(typeof(JsonPropertyNameAttribute), false) is [JsonPropertyNameAttribute a] && a.Name == key)
+                return property;
+        return null;
+    }
+
+    static string Kind(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
 
     static string FirstSentence(string message)
     {

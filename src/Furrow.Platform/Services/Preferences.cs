@@ -221,13 +221,15 @@ public static class Preferences
         {
             WriteAtomically(_file, Serialize());
             _dirty = false;
+            if (_reportedWriteFailure) Log.Info($"Progress is saved again in {_file}.");
             _reportedWriteFailure = false;
             WritesSinceOpen++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Stay dirty and try again at the next frame's end; say so once, not every frame.
-            if (!_reportedWriteFailure) Log.Error($"Preferences: could not save {_file}: {e.Message}");
+            if (!_reportedWriteFailure)
+                Log.Error($"Progress cannot be saved because {FileFaults.Describe(e)} ({_file}); the game goes on and saves again as soon as it can.");
             _reportedWriteFailure = true;
         }
     }

@@ -42,12 +42,20 @@ public static class FurrowCommand
         };
         foreach (var o in root.Options)
             if (o is VersionOption version) version.Action = new PrintVersion();
+        root.Validators.Add(static r =>
+        {
+            // Autoplay plays a level's solution: without a level there is nothing for it to play.
+            if (r.GetValue<bool>("--autoplay") && r.GetResult("--level") == null)
+                r.AddError("--autoplay needs --level MODE:N, the level to play (for example --autoplay --level farming:1).");
+        });
         foreach (var c in Subcommands.Create()) root.Subcommands.Add(c);
         root.SetAction(static result =>
         {
+            // Listening before anything else, so that a signal during start-up or the window's opening still saves.
+            using var signals = TerminationSignals.Install();
             var options = ToOptions(result);
             var cfg = result.InvocationConfiguration;
-            return options.Headless ? HeadlessRunner.Run(options, cfg.Output, cfg.Error) : WindowLauncher.Run(options);
+            return options.Headless ? HeadlessRunner.Run(options, cfg.Output, cfg.Error, signals) : WindowLauncher.Run(options, signals);
         });
         return root;
     }
