@@ -4,7 +4,7 @@ namespace Furrow.Tests;
 
 public class CliResourcesTests
 {
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Furrow.slnx"))) return d.FullName;

@@ -79,10 +79,10 @@ public class BannerNetworkAdsManager : Behaviour
         if (rewardedAdView != null && rewardedAdView.IsLoaded()) rewardedAdView.Show();
     }
 
-    /// <summary>Adds to the running "GameScore" total.</summary>
+    /// <summary>Adds to the running "GameScore" total, which stops at the ends of the int range instead of wrapping.</summary>
     public void addReward(int number)
     {
-        num = Preferences.GetInt(PreferenceKeys.GameScore) + number;
+        num = Cash.Saturated((long)Preferences.GetInt(PreferenceKeys.GameScore) + number);
         Preferences.SetInt(PreferenceKeys.GameScore, num);
     }
 

@@ -1,3 +1,4 @@
+using Furrow.Platform.AdNetworks;
 using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 
@@ -44,7 +45,14 @@ public class adManager : Behaviour
         if (adManagerInstance != null && adManagerInstance != this) return;
         adManagerInstance = this;
         World.DontDestroyOnLoad(SceneObject);
+        // The house ads show the game's own picture.
+        var ads = World.GetSystem<AdNetworkSystem>();
+        ads.HouseAdArt ??= new HouseAdField();
     }
+
+    /// <summary>True while the first network has a rewarded video loaded, so an offer to watch one can be kept.</summary>
+    public static bool RewardedVideoReady =>
+        adManagerInstance is { } facade && facade.bannerNetworkAdsObj?.rewardedAdView?.IsLoaded() == true;
 
     public override void Start()
     {

@@ -40,7 +40,7 @@ public class FarmerCarEnter : PlayerEnterExit
         CarEnterButtonPressed = true;
         Log.Info(CarEnterButtonPressed ? "CarEnterButtonPressed True" : "CarEnterButtonPressed False");
         GetComponent<DisableObjects_WhenCalled>()?.DisableObjects();
-        if (SceneManager.GetActiveScene().Name == GameManager.LevelScene) GameManager.instance?.StartThis();
+        LevelController.Of(World)?.PlayerGotIn();
     }
 
     public override void Update()

@@ -1,10 +1,6 @@
-using System.Collections;
-using System.Globalization;
-using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
 using Furrow.Platform.Physics;
-using Furrow.Platform.Services;
 using Furrow.Platform.UI;
 using Furrow.Platform.Vehicles;
 
@@ -14,7 +10,7 @@ namespace Furrow.Game;
 /// Runs a drone level: the farming level's flow, started with the scene, with the drone stopped whenever play
 /// stops and frozen in place when the level is done.
 /// </summary>
-public class GameManagerD : Behaviour
+public class GameManagerD : LevelController
 {
     public const string LoadingScene = "loadingD";
     public const string LevelScene = "mainD";
@@ -25,227 +21,59 @@ public class GameManagerD : Behaviour
     [RuntimeState] public VehicleController? vehicleControllerScript;
     /// <summary>The chosen drone's rigid body, handed over by the spawner.</summary>
     public static Rigidbody? Drone;
-    public AudioSource mAudioSource = null!;
-    public AudioClip bgMusic = null!, levelCompleteSound = null!, levelFailedSound = null!;
-    public Label cashEarn = null!, DistanceReward = null!, Total = null!;
-    public SceneObject pauseMenu = null!;
+    public Label DistanceReward = null!, Total = null!;
     public SceneObject PauseMenuIN_TPC = null!;
-    public SceneObject levelFailedMenu = null!, levelCompleteMenu = null!, timesUp = null!;
     [RuntimeState] public SceneObject? TPC_Button;
-    public SceneObject objectiveMenu = null!;
-    public Label objText = null!;
-    public Label LevText = null!;
-    [RuntimeState] public string? objective;
-    public float speedText = 0.04f;
     [RuntimeState] public DroneFlightController? droneFlightScript;
 
-    public override void Awake()
+    public override LevelRules Rules => LevelRules.Drone;
+    public override LevelDataAsset LevelData { get => mTavimoor; set => mTavimoor = (TavimoorStudioD)value; }
+    public override int CurrentLevel { get => PlayerPositionManagerD.currentLevel; set => PlayerPositionManagerD.currentLevel = value; }
+    public override float TimeLeft => TimeManagerD.maxTime;
+    protected override bool TimerHeld { set => TimeManagerD.isTimerPaused = value; }
+    protected override void Register() => instance = this;
+
+    public override void TakeExtras(Extras extras)
     {
-        if (MusicManager.HasLiveInstance) MusicManager.instance!.audioSource?.Stop();
-        instance = this;
-        Time.TimeScale = 1f;
-        pauseMenu.SetActive(false);
-        levelFailedMenu.SetActive(false);
-        levelCompleteMenu.SetActive(false);
-        objectiveMenu.SetActive(false);
-        timesUp.SetActive(false);
-        objectiveSetter(PlayerPositionManagerD.currentLevel);
-        adManager.adInstance.hideBanner();
+        DistanceReward = extras.DistanceReward;
+        Total = extras.Total;
+        PauseMenuIN_TPC = extras.PauseOnFoot;
     }
 
-    public override void Start()
+    protected override void LevelBegun()
     {
-        LevText.Text = "Level No " + (PlayerPositionManagerD.currentLevel + 1).ToString(CultureInfo.InvariantCulture);
-        showObjectives();
-        StartCoroutine(AutoType());
-        mAudioSource.Clip = bgMusic;
-        if (Cash.SoundON) mAudioSource.Play();
         vehicleControllerScript = World.FindFirstObjectByType<VehicleController>();
         Invoke(nameof(Get), 1.5f);
     }
 
     void Get() => droneFlightScript = World.FindFirstObjectByType<DroneFlightController>();
 
-    void objectiveSetter(int number)
-    {
-        if (number >= 0 && number <= 20) objective = mTavimoor.ObjectiveAt(number) ?? objective;
-    }
-
-    IEnumerator AutoType()
-    {
-        var text = objective;
-        if (string.IsNullOrEmpty(text)) yield break;
-        foreach (var c in text)
-        {
-            objText.Text += c;
-            yield return new WaitForSeconds(speedText);
-        }
-    }
-
     /// <summary>The drone no longer answers the flight controls.</summary>
-    void StopDrone()
+    protected override void StopPlay()
     {
         if (droneFlightScript != null) droneFlightScript.Enabled = false;
     }
 
-    void ReleaseDrone()
+    protected override void ResumePlay()
     {
         if (droneFlightScript != null) droneFlightScript.Enabled = true;
     }
 
-    public void showObjectives()
-    {
-        objectiveMenu.SetActive(true);
-        TimeManagerD.isTimerPaused = true;
-        Invoke(nameof(hideObjective), 3f);
-    }
-
-    public void hideObjective()
-    {
-        Time.TimeScale = 1f;
-        TimeManagerD.isTimerPaused = false;
-    }
-
-    public void readForGame()
-    {
-        Time.TimeScale = 1f;
-        hideObjective();
-        Log.Info("end");
-    }
-
-    public void levelComplete()
+    // Frozen where it is; the next scene brings a fresh drone.
+    protected override void Finishing()
     {
         if (Drone != null) Drone.IsKinematic = true;
-        StopDrone();
         vehicleControllerScript?.StopEngine();
-        playLevelCompleteSounds();
-        var fire = World.FindWithTag(GameManager.FireParticlesTag);
-        if (fire != null && fire.Transform.ChildCount > 0) fire.Transform.GetChild(0).SceneObject.SetActive(true);
-        StartCoroutine(fireworks());
     }
 
-    IEnumerator fireworks()
+    protected override void ShowRewardLines(int distance, int total)
     {
-        yield return new WaitForSeconds(4f);
-        levelCompleteMenu.SetActive(true);
-        adManager.adInstance.showPriorityInterstitial();
-        cashEarned(PlayerPositionManagerD.currentLevel);
-        unlockLevels(PlayerPositionManagerD.currentLevel);
-        TimeManagerD.isTimerPaused = true;
-        Time.TimeScale = 0f;
+        DistanceReward.Text = DistanceLine(distance);
+        Total.Text = TotalLine(total);
     }
 
-    public void playLevelCompleteSounds()
-    {
-        mAudioSource.Clip = levelCompleteSound;
-        if (Cash.SoundON) mAudioSource.Play();
-    }
-
-    public void playLevelFailedSounds()
-    {
-        mAudioSource.Clip = levelFailedSound;
-        if (Cash.SoundON) mAudioSource.Play();
-    }
-
-    void cashEarned(int number)
-    {
-        if (number < 0 || number > 20) return;
-        int level = number + 1;
-        var lines = GameManager.RewardLines(level);
-        cashEarn.Text = lines.Cash;
-        DistanceReward.Text = lines.Distance;
-        Cash.PLAYER_CASH = 1500 * level;
-        Total.Text = lines.Total;
-        Cash.AddCurrency(Cash.PLAYER_CASH);
-        Cash.PLAYER_CASH = 0;
-    }
-
-    void unlockLevels(int number)
-    {
-        var key = PreferenceKeys.NextLevelKey(PreferenceKeys.DroneLevels, number);
-        if (key != null) Preferences.SetInt(key, 1);
-    }
-
-    public void levelFailed()
-    {
-        playLevelFailedSounds();
-        StopDrone();
-        levelFailedMenu.SetActive(true);
-        adManager.adInstance.showPriorityInterstitial();
-        TimeManagerD.isTimerPaused = true;
-        Time.TimeScale = 0f;
-    }
-
-    public void timesUpNow()
-    {
-        StopDrone();
-        timesUp.SetActive(true);
-        adManager.adInstance.showPriorityInterstitial();
-        TimeManagerD.isTimerPaused = true;
-        Time.TimeScale = 0f;
-    }
-
-    public void pauseGame()
-    {
-        StopDrone();
-        pauseMenu.SetActive(true);
-        adManager.adInstance.showPriorityInterstitial();
-        Time.TimeScale = 0f;
-        TimeManagerD.isTimerPaused = true;
-    }
-
-    public void resumeGame()
-    {
-        ReleaseDrone();
-        pauseMenu.SetActive(false);
-        Time.TimeScale = 1f;
-        TimeManagerD.isTimerPaused = false;
-    }
-
-    public void pauseGameInTPC()
-    {
-        PauseMenuIN_TPC.SetActive(true);
-        TPC_Button?.SetActive(false);
-        adManager.adInstance.showPriorityInterstitial();
-        Time.TimeScale = 0f;
-    }
-
-    public void resumeGameInTPC()
-    {
-        PauseMenuIN_TPC.SetActive(false);
-        TPC_Button?.SetActive(true);
-        Time.TimeScale = 1f;
-    }
-
-    public void restartGame()
-    {
-        StopDrone();
-        OpenLoading();
-    }
-
-    public void nextLevel()
-    {
-        levelCompleteMenu.SetActive(false);
-        Time.TimeScale = 1f;
-        unlockLevels(PlayerPositionManagerD.currentLevel);
-        PlayerPositionManagerD.currentLevel += 1;
-        OpenLoading();
-    }
-
-    public void backToMain()
-    {
-        adManager.adInstance.showPriorityInterstitial();
-        SceneManager.LoadScene(1);
-    }
-
-    // A build without the loading screen goes straight to the level, which is where the loading screen leads.
-    void OpenLoading() => SceneManager.LoadScene(World.SceneIndex(LoadingScene) >= 0 ? LoadingScene : LevelScene);
-
-    public void openAD_Type(string Type)
-    {
-        var key = GameManager.LinkKeyFor(Type);
-        if (key != null) OpenAddress.Open(Preferences.GetString(key));
-    }
+    protected override SceneObject? OnFootPanel => PauseMenuIN_TPC;
+    protected override SceneObject? OnFootButton => TPC_Button;
 
     internal static void ResetStatics()
     {

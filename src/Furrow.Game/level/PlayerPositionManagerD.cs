@@ -7,7 +7,7 @@ namespace Furrow.Game;
 /// one, offers the next level unless this is a last one, shows the reset button, and starts with every
 /// implement idle.
 /// </summary>
-public class PlayerPositionManagerD : Behaviour
+public class PlayerPositionManagerD : LevelPlacement
 {
     /// <summary>The level that ends the first run of drone levels: it offers no next level.</summary>
     public const int LastLevel = 9;
@@ -15,34 +15,19 @@ public class PlayerPositionManagerD : Behaviour
     public const int FinalLevel = 19;
 
     public SceneObject[] playerPositions = Array.Empty<SceneObject>();
-    public SceneObject[] levelItems = Array.Empty<SceneObject>();
-    public SceneObject levelCompleteTest = null!;
-    public SceneObject nextBtn = null!;
     [RuntimeState] public SceneObject? player;
     /// <summary>0-based index of the drone level chosen or being played; survives scene loads.</summary>
     public static int currentLevel;
-    public int num;
-    public bool testing;
     public SceneObject ResetPlayerButton = null!;
 
-    public override void Awake()
-    {
-        if (testing) currentLevel = num;
-        hul.hulBool = false;
-        sower.sowerBool = false;
-        water.watering = false;
-        spray.spraying = false;
-    }
+    protected override int CurrentLevel { get => currentLevel; set => currentLevel = value; }
+    protected override bool IsLast(int level) => IsLastLevel(level);
 
-    public override void Start()
+    protected override void Placed(int level)
     {
-        showHideLevelItems(currentLevel);
         player = World.FindWithTag("Player");
-        if (HasStartPoint(currentLevel)) Invoke(nameof(playerPosition), 0.2f);
-        bool last = IsLastLevel(currentLevel);
-        levelCompleteTest.SetActive(last);
-        nextBtn.SetActive(!last);
-        if (ShowsResetButton(currentLevel)) ResetPlayerButton.SetActive(true);
+        if (HasStartPoint(level)) Invoke(nameof(playerPosition), 0.2f);
+        if (ShowsResetButton(level)) ResetPlayerButton.SetActive(true);
     }
 
     /// <summary>The levels whose player is moved to a start point of their own.</summary>
@@ -56,16 +41,6 @@ public class PlayerPositionManagerD : Behaviour
 
     /// <summary>The levels that show the reset button; the others leave it as the scene has it.</summary>
     public static bool ShowsResetButton(int level) => level is 0 or 2 or 3 or 4 or 6 or 7 or 8 or 9;
-
-    public void showHideLevelItems(int num)
-    {
-        for (int i = 0; i < levelItems.Length; i++)
-        {
-            if (levelItems[i] == null) continue;
-            if (i == num) levelItems[i].SetActive(true);
-            else World.Destroy(levelItems[i]);
-        }
-    }
 
     public void playerPosition() => setPlayerPosition(currentLevel);
 

@@ -1,58 +1,30 @@
 using Furrow.Platform.Core;
-using Furrow.Platform.UI;
 
 namespace Furrow.Game;
 
-/// <summary>The farming level's count-down: shows the time left and tells the controller once when it runs out.</summary>
-public class TimeManager : Behaviour
+/// <summary>The farming level's count-down.</summary>
+public class TimeManager : LevelTimer
 {
     /// <summary>True while the farming count-down is held; held until a level releases it.</summary>
     public static bool isTimerPaused = true;
-
     public TavimoorStudio mTavimoor = null!;
     public GameManager mGameManager = null!;
-    public Label timeText = null!;
     /// <summary>Seconds left in the current level.</summary>
     public static float maxTime = 120f;
-    [RuntimeState] public string str = "";
     [RuntimeState] public bool updatecheck;
-    [RuntimeState] LevelClock? _clock;
 
-    public const string TimesUpText = "Time's UP";
-
-    public override void Awake()
+    public override void Use(LevelDataAsset data, LevelController controller)
     {
-        maxTime = mTavimoor.levelTimes[PlayerPositionManager.currentLevel];
-        _clock = new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
+        mTavimoor = (TavimoorStudio)data;
+        mGameManager = (GameManager)controller;
     }
 
-    public override void Update()
-    {
-        if (updatecheck) return;
-        if (isTimerPaused) return;
-        maxTime -= Time.DeltaTime;
-        timeText.Text = timeFormater(maxTime);
-        if (maxTime <= 0)
-        {
-            updatecheck = true;
-            mGameManager.timesUpNow();
-            timeText.Text = TimesUpText;
-        }
-    }
-
-    string timeFormater(float time)
-    {
-        _clock ??= new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
-        str = _clock.Format(time);
-        return str;
-    }
-
-    public int givingStars()
-    {
-        if (maxTime > maxTime / 2) return 3;
-        if (maxTime > 20) return 2;
-        return 1;
-    }
+    protected override LevelDataAsset Data => mTavimoor;
+    protected override ILevelController Controller => mGameManager;
+    protected override int CurrentLevel => PlayerPositionManager.currentLevel;
+    protected override bool Held => isTimerPaused;
+    protected override float Left { get => maxTime; set => maxTime = value; }
+    protected override bool RanOut { get => updatecheck; set => updatecheck = value; }
 
     internal static void ResetStatics()
     {

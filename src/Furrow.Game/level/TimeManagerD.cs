@@ -1,55 +1,30 @@
 using Furrow.Platform.Core;
-using Furrow.Platform.UI;
 
 namespace Furrow.Game;
 
 /// <summary>The drone level's count-down.</summary>
-public class TimeManagerD : Behaviour
+public class TimeManagerD : LevelTimer
 {
     /// <summary>True while the drone count-down is held; held until a level releases it.</summary>
     public static bool isTimerPaused = true;
-
     public TavimoorStudioD mTavimoor = null!;
     public GameManagerD mGameManager = null!;
-    public Label timeText = null!;
+    /// <summary>Seconds left in the current level.</summary>
     public static float maxTime = 120f;
-    [RuntimeState] public string str = "";
     [RuntimeState] public bool updateCheck;
-    [RuntimeState] LevelClock? _clock;
 
-    public override void Awake()
+    public override void Use(LevelDataAsset data, LevelController controller)
     {
-        maxTime = mTavimoor.levelTimes[PlayerPositionManagerD.currentLevel];
-        _clock = new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
+        mTavimoor = (TavimoorStudioD)data;
+        mGameManager = (GameManagerD)controller;
     }
 
-    public override void Update()
-    {
-        if (updateCheck) return;
-        if (isTimerPaused) return;
-        maxTime -= Time.DeltaTime;
-        timeText.Text = timeFormater(maxTime);
-        if (maxTime <= 0)
-        {
-            updateCheck = true;
-            mGameManager.timesUpNow();
-            timeText.Text = TimeManager.TimesUpText;
-        }
-    }
-
-    string timeFormater(float time)
-    {
-        _clock ??= new LevelClock((int)MathF.Ceiling(MathF.Max(0, maxTime)));
-        str = _clock.Format(time);
-        return str;
-    }
-
-    public int givingStars()
-    {
-        if (maxTime > maxTime / 2) return 3;
-        if (maxTime > 20) return 2;
-        return 1;
-    }
+    protected override LevelDataAsset Data => mTavimoor;
+    protected override ILevelController Controller => mGameManager;
+    protected override int CurrentLevel => PlayerPositionManagerD.currentLevel;
+    protected override bool Held => isTimerPaused;
+    protected override float Left { get => maxTime; set => maxTime = value; }
+    protected override bool RanOut { get => updateCheck; set => updateCheck = value; }
 
     internal static void ResetStatics()
     {

@@ -35,7 +35,30 @@ public class SelectionMenuHandler : Behaviour
     [RuntimeState] public int CurrentPurchasedItemPrice;
     [RuntimeState] public string CurrentPurchasedItemName = "";
 
+    // ---- feedback: any of these may be left out of a scene
+    /// <summary>The offer of free coins; shown only while a video is ready to play.</summary>
+    public SceneObject? FreeCoinsButton;
+    /// <summary>The dialog's watch button and its words, which change when no video is ready.</summary>
+    public SceneObject? WatchVideoButton;
+    public Label? RewardedVideoText;
+    /// <summary>A short message (coins short, bought) with its own offer of a video.</summary>
+    public SceneObject? MessagePanel, MessageVideoButton;
+    public Label? MessageText;
+    /// <summary>The question before a purchase: the price and the balance after it.</summary>
+    public SceneObject? ConfirmPanel;
+    public Label? ConfirmText;
+    /// <summary>The card beside the machine on display: its name, whether it is owned, and its figures.</summary>
+    public SceneObject? ItemCard, ItemFigures;
+    public Label? ItemName, ItemStatus;
+    public Image? ItemStatusBack;
+    public Slider?[] FigureBars = Array.Empty<Slider?>();
+    public Label?[] FigureLabels = Array.Empty<Label?>();
+
+    /// <summary>Coins a watched video pays (the first network's reward).</summary>
+    public const int VideoCoins = BannerNetworkAdsManager.RewardCoins;
+
     [RuntimeState] int _shownCash = int.MinValue;
+    [RuntimeState] int _videoShown = -1;
 
     const string PlayerKind = "Player", TractorKind = "Tractor", HarvesterKind = "Harvester", DroneKind = "Drone";
 
@@ -95,6 +118,23 @@ public class SelectionMenuHandler : Behaviour
         TotalCash!.Text = cash.ToString();
     }
 
+    public override void LateUpdate()
+    {
+        // Offers of a video only while one can play.
+        int ready = adManager.RewardedVideoReady ? 1 : 0;
+        if (ready == _videoShown) return;
+        _videoShown = ready;
+        FreeCoinsButton?.SetActive(ready == 1);
+        WatchVideoButton?.SetActive(ready == 1);
+        MessageVideoButton?.SetActive(ready == 1 && _offerVideo);
+        if (RewardedVideoText != null)
+            RewardedVideoText.Text = ready == 1
+                ? $"Watch a short video and earn {VideoCoins} coins for your next machine."
+                : "No video is ready just now. Come back in a little while.";
+    }
+
+    [RuntimeState] bool _offerVideo;
+
     // ------------------------------------------------------------------ spawning
 
     public void SpawnTractors() => Spawn(C_TractorSelection.Instance!, Tractors_Clone, PreferenceKeys.TractorsPrice);
@@ -129,6 +169,8 @@ public class SelectionMenuHandler : Behaviour
         HarvesterSelectionMenu!.SetActive(false);
         DroneSelectionMenu!.SetActive(false);
         activeMenu.SetActive(true);
+        HideCard();
+        ConfirmPanel?.SetActive(false);
 
         switch (activeMenu.Name)
         {
@@ -178,6 +220,87 @@ public class SelectionMenuHandler : Behaviour
             LockedButton.GetComponentInChildren<Label>(true)!.Text = buyPrefix + item.price;
             LockedButtonFun(item.price, kind);
         }
+        ShowCard(catalogue, i, kind);
+    }
+
+    // ------------------------------------------------------------------ the card beside the machine
+
+    static string KeyOf(string kind) => kind switch
+    {
+        PlayerKind => PreferenceKeys.SelectedPlayer,
+        TractorKind => PreferenceKeys.SelectedTractor,
+        HarvesterKind => PreferenceKeys.SelectedHarvester,
+        _ => PreferenceKeys.SelectedDrone,
+    };
+
+    static MachineKind? MachineOf(string kind) => kind switch
+    {
+        TractorKind => MachineKind.Tractor,
+        HarvesterKind => MachineKind.Harvester,
+        DroneKind => MachineKind.Drone,
+        _ => null,
+    };
+
+    /// <summary>What the player calls item <paramref name="i"/>: a machine's name, or a farmer's first name.</summary>
+    public static string DisplayName(C_PlayerSelection catalogue, int i, string kind)
+    {
+        string key = catalogue.vehicles[i].TractorSelection;
+        if (MachineOf(kind) is { } machine) return MachineSpecs.Of(machine, i).Name;
+        int cut = key.IndexOf('_');
+        return cut >= 0 && cut < key.Length - 1 ? key[(cut + 1)..] : key;
+    }
+
+    /// <summary>"LOCKED", "OWNED" or "SELECTED" (owned and the saved choice of its kind) for item <paramref name="i"/>.</summary>
+    public static string StatusOf(C_PlayerSelection catalogue, int i, string kind)
+    {
+        if (!OwnedSelection.IsOwned(catalogue, i)) return "LOCKED";
+        return Preferences.GetInt(KeyOf(kind)) == i ? "SELECTED" : "OWNED";
+    }
+
+    static readonly Color Locked = new(0.78f, 0.22f, 0.16f), Owned = new(0.24f, 0.52f, 0.78f), Chosen = new(0.36f, 0.66f, 0.26f);
+
+    void ShowCard(C_PlayerSelection catalogue, int i, string kind)
+    {
+        if (ItemCard == null) return;
+        ItemCard.SetActive(true);
+        if (ItemName != null) ItemName.Text = DisplayName(catalogue, i, kind);
+        string status = StatusOf(catalogue, i, kind);
+        if (ItemStatus != null)
+            ItemStatus.Text = status == "LOCKED" ? "LOCKED  ·  " + catalogue.vehicles[i].price + " coins" : status == "SELECTED" ? "✓ SELECTED" : "OWNED";
+        if (ItemStatusBack != null) ItemStatusBack.Color = status == "LOCKED" ? Locked : status == "SELECTED" ? Chosen : Owned;
+        var machine = MachineOf(kind);
+        ItemFigures?.SetActive(machine != null);
+        if (machine == null) return;
+        var spec = MachineSpecs.Of(machine.Value, i);
+        var figures = spec.Figures();
+        var best = MachineSpecs.Best(machine.Value, catalogue.vehicles.Length);
+        for (int f = 0; f < figures.Length; f++)
+        {
+            if (f < FigureBars.Length && FigureBars[f] != null) FigureBars[f]!.Value = best[f] > 0 ? figures[f].Value / best[f] : 0;
+            if (f < FigureLabels.Length && FigureLabels[f] != null)
+                FigureLabels[f]!.Text = figures[f].Label + "   " + figures[f].Value.ToString(figures[f].Value < 10 ? "0.0" : "0") + " " + figures[f].Unit;
+        }
+    }
+
+    /// <summary>Hides the card (back on the garage's main menu).</summary>
+    public void HideCard() => ItemCard?.SetActive(false);
+
+    void ShowMessage(string text, bool offerVideo)
+    {
+        if (MessagePanel == null) return;
+        _offerVideo = offerVideo;
+        if (MessageText != null) MessageText.Text = text;
+        MessagePanel.SetActive(true);
+        MessageVideoButton?.SetActive(offerVideo && adManager.RewardedVideoReady);
+    }
+
+    public void CloseMessage() => MessagePanel?.SetActive(false);
+
+    /// <summary>The message's offer: close it and play the video.</summary>
+    public void MessageVideoButtonOnClick()
+    {
+        CloseMessage();
+        WatchRewardedVideoButtonOnClick();
     }
 
     public void SelectButtonFun(int selectedValue, string NameOfSelection) =>
@@ -249,31 +372,83 @@ public class SelectionMenuHandler : Behaviour
 
     // ------------------------------------------------------------------ buying and confirming
 
+    /// <summary>
+    /// The buy button. Short of coins: a message says how many are missing and offers a video when one is ready.
+    /// Otherwise the shop asks first, with the price and the balance after it (a scene without the question buys at once).
+    /// </summary>
     public void LockedButtonOnClick()
     {
-        if (Preferences.GetInt(PreferenceKeys.PlayerCash) < CurrentPurchasedItemPrice) return;
-        C_PlayerSelection? catalogue;
-        int index;
+        int cash = Cash.GetCurrency();
+        if (!TryShownItem(out var catalogue, out int index)) return;
+        string name = DisplayName(catalogue, index, CurrentPurchasedItemName);
+        if (cash < CurrentPurchasedItemPrice)
+        {
+            int missing = CurrentPurchasedItemPrice - cash;
+            Log.Info($"Not enough coins for {catalogue.vehicles[index].TractorSelection}: {missing} missing");
+            ShowMessage($"You need {missing} more coins for {name}.", offerVideo: true);
+            return;
+        }
+        if (ConfirmPanel == null)
+        {
+            Buy();
+            return;
+        }
+        if (ConfirmText != null)
+            ConfirmText.Text = $"Buy {name} for {CurrentPurchasedItemPrice} coins?\nYou will have {cash - CurrentPurchasedItemPrice} coins left.";
+        ConfirmPanel.SetActive(true);
+    }
+
+    /// <summary>Yes to the question: the purchase goes through if the coins are still there.</summary>
+    public void ConfirmPurchaseButtonOnClick()
+    {
+        ConfirmPanel?.SetActive(false);
+        if (Cash.GetCurrency() < CurrentPurchasedItemPrice)
+        {
+            LockedButtonOnClick();
+            return;
+        }
+        Buy();
+    }
+
+    public void CancelPurchaseButtonOnClick() => ConfirmPanel?.SetActive(false);
+
+    // The item bought is the one shown for the kind named by CurrentPurchasedItemName, at the price remembered for it.
+    bool TryShownItem(out C_PlayerSelection catalogue, out int index)
+    {
+        C_PlayerSelection? c;
         switch (CurrentPurchasedItemName)
         {
-            case PlayerKind: catalogue = C_PlayerSelection.Instance; index = Selected_Player; break;
-            case TractorKind: catalogue = C_TractorSelection.Instance; index = Selected_Tractor; break;
-            case HarvesterKind: catalogue = C_HarvesterSelection.Instance; index = Selected_Harvester; break;
-            case DroneKind: catalogue = C_DroneSelection.Instance; index = Selected_Drone; break;
-            default: return;
+            case PlayerKind: c = C_PlayerSelection.Instance; index = Selected_Player; break;
+            case TractorKind: c = C_TractorSelection.Instance; index = Selected_Tractor; break;
+            case HarvesterKind: c = C_HarvesterSelection.Instance; index = Selected_Harvester; break;
+            case DroneKind: c = C_DroneSelection.Instance; index = Selected_Drone; break;
+            default: c = null; index = 0; break;
         }
-        Cash.SetLocked_UnlockedStatus(catalogue!.vehicles[index].TractorSelection, 0);
+        catalogue = c!;
+        return c != null && index >= 0 && index < c.vehicles.Length;
+    }
+
+    void Buy()
+    {
+        if (Cash.GetCurrency() < CurrentPurchasedItemPrice) return;
+        if (!TryShownItem(out var catalogue, out int index)) return;
+        string key = catalogue.vehicles[index].TractorSelection;
+        Cash.SetLocked_UnlockedStatus(key, 0);
         Cash.ConsumeCurrency(CurrentPurchasedItemPrice);
         SelectButton!.SceneObject.SetActive(true);
         LockedButton!.SceneObject.SetActive(false);
+        Log.Info($"Bought {key} for {CurrentPurchasedItemPrice}; {Cash.GetCurrency()} coins left");
+        ShowCard(catalogue, index, CurrentPurchasedItemName);
+        ShowMessage($"{DisplayName(catalogue, index, CurrentPurchasedItemName)} is yours! {Cash.GetCurrency()} coins left.", offerVideo: false);
     }
 
     public void SelectButtonOnClick()
     {
-        Preferences.SetInt(PreferenceKeys.SelectedPlayer, Selected_Player);
-        Preferences.SetInt(PreferenceKeys.SelectedTractor, Selected_Tractor);
-        Preferences.SetInt(PreferenceKeys.SelectedHarvester, Selected_Harvester);
-        Preferences.SetInt(PreferenceKeys.SelectedDrone, Selected_Drone);
+        // Only what the player owns is stored: a locked item on display leaves the last owned one of its kind chosen.
+        Selected_Player = OwnedSelection.Store(OwnedSelection.Farmers, Selected_Player);
+        Selected_Tractor = OwnedSelection.Store(OwnedSelection.Tractors, Selected_Tractor);
+        Selected_Harvester = OwnedSelection.Store(OwnedSelection.Harvesters, Selected_Harvester);
+        Selected_Drone = OwnedSelection.Store(OwnedSelection.Drones, Selected_Drone);
         switch (Preferences.GetString(PreferenceKeys.Mode))
         {
             case PreferenceKeys.ModeFarming: SceneManager.LoadScene("levelSelection"); break;
@@ -366,7 +541,11 @@ public class SelectionMenuHandler : Behaviour
 
     public void HideSceneObject(SceneObject Obj) => Obj.SetActive(false);
 
-    public void OpenRewardedVideoDialogue() => RewardedVideoMenu!.SetActive(true);
+    public void OpenRewardedVideoDialogue()
+    {
+        CloseMessage();
+        RewardedVideoMenu!.SetActive(true);
+    }
 
     public void CloseRewardedVideoDialogue() => RewardedVideoMenu!.SetActive(false);
 

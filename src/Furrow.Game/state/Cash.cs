@@ -18,12 +18,19 @@ public class Cash : Behaviour
     // Writing the balance back makes the key exist from the first scene that carries a Cash on.
     public override void Awake() => Preferences.SetInt(PreferenceKeys.PlayerCash, Preferences.GetInt(PreferenceKeys.PlayerCash));
 
+    /// <summary>Adds coins; the balance stops at <see cref="int.MaxValue"/> instead of wrapping, and never goes below 0.</summary>
     public static void AddCurrency(int AddAmount) =>
-        Preferences.SetInt(PreferenceKeys.PlayerCash, unchecked(Preferences.GetInt(PreferenceKeys.PlayerCash) + AddAmount));
+        Preferences.SetInt(PreferenceKeys.PlayerCash, Balance((long)GetCurrency() + AddAmount));
 
-    // The shop checks the balance before it charges; this does not.
+    /// <summary>Takes coins off; the shop checks the balance before it charges, and a spend never leaves less than 0.</summary>
     public static void ConsumeCurrency(int ConsumedAmount) =>
-        Preferences.SetInt(PreferenceKeys.PlayerCash, unchecked(Preferences.GetInt(PreferenceKeys.PlayerCash) - ConsumedAmount));
+        Preferences.SetInt(PreferenceKeys.PlayerCash, Balance((long)GetCurrency() - ConsumedAmount));
+
+    /// <summary>A balance worked out in 64 bits, brought back into what a balance can be: 0 to <see cref="int.MaxValue"/>.</summary>
+    internal static int Balance(long sum) => (int)Math.Clamp(sum, 0L, int.MaxValue);
+
+    /// <summary>A running total that stops at the ends of the int range instead of wrapping.</summary>
+    internal static int Saturated(long sum) => (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
 
     public static int GetCurrency() => Preferences.GetInt(PreferenceKeys.PlayerCash);
 

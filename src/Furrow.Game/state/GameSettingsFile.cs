@@ -35,8 +35,15 @@ public sealed class GameSettingsFile
         [JsonPropertyName("timeOver")] public string TimeOver { get; set; } = "";
     }
 
+    /// <summary>
+    /// Which ads play. Out of the box the networks serve the game's own house ads offline: the rewarded video is on,
+    /// banners and interstitials are off. An empty id means the house ad unit; a switch that is off gets no ads.
+    /// </summary>
     public sealed class AdSet
     {
+        [JsonPropertyName("rewardedVideos")] public bool RewardedVideos { get; set; } = true;
+        [JsonPropertyName("banners")] public bool Banners { get; set; }
+        [JsonPropertyName("interstitials")] public bool Interstitials { get; set; }
         [JsonPropertyName("bannerId")] public string BannerId { get; set; } = "";
         [JsonPropertyName("interstitialId")] public string InterstitialId { get; set; } = "";
         [JsonPropertyName("rewardedId")] public string RewardedId { get; set; } = "";
@@ -302,9 +309,9 @@ public sealed class GameSettingsFile
     /// <summary>Hands the ad ids to the adapters' settings and the simulation values to the world's ad networks.</summary>
     public void Apply(World world)
     {
-        AdSettings.BannerId = Ads.BannerId;
-        AdSettings.InterstitialId = Ads.InterstitialId;
-        AdSettings.RewardedId = Ads.RewardedId;
+        AdSettings.BannerId = Unit(Ads.Banners, Ads.BannerId);
+        AdSettings.InterstitialId = Unit(Ads.Interstitials, Ads.InterstitialId);
+        AdSettings.RewardedId = Unit(Ads.RewardedVideos, Ads.RewardedId);
         AdSettings.GameId = Ads.GameId;
         AdSettings.TestMode = Ads.TestMode;
         var ads = world.GetSystem<AdNetworkSystem>();
@@ -313,6 +320,9 @@ public sealed class GameSettingsFile
         ads.VideoNetworkSimulation.FillRate = Ads.VideoNetwork.FillRate;
         ads.VideoNetworkSimulation.LoadSeconds = Ads.VideoNetwork.LoadSeconds;
     }
+
+    // A switched-off kind gets no ad unit, so its loads fail quietly; an empty id plays the house ads.
+    static string Unit(bool on, string id) => !on ? "" : id.Length > 0 ? id : AdSettings.HouseUnit;
 
     internal static void ResetStatics() => _current = null;
 }

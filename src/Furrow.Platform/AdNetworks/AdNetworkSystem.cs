@@ -40,6 +40,9 @@ public sealed class AdNetworkSystem : WorldSystem
     /// <summary>Draw the house ads on their own canvas (made the first time there is something to show).</summary>
     public bool DrawHouseAds { get; set; } = true;
 
+    /// <summary>The picture the house ads' card shows (set before the first ad is on screen); none leaves it plain.</summary>
+    public IHouseAdArt? HouseAdArt { get; set; }
+
     /// <summary>The canvas that draws the house ads, once made.</summary>
     public HouseAdView? View { get; private set; }
 

@@ -15,18 +15,20 @@ public sealed class HouseAdView : Behaviour
     public const string ObjectName = "HouseAds";
     public const int CanvasOrder = 30000;
 
-    static readonly UiColor Field = UiColor.FromHex("#5E8C31");
+    static readonly UiColor CallToAction = UiColor.FromHex("#3C7A4A");
+    static readonly UiColor Picture = UiColor.FromHex("#7F9BB0");
     static readonly UiColor Cream = UiColor.FromHex("#F6F1E1");
     static readonly UiColor Ink = UiColor.FromHex("#2B2B2B");
     static readonly UiColor Amber = UiColor.FromHex("#F2A93B");
     static readonly UiColor Strip = UiColor.FromHex("#2E5E1E");
 
     [RuntimeState] AdNetworkSystem? _system;
-    [RuntimeState] SceneObject? _bannerLayer, _fullScreen, _progressBar, _tractor, _skip, _close, _badge;
+    [RuntimeState] SceneObject? _bannerLayer, _fullScreen, _progressBar, _skip, _close, _badge;
     [RuntimeState] Label? _headline, _tagline, _status, _sponsor, _closeLabel;
     [RuntimeState] Image? _progressFill;
     [RuntimeState] Button? _closeButton;
     [RuntimeState] FullScreenHouseAd? _shown;
+    [RuntimeState] IHouseAdArt? _art;
     [RuntimeState] Dictionary<HouseBanner, SceneObject>? _strips;
     [RuntimeState] List<HouseBanner>? _gone;
     [RuntimeState] int _shownSeconds = -1;
@@ -77,19 +79,11 @@ public sealed class HouseAdView : Behaviour
         var picture = Child("HouseAdPicture", card);
         picture.RectTransform().Place(new Vector2(0.5f, 1), new Vector2(920, 280), new Vector2(0, -80));
         var pictureImage = picture.AddComponent<Image>();
-        pictureImage.Color = Field;
+        pictureImage.Color = Picture;
         pictureImage.CornerRadius = 12;
-        for (int row = 0; row < 4; row++)
-        {
-            var furrow = Child("Furrow" + row, picture);
-            furrow.RectTransform().Place(new Vector2(0.5f, 0), new Vector2(880, 14), new Vector2(0, 30 + row * 42));
-            furrow.AddComponent<Image>().Color = UiColor.FromHex("#4A7026");
-        }
-        _tractor = Child("HouseAdTractor", picture);
-        _tractor.RectTransform().Place(new Vector2(0, 0), new Vector2(120, 80), new Vector2(20, 40), new Vector2(0, 0));
-        var tractorImage = _tractor.AddComponent<Image>();
-        tractorImage.Color = UiColor.FromHex("#C8342B");
-        tractorImage.CornerRadius = 10;
+        // The game paints the picture (920 × 280); without art it stays a plain panel.
+        _art = system.HouseAdArt;
+        _art?.Build(picture, pictureImage);
 
         _headline = Text(card, "HouseAdHeadline", 56, TextAlignment.MiddleCenter, Ink);
         _headline.FontStyle = FontStyle.Bold;
@@ -113,7 +107,7 @@ public sealed class HouseAdView : Behaviour
         _status = Text(card, "HouseAdStatus", 26, TextAlignment.MiddleLeft, Ink.WithAlpha(0.7f));
         _status.RectTransform.Place(new Vector2(0, 0), new Vector2(400, 90), new Vector2(40, 30));
 
-        MakeButton(card, "HouseAdAction", "Learn more", new Vector2(-420, 30), Field, () => _shown?.Click());
+        MakeButton(card, "HouseAdAction", "Learn more", new Vector2(-420, 30), CallToAction, () => _shown?.Click());
         _skip = MakeButton(card, "HouseAdSkip", "Skip", new Vector2(-220, 30), Ink.WithAlpha(0.75f), () => _shown?.Skip()).SceneObject;
         _closeButton = MakeButton(card, "HouseAdClose", "Close", new Vector2(-40, 30), Ink, () => _shown?.Close());
         _close = _closeButton.SceneObject;
@@ -154,8 +148,7 @@ public sealed class HouseAdView : Behaviour
         }
         bool video = ad.Format == HouseAdFormat.Video;
         _progressFill!.FillAmount = ad.Progress;
-        var tractorRt = _tractor!.RectTransform();
-        tractorRt.AnchoredPosition = new Vector2(20 + 760 * (video ? ad.Progress : 0.5f), 40);
+        _art?.Show(video ? ad.Progress : 0.5f);
         _skip!.SetActive(ad.CanSkip);
         _closeButton!.Interactable = ad.CanClose;
         _close!.SetActive(!video || ad.Completed);

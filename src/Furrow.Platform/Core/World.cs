@@ -107,6 +107,43 @@ public sealed partial class World
     {
         c.AllSlot = _components.Count;
         _components.Add(c);
+        if (_byType.Count > 0) IndexComponent(c);
+    }
+
+    // ---------------------------------------------------------------- the type index
+    // Finding by type is asked every frame by behaviours that wait for something to appear, so it must not walk
+    // every component: each type asked for gets a list of the components it matches, in creation order, kept up to
+    // date as components come and pruned of destroyed ones at the end-of-frame compaction.
+
+    readonly Dictionary<Type, List<Component>> _byType = new();
+    // Concrete component type → the lists of the asked-for types it belongs to; rebuilt when a new type is asked for.
+    readonly Dictionary<Type, List<Component>[]> _routes = new();
+
+    List<Component> TypeList(Type t)
+    {
+        if (_byType.TryGetValue(t, out var list)) return list;
+        list = new List<Component>();
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c != null && !c.LcDestroyed && t.IsInstanceOfType(c)) list.Add(c);
+        }
+        _byType[t] = list;
+        _routes.Clear();
+        return list;
+    }
+
+    void IndexComponent(Component c)
+    {
+        var type = c.GetType();
+        if (!_routes.TryGetValue(type, out var lists))
+        {
+            var found = new List<List<Component>>();
+            foreach (var (asked, list) in _byType)
+                if (asked.IsAssignableFrom(type)) found.Add(list);
+            _routes[type] = lists = found.ToArray();
+        }
+        for (int i = 0; i < lists.Length; i++) lists[i].Add(c);
     }
 
     [Flags]
@@ -402,6 +439,7 @@ public sealed partial class World
             _components[w++] = c;
         }
         _components.RemoveRange(w, _components.Count - w);
+        foreach (var list in _byType.Values) list.RemoveAll(static c => c.LcDestroyed);
         w = 0;
         for (int r = 0; r < _objects.Count; r++)
         {
@@ -597,21 +635,23 @@ public sealed partial class World
     /// <summary>The first component of a type on an active object, in creation order.</summary>
     public T? FindFirstObjectByType<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        var list = TypeList(typeof(T));
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = _components[i];
-            if (c is T t && !c.LcDestroyed && c.SceneObject.ActiveInHierarchy) return t;
+            var c = list[i];
+            if (!c.LcDestroyed && c.SceneObject.ActiveInHierarchy) return (T)(object)c;
         }
         return null;
     }
 
     public T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
+        var list = TypeList(typeof(T));
         var result = new List<T>();
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = _components[i];
-            if (c is T t && !c.LcDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add(t);
+            var c = list[i];
+            if (!c.LcDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add((T)(object)c);
         }
         return result.ToArray();
     }

@@ -33,10 +33,18 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>Raised above the point it was laid at, so the ribbon does not flicker into the ground.</summary>
     public float Lift = 0.04f;
     public int MaxPoints = 2048;
+    /// <summary>
+    /// Moving faster than this (metres per second) between two ticks is a jump (a reset, a teleport), not travel:
+    /// the trail starts a new run there instead of laying a straight ribbon through the air from the old place
+    /// to the new.
+    /// </summary>
+    public float MaxJoinSpeed = 60f;
 
     [RuntimeState] TrailPoint[]? _points;
     [RuntimeState] int _start, _count, _version;
     [RuntimeState] bool _wasEmitting;
+    [RuntimeState] Vector3 _seenAt;
+    [RuntimeState] float _seenTime = float.NaN;
 
     public int PointCount => _count;
     /// <summary>Goes up whenever points are added or dropped; the host rebuilds its ribbon only then.</summary>
@@ -63,8 +71,10 @@ public sealed class TrailRenderer : Behaviour
             if (_count > 0) _points[_start].Joined = false; // nothing older to join to
         }
 
-        if (!Emitting) { _wasEmitting = false; return; }
         var p = position + new Vector3(0, Lift, 0);
+        bool jumped = !float.IsNaN(_seenTime) && Vector3.Distance(p, _seenAt) > MathF.Max(MinVertexDistance, MaxJoinSpeed * MathF.Max(0, now - _seenTime));
+        _seenAt = p; _seenTime = now;
+        if (!Emitting) { _wasEmitting = false; return; }
         if (!_wasEmitting || _count == 0)
         {
             Push(p, Vector3.Zero, now, false);
@@ -75,6 +85,7 @@ public sealed class TrailRenderer : Behaviour
         var d = p - last.Position;
         d.Y = 0;
         float dist = d.Length();
+        if (jumped) { Push(p, Vector3.Zero, now, false); return; }
         if (dist < MinVertexDistance) return;
         var side = Vector3.Cross(Vector3.UnitY, d / dist) * (Width * 0.5f);
         if (!last.Joined) last.Side = side; // the first point of a run takes the direction of its first step

@@ -2,30 +2,40 @@ using Furrow.Platform.Core;
 
 namespace Furrow.Platform.Rendering;
 
+/// <summary>The small-scale grain a paint layer's ground is drawn with (the host keeps one pattern of each).</summary>
+public enum SurfaceDetail
+{
+    /// <summary>Fine streaks and speckle, like a sward.</summary>
+    Blades,
+    /// <summary>Lumps and pebbles of bare ground.</summary>
+    Clods,
+    /// <summary>Parallel ridges about half a metre apart, running along X.</summary>
+    Ridges,
+    /// <summary>Narrow rows a quarter of a metre apart, running along X, with gaps between.</summary>
+    Rows,
+}
+
 /// <summary>
-/// Draws a terrain surface, coloured from its paint layers. The default layers are grass, soil,
-/// ploughed furrows and crop; a furrow layer is drawn in stripes along Z.
+/// Draws a terrain surface, coloured from its paint layers: each layer has a colour, a surface grain and may
+/// be drawn striped. What the layers stand for is the game's business; it hands their look in here.
 /// </summary>
 public sealed class TerrainRenderer : Component
 {
-    public const int Grass = 0, Soil = 1, Furrows = 2, Crop = 3;
-
     public ITerrainSurface? Surface;
 
-    /// <summary>One colour per paint layer, in layer order.</summary>
-    public Color32[] LayerColors =
-    {
-        new(104, 160, 72),   // grass
-        new(146, 112, 78),   // soil
-        new(112, 80, 54),    // ploughed furrows
-        new(214, 184, 84),   // ripe crop
-    };
+    /// <summary>One colour per paint layer, in layer order; layers past the end take the first colour.</summary>
+    public Color32[] LayerColors = { new(128, 128, 128) };
+
+    /// <summary>One grain per paint layer, in layer order; layers past the end are drawn as <see cref="SurfaceDetail.Clods"/>.</summary>
+    public SurfaceDetail[] LayerDetails = Array.Empty<SurfaceDetail>();
 
     /// <summary>Layers drawn striped (every other row of vertices darker), like ploughed rows.</summary>
-    public int[] StripedLayers = { Furrows, Crop };
+    public int[] StripedLayers = Array.Empty<int>();
 
     /// <summary>Cells per side of a drawn chunk; the host culls and simplifies per chunk.</summary>
     public int ChunkCells = 32;
+
+    public SurfaceDetail DetailOf(int layer) => (uint)layer < (uint)LayerDetails.Length ? LayerDetails[layer] : SurfaceDetail.Clods;
 
     public override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
     public override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);

@@ -15,8 +15,11 @@ namespace Furrow.Platform.Services;
 /// A change reaches the disk at the end of the frame in which it was made (the world's <see cref="World.FrameEnded"/>),
 /// with at most one write a frame and none when nothing changed. Every write goes to a temporary file that is flushed
 /// to disk and then renamed over <c>prefs.json</c>, so a crash at any instant leaves the complete file of some
-/// finished frame. A file that cannot be read is moved aside as <c>prefs.json.corrupt-&lt;timestamp&gt;</c> and the
-/// game starts fresh. Until <see cref="Open"/> is called the store lives in memory only and writes nothing.
+/// finished frame. A file that is not a JSON object of keys is moved aside as <c>prefs.json.corrupt-&lt;timestamp&gt;</c>
+/// and the game starts fresh. A single value that is neither a whole number nor a text (1e30, true, null, an
+/// object) costs only itself: it is dropped with one log line, and so is a value the game finds of the wrong type
+/// or out of its range (<see cref="ResetUnlessInt"/>, <see cref="ResetUnlessString"/>); whenever a value was reset
+/// the file as it was is kept beside it as <c>prefs.json.bad-&lt;timestamp&gt;</c>. Until <see cref="Open"/> is called the store lives in memory only and writes nothing.
 /// The game uses it from the main thread; a lock keeps stray callers from tearing it.
 /// </remarks>
 public static class Preferences
@@ -24,6 +27,7 @@ public static class Preferences
     public const string FileName = "prefs.json";
     const string TempPrefix = FileName + ".tmp-";
     const string CorruptPrefix = FileName + ".corrupt-";
+    const string BadPrefix = FileName + ".bad-";
 
     readonly struct Entry
     {
@@ -52,6 +56,9 @@ public static class Preferences
     static bool _dirty;
     static bool _reportedWriteFailure;
     static World? _hooked;
+    // The file as it was read at Open, until a reset value needs it kept beside the store.
+    static byte[]? _asLoaded;
+    static string? _backupName;
 
     /// <summary>The folder of the open store, or null while the store lives in memory only.</summary>
     public static string? DataDir { get { lock (Gate) return _dataDir; } }
@@ -99,6 +106,8 @@ public static class Preferences
         Values.Clear();
         _dirty = false;
         _dataDir = _file = null;
+        _asLoaded = null;
+        _backupName = null;
         _reportedWriteFailure = false;
         WritesSinceOpen = 0;
     }
@@ -287,6 +296,7 @@ public static class Preferences
             SetAside(file, e.Message);
             return;
         }
+        _asLoaded = bytes;
         try
         {
             Parse(bytes);
@@ -294,6 +304,7 @@ public static class Preferences
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             Values.Clear();
+            _asLoaded = null;
             SetAside(file, e.Message);
         }
     }
@@ -310,7 +321,82 @@ public static class Preferences
             var v = p.Value;
             if (v.ValueKind == JsonValueKind.String) Values[p.Name] = new Entry(v.GetString()!);
             else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) Values[p.Name] = new Entry(i);
-            else throw new InvalidDataException($"the value of \"{p.Name}\" is neither a whole number nor a text");
+            else
+            {
+                // Only this value is lost: the key reads as missing, its default.
+                Values.Remove(p.Name);
+                Reported(p.Name, v.GetRawText(), "is neither a whole number nor a text", "dropped it");
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ one bad value
+
+    /// <summary>
+    /// Resets <paramref name="key"/> to <paramref name="defaultValue"/> when it holds a text or a whole number outside
+    /// <paramref name="min"/>..<paramref name="max"/>, with one log line; a missing key is left missing. True if it was reset.
+    /// </summary>
+    public static bool ResetUnlessInt(string key, int min, int max, int defaultValue = 0)
+    {
+        key = Clean(key);
+        lock (Gate)
+        {
+            if (!Values.TryGetValue(key, out var e)) return false;
+            if (e.Text == null && e.Int >= min && e.Int <= max) return false;
+            string shown = e.Text != null ? JsonSerializer.Serialize(e.Text) : e.Int.ToString(CultureInfo.InvariantCulture);
+            string range = min == int.MinValue && max == int.MaxValue ? "a whole number"
+                : $"a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}";
+            Values[key] = new Entry(defaultValue);
+            Changed();
+            Reported(key, shown, "is not " + range, "reset it to " + defaultValue.ToString(CultureInfo.InvariantCulture));
+            return true;
+        }
+    }
+
+    /// <summary>Resets <paramref name="key"/> to <paramref name="defaultValue"/> when it holds a number, with one log line. True if it was reset.</summary>
+    public static bool ResetUnlessString(string key, string defaultValue = "")
+    {
+        key = Clean(key);
+        lock (Gate)
+        {
+            if (!Values.TryGetValue(key, out var e) || e.Text != null) return false;
+            Values[key] = new Entry(Clean(defaultValue ?? ""));
+            Changed();
+            Reported(key, e.Int.ToString(CultureInfo.InvariantCulture), "is not a text", "reset it to " + JsonSerializer.Serialize(defaultValue ?? ""));
+            return true;
+        }
+    }
+
+    /// <summary>The name of the copy of the file as it was before a value was reset, or null while none was needed.</summary>
+    public static string? BackupName { get { lock (Gate) return _backupName; } }
+
+    static void Reported(string key, string rawValue, string why, string done)
+    {
+        string value = rawValue.Length > 60 ? rawValue[..60] + "…" : rawValue;
+        string kept = KeepAsLoaded();
+        Log.Error($"Preferences: \"{key}\" held {value}, which {why}; {done} and kept the rest{kept}.");
+        _dirty = true;
+    }
+
+    // The first reset of a run keeps the file as it was read beside the store, once.
+    static string KeepAsLoaded()
+    {
+        if (_backupName != null) return $" (the file as it was is {_backupName})";
+        if (_asLoaded == null || _file == null) return "";
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var dir = Path.GetDirectoryName(_file)!;
+        var target = Path.Combine(dir, BadPrefix + stamp);
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = Path.Combine(dir, BadPrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            File.WriteAllBytes(target, _asLoaded);
+            _backupName = Path.GetFileName(target);
+            return $" (the file as it was is {_backupName})";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $" (the file as it was could not be kept: {e.Message})";
         }
     }
 

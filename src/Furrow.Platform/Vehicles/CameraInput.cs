@@ -5,7 +5,7 @@ namespace Furrow.Platform.Vehicles;
 
 /// <summary>
 /// The follow camera's input: C (or the gamepad's east button) changes the view; dragging with the mouse, J/L and
-/// I/K, or the gamepad's right stick turn the orbit.
+/// I/K, or the gamepad's right stick turn the orbit; the mouse wheel, PageUp/PageDown and +/- zoom.
 /// </summary>
 public static class CameraInput
 {
@@ -36,6 +36,22 @@ public static class CameraInput
             pitch += d.Y * dragSensitivity * 0.5f;
         }
         return (yaw, pitch);
+    }
+
+    /// <summary>
+    /// The factor to zoom by this frame: above 1 out, below 1 in. A wheel notch is a step of 15 %; PageDown and -
+    /// zoom out, PageUp and + zoom in, about twice as far a second as they are held.
+    /// </summary>
+    public static float Zoom(World world, float dt)
+    {
+        var input = world.GetSystem<InputSystem>();
+        float f = 1f;
+        float wheel = input.Wheel;
+        if (wheel != 0 && !PointerOverUi(world)) f *= MathF.Pow(1.15f, -wheel);
+        bool outKey = input.GetKey(Key.PageDown) || input.GetKey(Key.Minus) || input.GetKey(Key.KeypadSubtract);
+        bool inKey = input.GetKey(Key.PageUp) || input.GetKey(Key.Equal) || input.GetKey(Key.KeypadAdd);
+        if (outKey != inKey) f *= MathF.Exp((outKey ? 1f : -1f) * 0.7f * dt);
+        return f;
     }
 
     static bool Held(InputSystem input, PointerButton b) => input.GetButton(b) && !input.GetButtonDown(b);

@@ -6,9 +6,10 @@ namespace Furrow.Platform.Vehicles;
 
 /// <summary>
 /// The follow camera of vehicles and the walking farmer. Third-person: behind the target at the chase
-/// distance and height, swinging round after it. Orbit: round the target at a bearing the player drags.
-/// It glides after its target, never dips below the ground, and the camera key (C) changes the mode.
-/// Sits on the object of the camera that draws the world.
+/// distance and height, turning after it without swinging past (it never overshoots a heading, and it is held
+/// at its distance rather than dragged). Orbit: round the target at a bearing the player drags. The mouse wheel,
+/// PageUp/PageDown and +/- zoom out to an overview and back; it never dips below the ground, and the camera key
+/// (C) changes the mode. Sits on the object of the camera that draws the world.
 /// </summary>
 public class VehicleCamera : Behaviour
 {
@@ -26,8 +27,16 @@ public class VehicleCamera : Behaviour
     public float LookHeightFraction = 0.35f;
     /// <summary>How quickly the camera catches up with where it wants to be (per second; higher is stiffer).</summary>
     public float PositionDamping = 6f;
-    /// <summary>How quickly a chase camera swings round behind a turning target.</summary>
-    public float RotationDamping = 3f;
+    /// <summary>How quickly a chase camera turns round behind a turning target (per second; it eases in, never past).</summary>
+    public float RotationDamping = 3.5f;
+    /// <summary>The drawing camera's field of view (vertical, degrees) set when the camera wakes; 0 leaves it as it is.</summary>
+    public float FieldOfView;
+    /// <summary>Scales the chase distance and height, to keep the framing with a narrower field of view.</summary>
+    public float DistanceScale = 1f;
+    /// <summary>The zoom: 1 is the chase distance, larger is further out and higher, up to <see cref="MaxZoom"/>.</summary>
+    public float Zoom = 1f;
+    public float MinZoom = 0.7f;
+    public float MaxZoom = 6f;
     /// <summary>Lowest the camera goes above the ground under it, in metres.</summary>
     public float GroundClearance = 0.6f;
     /// <summary>Degrees per second the orbit turns at full stick or key.</summary>
@@ -35,13 +44,13 @@ public class VehicleCamera : Behaviour
     /// <summary>Degrees the orbit turns per pixel of pointer drag.</summary>
     public float OrbitDragSensitivity = 0.3f;
     /// <summary>The field of view grows by up to this many degrees at speed, which sells the pace.</summary>
-    public float SpeedFieldOfView = 8f;
+    public float SpeedFieldOfView = 3f;
     public bool CameraKeyEnabled = true;
 
     [RuntimeState] float _yaw;
     [RuntimeState] float _orbitYaw;
     [RuntimeState] float _orbitPitch = 20f;
-    [RuntimeState] float _distance, _height;
+    [RuntimeState] float _distance, _height, _zoomShown = 1f, _camY;
     [RuntimeState] bool _placed;
     [RuntimeState] Camera? _camera;
     [RuntimeState] float _baseFov;
@@ -55,6 +64,16 @@ public class VehicleCamera : Behaviour
     }
 
     public override void OnEnable() => _placed = false;
+
+    /// <summary>
+    /// A field of view of about 70° across a wide screen (42° high) instead of the wide 60° high, which makes tall
+    /// buildings lean at the edges; the chase distance grows to frame the target as before.
+    /// </summary>
+    public void UseNarrowView()
+    {
+        FieldOfView = 42f;
+        DistanceScale = MathF.Tan(30f * MathUtil.Deg2Rad) / MathF.Tan(21f * MathUtil.Deg2Rad);
+    }
 
     /// <summary>Follows another target; the camera glides over to it.</summary>
     public void SetTarget(Transform? target) => Target = target;
@@ -87,6 +106,7 @@ public class VehicleCamera : Behaviour
         _orbitPitch = MathF.Atan2(Height, MathF.Max(0.1f, Distance)) * MathUtil.Rad2Deg;
         _distance = Distance;
         _height = Height;
+        _zoomShown = Zoom;
         _lastTargetPos = Target.Position;
         Place(1f, 0);
         _placed = true;
@@ -100,6 +120,10 @@ public class VehicleCamera : Behaviour
         float dt = Time.DeltaTime;
         if (dt <= 0) return;
 
+        float zoomBy = CameraInput.Zoom(World, dt);
+        if (zoomBy != 1f) Zoom = Math.Clamp(Zoom * zoomBy, MinZoom, MaxZoom);
+        _zoomShown += (Zoom - _zoomShown) * Ease(8f, dt);
+
         if (Mode == VehicleCameraMode.Orbit)
         {
             var (dYaw, dPitch) = CameraInput.Orbit(World, OrbitSpeed * dt, OrbitDragSensitivity);
@@ -109,16 +133,24 @@ public class VehicleCamera : Behaviour
         else
         {
             float heading = HeadingOf(Target);
-            // Backing up keeps the camera behind the nose rather than flipping round to the tail.
-            _yaw += MathUtil.DeltaAngle(_yaw, heading) * MathUtil.Clamp01(RotationDamping * dt);
+            // Backing up keeps the camera behind the nose rather than flipping round to the tail. Easing the
+            // angle itself (not the position) turns the camera round without it ever swinging past.
+            _yaw += MathUtil.DeltaAngle(_yaw, heading) * Ease(RotationDamping, dt);
         }
         // A new chase distance or height (another target, a trailer coupled) is reached smoothly too.
-        float k = MathUtil.Clamp01(2.5f * dt);
+        float k = Ease(2.5f, dt);
         _distance += (Distance - _distance) * k;
         _height += (Height - _height) * k;
 
-        Place(MathUtil.Clamp01(PositionDamping * dt), dt);
+        Place(Ease(PositionDamping, dt), dt);
     }
+
+    /// <summary>The share of the way to close this frame for a first-order ease at <paramref name="rate"/> per second.</summary>
+    static float Ease(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
+
+    /// <summary>Chase distance and height as drawn: scaled for the field of view and the zoom (higher when far out).</summary>
+    float ChaseDistance => _distance * DistanceScale * _zoomShown;
+    float ChaseHeight => _height * DistanceScale * MathF.Pow(_zoomShown, 1.35f);
 
     void Place(float blend, float dt)
     {
@@ -126,32 +158,29 @@ public class VehicleCamera : Behaviour
         if (_lookOf != target) { _lookOf = target; _look = target.Find("CameraTarget"); }
         var focus = _look != null ? _look.Position : target.Position + Vector3.UnitY * (_height * LookHeightFraction);
         Vector3 wanted;
+        float dist = ChaseDistance, height = ChaseHeight;
+        Vector3 pos;
         if (Mode == VehicleCameraMode.Orbit)
         {
-            float radius = MathF.Sqrt(_distance * _distance + _height * _height);
+            float radius = MathF.Sqrt(dist * dist + height * height);
             float p = _orbitPitch * MathUtil.Deg2Rad, y = _orbitYaw * MathUtil.Deg2Rad;
             var back = new Vector3(-MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), -MathF.Cos(y) * MathF.Cos(p));
             wanted = focus + back * radius;
+            pos = blend >= 1f ? wanted : Vector3.Lerp(Transform.Position, wanted, blend);
+            // However the target moves, the lagging camera keeps most of its distance instead of ending up in its face.
+            var flat = new Vector3(pos.X - target.Position.X, 0, pos.Z - target.Position.Z);
+            float minFlat = 0.75f * radius * MathF.Cos(_orbitPitch * MathUtil.Deg2Rad);
+            float flatLen = flat.Length();
+            if (flatLen < minFlat && flatLen > 1e-3f)
+                pos = new Vector3(target.Position.X + flat.X / flatLen * minFlat, pos.Y, target.Position.Z + flat.Z / flatLen * minFlat);
         }
         else
         {
+            // Held at the chase distance behind the eased heading: only the height glides, over bumps.
             float y = _yaw * MathUtil.Deg2Rad;
-            wanted = target.Position + new Vector3(-MathF.Sin(y) * _distance, _height, -MathF.Cos(y) * _distance);
-        }
-        var pos = blend >= 1f ? wanted : Vector3.Lerp(Transform.Position, wanted, blend);
-
-        // However the target turns, the lagging camera keeps most of its distance instead of ending up in its face.
-        var flat = new Vector3(pos.X - target.Position.X, 0, pos.Z - target.Position.Z);
-        float minFlat = 0.75f * (Mode == VehicleCameraMode.Orbit ? MathF.Sqrt(_distance * _distance + _height * _height) * MathF.Cos(_orbitPitch * MathUtil.Deg2Rad) : _distance);
-        float flatLen = flat.Length();
-        if (flatLen < minFlat)
-        {
-            var dir = flatLen > 1e-3f ? flat / flatLen : new Vector3(wanted.X - target.Position.X, 0, wanted.Z - target.Position.Z);
-            if (dir.LengthSquared() > 1e-6f)
-            {
-                dir = Vector3.Normalize(dir);
-                pos = new Vector3(target.Position.X + dir.X * minFlat, pos.Y, target.Position.Z + dir.Z * minFlat);
-            }
+            wanted = target.Position + new Vector3(-MathF.Sin(y) * dist, height, -MathF.Cos(y) * dist);
+            _camY = blend >= 1f ? wanted.Y : _camY + (wanted.Y - _camY) * blend;
+            pos = new Vector3(wanted.X, _camY, wanted.Z);
         }
 
         // A bank, a wall or a barn between the target and the camera pulls the camera in front of it.
@@ -169,11 +198,13 @@ public class VehicleCamera : Behaviour
         Transform.Position = pos;
         Transform.Rotation = MathUtil.LookRotation(focus - pos, Vector3.UnitY);
 
-        if (_camera != null && dt > 0 && SpeedFieldOfView > 0)
+        float baseFov = FieldOfView > 0 ? FieldOfView : _baseFov;
+        if (_camera != null && dt <= 0) _camera.FieldOfView = baseFov;
+        else if (_camera != null)
         {
             float speed = (target.Position - _lastTargetPos).Length() / dt;
-            float wantFov = _baseFov + SpeedFieldOfView * MathUtil.Clamp01(speed / 30f);
-            _camera.FieldOfView += (wantFov - _camera.FieldOfView) * MathUtil.Clamp01(2f * dt);
+            float wantFov = baseFov + SpeedFieldOfView * MathUtil.Clamp01(speed / 30f);
+            _camera.FieldOfView += (wantFov - _camera.FieldOfView) * Ease(2f, dt);
         }
         _lastTargetPos = target.Position;
     }

@@ -15,7 +15,7 @@ namespace Furrow.Platform.Vehicles;
 public class VehicleController : Behaviour
 {
     /// <summary>How this vehicle drives. Change before the scene starts (the body's mass and springs are set from it).</summary>
-    public VehicleSettings Settings = VehicleSettings.Pickup();
+    public VehicleSettings Settings = new();
     /// <summary>The wheels; left empty, they are found among the children when the scene starts.</summary>
     public List<VehicleWheel> Wheels = new();
     /// <summary>The engine's hum; its pitch follows the revs. May be unset.</summary>
@@ -388,7 +388,7 @@ public class VehicleController : Behaviour
         ApplySteering();
 
         // Engine and gearbox from the driven wheels' rolling speed, as if they all had their mean radius
-        // (a tractor's front wheels are half the size of its rear ones).
+        // (a machine's front wheels may be half the size of its rear ones).
         float spin = 0;
         foreach (var w in Wheels) if (w.Drive) spin += w.Collider.Rpm * (2 * MathF.PI / 60f) * w.Collider.Radius;
         if (_driven > 0) spin /= _driven * _driveRadius;

@@ -39,6 +39,7 @@ public static class FurrowCommand
             new Option<bool>("--fullscreen") { Description = "Open the window full screen." },
             NotBlank(new Option<string?>("--screenshot") { Description = "Save a picture of the window to FILE, then quit.", HelpName = "FILE" }),
             new Option<bool>("--autoplay") { Description = "Let the game play itself (demonstrations and window tests)." },
+            NotBlank(new Option<string?>("--record-audio") { Description = "Write the game's sound to FILE.wav, with a marker where each sound starts.", HelpName = "FILE" }),
         };
         foreach (var o in root.Options)
             if (o is VersionOption version) version.Action = new PrintVersion();
@@ -100,6 +101,7 @@ public static class FurrowCommand
             Fullscreen = result.GetValue<bool>("--fullscreen"),
             ScreenshotFile = result.GetValue<string?>("--screenshot"),
             Autoplay = result.GetValue<bool>("--autoplay"),
+            RecordAudioFile = result.GetValue<string?>("--record-audio"),
         };
     }
 

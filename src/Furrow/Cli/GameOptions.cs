@@ -22,6 +22,8 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Write the game's sound mix to this WAV file (works without a sound card and headless).</summary>
+    public string? RecordAudioFile { get; init; }
     /// <summary>Echo log lines to the console. Not an option: tests that run a session in-process switch it off.</summary>
     public bool EchoLog { get; init; } = true;
 }

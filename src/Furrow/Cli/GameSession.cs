@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Furrow.Game.Scenes;
 using Furrow.Platform.Core;
+using Furrow.Platform.Audio;
 using Furrow.Platform.Services;
 
 namespace Furrow.Cli;
@@ -44,6 +45,7 @@ public sealed class GameSession : IDisposable
     readonly bool _echoWas;
     volatile bool _stopRequested;
     bool _shutDown;
+    AudioRecorder? _recorder;
 
     GameSession(GameOptions options, TextWriter output, string dataDir)
     {
@@ -107,6 +109,8 @@ public sealed class GameSession : IDisposable
         Log.AttachFile(AppPaths.LogFile(DataDir));
         Log.Info($"Furrow {Version} starting; data in {DataDir}");
         Preferences.Open(DataDir);
+        // A saved value of the wrong kind costs only itself, not the player's progress.
+        Furrow.Game.SavedValues.Check();
         // F9 captures go beside the player's other files, not wherever the game was started from.
         Screenshots.Folder = Path.Combine(DataDir, "screenshots");
 
@@ -128,7 +132,19 @@ public sealed class GameSession : IDisposable
         }
         FirstScene = first;
         if (Options.LevelMode != null) Log.Info($"Level asked for: {Options.LevelMode}:{Options.LevelNumber}");
+        // The menu music restores the sound switch; a level started from the command line never hears it, and
+        // would otherwise play without its music and jingles.
+        if (levelScene != null && Options.Scene == null) Furrow.Game.Cash.RestoreSoundSetting();
         World.LoadSceneNow(first);
+        if (Options.RecordAudioFile is { } wav)
+        {
+            try { _recorder = AudioRecorder.Create(wav); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new GameStartException($"Cannot record the sound to '{wav}': {e.Message}", 1, e);
+            }
+            Log.Info($"Recording the sound to {wav}");
+        }
     }
 
     /// <summary>
@@ -151,6 +167,7 @@ public sealed class GameSession : IDisposable
         World.Step(deltaSeconds);
         long end = Stopwatch.GetTimestamp();
         Stats.Record(end - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        _recorder?.Capture(World.GetSystem<AudioSystem>(), deltaSeconds);
     }
 
     /// <summary>
@@ -192,6 +209,7 @@ public sealed class GameSession : IDisposable
         }
         finally
         {
+            _recorder?.Dispose();
             Preferences.Close();
             Log.DetachFile();
             Log.ToConsole = _echoWas;

@@ -9,5 +9,6 @@ internal static class Subcommands
     {
         yield return PrefsSoakCommand.Create();
         yield return Furrow.Verify.VerifyCommand.Create();
+        yield return IconCommand.Create();
     }
 }

@@ -62,35 +62,112 @@ internal sealed unsafe class LitShader : IDisposable
         void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         """;
 
+    // World-space geometry whose light is already in its vertex colours (batches, terrain, marks). Variants:
+    // SHADOWS reads the sun's depth map and takes the sunlight back out where something stands in the way
+    // (the vertex normal says how much of the colour was sunlight); GROUND adds the detail texture the
+    // terrain's paint layers choose between (weights in the texture coordinates and the colour's alpha).
     const string BakedVertex = """
-        #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogFades;
         out vec4 fragColor;
-        out vec2 fragTexCoord;
+        out float fragFog;
+        #ifdef SHADOWS
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform mat4 lightVP;
+        out vec3 fragShade;
+        out vec3 fragShadowPos;
+        #endif
+        #ifdef GROUND
+        uniform float detailScale;
+        out vec4 fragWeights;
+        out vec2 fragDetailUv;
+        #endif
         void main()
         {
             vec4 c = vertexColor * colDiffuse;
             float fog = clamp((distance(vertexPosition, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            fragColor = vec4(mix(c.rgb, fogColor, fog * (1.0 - fogFades)), c.a * (1.0 - fog * fogFades));
-            fragTexCoord = vec2(0.0);
+        #ifdef GROUND
+            float rest = max(0.0, 1.0 - vertexTexCoord.x - vertexTexCoord.y - vertexColor.a);
+            fragWeights = vec4(rest, vertexTexCoord.x, vertexTexCoord.y, vertexColor.a);
+            fragDetailUv = vertexPosition.xz * detailScale;
+            c.a = colDiffuse.a;
+        #endif
+            fragColor = vec4(c.rgb, c.a * (1.0 - fog * fogFades));
+            fragFog = fog * (1.0 - fogFades);
+        #ifdef SHADOWS
+            float d = max(dot(vertexNormal, -sunDir), 0.0);
+            vec3 lit = ambient + sunColor * d;
+            fragShade = clamp(ambient / max(lit, vec3(0.001)), 0.0, 1.0);
+            vec4 ls = lightVP * vec4(vertexPosition + vertexNormal * 0.06, 1.0);
+            fragShadowPos = ls.xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    readonly Locations _plain, _textured, _baked;
+    const string BakedFragment = """
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        #ifdef SHADOWS
+        in vec3 fragShade;
+        in vec3 fragShadowPos;
+        uniform sampler2DShadow shadowMap;
+        // One comparing read with the map's bilinear filter: a soft edge a texel wide for the price of one read.
+        float sunlit(vec3 p)
+        {
+            vec2 edge = abs(p.xy * 2.0 - 1.0);
+            float reach = max(edge.x, edge.y);
+            float lit = texture(shadowMap, vec3(p.xy, p.z - 0.0015));
+            // Fades out towards the border of the map instead of ending in a line.
+            return mix(lit, 1.0, smoothstep(0.8, 1.0, reach));
+        }
+        #endif
+        #ifdef GROUND
+        in vec4 fragWeights;
+        in vec2 fragDetailUv;
+        uniform sampler2D texture0;
+        #endif
+        void main()
+        {
+            vec3 rgb = fragColor.rgb;
+        #ifdef GROUND
+            rgb *= 0.45 + 1.1 * dot(texture(texture0, fragDetailUv), fragWeights);
+        #endif
+        #ifdef SHADOWS
+            rgb *= mix(fragShade, vec3(1.0), sunlit(fragShadowPos));
+        #endif
+            finalColor = vec4(mix(rgb, fogColor, fragFog), fragColor.a);
+        }
+        """;
+
+    static string Variant(string source, bool shadows, bool ground) =>
+        "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + (ground ? "#define GROUND\n" : "") + source;
+
+    readonly Locations _plain, _textured, _baked, _bakedShadowed, _ground, _groundShadowed;
 
     public Shader Plain { get; }
     public Shader Textured { get; }
     /// <summary>For world-space geometry whose light is already in its vertex colours: only position and fog.</summary>
     public Shader Baked { get; }
+    /// <summary>Baked, darkened where the sun's depth map says something stands between it and the sun.</summary>
+    public Shader BakedShadowed { get; }
+    /// <summary>Baked terrain with its paint layers' detail texture (slot 0), without and with sun shadows.</summary>
+    public Shader Ground { get; }
+    public Shader GroundShadowed { get; }
     public bool Valid => Raylib.IsShaderValid(Plain) && Raylib.IsShaderValid(Textured) && Raylib.IsShaderValid(Baked);
+    /// <summary>False when the shadowed or textured variants did not compile: the frame then goes without them.</summary>
+    public bool ExtrasValid => Raylib.IsShaderValid(BakedShadowed) && Raylib.IsShaderValid(Ground) && Raylib.IsShaderValid(GroundShadowed);
 
     public LitShader()
     {
@@ -98,8 +175,19 @@ internal sealed unsafe class LitShader : IDisposable
         Textured = Raylib.LoadShaderFromMemory(Vertex, TexturedFragment);
         _plain = new Locations(Plain);
         _textured = new Locations(Textured);
-        Baked = Raylib.LoadShaderFromMemory(BakedVertex, PlainFragment);
-        _baked = new Locations(Baked);
+        Baked = Load(false, false, out _baked);
+        BakedShadowed = Load(true, false, out _bakedShadowed);
+        Ground = Load(false, true, out _ground);
+        GroundShadowed = Load(true, true, out _groundShadowed);
+    }
+
+    static Shader Load(bool shadows, bool ground, out Locations locations)
+    {
+        var s = Raylib.LoadShaderFromMemory(Variant(BakedVertex, shadows, ground), Variant(BakedFragment, shadows, ground));
+        locations = new Locations(s);
+        // The sun's depth map rides in the material's normal-map slot, which nothing else here uses.
+        if (shadows && Raylib.IsShaderValid(s)) s.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(s, "shadowMap");
+        return s;
     }
 
     sealed class Locations(Shader s)
@@ -112,6 +200,8 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly int FogRange = Raylib.GetShaderLocation(s, "fogRange");
         public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
         public readonly int FogFades = Raylib.GetShaderLocation(s, "fogFades");
+        public readonly int LightVP = Raylib.GetShaderLocation(s, "lightVP");
+        public readonly int DetailScale = Raylib.GetShaderLocation(s, "detailScale");
     }
 
     /// <summary>Sets what holds for the whole frame.</summary>
@@ -131,7 +221,25 @@ internal sealed unsafe class LitShader : IDisposable
         SetMode(false, false);
     }
 
-    (Shader, Locations)[] Pairs() => _pairs ??= new[] { (Plain, _plain), (Textured, _textured), (Baked, _baked) };
+    /// <summary>The sun's depth map for this frame: world → map matrix, row-vector form.</summary>
+    public void SetShadow(Matrix4x4 lightViewProjection)
+    {
+        var m = Matrix4x4.Transpose(lightViewProjection);
+        foreach (var (s, l) in Pairs())
+            if (l.LightVP >= 0) Raylib.SetShaderValueMatrix(s, l.LightVP, m);
+    }
+
+    /// <summary>Repeats of the ground's detail texture per metre.</summary>
+    public void SetDetailScale(float perMetre)
+    {
+        foreach (var (s, l) in Pairs())
+            if (l.DetailScale >= 0) Raylib.SetShaderValue(s, l.DetailScale, perMetre, ShaderUniformDataType.Float);
+    }
+
+    (Shader, Locations)[] Pairs() => _pairs ??= new[]
+    {
+        (Plain, _plain), (Textured, _textured), (Baked, _baked), (BakedShadowed, _bakedShadowed), (Ground, _ground), (GroundShadowed, _groundShadowed),
+    };
     (Shader, Locations)[]? _pairs;
 
     bool? _unlit, _fades;
@@ -157,5 +265,8 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.UnloadShader(Plain);
         Raylib.UnloadShader(Textured);
         Raylib.UnloadShader(Baked);
+        Raylib.UnloadShader(BakedShadowed);
+        Raylib.UnloadShader(Ground);
+        Raylib.UnloadShader(GroundShadowed);
     }
 }

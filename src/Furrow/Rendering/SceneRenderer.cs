@@ -9,8 +9,9 @@ using RlMaterial = Raylib_cs.Material;
 namespace Furrow.Rendering;
 
 /// <summary>
-/// Draws a world's 3D scene from its active camera: sky, terrain, static batches, moving renderers, blob
-/// shadows, trails, skid marks and particles. It keeps GPU copies and nothing of the game's state.
+/// Draws a world's 3D scene from its active camera: sky, terrain, static batches, moving renderers, shadows
+/// (from the sun's depth map, or blobs), trails, skid marks and particles. It keeps GPU copies and nothing of
+/// the game's state.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -34,7 +35,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<TerrainDrawer> _terrains = new();
     readonly DynamicBatch _dynamic = new();
     readonly Texture2D _softDot;
-    RlMaterial _plain, _textured, _baked;
+    readonly Texture2D _detail;
+    ShadowMap? _sunMap;
+    RlMaterial _plain, _textured, _baked, _bakedShadowed, _groundFlat, _groundShadowed;
+    int _settingsAge;
+
+    /// <summary>The player's drawing choices; re-read from the preferences about twice a second.</summary>
+    public RenderSettings Settings { get; set; } = RenderSettings.Default;
+    /// <summary>When false the settings are left as set (tests, benchmarks) instead of following the preferences.</summary>
+    public bool FollowPreferences { get; set; } = true;
+
+    /// <summary>True when this frame casts shadows from the sun's depth map.</summary>
+    public bool SunShadowsOn { get; private set; }
     SunLight _light;
     StaticBatcher _batcher;
     World? _world;
@@ -70,7 +82,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _baked.Shader = _shader.Baked;
         _batcher = new StaticBatcher(SectorSize);
         _softDot = MakeSoftDot();
+        _detail = GroundDetail.Load();
+        _shader.SetDetailScale(1f / GroundDetail.TileMetres);
+        _bakedShadowed = Raylib.LoadMaterialDefault();
+        _bakedShadowed.Shader = _shader.BakedShadowed;
+        _groundFlat = Raylib.LoadMaterialDefault();
+        _groundFlat.Shader = _shader.Ground;
+        _groundFlat.Maps[(int)MaterialMapIndex.Albedo].Texture = _detail;
+        _groundShadowed = Raylib.LoadMaterialDefault();
+        _groundShadowed.Shader = _shader.GroundShadowed;
+        _groundShadowed.Maps[(int)MaterialMapIndex.Albedo].Texture = _detail;
     }
+
+    /// <summary>The sun's depth map, made the first time it is wanted; null where it cannot be made.</summary>
+    ShadowMap? SunMap()
+    {
+        if (_sunMap == null && !_sunMapFailed)
+        {
+            var m = new ShadowMap();
+            if (m.Valid)
+            {
+                _sunMap = m;
+                _bakedShadowed.Maps[(int)MaterialMapIndex.Normal].Texture = m.Depth;
+                _groundShadowed.Maps[(int)MaterialMapIndex.Normal].Texture = m.Depth;
+            }
+            else { m.Dispose(); _sunMapFailed = true; }
+        }
+        return _sunMap;
+    }
+    bool _sunMapFailed;
+
+    /// <summary>The material for baked geometry this frame: with sun shadows when they are on.</summary>
+    ref RlMaterial BakedMaterial => ref (SunShadowsOn ? ref _bakedShadowed : ref _baked);
 
     static Texture2D MakeSoftDot()
     {
@@ -114,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _watch.Restart();
         Stats.Reset();
+        if (FollowPreferences && --_settingsAge <= 0) { Settings = RenderSettings.Read(); _settingsAge = 30; }
         if (!ReferenceEquals(world, _world)) { _world = world; ResetWorldState(); }
         var reg = world.GetSystem<RenderRegistry>();
         var camera = Camera.ActiveIn(world);
@@ -146,11 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         View = view;
         HasView = true;
 
-        DrawSky(view, sky, width, height);
-        Begin3D(view);
-
         float fogEnd = MathF.Min(sky.FogEnd, camera.Far);
-        _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), sky.FogStart, fogEnd, sky.Fog);
         float drawDistance = sky.Fog ? MathF.Min(fogEnd, camera.Far) : camera.Far;
 
         // Everything made on the CPU this frame is sent before the first draw: with the GL driver on a thread of
@@ -159,6 +199,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BuildShadows(reg, view, drawDistance);
         BuildRibbons(reg);
         BuildParticles(reg, view);
+
+        SunShadowsOn = Settings.Shadows == ShadowMode.Sun && _mode == RenderMode.Batched && _shader.ExtrasValid && SunMap() != null;
+        if (SunShadowsOn) DrawSunDepth(view, sunDir, width, height);
+
+        DrawSky(view, sky, width, height);
+        Begin3D(view);
+        _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), sky.FogStart, fogEnd, sky.Fog);
 
         // Opaque surfaces without blending: the software rasteriser saves a read per pixel.
         Rlgl.DisableColorBlend();
@@ -275,7 +322,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         if (_mode == RenderMode.Merged) return; // drawn inside the merged batch
-        SetColor(ref _baked, Color32.White);
+        ref var ground = ref (_shader.ExtrasValid ? ref (SunShadowsOn ? ref _groundShadowed : ref _groundFlat) : ref _baked);
+        SetColor(ref ground, Color32.White);
         for (int i = 0; i < _terrains.Count; i++)
         {
             var d = _terrains[i];
@@ -287,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (Vector3.Distance(nearest, view.Position) > drawDistance) continue;
                 var g = chunk.Levels[d.LevelFor(chunk, view.Position)];
                 if (g == null) continue;
-                g.Draw(_baked, id);
+                g.Draw(ground, id);
                 Count(g); Stats.TerrainTriangles += g.TriangleCount;
                 Stats.TerrainChunksDrawn++;
             }
@@ -409,8 +457,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (b.Material.TextureId == 0 && !b.Material.Unlit)
             {
-                SetColor(ref _baked, Color32.White);
-                mesh.Draw(_baked, id);
+                ref var baked = ref BakedMaterial;
+                SetColor(ref baked, Color32.White);
+                mesh.Draw(baked, id);
             }
             else
             {
@@ -472,8 +521,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!transparent)
         {
-            SetColor(ref _baked, Color32.White);
-            int moved = _dynamic.Draw(_baked, ref Stats.DrawCalls);
+            ref var baked = ref BakedMaterial;
+            SetColor(ref baked, Color32.White);
+            int moved = _dynamic.Draw(baked, ref Stats.DrawCalls);
             Stats.Triangles += moved;
             Stats.MovingTriangles += moved;
         }
@@ -515,6 +565,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The static sectors' merged shadows, then this frame's moving ones.</summary>
     void DrawShadows(in ViewFrustum view, float drawDistance)
     {
+        if (Settings.Shadows != ShadowMode.Blobs && !(Settings.Shadows == ShadowMode.Sun && !SunShadowsOn)) return;
         var id = Matrix4x4.Identity;
         SetColor(ref _baked, Color32.White);
         if (_mode != RenderMode.Naive)
@@ -542,6 +593,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void BuildShadows(RenderRegistry reg, in ViewFrustum view, float drawDistance)
     {
         _shadowStream.Begin();
+        if (Settings.Shadows == ShadowMode.Off) { _shadowStream.Upload(); return; }
         var list = reg.Dynamic;
         for (int i = 0; i < list.Count; i++)
         {
@@ -623,10 +675,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawRibbons()
     {
-        SetColor(ref _baked, Color32.White);
+        ref var baked = ref BakedMaterial;
+        SetColor(ref baked, Color32.White);
         // Ribbons lie flat on the ground and may be seen from either side of their winding.
         Rlgl.DisableBackfaceCulling();
-        if (_ribbonStream.Draw(_baked)) { Stats.DrawCalls++; Stats.Triangles += _ribbonStream.Count / 3; Stats.EffectTriangles += _ribbonStream.Count / 3; }
+        if (_ribbonStream.Draw(baked)) { Stats.DrawCalls++; Stats.Triangles += _ribbonStream.Count / 3; Stats.EffectTriangles += _ribbonStream.Count / 3; }
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -667,6 +720,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Stats.Triangles += _particleStream.Count / 3; Stats.EffectTriangles += _particleStream.Count / 3;
     }
 
+    // ------------------------------------------------------------------ the sun's depth map
+
+    /// <summary>Draws what casts shadows near the camera into the sun's depth map (the terrain only receives).</summary>
+    void DrawSunDepth(in ViewFrustum view, Vector3 sunDir, int width, int height)
+    {
+        var map = _sunMap!;
+        float groundY = _ground.HeightAt(view.Position.X, view.Position.Z) ?? view.Position.Y - 2;
+        map.Fit(view.Position, view.Forward, sunDir, groundY);
+        _shader.SetShadow(map.LightViewProjection);
+        var depth = map.Material;
+        var id = Matrix4x4.Identity;
+        map.Begin();
+        var batches = _batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Mesh == null || b.Material.Transparent || !map.Touches(b.Min, b.Max)) continue;
+            var mesh = b.Mesh;
+            if (Vector3.Distance(Vector3.Clamp(view.Position, b.Min, b.Max), view.Position) > FarDistance && b.Far != null) mesh = b.Far;
+            mesh.Draw(depth, id);
+            Stats.DrawCalls++; Stats.EffectTriangles += mesh.TriangleCount; Stats.Triangles += mesh.TriangleCount;
+        }
+        int moved = _dynamic.Draw(depth, ref Stats.DrawCalls);
+        Stats.EffectTriangles += moved; Stats.Triangles += moved;
+        for (int i = 0; i < _singles.Count; i++)
+        {
+            var g = _meshes.Get(_singles[i].Mesh);
+            g.Draw(depth, Matrix4x4.Transpose(_singles[i].World));
+            Stats.DrawCalls++;
+        }
+        map.End(width, height);
+    }
+
     // ------------------------------------------------------------------ helpers
 
     void Count(GpuMesh g) { Stats.DrawCalls++; Stats.Triangles += g.TriangleCount; }
@@ -684,6 +770,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _shadowStream.Dispose(); _ribbonStream.Dispose(); _particleStream.Dispose(); _dynamic.Dispose();
         Raylib.UnloadTexture(_softDot);
+        Raylib.UnloadTexture(_detail);
+        _sunMap?.Dispose();
         _shader.Dispose();
     }
 }

@@ -120,7 +120,7 @@ internal sealed class TerrainDrawer : IDisposable
             int nx = Verts(c.CellsX, l), nz = Verts(c.CellsZ, l);
             int gridVerts = nx * nz;
             int indices = (nx - 1) * (nz - 1) * 6 + 2 * ((nx - 1) + (nz - 1)) * 6;
-            var g = new GpuMesh(gridVerts + SkirtVertices(nx, nz), indices, false);
+            var g = new GpuMesh(gridVerts + SkirtVertices(nx, nz), indices, true);
             WriteVertices(c, l, g, 0, nz - 1);
             unsafe
             {
@@ -179,7 +179,10 @@ internal sealed class TerrainDrawer : IDisposable
             {
                 int vx = c.X0 + x * step, vz = c.Z0 + z * step;
                 var normal = NormalAt(vx, vz);
-                g.SetVertex(z * nx + x, PositionAt(vx, vz), normal, _light.Apply(ColorAt(vx, vz, level), normal));
+                var lit = _light.Apply(ColorAt(vx, vz, level, out var detail), normal);
+                // The detail weights ride along: clods and ridges in the texture coordinates, rows in alpha.
+                g.SetVertex(z * nx + x, PositionAt(vx, vz), normal, lit.WithAlpha((byte)MathF.Round(detail.Z * 255)));
+                g.SetUv(z * nx + x, new Vector2(detail.X, detail.Y));
             }
         WriteSkirts(c, level, g);
     }
@@ -204,9 +207,12 @@ internal sealed class TerrainDrawer : IDisposable
                 int src = gz * nx + gx;
                 var p = new Vector3(g.Positions[src * 3], g.Positions[src * 3 + 1], g.Positions[src * 3 + 2]);
                 var nrm = new Vector3(g.Normals[src * 3], g.Normals[src * 3 + 1], g.Normals[src * 3 + 2]);
-                var col = new Color32(g.Colors[src * 4], g.Colors[src * 4 + 1], g.Colors[src * 4 + 2], 255);
+                var col = new Color32(g.Colors[src * 4], g.Colors[src * 4 + 1], g.Colors[src * 4 + 2], g.Colors[src * 4 + 3]);
+                var uv = new Vector2(g.Uvs[src * 2], g.Uvs[src * 2 + 1]);
                 g.SetVertex(top0 + i, p, nrm, col);
                 g.SetVertex(top0 + len + i, p - new Vector3(0, drop, 0), nrm, col);
+                g.SetUv(top0 + i, uv);
+                g.SetUv(top0 + len + i, uv);
             }
         }
     }
@@ -253,23 +259,33 @@ internal sealed class TerrainDrawer : IDisposable
     }
 
     /// <summary>The blended colour of the paint layers at a vertex; striped layers alternate light and dark rows.</summary>
-    internal Color32 ColorAt(int vx, int vz, int level)
+    internal Color32 ColorAt(int vx, int vz, int level) => ColorAt(vx, vz, level, out _);
+
+    /// <summary>
+    /// The blended colour at a vertex, and how much of it is drawn with the clods, ridges and rows patterns (the
+    /// rest is blades), from the grain each paint layer asks for.
+    /// </summary>
+    internal Color32 ColorAt(int vx, int vz, int level, out Vector3 detail)
     {
         float r = 0, g = 0, b = 0, total = 0;
+        Span<float> grain = stackalloc float[4];
+        grain.Clear();
         var colors = _layerColors;
-        int layers = Math.Min(_surface.LayerCount, colors.Length);
+        int layers = _surface.LayerCount;
         var striped = _renderer.StripedLayers;
         for (int l = 0; l < layers; l++)
         {
             float w = _surface.Weight(l, vx, vz);
             if (w <= 0) continue;
-            var c = colors[l];
+            var c = l < colors.Length ? colors[l] : (colors.Length > 0 ? colors[0] : Color32.White);
             float shade = 1f;
             if (Array.IndexOf(striped, l) >= 0)
                 shade = level <= 2 ? (((vz >> level) & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // the coarsest level shows the rows' average
             r += c.R * w * shade; g += c.G * w * shade; b += c.B * w * shade; total += w;
+            grain[(int)_renderer.DetailOf(l) & 3] += w;
         }
-        if (total <= 0) return colors.Length > 0 ? colors[0] : Color32.White;
+        if (total <= 0) { detail = new Vector3(1, 0, 0); return colors.Length > 0 ? colors[0] : Color32.White; }
+        detail = new Vector3(grain[1], grain[2], grain[3]) / total;
         // A faint cell-by-cell variation keeps big fields from looking like flat paint.
         uint hash = (uint)(vx * 73856093 ^ vz * 19349663);
         float jitter = 0.96f + (hash % 1000) / 1000f * 0.08f;

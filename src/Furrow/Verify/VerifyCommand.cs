@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Furrow.Verify;
 
-/// <summary><c>furrow verify [--mode farming|cattle|drone] [--level N]</c>: plays the levels' scripted solutions headless.</summary>
+/// <summary><c>furrow verify [--mode farming|cattle|drone] [--level N] [--careless]</c>: plays the levels' scripted solutions headless.</summary>
 public static class VerifyCommand
 {
     public static Command Create()
@@ -10,8 +10,11 @@ public static class VerifyCommand
         var mode = new Option<string?>("--mode") { Description = "Only this mode's levels: farming, cattle or drone." };
         mode.AcceptOnlyFromAmong("farming", "cattle", "drone");
         var level = new Option<int?>("--level") { Description = "Only this level number (from 1)." };
-        var cmd = new Command("verify", "Play every level that has a scripted solution, headless, and report how each went.") { mode, level };
-        cmd.SetAction((result) => LevelVerifier.Run(result.GetValue(mode), result.GetValue(level), result.InvocationConfiguration.Output));
+        var careless = new Option<bool>("--careless") { Description = "Play each level's careless route instead, and check that the level fails for the reason it aims at." };
+        var cmd = new Command("verify", "Play every level that has a scripted solution, headless, and report how each went.") { mode, level, careless };
+        cmd.SetAction((result) => result.GetValue(careless)
+            ? CarelessVerifier.Run(result.GetValue(mode), result.GetValue(level), result.InvocationConfiguration.Output)
+            : LevelVerifier.Run(result.GetValue(mode), result.GetValue(level), result.InvocationConfiguration.Output));
         return cmd;
     }
 }

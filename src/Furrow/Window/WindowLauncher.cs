@@ -59,6 +59,7 @@ public static class WindowLauncher
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetTargetFPS(Uncapped ? 0 : 60);
         Raylib.SetWindowMinSize(320, 240);
+        GameIcon.SetOnWindow();
         if (options.Fullscreen) ToggleFullscreen();
 
         GameSession session;

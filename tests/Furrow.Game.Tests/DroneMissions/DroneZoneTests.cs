@@ -16,9 +16,9 @@ public class DroneZoneTests : GameTest
         LoadScene(() =>
         {
             arrow = new SceneObject("Arrow");
-            var zone = Controllers.Volume("Zone", Vector3.Zero, 6f);
+            var zone = TriggerProps.Volume("Zone", Vector3.Zero, 6f);
             zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
-            visitor = Controllers.Walker("Visitor", tag, new Vector3(0, 0, -20));
+            visitor = TriggerProps.Walker("Visitor", tag, new Vector3(0, 0, -20));
         });
         Host.Step();
         Assert.False(arrow.ActiveSelf);

@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using System.Numerics;
 using Furrow.Game.Tests.Livestock;
 using Furrow.Platform.Core;
@@ -21,7 +22,7 @@ public class PickAndDropTests : GameTest
     {
         LoadScene(() =>
         {
-            _gm = Controllers.Drone();
+            _gm = LevelFixture.Drone(120, flying: false).Controller;
             var ground = new SceneObject(DronePicknDropLuggageHandler.GroundParentName);
             for (int i = 0; i < items; i++)
             {
@@ -30,7 +31,7 @@ public class PickAndDropTests : GameTest
                 item.AddComponent<BoxCollider>();
                 _items.Add(item);
             }
-            var drop = Controllers.Volume("DropArea", DropArea, 4f);
+            var drop = TriggerProps.Volume("DropArea", DropArea, 4f);
             drop.Tag = DronePicknDropLuggageHandler.DropAreaTag;
 
             _slotsParent = new SceneObject("Trailer");

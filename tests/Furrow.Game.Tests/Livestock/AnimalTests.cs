@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using System.Numerics;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
@@ -29,7 +30,7 @@ public class AnimalTests : GameTest
         SceneObject herd = null!;
         LoadScene(() =>
         {
-            gm = Controllers.Farming();
+            gm = LevelFixture.Farming(LevelFixture.Data(120)).Controller;
             herd = new SceneObject("Herd");
             herd.Transform.Position = new Vector3(0, 0, 0);
             var s = new SceneObject("Sheep", herd);

@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using System.Numerics;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
@@ -18,7 +19,7 @@ public class EggTests : GameTest
     {
         LoadScene(() =>
         {
-            Controllers.Cattle();
+            LevelFixture.Cattle(120);
             var farmer = new SceneObject("Farmer");
             var anim = farmer.AddComponent<Animator>();
             anim.AddBool(eggPicker.PickParameter);
@@ -37,14 +38,14 @@ public class EggTests : GameTest
 
             for (int i = 0; i < spots.Length; i++)
             {
-                var spot = Controllers.Volume("Egg" + (i + 1), spots[i]);
+                var spot = TriggerProps.Volume("Egg" + (i + 1), spots[i]);
                 var egg = spot.AddComponent<eggHeter>();
                 egg.eggBtn = new SceneObject("EggButton" + (i + 1));
                 egg.eggBtn.SetActive(false);
                 egg.EggComplete = _counter;
                 _eggs.Add(egg);
             }
-            _player = Controllers.Walker("Player", "Player", Nowhere);
+            _player = TriggerProps.Walker("Player", "Player", Nowhere);
         });
         Host.Step(); // the scene's start phases run with the first frame
     }

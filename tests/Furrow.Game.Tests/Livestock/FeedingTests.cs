@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using System.Numerics;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
@@ -19,7 +20,7 @@ public class FeedingTests : GameTest
     {
         LoadScene(() =>
         {
-            Controllers.Cattle();
+            LevelFixture.Cattle(120);
             var anim = new SceneObject("Farmer").AddComponent<Animator>();
             anim.AddBool("pick");
             _picker = new SceneObject("PickButton").AddComponent<pickFeed>();
@@ -34,7 +35,7 @@ public class FeedingTests : GameTest
 
             for (int i = 0; i < Bundles.Length; i++)
             {
-                var bundle = Controllers.Volume("Grass" + (i + 1), Bundles[i]);
+                var bundle = TriggerProps.Volume("Grass" + (i + 1), Bundles[i]);
                 var g = bundle.AddComponent<grassPicker>();
                 g.grassPickBtn = new SceneObject("GrassButton" + (i + 1));
                 g.grassPickBtn.SetActive(false);
@@ -43,12 +44,12 @@ public class FeedingTests : GameTest
                 _bundles.Add(g);
             }
 
-            var trough = Controllers.Volume("FeedingPoint", Trough);
+            var trough = TriggerProps.Volume("FeedingPoint", Trough);
             trough.AddComponent<ifPlayerHit>().food = _food;
             _marker = new SceneObject("TargetCube");
             new SceneObject("MarkerKeeper").AddComponent<ifGrassInHnad>().targetCube = _marker;
 
-            _player = Controllers.Walker("Player", "Player", Nowhere);
+            _player = TriggerProps.Walker("Player", "Player", Nowhere);
         });
         Host.Step();
     }

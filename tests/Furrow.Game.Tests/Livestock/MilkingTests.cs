@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using System.Numerics;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
@@ -27,7 +28,7 @@ public class MilkingTests : GameTest
         Host = new HeadlessHost(World, 0.02f); // one physics step a frame
         LoadScene(() =>
         {
-            Controllers.Cattle();
+            LevelFixture.Cattle(120);
             var bar = new SceneObject("MilkBar").AddComponent<Slider>();
             bar.SceneObject.SetActive(false);
             _farmer = new SceneObject("FpsFarmer");
@@ -40,7 +41,7 @@ public class MilkingTests : GameTest
             wait.SetActive(false);
             var audio = new SceneObject("MilkSound").AddComponent<AudioSource>();
             audio.Clip = sound ?? ClipLibrary.Milking;
-            var udder = Controllers.Volume("Udder", Udder);
+            var udder = TriggerProps.Volume("Udder", Udder);
             _stays = udder.AddComponent<StayCounter>();
             _milk = udder.AddComponent<milkFill>();
             _milk.milkSlider = bar;
@@ -50,7 +51,7 @@ public class MilkingTests : GameTest
             _milk.fps = _farmer;
             _milk.waitText = wait;
             _milk.MilkFillingAudio = audio;
-            _machine = Controllers.Walker("MilkMachine", machineTag, Away);
+            _machine = TriggerProps.Walker("MilkMachine", machineTag, Away);
         });
     }
 

@@ -69,6 +69,8 @@ public sealed class MenuChainTests : MenuTest
         var price = C_TractorSelection.Instance!.vehicles[1].price;
         Assert.Equal("Buy Tractor " + price, LabelOf("BuyButton").Text);
         Click("BuyButton");
+        Click("ConfirmPurchaseButton");
+        Click("MessageOkButton");
         Assert.Equal(6000 - price, Cash.GetCurrency());
         Assert.Equal(0, Cash.GetLocked_UnlockedStatus(C_TractorSelection.Instance!.vehicles[1].TractorSelection));
         Assert.True(Visible("SelectButton"));

@@ -22,6 +22,30 @@ public sealed class SettingsFileTests : GameTest
         Assert.Same(settings, GameSettingsFile.Current);
     }
 
+    // Out of the box only the rewarded house video plays; each kind has its own switch, and an id names a real unit.
+    [Theory]
+    [InlineData("{}", "", "", "house")]
+    [InlineData("""{ "ads": { "banners": true, "interstitials": true } }""", "house", "house", "house")]
+    [InlineData("""{ "ads": { "rewardedVideos": false, "interstitialId": "int-7" } }""", "", "", "")]
+    [InlineData("""{ "ads": { "interstitials": true, "interstitialId": "int-7" } }""", "", "int-7", "house")]
+    public void Each_kind_of_ad_has_a_switch_and_only_the_rewarded_house_video_is_on_by_default(string file, string banner, string interstitial, string rewarded)
+    {
+        File.WriteAllText(SettingsPath, file);
+        GameSettingsFile.LoadOrCreate(DataDir).Apply(World);
+        Assert.Equal((banner, interstitial, rewarded), (AdSettings.BannerId, AdSettings.InterstitialId, AdSettings.RewardedId));
+    }
+
+    [Fact]
+    public void The_defaults_written_on_the_first_run_name_the_three_switches()
+    {
+        GameSettingsFile.LoadOrCreate(DataDir).Apply(World);
+        var text = File.ReadAllText(SettingsPath);
+        Assert.Contains("\"rewardedVideos\": true", text);
+        Assert.Contains("\"banners\": false", text);
+        Assert.Contains("\"interstitials\": false", text);
+        Assert.Equal(("", "", "house"), (AdSettings.BannerId, AdSettings.InterstitialId, AdSettings.RewardedId));
+    }
+
     [Fact]
     public void Values_from_the_file_reach_the_game_and_the_ad_networks()
     {
@@ -32,7 +56,7 @@ public sealed class SettingsFileTests : GameTest
           "storeWebHost": "store.example",
           "privacyPolicy": "https://farm.example/privacy",
           "promotionLinks": { "gamePause": "https://farm.example/pause" },
-          "ads": { "bannerId": "banner-1", "gameId": "game-9", "testMode": true,
+          "ads": { "banners": true, "bannerId": "banner-1", "gameId": "game-9", "testMode": true,
                    "bannerNetwork": { "fillRate": 0.25, "loadSeconds": 3 } },
           "somethingElse": 12,
         }

@@ -56,6 +56,18 @@ public sealed class ShopTests : MenuTest
         Assert.Equal("Buy Tractor " + price, LabelOf("BuyButton").Text);
 
         Click("BuyButton");
+        if (bought)
+        {
+            // The shop asks first, with the price and what is left after it.
+            Assert.Equal(price, Cash.GetCurrency());
+            var question = World.Find("ConfirmCard")!.Transform.Find("Body")!.SceneObject.GetComponent<Label>()!.Text;
+            Assert.Equal("Buy Compact 4x4 for " + price + " coins?\nYou will have 0 coins left.", question);
+            Click("ConfirmPurchaseButton");
+            Assert.Contains("is yours! 0 coins left.", World.Find("MessageText")!.GetComponent<Label>()!.Text);
+            Assert.Equal("OWNED", SelectionMenuHandler.StatusOf(C_TractorSelection.Instance!, 1, "Tractor"));
+        }
+        else
+            Assert.Equal("You need 1 more coins for Compact 4x4.", World.Find("MessageText")!.GetComponent<Label>()!.Text);
 
         Assert.Equal(bought ? 0 : price - 1, Cash.GetCurrency());
         Assert.Equal(bought ? 0 : price, Cash.GetLocked_UnlockedStatus(Tractor(1).TractorSelection));
@@ -114,6 +126,8 @@ public sealed class ShopTests : MenuTest
     public void Confirming_saves_the_four_choices_and_opens_the_modes_level_selection(string mode, string next)
     {
         var shop = OpenShop("");
+        Cash.SetLocked_UnlockedStatus(C_HarvesterSelection.Instance!.vehicles[1].TractorSelection, 0);
+        Cash.SetLocked_UnlockedStatus(C_DroneSelection.Instance!.vehicles[2].TractorSelection, 0);
         shop.Selected_Player = 2;
         shop.Selected_Harvester = 1;
         shop.Selected_Drone = 2;
@@ -148,18 +162,99 @@ public sealed class ShopTests : MenuTest
         Assert.True(Vector3.Distance(first.Transform.Position, shop.Tractor_OutFrom_GaragePosition!.Position) < 0.5f);
     }
 
+    [Fact]
+    public void With_the_default_settings_the_free_coins_video_plays_and_pays_1000_once_it_is_ready()
+    {
+        GameSettingsFile.LoadOrCreate(DataDir).Apply(World);   // a fresh data directory's settings
+        OpenShop("Farming", 500);
+        Assert.False(Visible("FreeCoinsButton"));                // no offer before a video has loaded
+        WaitUntilVisible("FreeCoinsButton", 5f);
+        Click("FreeCoinsButton");
+        Click("WatchVideoButton");
+        Assert.True(Visible("HouseAdScreen"));
+        Host.StepSeconds(3f);
+        Assert.Equal(500, Cash.GetCurrency());                   // halfway through: nothing paid yet
+        Host.StepSeconds(3f);
+        Assert.Equal(1500, Cash.GetCurrency());                  // watched to the end: 1000 coins
+        Pointer.Click("HouseAdClose", World);
+        Host.Step();
+        Host.Step();
+        Assert.False(Visible("HouseAdScreen"));
+        // The one video of the run is spent: no offer of another.
+        Host.StepSeconds(3f);
+        Assert.False(Visible("FreeCoinsButton"));
+        Assert.False(Visible("WatchVideoButton"));
+        Assert.StartsWith("No video is ready", World.Find("RewardedVideoMenu")!.Transform.FindDeep("Body")!.SceneObject.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Short_of_coins_the_message_offers_a_video_only_when_one_is_ready()
+    {
+        OpenShop("Farming", 100);                                 // the default ad ids are empty here: no video ever loads
+        Click("TractorButton");
+        Click("TractorNextButton");
+        Click("TractorNextItemButton");
+        Host.StepSeconds(3f);
+        Click("BuyButton");
+        Assert.True(Visible("ShopMessage"));
+        Assert.False(Visible("MessageVideoButton"));
+        Assert.Equal(100, Cash.GetCurrency());
+        Assert.Contains(Log.Lines, l => l.StartsWith("Not enough coins for Tractor_Compact: ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true, 500)]
     [InlineData(false, 0)]
     public void The_video_dialog_pays_500_only_for_a_finished_video_and_closes(bool completed, int coins)
     {
         var shop = OpenShop("Farming");
-        Click("FreeCoinsButton");
+        shop.OpenRewardedVideoDialogue();
+        Host.Step();
         Assert.True(Visible("RewardedVideoMenu"));
-        Click("WatchVideoButton");
-        Assert.True(Visible("RewardedVideoMenu"));
+        Assert.False(Visible("WatchVideoButton"));                // no ad ids here: nothing to watch
         shop.CompleteMethod(completed, "test");
         Assert.Equal(coins, Cash.GetCurrency());
         Assert.False(Visible("RewardedVideoMenu"));
+    }
+
+    // Owned: which tractors were bought before the visit. Saved: the tractor confirmed last time.
+    [Theory]
+    [InlineData(new int[0], 0, 0)]         // only the free tractor: the locked one on display is not stored
+    [InlineData(new[] { 2 }, 2, 2)]        // the saved choice is owned: it stays
+    [InlineData(new[] { 1, 2 }, 0, 0)]     // the saved free one stays even when dearer ones are owned
+    public void Confirming_with_a_locked_item_on_display_stores_an_owned_one_and_says_so(int[] owned, int saved, int stored)
+    {
+        var shop = OpenShop("Farming");
+        foreach (int i in owned) Cash.SetLocked_UnlockedStatus(Tractor(i).TractorSelection, 0);
+        Preferences.SetInt("Selected_Tractor", saved);
+        Click("TractorButton");
+        Click("TractorNextButton");
+        Click("TractorPreviousItemButton");           // the 40,000-coin tractor, locked
+        Assert.True(Visible("BuyButton"));
+        Click("TractorMenuBackButton");
+        Click("HarvesterButton");
+        Click("HarvesterNextButton");                 // the free harvester: the select button shows
+        Click("SelectButton");
+
+        Assert.Equal(stored, Preferences.GetInt("Selected_Tractor"));
+        Assert.Equal("levelSelection", Scene);
+        Assert.Contains(Log.Lines, l => l == $"Selected_Tractor: {Tractor(3).TractorSelection} is not owned; keeping {Tractor(stored).TractorSelection} ({stored})");
+    }
+
+    [Theory]
+    [InlineData("Farming", "main", "Selected_Tractor")]
+    [InlineData("Drone", "mainD", "Selected_Drone")]
+    public void A_level_started_with_an_unowned_saved_choice_plays_and_saves_the_owned_one(string mode, string scene, string key)
+    {
+        OpenShop(mode);                               // the first visit stores the lock values
+        Preferences.SetInt(key, 2);                   // an older file: item 2 was never bought
+        Open(scene);
+
+        Assert.Equal(0, Preferences.GetInt(key));
+        var spawner = Find<SetPlayer>();
+        var kept = mode == "Drone" ? spawner.Drones : spawner.Tractors;
+        Assert.True(kept[0].ActiveSelf);
+        Assert.False(kept[2].ActiveSelf);
+        Assert.Contains(Log.Lines, l => l.StartsWith(key + ": ", StringComparison.Ordinal) && l.EndsWith("(0)", StringComparison.Ordinal));
     }
 }

@@ -94,14 +94,17 @@ public class BannerNetworkAdsManagerTests : AdTest
         Assert.Equal(0, Cash.GetCurrency());
     }
 
-    [Fact]
-    public void addReward_keeps_a_running_total_under_GameScore()
+    [Theory]
+    [InlineData(1000, 250, 1250)]
+    [InlineData(int.MaxValue - 5, 250, int.MaxValue)] // stops at the top instead of wrapping
+    [InlineData(int.MinValue + 5, -250, int.MinValue)]
+    public void addReward_keeps_a_running_total_under_GameScore(int stored, int add, int expected)
     {
         var facade = LoadAdScene();
-        Preferences.SetInt("GameScore", 1000);
-        facade.bannerNetworkAdsObj!.addReward(250);
-        Assert.Equal(1250, Preferences.GetInt("GameScore"));
-        Assert.Equal(1250, facade.bannerNetworkAdsObj.num);
+        Preferences.SetInt("GameScore", stored);
+        facade.bannerNetworkAdsObj!.addReward(add);
+        Assert.Equal(expected, Preferences.GetInt("GameScore"));
+        Assert.Equal(expected, facade.bannerNetworkAdsObj.num);
         Assert.Equal(0, Cash.GetCurrency());
     }
 }

@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
 using Furrow.Platform.Services;
@@ -10,7 +11,7 @@ public class GameManagerCTests : GameTest
     {
         PlayerPositionManagerC.currentLevel = level;
         GameManagerC gm = null!;
-        LoadScene(() => gm = ModeLevelFixture.Cattle(seconds), "mainC");
+        LoadScene(() => gm = LevelFixture.Cattle(seconds).Controller, "mainC");
         World.AddScene("startMenu", () => { });
         Host.Step();
         return gm;

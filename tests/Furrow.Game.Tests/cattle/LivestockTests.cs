@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using System.Numerics;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
@@ -124,7 +125,7 @@ public class LivestockTests : GameTest
         SceneObject visitor = null!;
         LoadScene(() =>
         {
-            gm = ModeLevelFixture.Cattle();
+            gm = LevelFixture.Cattle().Controller;
             var volume = new SceneObject("CowDeath");
             var box = volume.AddComponent<BoxCollider>();
             box.IsTrigger = true;

@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using Furrow.Platform.Core;
 
 namespace Furrow.Game.Tests.Cattle;
@@ -17,8 +18,8 @@ public class TimerFlagTests : GameTest
         Action pause = null!, resume = null!, fail = null!;
         LoadScene(() =>
         {
-            if (mode == "cattle") { var c = ModeLevelFixture.Cattle(); pause = c.pauseGame; resume = c.resumeGame; fail = c.levelFailed; }
-            else { var d = ModeLevelFixture.Drone(); pause = d.pauseGame; resume = d.resumeGame; fail = d.levelFailed; }
+            if (mode == "cattle") { var c = LevelFixture.Cattle().Controller; pause = c.pauseGame; resume = c.resumeGame; fail = c.levelFailed; }
+            else { var d = LevelFixture.Drone().Controller; pause = d.pauseGame; resume = d.resumeGame; fail = d.levelFailed; }
         }, mode == "cattle" ? "mainC" : "mainD");
 
         // Started: the objective holds the mode's timer for 3 s, then lets it go.

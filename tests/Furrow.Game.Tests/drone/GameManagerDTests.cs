@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using Furrow.Game.Tests.Cattle;
 using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
@@ -11,7 +12,7 @@ public class GameManagerDTests : GameTest
     {
         PlayerPositionManagerD.currentLevel = level;
         GameManagerD gm = null!;
-        LoadScene(() => gm = ModeLevelFixture.Drone(seconds), "mainD");
+        LoadScene(() => gm = LevelFixture.Drone(seconds).Controller, "mainD");
         World.AddScene("startMenu", () => { });
         // Past the objective's hold and the flight controller's look-up.
         Host.StepSeconds(3.2f);

@@ -5,12 +5,12 @@ namespace Furrow.Game.Tests.Level;
 
 public class GameManagerTests : GameTest
 {
-    LevelFixture F = null!;
+    LevelFixture<GameManager, TimeManager> F = null!;
 
     void Load(int level, TavimoorStudio? data = null, string scene = "main")
     {
         PlayerPositionManager.currentLevel = level;
-        LoadScene(() => F = LevelFixture.Build(data), scene);
+        LoadScene(() => F = LevelFixture.Farming(data), scene);
     }
 
     void Seconds(float s) => Host.StepSeconds(s);
@@ -61,8 +61,8 @@ public class GameManagerTests : GameTest
         F.Controller.StartThis();
         Seconds(3.5f);
         F.Controller.levelComplete();
-        Assert.True(F.Fireworks.Transform.GetChild(0).SceneObject.ActiveSelf);
-        Assert.Contains("&&&&&&&&&& Yes particles Name IsBurst", Log.Lines);
+        Assert.True(F.Fireworks!.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Contains("&&&&&&&&&& Yes particles Name IsFireworksShow", Log.Lines);
         Seconds(3.9f);
         Assert.False(F.Controller.levelCompleteMenu.ActiveSelf);
         Assert.Equal(0, Cash.GetCurrency());

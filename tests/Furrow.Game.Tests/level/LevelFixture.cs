@@ -1,58 +1,67 @@
-using Furrow.Platform.Audio;
+using System.Numerics;
+using Furrow.Game.Scenes;
+using Furrow.Game.Scenes.Main;
 using Furrow.Platform.Core;
+using Furrow.Platform.Drones;
+using Furrow.Platform.Physics;
 using Furrow.Platform.UI;
 
 namespace Furrow.Game.Tests.Level;
 
-/// <summary>A farming level's controller and timer with their panels and labels, and nothing else.</summary>
-public sealed class LevelFixture
+/// <summary>A level's control object as the level scenes build it, with the level's hud and panels and nothing else.</summary>
+public sealed class LevelFixture<TController, TTimer> where TController : LevelController where TTimer : LevelTimer
 {
-    public GameManager Controller = null!;
-    public TimeManager Timer = null!;
-    public SceneObject Fireworks = null!;
+    public required LevelControl<TController> Control { get; init; }
+    public TController Controller => Control.Controller;
+    public TTimer Timer => (TTimer)Control.Timer;
+    public LevelPlacement Placement => Control.Placement;
+    /// <summary>The fireworks the controller lights (none in the cattle mode).</summary>
+    public SceneObject? Fireworks { get; init; }
+}
 
-    public static TavimoorStudio Data(int seconds = 90, string objective = "Go")
+/// <summary>Builds a level's control object with the scene kit, for each mode, inside a scene being built.</summary>
+public static class LevelFixture
+{
+    /// <summary>Level data with the same seconds and objective for every level.</summary>
+    public static T Data<T>(int seconds = 90, string objective = "Go") where T : LevelDataAsset, new() => new()
     {
-        var d = new TavimoorStudio();
-        d.levelTimes = Enumerable.Repeat(seconds, 20).ToArray();
-        d.levelObjectives = Enumerable.Repeat(objective, 20).ToArray();
-        return d;
+        levelTimes = Enumerable.Repeat(seconds, 20).ToArray(),
+        levelObjectives = Enumerable.Repeat(objective, 20).ToArray(),
+    };
+
+    public static TavimoorStudio Data(int seconds = 90, string objective = "Go") => Data<TavimoorStudio>(seconds, objective);
+
+    /// <summary>The farming controller, objective typed at 0.1 s a character.</summary>
+    public static LevelFixture<GameManager, TimeManager> Farming(TavimoorStudio? data = null)
+    {
+        var control = LevelSceneKit.Farming(data ?? Data(), LevelUi.Hud(), LevelUi.Panels());
+        control.Controller.speedText = 0.1f;
+        return new() { Control = control, Fireworks = LevelSceneKit.Fireworks(Vector3.Zero) };
     }
 
-    public static LevelFixture Build(TavimoorStudio? data = null)
+    public static LevelFixture<GameManagerC, TimeManagerC> Cattle(int seconds = 90)
     {
-        var f = new LevelFixture();
-        data ??= Data();
-        var o = new SceneObject("GameManager");
-        var gm = o.AddComponent<GameManager>();
-        gm.mTavimoor = data;
-        gm.mAudioSource = o.AddComponent<AudioSource>();
-        gm.mAudioSource.PlayOnAwake = false;
-        gm.bgMusic = ClipLibrary.LevelMusic;
-        gm.levelCompleteSound = ClipLibrary.LevelComplete;
-        gm.levelFailedSound = ClipLibrary.LevelFailed;
-        Label L(string n) => new SceneObject(n).AddComponent<Label>();
-        gm.cashEarn = L("CashEarned");
-        gm.DistanceReward = L("DistanceReward");
-        gm.Total = L("Total");
-        gm.objText = L("ObjText");
-        gm.LevText = L("LevText");
-        gm.pauseMenu = new SceneObject("Pause");
-        gm.PauseMenuIN_TPC = new SceneObject("PauseTpc");
-        gm.levelFailedMenu = new SceneObject("Failed");
-        gm.levelCompleteMenu = new SceneObject("Complete");
-        gm.timesUp = new SceneObject("TimesUp");
-        gm.objectiveMenu = new SceneObject("Objective");
-        gm.speedText = 0.1f;
-        new SceneObject(GameManager.GetIntoCarButtonName);
-        f.Fireworks = new SceneObject("Fire") { Tag = GameManager.FireParticlesTag };
-        new SceneObject("Burst", f.Fireworks).SetActive(false);
-        var timer = o.AddComponent<TimeManager>();
-        timer.mTavimoor = data;
-        timer.mGameManager = gm;
-        timer.timeText = L("TimeText");
-        f.Controller = gm;
-        f.Timer = timer;
+        var controls = new SceneObject("DriveControlsCanvas").AddComponent<Canvas>();
+        controls.SortOrder = GameManagerC.ControlsForward;
+        return new() { Control = LevelSceneKit.Cattle(Data<TavimoorStudioC>(seconds), LevelUi.Hud(), LevelUi.Panels(), controls) };
+    }
+
+    /// <summary>The drone controller; with <paramref name="flying"/>, a drone hovering with its flight controller, handed over as the spawner does.</summary>
+    public static LevelFixture<GameManagerD, TimeManagerD> Drone(int seconds = 90, bool flying = true)
+    {
+        var f = new LevelFixture<GameManagerD, TimeManagerD>
+        {
+            Control = LevelSceneKit.Drone(Data<TavimoorStudioD>(seconds), LevelUi.Hud(), LevelUi.Panels()),
+            Fireworks = LevelSceneKit.Fireworks(Vector3.Zero),
+        };
+        if (!flying) return f;
+        var drone = new SceneObject("Drone") { Tag = "Player" };
+        drone.Transform.Position = new Vector3(0, 5, 0);
+        var body = drone.AddComponent<Rigidbody>();
+        body.Mass = 1.6f;
+        drone.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.2f, 0.7f);
+        drone.AddComponent<DroneFlightController>();
+        GameManagerD.Drone = body;
         return f;
     }
 }

@@ -25,10 +25,10 @@ public class TimeManagerTests : GameTest
         Assert.NotSame(a, clock.Format(29.9f));
     }
 
-    LevelFixture Load(int seconds)
+    LevelFixture<GameManager, TimeManager> Load(int seconds)
     {
-        LevelFixture f = null!;
-        LoadScene(() => f = LevelFixture.Build(LevelFixture.Data(seconds)), "main");
+        LevelFixture<GameManager, TimeManager> f = null!;
+        LoadScene(() => f = LevelFixture.Farming(LevelFixture.Data(seconds)), "main");
         return f;
     }
 

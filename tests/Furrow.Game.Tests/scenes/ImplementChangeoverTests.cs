@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using Furrow.Game.Scenes.Main;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
@@ -22,7 +23,7 @@ public class ImplementChangeoverTests : GameTest
         PlayerPositionManager.currentLevel = 0;
         LoadScene(() =>
         {
-            Level.LevelFixture.Build();
+            LevelFixture.Farming();
             counter = new SceneObject("Field").AddComponent<FieldManager>();
             counter.maxHits = 10;
             counter.feildSlider = new SceneObject("Slider").AddComponent<Slider>();

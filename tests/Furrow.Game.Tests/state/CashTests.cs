@@ -8,8 +8,14 @@ public class CashTests : GameTest
     [Theory]
     [InlineData(null, 1000, 0, 1000)]          // a missing balance counts as 0
     [InlineData(2500, 1500, 0, 4000)]
-    [InlineData(300, 0, 500, -200)]            // nothing stops the balance going below 0
-    [InlineData(int.MaxValue, 1, 0, int.MinValue)] // a 32-bit balance, unbounded
+    [InlineData(300, 0, 500, 0)]               // a spend never takes the balance below 0
+    [InlineData(500, 0, 500, 0)]
+    [InlineData(int.MaxValue, 1, 0, int.MaxValue)] // additions stop at the largest balance instead of wrapping
+    [InlineData(2147483000, 3000, 0, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 1, 0, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, 0, int.MaxValue)]
+    [InlineData(int.MaxValue, 0, int.MaxValue, 0)]
+    [InlineData(100, 0, int.MinValue, int.MaxValue)] // a negative spend is an addition and stops at the top too
     public void The_balance_is_read_changed_and_stored_each_time(int? stored, int add, int consume, int expected)
     {
         if (stored is int s) Preferences.SetInt("PLAYER_CASH", s);

@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using System.Numerics;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
@@ -13,7 +14,7 @@ public class DrivingGoalTests : GameTest
 {
     const string Completed = "&&&&&&&&&& Yes particles on";
 
-    Level.LevelFixture Level = null!;
+    LevelFixture<GameManager, TimeManager> Level = null!;
     Collider Tractor = null!, Cow = null!;
     Rigidbody TractorBody = null!;
 
@@ -22,7 +23,7 @@ public class DrivingGoalTests : GameTest
     {
         LoadScene(() =>
         {
-            Level = Tests.Level.LevelFixture.Build();
+            Level = LevelFixture.Farming();
             var t = new SceneObject("Tractor") { Tag = "Player" };
             TractorBody = t.AddComponent<Rigidbody>();
             TractorBody.UseGravity = false;
@@ -387,7 +388,7 @@ public class DrivingGoalTests : GameTest
         Load(() =>
         {
             BuildDestination();
-            if (scene == "mainD") drone = ControllerFixture.Build<GameManagerD>(ControllerFixture.Data<TavimoorStudioD>());
+            if (scene == "mainD") drone = LevelFixture.Drone(flying: false).Controller;
         }, scene);
         Assert.False(DestCam.ActiveSelf);
         Assert.False(Fireworks.ActiveSelf);

@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using Furrow.Platform.Core;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
@@ -18,7 +19,7 @@ public class FieldTests : GameTest
         Cells.Clear();
         LoadScene(() =>
         {
-            var f = Level.LevelFixture.Build();
+            var f = LevelFixture.Farming();
             f.Controller.levelCompleteMenu.AddComponent<CompletionCounter>().Owner = this;
             var slider = new SceneObject("Slider").AddComponent<Slider>();
             var counter = new SceneObject("Field").AddComponent<FieldManager>();
@@ -41,6 +42,8 @@ public class FieldTests : GameTest
             Other = new SceneObject("Cow") { Tag = "Animal" }.AddComponent<BoxCollider>();
         }, "main");
         Host.Step();
+        // The panel is built shown and hidden by the controller as the scene starts; only later openings count.
+        Completions = 0;
     }
 
     sealed class CompletionCounter : Behaviour

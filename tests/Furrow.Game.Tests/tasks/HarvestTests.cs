@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
 using Furrow.Platform.Effects;
@@ -11,7 +12,7 @@ public class HarvestTests : GameTest
 {
     const string Completed = "&&&&&&&&&& Yes particles on";
 
-    Level.LevelFixture Level = null!;
+    LevelFixture<GameManager, TimeManager> Level = null!;
     WheatManager Counter = null!;
     readonly List<ImWeat> Plants = new();
     readonly List<ParticleEmitter> Emitters = new();
@@ -26,7 +27,7 @@ public class HarvestTests : GameTest
         Emitters.Clear();
         LoadScene(() =>
         {
-            Level = Tests.Level.LevelFixture.Build();
+            Level = LevelFixture.Farming();
             var slider = new SceneObject("HarvestBar").AddComponent<Slider>();
             slider.SceneObject.SetActive(false);
             Counter = new SceneObject("Wheat").AddComponent<WheatManager>();

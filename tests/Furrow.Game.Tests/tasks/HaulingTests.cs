@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using System.Numerics;
 using Furrow.Platform.Core;
 using Furrow.Platform.Physics;
@@ -8,7 +9,7 @@ namespace Furrow.Game.Tests.Tasks;
 
 public class HaulingTests : GameTest
 {
-    Level.LevelFixture Level = null!;
+    LevelFixture<GameManager, TimeManager> Level = null!;
 
     static SceneObject Ground(string tag = grain.GroundTag)
     {
@@ -39,7 +40,7 @@ public class HaulingTests : GameTest
         Pieces.Clear();
         LoadScene(() =>
         {
-            if (scene == "main") Level = Tests.Level.LevelFixture.Build();
+            if (scene == "main") Level = LevelFixture.Farming();
             Ground(groundTag);
             Spill = new SceneObject("SpillCounter").AddComponent<grainDropingFailed>();
             Trailer = new SceneObject("Trailer");
@@ -125,7 +126,7 @@ public class HaulingTests : GameTest
         PlayerPositionManager.currentLevel = level;
         LoadScene(() =>
         {
-            if (scene == "main") Level = Tests.Level.LevelFixture.Build();
+            if (scene == "main") Level = LevelFixture.Farming();
             Ground();
             var bed = new SceneObject("TrailerBed");
             bed.Transform.Position = new Vector3(0, 2f, 0);

@@ -1,3 +1,4 @@
+using Furrow.Game.Tests.Level;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
 using Furrow.Platform.Effects;
@@ -24,7 +25,7 @@ public class WaterTests : GameTest
 
     // ---------------------------------------------------------------- tanker
 
-    Level.LevelFixture Level = null!;
+    LevelFixture<GameManager, TimeManager> Level = null!;
     WaterFillingTrigger Point = null!;
     TankerFIllingPointer Pointer = null!;
     FieldManager Counter = null!;
@@ -38,7 +39,7 @@ public class WaterTests : GameTest
     {
         LoadScene(() =>
         {
-            Level = Tests.Level.LevelFixture.Build();
+            Level = LevelFixture.Farming();
             if (tractorFirst)
             {
                 var first = new SceneObject("Tractor") { Tag = "Player" };
@@ -132,14 +133,14 @@ public class WaterTests : GameTest
         Assert.True(Point.WaterDropAudio.IsPlaying);
         Assert.False(Highlighter.ActiveSelf);
         Assert.False(PipeGlow.ActiveSelf);
-        Assert.False(Level.Fireworks.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.False(Level.Fireworks!.Transform.GetChild(0).SceneObject.ActiveSelf);
 
         Stay(Pipe, 1);
         Assert.False(WaterCam.ActiveSelf);
         Assert.True(CarCam.ActiveSelf);
         Assert.True(Controls.ActiveSelf);
         Assert.False(Point.WaterDropAudio.IsPlaying);
-        Assert.True(Level.Fireworks.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.True(Level.Fireworks!.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.False(Tanker.CanControl);
         Assert.Equal(0, Log.Count(Completed));
 
@@ -244,7 +245,7 @@ public class WaterTests : GameTest
     {
         LoadScene(() =>
         {
-            Cattle = ControllerFixture.Build<GameManagerC>(ControllerFixture.Data<TavimoorStudioC>());
+            Cattle = LevelFixture.Cattle().Controller;
             var hose = new SceneObject("HoseButton");
             Sound(hose);
             Hose = hose.AddComponent<OnOffWater>();

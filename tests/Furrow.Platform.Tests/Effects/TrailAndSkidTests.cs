@@ -43,6 +43,22 @@ public class TrailAndSkidTests
     }
 
     [Theory]
+    [InlineData(0f, 0.02f, 30f, false)]   // put back 30 m away within a frame: a reset, not travel
+    [InlineData(10f, 0.02f, 30f, false)]  // the same after standing still for ten seconds
+    [InlineData(0f, 0.4f, 6f, true)]      // a long, sped-up frame at 15 m/s is still travel
+    public void A_jump_starts_a_new_run_instead_of_a_ribbon_through_the_air(float standing, float frame, float metres, bool joined)
+    {
+        var t = Trail();
+        t.Tick(new Vector3(0, 0, 0), 0); t.Tick(new Vector3(0, 0, 2), 0.2f);
+        float now = 0.2f;
+        for (; now < 0.2f + standing; now += 0.1f) t.Tick(new Vector3(0, 0, 2), now);
+        t.Tick(new Vector3(0, 0, 2 + metres), now + frame);
+
+        Assert.Equal(3, t.PointCount);
+        Assert.Equal(joined, t.PointAt(2).Joined);
+    }
+
+    [Theory]
     [InlineData(0f, 50, 50)]    // no lifetime: kept until the ring wraps
     [InlineData(2f, 50, 17)]    // points older than two seconds go
     public void Old_points_go_by_lifetime_or_by_the_ring(float lifetime, int maxPoints, int expected)

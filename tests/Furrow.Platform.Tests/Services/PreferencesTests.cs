@@ -220,10 +220,6 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("", "empty")]
     [InlineData("not json at all", "text")]
     [InlineData("[1, 2, 3]", "an array")]
-    [InlineData("{\"PLAYER_CASH\": 1.5}", "a fraction")]
-    [InlineData("{\"PLAYER_CASH\": 3000000000}", "beyond int")]
-    [InlineData("{\"nested\": {\"a\": 1}}", "an object value")]
-    [InlineData("{\"flag\": true}", "a boolean")]
     [InlineData("\u0000\u0001\u00ff garbage", "binary")]
     public void A_corrupt_file_is_moved_aside_with_one_log_line_and_the_game_starts_fresh(string content, string what)
     {
@@ -250,6 +246,87 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Open(_dir.Path);
         Assert.Equal(5, Preferences.GetInt("PLAYER_CASH"));
         Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("1e30")]
+    [InlineData("1.5")]
+    [InlineData("3000000000")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("{\"a\": 1}")]
+    [InlineData("[1, 2]")]
+    public void A_value_that_is_neither_a_whole_number_nor_a_text_costs_only_itself(string bad)
+    {
+        Preferences.Close();
+        string content = "{\"PLAYER_CASH\": " + bad + ", \"levelThere\": 1, \"mode\": \"Farming\"}";
+        File.WriteAllText(PrefsFile, content);
+        Log.Clear();
+
+        Preferences.Open(_dir.Path);
+
+        Assert.False(Preferences.HasKey("PLAYER_CASH"));
+        Assert.Equal(1, Preferences.GetInt("levelThere"));
+        Assert.Equal("Farming", Preferences.GetString("mode"));
+        var line = Assert.Single(Log.Lines, l => l.Contains("PLAYER_CASH"));
+        Assert.Contains(bad, line);
+        var kept = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.bad-*"));
+        Assert.Matches(@"prefs\.json\.bad-\d{8}T\d{6}Z$", kept);
+        Assert.Contains(System.IO.Path.GetFileName(kept), line);
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*"));
+
+        // The repaired store is what is written, and it opens without complaint.
+        Preferences.Flush();
+        Log.Clear();
+        Preferences.Close();
+        Preferences.Open(_dir.Path);
+        Assert.Equal(1, Preferences.GetInt("levelThere"));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("PLAYER_CASH"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.bad-*"));
+    }
+
+    [Theory]
+    [InlineData("\"abc\"", 0, int.MaxValue, true)]
+    [InlineData("\"3000\"", 0, int.MaxValue, true)]  // a number held as text is the wrong kind
+    [InlineData("-5000", 0, int.MaxValue, true)]
+    [InlineData("0", 0, int.MaxValue, false)]
+    [InlineData("2147483647", 0, int.MaxValue, false)]
+    [InlineData("7", 0, 5, true)]
+    public void The_game_resets_a_value_of_the_wrong_kind_or_range_alone_and_keeps_the_file_as_it_was(string value, int min, int max, bool reset)
+    {
+        Preferences.Close();
+        string content = "{\"PLAYER_CASH\": " + value + ", \"levelThere\": 1}";
+        File.WriteAllText(PrefsFile, content);
+        Log.Clear();
+        Preferences.Open(_dir.Path);
+
+        Assert.Equal(reset, Preferences.ResetUnlessInt("PLAYER_CASH", min, max, 0));
+        Assert.False(Preferences.ResetUnlessInt("PLAYER_CASH", min, max, 0)); // once reset it is sound
+        Assert.Equal(1, Preferences.GetInt("levelThere"));
+        var lines = Log.Lines.Where(l => l.Contains("PLAYER_CASH")).ToList();
+        var kept = Directory.GetFiles(_dir.Path, "prefs.json.bad-*");
+        if (!reset)
+        {
+            Assert.Empty(lines);
+            Assert.Empty(kept);
+            return;
+        }
+        Assert.Equal(0, Preferences.GetInt("PLAYER_CASH"));
+        Assert.Contains(value, Assert.Single(lines));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(kept)));
+    }
+
+    [Fact]
+    public void A_number_where_a_text_belongs_is_reset_and_a_missing_key_is_left_alone()
+    {
+        Preferences.SetInt("mode", 3);
+        Assert.True(Preferences.ResetUnlessString("mode", ""));
+        Assert.Equal("", Preferences.GetString("mode"));
+        Assert.True(Preferences.HasKey("mode"));
+        Assert.False(Preferences.ResetUnlessString("never-stored"));
+        Assert.False(Preferences.ResetUnlessInt("never-stored", 0, 1));
+        Assert.False(Preferences.HasKey("never-stored"));
     }
 
     [Fact]

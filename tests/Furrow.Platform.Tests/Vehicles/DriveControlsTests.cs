@@ -16,7 +16,7 @@ public class DriveControlsTests
     public void Holding_an_on_screen_button_drives_like_its_key_unless_switched_off(string button, bool enabled)
     {
         var f = new DriveFixture();
-        var v = f.AddVehicle("Pickup", VehicleSettings.Pickup(), new Vector3(0, 0.2f, 0), track: 1.7f, wheelbase: 3f, frontRadius: 0.4f, rearRadius: 0.4f);
+        var v = f.AddVehicle("Pickup", SampleVehicles.Pickup(), new Vector3(0, 0.2f, 0), track: 1.7f, wheelbase: 3f, frontRadius: 0.4f, rearRadius: 0.4f);
         DriveControls pad;
         using (f.World.SuspendActivation()) pad = DriveControls.Create();
         Assert.Equal(DriveControls.CanvasName, pad.Name);
@@ -63,7 +63,7 @@ public class DriveControlsTests
     public void The_handbrake_button_stops_the_vehicle()
     {
         var f = new DriveFixture();
-        var v = f.AddVehicle("Pickup", VehicleSettings.Pickup(), new Vector3(0, 0.2f, -100), track: 1.7f, wheelbase: 3f, frontRadius: 0.4f, rearRadius: 0.4f);
+        var v = f.AddVehicle("Pickup", SampleVehicles.Pickup(), new Vector3(0, 0.2f, -100), track: 1.7f, wheelbase: 3f, frontRadius: 0.4f, rearRadius: 0.4f);
         using (f.World.SuspendActivation()) DriveControls.Create();
         f.Input.Press(Key.W);
         Assert.True(f.Until(() => v.SpeedKmh > 40f, 20f));

@@ -11,7 +11,7 @@ public class EnterExitTests
     static (DriveFixture f, VehicleController tractor, FarmerController farmer) Yard(Vector3 farmerAt, float farmerYaw)
     {
         var f = new DriveFixture();
-        var tractor = f.AddVehicle("Tractor", VehicleSettings.Tractor(), new Vector3(0, 0.1f, 0), enterExit: true);
+        var tractor = f.AddVehicle("Tractor", SampleVehicles.Tractor(), new Vector3(0, 0.1f, 0), enterExit: true);
         var farmer = f.AddFarmer(farmerAt, farmerYaw);
         f.Camera.Target = farmer.Transform;
         f.Seconds(1f);
@@ -94,7 +94,7 @@ public class EnterExitTests
         CountingSeat seat;
         using (f.World.SuspendActivation())
         {
-            tractor = f.AddVehicle("Tractor", VehicleSettings.Tractor(), new Vector3(0, 0.1f, 0));
+            tractor = f.AddVehicle("Tractor", SampleVehicles.Tractor(), new Vector3(0, 0.1f, 0));
             seat = tractor.SceneObject.AddComponent<CountingSeat>();
         }
         var farmer = f.AddFarmer(new Vector3(-2.5f, 0, -0.3f), 90f);

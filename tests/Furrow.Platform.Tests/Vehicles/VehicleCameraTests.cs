@@ -30,6 +30,90 @@ public class VehicleCameraTests
     }
 
     [Theory]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    [InlineData(170f)]
+    public void After_a_turn_the_chase_camera_settles_behind_without_ever_swinging_past_the_new_heading(float turn)
+    {
+        var f = new DriveFixture();
+        var target = new SceneObject("Target").Transform;
+        f.Camera.Target = target;
+        f.Camera.Distance = 8f;
+        f.Camera.Height = 3f;
+        f.Seconds(0.5f);
+        target.Rotation = MathUtil.Euler(0, turn, 0);
+        float last = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            f.Seconds(1f / 60f);
+            var back = target.Position - f.Camera.Transform.Position;
+            float bearing = MathF.Atan2(back.X, back.Z) * MathUtil.Rad2Deg;
+            float swung = MathF.Abs(MathUtil.DeltaAngle(0, bearing));
+            Assert.True(swung <= MathF.Abs(turn) + 0.5f, $"frame {i}: the camera swung to {bearing:0.0}° past the heading {turn}°");
+            Assert.True(swung >= last - 0.01f, $"frame {i}: the camera swung back from {last:0.0}° to {swung:0.0}°");
+            // Held at the chase distance the whole way round, not dragged in on the turn.
+            float flat = new Vector2(back.X, back.Z).Length();
+            Assert.InRange(flat, 7.9f, 8.1f);
+            last = swung;
+        }
+        Assert.True(MathF.Abs(last - MathF.Abs(turn)) < 1f, $"the camera settled at {last:0.0}°, not behind the target at {turn}°");
+    }
+
+    [Fact]
+    public void The_wheel_and_the_page_keys_zoom_out_to_an_overview_and_back_within_the_limits()
+    {
+        var f = new DriveFixture();
+        var target = new SceneObject("Target").Transform;
+        f.Camera.Target = target;
+        f.Camera.Distance = 8f;
+        f.Camera.Height = 3f;
+        f.Seconds(0.5f);
+        float Range() => Vector3.Distance(target.Position, f.Camera.Transform.Position);
+        float near = Range();
+
+        f.Input.Scroll(-3);
+        f.Seconds(1f);
+        Assert.True(Range() > near * 1.4f, $"three notches of the wheel took the camera from {near:0.0} m only to {Range():0.0} m");
+
+        f.Input.Press(Key.PageDown);
+        f.Seconds(6f);
+        f.Input.Release(Key.PageDown);
+        f.Seconds(1f);
+        float far = Range();
+        Assert.True(far > near * 5f, $"zoomed out only to {far:0.0} m from {near:0.0} m");
+        // An overview looks down on the target from high up, not along the ground.
+        var look = f.Camera.Transform.Forward;
+        Assert.True(look.Y < -0.4f, $"the overview looks along {look}, not down");
+        Assert.Equal(f.Camera.MaxZoom, f.Camera.Zoom, 3);
+
+        f.Input.Press(Key.PageUp);
+        f.Seconds(8f);
+        f.Input.Release(Key.PageUp);
+        f.Seconds(1f);
+        Assert.Equal(f.Camera.MinZoom, f.Camera.Zoom, 3);
+        Assert.True(Range() < near, "PageUp did not bring the camera back in");
+    }
+
+    [Fact]
+    public void The_narrow_view_keeps_the_target_framed_as_the_wide_one_did()
+    {
+        var f = new DriveFixture();
+        var target = new SceneObject("Target").Transform;
+        f.Camera.Target = target;
+        f.Camera.Distance = 8f;
+        f.Camera.Height = 3f;
+        f.Camera.UseNarrowView();
+        f.Seconds(0.5f);
+        var cam = f.Camera.GetComponent<Furrow.Platform.Rendering.Camera>()!;
+        Assert.InRange(cam.FieldOfView, 40f, 46f);
+        // The same height of view at the target as a 60° view from 8 m.
+        float range = Vector3.Distance(target.Position, f.Camera.Transform.Position);
+        float seen = 2 * range * MathF.Tan(cam.FieldOfView / 2 * MathUtil.Deg2Rad);
+        float before = 2 * MathF.Sqrt(8 * 8 + 3 * 3) * MathF.Tan(30f * MathUtil.Deg2Rad);
+        Assert.InRange(seen, before * 0.93f, before * 1.07f);
+    }
+
+    [Theory]
     [InlineData(-8f, 6f)]    // a bank the chase position falls inside
     [InlineData(-4f, 2f)]    // a wall between the target and the chase position
     public void The_camera_stays_out_of_banks_and_walls_behind_the_target_and_keeps_it_in_view(float bankZ, float depth)

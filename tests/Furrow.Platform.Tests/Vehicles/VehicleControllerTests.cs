@@ -11,10 +11,10 @@ public class VehicleControllerTests
 
     static VehicleSettings Preset(string name) => name switch
     {
-        "tractor" => VehicleSettings.Tractor(),
-        "harvester" => VehicleSettings.Harvester(),
-        "tanker" => VehicleSettings.TankerTruck(),
-        _ => VehicleSettings.Pickup(),
+        "tractor" => SampleVehicles.Tractor(),
+        "harvester" => SampleVehicles.Harvester(),
+        "tanker" => SampleVehicles.TankerTruck(),
+        _ => SampleVehicles.Pickup(),
     };
 
     /// <summary>Each machine with roughly the shape it has in the game.</summary>

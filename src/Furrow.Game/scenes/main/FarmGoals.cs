@@ -160,7 +160,7 @@ public static class FarmGoals
             t.Tag = ifAttach.PlayerTag;
             t.Transform.SetPositionAndRotation(FarmGround.OnGround(g, at) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
             t.AddComponent<Furrow.Platform.Vehicles.VehicleEnterExit>();
-            Furrow.Platform.Vehicles.VehicleRig.Equip(t, Furrow.Platform.Vehicles.VehicleSettings.TankerTruck(), enterExit: false);
+            Furrow.Platform.Vehicles.VehicleRig.Equip(t, Furrow.Game.Scenes.Prefabs.MachineSettings.TankerTruck(), enterExit: false);
             // The filling pipe reaches out to the right at the back; its first child lights it up near the point.
             var pipe = new SceneObject("FillingPipe", t) { Tag = WaterFillingTrigger.PipeTag };
             pipe.Transform.LocalPosition = new Vector3(2.3f, 1.2f, -3.2f);
@@ -446,14 +446,17 @@ public static class FarmGoals
         var harvesterAt = FarmGround.OnGround(g, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f;
         var tractorAt = FarmGround.OnGround(g, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f;
         foreach (var t in site.Tractors) t.Transform.SetPositionAndRotation(tractorAt, MathUtil.Euler(0, 30, 0));
-        foreach (var h in site.Harvesters)
+        for (int index = 0; index < site.Harvesters.Length; index++)
         {
+            var h = site.Harvesters[index];
             h.Transform.SetPositionAndRotation(harvesterAt, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
+            // The knife spans the machine's own cut, just ahead of its header.
             var cutter = new SceneObject("Cutter", h) { Tag = startBlade.StoppedTag };
-            cutter.Transform.LocalPosition = new Vector3(0, 0.6f, 4.6f);
+            float headerAt = h.Transform.Find("Header")?.LocalPosition.Z ?? 4.2f;
+            cutter.Transform.LocalPosition = new Vector3(0, 0.6f, headerAt + 0.4f);
             var knife = cutter.AddComponent<BoxCollider>();
             knife.IsTrigger = true;
-            knife.Size = new Vector3(5.4f, 1.2f, 1.6f);
+            knife.Size = new Vector3(MachineSpecs.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f);
             cutter.AddComponent<Animator>().Enabled = false;
             cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
             var chaff = h.Transform.Find("Chaff")?.SceneObject ?? h;
@@ -479,7 +482,6 @@ public static class FarmGoals
     public static readonly Vector2 SiloUnloading = new(42, 42);
     public static readonly Vector2 SawmillYard = new(-45, -49);
     public static readonly Vector2 HilltopStore = new(-10, 168);
-    public const int GrainPieces = 40;
 
     /// <summary>Back onto the grain trailer, couple it, haul it to the silo without spilling ten pieces.</summary>
     static void CoupleAndHaul(FarmGoalSite site, SceneObject root) =>
@@ -502,7 +504,8 @@ public static class FarmGoals
         var models = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            models[i] = VehiclePrefabs.Harvester(At(site.Ground, SiloUnloading + new Vector2(-8, 8)), 160, show);
+            models[i] = MachineSpecs.Of(MachineKind.Harvester, i).Model(show);
+            models[i].Transform.SetPositionAndRotation(At(site.Ground, SiloUnloading + new Vector2(-8, 8)), MathUtil.Euler(0, 160, 0));
             models[i].Name = "ShownHarvester_" + (i + 1);
         }
         show.AddComponent<WheatDropFromHarvester>().Harvesters = models;
@@ -641,21 +644,48 @@ public static class FarmGoals
         return t;
     }
 
-    /// <summary>The load: loose grain pieces on the trailer's floor, each its own body, each counted if it reaches the ground.</summary>
+    /// <summary>
+    /// The load: the bed filled with settled grain to just under its walls (part of the trailer's own body), and on
+    /// it a heap of loose pieces, each its own body, rising well over the walls. The heap's lower layer sits between
+    /// the walls; the layers above ride free, so hard braking, a sharp turn at speed or a bump throws them off, and
+    /// each piece that reaches the ground is counted.
+    /// </summary>
     static void Grain(SceneObject trailer, grainDropingFailed spill)
     {
-        var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.34f, 0.34f, 0.34f), Palette.Grain).Build("GrainPiece"));
-        for (int i = 0; i < GrainPieces; i++)
+        var settled = new SceneObject("SettledGrain", trailer);
+        settled.Transform.LocalPosition = new Vector3(0, (BedFloor + SettledTop) / 2, -0.3f);
+        var bulk = settled.AddComponent<BoxCollider>();
+        bulk.Size = new Vector3(2.22f, SettledTop - BedFloor, 4.28f);
+        bulk.Friction = GrainFriction;
+        Draw(settled, Cached("settled-grain", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(2.22f, SettledTop - BedFloor, 4.28f), Palette.Grain).Build("SettledGrain")));
+
+        var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(GrainSize, GrainSize, GrainSize), Palette.Grain.Scaled(1.06f)).Build("GrainPiece"));
+        int n = 0;
+        for (int layer = 0; layer < HeapLayers.Length; layer++)
         {
-            int x = i % 5, z = i / 5;
-            var p = new SceneObject("Grain" + i, trailer) { Tag = grain.GrainTag };
-            p.Transform.LocalPosition = new Vector3(-0.8f + x * 0.4f, 1.21f + 0.18f, -2.1f + z * 0.5f);
-            Draw(p, mesh);
-            p.AddComponent<BoxCollider>().Size = new Vector3(0.34f, 0.34f, 0.34f);
-            p.AddComponent<Rigidbody>().Mass = 5f;
-            p.AddComponent<grain>().mDroping = spill;
+            var (across, along) = HeapLayers[layer];
+            float y = SettledTop + GrainSize * (layer + 0.5f) + 0.01f;
+            for (int a = 0; a < along; a++)
+                for (int c = 0; c < across; c++)
+                {
+                    var p = new SceneObject("Grain" + n++, trailer) { Tag = grain.GrainTag };
+                    p.Transform.LocalPosition = new Vector3((c - (across - 1) / 2f) * GrainPitch, y, -0.3f + (a - (along - 1) / 2f) * GrainPitch);
+                    Draw(p, mesh);
+                    var box = p.AddComponent<BoxCollider>();
+                    box.Size = new Vector3(GrainSize, GrainSize, GrainSize);
+                    box.Friction = GrainFriction;
+                    p.AddComponent<Rigidbody>().Mass = 5f;
+                    p.AddComponent<grain>().mDroping = spill;
+                }
         }
     }
+
+    /// <summary>The heap's layers from the bottom: pieces across the bed and along it.</summary>
+    static readonly (int Across, int Along)[] HeapLayers = { (6, 12), (5, 10), (4, 8), (3, 5) };
+    public static int GrainPieces { get { int n = 0; foreach (var (a, b) in HeapLayers) n += a * b; return n; } }
+    const float GrainSize = 0.34f, GrainPitch = 0.355f, GrainFriction = 0.35f;
+    /// <summary>The bed's floor and the top of the settled grain in it (m over the trailer's origin); the walls end at 2.2.</summary>
+    const float BedFloor = 1.21f, SettledTop = 1.95f;
 
     /// <summary>Four corner volumes just inside a tractor's footprint: all four are taken only with the tractor on the pad.</summary>
     static parkingTrigger[] Corners(SceneObject place, SceneObject[] tractors)

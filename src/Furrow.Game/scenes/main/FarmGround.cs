@@ -45,14 +45,14 @@ public static class FarmGround
             }
         t.SetAlphamaps(0, 0, a);
         obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainRenderer>().Surface = t;
+        GroundLayers.AddRenderer(obj, t);
         return t;
     }
 
     /// <summary>What the ground is at a point: the yard and roads are soil, each field shows what its task starts from.</summary>
     static int LayerAt(Vector2 p, FarmLevel[] levels)
     {
-        if (MathF.Abs(p.X) < 16 && MathF.Abs(p.Y) < 12) return TerrainRenderer.Soil;
+        if (MathF.Abs(p.X) < 16 && MathF.Abs(p.Y) < 12) return GroundLayers.Soil;
         foreach (var l in levels)
         {
             if (l.FieldSize == default) continue;
@@ -60,14 +60,14 @@ public static class FarmGround
             if (d.X <= l.FieldSize.X / 2 && d.Y <= l.FieldSize.Y / 2)
                 return l.Task switch
                 {
-                    FieldTask.Plough => TerrainRenderer.Soil,
-                    FieldTask.Sow => TerrainRenderer.Furrows,
-                    _ => TerrainRenderer.Crop,
+                    FieldTask.Plough => GroundLayers.Soil,
+                    FieldTask.Sow => GroundLayers.Furrows,
+                    _ => GroundLayers.Crop,
                 };
             // The road: along the axis from the yard to the field's nearest edge.
-            if (OnRoad(p, l)) return TerrainRenderer.Soil;
+            if (OnRoad(p, l)) return GroundLayers.Soil;
         }
-        return TerrainRenderer.Grass;
+        return GroundLayers.Grass;
     }
 
     static bool OnRoad(Vector2 p, FarmLevel l)

@@ -57,9 +57,12 @@ public static class FarmLevels
         ["WheatField"] = (new(0, -90), 0, new(0, 0, 0)),
     };
 
-    /// <summary>Where every farming level starts: the farmer in the yard, a few steps from the tractor.</summary>
-    public static readonly Vector3 FarmerStart = new(-7f, 0, -1f);
-    public const float FarmerYaw = 90f;
+    /// <summary>
+    /// Where every farming level starts: the farmer in the yard, a few steps from the tractor's side and clear of
+    /// its wheels, facing its cab so that walking straight on reaches it.
+    /// </summary>
+    public static readonly Vector3 FarmerStart = new(-8.5f, 0, -3.5f);
+    public const float FarmerYaw = 68f;
     public static readonly Vector3 TractorStart = new(0, 0, 0);
     public const float TractorYaw = 0f;
     public static readonly Vector3 HarvesterStart = new(-14, 0, 14);

@@ -25,6 +25,9 @@ public static class FieldBuilder
         counter.iconSprite = Sprite.Whole(0, 1, 1, level.Task.ToString());
 
         Cells(field, level, level.Task, "Cells", withMud: true);
+        var guide = field.AddComponent<GuideField>();
+        guide.Size = level.FieldSize;
+        guide.Verb = Verb(level.Task);
 
         // The field's own volume hides the guide arrow while the player is on it.
         var zone = new SceneObject("FieldZone", field);
@@ -80,6 +83,16 @@ public static class FieldBuilder
             }
         return cells;
     }
+
+    /// <summary>What working a field of <paramref name="task"/> is called in the guidance line.</summary>
+    public static string Verb(FieldTask task) => task switch
+    {
+        FieldTask.Plough => "plough",
+        FieldTask.Sow => "sow",
+        FieldTask.Spray => "spray",
+        FieldTask.Water => "water",
+        _ => "work",
+    };
 
     static Mesh WorkedLook(FieldTask task) => Cached("worked:" + task, () =>
     {

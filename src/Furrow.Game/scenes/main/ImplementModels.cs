@@ -99,7 +99,7 @@ public static class ImplementModels
         h.myAllTrails = trails;
         var paint = root.AddComponent<ImplementGroundPaint>();
         paint.kind = Plough;
-        paint.painters = Painters(root, ground, wheels, TerrainRenderer.Furrows, 1.8f);
+        paint.painters = Painters(root, ground, wheels, GroundLayers.Furrows, 1.8f);
         return root;
     }
 
@@ -134,7 +134,7 @@ public static class ImplementModels
         s.SeedParticles = seeds;
         var paint = root.AddComponent<ImplementGroundPaint>();
         paint.kind = SeedDrill;
-        paint.painters = Painters(root, ground, wheels, TerrainRenderer.Crop, 1.8f);
+        paint.painters = Painters(root, ground, wheels, GroundLayers.Crop, 1.8f);
         return root;
     }
 

@@ -154,9 +154,10 @@ public static class LevelUi
         for (int i = 0; i < 3; i++)
         {
             lines[i] = UiFactory.Label(Card(complete), names[i], "", UiTheme.Body, TextAlignment.MiddleLeft);
-            lines[i].RectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 56), new Vector2(0, -150 - 60 * i), new Vector2(0.5f, 1));
+            lines[i].RectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 54), new Vector2(0, -132 - 54 * i), new Vector2(0.5f, 1));
         }
         lines[2].FontStyle = FontStyle.Bold;
+        FinishRating(Card(complete));
         var done = UiFactory.Label(Card(complete), "AllLevelsDoneText", "Every farming level is done!", UiTheme.Body, TextAlignment.MiddleCenter, UiTheme.Accent);
         done.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(640, 60), new Vector2(0, 150), new Vector2(0.5f, 0));
 
@@ -166,6 +167,26 @@ public static class LevelUi
             ObjectiveText = objText, LevelText = levText, CashEarned = lines[0], DistanceReward = lines[1], Total = lines[2],
             NextButton = null!, AllLevelsDone = done.SceneObject,
         };
+    }
+
+    /// <summary>The stars earned, the time taken and the "New best" badge, under the reward lines.</summary>
+    static void FinishRating(SceneObject card)
+    {
+        var row = new SceneObject("FinishRating", card);
+        row.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(640, 116), new Vector2(0, -300), new Vector2(0.5f, 1));
+        var stars = UiFactory.Label(row, "StarsText", "", 60, TextAlignment.MiddleCenter, UiTheme.Accent);
+        stars.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 66), Vector2.Zero, new Vector2(0.5f, 1));
+        var time = UiFactory.Label(row, "FinishTimeText", "", UiTheme.Small, TextAlignment.MiddleCenter, UiTheme.TextDim);
+        time.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 46), new Vector2(-90, 0), new Vector2(0.5f, 0));
+        var badge = UiFactory.Panel(row, "NewBest", UiTheme.Accent);
+        badge.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 42), new Vector2(120, 2), new Vector2(0.5f, 0));
+        var badgeText = UiFactory.Label(badge.SceneObject, "NewBestText", FinishStars.NewBestText, UiTheme.Small, TextAlignment.MiddleCenter, UiTheme.Panel);
+        badgeText.RectTransform.Stretch();
+        badgeText.FontStyle = FontStyle.Bold;
+        var rating = row.AddComponent<FinishStars>();
+        rating.stars = stars;
+        rating.time = time;
+        rating.newBest = badge.SceneObject;
     }
 
     static SceneObject Dialog(SceneObject root, string name, string title)

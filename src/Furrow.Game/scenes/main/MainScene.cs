@@ -39,50 +39,17 @@ public static class MainScene
         camObj.AddComponent<Camera>().Far = 700f;
         camObj.AddComponent<AudioListener>();
         var cam = camObj.AddComponent<VehicleCamera>();
+        cam.UseNarrowView();
 
         var hud = LevelUi.Hud();
         var panels = LevelUi.Panels();
         var pads = DriveControls.Create();
         pads.ControlsEnabled = false;
 
-        // Controller, timer and placement first: the level's props and vehicles wake up after them.
-        var control = new SceneObject("GameManager");
-        var music = control.AddComponent<AudioSource>();
-        music.PlayOnAwake = false;
-        music.Loop = true;
-        var gm = control.AddComponent<GameManager>();
-        gm.mTavimoor = data;
-        gm.mAudioSource = music;
-        gm.bgMusic = ClipLibrary.LevelMusic;
-        gm.levelCompleteSound = ClipLibrary.LevelComplete;
-        gm.levelFailedSound = ClipLibrary.LevelFailed;
-        gm.cashEarn = panels.CashEarned;
-        gm.DistanceReward = panels.DistanceReward;
-        gm.Total = panels.Total;
-        gm.pauseMenu = panels.Pause;
-        gm.PauseMenuIN_TPC = panels.PauseOnFoot;
-        gm.levelFailedMenu = panels.Failed;
-        gm.levelCompleteMenu = panels.Complete;
-        gm.timesUp = panels.TimesUp;
-        gm.objectiveMenu = panels.Objective;
-        gm.objText = panels.ObjectiveText;
-        gm.LevText = panels.LevelText;
-
-        var timer = control.AddComponent<TimeManager>();
-        timer.mTavimoor = data;
-        timer.mGameManager = gm;
-        timer.timeText = hud.TimeText;
-
-        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
-            gm.resumeGame, gm.resumeGameInTPC, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
-
-        var placement = control.AddComponent<PlayerPositionManager>();
-        placement.levelCompleteTest = panels.AllLevelsDone;
-        placement.nextBtn = nextButton;
+        var level = LevelSceneKit.Farming(data, hud, panels);
+        var control = level.Object;
+        var placement = level.Placement;
         placement.levelItems = LevelItems(ground, hud, data);
-
-        var reset = control.AddComponent<ResetPlayer>();
-        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
 
         // The implement buttons and their handlers; the level shows the one it needs.
         var hm = hud.Implements[ImplementModels.Plough].SceneObject.AddComponent<hulManager>();
@@ -96,10 +63,6 @@ public static class MainScene
         int shown = LevelImplements[Math.Clamp(PlayerPositionManager.currentLevel, 0, LevelImplements.Length - 1)];
         var implementButton = shown >= 0 ? hud.Implements[shown].SceneObject : null;
 
-        // Until the level starts the clock shows the level's whole time.
-        int level = PlayerPositionManager.currentLevel;
-        if (level >= 0 && level < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[level]);
-
         // Every catalogue item's variant stands in the yard; the spawner keeps the chosen ones.
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
@@ -110,17 +73,12 @@ public static class MainScene
 
         var farmer = Farmer(ground, hud, cam);
         cam.Target = farmer.Transform;
-        hud.Pause.OnClick.AddPersistentListener(() =>
-        {
-            if (World.Current?.FindFirstObjectByType<VehicleEnterExit>() is { IsOccupied: true }) gm.pauseGame();
-            else gm.pauseGameInTPC();
-        });
 
-        var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
         // Over the current level's field, where the player is when it is done.
         var here = FarmLevels.All[Math.Clamp(PlayerPositionManager.currentLevel, 0, FarmLevels.All.Length - 1)].FieldCentre;
-        Fireworks(fire, FarmGround.OnGround(ground, new Vector3(here.X, 0, here.Y)));
+        LevelSceneKit.Fireworks(FarmGround.OnGround(ground, new Vector3(here.X, 0, here.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build();
     }
 
     /// <summary>Entry i: the implement level index i needs (plough 0, seed drill 1, sprayer 2, water sprayer 3), −1 for none.</summary>
@@ -128,20 +86,20 @@ public static class MainScene
 
     // ------------------------------------------------------------------ vehicles and the farmer
 
-    static readonly Color32[] TractorPaints = { Palette.TractorRed, new(46, 120, 60), new(52, 104, 170), new(226, 170, 40) };
-
     static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, SceneObject? implementButton)
     {
         int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
         var variants = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var t = VehiclePrefabs.Tractor(Vector3.Zero, 0, TractorPaints[i % TractorPaints.Length]);
+            // Each catalogue tractor is its own machine, and drives as its figures in the garage say.
+            var spec = MachineSpecs.Of(MachineKind.Tractor, i);
+            var t = spec.Model(null);
             t.Name = "TractorBody";
             t.Tag = "Player";
             t.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
-            var controller = VehicleRig.Equip(t, VehicleSettings.Tractor(), enterExit: false);
+            var controller = VehicleRig.Equip(t, spec.Drive!(), enterExit: false);
             var hum = t.AddComponent<AudioSource>();
             hum.Clip = ClipLibrary.EngineHum;
             hum.Loop = true;
@@ -203,11 +161,12 @@ public static class MainScene
         var variants = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var h = VehiclePrefabs.Harvester(Vector3.Zero);
+            var spec = MachineSpecs.Of(MachineKind.Harvester, i);
+            var h = spec.Model(null);
             h.Name = "Harvester_" + (i + 1);
             h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, 30, 0));
             h.AddComponent<VehicleEnterExit>();
-            VehicleRig.Equip(h, VehicleSettings.Harvester(), enterExit: false);
+            VehicleRig.Equip(h, spec.Drive!(), enterExit: false);
             h.SetActive(i == 0);
             variants[i] = h;
         }

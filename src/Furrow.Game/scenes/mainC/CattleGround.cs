@@ -45,20 +45,20 @@ public static class CattleGround
             }
         t.SetAlphamaps(0, 0, a);
         obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainRenderer>().Surface = t;
+        GroundLayers.AddRenderer(obj, t);
         return t;
     }
 
     static int LayerAt(Vector2 p)
     {
         var min = CattleLevels.YardMin; var max = CattleLevels.YardMax;
-        if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y) return TerrainRenderer.Soil;
+        if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y) return GroundLayers.Soil;
         // The track on from the gate and the lane round to the barns.
-        if (MathF.Abs(p.X) < 3f && p.Y > max.Y && p.Y < 95) return TerrainRenderer.Soil;
-        if (p.Y > -44 && p.Y < -38 && p.X < min.X && p.X > -60) return TerrainRenderer.Soil;
+        if (MathF.Abs(p.X) < 3f && p.Y > max.Y && p.Y < 95) return GroundLayers.Soil;
+        if (p.Y > -44 && p.Y < -38 && p.X < min.X && p.X > -60) return GroundLayers.Soil;
         var m0 = CattleLevels.MeadowMin; var m1 = CattleLevels.MeadowMax;
-        if (p.X >= m0.X && p.X <= m1.X && p.Y >= m0.Y && p.Y <= m1.Y && ((int)(p.X * 0.5f) + (int)(p.Y * 0.5f)) % 7 == 0) return TerrainRenderer.Crop;
-        return TerrainRenderer.Grass;
+        if (p.X >= m0.X && p.X <= m1.X && p.Y >= m0.Y && p.Y <= m1.Y && ((int)(p.X * 0.5f) + (int)(p.Y * 0.5f)) % 7 == 0) return GroundLayers.Crop;
+        return GroundLayers.Grass;
     }
 
     public static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);

@@ -41,6 +41,7 @@ public static class CattleScene
         camObj.AddComponent<Camera>().Far = 600f;
         camObj.AddComponent<AudioListener>();
         var cam = camObj.AddComponent<VehicleCamera>();
+        cam.UseNarrowView();
 
         var hud = LevelUi.Hud();
         hud.FieldSlider.Transform.Parent!.SceneObject.SetActive(false);
@@ -52,46 +53,11 @@ public static class CattleScene
         var pads = DriveControls.Create(sortOrder: GameManagerC.ControlsForward);
         pads.ControlsEnabled = false;
 
-        var control = new SceneObject("GameManagerC");
-        var music = control.AddComponent<AudioSource>();
-        music.PlayOnAwake = false;
-        music.Loop = true;
-        var gm = control.AddComponent<GameManagerC>();
-        gm.controlsCanvas = pads.SceneObject.GetComponent<Canvas>()!;
-        gm.mTavimoor = data;
-        gm.mAudioSource = music;
-        gm.bgMusic = ClipLibrary.LevelMusic;
-        gm.levelCompleteSound = ClipLibrary.LevelComplete;
-        gm.levelFailedSound = ClipLibrary.LevelFailed;
-        gm.cashEarn = panels.CashEarned;
-        gm.pauseMenu = panels.Pause;
-        gm.levelFailedMenu = panels.Failed;
-        gm.levelCompleteMenu = panels.Complete;
-        gm.timesUp = panels.TimesUp;
-        gm.objectiveMenu = panels.Objective;
-        gm.objText = panels.ObjectiveText;
-        gm.LevText = panels.LevelText;
-
-        var timer = control.AddComponent<TimeManagerC>();
-        timer.mTavimoor = data;
-        timer.mGameManager = gm;
-        timer.timeText = hud.TimeText;
-        // Until the level starts the clock shows the level's whole time.
-        int clockLevel = PlayerPositionManagerC.currentLevel;
-        if (clockLevel >= 0 && clockLevel < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[clockLevel]);
-
-        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
-            gm.resumeGame, null, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
-        hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
-
+        var kit = LevelSceneKit.Cattle(data, hud, panels, pads.SceneObject.GetComponent<Canvas>()!);
+        var control = kit.Object;
         int level = PlayerPositionManagerC.currentLevel;
-        var placement = control.AddComponent<PlayerPositionManagerC>();
-        placement.levelCompleteTest = panels.AllLevelsDone;
-        placement.nextBtn = nextButton;
+        var placement = kit.Placement;
         placement.levelItems = LevelItems(ground, cam, data, hud);
-
-        var reset = control.AddComponent<ResetPlayer>();
-        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
 
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
@@ -112,11 +78,10 @@ public static class CattleScene
         if (CattleLevels.StartsInTractor(level)) hud.GetIntoCar.SceneObject.SetActive(false);
         cam.Target = tractors[0].Transform;
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build();
     }
 
     // ------------------------------------------------------------------ the farmer and the tractors
-
-    static readonly Color32[] TractorPaints = { Palette.TractorRed, new(46, 120, 60), new(52, 104, 170), new(226, 170, 40) };
 
     static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads)
     {
@@ -124,12 +89,13 @@ public static class CattleScene
         var variants = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var t = VehiclePrefabs.Tractor(Vector3.Zero, 0, TractorPaints[i % TractorPaints.Length]);
+            var spec = MachineSpecs.Of(MachineKind.Tractor, i);
+            var t = spec.Model(null);
             t.Name = "TractorBody";
             t.Tag = "Player";
             t.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, CattleLevels.TractorStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, CattleLevels.TractorYaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
-            var controller = VehicleRig.Equip(t, VehicleSettings.Tractor(), enterExit: false);
+            var controller = VehicleRig.Equip(t, spec.Drive!(), enterExit: false);
             var hum = t.AddComponent<AudioSource>();
             hum.Clip = ClipLibrary.EngineHum;
             hum.Loop = true;

@@ -51,7 +51,7 @@ public static class DroneScene
         // The driving camera of the levels flown round a vehicle; it draws only when the drone camera is off.
         var vehCamObj = new SceneObject("VehicleCamera");
         vehCamObj.AddComponent<Camera>().Depth = -1;
-        vehCamObj.AddComponent<VehicleCamera>();
+        vehCamObj.AddComponent<VehicleCamera>().UseNarrowView();
 
         var hud = LevelUi.Hud();
         hud.GetIntoCar.SceneObject.SetActive(false);
@@ -62,51 +62,14 @@ public static class DroneScene
             ? "Every drone level is done!" : "Ten drone levels done! Pick the next one from the level list.";
         HelpLine(hud.Root, truck);
 
-        var control = new SceneObject("GameManagerD");
-        var music = control.AddComponent<AudioSource>();
-        music.PlayOnAwake = false;
-        music.Loop = true;
-        var gm = control.AddComponent<GameManagerD>();
-        gm.mTavimoor = data;
-        gm.mAudioSource = music;
-        gm.bgMusic = ClipLibrary.LevelMusic;
-        gm.levelCompleteSound = ClipLibrary.LevelComplete;
-        gm.levelFailedSound = ClipLibrary.LevelFailed;
-        gm.cashEarn = panels.CashEarned;
-        gm.DistanceReward = panels.DistanceReward;
-        gm.Total = panels.Total;
-        gm.pauseMenu = panels.Pause;
-        gm.PauseMenuIN_TPC = panels.PauseOnFoot;
-        gm.levelFailedMenu = panels.Failed;
-        gm.levelCompleteMenu = panels.Complete;
-        gm.timesUp = panels.TimesUp;
-        gm.objectiveMenu = panels.Objective;
-        gm.objText = panels.ObjectiveText;
-        gm.LevText = panels.LevelText;
-
-        var timer = control.AddComponent<TimeManagerD>();
-        timer.mTavimoor = data;
-        timer.mGameManager = gm;
-        timer.timeText = hud.TimeText;
-        // Until the level starts the clock shows the level's whole time.
-        int clockLevel = PlayerPositionManagerD.currentLevel;
-        if (clockLevel >= 0 && clockLevel < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[clockLevel]);
-
-        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
-            gm.resumeGame, gm.resumeGameInTPC, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
-        hud.Pause.OnClick.AddPersistentListener(gm.pauseGame);
-
-        var placement = control.AddComponent<PlayerPositionManagerD>();
-        placement.levelCompleteTest = panels.AllLevelsDone;
-        placement.nextBtn = nextButton;
-        placement.ResetPlayerButton = hud.Reset.SceneObject;
+        var kit = LevelSceneKit.Drone(data, hud, panels);
+        var control = kit.Object;
+        var gm = kit.Controller;
+        var placement = (PlayerPositionManagerD)kit.Placement;
         placement.playerPositions = StartPoints(ground);
         placement.levelItems = LevelItems(ground, hud, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
         // The truck levels' reset button frees a stuck truck; it is on screen from the start.
         if (truck) hud.Reset.SceneObject.SetActive(true);
-
-        var reset = control.AddComponent<ResetPlayer>();
-        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
 
         // The machine buttons and their handlers; the level shows the one its machine needs.
         var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
@@ -130,11 +93,11 @@ public static class DroneScene
         Drones(ground, hud, spawner, luggage, flown: !truck);
         if (truck) DroneTruck(ground, here, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
 
-        var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
         var at = here.Field?.FieldCentre ?? (DroneLevels.Courses.TryGetValue(here.Number, out var course) ? course.Pad
             : DroneLevels.TruckGoals.TryGetValue(here.Number, out var goal) ? goal : here.Start);
-        MainScene.Fireworks(fire, OnGround(ground, new Vector3(at.X, 0, at.Y)));
+        LevelSceneKit.Fireworks(OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+        GuideKit.Build(altitude: true);
     }
 
     static void HelpLine(SceneObject hud, bool truck)
@@ -179,7 +142,7 @@ public static class DroneScene
             }
         t.SetAlphamaps(0, 0, a);
         obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainRenderer>().Surface = t;
+        GroundLayers.AddRenderer(obj, t);
         return t;
     }
 
@@ -189,11 +152,11 @@ public static class DroneScene
         {
             if (l.Field is not { } f) continue;
             var d = Vector2.Abs(p - f.FieldCentre);
-            if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? TerrainRenderer.Furrows : TerrainRenderer.Crop;
+            if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
         }
-        if (Vector2.Distance(p, DroneLevels.Pad) < 8) return TerrainRenderer.Soil;
-        if (MathF.Abs(p.X + 40) < 3 && p.Y < 20 && p.Y > -60) return TerrainRenderer.Soil;
-        return TerrainRenderer.Grass;
+        if (Vector2.Distance(p, DroneLevels.Pad) < 8) return GroundLayers.Soil;
+        if (MathF.Abs(p.X + 40) < 3 && p.Y < 20 && p.Y > -60) return GroundLayers.Soil;
+        return GroundLayers.Grass;
     }
 
     static bool InAnyField(Vector2 p, float margin)
@@ -243,8 +206,6 @@ public static class DroneScene
 
     // ------------------------------------------------------------------ the drones and their machines
 
-    static readonly float[] DroneScales = { 1f, 1.15f, 1.3f };
-
     static void Drones(Terrain ground, LevelHud hud, SetPlayer spawner, LuggageSetup luggage, bool flown)
     {
         int count = Math.Max(1, C_DroneSelection.Instance?.vehicles.Length ?? 3);
@@ -256,18 +217,27 @@ public static class DroneScene
         var start = OnGround(ground, new Vector3(DroneLevels.Pad.X, 0, DroneLevels.Pad.Y)) + Vector3.UnitY * 0.45f;
         for (int i = 0; i < count; i++)
         {
-            var d = VehiclePrefabs.Drone(start, 0);
+            // Each catalogue drone is its own frame and flies, climbs and sprays as its figures in the garage say.
+            var spec = MachineSpecs.Of(MachineKind.Drone, i);
+            var figures = spec.Flight!;
+            var d = spec.Model(null);
+            d.Transform.Position = start;
             d.Name = "Drone_" + (i + 1);
             d.Tag = "Player";
-            float s = DroneScales[i % DroneScales.Length];
-            d.Transform.LocalScale = new Vector3(s, s, s);
+            float span = figures.SprayWidth / 2.4f;
             var body = d.AddComponent<Rigidbody>();
-            body.Mass = 1.6f * s;
+            body.Mass = figures.Mass;
             body.Interpolate = true;
             body.AngularDrag = 2f;
-            d.AddComponent<BoxCollider>().Size = new Vector3(0.75f, 0.3f, 0.75f);
+            d.AddComponent<BoxCollider>().Size = new Vector3(0.75f * span, 0.3f, 0.75f * span);
             // In a truck level the drone waits on its pad: with no flight controller the driving keys leave it be.
             var flight = flown ? d.AddComponent<DroneFlightController>() : null;
+            if (flight != null)
+            {
+                flight.MaxForwardSpeed = figures.TopSpeed;
+                flight.MaxSidewaysSpeed = figures.TopSpeed * 2f / 3f;
+                flight.MaxClimbSpeed = figures.Climb;
+            }
             d.AddComponent<DronePropellers>();
             d.AddComponent<MyDroneController>();
             var buzz = d.AddComponent<AudioSource>();
@@ -279,9 +249,9 @@ public static class DroneScene
 
             var arm = d;
             foreach (var step in MachinePath) arm = Node(arm, step, step == "Mount" ? new Vector3(0, -0.1f, 0) : Vector3.Zero);
-            spawner.WaterMachines[i] = WaterMachine(arm, hud);
-            spawner.SeedMachines[i] = SeedMachine(arm, hud);
-            spawner.SprayMachines[i] = SprayMachine(arm, hud);
+            spawner.WaterMachines[i] = WaterMachine(arm, hud, figures.SprayWidth);
+            spawner.SeedMachines[i] = SeedMachine(arm, hud, figures.SprayWidth);
+            spawner.SprayMachines[i] = SprayMachine(arm, hud, figures.SprayWidth);
             spawner.PicknDropMachines[i] = PicknDropMachine(arm, luggage);
             d.SetActive(i == 0);
             spawner.Drones[i] = d;
@@ -289,7 +259,7 @@ public static class DroneScene
     }
 
     /// <summary>A machine under the drone: a small tank, and the column below it that its work reaches on the ground.</summary>
-    static SceneObject Machine(SceneObject arm, string name, Color32 colour)
+    static SceneObject Machine(SceneObject arm, string name, Color32 colour, float width = 2.4f)
     {
         var m = new SceneObject(name, arm) { Tag = "DroneMachine" };
         m.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
@@ -301,14 +271,14 @@ public static class DroneScene
         reach.IsTrigger = true;
         // The spray reaches the ground from the height the drone works at.
         reach.Center = new Vector3(0, -2.2f, 0);
-        reach.Size = new Vector3(2.4f, 4.4f, 2.4f);
+        reach.Size = new Vector3(width, 4.4f, width);
         m.SetActive(false);
         return m;
     }
 
-    static SceneObject WaterMachine(SceneObject arm, LevelHud hud)
+    static SceneObject WaterMachine(SceneObject arm, LevelHud hud, float width)
     {
-        var m = Machine(arm, MachineNames[0], Palette.Water);
+        var m = Machine(arm, MachineNames[0], Palette.Water, width);
         var jets = new SceneObject("WaterParticles", m);
         jets.Transform.LocalPosition = new Vector3(0, -0.22f, 0);
         var e = jets.AddComponent<ParticleEmitter>();
@@ -324,9 +294,9 @@ public static class DroneScene
     }
 
     /// <summary>The seed hopper: its flap opens ("seedFieldDown") while it sows, and seed falls below it.</summary>
-    static SceneObject SeedMachine(SceneObject arm, LevelHud hud)
+    static SceneObject SeedMachine(SceneObject arm, LevelHud hud, float width)
     {
-        var m = Machine(arm, MachineNames[1], Palette.Grain);
+        var m = Machine(arm, MachineNames[1], Palette.Grain, width);
         var flap = Node(m, "Flap", new Vector3(0, -0.2f, 0));
         Draw(flap, Cached("drone-flap", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.2f, 0.02f, 0.2f), Palette.DarkSteel).Build("drone-flap")));
         var a = m.AddComponent<Animator>();
@@ -343,9 +313,9 @@ public static class DroneScene
     }
 
     /// <summary>The spray tank: its short boom swings out ("SprayON") before the mist starts.</summary>
-    static SceneObject SprayMachine(SceneObject arm, LevelHud hud)
+    static SceneObject SprayMachine(SceneObject arm, LevelHud hud, float width)
     {
-        var m = Machine(arm, MachineNames[2], new Color32(90, 160, 70));
+        var m = Machine(arm, MachineNames[2], new Color32(90, 160, 70), width);
         var boom = Node(m, "Boom", new Vector3(0, -0.2f, 0));
         Draw(boom, Cached("drone-boom", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(1.4f, 0.03f, 0.03f), Palette.DarkSteel).Build("drone-boom")));
         var a = m.AddComponent<Animator>();
@@ -644,7 +614,7 @@ public static class DroneScene
         // There is nowhere to walk in the drone area: the driver stays at the wheel.
         enter.ExitKeyEnabled = false;
         enter.Camera = vehicleCamera;
-        var controller = VehicleRig.Equip(t, VehicleSettings.Pickup(), enterExit: false);
+        var controller = VehicleRig.Equip(t, MachineSettings.Pickup(), enterExit: false);
         var hum = t.AddComponent<AudioSource>();
         hum.Clip = ClipLibrary.EngineHum;
         hum.Loop = true;

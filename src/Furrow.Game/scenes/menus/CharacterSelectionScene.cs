@@ -50,7 +50,9 @@ public static class CharacterSelectionScene
         Text(canvas, "Title", "Garage", 64, Top, V(660, 100), V(0, -40), bold: true, color: Straw);
         shop.TotalCash = CoinCounter(canvas, "GarageCoins", TopRight, V(-50, -40));
         Button(canvas, "GarageBackButton", "BACK", TopLeft, V(260, 100), V(50, -40), shop.BackButtonOnClick, Style.Quiet, 40);
-        Button(canvas, "FreeCoinsButton", "FREE COINS", TopRight, V(340, 90), V(-50, -150), shop.OpenRewardedVideoDialogue, Style.Secondary, 36);
+        shop.FreeCoinsButton = Button(canvas, "FreeCoinsButton", "FREE COINS", TopRight, V(340, 90), V(-50, -150), shop.OpenRewardedVideoDialogue, Style.Secondary, 36).SceneObject;
+        shop.FreeCoinsButton.SetActive(false);
+        ItemCard(canvas, shop);
 
         MainMenu(canvas, shop);
         shop.PlayerSelectionMenu = KindMenu(canvas, shop, "PlayerSelectionMenu", "Farmers", "Farmer",
@@ -67,6 +69,57 @@ public static class CharacterSelectionScene
         shop.SelectButton = Button(canvas, "SelectButton", "SELECT", Bottom, V(560, 120), V(0, 60), shop.SelectButtonOnClick, Style.Secondary, 48);
 
         RewardedVideoDialog(canvas, shop);
+        ConfirmDialog(canvas, shop);
+        MessageDialog(canvas, shop);
+    }
+
+    /// <summary>The card on the left of the display: name, owned or locked, and the figures as bars against the best of the kind.</summary>
+    static void ItemCard(SceneObject canvas, SelectionMenuHandler shop)
+    {
+        var card = Panel(canvas, "ItemCard", Left, V(560, 520), V(230, -10), PanelColor, 30).SceneObject;
+        card.RectTransform().Pivot = V(0, 0.5f);
+        shop.ItemCard = card;
+        shop.ItemName = Text(card, "ItemName", "", 50, Top, V(520, 70), V(0, -20), bold: true, color: Straw);
+        var tag = Panel(card, "ItemStatus", Top, V(420, 58), V(0, -100), MenuKit.Leaf, 29);
+        shop.ItemStatusBack = tag;
+        shop.ItemStatus = Text(tag.SceneObject, "Label", "", 32, Center, V(400, 54), bold: true);
+        var figures = Fill(card, "ItemFigures");
+        shop.ItemFigures = figures;
+        shop.FigureBars = new Slider?[4];
+        shop.FigureLabels = new Label?[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float y = -190 - i * 80;
+            shop.FigureLabels[i] = Text(figures, "FigureLabel" + i, "", 30, Top, V(500, 40), V(0, y), TextAlignment.MiddleLeft);
+            shop.FigureBars[i] = Bar(figures, "FigureBar" + i, Top, V(500, 26), V(0, y - 38), Straw);
+        }
+        card.SetActive(false);
+    }
+
+    static void ConfirmDialog(SceneObject canvas, SelectionMenuHandler shop)
+    {
+        var dialog = Fill(canvas, "ConfirmPurchaseMenu");
+        shop.ConfirmPanel = dialog;
+        Dim(dialog, "Shade");
+        var card = Card(dialog, "ConfirmCard", Center, V(900, 460)).SceneObject;
+        Text(card, "Title", "Buy it?", 60, Top, V(820, 90), V(0, -30), bold: true, color: Straw);
+        shop.ConfirmText = Text(card, "Body", "", 40, Center, V(820, 160), V(0, 20));
+        Button(card, "ConfirmPurchaseButton", "BUY", Bottom, V(320, 110), V(-190, 40), shop.ConfirmPurchaseButtonOnClick, Style.Primary, 44);
+        Button(card, "CancelPurchaseButton", "NOT NOW", Bottom, V(320, 110), V(190, 40), shop.CancelPurchaseButtonOnClick, Style.Quiet, 40);
+        dialog.SetActive(false);
+    }
+
+    static void MessageDialog(SceneObject canvas, SelectionMenuHandler shop)
+    {
+        var dialog = Fill(canvas, "ShopMessage");
+        shop.MessagePanel = dialog;
+        Dim(dialog, "Shade");
+        var card = Card(dialog, "MessageCard", Center, V(900, 420)).SceneObject;
+        shop.MessageText = Text(card, "MessageText", "", 44, Center, V(820, 180), V(0, 60), bold: true);
+        shop.MessageVideoButton = Button(card, "MessageVideoButton", "WATCH FOR " + SelectionMenuHandler.VideoCoins, Bottom, V(400, 110), V(-190, 40),
+            shop.MessageVideoButtonOnClick, Style.Secondary, 36).SceneObject;
+        Button(card, "MessageOkButton", "OK", Bottom, V(300, 110), V(230, 40), shop.CloseMessage, Style.Quiet, 44);
+        dialog.SetActive(false);
     }
 
     static int Length(C_PlayerSelection? c) => c?.vehicles.Length ?? 0;
@@ -157,8 +210,8 @@ public static class CharacterSelectionScene
         Dim(dialog, "Shade");
         var card = Card(dialog, "VideoCard", Center, V(900, 500)).SceneObject;
         Text(card, "Title", "Free coins", 64, Top, V(820, 100), V(0, -30), bold: true, color: Straw);
-        Text(card, "Body", "Watch a short video and earn coins for your next machine.", 40, Center, V(800, 150), V(0, 20));
-        Button(card, "WatchVideoButton", "WATCH", Bottom, V(320, 110), V(-190, 40), shop.WatchRewardedVideoButtonOnClick, Style.Primary, 44);
+        shop.RewardedVideoText = Text(card, "Body", "Watch a short video and earn coins for your next machine.", 40, Center, V(800, 150), V(0, 20));
+        shop.WatchVideoButton = Button(card, "WatchVideoButton", "WATCH", Bottom, V(320, 110), V(-190, 40), shop.WatchRewardedVideoButtonOnClick, Style.Primary, 44).SceneObject;
         Button(card, "CloseVideoButton", "CLOSE", Bottom, V(320, 110), V(190, 40), shop.CloseRewardedVideoDialogue, Style.Quiet, 44);
         dialog.SetActive(false);
     }

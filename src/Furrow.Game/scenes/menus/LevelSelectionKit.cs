@@ -6,11 +6,12 @@ namespace Furrow.Game.Scenes.Menus;
 
 /// <summary>
 /// The layout the three level-selection scenes share: a scrolling grid of level buttons (each closed level
-/// under its lock, child 1 of its button), the scroll bar with its arrows, and the menu, modes and play buttons.
+/// under its lock, child 1 of its button; a finished level shows its stars and best time), the scroll bar with its
+/// arrows, and the menu, modes and play buttons. <paramref name="recordMode"/> names the mode's records.
 /// </summary>
 public static class LevelSelectionKit
 {
-    public static T Build<T>(string title, int levels, Color accent) where T : LevelLockScreen, new()
+    public static T Build<T>(string title, int levels, Color accent, string recordMode) where T : LevelLockScreen, new()
     {
         RunKeepers.Ensure();
         MenuWorld.Farm(MenuWorld.View.LevelSelection);
@@ -90,6 +91,16 @@ public static class LevelSelectionKit
                 shackle.OutlineColor = new Color(0.80f, 0.62f, 0.20f);
                 shackle.RaycastTarget = false;
                 buttons[i - 1] = b.SceneObject;
+            }
+            var record = LevelRecords.Read(recordMode, i + 1);
+            if (record.Stars > 0)
+            {
+                // After the lock, which stays child 1. A finished level: the caption moves up for its stars and best time.
+                caption.RectTransform.Stretch(10, 62, 10, 10);
+                var stars = Text(b.SceneObject, "Stars", FinishStars.StarText(record.Stars), 34, Bottom, V(210, 38), V(0, 34), color: Straw);
+                stars.RaycastTarget = false;
+                var best = Text(b.SceneObject, "BestTime", record.BestText, 24, Bottom, V(210, 28), V(0, 8), color: Ink);
+                best.RaycastTarget = false;
             }
         }
         screen.buttons = buttons;

@@ -39,10 +39,15 @@ public static class MenuScenes
         ("loading", LoadingScene.Build),
         ("loadingC", LoadingCScene.Build),
         ("loadingD", LoadingDScene.Build),
-        // The gameplay scenes keep their places; until their own definitions are registered here they show a
-        // holding screen with the way back to the menu.
-        ("main", Main.MainScene.Build),
-        (MainC.CattleScene.Name, MainC.CattleScene.Build),
-        (MainD.DroneScene.Name, MainD.DroneScene.Build),
+        // The gameplay scenes keep their places. Each starts by making sure the saved choices are owned machines.
+        ("main", Gameplay(Main.MainScene.Build)),
+        (MainC.CattleScene.Name, Gameplay(MainC.CattleScene.Build)),
+        (MainD.DroneScene.Name, Gameplay(MainD.DroneScene.Build)),
+    };
+
+    static Action Gameplay(Action build) => () =>
+    {
+        OwnedSelection.KeepOwned();
+        build();
     };
 }

@@ -46,10 +46,10 @@ public static class MenuWorld
 
     static readonly (float X0, float Z0, float X1, float Z1, int Layer)[] Fields =
     {
-        (-72, -84, -26, -24, TerrainRenderer.Furrows),
-        (-18, -84, 24, -24, TerrainRenderer.Crop),
-        (32, -84, 76, -24, TerrainRenderer.Soil),
-        (46, -6, 90, 36, TerrainRenderer.Crop),
+        (-72, -84, -26, -24, GroundLayers.Furrows),
+        (-18, -84, 24, -24, GroundLayers.Crop),
+        (32, -84, 76, -24, GroundLayers.Soil),
+        (46, -6, 90, 36, GroundLayers.Crop),
     };
 
     public static FarmSite Farm(View view)
@@ -83,9 +83,9 @@ public static class MenuWorld
         terrain.SetAlphamapResolution(Cells, Cells, 4);
         foreach (var f in Fields) Paint(terrain, f.X0, f.Z0, f.X1, f.Z1, f.Layer);
         // The farm track past the yard and down to the fields.
-        Paint(terrain, -90, 6, 110, 9, TerrainRenderer.Soil);
-        Paint(terrain, 26, -90, 29, 9, TerrainRenderer.Soil);
-        obj.AddComponent<TerrainRenderer>().Surface = terrain;
+        Paint(terrain, -90, 6, 110, 9, GroundLayers.Soil);
+        Paint(terrain, 26, -90, 29, 9, GroundLayers.Soil);
+        GroundLayers.AddRenderer(obj, terrain);
     }
 
     static void Paint(Terrain t, float x0, float z0, float x1, float z1, int layer)
@@ -148,7 +148,7 @@ public static class MenuWorld
         // Standing crop on the ripe fields, a harvested strip left bare on the first.
         foreach (var f in Fields)
         {
-            if (f.Layer != TerrainRenderer.Crop) continue;
+            if (f.Layer != GroundLayers.Crop) continue;
             var stage = f.X0 > 40 ? CropStage.Green : CropStage.Ripe;
             for (float x = f.X0 + 1; x + 8 <= f.X1; x += 8)
                 for (float z = f.Z0 + 1; z + 8 <= f.Z1; z += 8)

@@ -16,29 +16,92 @@ public static class VehiclePrefabs
 
     // ------------------------------------------------------------------ tractor
 
-    public static SceneObject Tractor(Vector3 position, float yawDegrees = 0, Color32? paint = null, SceneObject? parent = null)
+    /// <summary>
+    /// How one tractor of the range looks: the classic body stretched to its size, its cab, its wheels, its
+    /// exhausts and its colours. The wheels stay separate objects at the size given, so they turn and steer.
+    /// </summary>
+    public sealed record TractorLook(
+        Color32 Paint, Color32 Trim, Color32 Rim, Vector3 Size, CabStyle Cab,
+        float FrontRadius, float FrontWidth, float RearRadius, float RearWidth,
+        bool DualRear = false, int Exhausts = 1, bool FrontWeights = false, bool LightBar = false)
     {
-        var color = paint ?? Palette.TractorRed;
+        /// <summary>The red tractor with the rounded cab every farm starts with.</summary>
+        public static TractorLook Classic(Color32 paint) =>
+            new(paint, Palette.Trim, Palette.Rim, Vector3.One, CabStyle.Closed, 0.5f, 0.34f, 0.8f, 0.55f);
+    }
+
+    public enum CabStyle { Closed, RollBar, Wide }
+
+    public static SceneObject Tractor(Vector3 position, float yawDegrees = 0, Color32? paint = null, SceneObject? parent = null) =>
+        Tractor(TractorLook.Classic(paint ?? Palette.TractorRed), position, yawDegrees, parent);
+
+    public static SceneObject Tractor(TractorLook look, Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
+    {
+        var color = look.Paint;
+        var k = look.Size;
+        Vector3 At(float x, float y, float z) => new(x * k.X, y * k.Y, z * k.Z);
         var root = Root("Tractor", position, yawDegrees, parent);
         var body = Part(root, "Body", TractorBody(color), Vector3.Zero);
+        body.Transform.LocalScale = k;
         body.GetComponent<MeshRenderer>()!.CastShadow = true;
-        body.GetComponent<MeshRenderer>()!.ShadowRadius = 2.2f;
-        var cab = Part(root, "Cab", TractorCab(color), V(0, 0, -0.7f));
+        body.GetComponent<MeshRenderer>()!.ShadowRadius = 2.2f * k.Z;
+        var cabMesh = look.Cab switch
+        {
+            CabStyle.RollBar => TractorRollBar(color),
+            CabStyle.Wide => TractorWideCab(color, look.Trim),
+            _ => TractorCab(color),
+        };
+        var cab = Part(root, "Cab", cabMesh, At(0, 0, -0.7f));
+        cab.Transform.LocalScale = k;
         Node(cab, "DriverSeat", V(0, 1.75f, 0.05f));
         var steering = SteeringWheel(cab, V(0, 2.05f, 0.55f));
         steering.Transform.LocalRotation = MathUtil.Euler(-55, 0, 0);
+        var extras = Extras(look);
+        if (extras != null) Part(root, "Fittings", extras, Vector3.Zero).Transform.LocalScale = k;
         var wheels = Node(root, "Wheels", Vector3.Zero);
-        var rear = Wheel(0.8f, 0.55f, Palette.Rim);
-        var front = Wheel(0.5f, 0.34f, Palette.Rim);
-        WheelPart(wheels, "WheelFL", front, V(-0.82f, 0.5f, 1.35f));
-        WheelPart(wheels, "WheelFR", front, V(0.82f, 0.5f, 1.35f));
-        WheelPart(wheels, "WheelRL", rear, V(-0.98f, 0.8f, -0.85f));
-        WheelPart(wheels, "WheelRR", rear, V(0.98f, 0.8f, -0.85f));
-        Node(root, "FrontMount", V(0, 0.7f, 2.05f));
-        Node(root, "RearMount", V(0, 0.65f, -1.75f));
-        Node(root, "Exhaust", V(0.32f, 2.55f, 1.45f));
-        Node(root, "CameraTarget", V(0, 1.6f, 0));
+        var rear = Wheel(look.RearRadius, look.RearWidth, look.Rim);
+        var front = Wheel(look.FrontRadius, look.FrontWidth, look.Rim);
+        float fx = 0.82f * k.X, rx = 0.98f * k.X;
+        WheelPart(wheels, "WheelFL", front, V(-fx, look.FrontRadius, 1.35f * k.Z));
+        WheelPart(wheels, "WheelFR", front, V(fx, look.FrontRadius, 1.35f * k.Z));
+        WheelPart(wheels, "WheelRL", rear, V(-rx, look.RearRadius, -0.85f * k.Z));
+        WheelPart(wheels, "WheelRR", rear, V(rx, look.RearRadius, -0.85f * k.Z));
+        if (look.DualRear)
+        {
+            float outer = rx + look.RearWidth + 0.04f;
+            WheelPart(wheels, "WheelRL2", rear, V(-outer, look.RearRadius, -0.85f * k.Z));
+            WheelPart(wheels, "WheelRR2", rear, V(outer, look.RearRadius, -0.85f * k.Z));
+        }
+        Node(root, "FrontMount", At(0, 0.7f, 2.05f));
+        Node(root, "RearMount", At(0, 0.65f, -1.75f));
+        Node(root, "Exhaust", At(0.32f, 2.55f, 1.45f));
+        if (look.Exhausts > 1) Node(root, "Exhaust2", At(-0.32f, 2.55f, 1.45f));
+        Node(root, "CameraTarget", At(0, 1.6f, 0));
         return root;
+    }
+
+    // What sets a tractor of the range apart beyond its size: a second exhaust, front weights, a light bar.
+    static Mesh? Extras(TractorLook look)
+    {
+        if (look.Exhausts < 2 && !look.FrontWeights && !look.LightBar) return null;
+        return Cached($"tractor-extras:{look.Exhausts}:{look.FrontWeights}:{look.LightBar}:{look.Trim}", () =>
+        {
+            var b = new MeshBuilder { SkipBottoms = true };
+            var dark = Palette.DarkSteel;
+            if (look.Exhausts > 1)
+            {
+                b.Cylinder(V(-0.32f, 1.6f, 1.45f), 0.055f, 0.95f, 8, dark);
+                b.Cylinder(V(-0.32f, 2.52f, 1.45f), 0.075f, 0.06f, 8, Palette.Chrome);
+            }
+            if (look.FrontWeights)
+                for (int i = 0; i < 5; i++) b.Box(V(-0.4f + i * 0.2f, 0.78f, 2.16f), V(0.17f, 0.42f, 0.3f), look.Trim);
+            if (look.LightBar)
+            {
+                b.Box(V(0, 3.02f, 0.05f), V(1.3f, 0.08f, 0.12f), dark);
+                for (int i = 0; i < 4; i++) b.Box(V(-0.45f + i * 0.3f, 3.02f, 0.12f), V(0.16f, 0.07f, 0.03f), Palette.Lamp);
+            }
+            return b.Build("TractorFittings");
+        });
     }
 
     static Mesh TractorBody(Color32 c) => Cached($"tractor-body:{c}", () =>
@@ -93,6 +156,43 @@ public static class VehiclePrefabs
         return b.Build("TractorCab");
     });
 
+    // The small tractor's open seat under a roll bar with a sun roof.
+    static Mesh TractorRollBar(Color32 c) => Cached($"tractor-rollbar:{c}", () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        b.Box(V(0, 1.3f, 0), V(1.1f, 0.5f, 1.3f), c);
+        b.Box(V(0, 1.62f, -0.25f), V(0.6f, 0.14f, 0.5f), Palette.Seat);
+        b.Box(V(0, 1.95f, -0.5f), V(0.56f, 0.56f, 0.12f), Palette.Seat);
+        b.Box(V(0, 1.75f, 0.55f), V(0.12f, 0.5f, 0.12f), Palette.DarkSteel);
+        foreach (float x in new[] { -0.55f, 0.55f })
+            b.Box(V(x, 2.2f, -0.6f), V(0.1f, 1.4f, 0.1f), Palette.DarkSteel);
+        b.Box(V(0, 2.9f, -0.6f), V(1.2f, 0.1f, 0.1f), Palette.DarkSteel);
+        b.Box(V(0, 2.95f, -0.2f), V(1.2f, 0.06f, 0.9f), Palette.Trim);
+        return b.Build("TractorRollBar");
+    });
+
+    // The big tractors' square cab: glass all round, a flat roof in the trim colour, steps up the side.
+    static Mesh TractorWideCab(Color32 c, Color32 trim) => Cached($"tractor-widecab:{c}:{trim}", () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        b.Box(V(0, 1.3f, 0), V(1.3f, 0.5f, 1.6f), c);
+        b.Box(V(0, 1.62f, -0.25f), V(0.6f, 0.14f, 0.5f), Palette.Seat);
+        b.Box(V(0, 1.95f, -0.5f), V(0.56f, 0.56f, 0.12f), Palette.Seat);
+        b.Box(V(0, 1.75f, 0.55f), V(0.12f, 0.5f, 0.12f), Palette.DarkSteel);
+        foreach (var (x, z) in new[] { (-0.63f, -0.78f), (0.63f, -0.78f), (-0.63f, 0.78f), (0.63f, 0.78f) })
+            b.Box(V(x, 2.25f, z), V(0.1f, 1.4f, 0.1f), trim);
+        var glass = Palette.Glass;
+        b.Box(V(0, 2.25f, 0.77f), V(1.2f, 1.3f, 0.04f), glass);
+        b.Box(V(0, 2.3f, -0.77f), V(1.2f, 1.2f, 0.04f), glass);
+        b.Box(V(-0.62f, 2.25f, 0), V(0.04f, 1.3f, 1.5f), glass);
+        b.Box(V(0.62f, 2.25f, 0), V(0.04f, 1.3f, 1.5f), glass);
+        b.Box(V(0, 2.98f, 0), V(1.5f, 0.16f, 1.8f), trim);
+        for (int i = 0; i < 3; i++) b.Box(V(-0.72f, 0.6f + i * 0.3f, 0.3f), V(0.25f, 0.04f, 0.3f), Palette.DarkSteel);
+        b.Box(V(-0.78f, 2.4f, 0.7f), V(0.22f, 0.14f, 0.03f), Palette.DarkSteel);
+        b.Box(V(0.78f, 2.4f, 0.7f), V(0.22f, 0.14f, 0.03f), Palette.DarkSteel);
+        return b.Build("TractorWideCab");
+    });
+
     static SceneObject SteeringWheel(SceneObject cab, Vector3 at)
     {
         var o = Node(cab, "SteeringWheel", at);
@@ -117,48 +217,76 @@ public static class VehiclePrefabs
 
     // ------------------------------------------------------------------ harvester
 
-    public static SceneObject Harvester(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
+    /// <summary>How one combine of the range looks: its size, its paint and accent, its header's width and its wheels.</summary>
+    public sealed record HarvesterLook(Color32 Paint, Color32 Accent, Vector3 Size, float HeaderWidth, bool DualFront = false, bool TallTank = false)
     {
-        var c = Palette.HarvesterGreen;
+        /// <summary>The green combine with a 5.4 m cut every farm starts with.</summary>
+        public static readonly HarvesterLook Field = new(Palette.HarvesterGreen, Palette.MachineYellow, Vector3.One, 5.4f);
+    }
+
+    public static SceneObject Harvester(Vector3 position, float yawDegrees = 0, SceneObject? parent = null) =>
+        Harvester(HarvesterLook.Field, position, yawDegrees, parent);
+
+    public static SceneObject Harvester(HarvesterLook look, Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
+    {
+        var c = look.Paint;
+        var k = look.Size;
+        Vector3 At(float x, float y, float z) => new(x * k.X, y * k.Y, z * k.Z);
         var root = Root("Harvester", position, yawDegrees, parent);
-        var body = Part(root, "Body", HarvesterBody(c), Vector3.Zero);
+        var body = Part(root, "Body", HarvesterBody(c, look.Accent, look.TallTank), Vector3.Zero);
+        body.Transform.LocalScale = k;
         body.GetComponent<MeshRenderer>()!.CastShadow = true;
-        body.GetComponent<MeshRenderer>()!.ShadowRadius = 3.6f;
-        var cab = Part(root, "Cab", HarvesterCab(c), V(0, 0, 2.0f));
+        body.GetComponent<MeshRenderer>()!.ShadowRadius = 3.6f * k.Z;
+        var cab = Part(root, "Cab", HarvesterCab(c), At(0, 0, 2.0f));
+        cab.Transform.LocalScale = k;
         Node(cab, "DriverSeat", V(0, 3.05f, 0));
         var steering = SteeringWheel(cab, V(0, 3.3f, 0.6f));
         steering.Transform.LocalRotation = MathUtil.Euler(-55, 0, 0);
-        var header = Part(root, "Header", HarvesterHeader(), V(0, 0, 4.2f));
-        Part(header, "Reel", HarvesterReel(), V(0, 1.25f, 0.25f));
-        var auger = Part(root, "Auger", HarvesterAuger(c), V(-1.45f, 3.3f, -0.4f));
+        // The header keeps its real width, whatever the body's size: the width is what it cuts.
+        var header = Part(root, "Header", HarvesterHeader(look.HeaderWidth, c, look.Accent), new Vector3(0, 0, 4.2f * k.Z));
+        header.Transform.LocalScale = new Vector3(1, k.Y, k.Z);
+        Part(header, "Reel", HarvesterReel(look.HeaderWidth, look.Accent), V(0, 1.25f, 0.25f));
+        var auger = Part(root, "Auger", HarvesterAuger(c), At(-1.45f, 3.3f, -0.4f));
+        auger.Transform.LocalScale = k;
         Node(auger, "Spout", V(-4.2f, -0.1f, 0));
         var wheels = Node(root, "Wheels", Vector3.Zero);
-        var big = Wheel(0.95f, 0.7f, Palette.MachineYellow);
-        var small = Wheel(0.6f, 0.42f, Palette.MachineYellow);
-        WheelPart(wheels, "WheelFL", big, V(-1.35f, 0.95f, 1.6f));
-        WheelPart(wheels, "WheelFR", big, V(1.35f, 0.95f, 1.6f));
-        WheelPart(wheels, "WheelRL", small, V(-1.2f, 0.6f, -2.4f));
-        WheelPart(wheels, "WheelRR", small, V(1.2f, 0.6f, -2.4f));
-        Node(root, "FrontMount", V(0, 0.8f, 4.2f));
-        Node(root, "RearMount", V(0, 0.8f, -3.2f));
-        Node(root, "Chaff", V(0, 1.4f, -3.3f));
-        Node(root, "CameraTarget", V(0, 2.5f, 0));
+        float bigR = 0.95f * k.Y, smallR = 0.6f * k.Y;
+        var big = Wheel(bigR, 0.7f * k.X, look.Accent);
+        var small = Wheel(smallR, 0.42f * k.X, look.Accent);
+        WheelPart(wheels, "WheelFL", big, V(-1.35f * k.X, bigR, 1.6f * k.Z));
+        WheelPart(wheels, "WheelFR", big, V(1.35f * k.X, bigR, 1.6f * k.Z));
+        WheelPart(wheels, "WheelRL", small, V(-1.2f * k.X, smallR, -2.4f * k.Z));
+        WheelPart(wheels, "WheelRR", small, V(1.2f * k.X, smallR, -2.4f * k.Z));
+        if (look.DualFront)
+        {
+            float outer = (1.35f + 0.74f) * k.X;
+            WheelPart(wheels, "WheelFL2", big, V(-outer, bigR, 1.6f * k.Z));
+            WheelPart(wheels, "WheelFR2", big, V(outer, bigR, 1.6f * k.Z));
+        }
+        Node(root, "FrontMount", At(0, 0.8f, 4.2f));
+        Node(root, "RearMount", At(0, 0.8f, -3.2f));
+        Node(root, "Chaff", At(0, 1.4f, -3.3f));
+        Node(root, "Exhaust", At(0.7f, 3.75f, -2.3f));
+        Node(root, "CameraTarget", At(0, 2.5f, 0));
         return root;
     }
 
-    static Mesh HarvesterBody(Color32 c) => Cached("harvester-body", () =>
+    static Mesh HarvesterBody(Color32 c, Color32 accent, bool tallTank) => Cached($"harvester-body:{c}:{accent}:{tallTank}", () =>
     {
         var b = new MeshBuilder { SkipBottoms = true };
         var dark = Palette.DarkSteel;
         b.Box(V(0, 1.1f, -0.4f), V(2.0f, 1.0f, 5.2f), dark);                          // chassis
         b.Box(V(0, 2.2f, -0.6f), V(2.4f, 1.5f, 4.6f), c, c.Scaled(1.1f), c);          // main body
-        b.Box(V(0, 3.35f, -0.2f), V(2.2f, 0.8f, 2.6f), c.Scaled(1.05f));              // grain tank
-        b.Box(V(0, 3.78f, -0.2f), V(1.9f, 0.06f, 2.3f), Palette.Grain);               // grain showing in it
+        float tank = tallTank ? 1.3f : 0.8f;
+        b.Box(V(0, 2.95f + tank / 2, -0.2f), V(2.2f, tank, 2.6f), c.Scaled(1.05f));   // grain tank
+        b.Box(V(0, 2.98f + tank, -0.2f), V(1.9f, 0.06f, 2.3f), Palette.Grain);        // grain showing in it
+        if (tallTank)
+            foreach (float x in new[] { -1f, 1f }) b.Box(V(x * 1.12f, 3.9f, -0.2f), V(0.06f, 0.5f, 2.62f), accent); // tank extensions
         b.Box(V(0, 1.75f, -3.0f), V(2.1f, 1.3f, 0.6f), c.Scaled(0.9f));               // straw hood
         b.Box(V(0, 1.2f, -3.32f), V(1.6f, 0.5f, 0.1f), dark);
         foreach (float x in new[] { -1f, 1f })
         {
-            b.Box(V(x * 1.22f, 2.05f, -0.6f), V(0.04f, 0.1f, 4.4f), Palette.MachineYellow); // stripe
+            b.Box(V(x * 1.22f, 2.05f, -0.6f), V(0.04f, 0.1f, 4.4f), accent);            // stripe
             b.Box(V(x * 1.35f, 2.0f, 1.6f), V(0.8f, 0.08f, 1.9f), c);                   // wheel guard
         }
         b.Cylinder(V(0.7f, 2.9f, -2.3f), 0.08f, 1.6f, 8, dark);                        // exhaust
@@ -167,7 +295,7 @@ public static class VehiclePrefabs
         return b.Build("HarvesterBody");
     });
 
-    static Mesh HarvesterCab(Color32 c) => Cached("harvester-cab", () =>
+    static Mesh HarvesterCab(Color32 c) => Cached($"harvester-cab:{c}", () =>
     {
         var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 2.75f, 0), V(1.5f, 0.4f, 1.5f), c);
@@ -183,35 +311,38 @@ public static class VehiclePrefabs
         return b.Build("HarvesterCab");
     });
 
-    static Mesh HarvesterHeader() => Cached("harvester-header", () =>
+    // A header as wide as it cuts (plus its side plates), in the machine's paint with accent plates and auger.
+    static Mesh HarvesterHeader(float cut, Color32 c, Color32 y) => Cached($"harvester-header:{cut}:{c}:{y}", () =>
     {
         var b = new MeshBuilder { SkipBottoms = true };
-        var y = Palette.MachineYellow;
-        b.Box(V(0, 0.55f, 0), V(5.6f, 0.5f, 1.4f), Palette.HarvesterGreen);           // table
-        b.Box(V(0, 0.35f, 0.7f), V(5.6f, 0.1f, 0.3f), Palette.DarkSteel);             // cutter bar
-        b.Box(V(0, 1.0f, -0.6f), V(5.6f, 0.9f, 0.2f), Palette.HarvesterGreen);        // back wall
-        b.Box(V(-2.8f, 0.9f, 0), V(0.1f, 1.0f, 1.5f), y);                             // side plates
-        b.Box(V(2.8f, 0.9f, 0), V(0.1f, 1.0f, 1.5f), y);
-        for (int i = -5; i <= 5; i++) b.Cone(V(i * 0.5f, 0.35f, 0.85f), 0.08f, 0.01f, 4, Palette.Chrome);
-        b.CylinderX(V(0, 0.75f, -0.2f), 0.22f, 5.3f, 8, y);                           // auger
+        float w = cut + 0.2f, half = w / 2;
+        b.Box(V(0, 0.55f, 0), V(w, 0.5f, 1.4f), c);                                   // table
+        b.Box(V(0, 0.35f, 0.7f), V(w, 0.1f, 0.3f), Palette.DarkSteel);                // cutter bar
+        b.Box(V(0, 1.0f, -0.6f), V(w, 0.9f, 0.2f), c);                                // back wall
+        b.Box(V(-half, 0.9f, 0), V(0.1f, 1.0f, 1.5f), y);                             // side plates
+        b.Box(V(half, 0.9f, 0), V(0.1f, 1.0f, 1.5f), y);
+        int teeth = (int)(cut / 0.5f) / 2;
+        for (int i = -teeth; i <= teeth; i++) b.Cone(V(i * 0.5f, 0.35f, 0.85f), 0.08f, 0.01f, 4, Palette.Chrome);
+        b.CylinderX(V(0, 0.75f, -0.2f), 0.22f, w - 0.3f, 8, y);                       // auger
         return b.Build("HarvesterHeader");
     });
 
-    static Mesh HarvesterReel() => Cached("harvester-reel", () =>
+    static Mesh HarvesterReel(float cut, Color32 y) => Cached($"harvester-reel:{cut}:{y}", () =>
     {
         var b = new MeshBuilder { SkipBottoms = true };
-        b.CylinderX(Vector3.Zero, 0.08f, 5.4f, 6, Palette.DarkSteel);
+        b.CylinderX(Vector3.Zero, 0.08f, cut, 6, Palette.DarkSteel);
+        float arm = cut * 0.444f;
         for (int i = 0; i < 6; i++)
         {
             b.Push(Vector3.Zero, V(i * 60f, 0, 0));
-            b.Box(V(0, 0.55f, 0), V(5.3f, 0.06f, 0.06f), Palette.MachineYellow);
-            foreach (float x in new[] { -2.4f, 0f, 2.4f }) b.Box(V(x, 0.28f, 0), V(0.05f, 0.55f, 0.05f), Palette.MachineYellow);
+            b.Box(V(0, 0.55f, 0), V(cut - 0.1f, 0.06f, 0.06f), y);
+            foreach (float x in new[] { -arm, 0f, arm }) b.Box(V(x, 0.28f, 0), V(0.05f, 0.55f, 0.05f), y);
             b.Pop();
         }
         return b.Build("HarvesterReel");
     });
 
-    static Mesh HarvesterAuger(Color32 c) => Cached("harvester-auger", () =>
+    static Mesh HarvesterAuger(Color32 c) => Cached($"harvester-auger:{c}", () =>
     {
         var b = new MeshBuilder { SkipBottoms = true };
         b.CylinderX(V(-2.1f, 0, 0), 0.18f, 4.2f, 8, c);
@@ -328,22 +459,68 @@ public static class VehiclePrefabs
 
     // ------------------------------------------------------------------ drone
 
+    /// <summary>How one drone of the range looks: how many arms, how far they reach, and its shell's colours.</summary>
+    public sealed record DroneLook(int Arms, float Reach, Color32 Shell, Color32 Accent)
+    {
+        /// <summary>The small white four-arm drone every farm starts with.</summary>
+        public static readonly DroneLook Quad = new(4, 0.424f, Palette.PickupWhite, Palette.DarkSteel);
+    }
+
     /// <summary>A camera drone about 0.7 m across, with propellers PropFL, PropFR, PropRL, PropRR and a Camera node.</summary>
-    public static SceneObject Drone(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
+    public static SceneObject Drone(Vector3 position, float yawDegrees = 0, SceneObject? parent = null) =>
+        Drone(DroneLook.Quad, position, yawDegrees, parent);
+
+    /// <summary>A drone of the range: a quad's propellers are PropFL, PropFR, PropRL, PropRR; bigger frames number theirs Prop1 on.</summary>
+    public static SceneObject Drone(DroneLook look, Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("Drone", position, yawDegrees, parent);
-        var body = Part(root, "Body", DroneBody(), Vector3.Zero);
+        var body = Part(root, "Body", look == DroneLook.Quad ? DroneBody() : DroneFrame(look), Vector3.Zero);
         body.GetComponent<MeshRenderer>()!.CastShadow = true;
-        body.GetComponent<MeshRenderer>()!.ShadowRadius = 0.5f;
+        body.GetComponent<MeshRenderer>()!.ShadowRadius = 0.5f * look.Reach / 0.424f;
         var prop = DronePropeller();
-        Part(root, "PropFL", prop, V(-0.3f, 0.1f, 0.3f));
-        Part(root, "PropFR", prop, V(0.3f, 0.1f, 0.3f));
-        Part(root, "PropRL", prop, V(-0.3f, 0.1f, -0.3f));
-        Part(root, "PropRR", prop, V(0.3f, 0.1f, -0.3f));
+        if (look.Arms == 4 && look == DroneLook.Quad)
+        {
+            Part(root, "PropFL", prop, V(-0.3f, 0.1f, 0.3f));
+            Part(root, "PropFR", prop, V(0.3f, 0.1f, 0.3f));
+            Part(root, "PropRL", prop, V(-0.3f, 0.1f, -0.3f));
+            Part(root, "PropRR", prop, V(0.3f, 0.1f, -0.3f));
+        }
+        else
+            for (int i = 0; i < look.Arms; i++)
+            {
+                float a = (i + 0.5f) * 2 * MathF.PI / look.Arms;
+                Part(root, "Prop" + (i + 1), prop, V(MathF.Sin(a) * look.Reach, 0.1f, MathF.Cos(a) * look.Reach));
+            }
         Node(root, "Camera", V(0, -0.12f, 0.14f));
         Node(root, "Nozzle", V(0, -0.2f, 0));
         return root;
     }
+
+    // The bigger frames: a round hub in the shell colour, arms out to their motors, a tank slung under, skids.
+    static Mesh DroneFrame(DroneLook look) => Cached($"drone-frame:{look.Arms}:{look.Reach}:{look.Shell}:{look.Accent}", () =>
+    {
+        var b = new MeshBuilder();
+        float hub = look.Reach * 0.38f;
+        b.Cylinder(V(0, -0.04f, 0), hub, 0.1f, 12, look.Shell);
+        b.Cylinder(V(0, 0.06f, 0), hub * 0.7f, 0.04f, 12, look.Accent);
+        for (int i = 0; i < look.Arms; i++)
+        {
+            float deg = (i + 0.5f) * 360f / look.Arms;
+            float a = deg * MathF.PI / 180f;
+            b.Push(V(MathF.Sin(a) * look.Reach / 2, 0.02f, MathF.Cos(a) * look.Reach / 2), V(0, deg, 0));
+            b.Box(Vector3.Zero, V(0.035f, 0.03f, look.Reach), look.Accent);
+            b.Pop();
+            b.Cylinder(V(MathF.Sin(a) * look.Reach, 0.01f, MathF.Cos(a) * look.Reach), 0.04f, 0.09f, 8, Palette.DarkSteel); // motor
+        }
+        b.Cylinder(V(0, -0.2f, 0), hub * 0.55f, 0.12f, 10, look.Shell.Scaled(0.85f));                                     // tank
+        foreach (float x in new[] { -1f, 1f })
+        {
+            b.Box(V(x * hub * 0.8f, -0.2f, 0), V(0.02f, 0.16f, 0.02f), Palette.DarkSteel);
+            b.Box(V(x * hub * 0.8f, -0.28f, 0), V(0.025f, 0.025f, hub * 2.2f), Palette.DarkSteel);                       // skids
+        }
+        b.Sphere(V(0, -0.1f, hub * 0.9f), 0.045f, 8, 4, Palette.Seat);                                                     // gimbal camera
+        return b.Build("DroneFrame");
+    });
 
     static Mesh DroneBody() => Cached("drone-body", () =>
     {

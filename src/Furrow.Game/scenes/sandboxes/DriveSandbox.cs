@@ -33,10 +33,10 @@ public static class DriveSandbox
 
         BuildYard(terrain);
 
-        var tractor = Park(terrain, VehiclePrefabs.Tractor(Vector3.Zero), VehicleSettings.Tractor(), new Vector3(0, 0, 8), 0);
-        Park(terrain, VehiclePrefabs.Harvester(Vector3.Zero), VehicleSettings.Harvester(), new Vector3(14, 0, 12), -20);
-        Park(terrain, VehiclePrefabs.TankerTruck(Vector3.Zero), VehicleSettings.TankerTruck(), new Vector3(-13, 0, 10), 15);
-        Park(terrain, VehiclePrefabs.Pickup(Vector3.Zero), VehicleSettings.Pickup(), new Vector3(-6, 0, -10), 70);
+        var tractor = Park(terrain, VehiclePrefabs.Tractor(Vector3.Zero), MachineSettings.Tractor(), new Vector3(0, 0, 8), 0);
+        Park(terrain, VehiclePrefabs.Harvester(Vector3.Zero), MachineSettings.Harvester(), new Vector3(14, 0, 12), -20);
+        Park(terrain, VehiclePrefabs.TankerTruck(Vector3.Zero), MachineSettings.TankerTruck(), new Vector3(-13, 0, 10), 15);
+        Park(terrain, VehiclePrefabs.Pickup(Vector3.Zero), MachineSettings.Pickup(), new Vector3(-6, 0, -10), 70);
 
         var farmer = AnimalPrefabs.Farmer(Ground(terrain, new Vector3(-3.2f, 0, 7.6f)), 90);
         farmer.Tag = "Player";
@@ -109,16 +109,16 @@ public static class DriveSandbox
                 float wx = (col + 0.5f) * Size / aw - Size / 2, wz = (row + 0.5f) * Size / aw - Size / 2;
                 int layer = 0;
                 float ring = MathF.Abs(MathF.Sqrt(wx * wx + wz * wz) - 55f);
-                if (ring < 3.5f || MathF.Abs(wx) < 3.5f && wz < -20 && wz > -140) layer = TerrainRenderer.Soil;
-                else if (wz > 70 && wz < 130 && wx > -50 && wx < 30) layer = TerrainRenderer.Furrows;
-                else if (wx > 70 && wx < 130 && wz > -40 && wz < 40) layer = TerrainRenderer.Crop;
-                else if (MathF.Abs(wx) < 24 && MathF.Abs(wz) < 22) layer = TerrainRenderer.Soil;
+                if (ring < 3.5f || MathF.Abs(wx) < 3.5f && wz < -20 && wz > -140) layer = GroundLayers.Soil;
+                else if (wz > 70 && wz < 130 && wx > -50 && wx < 30) layer = GroundLayers.Furrows;
+                else if (wx > 70 && wx < 130 && wz > -40 && wz < 40) layer = GroundLayers.Crop;
+                else if (MathF.Abs(wx) < 24 && MathF.Abs(wz) < 22) layer = GroundLayers.Soil;
                 a[row, col, layer] = 1f;
             }
         t.SetAlphamaps(0, 0, a);
 
         obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainRenderer>().Surface = t;
+        GroundLayers.AddRenderer(obj, t);
         return t;
     }
 

@@ -1,3 +1,4 @@
+using Furrow.Game.Scenes.Prefabs;
 using System.Numerics;
 using Furrow.Platform.Core;
 using Furrow.Platform.Physics;
@@ -75,7 +76,7 @@ public static class PhysicsSandbox
             }
         t.SetHeights(0, 0, h);
         o.AddComponent<TerrainCollider>();
-        o.AddComponent<TerrainRenderer>().Surface = t;
+        GroundLayers.AddRenderer(o, t);
         return t;
     }
 

@@ -45,7 +45,7 @@ public static class RenderSandbox
                 heights[z, x] = (Height(Origin.X + x * CellSize, Origin.Z + z * CellSize) - Lowest) / HeightRange;
         surface.SetHeights(0, 0, heights);
         surface.SetAlphamapResolution(Cells, Cells, 4);
-        terrainObject.AddComponent<TerrainRenderer>().Surface = surface;
+        GroundLayers.AddRenderer(terrainObject, surface);
 
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathUtil.Euler(48, -35, 0);
@@ -89,11 +89,11 @@ public static class RenderSandbox
     /// <summary>The fields east of the yard: soil, ploughed rows and a ripe crop, with grass strips between.</summary>
     static readonly (float X0, float Z0, float X1, float Z1, int Layer)[] Fields =
     {
-        (20, -40, 70, 10, TerrainRenderer.Furrows),
-        (20, 16, 70, 66, TerrainRenderer.Crop),
-        (76, -40, 126, 10, TerrainRenderer.Soil),
-        (76, 16, 126, 66, TerrainRenderer.Furrows),
-        (-70, 40, -20, 90, TerrainRenderer.Crop),
+        (20, -40, 70, 10, GroundLayers.Furrows),
+        (20, 16, 70, 66, GroundLayers.Crop),
+        (76, -40, 126, 10, GroundLayers.Soil),
+        (76, 16, 126, 66, GroundLayers.Furrows),
+        (-70, 40, -20, 90, GroundLayers.Crop),
     };
 
     static void PaintFields(Terrain t)
@@ -107,10 +107,10 @@ public static class RenderSandbox
         // Dirt tracks along the yard.
         var (a, b) = Cell(-60, 11);
         var (c, d) = Cell(130, 14);
-        Paint(t, TerrainRenderer.Soil, a, b, c, d);
+        Paint(t, GroundLayers.Soil, a, b, c, d);
         (a, b) = Cell(10, -60);
         (c, d) = Cell(13, 100);
-        Paint(t, TerrainRenderer.Soil, a, b, c, d);
+        Paint(t, GroundLayers.Soil, a, b, c, d);
     }
 
     // ------------------------------------------------------------------ farmyard
@@ -197,7 +197,7 @@ public static class RenderSandbox
         // Crop standing in the ripe fields, as patches.
         foreach (var f in Fields)
         {
-            if (f.Layer != TerrainRenderer.Crop) continue;
+            if (f.Layer != GroundLayers.Crop) continue;
             for (float x = f.X0 + 1; x + 8 <= f.X1; x += 8)
                 for (float z = f.Z0 + 1; z + 8 <= f.Z1; z += 8)
                 {
@@ -219,7 +219,7 @@ public static class RenderSandbox
         var plough = Hitch(t1, ImplementPrefabs.Plough(Vector3.Zero, 0, t1), "Hitch");
         var furrow = plough.Transform.Find("Shares")!.SceneObject.AddComponent<TrailRenderer>();
         furrow.Width = 1.6f; furrow.Color = new Color32(92, 64, 44, 235); furrow.MinVertexDistance = 1.2f; furrow.MaxPoints = 1024;
-        Mover(t1, new Vector3(101, 0, -15), 16, 10, 4.5f, 0.3f).Painter = (surface, TerrainRenderer.Furrows, plough.Transform.Find("Shares")!);
+        Mover(t1, new Vector3(101, 0, -15), 16, 10, 4.5f, 0.3f).Painter = (surface, GroundLayers.Furrows, plough.Transform.Find("Shares")!);
         Exhaust(t1);
 
         // Sowing the ploughed field.

@@ -19,9 +19,8 @@ public class DestinationManager : Behaviour
     /// <summary>The tag that counts as arriving (not this object's own tag).</summary>
     public new string Tag = ifAttach.PlayerTag;
     [RuntimeState] public Scene? scene;
-
-    bool InFarming => scene?.Name == GameManager.LevelScene;
-    bool InDrone => scene?.Name == "mainD";
+    // The farming or drone controller of the level being played; none in other scenes.
+    [RuntimeState] ILevelController? _controller;
 
     public override void Awake()
     {
@@ -32,8 +31,9 @@ public class DestinationManager : Behaviour
     public override void Start()
     {
         scene = SceneManager.GetActiveScene();
-        if (InFarming) mGameManager = World.FindFirstObjectByType<GameManager>();
-        else if (InDrone) gamemanagerD = World.FindFirstObjectByType<GameManagerD>();
+        _controller = LevelController.ForFieldWork(World);
+        mGameManager = _controller as GameManager;
+        gamemanagerD = _controller as GameManagerD;
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -58,8 +58,7 @@ public class DestinationManager : Behaviour
         DestinationCamra.SetActive(true);
         carCamra.SetActive(false);
         fireWorks.SetActive(true);
-        if (InFarming) mGameManager?.playLevelCompleteSounds();
-        else if (InDrone) gamemanagerD?.playLevelCompleteSounds();
+        _controller?.playLevelCompleteSounds();
     }
 
     public void stopTheTruck()
@@ -69,7 +68,6 @@ public class DestinationManager : Behaviour
 
     public void gameComplete()
     {
-        if (InFarming) mGameManager?.levelComplete();
-        else if (InDrone) gamemanagerD?.levelComplete();
+        _controller?.levelComplete();
     }
 }

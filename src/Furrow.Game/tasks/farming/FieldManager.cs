@@ -18,6 +18,8 @@ public class FieldManager : Behaviour
     [RuntimeState] public GameManager? mGameManager;
     [RuntimeState] public GameManagerD? dGameManager;
     [RuntimeState] public Scene? scene;
+    // The farming or drone controller of the level being played; none in other scenes.
+    [RuntimeState] ILevelController? _controller;
 
     public override void Awake()
     {
@@ -25,8 +27,9 @@ public class FieldManager : Behaviour
         feildSlider.MaxValue = maxHits;
         feildSlider.Value = 0;
         scene = SceneManager.GetActiveScene();
-        if (scene.Name == "main") mGameManager = World.FindFirstObjectByType<GameManager>();
-        else if (scene.Name == "mainD") dGameManager = World.FindFirstObjectByType<GameManagerD>();
+        _controller = LevelController.ForFieldWork(World);
+        mGameManager = _controller as GameManager;
+        dGameManager = _controller as GameManagerD;
         isCalledOnce = false;
         sliderIcon.Sprite = iconSprite;
         feildSlider.SceneObject.SetActive(true);
@@ -42,7 +45,6 @@ public class FieldManager : Behaviour
         }
         if (isCalledOnce) return;
         isCalledOnce = true;
-        if (scene?.Name == "main") mGameManager?.levelComplete();
-        else if (scene?.Name == "mainD") dGameManager?.levelComplete();
+        _controller?.levelComplete();
     }
 }

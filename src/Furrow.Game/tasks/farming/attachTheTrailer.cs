@@ -31,8 +31,8 @@ public class attachTheTrailer : Behaviour
         TrailerJoint.ConnectedBody = trailerBody;
         VehicleCamera.SetChase(distance, height);
         if (arrow != null && !arrow.IsDestroyed) World.Destroy(arrow);
-        var name = scene?.Name ?? SceneManager.GetActiveScene().Name;
-        if (name == GameManager.LevelScene || name == "mainD") directionalArrow.SetActive(true);
+        // The way on to the destination shows where field work reports to a level.
+        if (LevelRules.Playing is { FieldWork: true }) directionalArrow.SetActive(true);
         attach = true;
         Log.Info("ho gya");
     }

@@ -3,7 +3,7 @@ using Furrow.Platform.Core;
 namespace Furrow.Game;
 
 /// <summary>Counts the grain spilt on the way; the tenth piece on the ground fails the level, once.</summary>
-public class grainDropingFailed : Behaviour
+public class grainDropingFailed : Behaviour, ICountsSlips
 {
     public const int FailAt = 10;
 
@@ -12,21 +12,26 @@ public class grainDropingFailed : Behaviour
     [RuntimeState] public GameManager? mGameManager;
     [RuntimeState] public GameManagerD? gamemanagerD;
     [RuntimeState] public Scene? scene;
+    // The farming or drone controller of the level being played; none in other scenes.
+    [RuntimeState] ILevelController? _controller;
+
+    public int Slips => grainDrops;
+    public int SlipLimit => FailAt;
 
     public override void Awake()
     {
         grainDrops = 0;
         failed = false;
         scene = SceneManager.GetActiveScene();
-        if (scene.Name == GameManager.LevelScene) mGameManager = World.FindFirstObjectByType<GameManager>();
-        else if (scene.Name == "mainD") gamemanagerD = World.FindFirstObjectByType<GameManagerD>();
+        _controller = LevelController.ForFieldWork(World);
+        mGameManager = _controller as GameManager;
+        gamemanagerD = _controller as GameManagerD;
     }
 
     public override void Update()
     {
         if (grainDrops < FailAt || failed) return;
         failed = true;
-        if (scene?.Name == GameManager.LevelScene) mGameManager?.levelFailed();
-        else if (scene?.Name == "mainD") gamemanagerD?.levelFailed();
+        _controller?.levelFailed();
     }
 }

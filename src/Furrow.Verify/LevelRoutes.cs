@@ -13,10 +13,11 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 /// A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.
 /// With <see cref="BackUp"/> the tractor first backs straight up that far at most, until a trailer is on its hitch.
 /// A field worked twice over also has the second implement's button (pressed as soon as it shows), the way round
-/// to the second pass and the second pass itself.
+/// to the second pass and the second pass itself. A <see cref="Reckless"/> route is driven as a careless player
+/// drives: full throttle up to its speed, no slowing for the turns, and the brakes slammed on to stop.
 /// </summary>
 public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0,
-    string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null);
+    string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null, bool Reckless = false);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes

@@ -30,38 +30,8 @@ public static class ModeVerifier
         else DronePilot.Attach(world, route);
     }
 
-    public static LevelResult Play(ModeRoute route)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "furrow-verify-" + Guid.NewGuid().ToString("N"));
-        bool echo = Log.ToConsole;
-        Log.ToConsole = false;
-        World? world = null;
-        try
-        {
-            GameStatics.ResetAll();
-            Preferences.Open(dir);
-            world = new World();
-            Preferences.Attach(world);
-            SceneCatalog.Register(world);
-            // The route given is the one played, not the level's registered solution.
-            var scene = LevelStart.Apply(world, route.Mode, route.Number, autoplay: false)!;
-            Attach(world, route);
-            world.LoadSceneNow(scene);
-            return Judge(world, route);
-        }
-        catch (Exception e)
-        {
-            return new LevelResult(route.Mode, route.Number, false, $"{route.Mode} {route.Number}: failed to run: {e.Message}");
-        }
-        finally
-        {
-            world?.Shutdown();
-            Preferences.Close();
-            GameStatics.ResetAll();
-            Log.ToConsole = echo;
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-    }
+    public static LevelResult Play(ModeRoute route) =>
+        VerifySession.Run(route.Mode, route.Number, world => Attach(world, route), world => Judge(world, route));
 
     /// <summary>What the level shows and pays in one mode.</summary>
     sealed record Panels(SceneObject Complete, SceneObject Failed, SceneObject TimesUp, float Allowed, Func<float> Left, int Coins, string[] Keys, Func<string> Status);

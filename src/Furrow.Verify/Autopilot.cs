@@ -152,9 +152,14 @@ public sealed class Autopilot : WorldSystem
         _input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
 
         float want = _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed;
-        want *= Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);
         float speed = v.Controller.ForwardSpeed;
-        float drive = speed < want ? Math.Clamp(0.35f + (want - speed) * 0.5f, 0f, 1f) : speed > want + 1.2f ? -0.4f : 0f;
+        float drive;
+        if (_route.Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
+        else
+        {
+            want *= Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);
+            drive = speed < want ? Math.Clamp(0.35f + (want - speed) * 0.5f, 0f, 1f) : speed > want + 1.2f ? -0.4f : 0f;
+        }
         _input.SetAxis("Vertical", drive);
     }
 

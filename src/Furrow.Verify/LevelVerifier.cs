@@ -24,38 +24,8 @@ public static class LevelVerifier
             if ((mode == null || r.Mode == mode) && (level == null || r.Number == level)) yield return r;
     }
 
-    public static LevelResult Play(LevelRoute route)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "furrow-verify-" + Guid.NewGuid().ToString("N"));
-        bool echo = Log.ToConsole;
-        Log.ToConsole = false;
-        World? world = null;
-        try
-        {
-            GameStatics.ResetAll();
-            Preferences.Open(dir);
-            world = new World();
-            Preferences.Attach(world);
-            SceneCatalog.Register(world);
-            // This route at the controls, which need not be the level's own solution.
-            var scene = LevelStart.Apply(world, route.Mode, route.Number, autoplay: false)!;
-            Autopilot.Attach(world, route);
-            world.LoadSceneNow(scene);
-            return Judge(world, route);
-        }
-        catch (Exception e)
-        {
-            return new LevelResult(route.Mode, route.Number, false, $"{route.Mode} {route.Number}: failed to run: {e.Message}");
-        }
-        finally
-        {
-            world?.Shutdown();
-            Preferences.Close();
-            GameStatics.ResetAll();
-            Log.ToConsole = echo;
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-    }
+    public static LevelResult Play(LevelRoute route) =>
+        VerifySession.Run(route.Mode, route.Number, world => Autopilot.Attach(world, route), world => Judge(world, route));
 
     static LevelResult Judge(World world, LevelRoute route)
     {

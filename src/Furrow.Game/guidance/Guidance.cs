@@ -1,0 +1,140 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Drones;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// Points the player at the next piece of work: a yellow arrow floats over whatever the camera follows and turns
+/// towards it, a beacon stands on it, and a line at the foot of the screen says what it is and how far. The next
+/// piece of work is the nearest cell still to do of a guided field, or the first pending guide target.
+/// </summary>
+public class Guidance : Behaviour
+{
+    public SceneObject Pointer = null!;
+    public SceneObject Beacon = null!;
+    /// <summary>The line's panel, its text and the distance beside it.</summary>
+    public SceneObject LinePanel = null!;
+    public Label LineText = null!;
+    public Label DistanceText = null!;
+    /// <summary>
+    /// Where on screen the arrow floats, as a height in the view (0 the middle, 1 the top edge): a little over the
+    /// player, and below the objective panel at the top of the screen so that it never hides the arrow.
+    /// </summary>
+    public float PointerScreenHeight = 0.15f;
+    /// <summary>The arrow's size as a share of its distance from the camera, so it looks the same size near and far.</summary>
+    public float PointerSize = 0.062f;
+
+    [RuntimeState] GuideChoice _choice;
+    [RuntimeState] Transform? _focus;
+    [RuntimeState] int _shownDistance = -1;
+    [RuntimeState] string? _shownLabel;
+    [RuntimeState] float _bob;
+
+    /// <summary>What the guidance points at this frame.</summary>
+    public GuideChoice Choice => _choice;
+    /// <summary>What the guidance treats as the player this frame (the camera's target), or null.</summary>
+    public Transform? Focus => _focus;
+
+    public override void LateUpdate()
+    {
+        var cam = Camera.ActiveIn(World);
+        _focus = FocusOf(cam, out bool firstPerson);
+        if (_focus == null || cam == null)
+        {
+            Show(false);
+            return;
+        }
+        var from = _focus.Position;
+        var forward = firstPerson ? cam.Transform.Forward : _focus.Forward;
+        _choice = GuidePick.Next(World.GetSystem<GuideRegistry>(), from, forward);
+        if (!_choice.Found)
+        {
+            Show(false);
+            return;
+        }
+        bool there = _choice.Distance <= _choice.Reach;
+        Pointer.SetActive(!there);
+        Beacon.SetActive(true);
+        LinePanel.SetActive(true);
+        Beacon.Transform.Position = _choice.At;
+
+        if (!there)
+        {
+            _bob += Time.UnscaledDeltaTime;
+            // In front of the player as the camera sees him, at a fixed place on the screen.
+            var eye = cam.Transform;
+            float depth = firstPerson ? 4f : MathF.Max(2f, Vector3.Dot(from - eye.Position, eye.Forward) * 0.55f);
+            float lift = depth * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad) * (PointerScreenHeight + 0.015f * MathF.Sin(_bob * 3f));
+            var over = eye.Position + eye.Forward * depth + eye.Up * lift;
+            Pointer.Transform.Position = over;
+            Pointer.Transform.LocalScale = new Vector3(depth * PointerSize);
+            var d = _choice.At - over;
+            var flat = new Vector3(d.X, 0, d.Z);
+            // Level for work far away, tipped down at work close by.
+            float len = flat.Length();
+            var dir = len > 1e-3f ? Vector3.Normalize(new Vector3(d.X, MathF.Min(0, d.Y) * MathF.Min(1f, 4f / MathF.Max(len, 0.5f)), d.Z)) : -Vector3.UnitY;
+            // Work straight ahead would leave the arrow end on to the camera: it rears up the screen instead,
+            // as a road sign's arrow for "straight on" does.
+            float away = Vector3.Dot(dir, eye.Forward);
+            if (away > 0) dir = Vector3.Normalize(dir + eye.Up * (1.3f * away));
+            // The flat face turns to the camera round the pointing axis, so the arrow reads whichever way it points.
+            var toCam = eye.Position - over;
+            var up = toCam - Vector3.Dot(toCam, dir) * dir;
+            up = up.LengthSquared() > 1e-6f ? Vector3.Normalize(up) : Vector3.UnitY;
+            Pointer.Transform.Rotation = MathUtil.LookRotation(dir, up);
+        }
+
+        if (!ReferenceEquals(_shownLabel, _choice.Label))
+        {
+            _shownLabel = _choice.Label;
+            LineText.Text = _choice.Label;
+        }
+        int metres = (int)MathF.Round(_choice.Distance);
+        if (metres != _shownDistance)
+        {
+            _shownDistance = metres;
+            DistanceText.Text = there ? "here" : Metres(metres);
+        }
+    }
+
+    void Show(bool on)
+    {
+        if (Pointer.ActiveSelf != on) Pointer.SetActive(on);
+        if (Beacon.ActiveSelf != on) Beacon.SetActive(on);
+        if (LinePanel.ActiveSelf != on) LinePanel.SetActive(on);
+        _choice = default;
+    }
+
+    /// <summary>The object the drawing camera follows; the camera itself when it looks through someone's eyes.</summary>
+    static Transform? FocusOf(Camera? cam, out bool firstPerson)
+    {
+        firstPerson = false;
+        if (cam == null) return null;
+        var vc = cam.GetComponent<VehicleCamera>();
+        if (vc != null) return vc.IsActiveAndEnabled ? vc.Target : null;
+        var dc = cam.GetComponent<DroneCamera>();
+        if (dc != null) return dc.IsActiveAndEnabled && dc.Current != null ? dc.Current.Transform : null;
+        // A close-up or end camera shows the scene, not the player: nothing to guide there. A first-person
+        // camera is one that rides on a walking figure.
+        if (cam.SceneObject.GetComponentInParent<FarmerController>() is { } walker)
+        {
+            firstPerson = true;
+            return cam.Transform;
+        }
+        return null;
+    }
+
+    static readonly string?[] MetreTexts = new string?[2001];
+
+    /// <summary>"37 m", made once per value.</summary>
+    public static string Metres(int m)
+    {
+        if (m < 0) m = 0;
+        if (m >= MetreTexts.Length) return (m / 100 * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "+ m";
+        return MetreTexts[m] ??= m.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
+using Furrow.Platform.UI;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// The map in the corner, north up round the player: guided fields with the cells still to do, the guide targets,
+/// the next place in yellow and the player as a white dot with a tick for his heading. M or Tab opens it large as
+/// an overview of the player, the next place and the fields; again closes it.
+/// </summary>
+public class GuideMap : Behaviour
+{
+    public Guidance Guidance = null!;
+    /// <summary>The map's panel (clipping what lies outside it) and the layer the marks are put in.</summary>
+    public RectTransform Panel = null!;
+    public RectTransform Marks = null!;
+    public Label Hint = null!;
+    public Vector2 SmallSize = new(250, 250), SmallPosition = new(30, -130);
+    public Vector2 LargeSize = new(860, 860);
+    /// <summary>Metres from the player to the map's edge when small.</summary>
+    public float SmallRange = 70f;
+
+    public static readonly Color FieldColour = new(0.55f, 0.42f, 0.25f, 0.55f);
+    public static readonly Color ToDoColour = Color.FromHex("#ECD678");
+    public static readonly Color TargetColour = Color.FromHex("#8FD3FF");
+    public static readonly Color NextColour = Color.FromHex("#F2B134");
+
+    [RuntimeState] bool _large;
+    [RuntimeState] readonly List<Image> _fieldRects = new();
+    [RuntimeState] readonly List<Image> _cellDots = new();
+    [RuntimeState] readonly List<Image> _targetDots = new();
+    [RuntimeState] Image? _player, _heading, _next;
+
+    public bool IsLarge => _large;
+
+    public override void Start()
+    {
+        _next = Dot("Next", NextColour, 26, 13);
+        _player = Dot("Player", Color.White, 20, 10);
+        _heading = Dot("Heading", Color.White, 9, 4.5f);
+        Apply();
+    }
+
+    /// <summary>Opens the overview or closes it back to the corner map.</summary>
+    public void Toggle()
+    {
+        _large = !_large;
+        Apply();
+    }
+
+    void Apply()
+    {
+        if (_large) Panel.Place(new Vector2(0.5f, 0.5f), LargeSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        else Panel.Place(new Vector2(0, 1), SmallSize, SmallPosition, new Vector2(0, 1));
+        Hint.Text = _large ? "MAP   M / Tab: close" : "M / Tab: map";
+    }
+
+    public override void LateUpdate()
+    {
+        var input = World.GetSystem<InputSystem>();
+        if (input.GetKeyDown(Key.M) || input.GetKeyDown(Key.Tab)) Toggle();
+        var focus = Guidance.Focus;
+        bool show = focus != null;
+        if (Panel.SceneObject.ActiveSelf != show) Panel.SceneObject.SetActive(show);
+        if (focus == null) return;
+
+        var centre = focus.Position;
+        var choice = Guidance.Choice;
+        var reg = World.GetSystem<GuideRegistry>();
+        float range = SmallRange;
+        if (_large)
+        {
+            // The overview takes in the next place and every guided field.
+            range = 60f;
+            if (choice.Found) range = MathF.Max(range, choice.Distance * 1.25f);
+            for (int i = 0; i < reg.Fields.Count; i++)
+            {
+                var f = reg.Fields[i];
+                var c = f.Centre;
+                range = MathF.Max(range, MathF.Max(MathF.Abs(c.X - centre.X) + f.Size.X / 2, MathF.Abs(c.Z - centre.Z) + f.Size.Y / 2) * 1.1f);
+            }
+            range = MathF.Min(range, 300f);
+        }
+        var size = _large ? LargeSize : SmallSize;
+        float scale = size.X / 2 / range;
+
+        int cellDot = 0, fieldRect = 0;
+        for (int i = 0; i < reg.Fields.Count; i++)
+        {
+            var f = reg.Fields[i];
+            if (f.IsDestroyed || !f.IsActiveAndEnabled) continue;
+            var rect = Pooled(_fieldRects, fieldRect++, "Field", FieldColour, 0);
+            rect.OutlineWidth = 2f;
+            rect.OutlineColor = Color.White;
+            Place(rect, f.Centre, centre, scale, f.Size * scale);
+            float cell = CellPixels(f, scale);
+            var parts = f.Parts;
+            for (int k = 0; k < parts.Count; k++)
+            {
+                if (!f.IsToDo(k)) continue;
+                var dot = Pooled(_cellDots, cellDot++, "ToDo", ToDoColour, 0);
+                Place(dot, parts[k].Position, centre, scale, new Vector2(cell, cell));
+            }
+        }
+        Hide(_fieldRects, fieldRect);
+        Hide(_cellDots, cellDot);
+
+        int target = 0;
+        for (int i = 0; i < reg.Targets.Count; i++)
+        {
+            var t = reg.Targets[i];
+            if (!t.IsPending) continue;
+            var dot = Pooled(_targetDots, target++, "Target", TargetColour, 8);
+            Place(dot, t.Point, centre, scale, new Vector2(16, 16), size.X / 2 - 12);
+        }
+        Hide(_targetDots, target);
+
+        _next!.SceneObject.SetActive(choice.Found);
+        // Beyond the map's edge, the next place waits on the edge, in its direction.
+        if (choice.Found) Place(_next, choice.At, centre, scale, new Vector2(26, 26), size.X / 2 - 14);
+        Place(_player!, centre, centre, scale, new Vector2(20, 20));
+        var fwd = new Vector3(focus.Forward.X, 0, focus.Forward.Z);
+        if (fwd.LengthSquared() > 1e-6f) fwd = Vector3.Normalize(fwd);
+        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(9, 9), new Vector2(fwd.X, fwd.Z) * 18f);
+        // Drawn on top of everything else in the map.
+        _next.Transform.SetAsLastSibling();
+        _player!.Transform.SetAsLastSibling();
+        _heading.Transform.SetAsLastSibling();
+    }
+
+    static float CellPixels(GuideField f, float scale)
+    {
+        int n = Math.Max(1, f.Parts.Count);
+        float area = f.Size.X * f.Size.Y / n;
+        return MathF.Max(3f, MathF.Sqrt(area) * scale * 0.8f);
+    }
+
+    static void Place(Image img, Vector3 at, Vector3 centre, float scale, Vector2 size, float clampTo = float.MaxValue)
+    {
+        var p = new Vector2(at.X - centre.X, at.Z - centre.Z) * scale;
+        float m = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
+        if (m > clampTo) p *= clampTo / m;
+        img.RectTransform.Place(new Vector2(0.5f, 0.5f), size, p);
+    }
+
+    Image Pooled(List<Image> pool, int i, string name, Color colour, float radius)
+    {
+        while (pool.Count <= i)
+        {
+            var img = UiFactory.Image(Marks.SceneObject, name, colour);
+            img.CornerRadius = radius;
+            img.RaycastTarget = false;
+            pool.Add(img);
+        }
+        var d = pool[i];
+        if (!d.SceneObject.ActiveSelf) d.SceneObject.SetActive(true);
+        return d;
+    }
+
+    static void Hide(List<Image> pool, int from)
+    {
+        for (int i = from; i < pool.Count; i++)
+            if (pool[i].SceneObject.ActiveSelf) pool[i].SceneObject.SetActive(false);
+    }
+
+    Image Dot(string name, Color colour, float size, float radius)
+    {
+        var d = UiFactory.Image(Marks.SceneObject, name, colour);
+        d.CornerRadius = radius;
+        d.RaycastTarget = false;
+        d.OutlineWidth = 2f;
+        d.OutlineColor = new Color(0, 0, 0, 0.7f);
+        d.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size));
+        return d;
+    }
+}

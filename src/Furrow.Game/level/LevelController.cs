@@ -1,0 +1,365 @@
+using System.Collections;
+using System.Globalization;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Core;
+using Furrow.Platform.Services;
+using Furrow.Platform.UI;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// Runs a level as a whole: objective, pause, time's up, failure, completion with its reward and unlock, and the
+/// way out (next level, restart, menu). Task behaviours only report to it. The flow is written once here; what a
+/// mode does differently is its <see cref="Rules"/> and the few hooks its controller fills in (what stopping play
+/// freezes, what finishing the level does to the vehicle).
+/// </summary>
+public abstract class LevelController : Behaviour, ILevelController
+{
+    /// <summary>The controller of the level scene loaded last.</summary>
+    public static LevelController? Current => _current is { IsDestroyed: false } c ? c : null;
+    static LevelController? _current;
+
+    public AudioSource mAudioSource = null!;
+    public AudioClip bgMusic = null!, levelCompleteSound = null!, levelFailedSound = null!;
+    public Label cashEarn = null!;
+    public SceneObject pauseMenu = null!;
+    public SceneObject levelFailedMenu = null!, levelCompleteMenu = null!, timesUp = null!;
+    public SceneObject objectiveMenu = null!;
+    public Label objText = null!;
+    public Label LevText = null!;
+    [RuntimeState] public string? objective;
+    public float speedText = 0.04f;
+    /// <summary>Why the level failed, in the player's words, when the behaviour that failed it said; else null.</summary>
+    public string? FailureReason { get; private set; }
+
+    [RuntimeState] string[]? _typed;
+    [RuntimeState] string? _typedFor;
+
+    public abstract LevelRules Rules { get; }
+    /// <summary>The mode's level data (seconds and objective per level).</summary>
+    public abstract LevelDataAsset LevelData { get; set; }
+    /// <summary>The mode's current level index, which lives on through scene loads.</summary>
+    public abstract int CurrentLevel { get; set; }
+    /// <summary>Seconds left on the mode's timer.</summary>
+    public abstract float TimeLeft { get; }
+    /// <summary>Holds (true) or releases the mode's timer.</summary>
+    protected abstract bool TimerHeld { set; }
+    /// <summary>Makes this the mode's <c>instance</c>.</summary>
+    protected abstract void Register();
+
+    /// <summary>The parts of the level's screens that only some modes have; each controller keeps the ones it uses.</summary>
+    public sealed record Extras(Label DistanceReward, Label Total, SceneObject PauseOnFoot, Canvas? Controls);
+    public virtual void TakeExtras(Extras extras) { }
+
+    // ------------------------------------------------------------------ hooks
+
+    /// <summary>Play stops (pause, failure, time's up, completion): what the mode freezes besides time.</summary>
+    protected virtual void StopPlay() { }
+    /// <summary>Play goes on after a pause.</summary>
+    protected virtual void ResumePlay() { }
+    /// <summary>The level is done, before the show: the mode's vehicle stops.</summary>
+    protected virtual void Finishing() { }
+    /// <summary>The level has started (objective shown, music on).</summary>
+    protected virtual void LevelBegun() { }
+    /// <summary>The completion panel's lines after the cash line, for a mode that pays more than cash.</summary>
+    protected virtual void ShowRewardLines(int distance, int total) { }
+    /// <summary>The pause panel and the get-into-vehicle button of the player on foot, where the mode has them.</summary>
+    protected virtual SceneObject? OnFootPanel => null;
+    protected virtual SceneObject? OnFootButton => null;
+    /// <summary>The player got into the vehicle.</summary>
+    public virtual void PlayerGotIn() { }
+    /// <summary>The on-screen pause button (and its key): the driving pause, unless the mode tells on foot apart.</summary>
+    public virtual void PauseButtonPressed() => pauseGame();
+
+    // ------------------------------------------------------------------ finding the level's controller
+
+    /// <summary>
+    /// The controller of the level scene being played, or null outside the level scenes (a scene of another name
+    /// plays no level, whatever it holds).
+    /// </summary>
+    public static LevelController? Of(World world)
+    {
+        var rules = LevelRules.Playing;
+        if (rules == null) return null;
+        foreach (var c in world.FindObjectsByType<LevelController>())
+            if (ReferenceEquals(c.Rules, rules)) return c;
+        return null;
+    }
+
+    /// <summary>The controller that field work, hauling and destinations report to, or null where they report to none.</summary>
+    public static LevelController? ForFieldWork(World world) => Of(world) is { Rules.FieldWork: true } c ? c : null;
+
+    // ------------------------------------------------------------------ the scene starts
+
+    public override void Awake()
+    {
+        if (MusicManager.HasLiveInstance) MusicManager.instance!.audioSource?.Stop();
+        Register();
+        _current = this;
+        Time.TimeScale = 1f;
+        pauseMenu.SetActive(false);
+        levelFailedMenu.SetActive(false);
+        levelCompleteMenu.SetActive(false);
+        objectiveMenu.SetActive(false);
+        timesUp.SetActive(false);
+        objectiveSetter(CurrentLevel);
+        if (Rules.HidesBanner) adManager.adInstance.hideBanner();
+    }
+
+    public override void Start()
+    {
+        if (Rules.StartsWithScene) BeginLevel();
+    }
+
+    // The data holds one objective per level; an index past it leaves the objective unset instead of failing.
+    void objectiveSetter(int number)
+    {
+        if (number >= 0 && number <= Rules.LastIndex) objective = LevelData.ObjectiveAt(number) ?? objective;
+        if (string.IsNullOrEmpty(objective)) return;
+        _typedFor = objective;
+        _typed = new string[objective.Length];
+        for (int i = 0; i < objective.Length; i++) _typed[i] = objective[..(i + 1)];
+    }
+
+    /// <summary>The level starts: level label, objective typed out, music.</summary>
+    protected void BeginLevel()
+    {
+        LevText.Text = "Level No " + (CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        showObjectives();
+        StartCoroutine(AutoType());
+        mAudioSource.Clip = bgMusic;
+        if (Cash.SoundON) mAudioSource.Play();
+        LevelBegun();
+    }
+
+    IEnumerator AutoType()
+    {
+        var text = objective;
+        if (string.IsNullOrEmpty(text)) yield break;
+        var pause = new WaitForSeconds(speedText);
+        // On an empty panel the typed texts are the objective's beginnings, made when the scene started.
+        bool fresh = objText.Text.Length == 0 && _typed != null && _typedFor == text;
+        for (int i = 0; i < text.Length; i++)
+        {
+            objText.Text = fresh ? _typed![i] : objText.Text + text[i];
+            yield return pause;
+        }
+    }
+
+    public void showObjectives()
+    {
+        objectiveMenu.SetActive(true);
+        TimerHeld = true;
+        Invoke(nameof(hideObjective), 3f);
+    }
+
+    public void hideObjective()
+    {
+        Time.TimeScale = 1f;
+        TimerHeld = false;
+    }
+
+    public void readForGame()
+    {
+        Time.TimeScale = 1f;
+        hideObjective();
+        Log.Info("end");
+    }
+
+    // ------------------------------------------------------------------ the level ends
+
+    public void levelComplete()
+    {
+        StopPlay();
+        Finishing();
+        playLevelCompleteSounds();
+        if (Rules.ShowSeconds <= 0f)
+        {
+            OpenCompletion();
+            return;
+        }
+        LightFireworks();
+        StartCoroutine(fireworks());
+    }
+
+    void LightFireworks()
+    {
+        var fire = World.FindWithTag(GameManager.FireParticlesTag);
+        var first = fire != null && fire.Transform.ChildCount > 0 ? fire.Transform.GetChild(0).SceneObject : null;
+        if (Rules.LogsFireworks) Log.Info("&&&&&&&&&& Yes particles Name Is" + first?.Name);
+        first?.SetActive(true);
+        if (Rules.LogsFireworks) Log.Info("&&&&&&&&&& Yes particles on");
+    }
+
+    IEnumerator fireworks()
+    {
+        yield return new WaitForSeconds(Rules.ShowSeconds);
+        OpenCompletion();
+    }
+
+    /// <summary>The one way a level is completed: the panel opens, the reward is paid, the next level opens, play stops.</summary>
+    void OpenCompletion()
+    {
+        levelCompleteMenu.SetActive(true);
+        adManager.adInstance.showPriorityInterstitial();
+        cashEarned(CurrentLevel);
+        unlockLevels(CurrentLevel);
+        TimerHeld = true;
+        Time.TimeScale = 0f;
+    }
+
+    public void playLevelCompleteSounds()
+    {
+        mAudioSource.Clip = levelCompleteSound;
+        if (Cash.SoundON) mAudioSource.Play();
+    }
+
+    public void playLevelFailedSounds()
+    {
+        mAudioSource.Clip = levelFailedSound;
+        if (Cash.SoundON) mAudioSource.Play();
+    }
+
+    const string CashEarnedText = "Cash Earned" + "                 " + "$ ";      // 17 spaces
+    const string DistanceRewardText = "Distance Reward" + "          " + "$ ";   // 10 spaces
+    const string TotalText = "Total" + "\t\t\t\t" + "                  " + "$ ";  // 4 tabs, 18 spaces
+
+    /// <summary>The completion panel's cash line.</summary>
+    public static string CashLine(int amount) => CashEarnedText + amount.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The three reward lines of a farming or drone completion panel; spaced to line up the dollar signs.</summary>
+    public static (string Cash, string Distance, string Total) RewardLines(int levelNumber)
+    {
+        int cash = 1000 * levelNumber, distance = 500 * levelNumber, total = cash + distance;
+        return (CashLine(cash), DistanceLine(distance), TotalLine(total));
+    }
+
+    protected static string DistanceLine(int distance) => DistanceRewardText + distance.ToString(CultureInfo.InvariantCulture);
+    protected static string TotalLine(int total) => TotalText + total.ToString(CultureInfo.InvariantCulture);
+
+    void cashEarned(int number)
+    {
+        if (number < 0 || number > Rules.LastIndex) return;
+        int level = number + 1;
+        int cash = Rules.CashPerLevel * level, distance = Rules.DistancePerLevel * level, total = cash + distance;
+        cashEarn.Text = CashLine(cash);
+        ShowRewardLines(distance, total);
+        Cash.PLAYER_CASH = total;
+        Cash.AddCurrency(Cash.PLAYER_CASH);
+        Cash.PLAYER_CASH = 0;
+    }
+
+    void unlockLevels(int number)
+    {
+        var key = PreferenceKeys.NextLevelKey(Rules.UnlockKeys, number);
+        if (key != null) Preferences.SetInt(key, 1);
+    }
+
+    public void levelFailed() => levelFailed(null);
+
+    /// <summary>Every failure comes through here; <paramref name="reason"/> says what the player did, where known.</summary>
+    public void levelFailed(string? reason)
+    {
+        FailureReason = reason;
+        playLevelFailedSounds();
+        StopPlay();
+        EndPlay(levelFailedMenu);
+    }
+
+    public void timesUpNow()
+    {
+        StopPlay();
+        EndPlay(timesUp);
+    }
+
+    // A panel the level does not go on from: restart, menu or (completed) next level.
+    void EndPlay(SceneObject panel)
+    {
+        panel.SetActive(true);
+        adManager.adInstance.showPriorityInterstitial();
+        TimerHeld = true;
+        Time.TimeScale = 0f;
+    }
+
+    // ------------------------------------------------------------------ pause
+
+    public void pauseGame()
+    {
+        StopPlay();
+        pauseMenu.SetActive(true);
+        adManager.adInstance.showPriorityInterstitial();
+        Time.TimeScale = 0f;
+        TimerHeld = true;
+    }
+
+    public void resumeGame()
+    {
+        ResumePlay();
+        pauseMenu.SetActive(false);
+        Time.TimeScale = 1f;
+        TimerHeld = false;
+    }
+
+    /// <summary>Pause on foot: time stops; the timer is left as it is.</summary>
+    public void pauseGameInTPC()
+    {
+        OnFootPanel?.SetActive(true);
+        OnFootButton?.SetActive(false);
+        if (Rules.AdOnFootPause) adManager.adInstance.showPriorityInterstitial();
+        Time.TimeScale = 0f;
+    }
+
+    public void resumeGameInTPC()
+    {
+        OnFootPanel?.SetActive(false);
+        OnFootButton?.SetActive(true);
+        Time.TimeScale = 1f;
+    }
+
+    // ------------------------------------------------------------------ leaving the level
+
+    public void restartGame()
+    {
+        if (Rules.StopsOnRestart) StopPlay();
+        OpenLoading();
+    }
+
+    public void nextLevel()
+    {
+        levelCompleteMenu.SetActive(false);
+        Time.TimeScale = 1f;
+        unlockLevels(CurrentLevel);
+        CurrentLevel += 1;
+        OpenLoading();
+    }
+
+    public void backToMain()
+    {
+        adManager.adInstance.showPriorityInterstitial();
+        if (Rules.StopsOnMenu) StopPlay();
+        SceneManager.LoadScene(1);
+    }
+
+    // A build without the loading screen goes straight to the level, which is where the loading screen leads.
+    void OpenLoading() => SceneManager.LoadScene(World.SceneIndex(Rules.LoadingScene) >= 0 ? Rules.LoadingScene : Rules.LevelScene);
+
+    /// <summary>The link key that each promotion button's ad type opens.</summary>
+    public static string? LinkKeyFor(string Type) => Type switch
+    {
+        "GameCompleteAd" => PreferenceKeys.GameCompleteLink,
+        "GameFailAd" => PreferenceKeys.GameFailLink,
+        "GamePauseAd" => PreferenceKeys.GamePauseLink,
+        "TimeOverAd" => PreferenceKeys.TimeOverLink,
+        "MainMenuAd" => PreferenceKeys.GameMainMenuLink,
+        _ => null,
+    };
+
+    public void openAD_Type(string Type)
+    {
+        var key = LinkKeyFor(Type);
+        if (key != null) OpenAddress.Open(Preferences.GetString(key));
+    }
+
+    // Called by name with the game's other statics; private, so each mode's controller keeps its own.
+    static void ResetStatics() => _current = null;
+}

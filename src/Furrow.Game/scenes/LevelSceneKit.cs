@@ -1,0 +1,91 @@
+using System.Numerics;
+using Furrow.Game.Scenes.Main;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Core;
+using Furrow.Platform.UI;
+
+namespace Furrow.Game.Scenes;
+
+/// <summary>The control object of a level scene and the behaviours on it.</summary>
+public sealed class LevelControl<TController> where TController : LevelController
+{
+    public required SceneObject Object { get; init; }
+    public required TController Controller { get; init; }
+    public required LevelTimer Timer { get; init; }
+    public required LevelPlacement Placement { get; init; }
+    public required ResetPlayer Reset { get; init; }
+}
+
+/// <summary>
+/// Builds the control object every level scene has, the same way for the three modes: the level controller with
+/// its music and panels, the timer on the hud's clock, the placement, the reset button, and the panels' buttons
+/// and the pause button bound to the controller. The controller, timer and placement come first in the scene, so
+/// the level's props and vehicles wake up after them.
+/// </summary>
+public static class LevelSceneKit
+{
+    public static LevelControl<GameManager> Farming(TavimoorStudio data, LevelHud hud, LevelPanels panels) =>
+        Build<GameManager, TimeManager, PlayerPositionManager>(data, hud, panels, null);
+
+    /// <param name="controls">The canvas of the on-screen driving controls, which the cattle controller pushes behind its panels.</param>
+    public static LevelControl<GameManagerC> Cattle(TavimoorStudioC data, LevelHud hud, LevelPanels panels, Canvas controls) =>
+        Build<GameManagerC, TimeManagerC, PlayerPositionManagerC>(data, hud, panels, controls);
+
+    public static LevelControl<GameManagerD> Drone(TavimoorStudioD data, LevelHud hud, LevelPanels panels)
+    {
+        var c = Build<GameManagerD, TimeManagerD, PlayerPositionManagerD>(data, hud, panels, null);
+        ((PlayerPositionManagerD)c.Placement).ResetPlayerButton = hud.Reset.SceneObject;
+        return c;
+    }
+
+    static LevelControl<TC> Build<TC, TT, TP>(LevelDataAsset data, LevelHud hud, LevelPanels panels, Canvas? controls)
+        where TC : LevelController, new() where TT : LevelTimer, new() where TP : LevelPlacement, new()
+    {
+        var control = new SceneObject(typeof(TC).Name);
+        var music = control.AddComponent<AudioSource>();
+        music.PlayOnAwake = false;
+        music.Loop = true;
+        var gm = control.AddComponent<TC>();
+        gm.LevelData = data;
+        gm.mAudioSource = music;
+        gm.bgMusic = ClipLibrary.LevelMusic;
+        gm.levelCompleteSound = ClipLibrary.LevelComplete;
+        gm.levelFailedSound = ClipLibrary.LevelFailed;
+        gm.cashEarn = panels.CashEarned;
+        gm.pauseMenu = panels.Pause;
+        gm.levelFailedMenu = panels.Failed;
+        gm.levelCompleteMenu = panels.Complete;
+        gm.timesUp = panels.TimesUp;
+        gm.objectiveMenu = panels.Objective;
+        gm.objText = panels.ObjectiveText;
+        gm.LevText = panels.LevelText;
+        gm.TakeExtras(new LevelController.Extras(panels.DistanceReward, panels.Total, panels.PauseOnFoot, controls));
+
+        var timer = control.AddComponent<TT>();
+        timer.Use(data, gm);
+        timer.timeText = hud.TimeText;
+        // Until the level starts the clock shows the level's whole time.
+        int level = gm.CurrentLevel;
+        if (level >= 0 && level < data.levelTimes.Length) hud.TimeText.Text = new LevelClock().Format(data.levelTimes[level]);
+
+        var nextButton = LevelUi.WirePanels(panels, new PanelActions(
+            gm.resumeGame, gm.Rules.OnFootPausePanel ? gm.resumeGameInTPC : null, gm.restartGame, gm.backToMain, gm.nextLevel, gm.openAD_Type, gm.readForGame));
+        hud.Pause.OnClick.AddPersistentListener(gm.PauseButtonPressed);
+
+        var placement = control.AddComponent<TP>();
+        placement.levelCompleteTest = panels.AllLevelsDone;
+        placement.nextBtn = nextButton;
+
+        var reset = control.AddComponent<ResetPlayer>();
+        hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
+        return new LevelControl<TC> { Object = control, Controller = gm, Timer = timer, Placement = placement, Reset = reset };
+    }
+
+    /// <summary>The fireworks that the controller lights when the level is done, over <paramref name="at"/>.</summary>
+    public static SceneObject Fireworks(Vector3 at)
+    {
+        var fire = new SceneObject("Fireworks") { Tag = GameManager.FireParticlesTag };
+        MainScene.Fireworks(fire, at);
+        return fire;
+    }
+}

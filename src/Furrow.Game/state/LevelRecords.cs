@@ -1,0 +1,95 @@
+using System.Globalization;
+using Furrow.Platform.Core;
+using Furrow.Platform.Services;
+
+namespace Furrow.Game;
+
+/// <summary>Something in a level that counts the player's slips (grain spilt, animals hit) against a limit that fails it.</summary>
+public interface ICountsSlips
+{
+    int Slips { get; }
+    /// <summary>The count at which the level fails; a level that fails at the first slip has 1.</summary>
+    int SlipLimit { get; }
+}
+
+/// <summary>A finished level's record: its stars (1–3, 0 when never finished) and best time in seconds (null when never finished).</summary>
+public readonly record struct LevelRecord(int Stars, float? BestSeconds)
+{
+    /// <summary>The best time as the level selection shows it: minutes, seconds and tenths, e.g. "1:42.3".</summary>
+    public string BestText => BestSeconds is { } s ? FormatTime(s) : "";
+
+    public static string FormatTime(float seconds)
+    {
+        int tenths = (int)MathF.Round(MathF.Max(0, seconds) * 10);
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}.{2}", tenths / 600, tenths / 10 % 60, tenths % 10);
+    }
+}
+
+/// <summary>
+/// The stars and best time of every finished level, kept in the preference store under keys of the game's own:
+/// "Stars_&lt;Mode&gt;_&lt;n&gt;" (1–3) and "BestTenths_&lt;Mode&gt;_&lt;n&gt;" (the best time in tenths of a second),
+/// with the mode "Farming", "Cattle" or "Drone" and the player's level number. A record only ever improves: the
+/// stars are the most earned, the time the shortest.
+/// </summary>
+public static class LevelRecords
+{
+    public const string Farming = "Farming", Cattle = "Cattle", Drone = "Drone";
+
+    public static string StarsKey(string mode, int number) => "Stars_" + mode + "_" + number.ToString(CultureInfo.InvariantCulture);
+    public static string BestKey(string mode, int number) => "BestTenths_" + mode + "_" + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The stars a finish earns: three with at least half the time left, two with at least a quarter, else one; a
+    /// slip costs a star, and slips up to half the failing limit or more cost two. Never fewer than one.
+    /// </summary>
+    public static int Stars(float secondsLeft, float secondsAllowed, int slips, int slipLimit)
+    {
+        float share = secondsAllowed > 0 ? secondsLeft / secondsAllowed : 0;
+        int stars = share >= 0.5f ? 3 : share >= 0.25f ? 2 : 1;
+        if (slips > 0) stars -= slipLimit > 1 && slips * 2 >= slipLimit ? 2 : 1;
+        return Math.Max(1, stars);
+    }
+
+    public static LevelRecord Read(string mode, int number)
+    {
+        int stars = Math.Clamp(Preferences.GetInt(StarsKey(mode, number)), 0, 3);
+        int tenths = Preferences.GetInt(BestKey(mode, number), -1);
+        return new LevelRecord(stars, tenths > 0 ? tenths / 10f : null);
+    }
+
+    /// <summary>Stores a finish and tells whether its time is a new best (the first finish always is).</summary>
+    public static bool Record(string mode, int number, float seconds, int stars)
+    {
+        var old = Read(mode, number);
+        int tenths = Math.Max(1, (int)MathF.Round(seconds * 10));
+        bool best = old.BestSeconds is not { } was || tenths < (int)MathF.Round(was * 10);
+        if (best) Preferences.SetInt(BestKey(mode, number), tenths);
+        if (stars > old.Stars) Preferences.SetInt(StarsKey(mode, number), Math.Clamp(stars, 1, 3));
+        return best;
+    }
+
+    /// <summary>The slips counted in the running level and the limit of the strictest counter that has any.</summary>
+    public static (int Slips, int Limit) SlipsIn(World world)
+    {
+        int slips = 0, limit = 0;
+        foreach (var c in world.FindObjectsByType<ICountsSlips>())
+        {
+            slips += c.Slips;
+            if (c.Slips > 0 && (limit == 0 || c.SlipLimit < limit)) limit = c.SlipLimit;
+        }
+        return (slips, limit);
+    }
+
+    /// <summary>
+    /// A level of <paramref name="mode"/> has just been finished with <paramref name="secondsLeft"/> of
+    /// <paramref name="secondsAllowed"/> left: rates it, stores it and shows the result on the completion panel.
+    /// </summary>
+    public static int Finish(World world, string mode, int number, float secondsAllowed, float secondsLeft, SceneObject? completePanel)
+    {
+        var (slips, limit) = SlipsIn(world);
+        int stars = Stars(secondsLeft, secondsAllowed, slips, limit);
+        bool best = Record(mode, number, secondsAllowed - secondsLeft, stars);
+        completePanel?.GetComponentInChildren<FinishStars>(true)?.Show(stars, secondsAllowed - secondsLeft, best);
+        return stars;
+    }
+}

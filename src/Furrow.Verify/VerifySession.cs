@@ -1,0 +1,47 @@
+using Furrow.Game;
+using Furrow.Game.Scenes;
+using Furrow.Platform.Core;
+using Furrow.Platform.Services;
+
+namespace Furrow.Verify;
+
+/// <summary>
+/// One level played headless from a fresh data directory: the level prepared as if chosen in the level selection,
+/// a pilot at the controls, the scene loaded, then the judge watching it frame by frame. Everything is put back
+/// afterwards, the data directory removed.
+/// </summary>
+internal static class VerifySession
+{
+    public static LevelResult Run(string mode, int number, Action<World> attachPilot, Func<World, LevelResult> judge)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "furrow-verify-" + Guid.NewGuid().ToString("N"));
+        bool echo = Log.ToConsole;
+        Log.ToConsole = false;
+        World? world = null;
+        try
+        {
+            GameStatics.ResetAll();
+            Preferences.Open(dir);
+            world = new World();
+            Preferences.Attach(world);
+            SceneCatalog.Register(world);
+            // The route given is the one played, not the level's registered solution.
+            var scene = LevelStart.Apply(world, mode, number, autoplay: false)!;
+            attachPilot(world);
+            world.LoadSceneNow(scene);
+            return judge(world);
+        }
+        catch (Exception e)
+        {
+            return new LevelResult(mode, number, false, $"{mode} {number}: failed to run: {e.Message}");
+        }
+        finally
+        {
+            world?.Shutdown();
+            Preferences.Close();
+            GameStatics.ResetAll();
+            Log.ToConsole = echo;
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game.Tests.Guidance;
+
+public class GuidanceTests : GameTest
+{
+    Game.Guidance Guide = null!;
+    SceneObject Player = null!;
+    readonly List<MiniTrigger> Cells = new();
+    GuideField Field = null!;
+
+    /// <summary>
+    /// A field of four 4-m cells in a row along +z (centres at z 0, 4, 8, 12), the player's tractor with the chase
+    /// camera on it, and the guidance; <paramref name="extra"/> adds to the scene.
+    /// </summary>
+    void Load(Action? extra = null)
+    {
+        Cells.Clear();
+        LoadScene(() =>
+        {
+            var field = new SceneObject("Field");
+            field.Transform.Position = new Vector3(0, 0, 6);
+            var counter = field.AddComponent<FieldManager>();
+            counter.maxHits = 10;
+            counter.feildSlider = new SceneObject("Slider").AddComponent<Platform.UI.Slider>();
+            counter.sliderIcon = new SceneObject("Icon").AddComponent<Platform.UI.Image>();
+            counter.iconSprite = Platform.UI.Sprite.Whole(1, 4, 4, "plough");
+            for (int i = 0; i < 4; i++)
+            {
+                var c = new SceneObject("Cell" + i, field);
+                c.Transform.LocalPosition = new Vector3(0, 0, -6 + 4 * i);
+                var box = c.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Center = new Vector3(0, 1, 0);
+                box.Size = new Vector3(4, 2, 4);
+                new SceneObject("Worked", c);
+                Cells.Add(c.AddComponent<MiniTrigger>());
+            }
+            Field = field.AddComponent<GuideField>();
+            Field.Size = new Vector2(4, 16);
+            Field.Verb = "plough";
+            Player = new SceneObject("Tractor") { Tag = "Player" };
+            var cam = new SceneObject("VehicleCamera");
+            cam.AddComponent<Camera>();
+            cam.AddComponent<VehicleCamera>().Target = Player.Transform;
+            extra?.Invoke();
+            Guide = GuideKit.Build();
+        });
+        Host.Step();
+    }
+
+    void PlaceAt(float z, float yaw = 0)
+    {
+        Player.Transform.SetPositionAndRotation(new Vector3(0, 0, z), MathUtil.Euler(0, yaw, 0));
+        Host.StepSeconds(0.1f);
+    }
+
+    void Work(params int[] cells)
+    {
+        hul.hulBool = true;
+        var car = Player.GetComponent<Collider>() ?? Player.AddComponent<BoxCollider>();
+        foreach (int i in cells) Cells[i].OnTriggerEnter(car);
+        Host.StepSeconds(0.1f);
+    }
+
+    SceneObject Hatch(int cell) => Cells[cell].Transform.Find("ToDo")!.SceneObject;
+
+    [Fact]
+    public void On_the_field_the_arrow_points_at_the_nearest_strip_still_to_do_and_after_leaving_it_at_the_missed_one()
+    {
+        Load();
+        PlaceAt(-10);
+        Assert.True(Guide.Choice.Found);
+        Assert.Equal("Plough the hatched ground", Guide.Choice.Label);
+        Assert.Equal(Cells[0].Transform.Position, Guide.Choice.At);
+        Assert.True(Guide.Pointer.ActiveSelf && Guide.Beacon.ActiveSelf && Guide.LinePanel.ActiveSelf);
+        Assert.Equal("10 m", Guide.DistanceText.Text);
+
+        // On the field, heading on: the next strip ahead, not the one just ploughed under the tractor.
+        Work(0, 1);
+        PlaceAt(5);
+        Assert.Equal(Cells[2].Transform.Position, Guide.Choice.At);
+        Assert.True(Guide.Pointer.ActiveSelf, "the arrow went away on the field");
+
+        // A strip missed: off the far end the arrow turns back to it, not to the field as a whole.
+        Work(3);
+        PlaceAt(20);
+        Assert.Equal(Cells[2].Transform.Position, Guide.Choice.At);
+        Assert.Equal("12 m", Guide.DistanceText.Text);
+        Assert.True(Vector3.Dot(Guide.Pointer.Transform.Forward, -Vector3.UnitZ) > 0.3f, $"the arrow points along {Guide.Pointer.Transform.Forward}, not back at the strip");
+
+        // The hatch marks exactly the ground still to do.
+        Assert.Equal(new[] { false, false, true, false }, Enumerable.Range(0, 4).Select(i => Hatch(i).ActiveSelf).ToArray());
+        Assert.Equal(1, Field.Remaining);
+
+        Work(2);
+        Assert.False(Guide.Choice.Found);
+        Assert.False(Guide.Pointer.ActiveSelf || Guide.Beacon.ActiveSelf || Guide.LinePanel.ActiveSelf, "guidance left up over a finished field");
+    }
+
+    [Fact]
+    public void Cells_passed_without_an_implement_stay_hatched_and_stay_the_target()
+    {
+        Load();
+        PlaceAt(-3);
+        var car = Player.AddComponent<BoxCollider>();
+        Cells[0].OnTriggerEnter(car);
+        Host.StepSeconds(0.1f);
+        Assert.True(Hatch(0).ActiveSelf);
+        Assert.Equal(Cells[0].Transform.Position, Guide.Choice.At);
+    }
+
+    /// <summary>Targets by (order, x position, pending); the one the guidance should pick.</summary>
+    [Theory]
+    [InlineData(new[] { 5, 5, 5 }, new[] { true, true, true }, 1)]     // equal orders: the nearest
+    [InlineData(new[] { 5, 0, 5 }, new[] { true, true, true }, 1)]
+    [InlineData(new[] { 5, 9, 0 }, new[] { true, true, true }, 2)]     // a lower order wins over a nearer one
+    [InlineData(new[] { 5, 9, 0 }, new[] { true, true, false }, 0)]    // a target done no longer counts
+    [InlineData(new[] { 5, 5, 5 }, new[] { false, false, false }, -1)]
+    public void Targets_go_by_order_then_nearest_and_only_while_pending(int[] orders, bool[] pending, int expected)
+    {
+        var targets = new GuideTarget[3];
+        float[] xs = { 30, 12, 60 };
+        Load(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var o = new SceneObject("Goal" + i);
+                o.Transform.Position = new Vector3(xs[i], 0, 0);
+                int k = i;
+                targets[i] = GuideTarget.Mark(o, "Goal " + i, orders[i], () => pending[k]);
+            }
+        });
+        Work(0, 1, 2, 3);
+        PlaceAt(0);
+        if (expected < 0)
+        {
+            Assert.False(Guide.Choice.Found);
+            return;
+        }
+        Assert.Equal("Goal " + expected, Guide.Choice.Label);
+        Assert.Equal(xs[expected], Guide.Choice.At.X, 3);
+    }
+
+    [Fact]
+    public void A_field_still_to_do_comes_before_goals_of_the_same_order_and_the_goal_after_it()
+    {
+        var goal = default(GuideTarget);
+        Load(() =>
+        {
+            var o = new SceneObject("Barn");
+            o.Transform.Position = new Vector3(3, 0, -5);
+            goal = GuideTarget.Mark(o, "Park by the barn");
+        });
+        PlaceAt(-6);
+        Assert.Equal("Plough the hatched ground", Guide.Choice.Label);
+        Work(0, 1, 2, 3);
+        Assert.Equal("Park by the barn", Guide.Choice.Label);
+        goal!.SceneObject.SetActive(false);
+        Host.StepSeconds(0.1f);
+        Assert.False(Guide.Choice.Found);
+    }
+
+    [Fact]
+    public void The_map_shows_the_cells_still_to_do_and_M_opens_and_closes_the_overview()
+    {
+        Load();
+        var input = new Platform.Inputs.VirtualInput().AttachTo(World);
+        PlaceAt(-10);
+        var map = Guide.GetComponent<GuideMap>()!;
+        int Dots() => map.Marks.SceneObject.Transform.Children.Count(c => c.Name == "ToDo" && c.SceneObject.ActiveSelf);
+        Assert.Equal(4, Dots());
+        Work(0, 3);
+        Assert.Equal(2, Dots());
+        Assert.False(map.IsLarge);
+        input.Tap(Platform.Inputs.Key.M);
+        Host.StepSeconds(0.1f);
+        Assert.True(map.IsLarge);
+        input.Tap(Platform.Inputs.Key.Tab);
+        Host.StepSeconds(0.1f);
+        Assert.False(map.IsLarge);
+    }
+}
