@@ -31,8 +31,8 @@ public partial class CliFaultTests
     [Theory]
     [InlineData(SIGINT, 130, 1500)]
     [InlineData(SIGTERM, 143, 1500)]
-    [InlineData(SIGINT, 130, 250)] // during start-up, before the first frame
-    [InlineData(SIGTERM, 143, 250)]
+    [InlineData(SIGINT, 130, 0)] // at the first log line: the scenes are still being made
+    [InlineData(SIGTERM, 143, 0)]
     public async Task A_signal_saves_progress_and_exits_with_its_shell_code(int signal, int code, int afterMs)
     {
         using var dir = new CliTempDir();
@@ -40,6 +40,9 @@ public partial class CliFaultTests
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        // The log is opened once the signals are heard; before that the runtime itself is still starting.
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(dir.File("furrow.log")) && !p.HasExited && watch.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(5);
         await Task.Delay(afterMs);
         Assert.False(p.HasExited, "the run ended by itself");
         Assert.Equal(0, Kill(p.Id, signal));
