@@ -82,14 +82,22 @@ public class GroundLookTests
     static float Fraction(float v) => MathF.Abs(v - MathF.Round(v));
 
     [Theory]
-    [InlineData(null, null, ShadowMode.Sun, true)]     // nothing chosen: sun shadows and smoothed edges
+    [InlineData(null, null, ShadowMode.Sun, null)]     // nothing chosen: sun shadows, smoothing by window size
     [InlineData("off", "0", ShadowMode.Off, false)]
     [InlineData("blobs", "no", ShadowMode.Blobs, false)]
     [InlineData(" Sun ", "1", ShadowMode.Sun, true)]
-    [InlineData("sideways", "maybe", ShadowMode.Sun, true)] // unreadable values fall back to the defaults
-    public void The_environment_picks_shadows_and_smoothing_for_one_run(string? shadows, string? antialias, ShadowMode mode, bool aa)
+    [InlineData("sideways", "maybe", ShadowMode.Sun, null)] // unreadable values fall back to the defaults
+    public void The_environment_picks_shadows_and_smoothing_for_one_run(string? shadows, string? antialias, ShadowMode mode, bool? aa)
     {
         var s = RenderSettings.Read(name => name switch { "FURROW_SHADOWS" => shadows, "FURROW_ANTIALIAS" => antialias, _ => null });
         Assert.Equal(new RenderSettings(mode, aa), s);
     }
+
+    [Theory]
+    [InlineData(null, 1280, 720, true)]
+    [InlineData(null, 1920, 1080, false)]
+    [InlineData(true, 1920, 1080, true)]
+    [InlineData(false, 1280, 720, false)]
+    public void Smoothing_nobody_chose_follows_the_window_size(bool? chosen, int width, int height, bool on) =>
+        Assert.Equal(on, new RenderSettings(ShadowMode.Sun, chosen).AntialiasFor(width, height));
 }

@@ -22,6 +22,7 @@ public enum Key
     GamepadSouth = 400, GamepadEast, GamepadWest, GamepadNorth,
     GamepadLeftShoulder, GamepadRightShoulder, GamepadLeftTrigger, GamepadRightTrigger,
     GamepadSelect, GamepadStart,
+    GamepadDpadUp, GamepadDpadDown, GamepadDpadLeft, GamepadDpadRight,
 }
 
 /// <summary>Pointer buttons, numbered as desktop hosts number mouse buttons.</summary>

@@ -21,6 +21,9 @@ public class Canvas : Component
         set => _sortOrder = value;
     }
 
+    /// <summary>When the keyboard and the gamepad can move between this canvas's buttons and press them.</summary>
+    public KeyboardNavigation Navigation { get; set; } = KeyboardNavigation.Always;
+
     /// <summary>The screen size the layout was designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 

@@ -24,6 +24,7 @@ public sealed partial class UiSystem
                 case Label label: EmitLabel(label, ref v, clip, visible); break;
             }
         }
+        EmitFocus();
     }
 
     void EmitImage(Image img, ref Visual v, bool clip, Rect visible)

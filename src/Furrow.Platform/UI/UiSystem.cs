@@ -64,6 +64,7 @@ public sealed partial class UiSystem : WorldSystem
     {
         Layout();
         ProcessPointer();
+        if (World.FindSystem<InputSystem>() is { } input) ProcessFocus(input);
     }
 
     protected internal override void SceneUnloaded(Scene scene) => ForgetDeadTargets();

@@ -55,6 +55,7 @@ public class DriveControls : Behaviour
         var root = new SceneObject(CanvasName, parent);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.Navigation = KeyboardNavigation.Never; // the arrow keys steer, they do not walk the buttons
         root.RectTransform().Stretch();
         var c = root.AddComponent<DriveControls>();
         c.LeftButton = MakeButton(root, "LeftButton", "◀", new Vector2(0, 0), new Vector2(60, 60), new Vector2(190, 190));

@@ -30,8 +30,8 @@ internal static class GroundDetail
             {
                 float u = (float)x / size, v = (float)y / size;
                 int i = y * size + x;
-                // Grass: fine speckle over short streaks along Z, and a soft patchiness.
-                float blades = Noise(u * 64, v * 16, 64, 16, 11) * 0.55f + Noise(u * 128, v * 128, 128, 128, 12) * 0.3f;
+                // Grass: tufts and fine speckle, and a soft patchiness; no direction, so nothing reads as motion.
+                float blades = Noise(u * 48, v * 48, 48, 48, 11) * 0.45f + Noise(u * 128, v * 128, 128, 128, 12) * 0.4f;
                 grass[i] = blades + Noise(u * 8, v * 8, 8, 8, 13) * 0.35f;
                 // Earth: lumps of two sizes and a few pebbles.
                 float lumps = Noise(u * 16, v * 16, 16, 16, 21) * 0.55f + Noise(u * 48, v * 48, 48, 48, 22) * 0.45f;

@@ -15,18 +15,24 @@ public enum ShadowMode
 
 /// <summary>
 /// The drawing choices a player can make, kept in the preferences ("graphics_shadows": sun, blobs or off;
-/// "graphics_antialias": 1 or 0). FURROW_SHADOWS and FURROW_ANTIALIAS override them for one run.
+/// "graphics_antialias": 1 or 0). FURROW_SHADOWS and FURROW_ANTIALIAS override them for one run. Smoothing
+/// that nobody chose (null) is on for windows up to <see cref="AutoAntialiasPixels"/>: there it costs little,
+/// and on bigger screens the steps are smaller and the time is better spent on the frame rate.
 /// </summary>
-public readonly record struct RenderSettings(ShadowMode Shadows, bool Antialias)
+public readonly record struct RenderSettings(ShadowMode Shadows, bool? Antialias)
 {
     public const string ShadowsKey = "graphics_shadows", AntialiasKey = "graphics_antialias";
+    public const int AutoAntialiasPixels = 1280 * 800;
 
-    public static readonly RenderSettings Default = new(ShadowMode.Sun, true);
+    public static readonly RenderSettings Default = new(ShadowMode.Sun, null);
+
+    /// <summary>Whether edges are smoothed in a window of <paramref name="width"/>×<paramref name="height"/>.</summary>
+    public bool AntialiasFor(int width, int height) => Antialias ?? (long)width * height <= AutoAntialiasPixels;
 
     public static RenderSettings Read(Func<string, string?> environment)
     {
         var shadows = ParseShadows(environment("FURROW_SHADOWS")) ?? ParseShadows(Preferences.GetString(ShadowsKey, "")) ?? Default.Shadows;
-        bool aa = ParseSwitch(environment("FURROW_ANTIALIAS")) ?? (Preferences.HasKey(AntialiasKey) ? Preferences.GetInt(AntialiasKey, 1) != 0 : Default.Antialias);
+        bool? aa = ParseSwitch(environment("FURROW_ANTIALIAS")) ?? (Preferences.HasKey(AntialiasKey) ? Preferences.GetInt(AntialiasKey, 1) != 0 : Default.Antialias);
         return new RenderSettings(shadows, aa);
     }
 

@@ -36,6 +36,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly DynamicBatch _dynamic = new();
     readonly Texture2D _softDot;
     readonly Texture2D _detail;
+    readonly SkyDrawer _sky = new();
+    EdgeSmoother? _smoother;
+
+    /// <summary>True when this frame's edges went through the smoothing filter.</summary>
+    public bool AntialiasOn { get; private set; }
     ShadowMap? _sunMap;
     RlMaterial _plain, _textured, _baked, _bakedShadowed, _groundFlat, _groundShadowed;
     int _settingsAge;
@@ -190,7 +195,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         View = view;
         HasView = true;
 
-        float fogEnd = MathF.Min(sky.FogEnd, camera.Far);
+        float fogEnd = MathF.Min(sky.FogEnd, camera.Far), fogStart = sky.FogStart;
+        FitFogToGround(ref fogStart, ref fogEnd);
         float drawDistance = sky.Fog ? MathF.Min(fogEnd, camera.Far) : camera.Far;
 
         // Everything made on the CPU this frame is sent before the first draw: with the GL driver on a thread of
@@ -203,9 +209,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SunShadowsOn = Settings.Shadows == ShadowMode.Sun && _mode == RenderMode.Batched && _shader.ExtrasValid && SunMap() != null;
         if (SunShadowsOn) DrawSunDepth(view, sunDir, width, height);
 
-        DrawSky(view, sky, width, height);
+        // Smoothed edges: the 3D scene goes to a picture first and reaches the screen through the edge filter.
+        AntialiasOn = Settings.AntialiasFor(width, height) && _mode == RenderMode.Batched && (_smoother ??= new EdgeSmoother()).Begin(width, height);
+        _sky.Draw(view, sky, sunDir, sun?.Color ?? new Color32(255, 244, 222), width, height, world.Time.Time, _softDot, Stats);
         Begin3D(view);
-        _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), sky.FogStart, fogEnd, sky.Fog);
+        _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), fogStart, fogEnd, sky.Fog);
 
         // Opaque surfaces without blending: the software rasteriser saves a read per pixel.
         Rlgl.DisableColorBlend();
@@ -231,6 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         End3D();
+        if (AntialiasOn) _smoother!.End();
         _meshes.EndFrame();
         Stats.RenderMs = _watch.Elapsed.TotalMilliseconds;
     }
@@ -261,31 +270,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    void DrawSky(in ViewFrustum view, Sky sky, int width, int height)
-    {
-        Raylib.ClearBackground(ToRl(sky.Horizon));
-        // Where the horizon crosses the screen: a point far out along the flattened view direction.
-        var flat = new Vector3(view.Forward.X, 0, view.Forward.Z);
-        float horizonY;
-        if (flat.LengthSquared() < 1e-6f) horizonY = view.Forward.Y < 0 ? 0 : height;
-        else
-        {
-            var far = view.Position + Vector3.Normalize(flat) * 5000f;
-            far.Y = view.Position.Y;
-            var s = view.ToScreen(far, width, height);
-            horizonY = s.Z > 0 ? s.Y : (view.Forward.Y < 0 ? 0 : height);
-        }
-        int h = (int)Math.Clamp(horizonY, 0, height);
-        if (h <= 0) return;
-        Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(sky.Zenith), ToRl(sky.Horizon));
-        Stats.DrawCalls++;
-        // The sky is opaque: drawn without blending the rasteriser need not read the screen back.
-        Rlgl.DisableColorBlend();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
     // ------------------------------------------------------------------ terrain
+
+    /// <summary>
+    /// Pulls the fog in on a small level so that the edge of its ground melts into the horizon instead of ending in
+    /// a line against the sky: thick by the time one sees across half the ground and a little more.
+    /// </summary>
+    void FitFogToGround(ref float fogStart, ref float fogEnd)
+    {
+        if (_terrains.Count == 0) return;
+        var s = _terrains[0].Surface;
+        float reach = 0.5f * MathF.Max(s.CellsX * s.CellSize, s.CellsZ * s.CellSizeZ) * 1.35f;
+        if (reach <= 0 || reach >= fogEnd) return;
+        fogEnd = MathF.Max(60f, reach);
+        fogStart = MathF.Min(fogStart, fogEnd * 0.4f);
+    }
 
     void SyncTerrains(RenderRegistry reg)
     {
@@ -772,6 +771,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_softDot);
         Raylib.UnloadTexture(_detail);
         _sunMap?.Dispose();
+        _smoother?.Dispose();
         _shader.Dispose();
     }
 }

@@ -82,6 +82,7 @@ public static class LevelUi
     public static LevelHud Hud(int sortOrder = 10)
     {
         var canvas = UiFactory.Canvas("Hud", sortOrder);
+        canvas.Navigation = KeyboardNavigation.Never; // while playing, the arrows drive and walk
         var root = canvas.SceneObject;
 
         var timeBack = UiFactory.Panel(root, "TimerPanel", UiTheme.Panel);
@@ -128,6 +129,7 @@ public static class LevelUi
     public static LevelPanels Panels(int sortOrder = 30)
     {
         var canvas = UiFactory.Canvas("Panels", sortOrder);
+        canvas.Navigation = KeyboardNavigation.WhenPaused; // pause, failure and completion stop the clock
         var root = canvas.SceneObject;
 
         var objective = UiFactory.Panel(root, "ObjectivePanel", UiTheme.Panel);

@@ -580,6 +580,7 @@ public static class FarmyardChores
     static SceneObject Canvas(SceneObject root, string name)
     {
         var canvas = UiFactory.Canvas(name, 12);
+        canvas.Navigation = KeyboardNavigation.Never; // the chores' buttons have keys of their own; arrows walk
         canvas.Transform.SetParent(root.Transform, false);
         return canvas.SceneObject;
     }
