@@ -148,6 +148,12 @@ public sealed class GameSettingsFile
             Log.Error($"{source}: malformed settings at {where}: {FirstSentence(e.Message)}; starting with the default settings");
             return new GameSettingsFile();
         }
+        catch (ArgumentException)
+        {
+            // Only text handed in by code can hold a lone surrogate; a file read from disk cannot.
+            Log.Error($"{source}: the settings are not valid text; starting with the default settings");
+            return new GameSettingsFile();
+        }
         if (read == null)
         {
             Log.Error($"{source}: the settings are null; starting with the default settings");
@@ -173,16 +179,26 @@ public sealed class GameSettingsFile
         var result = new JsonObject();
         foreach (var p in element.EnumerateObject())
         {
-            var property = SettingOf(type, p.Name);
+            // A key with an escaped lone surrogate ("\ud800") names no setting.
+            if (!TryText(() => p.Name, out var key)) continue;
+            var property = SettingOf(type, key);
             if (property == null) continue;
-            var name = prefix + p.Name;
+            var name = prefix + key;
             var value = p.Value;
             var t = property.PropertyType;
             string? expected = null;
             JsonNode? node = null;
             if (t == typeof(string))
             {
-                if (value.ValueKind == JsonValueKind.String) node = JsonValue.Create(value.GetString());
+                if (value.ValueKind == JsonValueKind.String)
+                {
+                    if (TryText(() => value.GetString()!, out var text)) node = JsonValue.Create(text);
+                    else
+                    {
+                        Log.Error($"{source}: {name} holds an escaped lone surrogate, which is not text; using its default");
+                        continue;
+                    }
+                }
                 else if (value.ValueKind != JsonValueKind.Null) expected = "text";
             }
             else if (t == typeof(bool))
@@ -212,9 +228,15 @@ public sealed class GameSettingsFile
                 Log.Error($"{source}: {name} must be {expected}, not {Kind(value)}; using its default");
                 continue;
             }
-            if (node != null) result[p.Name] = node;
+            if (node != null) result[key] = node;
         }
         return result;
+    }
+
+    static bool TryText(Func<string> read, out string text)
+    {
+        try { text = read(); return true; }
+        catch (InvalidOperationException) { text = ""; return false; }
     }
 
     static System.Reflection.PropertyInfo? SettingOf(Type type, string key)

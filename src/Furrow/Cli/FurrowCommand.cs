@@ -46,7 +46,10 @@ public static class FurrowCommand
         root.Validators.Add(static r =>
         {
             // Autoplay plays a level's solution: without a level there is nothing for it to play.
-            if (r.GetValue<bool>("--autoplay") && r.GetResult("--level") == null)
+            bool autoplay;
+            try { autoplay = r.GetValue<bool>("--autoplay"); }
+            catch (InvalidOperationException) { return; } // "--autoplay=maybe" has an error of its own already
+            if (autoplay && r.GetResult("--level") == null)
                 r.AddError("--autoplay needs --level MODE:N, the level to play (for example --autoplay --level farming:1).");
         });
         foreach (var c in Subcommands.Create()) root.Subcommands.Add(c);
@@ -80,7 +83,13 @@ public static class FurrowCommand
         return option;
     }
 
-    public static ParseResult Parse(params string[] args) => Build().Parse(args);
+    /// <summary>
+    /// How the line is read: an argument starting with @ is itself (a scene or folder name), not the name of a file
+    /// of more arguments to read in.
+    /// </summary>
+    static readonly ParserConfiguration Reading = new() { ResponseFileTokenReplacer = null };
+
+    public static ParseResult Parse(params string[] args) => Build().Parse(args, Reading);
 
     /// <summary>The game options of a parse without errors.</summary>
     public static GameOptions ToOptions(ParseResult result)
@@ -111,7 +120,7 @@ public static class FurrowCommand
     /// <paramref name="error"/> and exit code 2.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var result = Build().Parse(args);
+        var result = Build().Parse(args, Reading);
         if (result.Errors.Count > 0)
         {
             result.Invoke(new InvocationConfiguration { Output = error, Error = error });

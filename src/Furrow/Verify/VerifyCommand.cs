@@ -15,8 +15,18 @@ public static class VerifyCommand
         // A level no mode has is a bad command line, like any other (exit 2), not a failed check.
         cmd.Validators.Add(r =>
         {
-            if (r.GetValue(level) is not { } n) return;
-            var chosen = r.GetValue(mode);
+            int? asked;
+            string? chosen;
+            try
+            {
+                asked = r.GetValue(level);
+                chosen = r.GetValue(mode);
+            }
+            catch (InvalidOperationException)
+            {
+                return; // a value that does not parse has an error of its own already
+            }
+            if (asked is not { } n) return;
             int most = 0;
             foreach (var (m, levels) in Furrow.Cli.LevelChoice.Modes)
                 if (chosen == null || chosen == m) most = Math.Max(most, levels);
