@@ -11,30 +11,30 @@ namespace Furrow.Verify;
 /// buttons can be pressed) and answers only with the virtual stick, keys and pointer clicks. It runs at the start
 /// of every frame, before the input is read.
 /// </summary>
-public sealed class Autopilot : WorldSystem
+public sealed class Autopilot : Pilot
 {
-    enum Phase { Walk, GetIn, Objective, Back, Drive, Stop, Done }
+    enum Phase { Walk, GetIn, Objective, Fetch, Settle, Back, Drive, Wait, Stop, Done }
 
-    public override int Order => -2000;
-
-    readonly VirtualInput _input = new();
     LevelRoute? _route;
     List<Vector2> _path = new();
-    int _approachCount, _next;
+    int _approachCount, _next, _fetched;
     Phase _phase;
     float _phaseTime;
-    double _phaseStart = -1;
     bool _implementOn, _secondOn;
     int _clicks;
+    string? _waitingFor;
 
     /// <summary>What the autopilot is doing, for the verifier's failure lines.</summary>
-    public string Status => _phase switch
+    public override string Status => _phase switch
     {
         Phase.Walk => "walking to the tractor",
         Phase.GetIn => "getting into the tractor",
         Phase.Objective => "reading the objective",
+        Phase.Fetch => $"driving to the trailer (waypoint {_fetched + 1} of {_route?.ToTrailer?.Length})",
+        Phase.Settle => "stopping in front of the trailer",
         Phase.Back => "backing onto the trailer",
         Phase.Drive => _next < _approachCount ? $"driving to the field (waypoint {_next + 1} of {_approachCount})" : $"working the field (waypoint {_next - _approachCount + 1} of {_path.Count - _approachCount})",
+        Phase.Wait => $"waiting at waypoint {_next} for {_waitingFor}",
         Phase.Stop => "stopping at the end of the field",
         _ => "done",
     };
@@ -50,43 +50,42 @@ public sealed class Autopilot : WorldSystem
         if (route.SecondField != null) a._path.AddRange(LevelRoutes.FieldWaypoints(route.SecondField));
         a._phase = Phase.Walk;
         a._next = 0;
-        a._input.AttachTo(world);
+        a.TakeControls(world);
         return a;
     }
 
-    protected internal override void BeginFrame()
+    protected override void Step(float inPhase)
     {
-        if (_route == null) return;
-        // Once the level has ended the solution is over and the player has the controls: the end panel's buttons are theirs.
-        if (LevelEnd.IsShowing()) { _route = null; return; }
-        // The autopilot has the controls: a window host that hands the input to its own devices each frame gets it back.
-        var input = World.GetSystem<InputSystem>();
-        if (input.Source != _input) input.Source = _input;
-        double now = World.Time.UnscaledTimeAsDouble;
-        if (_phaseStart < 0) _phaseStart = now;
-        _phaseTime = (float)(now - _phaseStart);
+        _phaseTime = inPhase;
         switch (_phase)
         {
             case Phase.Walk:
-                _vehicles.Running(World);
-                _input.SetAxis("Vertical", 1f);
+                // Looked up during the walk too, so the first search happens while the scene is still settling.
+                LookAround();
+                Input.SetAxis("Vertical", 1f);
                 var button = World.Find(Furrow.Game.GameManager.GetIntoCarButtonName)?.GetComponent<Button>();
                 if (button != null && button.IsInteractable())
                 {
-                    _input.SetAxis("Vertical", 0f);
+                    Input.SetAxis("Vertical", 0f);
                     Next(Phase.GetIn);
                 }
                 break;
             case Phase.GetIn:
                 if (Driven() != null) { Next(Phase.Objective); break; }
-                if (_phaseTime > 0.2f * _clicks) { _input.TryClick(Furrow.Game.GameManager.GetIntoCarButtonName, World); _clicks++; }
+                if (_phaseTime > 0.2f * _clicks) { Input.TryClick(Furrow.Game.GameManager.GetIntoCarButtonName, World); _clicks++; }
                 break;
             case Phase.Objective:
                 if (_phaseTime > 3.3f)
                 {
-                    _input.TryClick("ObjectiveOkButton", World);
-                    Next(_route!.BackUp > 0 ? Phase.Back : Phase.Drive);
+                    Input.TryClick("ObjectiveOkButton", World);
+                    Next(_route!.ToTrailer != null ? Phase.Fetch : _route.BackUp > 0 ? Phase.Back : Phase.Drive);
                 }
+                break;
+            case Phase.Fetch:
+                Fetch();
+                break;
+            case Phase.Settle:
+                if (Halt()) Next(Phase.Back);
                 break;
             case Phase.Back:
                 BackUp();
@@ -94,12 +93,12 @@ public sealed class Autopilot : WorldSystem
             case Phase.Drive:
                 Steer();
                 break;
+            case Phase.Wait:
+                Halt();
+                if (World.Find(_waitingFor!) is { ActiveInHierarchy: true }) Next(Phase.Drive);
+                break;
             case Phase.Stop:
-                _input.SetAxis("Horizontal", 0);
-                var v = Driven();
-                bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
-                _input.SetAxis("Vertical", still ? 0f : -1f);
-                if (still) { _input.Press(Key.Space); Next(Phase.Done); }
+                if (Reckless ? StopVehicle() : Halt()) { Input.Press(Key.Space); Next(Phase.Done); }
                 break;
         }
     }
@@ -108,23 +107,42 @@ public sealed class Autopilot : WorldSystem
     {
         _phase = p;
         _phaseTime = 0;
-        _phaseStart = -1;
+        RestartPhaseTime();
         _clicks = 0;
     }
 
-    VehicleEnterExit? _vehicle;
+    /// <summary>A careless route drives carelessly only once it is past <see cref="LevelRoute.RecklessFrom"/> (the load aboard).</summary>
+    bool Reckless => _route is { Reckless: true } r && _next >= r.RecklessFrom;
 
-    VehicleEnterExit? Driven()
+    /// <summary>Brakes to a stand, easing off at walking pace so a load is not thrown; true once the vehicle stands.</summary>
+    bool Halt()
     {
-        if (_vehicle != null && !_vehicle.IsDestroyed && _vehicle.IsOccupied) return _vehicle;
-        _vehicle = null;
-        foreach (var v in _vehicles.Running(World))
-            if (v.IsOccupied) _vehicle = v;
-        return _vehicle;
+        Input.SetAxis("Horizontal", 0);
+        var v = Driven();
+        bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
+        Input.SetAxis("Vertical", still ? 0f : v!.Controller!.ForwardSpeed < 3f ? -0.5f : -1f);
+        return still;
     }
 
-    // Looked up during the walk too, so the first search happens while the scene is still settling.
-    readonly SceneLookup<VehicleEnterExit> _vehicles = new();
+    string? WaitAfter(int waypoint)
+    {
+        if (_route?.Waits == null) return null;
+        foreach (var (at, opens) in _route.Waits) if (at == waypoint) return opens;
+        return null;
+    }
+
+    /// <summary>Along the way to the trailer, the last leg straight away from it so that backing up meets its drawbar.</summary>
+    void Fetch()
+    {
+        var v = Driven();
+        if (v?.Controller == null) return;
+        var pts = _route!.ToTrailer!;
+        var pos = new Vector2(v.Transform.Position.X, v.Transform.Position.Z);
+        while (_fetched < pts.Length && Vector2.Distance(pos, pts[_fetched]) < (_fetched == pts.Length - 1 ? 1.0f : 4.5f)) _fetched++;
+        if (_fetched >= pts.Length) { Next(Phase.Settle); return; }
+        // Slow on the last leg, so the stop comes where it should.
+        Head(v, pts[_fetched], _fetched == pts.Length - 1 ? 2.5f : _route.RoadSpeed);
+    }
 
     void Steer()
     {
@@ -136,31 +154,37 @@ public sealed class Autopilot : WorldSystem
         while (_next < _path.Count && Vector2.Distance(pos, _path[_next]) < 4.5f)
         {
             _next++;
+            if (WaitAfter(_next - 1) is { } opens) { _waitingFor = opens; Next(Phase.Wait); return; }
             if (_next == _approachCount && !_implementOn)
             {
-                _implementOn = _input.TryClick(_route!.ImplementButton, World);
+                _implementOn = Input.TryClick(_route!.ImplementButton, World);
             }
         }
         if (_next >= _path.Count) { Next(Phase.Stop); return; }
-        if (!_implementOn && _next >= _approachCount) _implementOn = _input.TryClick(_route!.ImplementButton, World);
+        if (!_implementOn && _next >= _approachCount) _implementOn = Input.TryClick(_route!.ImplementButton, World);
         // The second implement's button is pressed the moment it shows.
-        if (_implementOn && !_secondOn && _route!.SecondButton.Length > 0) _secondOn = _input.TryClick(_route.SecondButton, World);
+        if (_implementOn && !_secondOn && _route!.SecondButton.Length > 0) _secondOn = Input.TryClick(_route.SecondButton, World);
 
-        var target = _path[_next];
-        var local = t.InverseTransformDirection(new Vector3(target.X - pos.X, 0, target.Y - pos.Y));
-        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
-        _input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+        float cruise = _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed;
+        // A careless driver is careful only until the load is aboard: until then at the level's own speed.
+        if (_route.Reckless && !Reckless) cruise = LevelRoutes.Find(_route.Mode, _route.Number)?.RoadSpeed ?? 4f;
+        Head(v, _path[_next], cruise);
+    }
 
-        float want = _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed;
-        float speed = v.Controller.ForwardSpeed;
+    /// <summary>Steers towards <paramref name="target"/> and holds <paramref name="want"/> m/s, slowing for the turns unless reckless.</summary>
+    void Head(VehicleEnterExit v, Vector2 target, float want)
+    {
+        float angle = AngleTo(v.Transform, target);
+        Input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+        float speed = v.Controller!.ForwardSpeed;
         float drive;
-        if (_route.Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
+        if (Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
         else
         {
             want *= Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);
-            drive = speed < want ? Math.Clamp(0.35f + (want - speed) * 0.5f, 0f, 1f) : speed > want + 1.2f ? -0.4f : 0f;
+            drive = Throttle(speed, want);
         }
-        _input.SetAxis("Vertical", drive);
+        Input.SetAxis("Vertical", drive);
     }
 
     Vector3? _backFrom;
@@ -174,12 +198,12 @@ public sealed class Autopilot : WorldSystem
         bool coupled = World.FindFirstObjectByType<Furrow.Game.attachTheTrailer>() is { attach: true };
         if (coupled || Vector3.Distance(v.Transform.Position, _backFrom.Value) > _route!.BackUp)
         {
-            _input.SetAxis("Vertical", 0);
+            Input.SetAxis("Vertical", 0);
             Next(Phase.Drive);
             return;
         }
-        _input.SetAxis("Horizontal", 0);
-        _input.SetAxis("Vertical", v.Controller.ForwardSpeed < -1.2f ? 0f : -0.45f);
+        Input.SetAxis("Horizontal", 0);
+        Input.SetAxis("Vertical", v.Controller.ForwardSpeed < -1.2f ? 0f : -0.45f);
     }
 
     public bool Finished => _phase == Phase.Done;

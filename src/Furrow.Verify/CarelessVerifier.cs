@@ -22,8 +22,8 @@ public static class CarelessVerifier
 
     static void Attach(World world, CarelessRoute route)
     {
-        if (route.Farm is { } farm) Autopilot.Attach(world, farm);
-        else if (route.Other is { } other) ModeVerifier.Attach(world, other);
+        if (route.Farm is { } farm) Pilot.AtControls(world, farm);
+        else if (route.Other is { } other) Pilot.AtControls(world, other);
         else throw new InvalidOperationException($"the careless route of {route.Mode} {route.Number} has nothing to drive");
     }
 
@@ -38,7 +38,7 @@ public static class CarelessVerifier
             world.Step(Frame);
             if (watch.Failed.ActiveSelf)
             {
-                string reason = watch.Reason() ?? "no reason given";
+                string reason = watch.Reason ?? "no reason given";
                 string line = string.Format(inv, "{0}: failed ({1}) in {2:0.0} s", name, reason, watch.Used);
                 return reason == route.Aim ? new LevelResult(route.Mode, route.Number, true, line) : Fail(route, line + $", aimed at \"{route.Aim}\"");
             }

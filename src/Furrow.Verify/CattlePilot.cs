@@ -11,21 +11,17 @@ namespace Furrow.Verify;
 /// along the way points with the virtual stick and pedals, and waits (or backs off) whenever a cow it can see is
 /// about to cross its way.
 /// </summary>
-public sealed class CattlePilot : WorldSystem
+public sealed class CattlePilot : Pilot
 {
     enum Phase { Objective, Machine, Drive, Stop, Done }
 
-    public override int Order => -2000;
-
-    readonly VirtualInput _input = new();
     ModeRoute? _route;
     Phase _phase;
     int _next;
-    double _phaseStart = -1;
     readonly Dictionary<CowDeath, Vector3> _lastSeen = new();
     int _waits;
 
-    public string Status => _phase switch
+    public override string Status => _phase switch
     {
         Phase.Objective => "reading the objective",
         Phase.Machine => "switching the machine on",
@@ -39,40 +35,28 @@ public sealed class CattlePilot : WorldSystem
         var p = world.GetSystem<CattlePilot>();
         p._route = route;
         p._phase = Phase.Objective;
-        p._input.AttachTo(world);
+        p.TakeControls(world);
         return p;
     }
 
-    protected internal override void BeginFrame()
+    protected override void Step(float inPhase)
     {
         if (_route == null) return;
-        // Once the level has ended the solution is over and the player has the controls: the end panel's buttons are theirs.
-        if (LevelEnd.IsShowing()) { _route = null; return; }
-        // A window host hands the input to its own devices before each frame: take the controls back.
-        var input = World.GetSystem<InputSystem>();
-        if (input.Source != _input) input.Source = _input;
-        double now = World.Time.UnscaledTimeAsDouble;
-        if (_phaseStart < 0) _phaseStart = now;
-        float inPhase = (float)(now - _phaseStart);
         switch (_phase)
         {
             case Phase.Objective:
-                if (inPhase > 3.3f && _input.TryClick("ObjectiveOkButton", World)) Next(_route.MachineButton != null ? Phase.Machine : Phase.Drive);
+                if (inPhase > 3.3f && Input.TryClick("ObjectiveOkButton", World)) Next(_route.MachineButton != null ? Phase.Machine : Phase.Drive);
                 break;
             case Phase.Machine:
                 // The machine's button, once it is on screen, before setting off.
-                if (inPhase > 0.3f && _input.TryClick(_route.MachineButton!, World)) Next(Phase.Drive);
+                if (inPhase > 0.3f && Input.TryClick(_route.MachineButton!, World)) Next(Phase.Drive);
                 else if (inPhase > 5f) Next(Phase.Drive);
                 break;
             case Phase.Drive:
                 Drive();
                 break;
             case Phase.Stop:
-                _input.SetAxis("Horizontal", 0);
-                var v = Driven();
-                bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
-                _input.SetAxis("Vertical", still ? 0f : -1f);
-                if (still) { _input.Press(Key.Space); Next(Phase.Done); }
+                if (StopVehicle()) Next(Phase.Done);
                 break;
         }
     }
@@ -80,17 +64,9 @@ public sealed class CattlePilot : WorldSystem
     void Next(Phase p)
     {
         _phase = p;
-        _phaseStart = -1;
+        RestartPhaseTime();
     }
 
-    VehicleEnterExit? Driven()
-    {
-        foreach (var v in _vehicles.Running(World))
-            if (v.IsOccupied) return v;
-        return null;
-    }
-
-    readonly SceneLookup<VehicleEnterExit> _vehicles = new();
     readonly SceneLookup<CowDeath> _cows = new();
 
     void Drive()
@@ -103,10 +79,8 @@ public sealed class CattlePilot : WorldSystem
         while (_next < path.Length && Vector2.Distance(pos, path[_next]) < 3f) _next++;
         if (_next >= path.Length) { Next(Phase.Stop); return; }
 
-        var target = path[_next];
-        var local = t.InverseTransformDirection(new Vector3(target.X - pos.X, 0, target.Y - pos.Y));
-        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
-        _input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+        float angle = AngleTo(t, path[_next]);
+        Input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
 
         float speed = v.Controller.ForwardSpeed;
         int danger = CowAhead(t, speed);
@@ -114,17 +88,16 @@ public sealed class CattlePilot : WorldSystem
         if (danger > 0)
         {
             // A cow will cross in front: stand on the brake (or back away if she is coming at the cab).
-            if (_input.IsHeld(Key.Space) == false) _waits++;
+            if (Input.IsHeld(Key.Space) == false) _waits++;
             drive = danger == 2 && speed < 0.5f ? -0.6f : speed > 0.3f ? -1f : 0f;
-            _input.Press(Key.Space);
+            Input.Press(Key.Space);
         }
         else
         {
-            _input.Release(Key.Space);
-            float want = _route.Speed;
-            drive = speed < want ? Math.Clamp(0.35f + (want - speed) * 0.5f, 0f, 1f) : speed > want + 1.2f ? -0.4f : 0f;
+            Input.Release(Key.Space);
+            drive = Throttle(speed, _route.Speed);
         }
-        _input.SetAxis("Vertical", drive);
+        Input.SetAxis("Vertical", drive);
     }
 
     /// <summary>

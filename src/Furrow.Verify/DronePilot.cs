@@ -11,20 +11,16 @@ namespace Furrow.Verify;
 /// be mounted and switches it on with its button, climbs to the working height with the lift keys, and flies the
 /// way points with the virtual stick, watching where the drone is.
 /// </summary>
-public sealed class DronePilot : WorldSystem
+public sealed class DronePilot : Pilot
 {
     enum Phase { Objective, Machine, Climb, Fly, Press, Hover }
 
-    public override int Order => -2000;
-
-    readonly VirtualInput _input = new();
     ModeRoute? _route;
     Phase _phase;
     int _next;
-    double _phaseStart = -1;
     int _clicks;
 
-    public string Status => _phase switch
+    public override string Status => _phase switch
     {
         Phase.Objective => "reading the objective",
         Phase.Machine => "switching the machine on",
@@ -39,37 +35,29 @@ public sealed class DronePilot : WorldSystem
         var p = world.GetSystem<DronePilot>();
         p._route = route;
         p._phase = Phase.Objective;
-        p._input.AttachTo(world);
+        p.TakeControls(world);
         return p;
     }
 
-    protected internal override void BeginFrame()
+    protected override void Step(float inPhase)
     {
         if (_route == null) return;
-        // Once the level has ended the solution is over and the player has the controls: the end panel's buttons are theirs.
-        if (LevelEnd.IsShowing()) { _route = null; return; }
-        // A window host hands the input to its own devices before each frame: take the controls back.
-        var input = World.GetSystem<InputSystem>();
-        if (input.Source != _input) input.Source = _input;
-        double now = World.Time.UnscaledTimeAsDouble;
-        if (_phaseStart < 0) _phaseStart = now;
-        float inPhase = (float)(now - _phaseStart);
         var drone = World.FindFirstObjectByType<DroneFlightController>();
         switch (_phase)
         {
             case Phase.Objective:
-                if (inPhase > 3.3f && _input.TryClick("ObjectiveOkButton", World)) Next(Phase.Machine);
+                if (inPhase > 3.3f && Input.TryClick("ObjectiveOkButton", World)) Next(Phase.Machine);
                 break;
             case Phase.Machine:
                 // The machine shows under the drone once it is mounted; its spray shows once it is on.
                 if (_route.MachineButton == null || MachineWorking(_route.MachineButton)) { Next(Phase.Climb); break; }
                 // One press, then a look a moment later: a boom takes a second to swing out before it sprays.
-                if (MachineMounted() && inPhase > 2f * _clicks) { _input.TryClick(_route.MachineButton, World); _clicks++; }
+                if (MachineMounted() && inPhase > 2f * _clicks) { Input.TryClick(_route.MachineButton, World); _clicks++; }
                 break;
             case Phase.Climb:
                 if (drone == null) break;
-                if (drone.Transform.Position.Y >= _route.Height - 0.2f) { _input.Release(Key.Space); Next(Phase.Fly); }
-                else _input.Press(Key.Space);
+                if (drone.Transform.Position.Y >= _route.Height - 0.2f) { Input.Release(Key.Space); Next(Phase.Fly); }
+                else Input.Press(Key.Space);
                 break;
             case Phase.Fly:
                 if (drone != null) Fly(drone);
@@ -80,12 +68,12 @@ public sealed class DronePilot : WorldSystem
                 var button = _route.Presses![_next]!;
                 bool shown = VirtualInput.ControlPoint(World, button) != null;
                 if (_clicks > 0 && !shown) { _next++; Next(Phase.Fly); break; }
-                if (shown && inPhase > 0.4f * (_clicks + 1)) { _input.TryClick(button, World); _clicks++; }
+                if (shown && inPhase > 0.4f * (_clicks + 1)) { Input.TryClick(button, World); _clicks++; }
                 break;
             case Phase.Hover:
-                _input.Stick = Vector2.Zero;
-                _input.Release(Key.Space);
-                _input.Release(Key.LeftShift);
+                Input.Stick = Vector2.Zero;
+                Input.Release(Key.Space);
+                Input.Release(Key.LeftShift);
                 break;
         }
     }
@@ -103,7 +91,7 @@ public sealed class DronePilot : WorldSystem
     void Next(Phase p)
     {
         _phase = p;
-        _phaseStart = -1;
+        RestartPhaseTime();
         _clicks = 0;
     }
 
@@ -129,9 +117,9 @@ public sealed class DronePilot : WorldSystem
 
         // Height: lift while low, sink while high; in between the drone holds its height by itself.
         float dy = _route!.Height - t.Position.Y;
-        if (dy > 0.4f) { _input.Press(Key.Space); _input.Release(Key.LeftShift); }
-        else if (dy < -0.4f) { _input.Press(Key.LeftShift); _input.Release(Key.Space); }
-        else { _input.Release(Key.Space); _input.Release(Key.LeftShift); }
+        if (dy > 0.4f) { Input.Press(Key.Space); Input.Release(Key.LeftShift); }
+        else if (dy < -0.4f) { Input.Press(Key.LeftShift); Input.Release(Key.Space); }
+        else { Input.Release(Key.Space); Input.Release(Key.LeftShift); }
 
         var to = target - pos;
         float dist = to.Length();
@@ -143,6 +131,6 @@ public sealed class DronePilot : WorldSystem
         var localVel = t.InverseTransformDirection(vel);
         float fwd = (local.Z + (local.Z - localVel.Z) * 0.6f) / MathF.Max(1f, drone.MaxForwardSpeed);
         float side = (local.X + (local.X - localVel.X) * 0.6f) / MathF.Max(1f, drone.MaxSidewaysSpeed);
-        _input.Stick = new Vector2(Math.Clamp(side, -1f, 1f), Math.Clamp(fwd, -1f, 1f));
+        Input.Stick = new Vector2(Math.Clamp(side, -1f, 1f), Math.Clamp(fwd, -1f, 1f));
     }
 }

@@ -10,23 +10,19 @@ namespace Furrow.Verify;
 /// way point with the virtual stick (running with Shift when far), and at each way point presses the route's
 /// button whenever it is on screen, waiting out the motion before walking on.
 /// </summary>
-public sealed class FootPilot : WorldSystem
+public sealed class FootPilot : Pilot
 {
     enum Phase { Objective, Walk, Press, Done }
 
-    public override int Order => -2000;
-
-    readonly VirtualInput _input = new();
     ModeRoute? _route;
     Phase _phase;
     int _next;
-    double _phaseStart = -1;
     int _presses;
 
     /// <summary>The farmer reaches a way point within this many metres.</summary>
     public const float Reach = 0.45f;
 
-    public string Status => _phase switch
+    public override string Status => _phase switch
     {
         Phase.Objective => "reading the objective",
         Phase.Walk or Phase.Press => $"walking to way point {_next + 1} of {_route?.Waypoints.Length} ({_presses} presses)",
@@ -38,25 +34,17 @@ public sealed class FootPilot : WorldSystem
         var p = world.GetSystem<FootPilot>();
         p._route = route;
         p._phase = Phase.Objective;
-        p._input.AttachTo(world);
+        p.TakeControls(world);
         return p;
     }
 
-    protected internal override void BeginFrame()
+    protected override void Step(float inPhase)
     {
         if (_route == null) return;
-        // Once the level has ended the solution is over and the player has the controls: the end panel's buttons are theirs.
-        if (LevelEnd.IsShowing()) { _route = null; return; }
-        // A window host hands the input to its own devices before each frame: take the controls back.
-        var input = World.GetSystem<InputSystem>();
-        if (input.Source != _input) input.Source = _input;
-        double now = World.Time.UnscaledTimeAsDouble;
-        if (_phaseStart < 0) _phaseStart = now;
-        float inPhase = (float)(now - _phaseStart);
         switch (_phase)
         {
             case Phase.Objective:
-                if (inPhase > 3.3f && _input.TryClick("ObjectiveOkButton", World)) Next(Phase.Walk);
+                if (inPhase > 3.3f && Input.TryClick("ObjectiveOkButton", World)) Next(Phase.Walk);
                 break;
             case Phase.Walk:
                 Walk();
@@ -65,7 +53,7 @@ public sealed class FootPilot : WorldSystem
                 Stand();
                 // Give the volume a step to offer the button; press it once; let the motion run its second.
                 if (inPhase > 0.2f && inPhase < 1f && ButtonHere() is { } button && !_pressedHere
-                    && _input.TryClick(button, World)) { _pressedHere = true; _presses++; }
+                    && Input.TryClick(button, World)) { _pressedHere = true; _presses++; }
                 if (inPhase > (_pressedHere ? 1.4f : 1f) && !Holding(inPhase)) { _next++; _pressedHere = false; Next(_next >= _route.Waypoints.Length ? Phase.Done : Phase.Walk); }
                 break;
             case Phase.Done:
@@ -92,14 +80,14 @@ public sealed class FootPilot : WorldSystem
     void Next(Phase p)
     {
         _phase = p;
-        _phaseStart = -1;
+        RestartPhaseTime();
     }
 
     void Stand()
     {
-        _input.SetAxis("Horizontal", 0);
-        _input.SetAxis("Vertical", 0);
-        _input.Release(Key.LeftShift);
+        Input.SetAxis("Horizontal", 0);
+        Input.SetAxis("Vertical", 0);
+        Input.Release(Key.LeftShift);
     }
 
     void Walk()
@@ -116,14 +104,13 @@ public sealed class FootPilot : WorldSystem
             Next(Phase.Press);
             return;
         }
-        var local = t.InverseTransformDirection(new Vector3(target.X - pos.X, 0, target.Y - pos.Y));
-        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
-        _input.SetAxis("Horizontal", Math.Clamp(angle / 30f, -1f, 1f));
+        float angle = AngleTo(t, target);
+        Input.SetAxis("Horizontal", Math.Clamp(angle / 30f, -1f, 1f));
         // Face the way point first; then on, slowing down near it so as not to overshoot.
         float forward = MathF.Abs(angle) > 45f ? 0f : distance < 1.5f ? 0.5f : 1f;
-        _input.SetAxis("Vertical", forward);
-        if (distance > 4f && MathF.Abs(angle) < 20f) _input.Press(Key.LeftShift);
-        else _input.Release(Key.LeftShift);
+        Input.SetAxis("Vertical", forward);
+        if (distance > 4f && MathF.Abs(angle) < 20f) Input.Press(Key.LeftShift);
+        else Input.Release(Key.LeftShift);
     }
 
     public bool Finished => _phase == Phase.Done;

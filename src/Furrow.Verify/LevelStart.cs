@@ -49,12 +49,12 @@ public static class LevelStart
         var scene = Prepare(mode, number);
         if (world.SceneIndex(scene) < 0)
             throw new InvalidOperationException($"The {mode} levels are not in this build yet (no scene \"{scene}\").");
-        if (autoplay && ModeRoutes.Find(mode, number) is { } modeRoute) ModeVerifier.Attach(world, modeRoute);
+        if (autoplay && ModeRoutes.Find(mode, number) is { } modeRoute) Pilot.AtControls(world, modeRoute);
         else if (autoplay)
         {
             var route = LevelRoutes.Find(mode, number)
                 ?? throw new InvalidOperationException($"There is no scripted solution for {mode}:{number} yet.");
-            Autopilot.Attach(world, route);
+            Pilot.AtControls(world, route);
         }
         return scene;
     }

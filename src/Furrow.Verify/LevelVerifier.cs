@@ -1,6 +1,5 @@
 using System.Globalization;
 using Furrow.Game;
-using Furrow.Game.Scenes;
 using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 
@@ -10,9 +9,9 @@ namespace Furrow.Verify;
 public sealed record LevelResult(string Mode, int Number, bool Passed, string Line);
 
 /// <summary>
-/// Plays each level that has a scripted solution, headless, from a fresh data directory, with the autopilot at
-/// the virtual controls, and judges it as the player would see it: the completion panel, within the time, the
-/// right coins and the next level open.
+/// Plays each level that has a scripted solution, headless, from a fresh data directory, with its pilot at the
+/// virtual controls, and judges it as the player would see it: the completion panel, within the time, the mode's
+/// coins and the next level open.
 /// </summary>
 public static class LevelVerifier
 {
@@ -24,38 +23,50 @@ public static class LevelVerifier
             if ((mode == null || r.Mode == mode) && (level == null || r.Number == level)) yield return r;
     }
 
-    public static LevelResult Play(LevelRoute route) =>
-        VerifySession.Run(route.Mode, route.Number, world => Autopilot.Attach(world, route), world => Judge(world, route));
+    public static IEnumerable<ModeRoute> SelectModes(string? mode, int? level)
+    {
+        foreach (var r in ModeRoutes.All)
+            if ((mode == null || r.Mode == mode) && (level == null || r.Number == level)) yield return r;
+    }
 
-    static LevelResult Judge(World world, LevelRoute route)
+    public static LevelResult Play(LevelRoute route) => Play(route.Mode, route.Number, world => Pilot.AtControls(world, route));
+
+    public static LevelResult Play(ModeRoute route) => Play(route.Mode, route.Number, world => Pilot.AtControls(world, route));
+
+    static LevelResult Play(string mode, int number, Func<World, Pilot> attach)
+    {
+        Pilot pilot = null!;
+        return VerifySession.Run(mode, number, world => pilot = attach(world), world => Judge(world, mode, number, pilot));
+    }
+
+    static LevelResult Judge(World world, string mode, int number, Pilot pilot)
     {
         var inv = CultureInfo.InvariantCulture;
-        string name = $"{route.Mode} {route.Number}";
-        var gm = GameManager.instance ?? throw new InvalidOperationException("the scene has no level controller");
-        int index = route.Number - 1;
-        float allowed = gm.mTavimoor.levelTimes[index];
-        var pilot = world.GetSystem<Autopilot>();
-        // The level's own time, the 4 s show at the end and a little to get in.
-        double limit = allowed + 30;
+        string name = $"{mode} {number}";
+        var watch = LevelWatch.Of(mode, number);
+        // The level's own time, the show at the end and a little to get in.
+        double limit = watch.Allowed + 30;
         while (world.Time.UnscaledTimeAsDouble < limit)
         {
             world.Step(Frame);
-            if (gm.levelCompleteMenu.ActiveSelf) break;
-            if (gm.timesUp.ActiveSelf) return Fail(route, $"{name}: time's up while {pilot.Status} ({Progress()})");
-            if (gm.levelFailedMenu.ActiveSelf) return Fail(route, $"{name}: failed while {pilot.Status}");
+            if (watch.Complete.ActiveSelf) break;
+            if (watch.TimesUp.ActiveSelf) return Fail(mode, number, $"{name}: time's up while {pilot.Status} ({Progress()})");
+            if (watch.Failed.ActiveSelf) return Fail(mode, number, $"{name}: failed while {pilot.Status}");
         }
         if (Environment.GetEnvironmentVariable("FURROW_VERIFY_DEBUG") == "1") foreach (var l in Log.Lines) Console.Error.WriteLine(l);
-        if (!gm.levelCompleteMenu.ActiveSelf) return Fail(route, $"{name}: not complete after {limit:0} s while {pilot.Status} ({Progress()})");
+        if (!watch.Complete.ActiveSelf) return Fail(mode, number, $"{name}: not complete after {limit:0} s while {pilot.Status} ({Progress()})");
 
-        float used = allowed - TimeManager.maxTime;
+        var rules = watch.Level.Rules;
+        float used = watch.Used;
         int coins = Cash.GetCurrency();
-        int expected = 1500 * route.Number;
-        var key = PreferenceKeys.NextLevelKey(PreferenceKeys.FarmingLevels, index);
-        string line = string.Format(inv, "{0}: complete in {1:0.0} s of {2:0} s, +{3} coins", name, used, allowed, coins);
-        if (coins != expected) return Fail(route, line + $" (expected +{expected})");
-        if (key != null && Preferences.GetInt(key) != 1) return Fail(route, line + $" (\"{key}\" not unlocked)");
-        if (used > allowed) return Fail(route, line + " (over time)");
-        return new LevelResult(route.Mode, route.Number, true, line);
+        int expected = (rules.CashPerLevel + rules.DistancePerLevel) * number;
+        var key = PreferenceKeys.NextLevelKey(rules.UnlockKeys, number - 1);
+        string line = string.Format(inv, "{0}: complete in {1:0.0} s of {2:0} s, +{3} coins", name, used, watch.Allowed, coins);
+        if (coins != expected) return Fail(mode, number, line + $" (expected +{expected})");
+        if (key != null && Preferences.GetInt(key) != 1) return Fail(mode, number, line + $" (\"{key}\" not unlocked)");
+        if (key != null) line += $", \"{key}\" open";
+        if (used > watch.Allowed) return Fail(mode, number, line + " (over time)");
+        return new LevelResult(mode, number, true, line);
     }
 
     static string Progress()
@@ -67,15 +78,15 @@ public static class LevelVerifier
 
     static int ModeOrder(string mode) => mode switch { "farming" => 0, "cattle" => 1, "drone" => 2, _ => 3 };
 
-    static LevelResult Fail(LevelRoute r, string line) => new(r.Mode, r.Number, false, line);
+    static LevelResult Fail(string mode, int number, string line) => new(mode, number, false, line);
 
     /// <summary>Plays the chosen levels, prints a line for each and the tally; 0 when all passed.</summary>
     public static int Run(string? mode, int? level, TextWriter output)
     {
-        // Field levels and the other kinds have their own pilots; the report lists them by mode, then level.
+        // The report lists the levels by mode, then level, whatever kind of route each has.
         var plays = new List<(int Mode, int Number, Func<LevelResult> Play)>();
         foreach (var route in Select(mode, level)) { var r = route; plays.Add((ModeOrder(r.Mode), r.Number, () => Play(r))); }
-        foreach (var route in ModeVerifier.Select(mode, level)) { var r = route; plays.Add((ModeOrder(r.Mode), r.Number, () => ModeVerifier.Play(r))); }
+        foreach (var route in SelectModes(mode, level)) { var r = route; plays.Add((ModeOrder(r.Mode), r.Number, () => Play(r))); }
         plays.Sort(static (a, b) => a.Mode != b.Mode ? a.Mode.CompareTo(b.Mode) : a.Number.CompareTo(b.Number));
         int passed = 0, failed = 0;
         foreach (var play in plays)

@@ -19,7 +19,7 @@ public class CattleChoreVerifierTests
     {
         var route = ModeRoutes.Find("cattle", level);
         Assert.NotNull(route);
-        var result = ModeVerifier.Play(route);
+        var result = LevelVerifier.Play(route);
         Assert.True(result.Passed, result.Line);
         Assert.Matches($@"^cattle {level}: complete in \d+\.\d s of \d+ s, \+{1000 * level} coins{(nextKey == null ? "" : $@", ""{nextKey}"" open")}$", result.Line);
     }
@@ -40,7 +40,7 @@ public class CattleChoreVerifierTests
             ? new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33), spot - new System.Numerics.Vector2(3.5f, 0), new System.Numerics.Vector2(4, -34), new System.Numerics.Vector2(pit.X, pit.Z) }, 1.7f)
             : new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33), spot - new System.Numerics.Vector2(3.5f, 0), spot }, 1.7f)
             { Holds = new string?[] { null, null, Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + 1 } };
-        var result = ModeVerifier.Play(route);
+        var result = LevelVerifier.Play(route);
         Assert.False(result.Passed, result.Line);
         Assert.Contains(ending, result.Line);
     }

@@ -34,7 +34,9 @@ public class LevelVerifierTests
         Assert.NotNull(route);
         var result = LevelVerifier.Play(route);
         Assert.True(result.Passed, result.Line);
-        Assert.Matches($@"^farming {level}: complete in \d+\.\d s of \d+ s, \+{1500 * level} coins$", result.Line);
+        // The next level's key is named on the line, except after the last level.
+        var key = Furrow.Game.PreferenceKeys.NextLevelKey(Furrow.Game.PreferenceKeys.FarmingLevels, level - 1);
+        Assert.Matches($@"^farming {level}: complete in \d+\.\d s of \d+ s, \+{1500 * level} coins{(key == null ? "" : $@", ""{key}"" open")}$", result.Line);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class ModeVerifierTests
     {
         var route = ModeRoutes.Find(mode, level);
         Assert.NotNull(route);
-        var result = ModeVerifier.Play(route);
+        var result = LevelVerifier.Play(route);
         Assert.True(result.Passed, result.Line);
         Assert.Matches($@"^{mode} {level}: complete in \d+\.\d s of \d+ s, \+{coins} coins, ""{key}"" open$", result.Line);
     }

@@ -53,6 +53,8 @@ public class SelectionMenuHandler : Behaviour
     public Image? ItemStatusBack;
     public Slider?[] FigureBars = Array.Empty<Slider?>();
     public Label?[] FigureLabels = Array.Empty<Label?>();
+    /// <summary>Shown instead of the figures for farmers, who all work alike.</summary>
+    public SceneObject? FarmerNote;
 
     /// <summary>Coins a watched video pays (the first network's reward).</summary>
     public const int VideoCoins = BannerNetworkAdsManager.RewardCoins;
@@ -270,6 +272,7 @@ public class SelectionMenuHandler : Behaviour
         if (ItemStatusBack != null) ItemStatusBack.Color = status == "LOCKED" ? Locked : status == "SELECTED" ? Chosen : Owned;
         var machine = MachineOf(kind);
         ItemFigures?.SetActive(machine != null);
+        FarmerNote?.SetActive(machine == null);
         if (machine == null) return;
         var spec = MachineSpecs.Of(machine.Value, i);
         var figures = spec.Figures();
@@ -278,7 +281,7 @@ public class SelectionMenuHandler : Behaviour
         {
             if (f < FigureBars.Length && FigureBars[f] != null) FigureBars[f]!.Value = best[f] > 0 ? figures[f].Value / best[f] : 0;
             if (f < FigureLabels.Length && FigureLabels[f] != null)
-                FigureLabels[f]!.Text = figures[f].Label + "   " + figures[f].Value.ToString(figures[f].Value < 10 ? "0.0" : "0") + " " + figures[f].Unit;
+                FigureLabels[f]!.Text = figures[f].Label + "   " + figures[f].Value.ToString(figures[f].Value < 20 ? "0.0" : "0", System.Globalization.CultureInfo.InvariantCulture) + " " + figures[f].Unit;
         }
     }
 

@@ -93,6 +93,7 @@ public static class CharacterSelectionScene
             shop.FigureLabels[i] = Text(figures, "FigureLabel" + i, "", 30, Top, V(500, 40), V(0, y), TextAlignment.MiddleLeft);
             shop.FigureBars[i] = Bar(figures, "FigureBar" + i, Top, V(500, 26), V(0, y - 38), Straw);
         }
+        shop.FarmerNote = Text(card, "FarmerNote", "Every farmer works the fields and the yard alike: choose the one you like.", 34, Center, V(480, 220), V(0, -70)).SceneObject;
         card.SetActive(false);
     }
 
