@@ -45,7 +45,7 @@ public class WindowTests
         var watch = Stopwatch.StartNew();
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Window ")) && watch.Elapsed < TimeSpan.FromSeconds(60) && !p.HasExited)
             Thread.Sleep(100);
-        Assert.False(p.HasExited, "the game ended before it was asked to quit");
+        Assert.False(p.HasExited, "the game ended before it was asked to quit: " + (p.HasExited ? stderr.Result : ""));
         Thread.Sleep(1000);
         WindowProcess.Signal(int.Parse(File.ReadAllText(pidFile).Trim()), WindowProcess.SIGTERM);
 

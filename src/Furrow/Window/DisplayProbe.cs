@@ -32,6 +32,7 @@ internal static unsafe partial class DisplayProbe
 
     static string? Probe(IntPtr x11, string display)
     {
+        var initThreads = (delegate* unmanaged<int>)NativeLibrary.GetExport(x11, "XInitThreads");
         var openDisplay = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var closeDisplay = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         var setErrorHandler = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
@@ -39,6 +40,9 @@ internal static unsafe partial class DisplayProbe
         var defaultScreen = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
         var free = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XFree");
 
+        // Xlib must be told of threads before its first call, or it stays unsafe for the window library and the
+        // GL driver's own thread, which call it after us. The window library asks the same; asking twice is harmless.
+        initThreads();
         // XOpenDisplay(NULL) reads DISPLAY itself, exactly as the window library will.
         var dpy = openDisplay(null);
         if (dpy == IntPtr.Zero)
@@ -53,8 +57,22 @@ internal static unsafe partial class DisplayProbe
         {
             sync(dpy, 1);
             setErrorHandler((delegate* unmanaged<IntPtr, IntPtr, int>)previous);
-            closeDisplay(dpy);
+            // An X server with no other client resets itself when the last one leaves (a bare virtual display
+            // does), and a window opened during that reset crashes: the connection stays open until the window is.
+            _open = dpy;
+            _close = closeDisplay;
         }
+    }
+
+    static IntPtr _open;
+    static delegate* unmanaged<IntPtr, int> _close;
+
+    /// <summary>Closes the probe's own connection to the display; call it once the window is open (or has failed).</summary>
+    public static void Release()
+    {
+        if (_open == IntPtr.Zero) return;
+        _close(_open);
+        _open = IntPtr.Zero;
     }
 
     [UnmanagedCallersOnly]

@@ -26,7 +26,11 @@ public static class WindowLauncher
     public static int Run(GameOptions options, TerminationSignals signals)
     {
         // The window library crashes when it cannot reach a display or make a GL context, so ask first.
-        if (DisplayProbe.WhyNoWindow() is { } why) return CannotOpen(options, why);
+        if (DisplayProbe.WhyNoWindow() is { } why)
+        {
+            DisplayProbe.Release();
+            return CannotOpen(options, why);
+        }
 
         // Let Mesa run the GL driver on its own thread, beside the game's frame (it reads this before the context exists).
         if (Environment.GetEnvironmentVariable("mesa_glthread") == null) NativeEnv.Set("mesa_glthread", "true");
@@ -35,6 +39,7 @@ public static class WindowLauncher
         var msaa = Environment.GetEnvironmentVariable("FURROW_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags((Uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow | msaa);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), "Furrow");
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) return CannotOpen(options, "the window could not be opened on this display");
         try
         {
