@@ -79,6 +79,7 @@ public static class WindowLauncher
         using (session)
         using (var host = new WindowHost(session))
         {
+            host.Display.Start(options.SizeGiven, options.Fullscreen);
             signals.Attach(session.RequestStop);
             try { exitCode = host.Run(options); }
             finally { signals.Detach(); }
@@ -107,6 +108,7 @@ public static class WindowLauncher
         readonly RaylibAudioOut _audio = new();
         readonly RaylibInputSource _input = new();
         readonly DebugOverlay _overlay = new();
+        public readonly DisplayOptions Display = new();
         readonly List<float> _frameTimes = new(4096), _drawTimes = new(4096);
         long _drawBytes;
 
@@ -132,6 +134,7 @@ public static class WindowLauncher
             {
                 if (Raylib.WindowShouldClose()) { _session.RequestStop(); break; }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                Display.Follow();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -144,6 +147,8 @@ public static class WindowLauncher
                 double simMs = sim.Elapsed.TotalMilliseconds;
                 world = _session.World;
 
+                // Out of sight, out of hearing: a minimised or hidden window plays nothing.
+                _audio.Muted = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
                 _audio.Update(world.GetSystem<AudioSystem>());
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
