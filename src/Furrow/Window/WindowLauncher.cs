@@ -20,15 +20,16 @@ public static class WindowLauncher
     /// <summary>Game seconds before a --screenshot without --seconds is taken.</summary>
     public const double DefaultScreenshotSeconds = 1.0;
 
-    public const string NoDisplayMessage = "furrow: there is no display to open a window on. Use --headless to run without one.";
+    /// <summary>The sentence for a window that cannot open, and the way out.</summary>
+    public static string NoWindowMessage(string why) => $"furrow: {why}; use --headless to run without a window.";
 
-    public static int Run(GameOptions options)
+    public static int Run(GameOptions options, TerminationSignals signals)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window library crashes when it cannot reach a display or make a GL context, so ask first.
+        if (DisplayProbe.WhyNoWindow() is { } why)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 1;
+            DisplayProbe.Release();
+            return CannotOpen(options, why);
         }
 
         // Let Mesa run the GL driver on its own thread, beside the game's frame (it reads this before the context exists).
@@ -38,14 +39,11 @@ public static class WindowLauncher
         var msaa = Environment.GetEnvironmentVariable("FURROW_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags((Uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow | msaa);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), "Furrow");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 1;
-        }
+        DisplayProbe.Release();
+        if (!Raylib.IsWindowReady()) return CannotOpen(options, "the window could not be opened on this display");
         try
         {
-            return RunOpen(options);
+            return RunOpen(options, signals);
         }
         finally
         {
@@ -53,7 +51,15 @@ public static class WindowLauncher
         }
     }
 
-    static int RunOpen(GameOptions options)
+    static int CannotOpen(GameOptions options, string why)
+    {
+        var message = NoWindowMessage(why);
+        Console.Error.WriteLine(message);
+        GameSession.LogStartFailure(options, message);
+        return 1;
+    }
+
+    static int RunOpen(GameOptions options, TerminationSignals signals)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetTargetFPS(Uncapped ? 0 : 60);
@@ -66,18 +72,19 @@ public static class WindowLauncher
         catch (GameStartException e)
         {
             Console.Error.WriteLine(e.Message);
-            return e.ExitCode;
+            return signals.ExitCode ?? e.ExitCode;
         }
 
         int exitCode = 0;
         using (session)
-        using (session.HandleTerminationSignals())
         using (var host = new WindowHost(session))
         {
             host.Display.Start(options.SizeGiven, options.Fullscreen);
-            exitCode = host.Run(options);
+            signals.Attach(session.RequestStop);
+            try { exitCode = host.Run(options); }
+            finally { signals.Detach(); }
         }
-        return exitCode;
+        return signals.ExitCode ?? exitCode;
     }
 
     // The window's place and size before it went full screen, to come back to.
