@@ -3,6 +3,7 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
@@ -593,6 +594,7 @@ public static class FarmGoals
         button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
         var cutterButton = button.SceneObject.AddComponent<findBlade>();
         button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
+        KeyShortcut.Add(button, LevelUi.WorkKey, "cutter");
         button.SceneObject.SetActive(false);
 
         // The harvester waits where the tractor usually does, so the farmer walks up to it; the tractor takes its place.
@@ -812,7 +814,8 @@ public static class FarmGoals
     static void SafeSpeed(FarmGoalSite site, SceneObject root, attachTheTrailer coupling, SceneObject tractor)
     {
         var panel = UiFactory.Panel(site.Hud.Root, "SafeSpeedPanel", UiTheme.Panel);
-        panel.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 64), new Vector2(30, -124), new Vector2(0, 1));
+        // Under the clock, clear of the map in the corner.
+        panel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(460, 56), new Vector2(0, -118), new Vector2(0.5f, 1));
         var text = UiFactory.Label(panel.SceneObject, "SafeSpeedText", "", UiTheme.Small, TextAlignment.MiddleCenter);
         text.RectTransform.Stretch();
         text.FontStyle = FontStyle.Bold;
