@@ -13,15 +13,16 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed class Autopilot : Pilot
 {
-    enum Phase { Walk, GetIn, Objective, Back, Drive, Stop, Done }
+    enum Phase { Walk, GetIn, Objective, Fetch, Settle, Back, Drive, Wait, Stop, Done }
 
     LevelRoute? _route;
     List<Vector2> _path = new();
-    int _approachCount, _next;
+    int _approachCount, _next, _fetched;
     Phase _phase;
     float _phaseTime;
     bool _implementOn, _secondOn;
     int _clicks;
+    string? _waitingFor;
 
     /// <summary>What the autopilot is doing, for the verifier's failure lines.</summary>
     public override string Status => _phase switch
@@ -29,8 +30,11 @@ public sealed class Autopilot : Pilot
         Phase.Walk => "walking to the tractor",
         Phase.GetIn => "getting into the tractor",
         Phase.Objective => "reading the objective",
+        Phase.Fetch => $"driving to the trailer (waypoint {_fetched + 1} of {_route?.ToTrailer?.Length})",
+        Phase.Settle => "stopping in front of the trailer",
         Phase.Back => "backing onto the trailer",
         Phase.Drive => _next < _approachCount ? $"driving to the field (waypoint {_next + 1} of {_approachCount})" : $"working the field (waypoint {_next - _approachCount + 1} of {_path.Count - _approachCount})",
+        Phase.Wait => $"waiting at waypoint {_next} for {_waitingFor}",
         Phase.Stop => "stopping at the end of the field",
         _ => "done",
     };
@@ -74,8 +78,14 @@ public sealed class Autopilot : Pilot
                 if (_phaseTime > 3.3f)
                 {
                     Input.TryClick("ObjectiveOkButton", World);
-                    Next(_route!.BackUp > 0 ? Phase.Back : Phase.Drive);
+                    Next(_route!.ToTrailer != null ? Phase.Fetch : _route.BackUp > 0 ? Phase.Back : Phase.Drive);
                 }
+                break;
+            case Phase.Fetch:
+                Fetch();
+                break;
+            case Phase.Settle:
+                if (Halt()) Next(Phase.Back);
                 break;
             case Phase.Back:
                 BackUp();
@@ -83,8 +93,12 @@ public sealed class Autopilot : Pilot
             case Phase.Drive:
                 Steer();
                 break;
+            case Phase.Wait:
+                Halt();
+                if (World.Find(_waitingFor!) is { ActiveInHierarchy: true }) Next(Phase.Drive);
+                break;
             case Phase.Stop:
-                if (StopVehicle()) Next(Phase.Done);
+                if (Reckless ? StopVehicle() : Halt()) { Input.Press(Key.Space); Next(Phase.Done); }
                 break;
         }
     }
@@ -97,6 +111,39 @@ public sealed class Autopilot : Pilot
         _clicks = 0;
     }
 
+    /// <summary>A careless route drives carelessly only once it is past <see cref="LevelRoute.RecklessFrom"/> (the load aboard).</summary>
+    bool Reckless => _route is { Reckless: true } r && _next >= r.RecklessFrom;
+
+    /// <summary>Brakes to a stand, easing off at walking pace so a load is not thrown; true once the vehicle stands.</summary>
+    bool Halt()
+    {
+        Input.SetAxis("Horizontal", 0);
+        var v = Driven();
+        bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
+        Input.SetAxis("Vertical", still ? 0f : v!.Controller!.ForwardSpeed < 3f ? -0.5f : -1f);
+        return still;
+    }
+
+    string? WaitAfter(int waypoint)
+    {
+        if (_route?.Waits == null) return null;
+        foreach (var (at, opens) in _route.Waits) if (at == waypoint) return opens;
+        return null;
+    }
+
+    /// <summary>Along the way to the trailer, the last leg straight away from it so that backing up meets its drawbar.</summary>
+    void Fetch()
+    {
+        var v = Driven();
+        if (v?.Controller == null) return;
+        var pts = _route!.ToTrailer!;
+        var pos = new Vector2(v.Transform.Position.X, v.Transform.Position.Z);
+        while (_fetched < pts.Length && Vector2.Distance(pos, pts[_fetched]) < (_fetched == pts.Length - 1 ? 1.0f : 4.5f)) _fetched++;
+        if (_fetched >= pts.Length) { Next(Phase.Settle); return; }
+        // Slow on the last leg, so the stop comes where it should.
+        Head(v, pts[_fetched], _fetched == pts.Length - 1 ? 2.5f : _route.RoadSpeed);
+    }
+
     void Steer()
     {
         var v = Driven();
@@ -107,6 +154,7 @@ public sealed class Autopilot : Pilot
         while (_next < _path.Count && Vector2.Distance(pos, _path[_next]) < 4.5f)
         {
             _next++;
+            if (WaitAfter(_next - 1) is { } opens) { _waitingFor = opens; Next(Phase.Wait); return; }
             if (_next == _approachCount && !_implementOn)
             {
                 _implementOn = Input.TryClick(_route!.ImplementButton, World);
@@ -117,13 +165,20 @@ public sealed class Autopilot : Pilot
         // The second implement's button is pressed the moment it shows.
         if (_implementOn && !_secondOn && _route!.SecondButton.Length > 0) _secondOn = Input.TryClick(_route.SecondButton, World);
 
-        float angle = AngleTo(t, _path[_next]);
-        Input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+        float cruise = _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed;
+        // A careless driver is careful only until the load is aboard: until then at the level's own speed.
+        if (_route.Reckless && !Reckless) cruise = LevelRoutes.Find(_route.Mode, _route.Number)?.RoadSpeed ?? 4f;
+        Head(v, _path[_next], cruise);
+    }
 
-        float want = _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed;
-        float speed = v.Controller.ForwardSpeed;
+    /// <summary>Steers towards <paramref name="target"/> and holds <paramref name="want"/> m/s, slowing for the turns unless reckless.</summary>
+    void Head(VehicleEnterExit v, Vector2 target, float want)
+    {
+        float angle = AngleTo(v.Transform, target);
+        Input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+        float speed = v.Controller!.ForwardSpeed;
         float drive;
-        if (_route.Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
+        if (Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
         else
         {
             want *= Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);

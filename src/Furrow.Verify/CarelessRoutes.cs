@@ -31,8 +31,34 @@ public static class CarelessRoutes
     static int Order(string mode) => mode switch { "farming" => 0, "cattle" => 1, "drone" => 2, _ => 3 };
 }
 
-/// <summary>The farming levels' careless routes.</summary>
+/// <summary>The farming levels' careless routes: the level's own way, driven as it should not be.</summary>
 public static class FarmingCareless
 {
-    public static readonly CarelessRoute[] All = Array.Empty<CarelessRoute>();
+    public static readonly CarelessRoute[] All =
+    {
+        // Full throttle with the heaped trailer, round the turns and over the bumps without slowing.
+        Flat(6, Furrow.Game.grainDropingFailed.Reason, 10f),
+        // Careful out to the woods; loaded, away at full throttle along the logging track.
+        Flat(8, Furrow.Game.LogsMustArrive.Reason, 10f, from: 11),
+        // Careful to the harvester; filled, away at full throttle.
+        Flat(13, Furrow.Game.grainDropingFailed.Reason, 10f, from: 9),
+        // Over the hills at full throttle.
+        Flat(17, Furrow.Game.grainDropingFailed.Reason, 10f),
+        // Out of the yard and straight across the meadow where the flock grazes.
+        Sheep(),
+    };
+
+    static CarelessRoute Flat(int number, string aim, float speed, int from = 0)
+    {
+        var r = LevelRoutes.Find("farming", number)!;
+        return new CarelessRoute("farming", number, aim, r with { RoadSpeed = speed, Reckless = true, RecklessFrom = from });
+    }
+
+    static CarelessRoute Sheep()
+    {
+        var r = LevelRoutes.Find("farming", 14)!;
+        var sheep = Furrow.Game.Scenes.Main.FieldLevelProps.Level14Sheep[0].At;
+        return new CarelessRoute("farming", 14, Furrow.Game.AnimalManager.Reason,
+            r with { Approach = r.Approach.Concat(new[] { new Vector2(62, 75), sheep, sheep + new Vector2(0, 10) }).ToArray() });
+    }
 }

@@ -11,13 +11,18 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 
 /// <summary>
 /// A level's scripted solution: the way from the farmer's start to the field, the implement to switch on, the field.
-/// With <see cref="BackUp"/> the tractor first backs straight up that far at most, until a trailer is on its hitch.
+/// With <see cref="BackUp"/> the tractor first backs straight up that far at most, until a trailer is on its hitch;
+/// a trailer parked away from the yard is fetched first along <see cref="ToTrailer"/>, whose last leg points straight
+/// away from the trailer and ends where the backing starts. At each of <see cref="Waits"/> the vehicle stops on
+/// reaching that approach waypoint (0-based) and stands until the named object shows (the next goal opening).
 /// A field worked twice over also has the second implement's button (pressed as soon as it shows), the way round
 /// to the second pass and the second pass itself. A <see cref="Reckless"/> route is driven as a careless player
-/// drives: full throttle up to its speed, no slowing for the turns, and the brakes slammed on to stop.
+/// drives: full throttle up to its speed, no slowing for the turns, and the brakes slammed on to stop; from the
+/// approach waypoint <see cref="RecklessFrom"/> on (the load aboard), careful before it.
 /// </summary>
 public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0,
-    string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null, bool Reckless = false);
+    string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null, bool Reckless = false,
+    Vector2[]? ToTrailer = null, (int Waypoint, string Opens)[]? Waits = null, int RecklessFrom = 0);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes
@@ -38,10 +43,12 @@ public static class LevelRoutes
         new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(50, -6), new(55, -12), new(55, -18), new(55, -21) }, NoField, 4.2f, 6f),
         // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
         new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(new(-14, -70), South, East, 40, 8, 4), 3.5f, 5f),
-        // Back onto the trailer behind the tractor, then out of the yard and round the field to the silo, gently.
-        new("farming", 6,  "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
-        // Back onto the log trailer, loop round to the south and past the barn to the sawmill's yard.
-        new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-6, -32), new(-18, -42), new(-32, -47), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
+        new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), new(-8, 62), new(-4, 88), new(0, 112), new(12, 121), new(30, 123), new(50, 124), new(64, 124), new(68, 104), new(60, 82), new(40, 60) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // Back onto the log trailer, loop round to the south and out to the woods; stand at the stack while the logs
+        // come aboard; then north along the logging track and east to the sawmill's yard.
+        new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-10, -45), new(-30, -80), new(-60, -100), new(-95, -105), new(-128, -105),
+            new(-134, -97), new(-132, -86), new(-122, -70), new(-108, -58), new(-90, -48), new(-70, -48), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (10, "SawmillCheckpoint1") }),
         // The tanker up the yard and west along the lane by the water tower, its pipe over the watering point.
         new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
         // East along the road, north past the silo to the meadow's south-west corner; the flock stays clear of the lanes.
@@ -60,12 +67,14 @@ public static class LevelRoutes
         new("farming", 11, "",             new Vector2[] { new(0, 8), new(0, 25), new(-8, 36), new(-12, 45), new(-9, 58), new(-4, 70), new(4, 80), new(10, 88), new(8, 97), new(4, 105), new(1, 113), new(0, 120), new(0, 126) }, NoField, 4.2f, 6f),
         // The way of level 2 to the south of the barn, then north onto the parking place before its door.
         new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -30), new(-14, -24), new(-14, -17) }, NoField, 4.2f, 6f),
-        // Level 6's haul once more.
-        new("farming", 13, "",             new Vector2[] { new(0, 8), new(0, 20), new(4, 30), new(14, 36), new(28, 40), new(42, 42) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // Back onto the empty trailer, out south to the harvester at the wheat's edge, stand under its pipe until the
+        // tank is empty, then round and north past the checkpoints to the silo.
+        new("farming", 13, "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(10, -30), new(22, -60), new(31, -80), new(31, -106),
+            new(40, -110), new(46, -96), new(46, -70), new(46, -50), new(44, -30), new(45, -10), new(46, 8), new(44, 25), new(40, 44) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (8, "SiloCheckpoint1") }),
         // Level 5's way on south to the big field, then ten lanes across it.
         new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
-        // Back onto the trailer, then straight north and up the rise at the farm's edge.
-        new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(0, 80), new(-4, 120), new(-8, 150), new(-10, 168) }, NoField, 3.5f, 4f, BackUp: 4f),
+        // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.
+        new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), new(-36, 100), new(-60, 118), new(-80, 130), new(-96, 140), new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
         // Level 9's tanker run once more.
         new("farming", 18, "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
     };

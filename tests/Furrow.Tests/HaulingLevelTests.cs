@@ -22,23 +22,27 @@ public class HaulingLevelTests
         session.Frame(1f / 60f);
         var coupling = world.FindFirstObjectByType<attachTheTrailer>()!;
         var trailer = coupling.trailerBody.Transform;
-        var end = world.FindFirstObjectByType<DestinationManager>()!.Transform;
+        // The end opens only once the way to it is done.
+        var end = world.FindObjectsByType<DestinationManager>(includeInactive: true)[0].Transform;
         bool coupledInYard = false;
-        int loadAtStart = -1;
-        for (int i = 0; i < 60 * 120 && !GameManager.instance!.levelCompleteMenu.ActiveSelf; i++)
+        int mostAboard = 0, aboard = -1, lost = 0;
+        var delivery = world.FindObjectsByType<DeliveryPoint>(includeInactive: true)[0];
+        for (int i = 0; i < 60 * 240 && !GameManager.instance!.levelCompleteMenu.ActiveSelf; i++)
         {
             session.Frame(1f / 60f);
-            if (loadAtStart < 0 && world.Time.UnscaledTimeAsDouble > 1.5) loadAtStart = Load(world, trailer, out _);
+            // Heaped from the start, or loaded on the way: the most ever seen aboard is the load.
+            if (i % 30 == 0) mostAboard = Math.Max(mostAboard, Load(world, trailer, out _));
             if (coupling.attach && Flat(coupling.Transform.Position).Length() < 4f) coupledInYard = true;
+            // What is aboard when it arrives: the hard stop there may shake more off, and that is no longer a spill.
+            if (aboard < 0 && (delivery.spill?.delivered ?? delivery.logs?.delivered ?? false)) aboard = Load(world, trailer, out lost);
         }
         Assert.True(GameManager.instance!.levelCompleteMenu.ActiveSelf);
         Assert.True(coupledInYard, "the trailer should be coupled in the yard");
         Assert.Equal("Player", coupling.Tag);
         Assert.True(Vector2.Distance(Flat(trailer.Position), Flat(end.Position)) < 12f, $"trailer at {trailer.Position}");
-        int aboard = Load(world, trailer, out int lost);
-        Assert.True(loadAtStart > 0);
+        Assert.True(mostAboard > 5, $"{mostAboard} aboard at most");
         Assert.True(lost < grainDropingFailed.FailAt, $"{lost} pieces fell off");
-        Assert.True(aboard >= loadAtStart - lost - 2, $"{aboard} of {loadAtStart} still aboard");
+        Assert.True(aboard >= mostAboard - lost - 2, $"{aboard} of {mostAboard} still aboard");
     }
 
     /// <summary>The pieces of the load (grain or logs) riding near the trailer, and how many fell to the ground.</summary>

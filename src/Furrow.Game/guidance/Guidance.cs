@@ -79,8 +79,9 @@ public class Guidance : Behaviour
             var dir = len > 1e-3f ? Vector3.Normalize(new Vector3(d.X, MathF.Min(0, d.Y) * MathF.Min(1f, 4f / MathF.Max(len, 0.5f)), d.Z)) : -Vector3.UnitY;
             // Work straight ahead would leave the arrow end on to the camera: it rears up the screen instead,
             // as a road sign's arrow for "straight on" does.
+            // Work behind the player points down the screen, "turn round".
             float away = Vector3.Dot(dir, eye.Forward);
-            if (away > 0) dir = Vector3.Normalize(dir + eye.Up * (1.3f * away));
+            dir = Vector3.Normalize(dir + eye.Up * (1.3f * away));
             // The flat face turns to the camera round the pointing axis, so the arrow reads whichever way it points.
             var toCam = eye.Position - over;
             var up = toCam - Vector3.Dot(toCam, dir) * dir;

@@ -18,6 +18,8 @@ public class GuideField : Behaviour
     public Vector2 Size;
     /// <summary>What working the field is called in the guidance line ("plough", "sow", "spray", "water").</summary>
     public string Verb = "work";
+    /// <summary>What the work is done to, in the guidance line.</summary>
+    public string What = "the hatched ground";
     /// <summary>Lower goes first, as with <see cref="GuideTarget.Order"/>.</summary>
     public int Order = 10;
     /// <summary>Draws the hatch on cells still to do (off where the field's own look already says it).</summary>
@@ -43,7 +45,7 @@ public class GuideField : Behaviour
     public int Total => _total;
     public Vector3 Centre => _built ? _centre : Transform.Position;
     /// <summary>The guidance line while this field is the next job, e.g. "Plough the hatched ground".</summary>
-    public string Label => _label ??= char.ToUpperInvariant(Verb[0]) + Verb[1..] + " the hatched ground";
+    public string Label => _label ??= char.ToUpperInvariant(Verb[0]) + Verb[1..] + " " + What;
     [RuntimeState] string? _label;
 
     public override void OnEnable() => World.GetSystem<GuideRegistry>().Add(this);

@@ -56,6 +56,7 @@ public static class GuideKit
 
         if (altitude) Gauge(root, ui);
         root.AddComponent<GuideMarks>();
+        root.AddComponent<ClearShots>();
         return guidance;
     }
 

@@ -36,6 +36,11 @@ public class GuideMarks : Behaviour
             var place = p;
             Mark(p.SceneObject, "Stop at the loading place", 4, () => !place.complete, Middle(p.allTriggers) - p.Transform.Position);
         }
+        foreach (var a in World.FindObjectsByType<attachTheTrailer>(true))
+        {
+            var hitch = a;
+            if (a.trailerBody != null) Mark(a.trailerBody.SceneObject, "Back the tractor up to the trailer", 2, () => !hitch.attach);
+        }
         foreach (var l in World.FindObjectsByType<level3>(true)) Mark(l.SceneObject, "Drive to the end of the yard", 6);
         foreach (var e in World.FindObjectsByType<eggHeter>(true))
         {
@@ -68,8 +73,8 @@ public class GuideMarks : Behaviour
         }
         foreach (var o in World.FindObjectsWithTag(DronePicknDropLuggageHandler.DropAreaTag))
             Mark(o, "Drop the luggage here", 4, () => handler != null && handler.iscurrentlyhold);
-        foreach (var w in World.FindObjectsByType<WheatManager>(true)) Field(w.SceneObject, "harvest");
-        foreach (var f in World.FindObjectsByType<FieldManager>(true)) Field(f.SceneObject, "work");
+        foreach (var w in World.FindObjectsByType<WheatManager>(true)) Field(w.SceneObject, "harvest", "the standing wheat");
+        foreach (var f in World.FindObjectsByType<FieldManager>(true)) Field(f.SceneObject, "work", "the hatched ground");
     }
 
     static void Mark(SceneObject on, string label, int order, Func<bool>? pending = null, Vector3 offset = default)
@@ -78,10 +83,12 @@ public class GuideMarks : Behaviour
         GuideTarget.Mark(on, label, order, pending, offset);
     }
 
-    static void Field(SceneObject on, string verb)
+    static void Field(SceneObject on, string verb, string what)
     {
         if (on.GetComponent<GuideField>() != null) return;
-        on.AddComponent<GuideField>().Verb = verb;
+        var f = on.AddComponent<GuideField>();
+        f.Verb = verb;
+        f.What = what;
     }
 
     static Vector3 Middle(parkingTrigger[] corners)

@@ -32,6 +32,7 @@ public abstract class LevelController : Behaviour, ILevelController
     /// <summary>Why the level failed, in the player's words, when the behaviour that failed it said; else null.</summary>
     public string? FailureReason { get; private set; }
 
+    [RuntimeState] float? _doneWithLeft;
     [RuntimeState] string[]? _typed;
     [RuntimeState] string? _typedFor;
 
@@ -170,6 +171,8 @@ public abstract class LevelController : Behaviour, ILevelController
 
     public void levelComplete()
     {
+        // The time is taken when the work is done, not when the show after it ends.
+        _doneWithLeft ??= TimeLeft;
         StopPlay();
         Finishing();
         playLevelCompleteSounds();
@@ -204,6 +207,8 @@ public abstract class LevelController : Behaviour, ILevelController
         adManager.adInstance.showPriorityInterstitial();
         cashEarned(CurrentLevel);
         unlockLevels(CurrentLevel);
+        if (CurrentLevel >= 0 && CurrentLevel < LevelData.levelTimes.Length)
+            LevelRecords.Finish(World, LevelRecords.ForMode(Rules.Mode), CurrentLevel + 1, LevelData.levelTimes[CurrentLevel], _doneWithLeft ?? TimeLeft, levelCompleteMenu);
         TimerHeld = true;
         Time.TimeScale = 0f;
     }

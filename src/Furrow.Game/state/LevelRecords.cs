@@ -35,6 +35,9 @@ public static class LevelRecords
 {
     public const string Farming = "Farming", Cattle = "Cattle", Drone = "Drone";
 
+    /// <summary>The records' name of a mode ("farming", "cattle", "drone").</summary>
+    public static string ForMode(string mode) => mode switch { "farming" => Farming, "cattle" => Cattle, _ => Drone };
+
     public static string StarsKey(string mode, int number) => "Stars_" + mode + "_" + number.ToString(CultureInfo.InvariantCulture);
     public static string BestKey(string mode, int number) => "BestTenths_" + mode + "_" + number.ToString(CultureInfo.InvariantCulture);
 

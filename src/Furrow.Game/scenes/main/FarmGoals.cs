@@ -474,81 +474,151 @@ public static class FarmGoals
         }
     }
 
-    // ------------------------------------------------------------------ hauling: levels 6, 8 and 13
+    // ------------------------------------------------------------------ hauling: levels 6, 8, 13 and 17
 
     /// <summary>A hauling level's trailer stands this far behind the tractor's hitch (m).</summary>
     public const float TrailerGap = 2.5f;
-    /// <summary>Where the hauls end (x, z): the silo's unloading place and the sawmill's yard.</summary>
-    public static readonly Vector2 SiloUnloading = new(42, 42);
-    public static readonly Vector2 SawmillYard = new(-45, -49);
-    public static readonly Vector2 HilltopStore = new(-10, 168);
+    /// <summary>The posted safe speed while hauling (km/h): a careful driver keeps the load on at it.</summary>
+    public const float HaulSafeKmh = 15f;
 
-    /// <summary>Back onto the grain trailer, couple it, haul it to the silo without spilling ten pieces.</summary>
-    static void CoupleAndHaul(FarmGoalSite site, SceneObject root) =>
-        Haul(site, root, 6, logs: false, SiloUnloading, new Vector3(-12, 8, -8), "Silo");
-
-    /// <summary>The same haul with the log trailer, to the sawmill: the level's load rides on it.</summary>
-    static void HaulTheLogs(FarmGoalSite site, SceneObject root) =>
-        Haul(site, root, 8, logs: true, SawmillYard, new Vector3(12, 8, 10), "Sawmill");
-
-    /// <summary>Grain north up the rising ground at the farm's edge to the hilltop store.</summary>
-    static void HaulOverTheHills(FarmGoalSite site, SceneObject root) =>
-        Haul(site, root, 17, logs: false, HilltopStore, new Vector3(12, 8, -10), "Hilltop");
-
-    /// <summary>Grain to the silo again, where the harvester last used to finish a harvest stands on show.</summary>
-    static void BringTheHarvestIn(FarmGoalSite site, SceneObject root)
+    /// <summary>
+    /// One haul: the level, its load (logs or grain; grain either heaped from the start, or loaded on the way), the
+    /// checkpoints to pass in order with the load, a loading place on the way (its centre and facing) where the
+    /// load comes aboard, the speed bumps on the track (centre and facing), and where it ends.
+    /// </summary>
+    public sealed record HaulPlan(int Number, bool Logs, Vector2[] Checkpoints, Vector2 End, Vector3 CameraFrom, string What)
     {
-        Haul(site, root, 13, logs: false, SiloUnloading, new Vector3(-12, 8, -8), "Silo");
-        var show = new SceneObject("HarvesterOnShow", root);
-        int count = Math.Max(1, C_HarvesterSelection.Instance?.vehicles.Length ?? 3);
-        var models = new SceneObject[count];
-        for (int i = 0; i < count; i++)
-        {
-            models[i] = MachineSpecs.Of(MachineKind.Harvester, i).Model(show);
-            models[i].Transform.SetPositionAndRotation(At(site.Ground, SiloUnloading + new Vector2(-8, 8)), MathUtil.Euler(0, 160, 0));
-            models[i].Name = "ShownHarvester_" + (i + 1);
-        }
-        show.AddComponent<WheatDropFromHarvester>().Harvesters = models;
+        public (Vector2 At, float Yaw)? Loading { get; init; }
+        /// <summary>The load is poured into the trailer at the loading place by a waiting harvester.</summary>
+        public bool Poured { get; init; }
+        public (Vector2 At, float Yaw)[] Bumps { get; init; } = Array.Empty<(Vector2, float)>();
     }
 
-    static void Haul(FarmGoalSite site, SceneObject root, int number, bool logs, Vector2 end, Vector3 cameraFrom, string what)
+    /// <summary>The heaped grain round the farm past the weighbridge posts, over the bumps, to the silo.</summary>
+    public static readonly HaulPlan Level6 = new(6, false, new Vector2[] { new(-8, 62), new(0, 112), new(64, 124) }, new(40, 60), new Vector3(-12, 8, 10), "Silo")
     {
-        if (site.Tractors.Length == 0) return;
+        Bumps = new (Vector2, float)[] { (new(0, 30), 0), (new(30, 123), 90) },
+    };
+
+    /// <summary>Empty to the woods, the logs loaded at the stack there, then along the logging track to the sawmill.</summary>
+    public static readonly HaulPlan Level8 = new(8, true, new Vector2[] { new(-108, -58) }, new(-45, -49), new Vector3(12, 8, 10), "Sawmill")
+    {
+        Loading = (new(-118, -105), -90),
+        Bumps = new (Vector2, float)[] { (new(-132, -86), 10), (new(-90, -48), 90) },
+    };
+
+    /// <summary>Empty to the harvester at the wheat's edge, filled from its spout, then the harvest to the silo.</summary>
+    public static readonly HaulPlan Level13 = new(13, false, new Vector2[] { new(44, -30), new(46, 8) }, new(40, 42), new Vector3(-12, 8, -8), "Silo")
+    {
+        Loading = (new(31, -96), 180),
+        Poured = true,
+        Bumps = new (Vector2, float)[] { (new(46, -50), 0) },
+    };
+
+    /// <summary>The heaped grain north over the two hills to the store at the top of the rise.</summary>
+    public static readonly HaulPlan Level17 = new(17, false, new Vector2[] { new(-36, 100), new(-96, 140) }, new(-150, 165), new Vector3(12, 8, -10), "Hilltop");
+
+    static void CoupleAndHaul(FarmGoalSite site, SceneObject root) => Haul(site, root, Level6);
+    static void HaulTheLogs(FarmGoalSite site, SceneObject root) => Haul(site, root, Level8);
+    static void BringTheHarvestIn(FarmGoalSite site, SceneObject root) => Haul(site, root, Level13);
+
+    /// <summary>Over the hills: the driving camera rises and frames the trailer once it is coupled.</summary>
+    static void HaulOverTheHills(FarmGoalSite site, SceneObject root)
+    {
+        var (trailer, toEnd) = Haul(site, root, Level17);
+        if (trailer == null || toEnd == null) return;
+        var view = new SceneObject("HillCamera", toEnd);
+        var look = view.AddComponent<setCamera>();
+        look.lookToplayer = trailer.Transform;
+        look.vehicleCamera = site.DrivingCamera.GetComponent<Furrow.Platform.Vehicles.VehicleCamera>()!;
+    }
+
+    /// <summary>Builds a haul; returns the trailer and the pointer to the end (shown on coupling) when this level is played.</summary>
+    static (SceneObject? Trailer, SceneObject? ToEnd) Haul(FarmGoalSite site, SceneObject root, HaulPlan plan)
+    {
+        if (site.Tractors.Length == 0) return (null, null);
         var g = site.Ground;
         var body = site.Tractors[0].GetComponent<BoxCollider>();
         float rear = body == null ? -2f : body.Center.Z - body.Size.Z / 2;
         var start = FarmLevels.TractorStart;
         var trailerAt = FarmGround.OnGround(g, start + new Vector3(0, 0, rear - TrailerGap - TrailerHitchReach)) + Vector3.UnitY * 0.05f;
-        var trailer = Trailer(root, trailerAt, FarmLevels.TractorYaw, logs, out var trailerBody);
-        if (logs) LogLoads(root, trailer);
-        else Grain(trailer, new SceneObject("SpiltGrain", root).AddComponent<grainDropingFailed>());
+        var trailer = Trailer(root, trailerAt, FarmLevels.TractorYaw, plan.Logs, out var trailerBody);
+        var spill = plan.Logs ? null : new SceneObject("SpiltGrain", root).AddComponent<grainDropingFailed>();
 
-        var unload = new SceneObject(what + "Unloading", root);
-        unload.Transform.Position = At(g, end);
+        // The end, and before it the checkpoints; each opens the next, the last opens the end.
+        var unload = new SceneObject(plan.What + "Unloading", root);
+        unload.Transform.Position = At(g, plan.End);
         var box = unload.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(7, 4, 7);
+        box.Size = new Vector3(8, 4, 8);
+        Draw(unload, Cached("unloading-place", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(8f, 0.06f, 8f), Palette.Concrete).Build("UnloadingPlace")), isStatic: true);
         var dest = unload.AddComponent<DestinationManager>();
         dest.Tag = ifAttach.PlayerTag;
         dest.carCamra = site.DrivingCamera;
-        dest.DestinationCamra = Overlook(root, what + "Camera", unload.Transform.Position + cameraFrom, unload.Transform.Position);
-        var fire = new SceneObject(what + "Fireworks", root);
+        dest.DestinationCamra = Overlook(root, plan.What + "Camera", unload.Transform.Position + plan.CameraFrom, unload.Transform.Position);
+        var fire = new SceneObject(plan.What + "Fireworks", root);
         MainScene.Fireworks(fire, unload.Transform.Position);
         fire.Transform.GetChild(0).SceneObject.SetActive(true);
+        fire.SetActive(false);
         dest.fireWorks = fire;
+        unload.SetActive(false);
+        SceneObject first = unload;
+        for (int i = plan.Checkpoints.Length - 1; i >= 0; i--)
+        {
+            var cp = Checkpoint(g, root, plan.What + "Checkpoint" + (i + 1), plan.Checkpoints[i], first);
+            cp.SetActive(false);
+            first = cp;
+        }
+        foreach (var (at, yaw) in plan.Bumps) SpeedBump(g, root, at, yaw);
+
+        // The load: on from the start, or brought aboard at the loading place, which then opens the way on.
+        SceneObject? load = null;
+        if (plan.Logs) load = LogLoads(root, trailer);
+        else if (!plan.Poured) load = Grain(trailer, spill!);
+        if (plan.Loading is { } loading)
+        {
+            var place = new SceneObject(plan.What + "LoadingPlace", root);
+            place.Transform.SetPositionAndRotation(At(g, loading.At), MathUtil.Euler(0, loading.Yaw, 0));
+            Draw(place, Cached("trailer-loading-place", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(4f, 0.06f, 7f), Palette.Concrete).Build("TrailerLoadingPlace")), isStatic: true);
+            var beacon = Beacon(root, place.Transform.Position);
+            if (plan.Poured)
+            {
+                var spout = WaitingHarvester(site, root, place, trailerBody, spill!);
+                spout.next = first;
+                spout.beacon = beacon;
+            }
+            else
+            {
+                var stop = place.AddComponent<LoadingStop>();
+                stop.trailer = trailerBody;
+                stop.load = load;
+                stop.next = first;
+                stop.beacon = beacon;
+                load?.SetActive(false);
+                if (plan.Logs) LogStack(g, root, place);
+            }
+        }
 
         // The tractor becomes the player's vehicle for the destination only once the trailer is on; the rest is on
         // the tractor, so it is fitted only when this is the level being played.
-        if (PlayerPositionManager.currentLevel != number - 1) return;
+        if (PlayerPositionManager.currentLevel != plan.Number - 1) return (trailer, null);
         g.SceneObject.Tag = grain.GroundTag;
+        var delivery = unload.AddComponent<DeliveryPoint>();
+        delivery.spill = spill;
+        if (plan.Logs && load != null)
+        {
+            delivery.logs = root.AddComponent<LogsMustArrive>();
+            delivery.logs.load = load;
+        }
         int chosen = Chosen(site);
         var toTrailer = Pointer(site.Tractors[chosen], root);
         toTrailer.destination = trailer;
         var toEnd = Pointer(site.Tractors[chosen], root);
-        toEnd.destination = unload;
+        toEnd.destination = plan.Loading != null ? root.Transform.Find(plan.What + "LoadingPlace")!.SceneObject : first;
         toEnd.SceneObject.SetActive(false);
         var camera = site.DrivingCamera.GetComponent<Furrow.Platform.Vehicles.VehicleCamera>()!;
+        attachTheTrailer? chosenCoupling = null;
         foreach (var t in site.Tractors)
         {
             t.Tag = "Tractor";
@@ -572,39 +642,136 @@ public static class FarmGoals
             retag.attach = attach;
             retag.playerCollider = t;
             retag.playerRoot = t;
+            if (t == site.Tractors[chosen]) chosenCoupling = attach;
+        }
+        if (plan.Loading == null)
+        {
+            // Without a loading place the way opens the moment the trailer is on (the pointer to it shows then).
+            var open = new SceneObject("OpenTheWay", toEnd.SceneObject).AddComponent<EnableObjectsWithDelay>();
+            open.Obj1 = first;
+            open.Obj1_DelayTime = 0.1f;
+        }
+        SafeSpeed(site, root, chosenCoupling!, site.Tractors[chosen]);
+        return (trailer, toEnd.SceneObject);
+    }
+
+    /// <summary>The posted safe speed on screen while hauling.</summary>
+    static void SafeSpeed(FarmGoalSite site, SceneObject root, attachTheTrailer coupling, SceneObject tractor)
+    {
+        var panel = UiFactory.Panel(site.Hud.Root, "SafeSpeedPanel", UiTheme.Panel);
+        panel.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 64), new Vector2(30, -124), new Vector2(0, 1));
+        var text = UiFactory.Label(panel.SceneObject, "SafeSpeedText", "", UiTheme.Small, TextAlignment.MiddleCenter);
+        text.RectTransform.Stretch();
+        text.FontStyle = FontStyle.Bold;
+        var posted = root.AddComponent<PostedSpeed>();
+        posted.coupling = coupling;
+        posted.tractor = tractor.GetComponent<Furrow.Platform.Vehicles.VehicleController>()!;
+        posted.safeKmh = HaulSafeKmh;
+        posted.panel = panel.SceneObject;
+        posted.text = text;
+    }
+
+    /// <summary>A low hump across the track, tagged as ground: grain shaken off on it counts as spilt.</summary>
+    static void SpeedBump(Terrain g, SceneObject root, Vector2 at, float yaw)
+    {
+        var bump = new SceneObject("SpeedBump", root) { Tag = grain.GroundTag };
+        bump.Transform.SetPositionAndRotation(At(g, at), MathUtil.Euler(0, yaw, 0));
+        var c = bump.AddComponent<BoxCollider>();
+        c.Center = new Vector3(0, 0.06f, 0);
+        c.Size = new Vector3(6f, 0.12f, 0.7f);
+        Draw(bump, Cached("speed-bump", () => new MeshBuilder().Box(new Vector3(0, 0.06f, 0), new Vector3(6f, 0.12f, 0.7f), Palette.MachineYellow).Build("SpeedBump")), isStatic: true);
+    }
+
+    /// <summary>The stack of felled logs at the woods' loading place, among a few trees.</summary>
+    static void LogStack(Terrain g, SceneObject root, SceneObject place)
+    {
+        var stack = new SceneObject("FelledLogs", root);
+        var side = place.Transform.TransformPoint(new Vector3(4.5f, 0, 0));
+        for (int i = 0; i < 6; i++)
+            PropPrefabs.Log(FarmGround.OnGround(g, side + new Vector3(0, 0, -1.5f + 0.6f * (i % 3))) + new Vector3(0, 0.3f + 0.55f * (i / 3), 0), place.Transform.EulerAngles.Y, 3.6f, isStatic: true, parent: stack);
+        for (int i = 0; i < 9; i++)
+        {
+            float a = i * 0.7f;
+            var at = place.Transform.Position + new Vector3(MathF.Cos(a) * (12 + 3 * (i % 3)), 0, MathF.Sin(a) * (12 + 3 * (i % 3)) - 6);
+            NaturePrefabs.Tree(i % 2 == 0 ? TreeKind.Pine : TreeKind.Oak, FarmGround.OnGround(g, at), 40 * i, 1f, stack);
         }
     }
+
+    /// <summary>The harvester last used to finish a harvest, waiting with its tank full at the loading place's side.</summary>
+    static GrainSpout WaitingHarvester(FarmGoalSite site, SceneObject root, SceneObject place, Rigidbody trailer, grainDropingFailed spill)
+    {
+        var show = new SceneObject("HarvesterOnShow", root);
+        int count = Math.Max(1, C_HarvesterSelection.Instance?.vehicles.Length ?? 3);
+        var models = new SceneObject[count];
+        // Beside the place, its unloading pipe reaching over the middle of it.
+        var at = FarmGround.OnGround(site.Ground, place.Transform.TransformPoint(new Vector3(5.5f, 0, 0)));
+        for (int i = 0; i < count; i++)
+        {
+            models[i] = MachineSpecs.Of(MachineKind.Harvester, i).Model(show);
+            models[i].Transform.SetPositionAndRotation(at, place.Transform.Rotation);
+            models[i].Name = "ShownHarvester_" + (i + 1);
+        }
+        show.AddComponent<WheatDropFromHarvester>().Harvesters = models;
+        var pipe = new SceneObject("UnloadingPipe", show);
+        pipe.Transform.SetPositionAndRotation(place.Transform.TransformPoint(new Vector3(2.6f, 3.3f, 0)), place.Transform.Rotation);
+        Draw(pipe, Cached("unloading-pipe", () => new MeshBuilder().CylinderX(Vector3.Zero, 0.22f, 5.2f, 8, Palette.HarvesterGreen).Build("UnloadingPipe")));
+        var spout = new SceneObject("Spout", root);
+        spout.Transform.SetPositionAndRotation(place.Transform.Position + new Vector3(0, 3.0f, 0), place.Transform.Rotation);
+        var pour = spout.AddComponent<GrainSpout>();
+        pour.trailer = trailer;
+        pour.spill = spill;
+        pour.pieceMesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(GrainSize, GrainSize, GrainSize), Palette.Grain.Scaled(1.06f)).Build("GrainPiece"));
+        pour.pieces = PouredPieces;
+        pour.pieceSize = GrainSize;
+        pour.friction = GrainFriction;
+        var stream = new SceneObject("GrainStream", spout);
+        var e = stream.AddComponent<ParticleEmitter>();
+        e.Rate = 50; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.ColorAtStart = Palette.Grain; e.ColorAtEnd = new Color32(Palette.Grain.R, Palette.Grain.G, Palette.Grain.B, 0);
+        stream.SetActive(false);
+        pour.pouring = stream;
+        return pour;
+    }
+
+    /// <summary>How many pieces the harvester's tank pours into the trailer.</summary>
+    public const int PouredPieces = 150;
 
     /// <summary>
     /// A log load for each of the levels 1 to 10 on the log trailer's bed, all hidden; the log counter shows the
     /// current level's a second after the start.
     /// </summary>
-    static void LogLoads(SceneObject root, SceneObject trailer)
+    static SceneObject LogLoads(SceneObject root, SceneObject trailer)
     {
+        var aboard = new SceneObject("LogsAboard", trailer);
         var counter = new SceneObject("LogCounter", root).AddComponent<LogManager>();
         counter.Logs = new SceneObject[LogManager.LoadCount];
         var starRow = new SceneObject("LogStars", root);
         counter.stars = new[] { new SceneObject("Star1", starRow), new SceneObject("Star2", starRow), new SceneObject("Star3", starRow) };
         for (int l = 0; l < LogManager.LoadCount; l++)
         {
-            var load = new SceneObject("LogLoad" + (l + 1), trailer);
-            int n = 3 + l % 4;
+            var load = new SceneObject("LogLoad" + (l + 1), aboard);
+            // Stacked in layers of three, two and one: the top layers ride over the stakes' bolts.
+            int n = 5 + l % 4;
             for (int i = 0; i < n; i++)
             {
+                var (layer, slot, across) = i < 3 ? (0, i, 3) : i < 6 ? (1, i - 3, 3) : (2, i - 6, 2);
                 var log = PropPrefabs.Log(Vector3.Zero, 90, 3.6f, isStatic: false, parent: load);
-                log.Transform.LocalPosition = new Vector3(-0.65f + (i % 3) * 0.65f, 1.27f + (i / 3) * 0.6f, -0.3f);
+                log.Transform.LocalPosition = new Vector3((slot - (across - 1) / 2f) * 0.64f, 1.27f + layer * 0.56f, -0.3f);
                 var c = log.AddComponent<CapsuleCollider>();
                 c.Radius = 0.3f;
                 c.Height = 3.6f;
                 c.Direction = 0;
                 c.Center = new Vector3(0, 0.3f, 0);
+                c.Friction = LogFriction;
                 log.AddComponent<Rigidbody>().Mass = 60f;
                 log.AddComponent<ImLog>();
             }
             load.SetActive(false);
             counter.Logs[l] = load;
         }
+        return aboard;
     }
+
+    const float LogFriction = 0.45f;
 
     /// <summary>How far the trailer's drawbar reaches in front of its own origin (m).</summary>
     const float TrailerHitchReach = 3.4f;
@@ -650,8 +817,9 @@ public static class FarmGoals
     /// the walls; the layers above ride free, so hard braking, a sharp turn at speed or a bump throws them off, and
     /// each piece that reaches the ground is counted.
     /// </summary>
-    static void Grain(SceneObject trailer, grainDropingFailed spill)
+    static SceneObject Grain(SceneObject trailer, grainDropingFailed spill)
     {
+        var heap = new SceneObject("GrainLoad", trailer);
         var settled = new SceneObject("SettledGrain", trailer);
         settled.Transform.LocalPosition = new Vector3(0, (BedFloor + SettledTop) / 2, -0.3f);
         var bulk = settled.AddComponent<BoxCollider>();
@@ -668,7 +836,7 @@ public static class FarmGoals
             for (int a = 0; a < along; a++)
                 for (int c = 0; c < across; c++)
                 {
-                    var p = new SceneObject("Grain" + n++, trailer) { Tag = grain.GrainTag };
+                    var p = new SceneObject("Grain" + n++, heap) { Tag = grain.GrainTag };
                     p.Transform.LocalPosition = new Vector3((c - (across - 1) / 2f) * GrainPitch, y, -0.3f + (a - (along - 1) / 2f) * GrainPitch);
                     Draw(p, mesh);
                     var box = p.AddComponent<BoxCollider>();
@@ -678,6 +846,7 @@ public static class FarmGoals
                     p.AddComponent<grain>().mDroping = spill;
                 }
         }
+        return heap;
     }
 
     /// <summary>The heap's layers from the bottom: pieces across the bed and along it.</summary>

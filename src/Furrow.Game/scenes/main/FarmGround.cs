@@ -30,7 +30,7 @@ public static class FarmGround
                 float wx = x * size / (res - 1) - size / 2, wz = z * size / (res - 1) - size / 2;
                 float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
                 float edge = MathUtil.Clamp01((r - 150f) / 45f);
-                h[z, x] = (baseHeight + edge * edge * 12f) / range;
+                h[z, x] = (baseHeight + edge * edge * 12f + Hills(wx, wz)) / range;
             }
         t.SetHeights(0, 0, h);
 
@@ -47,6 +47,17 @@ public static class FarmGround
         obj.AddComponent<TerrainCollider>();
         GroundLayers.AddRenderer(obj, t);
         return t;
+    }
+
+    /// <summary>The two round hills north-west of the yard, on the way to the hilltop store (centre x, z, height, spread in m).</summary>
+    public static readonly (float X, float Z, float Height, float Spread)[] HillTops = { (-60, 118, 6f, 16f), (-116, 150, 7f, 16f) };
+
+    static float Hills(float x, float z)
+    {
+        float h = 0;
+        foreach (var (hx, hz, height, spread) in HillTops)
+            h += height * MathF.Exp(-((x - hx) * (x - hx) + (z - hz) * (z - hz)) / (2 * spread * spread));
+        return h;
     }
 
     /// <summary>What the ground is at a point: the yard and roads are soil, each field shows what its task starts from.</summary>

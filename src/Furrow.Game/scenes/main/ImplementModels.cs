@@ -90,7 +90,10 @@ public static class ImplementModels
             trail.FadeOut = false;
             trails[i] = trail;
         }
-        // The depth wheel at the plough's side: it only turns for the look.
+        // The depth wheel at the plough's side: it only turns for the look. Its stub axle and bracket hold it to
+        // the beam's end, so it rides with the frame rather than beside it.
+        Part(work, "DepthWheelAxle", Frame("plough-wheel-axle", new Vector3(0.36f, 0.1f, 0.1f), Palette.DarkSteel), new Vector3(1.4f, -0.1f, -0.5f));
+        Part(work, "DepthWheelBracket", Frame("plough-wheel-bracket", new Vector3(0.12f, 0.3f, 0.14f), Palette.DarkSteel), new Vector3(1.26f, -0.02f, -0.5f));
         var depth = Part(work, "DepthWheel", PrefabKit.Wheel(0.28f, 0.14f, Palette.Rim), new Vector3(1.5f, -0.1f, -0.5f));
         depth.AddComponent<DummyWheel>();
         var h = root.AddComponent<hul>();

@@ -84,9 +84,11 @@ public static class FarmyardChores
         var milkerBody = milker.AddComponent<Rigidbody>();
         milkerBody.UseGravity = false;
         milker.AddComponent<FarmerController>();
+        // Over his shoulder rather than from inside his head: the view shows the farmer, the cow's flank and
+        // the stall round them (from 1.2 m up the camera sat inside his own coat and showed nothing else).
         var eyes = new SceneObject("FirstPersonCamera", milker);
-        eyes.Transform.LocalPosition = new Vector3(0, 1.2f, -0.2f);
-        eyes.Transform.LookAt(udder);
+        eyes.Transform.LocalPosition = new Vector3(0.75f, 2.0f, -1.6f);
+        eyes.Transform.LookAt(udder + new Vector3(0, 0.2f, 0));
         var eyeCam = eyes.AddComponent<Camera>();
         eyeCam.Depth = 1;
         eyeCam.Near = 0.05f;

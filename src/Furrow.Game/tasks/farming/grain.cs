@@ -16,7 +16,7 @@ public class grain : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.SceneObject.CompareTag(GroundTag) || !CompareTag(GrainTag)) return;
+        if (!collision.SceneObject.CompareTag(GroundTag) || !CompareTag(GrainTag) || mDroping.delivered) return;
         mDroping.grainDrops += 1;
         SceneObject.Tag = CountedTag;
         Transform.SetParent(null, true);

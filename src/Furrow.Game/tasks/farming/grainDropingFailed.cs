@@ -6,9 +6,12 @@ namespace Furrow.Game;
 public class grainDropingFailed : Behaviour, ICountsSlips
 {
     public const int FailAt = 10;
+    public const string Reason = "grain spilt";
 
     [RuntimeState] public int grainDrops;
     [RuntimeState] public bool failed;
+    /// <summary>The load has arrived: what falls off afterwards (the vehicle is stopped hard there) no longer counts.</summary>
+    [RuntimeState] public bool delivered;
     [RuntimeState] public GameManager? mGameManager;
     [RuntimeState] public GameManagerD? gamemanagerD;
     [RuntimeState] public Scene? scene;
@@ -30,8 +33,8 @@ public class grainDropingFailed : Behaviour, ICountsSlips
 
     public override void Update()
     {
-        if (grainDrops < FailAt || failed) return;
+        if (grainDrops < FailAt || failed || delivered) return;
         failed = true;
-        _controller?.levelFailed();
+        _controller?.levelFailed(Reason);
     }
 }

@@ -10,6 +10,8 @@ namespace Furrow.Game;
 /// </summary>
 public class AnimalManager : Behaviour
 {
+    public const string Reason = "an animal hit";
+
     [RuntimeState] public ClipPlayer? animalAnimaiton;
     [RuntimeState] public BoxCollider? boxCollider;
     /// <summary>The lying body's collider, switched on at death.</summary>
@@ -34,5 +36,5 @@ public class AnimalManager : Behaviour
         Invoke(nameof(levelFailed), 3.0f);
     }
 
-    public void levelFailed() => mGameManager!.levelFailed();
+    public void levelFailed() => mGameManager!.levelFailed(Reason);
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// A place where a trailer is loaded: once the trailer stands on it (its body inside the place's footprint, hardly
+/// moving) for <see cref="holdSeconds"/>, the load shows on the trailer, the next goal opens and the beacon goes.
+/// </summary>
+public class LoadingStop : Behaviour
+{
+    public Rigidbody trailer = null!;
+    /// <summary>Half the footprint, across and along the place (m).</summary>
+    public Vector2 halfSize = new(2.5f, 4f);
+    public float holdSeconds = 2f;
+    public SceneObject? load;
+    public SceneObject? next;
+    public SceneObject? beacon;
+    [RuntimeState] public float stood;
+    [RuntimeState] public bool loaded;
+
+    /// <summary>Fastest a trailer may roll and still count as standing (m/s).</summary>
+    public const float StandingSpeed = 0.6f;
+
+    public override void Update()
+    {
+        if (loaded) return;
+        stood = Stands(trailer, Transform, halfSize) ? stood + Time.DeltaTime : 0;
+        if (stood < holdSeconds) return;
+        loaded = true;
+        load?.SetActive(true);
+        next?.SetActive(true);
+        beacon?.SetActive(false);
+    }
+
+    /// <summary>Whether <paramref name="body"/> stands within <paramref name="halfSize"/> of <paramref name="place"/> on the ground plane.</summary>
+    public static bool Stands(Rigidbody? body, Transform place, Vector2 halfSize)
+    {
+        if (body == null || body.IsDestroyed) return false;
+        var local = place.InverseTransformPoint(body.Transform.Position);
+        return MathF.Abs(local.X) <= halfSize.X && MathF.Abs(local.Z) <= halfSize.Y && body.Velocity.Length() < StandingSpeed;
+    }
+}
