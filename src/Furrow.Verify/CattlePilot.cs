@@ -13,7 +13,7 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed class CattlePilot : Pilot
 {
-    enum Phase { Objective, Machine, Drive, Stop, Done }
+    enum Phase { Objective, Machine, Drive, Press, Stop, Done }
 
     ModeRoute? _route;
     Phase _phase;
@@ -26,6 +26,7 @@ public sealed class CattlePilot : Pilot
         Phase.Objective => "reading the objective",
         Phase.Machine => "switching the machine on",
         Phase.Drive => $"driving to way point {_next + 1} of {_route?.Waypoints.Length} ({_waits} waits for cows)",
+        Phase.Press => $"stopped at way point {_next + 1} for the {_route?.Presses?[_next]}",
         Phase.Stop => "stopping past the gate",
         _ => "done",
     };
@@ -55,11 +56,23 @@ public sealed class CattlePilot : Pilot
             case Phase.Drive:
                 Drive();
                 break;
+            case Phase.Press:
+                // Stand still at the way point, press its button once it shows, and drive on a moment after it goes.
+                bool halted = StopVehicle();
+                var button = _route.Presses![_next]!;
+                bool shown = VirtualInput.ControlPoint(World, button) != null;
+                if (!_pressed && halted && shown && inPhase > 0.5f) _pressed = Input.TryClick(button, World);
+                if (_pressed && !shown) _goneFor += World.Time.UnscaledDeltaTime;
+                if (_goneFor > 1.5f) { Input.Release(Key.Space); _pressed = false; _goneFor = 0; _next++; Next(Phase.Drive); }
+                break;
             case Phase.Stop:
                 if (StopVehicle()) Next(Phase.Done);
                 break;
         }
     }
+
+    bool _pressed;
+    float _goneFor;
 
     void Next(Phase p)
     {
@@ -76,7 +89,11 @@ public sealed class CattlePilot : Pilot
         var t = v.Transform;
         var pos = new Vector2(t.Position.X, t.Position.Z);
         var path = _route!.Waypoints;
-        while (_next < path.Length && Vector2.Distance(pos, path[_next]) < 3f) _next++;
+        while (_next < path.Length && Vector2.Distance(pos, path[_next]) < 3f)
+        {
+            if (_route.Presses?[_next] != null) { Next(Phase.Press); return; }
+            _next++;
+        }
         if (_next >= path.Length) { Next(Phase.Stop); return; }
 
         float angle = AngleTo(t, path[_next]);
@@ -95,7 +112,8 @@ public sealed class CattlePilot : Pilot
         else
         {
             Input.Release(Key.Space);
-            drive = Throttle(speed, _route.Speed);
+            // Slower into the bends, as a driver takes a corner.
+            drive = Throttle(speed, _route.SpeedAt(_next) * Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f));
         }
         Input.SetAxis("Vertical", drive);
     }

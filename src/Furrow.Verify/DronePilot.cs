@@ -56,7 +56,7 @@ public sealed class DronePilot : Pilot
                 break;
             case Phase.Climb:
                 if (drone == null) break;
-                if (drone.Transform.Position.Y >= _route.Height - 0.2f) { Input.Release(Key.Space); Next(Phase.Fly); }
+                if (AboveGround(drone.Transform.Position) >= _route.HeightAt(0) - 0.2f) { Input.Release(Key.Space); Next(Phase.Fly); }
                 else Input.Press(Key.Space);
                 break;
             case Phase.Fly:
@@ -76,6 +76,15 @@ public sealed class DronePilot : Pilot
                 Input.Release(Key.LeftShift);
                 break;
         }
+    }
+
+    readonly SceneLookup<Furrow.Platform.Terrain.Terrain> _ground = new();
+
+    /// <summary>How high the drone is over the ground under it, as the player judges it from the view.</summary>
+    float AboveGround(Vector3 p)
+    {
+        foreach (var t in _ground.Running(World)) return p.Y - t.SampleHeight(p);
+        return p.Y;
     }
 
     static bool MachineMounted() => World.Current?.FindWithTag("DroneMachine") != null;
@@ -115,8 +124,8 @@ public sealed class DronePilot : Pilot
         var t = drone.Transform;
         var pos = new Vector2(t.Position.X, t.Position.Z);
 
-        // Height: lift while low, sink while high; in between the drone holds its height by itself.
-        float dy = _route!.Height - t.Position.Y;
+        // Height over the ground below: lift while low, sink while high; in between the drone holds its height by itself.
+        float dy = _route!.HeightAt(_next) - AboveGround(t.Position);
         if (dy > 0.4f) { Input.Press(Key.Space); Input.Release(Key.LeftShift); }
         else if (dy < -0.4f) { Input.Press(Key.LeftShift); Input.Release(Key.Space); }
         else { Input.Release(Key.Space); Input.Release(Key.LeftShift); }

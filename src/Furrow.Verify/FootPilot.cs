@@ -25,7 +25,7 @@ public sealed class FootPilot : Pilot
     public override string Status => _phase switch
     {
         Phase.Objective => "reading the objective",
-        Phase.Walk or Phase.Press => $"walking to way point {_next + 1} of {_route?.Waypoints.Length} ({_presses} presses)",
+        Phase.Walk or Phase.Press => $"walking to way point {_next + 1} of {_route?.Waypoints.Length} ({_presses} presses, {_waits} waits for cows)",
         _ => $"waiting at the last way point ({_presses} presses)",
     };
 
@@ -90,6 +90,46 @@ public sealed class FootPilot : Pilot
         Input.Release(Key.LeftShift);
     }
 
+    readonly SceneLookup<Furrow.Game.CowDeath> _cows = new();
+    readonly Dictionary<Furrow.Game.CowDeath, Vector3> _lastSeen = new();
+    readonly Dictionary<Furrow.Game.CowDeath, Vector3> _velocity = new();
+    int _waits;
+    bool _waiting;
+
+    /// <summary>How each cow in view is moving, judged from where she was a frame ago.</summary>
+    void WatchCows()
+    {
+        float dt = MathF.Max(World.Time.DeltaTime, 1e-3f);
+        foreach (var cow in _cows.Running(World))
+        {
+            var p = cow.Transform.Position;
+            var vel = _lastSeen.TryGetValue(cow, out var before) ? (p - before) / dt : Vector3.Zero;
+            _lastSeen[cow] = p;
+            _velocity[cow] = vel.Length() > 8f ? Vector3.Zero : vel;
+        }
+    }
+
+    /// <summary>
+    /// Whether a cow would brush the farmer in the next couple of seconds if he walks on at
+    /// <paramref name="pace"/> (0: if he stands where he is).
+    /// </summary>
+    bool CowInTheWay(Transform farmer, float pace)
+    {
+        foreach (var cow in _cows.Running(World))
+        {
+            var vel = _velocity.TryGetValue(cow, out var v) ? v : Vector3.Zero;
+            var p = cow.Transform.Position;
+            for (float s = 0; s <= 2.5f; s += 0.25f)
+            {
+                var me = farmer.Position + farmer.Forward * (pace * s);
+                var at = Vector3.Transform(me - (p + vel * s), Quaternion.Inverse(cow.Transform.Rotation));
+                // Her volume (about 1.6 × 2.8 m) and the farmer's shoulders, with a stride to spare.
+                if (MathF.Abs(at.X) < 2.0f && MathF.Abs(at.Z) < 2.6f) return true;
+            }
+        }
+        return false;
+    }
+
     void Walk()
     {
         var farmer = ChosenFarmerLink.ChosenFarmer(World);
@@ -108,8 +148,20 @@ public sealed class FootPilot : Pilot
         Input.SetAxis("Horizontal", Math.Clamp(angle / 30f, -1f, 1f));
         // Face the way point first; then on, slowing down near it so as not to overshoot.
         float forward = MathF.Abs(angle) > 45f ? 0f : distance < 1.5f ? 0.5f : 1f;
+        bool run = distance > 4f && MathF.Abs(angle) < 20f;
+        WatchCows();
+        if (forward > 0 && CowInTheWay(t, run ? 4.6f : 1.7f))
+        {
+            // A cow about to cross: stand and let her pass; one coming at him where he stands: step back.
+            if (!_waiting) _waits++;
+            _waiting = true;
+            Stand();
+            if (CowInTheWay(t, 0f)) Input.SetAxis("Vertical", -1f);
+            return;
+        }
+        _waiting = false;
         Input.SetAxis("Vertical", forward);
-        if (distance > 4f && MathF.Abs(angle) < 20f) Input.Press(Key.LeftShift);
+        if (run) Input.Press(Key.LeftShift);
         else Input.Release(Key.LeftShift);
     }
 

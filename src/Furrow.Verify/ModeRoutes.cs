@@ -11,6 +11,17 @@ public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, flo
     /// <summary>Drone routes: the button to wait for and press while hovering at each way point (null: fly on).</summary>
     public string?[]? Presses { get; init; }
 
+    /// <summary>Driven routes: the speed to drive at towards each way point (null: <see cref="Speed"/> throughout).</summary>
+    public float[]? Speeds { get; init; }
+
+    public float SpeedAt(int i) => Speeds is { } v && i < v.Length ? v[i] : Speed;
+
+    /// <summary>Drone routes: the height above the ground to fly at towards each way point (null: <see cref="Height"/> throughout).</summary>
+    public float[]? Heights { get; init; }
+
+    /// <summary>The height above the ground to fly at towards way point <paramref name="i"/>.</summary>
+    public float HeightAt(int i) => Heights is { } h && i < h.Length ? h[i] : Height;
+
     /// <summary>Driven at the wheel (a drone level's truck) rather than flown or walked.</summary>
     public bool Driven { get; init; }
 
@@ -23,31 +34,56 @@ public static class ModeRoutes
 {
     public static readonly ModeRoute[] All = Join(new ModeRoute[]
     {
-        // Up the yard's lane to the gate and a little beyond it; the cows are waited for on the way.
-        new("cattle", 1, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
-        // On foot round the parked tractor to the milking stool; the milking does the rest.
-        new("cattle", 2, new Vector2[] { new(-4, -33), new(4, -29), new(6.4f, -28.3f) }, 1.7f),
-        // Nest to nest through the hen house corner, pressing pick at each.
-        new("cattle", 3, new Vector2[] { new(-9, -34), new(-14, -29), new(-12, -22), new(-6, -19), new(-2, -25) }, 1.7f, MachineButton: "PickEggButton"),
-        // On foot up the yard to the big barn's open front, in, and north to the stool beside the cow.
+        // Pen to pen through the gaps at alternate ends of the fences, waiting for the cows, and on through the gate.
+        new("cattle", 1, YardSlalom(), 4f),
+        // On foot out of the yard's south end, across the meadow among the grazing cows, into the shed and onto the stool.
+        new("cattle", 2, new Vector2[] { new(-4, -40), new(0, -52), new(30, -52), new(44, -47), new(55, -38.3f), new(59, -38.3f), new(62.6f, -38.3f) }, 1.7f),
+        // Nest to nest through the hen house corner, out into the hen run south of the yard and over to the meadow's corner.
+        new("cattle", 3, Prepend(new(-4, -40), Furrow.Game.Scenes.MainC.CattleLevels.Level3.Eggs), 1.7f, MachineButton: "PickEggButton"),
+        // On foot up the yard among the loose cows to the big barn's open front, in, and north to the stool beside the cow.
         new("cattle", 7, new Vector2[] { new(-4, -33), new(-6, 20), new(-13.4f, 26), new(-13.4f, 29.7f) }, 1.7f),
         // Up the yard's west side and back down the east, nest to nest, pressing pick at each.
         new("cattle", 8, new Vector2[] { new(-4, -34), new(-10, -30), new(-15, -12), new(-8, 4), new(-14, 20), new(-4, 36), new(10, 30), new(14, 10), new(8, -14) }, 1.7f, MachineButton: "PickEggButton"),
-        // The same lane past the sheep; the hens on it may be run over.
-        new("cattle", 6, new Vector2[] { new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 58) }, 5f),
+        // Up the track to the meadow's north gate, down through the flock west of the pond, round the south end and out of the east gate.
+        new("cattle", 6, new Vector2[] { new(0, 72), new(20, 77), new(35, 70), new(35, 56), new(35, 45), new(36, 10), new(42, -20), new(55, -38), new(75, -38), new(84, -24), new(84, -2), new(88, 5), new(97, 5) }, 4.5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
-        Luggage(5, new Vector2[] { new(70, -44), new(72, -36), new(76, -40) }, new(100, -10)),
-        Luggage(10, new Vector2[] { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) }, new(40, -60)),
-        // Up the lane past the house, round the hangar's front and onto the launch pad.
-        new("drone", 2, new Vector2[] { new(-40, -2), new(-22, 8), Furrow.Game.Scenes.MainD.DroneLevels.TruckGoals[2] }, 6f) { Driven = true },
-        // The grain run: the same lane, gently, to the depot by the hangar.
-        new("drone", 6, new Vector2[] { new(-40, -2), new(-26, 6), Furrow.Game.Scenes.MainD.DroneLevels.TruckGoals[6] }, 4f) { Driven = true },
+        Luggage(5, Furrow.Game.Scenes.MainD.DroneLevels.Level5Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level5DropArea),
+        Luggage(10, Furrow.Game.Scenes.MainD.DroneLevels.Level10Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level10DropArea),
+        Truck(2, 7f),
+        Truck(6, 4.5f),
         Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
         Washing(5, Furrow.Game.Scenes.MainC.CattleLevels.Level5),
-        // Spray on, then slowly up the lane past the herd on its east side, and home through the gate.
-        new("cattle", 10, new Vector2[] { new(0, -30), new(0, 0), new(0, 18), new(0, 40), new(0, 50), new(0, 58) }, 2.5f, MachineButton: Furrow.Game.Scenes.MainC.FarmyardChores.HoseButtonName),
+        // Spray on, then slowly up the lane past the herd on its east side, and once they are clean home up the track to the shed.
+        new("cattle", 10, new Vector2[] { new(0, -34), new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 60), new(0, 80), new(0, 95) }, 1.3f, MachineButton: Furrow.Game.Scenes.MainC.FarmyardChores.HoseButtonName)
+        { Speeds = new float[] { 1.3f, 1.3f, 1.3f, 1.3f, 1.3f, 4f, 4f, 3f } },
         Feeding(9, Furrow.Game.Scenes.MainC.CattleLevels.Level9),
     }, DroneFieldRoutes(), DroneCourseRoutes());
+
+    /// <summary>Level 1's way through the pens: north through each fence's gap, across the pen to the next gap, then to the gate.</summary>
+    static Vector2[] YardSlalom()
+    {
+        var walls = Furrow.Game.Scenes.MainC.CattleLevels.Level1Walls;
+        var points = new List<Vector2>();
+        for (int w = 0; w < walls.Length; w++)
+        {
+            float x = Furrow.Game.Scenes.MainC.CattleLevels.GapEast(w) ? 14 : -14;
+            points.Add(new(x, walls[w] - 5));
+            points.Add(new(x, walls[w] + 4));
+            if (w + 1 < walls.Length) { float mid = (walls[w] + walls[w + 1]) / 2; points.Add(new(x * 0.55f, mid)); points.Add(new(-x * 0.55f, mid)); }
+        }
+        points.Add(new(4, 42));
+        points.Add(new(0, 48));
+        points.Add(new(0, 58));
+        return points.ToArray();
+    }
+
+    static Vector2[] Prepend(Vector2 first, Vector2[] rest)
+    {
+        var all = new Vector2[rest.Length + 1];
+        all[0] = first;
+        rest.CopyTo(all, 1);
+        return all;
+    }
 
     /// <summary>On foot to each grass bundle in turn, pick it, and carry it to the trough's side nearest the way.</summary>
     static ModeRoute Feeding(int number, Furrow.Game.Scenes.MainC.CattleLevels.FeedRound round)
@@ -70,9 +106,15 @@ public static class ModeRoutes
         var points = new List<Vector2> { new(-4, -33) };
         var presses = new List<string?> { null };
         var holds = new List<string?> { null };
+        foreach (var p in pen.Approach) { points.Add(p); presses.Add(null); holds.Add(null); }
         for (int i = 0; i < pen.Cows.Length; i++)
         {
             var spot = pen.HoseSpot(i);
+            // Round the slurry pit, well clear of it, where it lies between this cow and the last.
+            if (i > 0 && pen.Pit is { } pit)
+            {
+                points.Add(new(pit.X - pen.PitRadius - 4, pit.Z)); presses.Add(null); holds.Add(null);
+            }
             // A few steps west of the spot first, so the farmer arrives facing her.
             points.Add(spot - new Vector2(3.5f, 0)); presses.Add(null); holds.Add(null);
             points.Add(spot);
@@ -80,6 +122,26 @@ public static class ModeRoutes
             holds.Add(Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + (i + 1));
         }
         return new ModeRoute("cattle", number, points.ToArray(), 1.7f) { Presses = presses.ToArray(), Holds = holds.ToArray() };
+    }
+
+    /// <summary>
+    /// A truck level: along its track from the start to the goal at <paramref name="speed"/>, stopping short of the
+    /// farm gate (where there is one) to open it.
+    /// </summary>
+    static ModeRoute Truck(int number, float speed)
+    {
+        var track = Furrow.Game.Scenes.MainD.DroneLevels.TrackOf(number)!;
+        var points = new List<Vector2>();
+        var presses = new List<string?>();
+        for (int i = 1; i < track.Length; i++)
+        {
+            if (number == 2 && track[i - 1].Y < Furrow.Game.Scenes.MainD.DroneLevels.Level2Gate.Y && track[i].Y > Furrow.Game.Scenes.MainD.DroneLevels.Level2Gate.Y && track[i].X == track[i - 1].X)
+            {
+                points.Add(Furrow.Game.Scenes.MainD.DroneLevels.Level2Gate - new Vector2(0, 8)); presses.Add(Furrow.Game.Scenes.MainD.DroneScene.GateButtonName);
+            }
+            points.Add(track[i]); presses.Add(null);
+        }
+        return new ModeRoute("drone", number, points.ToArray(), speed) { Driven = true, Presses = presses.ToArray() };
     }
 
     /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>
@@ -109,7 +171,10 @@ public static class ModeRoutes
         foreach (var (number, course) in Furrow.Game.Scenes.MainD.DroneLevels.Courses)
         {
             var points = new List<Vector2>(course.Rings) { course.Pad };
-            yield return new ModeRoute("drone", number, points.ToArray(), 7f, Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight);
+            var heights = new List<float>();
+            for (int i = 0; i < course.Rings.Length; i++) heights.Add(course.HeightOf(i));
+            heights.Add(Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight);
+            yield return new ModeRoute("drone", number, points.ToArray(), 7f, Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight) { Heights = heights.ToArray() };
         }
     }
 
@@ -128,9 +193,21 @@ public static class ModeRoutes
                 Furrow.Game.Scenes.Main.FieldTask.Spray => "SprayButton",
                 _ => "WaterButton",
             };
-            yield return new ModeRoute("drone", l.Number, DroneLanes(f.FieldCentre, f.FieldSize.X, f.FieldSize.Y, f.FieldSize.X / f.Columns), 7f, 3.5f, button);
+            var points = new List<Vector2>();
+            var heights = new List<float>();
+            foreach (var each in l.Fields)
+            {
+                var lanes = DroneLanes(each.FieldCentre, each.FieldSize.X, each.FieldSize.Y, each.FieldSize.X / each.Columns);
+                // Over the roofs to the field, coming down short of its first lane.
+                points.Add(lanes[0] + new Vector2(0, -TransitRunIn)); heights.Add(TransitHeight);
+                foreach (var p in lanes) { points.Add(p); heights.Add(WorkHeight); }
+            }
+            yield return new ModeRoute("drone", l.Number, points.ToArray(), 7f, WorkHeight, button) { Heights = heights.ToArray() };
         }
     }
+
+    /// <summary>Field work is flown this high over the ground, the way there this high (clear of the roofs), coming down this far short of the field.</summary>
+    const float WorkHeight = 3.5f, TransitHeight = 9f, TransitRunIn = 7f;
 
     public static ModeRoute? Find(string mode, int number)
     {

@@ -37,9 +37,9 @@ public class CattleChoreVerifierTests
         var spot = pen.HoseSpot(0);
         var pit = pen.Pit!.Value;
         var route = intoThePit
-            ? new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33), spot - new System.Numerics.Vector2(3.5f, 0), new System.Numerics.Vector2(4, -34), new System.Numerics.Vector2(pit.X, pit.Z) }, 1.7f)
-            : new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33), spot - new System.Numerics.Vector2(3.5f, 0), spot }, 1.7f)
-            { Holds = new string?[] { null, null, Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + 1 } };
+            ? new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33) }.Concat(pen.Approach).Append(spot - new System.Numerics.Vector2(3.5f, 0)).Append(new System.Numerics.Vector2(pit.X, pit.Z)).ToArray(), 1.7f)
+            : new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33) }.Concat(pen.Approach).Append(spot - new System.Numerics.Vector2(3.5f, 0)).Append(spot).ToArray(), 1.7f)
+            { Holds = new string?[] { null, null, null, null, Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + 1 } };
         var result = LevelVerifier.Play(route);
         Assert.False(result.Passed, result.Line);
         Assert.Contains(ending, result.Line);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
 
@@ -58,6 +59,8 @@ public static class VehicleRig
         }
 
         AddBodyCollider(root, lowestWheelTop);
+        // Exhaust smoke and wheel dust come with every drivable machine.
+        if (root.GetComponent<MachineEffects>() == null) root.AddComponent<MachineEffects>();
         // Built outside a scene load the controller has already woken up with no wheels.
         controller.Refresh();
         if (enterExit && root.GetComponent<VehicleEnterExit>() == null) root.AddComponent<VehicleEnterExit>();

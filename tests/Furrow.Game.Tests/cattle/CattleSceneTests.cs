@@ -32,7 +32,7 @@ public class CattleSceneTests : GameTest
         Assert.Same(spawner.Players[1], active.Driver);
         Assert.True(World.Find("Level1")!.ActiveSelf);
         for (int i = 2; i <= CattleLevels.Count; i++) Assert.Null(World.Find("Level" + i));
-        Assert.Equal(4, World.FindObjectsByType<CowDeath>().Length);
+        Assert.Equal(CattleLevels.Level1CowPaths.Length, World.FindObjectsByType<CowDeath>().Length);
     }
 
     [Fact]

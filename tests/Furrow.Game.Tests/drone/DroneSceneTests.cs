@@ -146,31 +146,47 @@ public class DroneSceneTests : GameTest
         Assert.True(Vector3.Distance(drone.Transform.Position, droneAt) < 0.2f);
     }
 
-    [Fact]
-    public void The_grain_run_starts_with_its_load_lying_in_the_bed_and_driving_and_braking_spill_none_of_it()
+    /// <summary>
+    /// The grain run's heap rides on the truck's own body: driven gently and braked it stays in the bed; full
+    /// throttle into a hard turn throws pieces over the boards, and each one on the ground is counted.
+    /// </summary>
+    [Theory]
+    [InlineData(4.5f, 0f, -0.3f, false)]
+    [InlineData(40f, 1f, -1f, true)]
+    public void The_grain_heap_stays_in_the_bed_when_driven_gently_and_spills_when_thrown_about(float speed, float steer, float brake, bool spills)
     {
         Open(5);
         var truck = World.Find("DroneTruck")!;
         var input = new Furrow.Platform.Inputs.VirtualInput().AttachTo(World);
         Host.StepSeconds(1f);
-        input.SetAxis("Vertical", 0.6f);
-        Host.StepSeconds(3f);
-        input.SetAxis("Vertical", -1f);
-        Host.StepSeconds(1.5f);
-        var pieces = World.FindObjectsWithTag(grain.GrainTag).ToList();
-        Assert.Equal(16, pieces.Count);
-        foreach (var p in pieces)
+        int load = World.FindObjectsWithTag(grain.GrainTag).Count();
+        Assert.True(load >= 30, $"a heap of {load} pieces");
+        var controller = truck.GetComponent<Furrow.Platform.Vehicles.VehicleController>()!;
+        // Up to the speed on the pedal, held there, then the wheel turned.
+        for (int k = 0; k < 55; k++)
         {
-            var at = truck.Transform.InverseTransformPoint(p.Transform.Position);
-            Assert.InRange(at.X, -0.85f, 0.85f);
-            Assert.InRange(at.Y, 1.05f, 1.6f);
-            Assert.InRange(at.Z, -2.45f, -0.75f);
+            if (k == 40) input.SetAxis("Horizontal", steer);
+            input.SetAxis("Vertical", controller.ForwardSpeed < speed ? 0.6f : 0f);
+            Host.StepSeconds(0.1f);
         }
-        Assert.Equal(0, World.FindFirstObjectByType<grainDropingFailed>()!.grainDrops);
+        input.SetAxis("Horizontal", 0);
+        input.SetAxis("Vertical", brake);
+        Host.StepSeconds(3f);
+        int spilt = World.FindFirstObjectByType<grainDropingFailed>()!.grainDrops;
+        if (!spills)
+        {
+            Assert.Equal(0, spilt);
+            foreach (var p in World.FindObjectsWithTag(grain.GrainTag))
+            {
+                var at = truck.Transform.InverseTransformPoint(p.Transform.Position);
+                Assert.True(MathF.Abs(at.X) < 0.9f && at.Y > 1.0f && at.Z > -2.5f && at.Z < -0.7f, $"a piece at {at}");
+            }
+        }
+        else Assert.True(spilt > 0, "nothing spilt");
     }
 
     [Theory]
-    [InlineData(4, "Luggage", 3)]
+    [InlineData(4, "Luggage", 4)]
     [InlineData(9, "Luggage", 4)]
     [InlineData(6, "CoursePointer", 1)]
     [InlineData(13, "CoursePointer", 1)]

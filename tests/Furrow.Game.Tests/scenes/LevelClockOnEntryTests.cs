@@ -12,9 +12,9 @@ public sealed class LevelClockOnEntryTests : GameTest
 {
     [Theory]
     [InlineData("farming", 1, "00:05:00")]
-    [InlineData("cattle", 1, "00:04:00")]
-    [InlineData("cattle", 3, "00:05:00")]
-    [InlineData("drone", 1, "00:05:00")]
+    [InlineData("cattle", 1, "00:03:20")]
+    [InlineData("cattle", 3, "00:02:30")]
+    [InlineData("drone", 1, "00:03:20")]
     public void The_held_clock_shows_the_levels_whole_time(string mode, int level, string shown)
     {
         SceneCatalog.Register(World);

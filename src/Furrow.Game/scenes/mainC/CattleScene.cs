@@ -57,7 +57,7 @@ public static class CattleScene
         var control = kit.Object;
         int level = PlayerPositionManagerC.currentLevel;
         var placement = kit.Placement;
-        placement.levelItems = LevelItems(ground, cam, data, hud);
+        placement.levelItems = LevelItems(ground, cam, data, hud, pads.SceneObject);
 
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
@@ -93,7 +93,7 @@ public static class CattleScene
             var t = spec.Model(null);
             t.Name = "TractorBody";
             t.Tag = "Player";
-            t.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, CattleLevels.TractorStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, CattleLevels.TractorYaw, 0));
+            t.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, CattleLevels.TractorStartOf(PlayerPositionManagerC.currentLevel)) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, CattleLevels.TractorYaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
             var controller = VehicleRig.Equip(t, spec.Drive!(), enterExit: false);
             var hum = t.AddComponent<AudioSource>();
@@ -133,19 +133,19 @@ public static class CattleScene
 
     // ------------------------------------------------------------------ the levels' props
 
-    static SceneObject[] LevelItems(Terrain ground, VehicleCamera cam, TavimoorStudioC data, LevelHud hud)
+    static SceneObject[] LevelItems(Terrain ground, VehicleCamera cam, TavimoorStudioC data, LevelHud hud, SceneObject pads)
     {
         var items = new SceneObject[CattleLevels.Count];
         for (int i = 0; i < items.Length; i++)
         {
             var root = new SceneObject("Level" + (i + 1));
             if (i == 0) YardDrive(root, ground, cam);
-            else if (i == 1) FarmyardChores.Milking(root, ground, CattleLevels.Level2);
+            else if (i == 1) FarmyardChores.MeadowMilking(root, ground, pads);
             else if (i == 2) FarmyardChores.Eggs(root, ground, CattleLevels.Level3);
             else if (i == 3) FarmyardChores.Feeding(root, ground, CattleLevels.Level4);
             else if (i == 4) FarmyardChores.Washing(root, ground, CattleLevels.Level5);
             else if (i == 8) FarmyardChores.Feeding(root, ground, CattleLevels.Level9);
-            else if (i == 9) FarmyardChores.HerdWashing(root, ground, CattleLevels.Level10);
+            else if (i == 9) HomeGoal(root, ground, cam, FarmyardChores.HerdWashing(root, ground, CattleLevels.Level10));
             else if (i == 6) FarmyardChores.BigBarnMilking(root, ground);
             else if (i == 7) FarmyardChores.Eggs(root, ground, CattleLevels.Level8);
             else if (i == 5) PastTheFlock(root, ground, cam);
@@ -157,17 +157,41 @@ public static class CattleScene
         return items;
     }
 
-    /// <summary>Level 1: cows wandering in the yard, and the gate's end trigger with its camera.</summary>
+    /// <summary>
+    /// Level 1: the yard split into pens by fences open at alternate ends, a cow walking across the way in each,
+    /// and the gate's end trigger with its camera.
+    /// </summary>
     static void YardDrive(SceneObject root, Terrain ground, VehicleCamera cam)
     {
+        var min = CattleLevels.YardMin; var max = CattleLevels.YardMax;
+        for (int w = 0; w < CattleLevels.Level1Walls.Length; w++)
+        {
+            float z = CattleLevels.Level1Walls[w];
+            float from = CattleLevels.GapEast(w) ? min.X : min.X + CattleLevels.PenGap;
+            float to = CattleLevels.GapEast(w) ? max.X - CattleLevels.PenGap : max.X;
+            for (float x = from; x < to - 0.1f; x += 4) FenceBox(root, ground, new Vector2(x, z), 0, MathF.Min(4, to - x));
+        }
         for (int i = 0; i < CattleLevels.Level1CowPaths.Length; i++)
             WanderingCow(root, ground, CattleLevels.Level1CowPaths[i], CattleLevels.Level1CowOffsets[i], i);
-        GateGoal(root, ground, cam);
+        GateGoal(root, ground, cam, CattleLevels.Gate, 0);
     }
 
-    /// <summary>Level 6: sheep wandering across the yard (touching one fails the level) and hens pecking on the lane.</summary>
+    /// <summary>A solid fence section from <paramref name="from"/>, <paramref name="length"/> metres along the heading <paramref name="yaw"/>.</summary>
+    static void FenceBox(SceneObject root, Terrain ground, Vector2 from, float yaw, float length)
+    {
+        var fence = PropPrefabs.Fence(CattleGround.OnGround(ground, new Vector3(from.X, 0, from.Y)), yaw, length, root);
+        var box = fence.AddComponent<BoxCollider>();
+        box.Center = new Vector3(length / 2, 0.6f, 0);
+        box.Size = new Vector3(length, 1.2f, 0.2f);
+    }
+
+    /// <summary>
+    /// Level 6: the meadow fenced round, its sheep wandering across the way (touching one fails the level), hens
+    /// pecking on the track to it, the pond that fails the level when driven into, and the east gate that ends it.
+    /// </summary>
     static void PastTheFlock(SceneObject root, Terrain ground, VehicleCamera cam)
     {
+        MeadowFence(root, ground);
         for (int i = 0; i < CattleLevels.Level6SheepPaths.Length; i++)
             Wanderer(root, ground, CattleLevels.Level6SheepPaths[i], CattleLevels.Level6SheepOffsets[i], AnimalType.Sheep, "Sheep" + (i + 1));
         var hen = StandardClips.Animal("Body", "Head", "LegL", "LegR", "LegL", "LegR");
@@ -186,22 +210,66 @@ public static class CattleScene
             box.Size = new Vector3(0.6f, 0.6f, 0.7f);
             h.AddComponent<AnimalsDeath>().clips = new[] { hen[0], hen[3] };
         }
-        GateGoal(root, ground, cam);
+        // The pond is deep in the middle: a tractor driven in is lost.
+        var pond = new SceneObject("DeepWater", root);
+        var pc = CattleLevels.PondCentre;
+        pond.Transform.Position = CattleGround.OnGround(ground, new Vector3(pc.X, 0, pc.Y));
+        var pb = pond.AddComponent<BoxCollider>();
+        pb.IsTrigger = true;
+        pb.Center = new Vector3(0, 1f, 0);
+        pb.Size = new Vector3(CattleLevels.PondRadius * 1.5f, 2f, CattleLevels.PondRadius * 1.5f);
+        pond.AddComponent<levelfailWater>();
+        var g = CattleLevels.MeadowEastGate;
+        GateGoal(root, ground, cam, new Vector3(g.X, 0, g.Y), 90);
     }
 
-    /// <summary>The gate's end trigger, its camera and the arch that marks it.</summary>
-    static void GateGoal(SceneObject root, Terrain ground, VehicleCamera cam)
+    /// <summary>Level 6's fence round the meadow, with the gate gaps on its north and east sides.</summary>
+    static void MeadowFence(SceneObject root, Terrain ground)
+    {
+        var m0 = CattleLevels.MeadowMin; var m1 = CattleLevels.MeadowMax;
+        float half = CattleLevels.GateWidth / 2;
+        void Run(Vector2 a, Vector2 b, Vector2? gap)
+        {
+            var dir = Vector2.Normalize(b - a);
+            float length = Vector2.Distance(a, b);
+            float yaw = -MathF.Atan2(dir.Y, dir.X) * MathUtil.Rad2Deg;
+            for (float d = 0; d < length - 0.1f; d += 4)
+            {
+                float piece = MathF.Min(4, length - d);
+                var from = a + dir * d;
+                if (gap is { } gp && Vector2.Distance(from + dir * (piece / 2), gp) < half + 2f) continue;
+                FenceBox(root, ground, from, yaw, piece);
+            }
+        }
+        Run(new Vector2(m0.X, m1.Y), new Vector2(m1.X, m1.Y), CattleLevels.MeadowNorthGate);
+        Run(new Vector2(m1.X, m1.Y), new Vector2(m1.X, m0.Y), CattleLevels.MeadowEastGate);
+        Run(new Vector2(m1.X, m0.Y), new Vector2(m0.X, m0.Y), null);
+        Run(new Vector2(m0.X, m0.Y), new Vector2(m0.X, m1.Y), null);
+    }
+
+    /// <summary>Level 10's home: the machine shed up the track, whose end trigger wakes once the herd is clean.</summary>
+    static void HomeGoal(SceneObject root, Terrain ground, VehicleCamera cam, HerdWashCheck check)
+    {
+        var at = CattleLevels.HomeShed;
+        FarmyardChores.OpenShed(root, ground, "HomeShed", at, CattleLevels.HomeShedSize, 0);
+        var goal = GateGoal(root, ground, cam, at + new Vector3(0, 0, -2), 0);
+        goal.SetActive(false);
+        check.Home = goal;
+    }
+
+    /// <summary>An end trigger at <paramref name="at"/> across a way heading <paramref name="yaw"/> degrees, its camera and the arch that marks it.</summary>
+    static SceneObject GateGoal(SceneObject root, Terrain ground, VehicleCamera cam, Vector3 at, float yaw)
     {
         var gate = new SceneObject("GateTrigger", root);
-        gate.Transform.Position = CattleGround.OnGround(ground, CattleLevels.Gate);
+        gate.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, at), MathUtil.Euler(0, yaw, 0));
         var box = gate.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0, 1.5f, 0);
         box.Size = new Vector3(CattleLevels.GateWidth, 3f, 3f);
 
         var end = new SceneObject("ActionCamera", root);
-        end.Transform.Position = gate.Transform.Position + new Vector3(9, 5, 15);
-        end.Transform.LookAt(gate.Transform.Position + new Vector3(0, 1, 3));
+        end.Transform.Position = gate.Transform.TransformPoint(new Vector3(9, 5, 15));
+        end.Transform.LookAt(gate.Transform.TransformPoint(new Vector3(0, 1, 3)));
         var endCam = end.AddComponent<Camera>();
         endCam.Far = 600f;
         endCam.Depth = 1;
@@ -212,13 +280,15 @@ public static class CattleScene
         trigger.vehicleCameraObject = cam.SceneObject;
 
         // A painted arch over the gate, so the goal shows from the start.
-        var arch = new SceneObject("GateArch", root);
-        arch.Transform.Position = gate.Transform.Position;
+        var arch = new SceneObject("GateArch", gate);
+        arch.Transform.LocalPosition = Vector3.Zero;
+        arch.Transform.LocalRotation = Quaternion.Identity;
         PrefabKit.Draw(arch, PrefabKit.Cached("gate-arch", () => new MeshBuilder()
             .Box(new Vector3(0, 4.2f, 0), new Vector3(CattleLevels.GateWidth + 1.2f, 0.5f, 0.3f), Palette.MachineYellow)
             .Box(new Vector3(-CattleLevels.GateWidth / 2 - 0.3f, 3.4f, 0), new Vector3(0.3f, 1.6f, 0.3f), Palette.DarkWood)
             .Box(new Vector3(CattleLevels.GateWidth / 2 + 0.3f, 3.4f, 0), new Vector3(0.3f, 1.6f, 0.3f), Palette.DarkWood)
-            .Build("gate-arch")), isStatic: true);
+            .Build("gate-arch")));
+        return gate;
     }
 
     /// <summary>

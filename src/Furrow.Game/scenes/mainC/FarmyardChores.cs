@@ -159,6 +159,74 @@ public static class FarmyardChores
     }
 
     /// <summary>
+    /// Level 2: the milking shed out in the meadow with the herd grazing on the way to it. Stepping in under its
+    /// roof puts the shed's lamp on and takes the beacon that led the farmer there away; the stall inside does the rest.
+    /// </summary>
+    public static void MeadowMilking(SceneObject root, Terrain ground, SceneObject drivingControls)
+    {
+        var at = CattleLevels.MilkShed;
+        var size = CattleLevels.MilkShedSize;
+        // Open to the west, the way the farmer comes.
+        OpenShed(root, ground, "MilkShed", at, size, 90);
+        for (int i = 0; i < CattleLevels.Level2CowPaths.Length; i++)
+            CattleScene.WanderingCow(root, ground, CattleLevels.Level2CowPaths[i], CattleLevels.Level2CowOffsets[i], i);
+
+        var shedAt = CattleGround.OnGround(ground, at);
+        var beacon = new SceneObject("MilkShedBeacon", root);
+        beacon.Transform.Position = shedAt + new Vector3(0, 6.5f, 0);
+        Draw(beacon, Cached("shed-beacon", () => new MeshBuilder()
+            .Cone(new Vector3(0, 0, 0), 0.9f, -1.8f, 12, Palette.MachineYellow)
+            .Cylinder(new Vector3(0, 0, 0), 0.3f, 1.6f, 10, Palette.MachineYellow)
+            .Build("shed-beacon")));
+        var lamp = new SceneObject("MilkShedLamp", root);
+        lamp.Transform.Position = shedAt + new Vector3(0, 4.6f, 0);
+        Draw(lamp, Cached("shed-lamp", () => new MeshBuilder()
+            .Sphere(Vector3.Zero, new Vector3(0.35f, 0.25f, 0.35f), 12, 6, Palette.Lamp)
+            .Box(new Vector3(0, 0.4f, 0), new Vector3(0.04f, 0.6f, 0.04f), Palette.DarkSteel)
+            .Build("shed-lamp")));
+
+        // The doorway: the whole open west side under the roof's edge.
+        var door = new SceneObject("MilkShedDoor", root);
+        door.Transform.Position = shedAt + new Vector3(-size.Y / 2 + 1.5f, 0, 0);
+        var db = door.AddComponent<BoxCollider>();
+        db.IsTrigger = true;
+        db.Center = new Vector3(0, 1f, 0);
+        db.Size = new Vector3(2f, 2f, size.X);
+        var step = door.AddComponent<cylender>();
+        step.controlsCavas = drivingControls;
+        step.thirdPersonObjects = new[] { beacon };
+        step.firstPersonObjects = new[] { lamp };
+
+        Milking(root, ground, CattleLevels.Level2);
+    }
+
+    /// <summary>
+    /// An open shed: three walls, a roof and a straw floor, open on the side <paramref name="yaw"/> turns to face
+    /// south; solid walls, so it is entered by its open side only.
+    /// </summary>
+    public static void OpenShed(SceneObject root, Terrain ground, string name, Vector3 at, Vector2 size, float yaw)
+    {
+        const float height = 4.5f, wall = 0.3f;
+        var shed = new SceneObject(name, root);
+        shed.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, at), MathUtil.Euler(0, yaw, 0));
+        float hx = size.X / 2, hz = size.Y / 2;
+        Draw(shed, Cached($"open-shed:{size.X}x{size.Y}", () =>
+        {
+            var b = new MeshBuilder()
+                .Box(new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall), Palette.BarnRed)
+                .Box(new Vector3(-hx, height / 2, 0), new Vector3(wall, height, size.Y), Palette.BarnRed)
+                .Box(new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y), Palette.BarnRed)
+                .Box(new Vector3(0, height + 0.15f, 0), new Vector3(size.X + 1, 0.3f, size.Y + 1), Palette.Roof)
+                .Box(new Vector3(0, height - 0.3f, -hz), new Vector3(size.X, 0.6f, 0.3f), Palette.Trim)
+                .Box(new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Y), Palette.Hay);
+            return b.Build("open-shed");
+        }), isStatic: true);
+        WallBox(shed, new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall));
+        WallBox(shed, new Vector3(-hx, height / 2, 0), new Vector3(wall, height, size.Y));
+        WallBox(shed, new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y));
+    }
+
+    /// <summary>
     /// Level 7's big barn: an open shed on the yard's north-west corner, walled on three sides with the herd in its
     /// stalls, and the milking stall inside.
     /// </summary>
@@ -187,6 +255,8 @@ public static class FarmyardChores
         WallBox(barn, new Vector3(-hx, height / 2, 0), new Vector3(wall, height, size.Y));
         WallBox(barn, new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y));
 
+        for (int i = 0; i < CattleLevels.Level7CowPaths.Length; i++)
+            CattleScene.WanderingCow(root, ground, CattleLevels.Level7CowPaths[i], CattleLevels.Level7CowOffsets[i], i);
         foreach (var c in CattleLevels.BigBarnCows)
         {
             var cow = AnimalPrefabs.Cow(CattleGround.OnGround(ground, c), 0, root);
@@ -255,6 +325,7 @@ public static class FarmyardChores
             Idle(hen);
         }
         Rooster(root, ground, hunt.RoosterPath);
+        for (int i = 0; i < hunt.Cows.Length; i++) CattleScene.WanderingCow(root, ground, hunt.Cows[i], 7f * i, i);
 
         root.AddComponent<ChosenFarmerLink>().Picker = picker;
     }
@@ -351,6 +422,8 @@ public static class FarmyardChores
             WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
         }
 
+        for (int i = 0; i < round.Wanderers.Length; i++) CattleScene.WanderingCow(root, ground, round.Wanderers[i], 11f * i, i);
+
         var link = root.AddComponent<ChosenFarmerLink>();
         link.FeedPicker = picker;
         link.Carried = armful;
@@ -369,23 +442,32 @@ public static class FarmyardChores
             .Box(new Vector3(0, -0.05f, 1.1f), new Vector3(0.08f, 0.08f, 1.8f), Palette.Water)
             .Box(new Vector3(0, -0.1f, 2.1f), new Vector3(0.4f, 0.25f, 0.5f), Palette.Water),
             new Vector3(0, -0.1f, 1.4f), new Vector3(0.6f, 0.8f, 2.2f));
-        WashPen(root, ground, ui, pen, jet);
+        WashPen(root, ground, ui, pen, jet, completes: true);
         // The jet goes in front of the farmer's chest like the armful.
         root.AddComponent<ChosenFarmerLink>().Carried = jet;
     }
 
     /// <summary>
     /// The herd washed from the tractor: the spray on its right side, switched by the hose button, the muddy cows
-    /// by the lane, and the lead cow that steps on at each press of W.
+    /// by the lane, loose cows crossing it, the count of clean cows that opens the way home, and the lead cow that
+    /// steps on at each press of W.
     /// </summary>
-    public static void HerdWashing(SceneObject root, Terrain ground, CattleLevels.WashPen pen)
+    public static HerdWashCheck HerdWashing(SceneObject root, Terrain ground, CattleLevels.WashPen pen)
     {
         var ui = Canvas(root, "HerdWashingUi");
         var spray = Hose(root, ui, "tractor-spray", new MeshBuilder()
             .Box(new Vector3(0.6f, 0, 0), new Vector3(1.2f, 0.1f, 0.1f), Palette.DarkSteel)
             .Box(new Vector3(2.6f, -0.2f, 0), new Vector3(2.8f, 0.3f, 1.8f), Palette.Water),
             new Vector3(2.2f, 0, 0), new Vector3(4.4f, 1.6f, 2.2f), ownBody: false);
-        WashPen(root, ground, ui, pen, spray);
+        var herd = WashPen(root, ground, ui, pen, spray, completes: false);
+        for (int i = 0; i < CattleLevels.Level10CowPaths.Length; i++)
+            CattleScene.WanderingCow(root, ground, CattleLevels.Level10CowPaths[i], 9f * i, i);
+        var count = UiFactory.Label(ui, HerdCountName, "", UiTheme.Heading, TextAlignment.MiddleCenter);
+        count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(900, 60), new Vector2(0, -150), new Vector2(0.5f, 1));
+        count.ShadowColor = new Color(0, 0, 0, 0.6f);
+        var check = new SceneObject("HerdCheck", root).AddComponent<HerdWashCheck>();
+        check.Herd = herd;
+        check.Count = count;
         var link = root.AddComponent<ChosenFarmerLink>();
         link.Mounted = spray;
         link.MountedAt = CattleLevels.TractorSprayAt;
@@ -394,7 +476,11 @@ public static class FarmyardChores
         lead.Name = "LeadCow";
         Idle(lead);
         lead.AddComponent<cowController>().speed = CattleLevels.LeadCowStep;
+        return check;
     }
+
+    /// <summary>The line that counts the herd's clean cows in level 10.</summary>
+    public const string HerdCountName = "HerdCount";
 
     /// <summary>
     /// The hose button and the water it switches: a jet tagged as water. In the farmer's hands it is a body of its
@@ -410,6 +496,7 @@ public static class FarmyardChores
         splash.Loop = true;
         splash.PlayOnAwake = false;
         var jet = new SceneObject("HoseWater", root) { Tag = washMaterial.WaterTag };
+        jet.AddComponent<WaterParticleManager>();
         Draw(jet, Cached(mesh, () => look.Build(mesh)));
         if (ownBody)
         {
@@ -427,8 +514,11 @@ public static class FarmyardChores
         return jet;
     }
 
-    /// <summary>The muddy cows with their dirt bars, the pit if the pen has one, and the check that ends the level.</summary>
-    static void WashPen(SceneObject root, Terrain ground, SceneObject ui, CattleLevels.WashPen pen, SceneObject jet)
+    /// <summary>
+    /// The muddy cows with their dirt bars, the pit if the pen has one, and (where <paramref name="completes"/>) the
+    /// check of the first two cows that ends the level.
+    /// </summary>
+    static washMaterial[] WashPen(SceneObject root, Terrain ground, SceneObject ui, CattleLevels.WashPen pen, SceneObject jet, bool completes)
     {
         var washers = new washMaterial[pen.Cows.Length];
         for (int i = 0; i < pen.Cows.Length; i++)
@@ -453,10 +543,12 @@ public static class FarmyardChores
                 .Build("cow-mud")));
             WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
 
-            var bar = UiFactory.Slider(ui, DirtBarName + (i + 1), 0, 1, 1, interactable: false, size: new Vector2(360, 30));
-            bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 30), new Vector2(-200 + 420 * i, 60), new Vector2(0.5f, 0));
+            // The bars side by side along the bottom, narrower the more cows there are.
+            float width = MathF.Min(360, 1400f / pen.Cows.Length - 40), spacing = width + 40;
+            var bar = UiFactory.Slider(ui, DirtBarName + (i + 1), 0, 1, 1, interactable: false, size: new Vector2(width, 30));
+            bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 30), new Vector2((i - (pen.Cows.Length - 1) / 2f) * spacing, 60), new Vector2(0.5f, 0));
             var label = UiFactory.Label(bar.SceneObject, "DirtLabel", "COW " + (i + 1), UiTheme.Body, TextAlignment.MiddleCenter);
-            label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(360, 40), new Vector2(0, 6), new Vector2(0.5f, 0));
+            label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(width, 40), new Vector2(0, 6), new Vector2(0.5f, 0));
 
             // Its own volume, so the solid body beside it does not wash her twice a step.
             var volume = new SceneObject("WashVolume", cow);
@@ -491,6 +583,7 @@ public static class FarmyardChores
             pit.AddComponent<levelfailWater>();
         }
 
+        if (!completes) return washers;
         var close = new SceneObject("CleanCowsCamera", root);
         var mid = CattleGround.OnGround(ground, (pen.Cows[0] + pen.Cows[^1]) / 2);
         close.Transform.Position = CattleGround.OnGround(ground, pen.CameraAt) + Vector3.UnitY * pen.CameraAt.Y;
@@ -502,6 +595,7 @@ public static class FarmyardChores
         done.cow = washers;
         done.cameraClean = close;
         done.particle = jet;
+        return washers;
     }
 
     static MeshBuilder EggBasket()

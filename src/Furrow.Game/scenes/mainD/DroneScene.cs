@@ -91,7 +91,7 @@ public static class DroneScene
         spawner.mVehicleCamera = vehCamObj.GetComponent<VehicleCamera>()!;
         var luggage = LuggageLevel(ground, hud, gm, placement.levelItems, level);
         Drones(ground, hud, spawner, luggage, flown: !truck);
-        if (truck) DroneTruck(ground, here, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
+        if (truck) DroneTruck(ground, here, camObj, vehCamObj.GetComponent<VehicleCamera>()!, hud);
 
         var at = here.Field?.FieldCentre ?? (DroneLevels.Courses.TryGetValue(here.Number, out var course) ? course.Pad
             : DroneLevels.TruckGoals.TryGetValue(here.Number, out var goal) ? goal : here.Start);
@@ -128,7 +128,7 @@ public static class DroneScene
                 float wx = x * size / (res - 1) - size / 2, wz = z * size / (res - 1) - size / 2;
                 float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
                 float edge = MathUtil.Clamp01((r - 120f) / 35f);
-                h[z, x] = (baseHeight + edge * edge * 9f) / range;
+                h[z, x] = (baseHeight + edge * edge * 9f + DroneLevels.HillsAt(new Vector2(wx, wz)) + HumpAt(new Vector2(wx, wz))) / range;
             }
         t.SetHeights(0, 0, h);
         int aw = (int)size;
@@ -149,24 +149,48 @@ public static class DroneScene
     static int LayerAt(Vector2 p)
     {
         foreach (var l in DroneLevels.All)
-        {
-            if (l.Field is not { } f) continue;
-            var d = Vector2.Abs(p - f.FieldCentre);
-            if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
-        }
+            foreach (var f in l.Fields)
+            {
+                var d = Vector2.Abs(p - f.FieldCentre);
+                if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
+            }
         if (Vector2.Distance(p, DroneLevels.Pad) < 8) return GroundLayers.Soil;
-        if (MathF.Abs(p.X + 40) < 3 && p.Y < 20 && p.Y > -60) return GroundLayers.Soil;
+        if (OnTrack(p, 2.2f)) return GroundLayers.Soil;
         return GroundLayers.Grass;
+    }
+
+    /// <summary>True within <paramref name="half"/> metres of a truck level's track.</summary>
+    static bool OnTrack(Vector2 p, float half)
+    {
+        foreach (var track in new[] { DroneLevels.Level2Track, DroneLevels.Level6Track })
+            for (int i = 0; i + 1 < track.Length; i++)
+                if (DistanceToSegment(p, track[i], track[i + 1]) < half) return true;
+        return false;
+    }
+
+    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>The culvert's hump across level 6's track: a low ridge the loaded truck must take gently.</summary>
+    static float HumpAt(Vector2 p)
+    {
+        var d = p - DroneLevels.Level6Hump;
+        if (MathF.Abs(d.X) > 4f || MathF.Abs(d.Y) > DroneLevels.HumpLength) return 0;
+        return DroneLevels.HumpHeight * (0.5f + 0.5f * MathF.Cos(MathF.PI * d.Y / DroneLevels.HumpLength));
     }
 
     static bool InAnyField(Vector2 p, float margin)
     {
         foreach (var l in DroneLevels.All)
-        {
-            if (l.Field is not { } f) continue;
-            var d = Vector2.Abs(p - f.FieldCentre);
-            if (d.X <= f.FieldSize.X / 2 + margin && d.Y <= f.FieldSize.Y / 2 + margin) return true;
-        }
+            foreach (var f in l.Fields)
+            {
+                var d = Vector2.Abs(p - f.FieldCentre);
+                if (d.X <= f.FieldSize.X / 2 + margin && d.Y <= f.FieldSize.Y / 2 + margin) return true;
+            }
         return false;
     }
 
@@ -199,7 +223,7 @@ public static class DroneScene
         {
             float x = -140 + (i * 53) % 280, z = -140 + (i * 97) % 280;
             if (MathF.Abs(x) < 20 && z > 0 && z < 50) continue;
-            if (InAnyField(new Vector2(x, z), 5)) continue;
+            if (InAnyField(new Vector2(x, z), 5) || OnTrack(new Vector2(x, z), 6)) continue;
             NaturePrefabs.Tree((TreeKind)(i % 4), OnGround(ground, new Vector3(x, 0, z)), i * 30, 1f + 0.06f * (i % 5), root);
         }
     }
@@ -286,6 +310,7 @@ public static class DroneScene
         e.BoxSize = new Vector3(0.5f, 0.02f, 0.1f);
         e.Rate = 140; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.LifetimeMin = 0.7f; e.LifetimeMax = 0.9f;
         e.SizeMin = 0.08f; e.SizeMax = 0.14f; e.ColorAtStart = new Color32(110, 170, 230, 210);
+        jets.AddComponent<WaterParticleManager>();
         jets.SetActive(false);
         var w = m.AddComponent<water>();
         w.waterBtn = hud.Implements[ImplementModels.WaterSprayer].SceneObject;
@@ -482,7 +507,7 @@ public static class DroneScene
             var at = rings[i];
             var toward = (i + 1 < rings.Length ? rings[i + 1] : course.Pad) - at;
             var ring = new SceneObject("Ring" + (i + 1), root);
-            ring.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)) + Vector3.UnitY * DroneLevels.CourseHeight,
+            ring.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)) + Vector3.UnitY * course.HeightOf(i),
                 MathUtil.Euler(0, MathF.Atan2(toward.X, toward.Y) * MathUtil.Rad2Deg, 0));
             Draw(ring, Cached("course-ring", () => new MeshBuilder()
                 .Box(new Vector3(0, 2.2f, 0), new Vector3(4.8f, 0.35f, 0.35f), Palette.MachineYellow)
@@ -587,10 +612,26 @@ public static class DroneScene
             if (l.Field is { } field)
             {
                 FieldBuilder.Build(root, ground, field, hud);
-                if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, field);
+                for (int k = 0; k < l.MoreFields.Length; k++)
+                {
+                    var more = l.MoreFields[k];
+                    var extra = new SceneObject("Field" + (k + 2), root);
+                    extra.Transform.Position = OnGround(ground, new Vector3(more.FieldCentre.X, 0, more.FieldCentre.Y));
+                    FieldBuilder.Cells(extra, more, more.Task, "Cells", withMud: false);
+                }
+                // On a hillside every cell lies on the slope, not level with the field's middle.
+                foreach (var part in root.Transform.Children)
+                    if (part.Find("Cells") is { } cells)
+                        foreach (var cell in cells.Children)
+                            cell.Position = OnGround(ground, cell.Position);
+                foreach (var f in l.Fields)
+                    if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, f);
             }
             if (DroneLevels.Courses.TryGetValue(l.Number, out var course)) Course(root, ground, l.Number, course, droneCamera, vehicleCamera);
             if (DroneLevels.TruckGoals.TryGetValue(l.Number, out var goal)) LaunchPad(root, ground, goal, vehicleCamera.SceneObject);
+            if (l.Number == 2) FarmGate(root, ground, hud);
+            if (l.Number == 2) BalePassage(root, ground);
+            if (DroneLevels.TrackOf(l.Number) is { } track) TrackPosts(root, ground, track);
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
@@ -604,7 +645,7 @@ public static class DroneScene
     /// The drone truck of the level played: a pickup at the level's start point with its driver already in the seat,
     /// followed by the driving camera while the drone's camera rests.
     /// </summary>
-    static void DroneTruck(Terrain ground, DroneLevel here, SceneObject droneCamera, VehicleCamera vehicleCamera)
+    static void DroneTruck(Terrain ground, DroneLevel here, SceneObject droneCamera, VehicleCamera vehicleCamera, LevelHud hud)
     {
         var t = VehiclePrefabs.Pickup(Vector3.Zero, 0, new Color32(52, 104, 170));
         t.Name = "DroneTruck";
@@ -624,7 +665,17 @@ public static class DroneScene
         var seat = t.AddComponent<TruckDriverSeat>();
         seat.Driver = new SceneObject("TruckDriver");
         seat.Truck = enter;
-        if (DroneLevels.HaulsGrain(here.Number)) GrainLoad(t, ground);
+        if (DroneLevels.HaulsGrain(here.Number))
+        {
+            GrainLoad(t, ground);
+            var sign = UiFactory.Label(hud.Root, "PostedSpeed", "", UiTheme.Heading, TextAlignment.MiddleCenter);
+            sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(1100, 60), new Vector2(0, -150), new Vector2(0.5f, 1));
+            sign.ShadowColor = new Color(0, 0, 0, 0.6f);
+            var posted = t.AddComponent<PostedSpeedSign>();
+            posted.Vehicle = controller;
+            posted.Text = sign;
+            posted.SafeKmh = DroneLevels.Level6SafeSpeedKmh;
+        }
 
         droneCamera.SetActive(false);
         vehicleCamera.GetComponent<Camera>()!.Depth = 1;
@@ -633,14 +684,16 @@ public static class DroneScene
     }
 
     /// <summary>
-    /// The grain run's load: the bed gets taller boards, the body's box stops at the bed's floor so the load lies in
-    /// the bed rather than inside the body, and loose grain pieces fill it, each counted if it reaches the ground.
+    /// The grain run's load: the bed gets low boards, the body's box stops at the bed's floor so the load lies in the
+    /// bed rather than inside the body, and loose grain pieces are heaped in it well above the boards, each counted if
+    /// it reaches the ground. The heap rides on the truck's own body: hard braking, sharp turns at speed and the
+    /// culvert's hump throw the top of it off.
     /// </summary>
     static void GrainLoad(SceneObject truck, Terrain ground)
     {
         ground.SceneObject.Tag = grain.GroundTag;
         var spill = new SceneObject("SpiltGrain").AddComponent<grainDropingFailed>();
-        const float floor = 1.045f;
+        const float floor = 1.045f, board = GrainBoardHeight;
         var body = truck.GetComponent<BoxCollider>()!;
         float bottom = body.Center.Y - body.Size.Y / 2;
         body.Center = new Vector3(0, (bottom + floor) / 2, body.Center.Z);
@@ -653,20 +706,127 @@ public static class DroneScene
             if (drawn) Draw(o, Cached("grain-board:" + size, () => new MeshBuilder().Box(Vector3.Zero, size, Palette.Plank).Build("GrainBoard")));
         }
         Wall("CabinBox", new Vector3(0, 1.33f, 0.15f), new Vector3(1.7f, 0.6f, 1.9f), false);
-        Wall("BoardL", new Vector3(-0.88f, floor + 0.35f, -1.6f), new Vector3(0.06f, 0.7f, 1.75f), true);
-        Wall("BoardR", new Vector3(0.88f, floor + 0.35f, -1.6f), new Vector3(0.06f, 0.7f, 1.75f), true);
-        Wall("BoardBack", new Vector3(0, floor + 0.35f, -2.45f), new Vector3(1.8f, 0.7f, 0.06f), true);
+        Wall("BoardL", new Vector3(-0.88f, floor + board / 2, -1.6f), new Vector3(0.06f, board, 1.75f), true);
+        Wall("BoardR", new Vector3(0.88f, floor + board / 2, -1.6f), new Vector3(0.06f, board, 1.75f), true);
+        Wall("BoardBack", new Vector3(0, floor + board / 2, -2.45f), new Vector3(1.8f, board, 0.06f), true);
         Wall("BoardFront", new Vector3(0, floor + 0.35f, -0.76f), new Vector3(1.8f, 0.7f, 0.06f), true);
 
         var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), Palette.Grain).Build("GrainPiece"));
-        for (int i = 0; i < 16; i++)
+        int n = 0;
+        // Layer by layer, each one a row and a column narrower, so the load stands as a heap over the boards.
+        for (int layer = 0; layer < GrainLayers.Length; layer++)
         {
-            var p = new SceneObject("Grain" + i, truck) { Tag = grain.GrainTag };
-            p.Transform.LocalPosition = new Vector3(-0.6f + (i % 4) * 0.4f, floor + 0.16f, -2.2f + (i / 4) * 0.4f);
-            Draw(p, mesh);
-            p.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
-            p.AddComponent<Rigidbody>().Mass = 5f;
-            p.AddComponent<grain>().mDroping = spill;
+            var (cols, rows) = GrainLayers[layer];
+            for (int c = 0; c < cols; c++)
+                for (int r = 0; r < rows; r++)
+                {
+                    var p = new SceneObject("Grain" + n++, truck) { Tag = grain.GrainTag };
+                    p.Transform.LocalPosition = new Vector3((c - (cols - 1) / 2f) * 0.38f, floor + 0.16f + layer * 0.31f, -1.6f + (r - (rows - 1) / 2f) * 0.32f);
+                    Draw(p, mesh);
+                    var box = p.AddComponent<BoxCollider>();
+                    box.Size = new Vector3(0.3f, 0.3f, 0.3f);
+                    box.Friction = GrainFriction;
+                    p.AddComponent<Rigidbody>().Mass = 5f;
+                    p.AddComponent<grain>().mDroping = spill;
+                }
+        }
+    }
+
+    /// <summary>The grain bed's side and back boards, metres over its floor: the heap stands higher.</summary>
+    const float GrainBoardHeight = 0.4f, GrainFriction = 0.5f;
+    /// <summary>The heap's layers from the floor up: pieces across and along.</summary>
+    static readonly (int Cols, int Rows)[] GrainLayers = { (4, 5), (3, 4), (2, 3), (1, 2) };
+
+    /// <summary>Level 2's farm gate: a bar across the track between fences, and the button that opens it once the truck is there.</summary>
+    static void FarmGate(SceneObject root, Terrain ground, LevelHud hud)
+    {
+        var at = OnGround(ground, new Vector3(DroneLevels.Level2Gate.X, 0, DroneLevels.Level2Gate.Y));
+        float half = DroneLevels.GateWidth / 2;
+        var gate = new SceneObject("FarmGate", root);
+        gate.Transform.Position = at;
+        Draw(gate, Cached("farm-gate", () => new MeshBuilder()
+            .Box(new Vector3(0, 1.0f, 0), new Vector3(DroneLevels.GateWidth, 0.12f, 0.12f), Palette.MachineYellow)
+            .Box(new Vector3(0, 0.5f, 0), new Vector3(DroneLevels.GateWidth, 0.12f, 0.12f), Palette.MachineYellow)
+            .Box(new Vector3(-1.5f, 0.75f, 0), new Vector3(0.1f, 0.6f, 0.1f), Palette.MachineYellow)
+            .Box(new Vector3(1.5f, 0.75f, 0), new Vector3(0.1f, 0.6f, 0.1f), Palette.MachineYellow)
+            .Build("farm-gate")));
+        var bar = gate.AddComponent<BoxCollider>();
+        bar.Center = new Vector3(0, 0.75f, 0);
+        bar.Size = new Vector3(DroneLevels.GateWidth, 1.5f, 0.3f);
+        var opens = gate.AddComponent<dest>();
+        opens.timeOfDestroy = 1f;
+
+        // The fence the gate stands in, running east and west of the track.
+        for (int side = -1; side <= 1; side += 2)
+            for (int k = 0; k < 4; k++)
+            {
+                float x = side < 0 ? -half - 4 * (k + 1) : half + 4 * k;
+                var fence = PropPrefabs.Fence(OnGround(ground, at + new Vector3(x, 0, 0)), 0, 4, root);
+                var fb = fence.AddComponent<BoxCollider>();
+                fb.Center = new Vector3(2, 0.6f, 0);
+                fb.Size = new Vector3(4, 1.2f, 0.2f);
+            }
+        foreach (float x in new[] { -half - 0.2f, half + 0.2f })
+        {
+            var post = new SceneObject("GatePost", root);
+            post.Transform.Position = at + new Vector3(x, 0, 0);
+            Draw(post, Cached("farm-gate-post", () => new MeshBuilder().Box(new Vector3(0, 0.8f, 0), new Vector3(0.3f, 1.6f, 0.3f), Palette.DarkWood).Build("farm-gate-post")), isStatic: true);
+            post.AddComponent<BoxCollider>().Center = new Vector3(0, 0.8f, 0);
+            post.GetComponent<BoxCollider>()!.Size = new Vector3(0.3f, 1.6f, 0.3f);
+        }
+
+        // The button shows once the truck pulls up before the gate; pressing it swings the gate away and goes itself.
+        var button = UiFactory.Button(hud.Root, GateButtonName, "OPEN GATE", new Vector2(260, 100), UiTheme.Accent);
+        button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(260, 100), new Vector2(-40, 130), new Vector2(1, 0.5f));
+        var gone = button.SceneObject.AddComponent<dest>();
+        button.OnClick.AddPersistentListener(opens.destro);
+        button.OnClick.AddPersistentListener(gone.destro);
+        button.SceneObject.SetActive(false);
+        var near = new SceneObject("GateApproach", root);
+        near.Transform.Position = at + new Vector3(0, 0, -7);
+        var nb = near.AddComponent<BoxCollider>();
+        nb.IsTrigger = true;
+        nb.Center = new Vector3(0, 1.5f, 0);
+        nb.Size = new Vector3(DroneLevels.GateWidth + 2, 3, 8);
+        near.AddComponent<EnableObjectWhenPlayerIn>().nextDestination = button.SceneObject;
+    }
+
+    public const string GateButtonName = "OpenGateButton";
+
+    /// <summary>Level 2's narrow passage: bales stacked either side of the track, a truck's width and a little apart.</summary>
+    static void BalePassage(SceneObject root, Terrain ground)
+    {
+        var track = DroneLevels.Level2Track;
+        var centre = DroneLevels.Level2Passage;
+        // Along the leg the passage lies on.
+        var along = Vector2.Normalize(track[6] - track[5]);
+        var across = new Vector2(along.Y, -along.X);
+        float yaw = MathF.Atan2(along.X, along.Y) * MathUtil.Rad2Deg;
+        for (int side = -1; side <= 1; side += 2)
+            for (int k = -2; k <= 2; k++)
+            {
+                var p = centre + across * side * (DroneLevels.PassageWidth / 2 + 0.75f) + along * k * 1.3f;
+                var bale = PropPrefabs.HayBale(OnGround(ground, new Vector3(p.X, 0, p.Y)), yaw, round: false, parent: root);
+                var bb = bale.AddComponent<BoxCollider>();
+                bb.Center = new Vector3(0, 0.5f, 0);
+                bb.Size = new Vector3(1.4f, 1f, 1.2f);
+            }
+    }
+
+    /// <summary>Marker posts along a truck level's track, one at each bend, so the way shows from the cab.</summary>
+    static void TrackPosts(SceneObject root, Terrain ground, Vector2[] track)
+    {
+        for (int i = 1; i + 1 < track.Length; i++)
+        {
+            var dir = Vector2.Normalize(track[i] - track[i - 1]) + Vector2.Normalize(track[i + 1] - track[i]);
+            var outward = dir.LengthSquared() < 1e-4f ? Vector2.Zero : Vector2.Normalize(new Vector2(dir.Y, -dir.X));
+            var p = track[i] + outward * 4.5f;
+            var post = new SceneObject("TrackPost" + i, root);
+            post.Transform.Position = OnGround(ground, new Vector3(p.X, 0, p.Y));
+            Draw(post, Cached("track-post", () => new MeshBuilder()
+                .Box(new Vector3(0, 0.6f, 0), new Vector3(0.15f, 1.2f, 0.15f), Palette.Trim)
+                .Box(new Vector3(0, 1.1f, 0), new Vector3(0.16f, 0.2f, 0.16f), Palette.MachineYellow)
+                .Build("track-post")), isStatic: true);
         }
     }
 

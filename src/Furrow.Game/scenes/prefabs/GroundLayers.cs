@@ -1,4 +1,7 @@
+using System.Numerics;
 using Furrow.Platform.Core;
+using Furrow.Platform.Effects;
+using Furrow.Platform.Terrain;
 using Furrow.Platform.Rendering;
 
 namespace Furrow.Game.Scenes.Prefabs;
@@ -32,11 +35,26 @@ public static class GroundLayers
         return r;
     }
 
-    /// <summary>Adds a renderer for <paramref name="surface"/> to <paramref name="obj"/>, dressed as the farm's ground.</summary>
+    /// <summary>
+    /// Adds a renderer for <paramref name="surface"/> to <paramref name="obj"/>, dressed as the farm's ground; from
+    /// then on machines raise dust where this ground is bare.
+    /// </summary>
     public static TerrainRenderer AddRenderer(SceneObject obj, ITerrainSurface surface)
     {
         var r = Dress(obj.AddComponent<TerrainRenderer>());
         r.Surface = surface;
+        MachineEffects.DustyGround = IsBare;
         return r;
+    }
+
+    /// <summary>True where the active terrain is mostly soil or ploughed furrows under a world point (dry, loose earth).</summary>
+    public static bool IsBare(Vector3 at)
+    {
+        var t = Terrain.ActiveTerrain;
+        if (t == null || t.AlphamapLayers <= Furrows) return false;
+        var o = t.Origin;
+        int x = (int)((at.X - o.X) / t.Size.X * t.AlphamapWidth), y = (int)((at.Z - o.Z) / t.Size.Z * t.AlphamapHeight);
+        if (x < 0 || y < 0 || x >= t.AlphamapWidth || y >= t.AlphamapHeight) return false;
+        return t.GetAlpha(x, y, Soil) + t.GetAlpha(x, y, Furrows) > 0.5f;
     }
 }
