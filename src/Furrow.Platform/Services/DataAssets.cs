@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Furrow.Platform.Services;
 
@@ -23,6 +24,8 @@ public static class DataAssets
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // Enums are written by name in the files: "Front", not 1.
+        Converters = { new JsonStringEnumConverter() },
     };
 
     /// <summary>The <c>Resources</c> folder beside the running program.</summary>

@@ -381,11 +381,7 @@ public static class Preferences
     {
         if (_backupName != null) return $" (the file as it was is {_backupName})";
         if (_asLoaded == null || _file == null) return "";
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var dir = Path.GetDirectoryName(_file)!;
-        var target = Path.Combine(dir, BadPrefix + stamp);
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
-            target = Path.Combine(dir, BadPrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
+        var target = FreeNameBeside(_file, BadPrefix);
         try
         {
             File.WriteAllBytes(target, _asLoaded);
@@ -398,13 +394,20 @@ public static class Preferences
         }
     }
 
-    static void SetAside(string file, string reason)
+    /// <summary>A name beside <paramref name="file"/>: the prefix and this second's time stamp, numbered on if taken.</summary>
+    static string FreeNameBeside(string file, string prefix)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var dir = Path.GetDirectoryName(file)!;
-        var target = Path.Combine(dir, CorruptPrefix + stamp);
+        var target = Path.Combine(dir, prefix + stamp);
         for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
-            target = Path.Combine(dir, CorruptPrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
+            target = Path.Combine(dir, prefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
+        return target;
+    }
+
+    static void SetAside(string file, string reason)
+    {
+        var target = FreeNameBeside(file, CorruptPrefix);
         try
         {
             File.Move(file, target);

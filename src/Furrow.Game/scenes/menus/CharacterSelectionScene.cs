@@ -97,30 +97,32 @@ public static class CharacterSelectionScene
         card.SetActive(false);
     }
 
+    /// <summary>A dialog over the garage: a shade over everything and a card in the middle. Starts hidden.</summary>
+    static SceneObject Dialog(SceneObject canvas, string name, string cardName, float height, out SceneObject card)
+    {
+        var dialog = Fill(canvas, name);
+        Dim(dialog, "Shade");
+        card = Card(dialog, cardName, Center, V(900, height)).SceneObject;
+        dialog.SetActive(false);
+        return dialog;
+    }
+
     static void ConfirmDialog(SceneObject canvas, SelectionMenuHandler shop)
     {
-        var dialog = Fill(canvas, "ConfirmPurchaseMenu");
-        shop.ConfirmPanel = dialog;
-        Dim(dialog, "Shade");
-        var card = Card(dialog, "ConfirmCard", Center, V(900, 460)).SceneObject;
+        shop.ConfirmPanel = Dialog(canvas, "ConfirmPurchaseMenu", "ConfirmCard", 460, out var card);
         Text(card, "Title", "Buy it?", 60, Top, V(820, 90), V(0, -30), bold: true, color: Straw);
         shop.ConfirmText = Text(card, "Body", "", 40, Center, V(820, 160), V(0, 20));
         Button(card, "ConfirmPurchaseButton", "BUY", Bottom, V(320, 110), V(-190, 40), shop.ConfirmPurchaseButtonOnClick, Style.Primary, 44);
         Button(card, "CancelPurchaseButton", "NOT NOW", Bottom, V(320, 110), V(190, 40), shop.CancelPurchaseButtonOnClick, Style.Quiet, 40);
-        dialog.SetActive(false);
     }
 
     static void MessageDialog(SceneObject canvas, SelectionMenuHandler shop)
     {
-        var dialog = Fill(canvas, "ShopMessage");
-        shop.MessagePanel = dialog;
-        Dim(dialog, "Shade");
-        var card = Card(dialog, "MessageCard", Center, V(900, 420)).SceneObject;
+        shop.MessagePanel = Dialog(canvas, "ShopMessage", "MessageCard", 420, out var card);
         shop.MessageText = Text(card, "MessageText", "", 44, Center, V(820, 180), V(0, 60), bold: true);
         shop.MessageVideoButton = Button(card, "MessageVideoButton", "WATCH FOR " + SelectionMenuHandler.VideoCoins, Bottom, V(400, 110), V(-190, 40),
             shop.MessageVideoButtonOnClick, Style.Secondary, 36).SceneObject;
         Button(card, "MessageOkButton", "OK", Bottom, V(300, 110), V(230, 40), shop.CloseMessage, Style.Quiet, 44);
-        dialog.SetActive(false);
     }
 
     static int Length(C_PlayerSelection? c) => c?.vehicles.Length ?? 0;
@@ -206,15 +208,11 @@ public static class CharacterSelectionScene
 
     static void RewardedVideoDialog(SceneObject canvas, SelectionMenuHandler shop)
     {
-        var dialog = Fill(canvas, "RewardedVideoMenu");
-        shop.RewardedVideoMenu = dialog;
-        Dim(dialog, "Shade");
-        var card = Card(dialog, "VideoCard", Center, V(900, 500)).SceneObject;
+        shop.RewardedVideoMenu = Dialog(canvas, "RewardedVideoMenu", "VideoCard", 500, out var card);
         Text(card, "Title", "Free coins", 64, Top, V(820, 100), V(0, -30), bold: true, color: Straw);
         shop.RewardedVideoText = Text(card, "Body", "Watch a short video and earn coins for your next machine.", 40, Center, V(800, 150), V(0, 20));
         shop.WatchVideoButton = Button(card, "WatchVideoButton", "WATCH", Bottom, V(320, 110), V(-190, 40), shop.WatchRewardedVideoButtonOnClick, Style.Primary, 44).SceneObject;
         Button(card, "CloseVideoButton", "CLOSE", Bottom, V(320, 110), V(190, 40), shop.CloseRewardedVideoDialogue, Style.Quiet, 44);
-        dialog.SetActive(false);
     }
 
     // ------------------------------------------------------------------ the building
