@@ -13,7 +13,7 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed class Autopilot : Pilot
 {
-    enum Phase { Walk, GetIn, Objective, Fetch, Settle, Back, Drive, Wait, Stop, Done }
+    enum Phase { Walk, GetIn, Objective, Fetch, Settle, Back, Drive, Wait, Hurdle, Stop, Done }
 
     LevelRoute? _route;
     List<Vector2> _path = new();
@@ -35,6 +35,7 @@ public sealed class Autopilot : Pilot
         Phase.Back => "backing onto the trailer",
         Phase.Drive => _next < _approachCount ? $"driving to the field (waypoint {_next + 1} of {_approachCount})" : $"working the field (waypoint {_next - _approachCount + 1} of {_path.Count - _approachCount})",
         Phase.Wait => $"waiting at waypoint {_next} for {_waitingFor}",
+        Phase.Hurdle => $"waiting at waypoint {_next} for the {_hurdle?.Name} to go by",
         Phase.Stop => "stopping at the end of the field",
         _ => "done",
     };
@@ -97,6 +98,10 @@ public sealed class Autopilot : Pilot
                 Halt();
                 if (World.Find(_waitingFor!) is { ActiveInHierarchy: true }) Next(Phase.Drive);
                 break;
+            case Phase.Hurdle:
+                Halt();
+                if (HurdleGoneBy() || _phaseTime > 15f) Next(Phase.Drive);
+                break;
             case Phase.Stop:
                 if (Reckless ? StopVehicle() : Halt()) { Input.Press(Key.Space); Next(Phase.Done); }
                 break;
@@ -111,6 +116,9 @@ public sealed class Autopilot : Pilot
         _clicks = 0;
     }
 
+    /// <summary>How fast the vehicle creeps into a tight place (m/s).</summary>
+    public const float CreepSpeed = 2f;
+
     /// <summary>A careless route drives carelessly only once it is past <see cref="LevelRoute.RecklessFrom"/> (the load aboard).</summary>
     bool Reckless => _route is { Reckless: true } r && _next >= r.RecklessFrom;
 
@@ -120,8 +128,35 @@ public sealed class Autopilot : Pilot
         Input.SetAxis("Horizontal", 0);
         var v = Driven();
         bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
-        Input.SetAxis("Vertical", still ? 0f : v!.Controller!.ForwardSpeed < 3f ? -0.5f : -1f);
+        float speed = v?.Controller?.ForwardSpeed ?? 0;
+        // Against the way it rolls: hard when fast, gently near walking pace.
+        Input.SetAxis("Vertical", still ? 0f : speed < 0 ? 0.5f : speed < 3f ? -0.5f : -1f);
         return still;
+    }
+
+    SceneObject? _hurdle;
+    Vector2 _crossing;
+    bool _hurdleWasIn;
+
+    bool HurdleAfter(int waypoint)
+    {
+        if (_route?.Hurdles == null) return false;
+        foreach (var (at, name, crossing) in _route.Hurdles)
+            if (at == waypoint && World.Find(name) is { } h) { _hurdle = h; _crossing = crossing; _hurdleWasIn = false; return true; }
+        return false;
+    }
+
+    /// <summary>True the moment the hurdle, having been in the way, leaves it: the longest gap before it comes back.</summary>
+    bool HurdleGoneBy()
+    {
+        var box = _hurdle?.GetComponent<Furrow.Platform.Physics.Collider>();
+        if (box == null) return true;
+        var b = box.Bounds;
+        var near = b.ClosestPoint(new Vector3(_crossing.X, b.Min.Y, _crossing.Y));
+        bool inWay = Vector2.Distance(new Vector2(near.X, near.Z), _crossing) < 2.5f;
+        bool gone = _hurdleWasIn && !inWay;
+        _hurdleWasIn |= inWay;
+        return gone;
     }
 
     string? WaitAfter(int waypoint)
@@ -155,6 +190,7 @@ public sealed class Autopilot : Pilot
         {
             _next++;
             if (WaitAfter(_next - 1) is { } opens) { _waitingFor = opens; Next(Phase.Wait); return; }
+            if (HurdleAfter(_next - 1)) { Next(Phase.Hurdle); return; }
             if (_next == _approachCount && !_implementOn)
             {
                 _implementOn = Input.TryClick(_route!.ImplementButton, World);
@@ -168,6 +204,7 @@ public sealed class Autopilot : Pilot
         float cruise = _next < _approachCount ? _route!.RoadSpeed : _route!.FieldSpeed;
         // A careless driver is careful only until the load is aboard: until then at the level's own speed.
         if (_route.Reckless && !Reckless) cruise = LevelRoutes.Find(_route.Mode, _route.Number)?.RoadSpeed ?? 4f;
+        if (_route.SlowFrom >= 0 && _next >= _route.SlowFrom && _next < _approachCount) cruise = CreepSpeed;
         Head(v, _path[_next], cruise);
     }
 

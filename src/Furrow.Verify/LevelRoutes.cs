@@ -15,6 +15,9 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 /// a trailer parked away from the yard is fetched first along <see cref="ToTrailer"/>, whose last leg points straight
 /// away from the trailer and ends where the backing starts. At each of <see cref="Waits"/> the vehicle stops on
 /// reaching that approach waypoint (0-based) and stands until the named object shows (the next goal opening).
+/// From approach waypoint <see cref="SlowFrom"/> on the vehicle creeps, as into a tight place. At each of
+/// <see cref="Hurdles"/> it stops on reaching the waypoint and watches the named moving hurdle cross its way at the
+/// crossing point; the moment it has gone by, it drives on.
 /// A field worked twice over also has the second implement's button (pressed as soon as it shows), the way round
 /// to the second pass and the second pass itself. A <see cref="Reckless"/> route is driven as a careless player
 /// drives: full throttle up to its speed, no slowing for the turns, and the brakes slammed on to stop; from the
@@ -22,7 +25,8 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 /// </summary>
 public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0,
     string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null, bool Reckless = false,
-    Vector2[]? ToTrailer = null, (int Waypoint, string Opens)[]? Waits = null, int RecklessFrom = 0);
+    Vector2[]? ToTrailer = null, (int Waypoint, string Opens)[]? Waits = null, int RecklessFrom = 0, int SlowFrom = -1,
+    (int Waypoint, string Hurdle, Vector2 Crossing)[]? Hurdles = null);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes
@@ -37,10 +41,12 @@ public static class LevelRoutes
         new("farming", 1,  "PloughButton", new Vector2[] { new(0, 8), new(0, 20), new(0, 30) },                     new(new(0, 34), North, East, 36, 10, 4), 4.2f, 6f),
         new("farming", 4,  "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(44, 0) }, new(new(49, 0), East, North, 36, 10, 4), 4.2f, 6f),
         new("farming", 7,  "SprayButton",  new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24) }, new(new(0, -34), South, East, 36, 10, 4), 4.2f, 6f),
-        // Round the yard to the south, through the loading pad, along the checkpoints to the barn door.
-        new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -28), new(-14, -20) }, NoField, 4.2f, 6f),
-        // East out of the yard past the shed, then south onto the pad before the loading shed.
-        new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(50, -6), new(55, -12), new(55, -18), new(55, -21) }, NoField, 4.2f, 6f),
+        // Round the yard to the south, west past the barn to the loading pad, then the checkpoints round the sawmill to the barn door.
+        new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(-15, -5), new(-50, -5), new(-90, -5), new(-108, 0), new(-110, -10), new(-110, -20), new(-110, -26),
+            new(-115, -45), new(-120, -60), new(-106, -80), new(-90, -95), new(-55, -90), new(-20, -50), new(-15, -32), new(-14, -20) }, NoField, 4.2f, 6f),
+        // East out of the yard past the loading shed, round the big field's east side to the far corner, round the
+        // paddock to its gate on the south and north onto the pad.
+        new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), new(138, -158), new(150, -165), new(150, -152), new(150, -140), new(150, -136) }, NoField, 4.2f, 6f),
         // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
         new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(new(-14, -70), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
@@ -49,8 +55,10 @@ public static class LevelRoutes
         // come aboard; then north along the logging track and east to the sawmill's yard.
         new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-10, -45), new(-30, -80), new(-60, -100), new(-95, -105), new(-128, -105),
             new(-134, -97), new(-132, -86), new(-122, -70), new(-108, -58), new(-90, -48), new(-70, -48), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (10, "SawmillCheckpoint1") }),
-        // The tanker up the yard and west along the lane by the water tower, its pipe over the watering point.
-        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
+        // The tanker north-west to the filling stand by the pond, standing there until it is full, then back east round
+        // the hill and west along the lane by the water tower, its pipe over the watering point.
+        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-120, 80), new(-120, 92), new(-120, 104),
+            new(-114, 120), new(-95, 118), new(-70, 95), new(-20, 68), new(-12, 58), new(-18, 52.5f), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f, Waits: new[] { (5, "WateringPlace") }),
         // East along the road, north past the silo to the meadow's south-west corner; the flock stays clear of the lanes.
         new("farming", 14, "PloughButton", new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(40, 20), new(40, 45), new(46, 56.9f) }, new(new(57, 56.875f), East, North, 46, 8, 3.75f), 4.2f, 6f),
         // East along the road, south past the loading shed to the big field's south-west corner.
@@ -63,10 +71,12 @@ public static class LevelRoutes
         new("farming", 20, "PloughButton", new Vector2[] { new(0, 8), new(0, 20), new(0, 40), new(0, 60), new(-4, 80), new(-8, 88) }, new(new(-8, 92), North, East, 36, 10, 4), 4.2f, 6f,
             Link: new Vector2[] { new(30, 84), new(38, 88), new(44, 95), new(45, 100) }),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
-        // North across the farm through the five checkpoints to the finish.
-        new("farming", 11, "",             new Vector2[] { new(0, 8), new(0, 25), new(-8, 36), new(-12, 45), new(-9, 58), new(-4, 70), new(4, 80), new(10, 88), new(8, 97), new(4, 105), new(1, 113), new(0, 120), new(0, 126) }, NoField, 4.2f, 6f),
-        // The way of level 2 to the south of the barn, then north onto the parking place before its door.
-        new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -22), new(0, -30), new(-2, -40), new(-8, -44), new(-13, -38), new(-14, -30), new(-14, -24), new(-14, -17) }, NoField, 4.2f, 6f),
+        // North across the farm through the ten checkpoints, past the turning boom and the sliding bar, round to the finish.
+        new("farming", 11, "",             new Vector2[] { new(0, 8), new(0, 25), new(-8, 36), new(-12, 45), new(-11.5f, 48), new(-10, 56), new(-4, 70), new(4, 80), new(10, 88), new(8, 97), new(4, 105), new(-20, 130), new(20, 146), new(41, 143.3f), new(45, 143), new(70, 140), new(110, 110), new(120, 60), new(100, 28), new(98, 24) }, NoField, 4.2f, 6f,
+            Hurdles: new[] { (4, "Boom", Furrow.Game.Scenes.Main.FarmGoals.Level11TurningHurdle + new Vector2(3, 0)), (13, "Bar", Furrow.Game.Scenes.Main.FarmGoals.Level11SlidingHurdle) }),
+        // Round the yard to the south, south-west past the sawmill to the far machine shed, and slowly in from its open
+        // north side.
+        new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), new(-155, -126), new(-155, -134), new(-155, -144), new(-155, -150), new(-155, -153) }, NoField, 4.2f, 6f, SlowFrom: 12),
         // Back onto the empty trailer, out south to the harvester at the wheat's edge, stand under its pipe until the
         // tank is empty, then round and north past the checkpoints to the silo.
         new("farming", 13, "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(10, -30), new(22, -60), new(31, -80), new(31, -106),
@@ -75,8 +85,10 @@ public static class LevelRoutes
         new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
         // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.
         new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), new(-36, 100), new(-60, 118), new(-80, 130), new(-96, 140), new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
-        // Level 9's tanker run once more.
-        new("farming", 18, "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-14, 46), new(-22, 51), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f),
+        // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and
+        // south along the lane by the crop, its pipe over the watering point at the field's edge.
+        new("farming", 18, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-15, -100), new(-20, -118), new(-28, -125), new(-44, -125),
+            new(-60, -115), new(-65, -95), new(-56, -45), new(-45, -10), new(-44, 30), new(-47, 47), new(-53, 44), new(-50, 32), new(-50, 20), new(-50, 8) }, NoField, 4.2f, 4f, Waits: new[] { (9, "WateringPlace") }),
     };
 
     public static LevelRoute? Find(string mode, int number)

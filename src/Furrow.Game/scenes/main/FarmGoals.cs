@@ -49,8 +49,10 @@ public static class FarmGoals
     // ------------------------------------------------------------------ level 2
 
     /// <summary>Where level 2's tractor is loaded, the checkpoints after it and the barn door it ends at (x, z).</summary>
-    public static readonly Vector2 Level2Loading = new(0, -22);
-    public static readonly Vector2[] Level2Checkpoints = { new(-2, -40), new(-13, -38), new(-14, -28) };
+    public static readonly Vector2 Level2Loading = new(-110, -20);
+    public static readonly Vector2[] Level2Checkpoints = { new(-120, -60), new(-90, -95), new(-55, -90), new(-20, -50) };
+    /// <summary>The signpost at the yard's edge whose arrow turns to the loading place.</summary>
+    public static readonly Vector2 Level2Signpost = new(-9, -9);
     public static readonly Vector2 Level2BarnDoor = new(-14, -20);
 
     /// <summary>Stop at the loading place, get loaded from the pile, follow the checkpoints to the barn.</summary>
@@ -97,12 +99,25 @@ public static class FarmGoals
         // The pointer over the chosen tractor shows the way to the pad; each checkpoint takes it over as it opens.
         int chosen = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
         if (site.Tractors.Length > 0) Pointer(site.Tractors[chosen], root).destination = place;
+
+        // A signpost at the yard's edge: its arrow finds the loading place (tagged as the destination) and turns to it.
+        var post = new SceneObject("Signpost", root);
+        post.Transform.Position = At(g, Level2Signpost);
+        Draw(post, Cached("signpost", () => new MeshBuilder().Box(new Vector3(0, 1.3f, 0), new Vector3(0.18f, 2.6f, 0.18f), Palette.Wood).Build("Signpost")), isStatic: true);
+        var sign = new SceneObject("SignArrow", post);
+        sign.Transform.LocalPosition = new Vector3(0, 2.75f, 0);
+        Draw(sign, Cached("sign-arrow", () => new MeshBuilder()
+            .Box(new Vector3(0, 0, 0.1f), new Vector3(0.5f, 0.35f, 1.4f), Palette.MachineYellow)
+            .Box(new Vector3(0.28f, 0, 0.82f), new Vector3(0.22f, 0.35f, 0.8f), new Vector3(0, -40, 0), Palette.MachineYellow)
+            .Box(new Vector3(-0.28f, 0, 0.82f), new Vector3(0.22f, 0.35f, 0.8f), new Vector3(0, 40, 0), Palette.MachineYellow)
+            .Build("SignArrow")));
+        sign.AddComponent<ArrowManger>();
     }
 
     // ------------------------------------------------------------------ level 3
 
     /// <summary>Level 3's loading pad, in front of the loading shed (x, z).</summary>
-    public static readonly Vector2 Level3Loading = new(55, -18);
+    public static readonly Vector2 Level3Loading = new(150, -140);
 
     /// <summary>A look at the loading place first; then drive onto its pad and be loaded.</summary>
     static void LoadAtThePlace(FarmGoalSite site, SceneObject root)
@@ -123,6 +138,7 @@ public static class FarmGoals
         fire.SetActive(false);
         finish.fireWork = fire;
 
+        Paddock(root, place.Transform.Position);
         var intro = Overlook(root, "Level3Intro", place.Transform.Position + new Vector3(-14, 9, 14), place.Transform.Position);
         var anim = intro.AddComponent<levelTAnimManager>();
         anim.carCam = site.DrivingCamera;
@@ -137,6 +153,14 @@ public static class FarmGoals
     /// <summary>Level 9's watering point, beside the lane past the water tower (x, z), at the height of the tanker's pipe.</summary>
     public static readonly Vector2 Level9WateringPoint = new(-34, 54.3f);
     public const int Level9Units = 300;
+    /// <summary>How long the tanker stands at the filling stand to fill up (s).</summary>
+    public const float StandSeconds = 3f;
+    /// <summary>Where each tanker level fills up first (centre, facing) and where it then waters (point, facing of the lane).</summary>
+    public static readonly Dictionary<int, (Vector2 Stand, float StandYaw, Vector2 Point, float LaneYaw)> TankerRuns = new()
+    {
+        [9] = (new(-120, 100), 0, Level9WateringPoint, 0),
+        [18] = (new(-40, -125), -90, new(-52.8f, 18), 90),
+    };
 
     /// <summary>Drive the water tanker until its pipe is at the watering point and hold it there until the field is full.</summary>
     static void FillTheField(FarmGoalSite site, SceneObject root) => Tanker(site, root, 9, intro: true);
@@ -148,6 +172,7 @@ public static class FarmGoals
     {
         if (PlayerPositionManager.currentLevel != number - 1) return;
         var g = site.Ground;
+        var run = TankerRuns[number];
 
         // Five tanker variants; the menus' choice is kept, the first where the farmer walks up to it.
         var trucks = new SceneObject[5];
@@ -188,8 +213,10 @@ public static class FarmGoals
         field.sliderIcon = site.Hud.SliderIcon;
         field.iconSprite = Sprite.Whole(0, 1, 1, "Water");
 
-        var point = new SceneObject("WateringPoint", root);
-        point.Transform.Position = At(g, Level9WateringPoint);
+        // The watering point opens once the tanker has filled up at the stand.
+        var place = new SceneObject("WateringPlace", root);
+        var point = new SceneObject("WateringPoint", place);
+        point.Transform.SetPositionAndRotation(At(g, run.Point), MathUtil.Euler(0, run.LaneYaw, 0));
         var splash = new SceneObject("Splash", point);
         Draw(splash, Cached("watering-splash", () => new MeshBuilder().Plane(new Vector3(0, 0.02f, 0), 3, 3, 1, Palette.Water).Build("WateringSplash")));
         var volume = point.AddComponent<BoxCollider>();
@@ -201,8 +228,8 @@ public static class FarmGoals
         Draw(point, Cached("watering-post", () => new MeshBuilder().Cylinder(new Vector3(0, 0, 0.9f), 0.15f, 1.6f, 8, Palette.SteelGrey).Build("WateringPost")), isStatic: true);
         var filling = point.AddComponent<WaterFillingTrigger>();
         filling.WaterCamera = Overlook(root, "WaterCamera", point.Transform.Position + new Vector3(6, 5, 8), point.Transform.Position);
-        var near = new SceneObject("PointApproach", root);
-        near.Transform.Position = point.Transform.Position;
+        var near = new SceneObject("PointApproach", place);
+        near.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
         var nearVolume = near.AddComponent<BoxCollider>();
         nearVolume.IsTrigger = true;
         nearVolume.Center = new Vector3(0, 1.2f, 0);
@@ -213,11 +240,27 @@ public static class FarmGoals
         sound.Loop = true;
         sound.PlayOnAwake = false;
         filling.WaterDropAudio = sound;
-        filling.WaterTankerHighlighter = Beacon(root, point.Transform.Position);
+        filling.WaterTankerHighlighter = Beacon(place, point.Transform.Position);
         // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.
         int kept = TruckSwitchManager.SELECTED_TRUCK switch { 1 => 2, 2 or 3 => 3, 4 => 4, _ => 0 };
         filling.WaterDropFromTanker = trucks[kept].Transform.Find("FillingPipe/Pouring")!.SceneObject.GetComponent<ParticleEmitter>()!;
-        Pointer(trucks[kept], root).destination = point;
+        var guide = Pointer(trucks[kept], root);
+        place.SetActive(false);
+        var stand = new SceneObject("FillingStand", root);
+        stand.Transform.SetPositionAndRotation(At(g, run.Stand), MathUtil.Euler(0, run.StandYaw, 0));
+        Draw(stand, Cached("filling-stand", () => new MeshBuilder()
+            .Box(new Vector3(0, 0.03f, 0), new Vector3(4f, 0.06f, 8f), Palette.Concrete)
+            .Cylinder(new Vector3(-4.5f, 0, 0), 0.2f, 5f, 8, Palette.SteelGrey)
+            .Cylinder(new Vector3(-4.5f, 5f, 0), 1.8f, 2.6f, 12, Palette.SteelGrey)
+            .CylinderX(new Vector3(-2.4f, 4.2f, 0), 0.16f, 4.2f, 8, Palette.DarkSteel)
+            .Build("FillingStand")), isStatic: true, shadow: true, shadowRadius: 3f);
+        var fill = stand.AddComponent<LoadingStop>();
+        fill.trailer = trucks[kept].GetComponent<Rigidbody>()!;
+        fill.holdSeconds = StandSeconds;
+        fill.next = place;
+        fill.beacon = Beacon(root, stand.Transform.Position);
+        fill.guide = guide;
+        guide.destination = stand;
 
         if (!intro) return;
         var cutScene = new SceneObject("WaterIntro", root);
@@ -237,8 +280,13 @@ public static class FarmGoals
     // ------------------------------------------------------------------ level 11
 
     /// <summary>Level 11's checkpoints north across the farm and the finish after them (x, z).</summary>
-    public static readonly Vector2[] Level11Checkpoints = { new(0, 25), new(-12, 45), new(-4, 70), new(10, 88), new(4, 105) };
-    public static readonly Vector2 Level11Finish = new(0, 120);
+    public static readonly Vector2[] Level11Checkpoints = { new(0, 25), new(-12, 45), new(-4, 70), new(10, 88), new(4, 105), new(-20, 130), new(20, 146), new(70, 140), new(110, 110), new(120, 60) };
+    public static readonly Vector2 Level11Finish = new(100, 28);
+    /// <summary>Where level 11's hurdles cross the way (x, z): a turning boom and a sliding bar, each on the line between two checkpoints.</summary>
+    public static readonly Vector2 Level11TurningHurdle = new(-13.5f, 55);
+    public static readonly Vector2 Level11SlidingHurdle = new(45, 143);
+    /// <summary>Where the boom points and how far through its first leg the bar is when the level starts.</summary>
+    public const float Level11BoomStart = 0f, Level11BarStart = 0f;
 
     /// <summary>Checkpoints one after another past moving hurdles, then the finish.</summary>
     static void CheckpointRun(FarmGoalSite site, SceneObject root)
@@ -291,19 +339,33 @@ public static class FarmGoals
             trailNext = m;
         }
 
-        // Hurdles beside the way: one turning, one sliding; and a sweeper that collects the flags in its lane.
+        // Hurdles across the way: a boom turning on a post at the lane's edge, and a bar sliding across the lane; each
+        // a solid body the tractor runs into if it comes at the wrong moment.
         var spinner = new SceneObject("TurningHurdle", root);
-        spinner.Transform.Position = At(g, new Vector2(9, 40));
-        Draw(spinner, Cached("turning-hurdle", () => new MeshBuilder().Box(new Vector3(0, 1, 0), new Vector3(6, 0.3f, 0.3f), Palette.MachineYellow).Cylinder(Vector3.Zero, 0.2f, 1.2f, 8, Palette.DarkSteel).Build("TurningHurdle")));
-        spinner.AddComponent<RotateHurdles>().yAngle = 1.5f;
+        spinner.Transform.Position = At(g, Level11TurningHurdle);
+        Draw(spinner, Cached("turning-post", () => new MeshBuilder().Cylinder(Vector3.Zero, 0.2f, 1.4f, 8, Palette.DarkSteel).Build("TurningPost")), isStatic: true);
+        var boom = new SceneObject("Boom", spinner);
+        boom.Transform.LocalRotation = MathUtil.Euler(0, Level11BoomStart, 0);
+        Draw(boom, Cached("turning-boom", () => new MeshBuilder().Box(new Vector3(3.1f, 1.1f, 0), new Vector3(6, 0.3f, 0.3f), Palette.MachineYellow).Build("TurningBoom")));
+        boom.AddComponent<Rigidbody>().IsKinematic = true;
+        var boomBox = boom.AddComponent<BoxCollider>();
+        boomBox.Center = new Vector3(3.1f, 1.1f, 0);
+        boomBox.Size = new Vector3(6, 0.5f, 0.3f);
+        boom.AddComponent<RotateHurdles>().yAngle = 0.75f;
         var slider = new SceneObject("SlidingHurdle", root);
-        slider.Transform.Position = At(g, new Vector2(-21, 58));
+        slider.Transform.Position = At(g, Level11SlidingHurdle);
         var bar = new SceneObject("Bar", slider);
-        Draw(bar, Cached("sliding-hurdle", () => new MeshBuilder().Box(new Vector3(0, 0.8f, 0), new Vector3(0.3f, 1.6f, 4), Palette.TractorRed).Build("SlidingHurdle")));
+        Draw(bar, Cached("sliding-hurdle", () => new MeshBuilder().Box(new Vector3(0, 0.8f, 0), new Vector3(4, 1.6f, 0.3f), Palette.TractorRed).Build("SlidingHurdle")));
+        bar.AddComponent<Rigidbody>().IsKinematic = true;
+        var barBox = bar.AddComponent<BoxCollider>();
+        barBox.Center = new Vector3(0, 0.8f, 0);
+        barBox.Size = new Vector3(4, 1.6f, 0.3f);
         var move = bar.AddComponent<Move_AtoB_then_BtoA>();
-        move.pointA = new Vector3(-3, 0, 0);
-        move.pointB = new Vector3(3, 0, 0);
-        move.speed = 0.4f;
+        // Across the lane, which runs east–west here: from well north of it to well south and back.
+        move.pointA = new Vector3(0, 0, -7);
+        move.pointB = new Vector3(0, 0, 7);
+        move.speed = 0.2f;
+        move.t = Level11BarStart;
 
         var lane = new SceneObject("FlagLane", root);
         lane.Transform.Position = At(g, new Vector2(30, 70));
@@ -336,7 +398,7 @@ public static class FarmGoals
     // ------------------------------------------------------------------ level 12
 
     /// <summary>Level 12's parking place, before the barn door (x, z).</summary>
-    public static readonly Vector2 Level12Parking = new(-14, -24);
+    public static readonly Vector2 Level12Parking = new(-155, -150);
 
     /// <summary>A flight over the parking place first; then park the tractor on it.</summary>
     static void ParkByTheBarn(FarmGoalSite site, SceneObject root)
@@ -353,7 +415,8 @@ public static class FarmGoals
         fire.SetActive(false);
         goal.activeCompleteStufs = fire;
         var bales = new SceneObject("BarnBales", root);
-        for (int i = 0; i < 3; i++) PropPrefabs.HayBale(At(g, Level12Parking + new Vector2(-4.5f, -3 + 3 * i)), 90, true, true, bales);
+        for (int i = 0; i < 3; i++) PropPrefabs.HayBale(At(g, Level12Parking + new Vector2(-6.5f, -3 + 3 * i)), 90, true, true, bales);
+        MachineShed(root, place.Transform.Position);
 
         // The intro camera looks at the place, then glides back towards the yard; the drive starts when it is done.
         var intro = Overlook(root, "Level12Intro", place.Transform.Position + new Vector3(8, 10, -14), place.Transform.Position);
@@ -380,6 +443,49 @@ public static class FarmGoals
         anim.timeToEnd = 4f;
         intro.SetActive(true);
         if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root).destination = place;
+    }
+
+    /// <summary>A fenced paddock round level 3's pad, its gate to the south: the way in is round the back.</summary>
+    static void Paddock(SceneObject root, Vector3 at)
+    {
+        var paddock = new SceneObject("Paddock", root);
+        paddock.Transform.Position = at;
+        var rails = new (Vector3 Centre, Vector3 Size)[]
+        {
+            (new Vector3(-6, 0.6f, 0), new Vector3(0.2f, 1.2f, 18)),
+            (new Vector3(6, 0.6f, 0), new Vector3(0.2f, 1.2f, 18)),
+            (new Vector3(0, 0.6f, 9), new Vector3(12.2f, 1.2f, 0.2f)),
+        };
+        var mesh = new MeshBuilder();
+        foreach (var (c, s) in rails) mesh.Box(c, s, Palette.Wood);
+        Draw(paddock, Cached("paddock", () => mesh.Build("Paddock")), isStatic: true);
+        foreach (var (c, s) in rails)
+        {
+            var rail = new SceneObject("Rail", paddock);
+            var box = rail.AddComponent<BoxCollider>();
+            box.Center = c;
+            box.Size = s;
+        }
+    }
+
+    /// <summary>The far machine shed over level 12's place: walls on three sides and a roof, open to the north.</summary>
+    static void MachineShed(SceneObject root, Vector3 at)
+    {
+        var shed = new SceneObject("MachineShed", root);
+        shed.Transform.Position = at;
+        Draw(shed, Cached("machine-shed", () => new MeshBuilder()
+            .Box(new Vector3(-4.2f, 2.2f, -0.8f), new Vector3(0.3f, 4.4f, 9f), Palette.BarnRed)
+            .Box(new Vector3(4.2f, 2.2f, -0.8f), new Vector3(0.3f, 4.4f, 9f), Palette.BarnRed)
+            .Box(new Vector3(0, 2.2f, -5.3f), new Vector3(8.7f, 4.4f, 0.3f), Palette.BarnRed)
+            .Box(new Vector3(0, 4.6f, -0.8f), new Vector3(9.4f, 0.4f, 9.6f), Palette.Roof)
+            .Build("MachineShed")), isStatic: true, shadow: true, shadowRadius: 6f);
+        foreach (var (centre, size) in new[] { (new Vector3(-4.2f, 2.2f, -0.8f), new Vector3(0.3f, 4.4f, 9f)), (new Vector3(4.2f, 2.2f, -0.8f), new Vector3(0.3f, 4.4f, 9f)), (new Vector3(0, 2.2f, -5.3f), new Vector3(8.7f, 4.4f, 0.3f)) })
+        {
+            var wall = new SceneObject("ShedWall", shed);
+            var c = wall.AddComponent<BoxCollider>();
+            c.Center = centre;
+            c.Size = size;
+        }
     }
 
     static SceneObject Pad(SceneObject root, string name, Vector3 at)

@@ -17,6 +17,8 @@ public class LoadingStop : Behaviour
     public SceneObject? load;
     public SceneObject? next;
     public SceneObject? beacon;
+    /// <summary>The pointer that showed the way here; on loading it shows the way to <see cref="next"/>.</summary>
+    public lookatt? guide;
     [RuntimeState] public float stood;
     [RuntimeState] public bool loaded;
 
@@ -32,6 +34,7 @@ public class LoadingStop : Behaviour
         load?.SetActive(true);
         next?.SetActive(true);
         beacon?.SetActive(false);
+        if (guide != null && next != null) guide.destination = next;
     }
 
     /// <summary>Whether <paramref name="body"/> stands within <paramref name="halfSize"/> of <paramref name="place"/> on the ground plane.</summary>
