@@ -26,11 +26,12 @@ public class CliCommandTests
     public void Every_option_lands_in_the_game_options()
     {
         var o = Options("--headless", "--scene", "startMenu", "--level", "Cattle:7", "--seconds", "2.5", "--data-dir", "/tmp/x",
-            "--stats", "--size", "800X600", "--fullscreen", "--screenshot", "shot.png", "--autoplay");
+            "--stats", "--size", "800X600", "--fullscreen", "--screenshot", "shot.png", "--autoplay", "--record-audio", "a.wav");
         Assert.Equal(new GameOptions
         {
             Headless = true, Scene = "startMenu", LevelMode = "cattle", LevelNumber = 7, Seconds = 2.5f, DataDir = "/tmp/x",
-            Stats = true, Width = 800, Height = 600, Fullscreen = true, ScreenshotFile = "shot.png", Autoplay = true,
+            Stats = true, SizeGiven = true, Width = 800, Height = 600, Fullscreen = true, ScreenshotFile = "shot.png", Autoplay = true,
+            RecordAudioFile = "a.wav",
         }, o);
     }
 

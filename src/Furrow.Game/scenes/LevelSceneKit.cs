@@ -46,6 +46,7 @@ public static class LevelSceneKit
         var music = control.AddComponent<AudioSource>();
         music.PlayOnAwake = false;
         music.Loop = true;
+        music.Group = AudioGroup.Music; // the level's tune and its jingles follow the music volume
         var gm = control.AddComponent<TC>();
         gm.LevelData = data;
         gm.mAudioSource = music;

@@ -43,6 +43,9 @@ public class AudioSource : Component
 
     public bool Loop { get; set; }
     public bool Mute { get; set; }
+
+    /// <summary>Which of the player's volume sliders this source follows besides the master one.</summary>
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
     public bool PlayOnAwake { get; set; } = true;
 
     public float Volume
@@ -150,3 +153,6 @@ public class AudioSource : Component
         }
     }
 }
+
+/// <summary>The two kinds of sound a player sets the volume of apart.</summary>
+public enum AudioGroup { Effects, Music }

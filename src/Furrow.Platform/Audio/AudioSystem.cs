@@ -15,7 +15,7 @@ public sealed class AudioSystem : WorldSystem
     readonly List<AudioListener> _known = new();
     readonly List<AudioListener> _active = new();
     readonly List<AudioVoice> _voices = new();
-    float _master = 1f;
+    float _master = 1f, _music = 1f, _effects = 1f;
 
     public override int Order => 100;
 
@@ -25,6 +25,20 @@ public sealed class AudioSystem : WorldSystem
     {
         get => _master;
         set => _master = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
+    /// <summary>The volume of the sources in <see cref="AudioGroup.Music"/>, 0..1, on top of the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _music;
+        set => _music = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
+    /// <summary>The volume of every other source, 0..1, on top of the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effects;
+        set => _effects = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
     public bool Paused { get; set; }
@@ -93,7 +107,7 @@ public sealed class AudioSystem : WorldSystem
             bool any = s.Playing || s.OneShots.Count > 0;
             if (!any) continue;
             var pos = s.WorldPosition;
-            float gain = s.Mute || muted ? 0f : s.Volume * _master;
+            float gain = s.Mute || muted ? 0f : s.Volume * _master * (s.Group == AudioGroup.Music ? _music : _effects);
             float pan = 0f;
             if (listener != null && s.SpatialBlend > 0f)
             {

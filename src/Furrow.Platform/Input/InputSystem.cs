@@ -21,8 +21,19 @@ public sealed class InputSystem : WorldSystem
     float _keyH, _keyV; // smoothed keyboard parts of the two axes
     bool _anyHeld, _anyDown;
     int _polledFrame = -1;
+    readonly bool[] _rawHeld = new bool[InputFrame.KeyCount], _scratchHeld = new bool[InputFrame.KeyCount], _scratchTapped = new bool[InputFrame.KeyCount];
+    Key _rawKeyDown;
 
     public IInputSource? Source { get; set; }
+
+    /// <summary>The player's key bindings; every key read here has been through them.</summary>
+    public KeyRemap Remap { get; } = new();
+
+    /// <summary>
+    /// The physical key that went down this frame before the bindings (the lowest code if several; None if none):
+    /// what a "press the new key" prompt listens for.
+    /// </summary>
+    public Key RawKeyDown => _rawKeyDown;
 
     public float AxisSensitivity { get; set; } = 3f;
     public float AxisGravity { get; set; } = 3f;
@@ -45,6 +56,15 @@ public sealed class InputSystem : WorldSystem
         _polledFrame = frame;
         _frame.Clear(_pointer);
         Source?.Poll(_frame);
+
+        _rawKeyDown = Key.None;
+        for (int i = 1; i < InputFrame.KeyCount; i++)
+        {
+            bool now = _frame.Held[i];
+            if (_rawKeyDown == Key.None && (now || _frame.Tapped[i]) && !_rawHeld[i]) _rawKeyDown = (Key)i;
+            _rawHeld[i] = now;
+        }
+        Remap.Apply(_frame.Held, _frame.Tapped, _scratchHeld, _scratchTapped);
 
         _anyHeld = _anyDown = false;
         for (int i = 0; i < InputFrame.KeyCount; i++)

@@ -28,6 +28,9 @@ public sealed partial class UiSystem
     bool _focusVisible;
     bool _stickHeld;
 
+    /// <summary>Set while a screen listens for a key of its own (a key-binding prompt): the keys do not navigate.</summary>
+    public bool NavigationSuspended { get; set; }
+
     /// <summary>The button the keyboard would press, if any.</summary>
     public Button? Focused => _focused != null && !_focused.IsDestroyed ? _focused : null;
 
@@ -43,6 +46,7 @@ public sealed partial class UiSystem
     void ProcessFocus(InputSystem input)
     {
         if (input.PointerDelta != Vector2.Zero) _focusVisible = false;
+        if (NavigationSuspended) return;
         var nav = ReadNavigation(input);
         if (nav == Nav.None) return;
 

@@ -56,7 +56,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < _sorted.Count; i++)
         {
             var canvas = _sorted[i];
-            float s = canvas.ScaleFor(ScreenWidth, ScreenHeight);
+            float s = canvas.ScaleFor(ScreenWidth, ScreenHeight) * _scale;
             canvas.ScaleFactor = s;
             canvas.Size = new Vector2(ScreenWidth / s, ScreenHeight / s);
             var rect = new Rect(0, 0, ScreenWidth / s, ScreenHeight / s);

@@ -36,6 +36,15 @@ public sealed partial class UiSystem : WorldSystem
 
     public Rect ScreenRect => new(0, 0, ScreenWidth, ScreenHeight);
 
+    float _scale = 1f;
+
+    /// <summary>The player's interface size: a factor on every canvas's scale (0.5..2).</summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = Math.Clamp(float.IsNaN(value) ? 1f : value, 0.5f, 2f);
+    }
+
     /// <summary>How text is measured; the host injects the real font's measurement.</summary>
     public ITextMeasurer TextMeasurer { get; set; }
 

@@ -9,6 +9,18 @@ namespace Furrow.Platform.Vehicles;
 /// </summary>
 public static class CameraInput
 {
+    /// <summary>The player's orbit speed, a factor on every way of turning it (0.25..3).</summary>
+    public static float Sensitivity
+    {
+        get => _sensitivity;
+        set => _sensitivity = Math.Clamp(float.IsNaN(value) ? 1f : value, 0.25f, 3f);
+    }
+
+    /// <summary>Turns the orbit's up and down the other way round.</summary>
+    public static bool InvertY { get; set; }
+
+    static float _sensitivity = 1f;
+
     public static bool ChangePressed(World world)
     {
         var input = world.GetSystem<InputSystem>();
@@ -35,7 +47,7 @@ public static class CameraInput
             yaw += d.X * dragSensitivity;
             pitch += d.Y * dragSensitivity * 0.5f;
         }
-        return (yaw, pitch);
+        return (yaw * _sensitivity, pitch * _sensitivity * (InvertY ? -1f : 1f));
     }
 
     /// <summary>

@@ -88,6 +88,7 @@ public static class FurrowCommand
             Seconds = result.GetValue<float?>("--seconds"),
             DataDir = result.GetValue<string?>("--data-dir"),
             Stats = result.GetValue<bool>("--stats"),
+            SizeGiven = size != null,
             Width = size?.Width ?? 1280,
             Height = size?.Height ?? 720,
             Fullscreen = result.GetValue<bool>("--fullscreen"),

@@ -17,6 +17,8 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     /// <summary>Print the frame statistics line at exit.</summary>
     public bool Stats { get; init; }
+    /// <summary>The window size came from --size (it then wins over the size kept in the player's options).</summary>
+    public bool SizeGiven { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

@@ -128,6 +128,8 @@ public sealed class GameSession : IDisposable
         Preferences.Attach(World);
         // The player's settings (links, feed, ad ids) are read before any scene builds its objects from them.
         Furrow.Game.GameSettingsFile.LoadOrCreate(DataDir).Apply(World);
+        // The player's own options: volumes, interface size, camera, drawing and key bindings.
+        Furrow.Game.PlayerOptions.LoadOrCreate(DataDir).Apply(World);
         SceneCatalog.Register(World);
 
         string? levelScene;

@@ -74,6 +74,7 @@ public static class WindowLauncher
         using (session.HandleTerminationSignals())
         using (var host = new WindowHost(session))
         {
+            host.Display.Start(options.SizeGiven, options.Fullscreen);
             exitCode = host.Run(options);
         }
         return exitCode;
@@ -100,6 +101,7 @@ public static class WindowLauncher
         readonly RaylibAudioOut _audio = new();
         readonly RaylibInputSource _input = new();
         readonly DebugOverlay _overlay = new();
+        public readonly DisplayOptions Display = new();
         readonly List<float> _frameTimes = new(4096), _drawTimes = new(4096);
         long _drawBytes;
 
@@ -125,6 +127,7 @@ public static class WindowLauncher
             {
                 if (Raylib.WindowShouldClose()) { _session.RequestStop(); break; }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                Display.Follow();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

@@ -26,6 +26,7 @@ public static class RunKeepers
             var source = musicObj.AddComponent<AudioSource>();
             source.Loop = true;
             source.Volume = 0.6f;
+            source.Group = AudioGroup.Music;
             // Switching the sound back on plays the current tune again from the start.
             source.PlayOnAwake = true;
             var music = musicObj.AddComponent<MusicManager>();

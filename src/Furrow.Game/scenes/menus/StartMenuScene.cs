@@ -180,12 +180,15 @@ public static class StartMenuScene
         var dialogue = Fill(canvas, "SettingDialogue");
         social.SettingDialogue = dialogue;
         Dim(dialogue, "Shade");
-        var card = Card(dialogue, "SettingsCard", Center, V(820, 560)).SceneObject;
+        var card = Card(dialogue, "SettingsCard", Center, V(820, 700)).SceneObject;
         Text(card, "Title", "Settings", 64, Top, V(760, 100), V(0, -30), bold: true, color: Straw);
-        Text(card, "SoundLabel", "Music and sound", 40, Center, V(700, 60), V(0, 80));
-        social.SoundOffButton = Button(card, "SoundOffButton", "SOUND: ON", Center, V(420, 110), V(0, -30), social.SoundOffButtonOnClick, Style.Secondary, 42).SceneObject;
-        social.SoundOnButton = Button(card, "SoundOnButton", "SOUND: OFF", Center, V(420, 110), V(0, -30), social.SoundOnButtonOnClick, Style.Quiet, 42).SceneObject;
+        Text(card, "SoundLabel", "Music and sound", 40, Center, V(700, 60), V(0, 120));
+        social.SoundOffButton = Button(card, "SoundOffButton", "SOUND: ON", Center, V(420, 110), V(0, 20), social.SoundOffButtonOnClick, Style.Secondary, 42).SceneObject;
+        social.SoundOnButton = Button(card, "SoundOnButton", "SOUND: OFF", Center, V(420, 110), V(0, 20), social.SoundOnButtonOnClick, Style.Quiet, 42).SceneObject;
         Button(card, "SettingsCloseButton", "CLOSE", Bottom, V(320, 100), V(0, 40), social.SettingDialogueClose, Style.Primary, 40);
+        // Volumes, window, interface size, camera, drawing and keys, in a dialog of their own over this one.
+        var options = OptionsDialog.Build(canvas);
+        Button(card, "OptionsButton", "MORE OPTIONS", Center, V(420, 100), V(0, -110), options.Open, Style.Quiet, 38);
         dialogue.SetActive(false);
     }
 
