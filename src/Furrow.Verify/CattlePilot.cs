@@ -100,7 +100,8 @@ public sealed class CattlePilot : Pilot
         Input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
 
         float speed = v.Controller.ForwardSpeed;
-        int danger = CowAhead(t, speed);
+        // A careless driver does not look out for the cows.
+        int danger = _route.Careless ? 0 : CowAhead(t, speed);
         float drive;
         if (danger > 0)
         {

@@ -133,7 +133,8 @@ public sealed class DronePilot : Pilot
         var to = target - pos;
         float dist = to.Length();
         // Slow down into each way point so the turn at the end of a lane is tight.
-        float want = MathF.Min(speed, 1.0f + dist * 0.9f);
+        // (A careless pilot does not.)
+        float want = _route.Careless ? speed : MathF.Min(speed, 1.0f + dist * 0.9f);
         if (speed <= 0) want = MathF.Min(2f, dist * 1.5f);
         var local = t.InverseTransformDirection(new Vector3(to.X, 0, to.Y) / MathF.Max(dist, 1e-3f) * want);
         var vel = drone.Body?.Velocity ?? Vector3.Zero;

@@ -150,7 +150,8 @@ public sealed class FootPilot : Pilot
         float forward = MathF.Abs(angle) > 45f ? 0f : distance < 1.5f ? 0.5f : 1f;
         bool run = distance > 4f && MathF.Abs(angle) < 20f;
         WatchCows();
-        if (forward > 0 && CowInTheWay(t, run ? 4.6f : 1.7f))
+        // A careless farmer walks on whatever is in his way.
+        if (forward > 0 && !_route.Careless && CowInTheWay(t, run ? 4.6f : 1.7f))
         {
             // A cow about to cross: stand and let her pass; one coming at him where he stands: step back.
             if (!_waiting) _waits++;

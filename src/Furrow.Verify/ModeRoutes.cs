@@ -11,6 +11,9 @@ public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, flo
     /// <summary>Drone routes: the button to wait for and press while hovering at each way point (null: fly on).</summary>
     public string?[]? Presses { get; init; }
 
+    /// <summary>A careless player's way: no waiting for the animals on it.</summary>
+    public bool Careless { get; init; }
+
     /// <summary>Driven routes: the speed to drive at towards each way point (null: <see cref="Speed"/> throughout).</summary>
     public float[]? Speeds { get; init; }
 
@@ -48,7 +51,8 @@ public static class ModeRoutes
         new("cattle", 6, new Vector2[] { new(0, 72), new(20, 77), new(35, 70), new(35, 56), new(35, 45), new(36, 10), new(42, -20), new(55, -38), new(75, -38), new(84, -24), new(84, -2), new(88, 5), new(97, 5) }, 4.5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
         Luggage(5, Furrow.Game.Scenes.MainD.DroneLevels.Level5Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level5DropArea),
-        Luggage(10, Furrow.Game.Scenes.MainD.DroneLevels.Level10Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level10DropArea),
+        // North of the hangar both ways: flown low straight across, the crate-laden drone would meet its wall.
+        Luggage(10, Furrow.Game.Scenes.MainD.DroneLevels.Level10Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level10DropArea, new Vector2(-20, 45)),
         Truck(2, 7f),
         Truck(6, 4.5f),
         Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
@@ -145,13 +149,16 @@ public static class ModeRoutes
     }
 
     /// <summary>To each crate in turn, hook it, and over the drop area let it go.</summary>
-    static ModeRoute Luggage(int number, Vector2[] crates, Vector2 dropArea)
+    static ModeRoute Luggage(int number, Vector2[] crates, Vector2 dropArea, params Vector2[] via)
     {
         var points = new List<Vector2>();
         var presses = new List<string?>();
         foreach (var c in crates)
         {
+            // Round the buildings by the way given, there and back.
+            for (int k = via.Length - 1; k >= 0 && points.Count > 0; k--) { points.Add(via[k]); presses.Add(null); }
             points.Add(c); presses.Add("PickLuggageButton");
+            foreach (var v in via) { points.Add(v); presses.Add(null); }
             points.Add(dropArea); presses.Add("DropLuggageButton");
         }
         return new ModeRoute("drone", number, points.ToArray(), 7f, 3f) { Presses = presses.ToArray() };

@@ -138,5 +138,6 @@ public class LivestockTests : GameTest
         Host.StepFrames(2);
         Assert.Equal(fails, gm.levelFailedMenu.ActiveSelf);
         Assert.Equal(fails, Time.TimeScale == 0f);
+        Assert.Equal(fails ? CowDeath.CowReason : null, gm.FailureReason);
     }
 }

@@ -377,9 +377,12 @@ public class WaterTests : GameTest
     {
         LoadWashing();
         var pond = new SceneObject("Pond").AddComponent<levelfailWater>();
+        pond.Reason = "into the pond";
         Host.Step();
         var visitor = new SceneObject("Visitor") { Tag = tag }.AddComponent<BoxCollider>();
         pond.OnTriggerEnter(visitor);
         Assert.Equal(fails, Cattle.levelFailedMenu.ActiveSelf);
+        // The panel says what the player went into.
+        Assert.Equal(fails ? "into the pond" : null, Cattle.FailureReason);
     }
 }

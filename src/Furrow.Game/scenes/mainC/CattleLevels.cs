@@ -91,12 +91,15 @@ public static class CattleLevels
     public static readonly Vector2 MilkShedSize = new(10, 8);
     /// <summary>Milk bar maximum and its rise per physics step: full after 30 s of milking.</summary>
     public const float MilkTotal = 300f, MilkPerStep = 0.2f;
-    /// <summary>Level 2's grazing herd: loops across the meadow's south end, between the yard and the shed.</summary>
+    /// <summary>
+    /// Level 2's grazing herd: loops along the meadow's south end between the yard and the shed, each one grazing
+    /// eastward along the straight line from the yard to the shed and back a few metres north of it.
+    /// </summary>
     public static readonly Vector2[][] Level2CowPaths =
     {
-        new Vector2[] { new(24, -58), new(24, -44), new(27, -44), new(27, -58) },
-        new Vector2[] { new(38, -56), new(38, -40), new(41, -40), new(41, -56) },
-        new Vector2[] { new(50, -30), new(50, -46), new(47, -46), new(47, -30) },
+        new Vector2[] { new(10, -49.6f), new(24, -46.3f), new(24, -42.8f), new(10, -46.1f) },
+        new Vector2[] { new(30, -44.9f), new(42, -42.1f), new(42, -38.6f), new(30, -41.4f) },
+        new Vector2[] { new(45, -41.3f), new(53, -39.5f), new(53, -35.5f), new(45, -37.5f) },
     };
     public static readonly float[] Level2CowOffsets = { 0, 12, 6 };
 

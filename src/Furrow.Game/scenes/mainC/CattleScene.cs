@@ -218,10 +218,12 @@ public static class CattleScene
         pb.IsTrigger = true;
         pb.Center = new Vector3(0, 1f, 0);
         pb.Size = new Vector3(CattleLevels.PondRadius * 1.5f, 2f, CattleLevels.PondRadius * 1.5f);
-        pond.AddComponent<levelfailWater>();
+        pond.AddComponent<levelfailWater>().Reason = PondReason;
         var g = CattleLevels.MeadowEastGate;
         GateGoal(root, ground, cam, new Vector3(g.X, 0, g.Y), 90);
     }
+
+    public const string PondReason = "into the pond";
 
     /// <summary>Level 6's fence round the meadow, with the gate gaps on its north and east sides.</summary>
     static void MeadowFence(SceneObject root, Terrain ground)
@@ -367,7 +369,7 @@ public static class CattleScene
         v.IsTrigger = true;
         v.Center = new Vector3(0, 1f, 0);
         v.Size = sheep ? new Vector3(1.4f, 1.6f, 2.2f) : new Vector3(1.6f, 2f, 2.8f);
-        volume.AddComponent<CowDeath>();
+        volume.AddComponent<CowDeath>().Reason = sheep ? CowDeath.SheepReason : CowDeath.CowReason;
         return cow;
     }
 }

@@ -23,6 +23,7 @@ public static class FarmyardChores
     public const string MilkBarName = "MilkSlider";
     public const string PickGrassButtonName = "PickGrassButton";
     public const string HoseButtonName = "HoseButton";
+    public const string PitReason = "into the slurry pit";
     /// <summary>The dirt bars of the cows to wash, numbered from 1.</summary>
     public const string DirtBarName = "DirtBar";
 
@@ -580,7 +581,7 @@ public static class FarmyardChores
             pb.IsTrigger = true;
             pb.Center = new Vector3(0, 0.9f, 0);
             pb.Size = new Vector3(r * 1.6f, 1.8f, r * 1.6f);
-            pit.AddComponent<levelfailWater>();
+            pit.AddComponent<levelfailWater>().Reason = PitReason;
         }
 
         if (!completes) return washers;

@@ -264,6 +264,8 @@ public static class DroneScene
             }
             d.AddComponent<DronePropellers>();
             d.AddComponent<MyDroneController>();
+            // Flown into something at speed, the drone breaks (the truck levels' drone only waits on its pad).
+            if (flown) d.AddComponent<DroneCrash>();
             var buzz = d.AddComponent<AudioSource>();
             buzz.Clip = EngineSound.MotorBuzz;
             buzz.Loop = true;
