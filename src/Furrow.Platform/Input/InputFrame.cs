@@ -23,6 +23,9 @@ public sealed class InputFrame
     /// <summary>The gamepad's right stick, as <see cref="LeftStick"/>.</summary>
     public Vector2 RightStick { get; set; }
 
+    /// <summary>The game's window has the keyboard (a source without a window always has).</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>The key is held down now.</summary>
     public void SetKey(Key key, bool held)
     {
@@ -44,6 +47,7 @@ public sealed class InputFrame
 
     internal void Clear(Vector2 pointer)
     {
+        Focused = true;
         Array.Clear(Held);
         Array.Clear(Tapped);
         Array.Clear(ButtonHeld);

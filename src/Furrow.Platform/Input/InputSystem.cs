@@ -26,6 +26,9 @@ public sealed class InputSystem : WorldSystem
 
     public IInputSource? Source { get; set; }
 
+    /// <summary>The game's window has the keyboard: false while the player is in another window.</summary>
+    public bool HasFocus { get; private set; } = true;
+
     /// <summary>The player's key bindings; every key read here has been through them.</summary>
     public KeyRemap Remap { get; } = new();
 
@@ -65,6 +68,7 @@ public sealed class InputSystem : WorldSystem
             _rawHeld[i] = now;
         }
         Remap.Apply(_frame.Held, _frame.Tapped, _scratchHeld, _scratchTapped);
+        HasFocus = _frame.Focused;
 
         _anyHeld = _anyDown = false;
         for (int i = 0; i < InputFrame.KeyCount; i++)

@@ -123,8 +123,12 @@ public sealed class VirtualInput : IInputSource
         _buttons[0] = true;
     }
 
+    /// <summary>Whether the pretend window has the keyboard (tests of what losing it does).</summary>
+    public bool Focused { get; set; } = true;
+
     public void Poll(InputFrame frame)
     {
+        frame.Focused = Focused;
         foreach (var k in _held) frame.SetKey(k, true);
         foreach (var k in _taps) frame.TapKey(k);
         _taps.Clear();

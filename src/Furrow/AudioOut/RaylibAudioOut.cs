@@ -17,6 +17,20 @@ internal sealed unsafe class RaylibAudioOut : IDisposable
 
     public bool Ready { get; }
 
+    bool _muted;
+
+    /// <summary>Silences the whole mix (the window is minimised or hidden) without stopping what plays.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (value == _muted) return;
+            _muted = value;
+            if (Ready) Raylib.SetMasterVolume(value ? 0f : 1f);
+        }
+    }
+
     public RaylibAudioOut()
     {
         // On a Linux box with neither a sound card nor a sound server, opening the device only fills the

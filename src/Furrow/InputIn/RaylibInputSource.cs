@@ -27,6 +27,7 @@ internal sealed class RaylibInputSource : IInputSource
             frame.SetKey(Keys[i], held);
             if (!held && Raylib.IsKeyPressed(code)) frame.TapKey(Keys[i]);
         }
+        frame.Focused = Raylib.IsWindowFocused();
         frame.PointerPosition = Raylib.GetMousePosition();
         Button(frame, PointerButton.Left, MouseButton.Left);
         Button(frame, PointerButton.Right, MouseButton.Right);

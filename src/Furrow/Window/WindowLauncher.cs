@@ -140,6 +140,8 @@ public static class WindowLauncher
                 double simMs = sim.Elapsed.TotalMilliseconds;
                 world = _session.World;
 
+                // Out of sight, out of hearing: a minimised or hidden window plays nothing.
+                _audio.Muted = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
                 _audio.Update(world.GetSystem<AudioSystem>());
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -123,6 +123,7 @@ public static class LevelUi
             b.SceneObject.SetActive(false);
             implements[i] = b;
         }
+        root.AddComponent<PauseOnFocusLoss>().pauseButton = pause;
         return new LevelHud { Root = root, TimeText = time, FieldSlider = slider, SliderIcon = icon, GetIntoCar = enter, Reset = reset, Pause = pause, Implements = implements };
     }
 

@@ -268,6 +268,7 @@ public static class CharacterSelectionScene
         camera.FieldOfView = 50f;
         camera.ClearColor = new Color32(150, 190, 220);
         cam.Transform.Position = c + new Vector3(8.2f, 4.0f, 10.5f);
-        cam.Transform.LookAt(c + new Vector3(-0.5f, 1.3f, -1f));
+        // Aimed a little left of the display spot, so the machine stands right of the card that describes it.
+        cam.Transform.LookAt(c + new Vector3(1.6f, 1.3f, -2.3f));
     }
 }
