@@ -633,7 +633,11 @@ public static class DroneScene
             if (DroneLevels.TruckGoals.TryGetValue(l.Number, out var goal)) LaunchPad(root, ground, goal, vehicleCamera.SceneObject);
             if (l.Number == 2) FarmGate(root, ground, hud);
             if (l.Number == 2) BalePassage(root, ground);
-            if (DroneLevels.TrackOf(l.Number) is { } track) TrackPosts(root, ground, track);
+            if (DroneLevels.TrackOf(l.Number) is { } track)
+            {
+                TrackPosts(root, ground, track);
+                TrackFences(root, ground, track);
+            }
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
@@ -671,7 +675,7 @@ public static class DroneScene
         {
             GrainLoad(t, ground);
             var sign = UiFactory.Label(hud.Root, "PostedSpeed", "", UiTheme.Heading, TextAlignment.MiddleCenter);
-            sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(1100, 60), new Vector2(0, -150), new Vector2(0.5f, 1));
+            sign.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1100, 60), new Vector2(0, 200), new Vector2(0.5f, 0));
             sign.ShadowColor = new Color(0, 0, 0, 0.6f);
             var posted = t.AddComponent<PostedSpeedSign>();
             posted.Vehicle = controller;
@@ -813,6 +817,52 @@ public static class DroneScene
                 bb.Center = new Vector3(0, 0.5f, 0);
                 bb.Size = new Vector3(1.4f, 1f, 1.2f);
             }
+    }
+
+    /// <summary>
+    /// Fences both sides of a truck level's track, a lane <see cref="DroneLevels.TrackLane"/> wide, closed behind the
+    /// start: the way to the goal is the track, bends and all, not across the grass.
+    /// </summary>
+    static void TrackFences(SceneObject root, Terrain ground, Vector2[] track)
+    {
+        float hw = DroneLevels.TrackLane / 2;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var line = new Vector2[track.Length];
+            for (int i = 0; i < track.Length; i++)
+            {
+                var dIn = i > 0 ? Vector2.Normalize(track[i] - track[i - 1]) : Vector2.Normalize(track[1] - track[0]);
+                var dOut = i + 1 < track.Length ? Vector2.Normalize(track[i + 1] - track[i]) : dIn;
+                var nIn = new Vector2(dIn.Y, -dIn.X);
+                var nOut = new Vector2(dOut.Y, -dOut.X);
+                var miter = Vector2.Normalize(nIn + nOut);
+                // The corner of the two offset lines: the mitre, as long as the bend asks.
+                line[i] = track[i] + miter * (side * hw / MathF.Max(0.3f, Vector2.Dot(miter, nOut)));
+            }
+            for (int i = 0; i + 1 < line.Length; i++) FenceRun(root, ground, line[i], line[i + 1]);
+        }
+        // Behind the start, across the lane.
+        var d0 = Vector2.Normalize(track[1] - track[0]);
+        var n0 = new Vector2(d0.Y, -d0.X);
+        FenceRun(root, ground, track[0] - d0 * 6 - n0 * hw, track[0] - d0 * 6 + n0 * hw);
+    }
+
+    /// <summary>Solid fence sections from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    static void FenceRun(SceneObject root, Terrain ground, Vector2 a, Vector2 b)
+    {
+        float length = Vector2.Distance(a, b);
+        if (length < 0.5f) return;
+        var dir = (b - a) / length;
+        float yaw = -MathF.Atan2(dir.Y, dir.X) * MathUtil.Rad2Deg;
+        for (float d = 0; d < length - 0.1f; d += 4)
+        {
+            float piece = MathF.Min(4, length - d);
+            var from = a + dir * d;
+            var fence = PropPrefabs.Fence(OnGround(ground, new Vector3(from.X, 0, from.Y)), yaw, piece, root);
+            var box = fence.AddComponent<BoxCollider>();
+            box.Center = new Vector3(piece / 2, 0.6f, 0);
+            box.Size = new Vector3(piece, 1.2f, 0.2f);
+        }
     }
 
     /// <summary>Marker posts along a truck level's track, one at each bend, so the way shows from the cab.</summary>
