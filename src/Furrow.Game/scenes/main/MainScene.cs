@@ -69,7 +69,7 @@ public static class MainScene
         spawner.Tractors = Tractors(ground, hud, pads, implementButton);
         spawner.Harvesters = Harvesters(ground);
         FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj, spawner.Harvesters, hud));
-        FieldLevelProps.Build(new FieldLevelSite(ground, placement.levelItems, hud, camObj));
+        FieldLevelProps.Build(new FieldLevelSite(ground, placement.levelItems, hud, camObj, spawner.Tractors));
 
         var farmer = Farmer(ground, hud, cam);
         cam.Target = farmer.Transform;
