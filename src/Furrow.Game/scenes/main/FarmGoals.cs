@@ -3,6 +3,7 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
@@ -569,16 +570,14 @@ public static class FarmGoals
     {
         var g = site.Ground;
         var wheat = new SceneObject("Wheat", root);
-        var plant = Cached("wheat-plant", () => new MeshBuilder()
-            .Cylinder(new Vector3(0, 0, 0), 0.35f, 0.9f, 6, Palette.Wheat)
-            .Cone(new Vector3(0, 0.9f, 0), 0.4f, 0.3f, 6, Palette.Wheat.Scaled(1.1f))
-            .Build("WheatPlant"));
+        var plant = NaturePrefabs.WheatPlant();
+        var plantFar = NaturePrefabs.WheatPlantFar();
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < columns; c++)
             {
                 var p = new SceneObject($"Plant{r}_{c}", wheat);
                 p.Transform.Position = At(g, corner + new Vector2(c * WheatSpacing, -r * WheatSpacing));
-                Draw(p, plant, isStatic: true);
+                Draw(p, plant, isStatic: true, far: plantFar);
                 var box = p.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
                 box.Center = new Vector3(0, 0.6f, 0);
@@ -595,6 +594,7 @@ public static class FarmGoals
         button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
         var cutterButton = button.SceneObject.AddComponent<findBlade>();
         button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
+        KeyShortcut.Add(button, LevelUi.WorkKey, "cutter");
         button.SceneObject.SetActive(false);
 
         // The harvester waits where the tractor usually does, so the farmer walks up to it; the tractor takes its place.
