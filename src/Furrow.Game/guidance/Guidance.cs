@@ -58,10 +58,11 @@ public class Guidance : Behaviour
             Show(false);
             return;
         }
+        // Arrived, the task's own look and panel take over: no arrow, no beam over the scene, no line over its bar.
         bool there = _choice.Distance <= _choice.Reach;
-        Pointer.SetActive(!there);
-        Beacon.SetActive(true);
-        LinePanel.SetActive(true);
+        if (Pointer.ActiveSelf == there) Pointer.SetActive(!there);
+        if (Beacon.ActiveSelf == there) Beacon.SetActive(!there);
+        if (LinePanel.ActiveSelf == there) LinePanel.SetActive(!there);
         Beacon.Transform.Position = _choice.At;
 
         if (!there)
