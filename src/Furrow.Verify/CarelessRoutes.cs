@@ -44,7 +44,7 @@ public static class FarmingCareless
         Flat(13, Furrow.Game.grainDropingFailed.Reason, 10f, from: 9),
         // Over the hills at full throttle.
         Flat(17, Furrow.Game.grainDropingFailed.Reason, 10f),
-        // Out of the yard and straight across the meadow where the flock grazes.
+        // Out of the yard and straight up the meadow into the flock grazing on it.
         Sheep(),
     };
 
@@ -59,6 +59,6 @@ public static class FarmingCareless
         var r = LevelRoutes.Find("farming", 14)!;
         var sheep = Furrow.Game.Scenes.Main.FieldLevelProps.Level14Sheep[0].At;
         return new CarelessRoute("farming", 14, Furrow.Game.AnimalManager.Reason,
-            r with { Approach = r.Approach.Concat(new[] { new Vector2(62, 75), sheep, sheep + new Vector2(0, 10) }).ToArray() });
+            r with { Approach = r.Approach.Concat(new[] { new Vector2(60, 70), sheep, sheep + new Vector2(4, 8) }).ToArray() });
     }
 }

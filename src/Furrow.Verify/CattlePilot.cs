@@ -105,16 +105,36 @@ public sealed class CattlePilot : Pilot
         float drive;
         if (danger > 0)
         {
-            // A cow will cross in front: stand on the brake (or back away if she is coming at the cab).
-            if (Input.IsHeld(Key.Space) == false) _waits++;
-            drive = danger == 2 && speed < 0.5f ? -0.6f : speed > 0.3f ? -1f : 0f;
-            Input.Press(Key.Space);
+            // A cow will cross in front: stand and let her pass; if she would walk into the tractor where it
+            // stands, back out of her way, or failing that drive on out of it.
+            if (!_holding) _waits++;
+            _holding = true;
+            bool stand = !Meets(t, 0f), back = !Meets(t, -2f), on = !Meets(t, MathF.Max(speed, 2.5f));
+            if (stand || (!back && !on))
+            {
+                drive = speed > 0.3f ? -1f : 0f;
+                Input.Press(Key.Space);
+            }
+            else
+            {
+                Input.Release(Key.Space);
+                drive = back ? (speed > -1.5f ? -0.7f : 0f) : 0.8f;
+            }
         }
         else
         {
+            _holding = false;
             Input.Release(Key.Space);
-            // Slower into the bends, as a driver takes a corner.
-            drive = Throttle(speed, _route.SpeedAt(_next) * Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f));
+            // Slower into the bends, as a driver takes a corner: while turning, and on a track ahead of a sharp bend at the next way point.
+            float want = _route.SpeedAt(_next) * Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);
+            if (_route.Driven && _next + 1 < path.Length && Vector2.Distance(pos, path[_next]) < 12f)
+            {
+                var inbound = Vector2.Normalize(path[_next] - pos);
+                var outbound = Vector2.Normalize(path[_next + 1] - path[_next]);
+                float bend = MathF.Acos(Math.Clamp(Vector2.Dot(inbound, outbound), -1f, 1f)) * MathUtil.Rad2Deg;
+                want = MathF.Min(want, MathF.Max(2f, _route.SpeedAt(_next) * (1f - bend / 120f)));
+            }
+            drive = Throttle(speed, want);
         }
         Input.SetAxis("Vertical", drive);
     }
@@ -133,6 +153,7 @@ public sealed class CattlePilot : Pilot
             var vel = _lastSeen.TryGetValue(cow, out var before) ? (p - before) / dt : Vector3.Zero;
             _lastSeen[cow] = p;
             if (vel.Length() > 8f) vel = Vector3.Zero;
+            _velocity[cow] = vel;
             for (float s = 0; s <= 3f; s += 0.25f)
             {
                 var at = tractor.InverseTransformPoint(p + vel * s);
@@ -147,6 +168,30 @@ public sealed class CattlePilot : Pilot
             }
         }
         return worst;
+    }
+
+    bool _holding;
+    readonly Dictionary<CowDeath, Vector3> _velocity = new();
+
+    /// <summary>
+    /// Whether a cow would touch the tractor in the next 2.5 s if it went on straight at <paramref name="speed"/>
+    /// m/s (0: standing, below 0: backing).
+    /// </summary>
+    bool Meets(Transform tractor, float speed)
+    {
+        foreach (var cow in _cows.Running(World))
+        {
+            var vel = _velocity.TryGetValue(cow, out var v) ? v : Vector3.Zero;
+            var p = cow.Transform.Position;
+            for (float s = 0; s <= 2.5f; s += 0.25f)
+            {
+                var at = tractor.InverseTransformPoint(p + vel * s);
+                at.Z -= speed * s;
+                // The tractor (about 2.4 × 4.5 m) and her volume, with a little to spare.
+                if (MathF.Abs(at.X) < 2.4f && MathF.Abs(at.Z) < 4.0f) return true;
+            }
+        }
+        return false;
     }
 
     public bool Finished => _phase == Phase.Done;

@@ -73,7 +73,7 @@ public static class ModeRoutes
             float x = Furrow.Game.Scenes.MainC.CattleLevels.GapEast(w) ? 14 : -14;
             points.Add(new(x, walls[w] - 5));
             points.Add(new(x, walls[w] + 4));
-            if (w + 1 < walls.Length) { float mid = (walls[w] + walls[w + 1]) / 2; points.Add(new(x * 0.55f, mid)); points.Add(new(-x * 0.55f, mid)); }
+            if (w + 1 < walls.Length) { float mid = (walls[w] + walls[w + 1]) / 2; points.Add(new(x * 0.68f, mid)); points.Add(new(-x * 0.68f, mid)); }
         }
         points.Add(new(4, 42));
         points.Add(new(0, 48));

@@ -45,6 +45,9 @@ public class CliHeadlessTests
     [Theory]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     [InlineData(new[] { "--headless", "--level", "cattle:11" }, "from 1 to 10")]
+    [InlineData(new[] { "--headless", "--autoplay" }, "--autoplay needs --level MODE:N")]
+    [InlineData(new[] { "verify", "--level", "0" }, "--level must be a level number from 1 to 20, not 0")]
+    [InlineData(new[] { "verify", "--mode", "cattle", "--level", "11" }, "from 1 to 10 for cattle, not 11")]
     public void A_bad_option_exits_2_with_the_usage_on_stderr(string[] args, string mention)
     {
         var r = CliProcess.Run(args);

@@ -22,7 +22,10 @@ public static partial class WindowProcess
     /// Starts furrow under xvfb-run at 1280×720×24. The shell in between writes its own process id and then
     /// becomes furrow, so <paramref name="pidFile"/> ends up naming the game's process.
     /// </summary>
-    public static Process Start(string pidFile, params string[] args)
+    public static Process Start(string pidFile, params string[] args) => Start(pidFile, args, Array.Empty<(string, string)>());
+
+    /// <summary>As <see cref="Start(string, string[])"/>, with more environment variables for the game.</summary>
+    public static Process Start(string pidFile, string[] args, (string Name, string Value)[] env)
     {
         var host = CliProcess.StartInfo(args);
         var psi = new ProcessStartInfo(XvfbRun!)
@@ -36,6 +39,7 @@ public static partial class WindowProcess
             psi.ArgumentList.Add(a);
         foreach (var a in host.ArgumentList) psi.ArgumentList.Add(a);
         foreach (var kv in host.Environment) psi.Environment[kv.Key] = kv.Value;
+        foreach (var (name, value) in env) psi.Environment[name] = value;
         return Process.Start(psi)!;
     }
 

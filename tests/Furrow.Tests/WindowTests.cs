@@ -45,27 +45,54 @@ public class WindowTests
         var watch = Stopwatch.StartNew();
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Window ")) && watch.Elapsed < TimeSpan.FromSeconds(60) && !p.HasExited)
             Thread.Sleep(100);
-        Assert.False(p.HasExited, "the game ended before it was asked to quit");
+        Assert.False(p.HasExited, "the game ended before it was asked to quit: " + (p.HasExited ? stderr.Result : ""));
         Thread.Sleep(1000);
         WindowProcess.Signal(int.Parse(File.ReadAllText(pidFile).Trim()), WindowProcess.SIGTERM);
 
         var r = WindowProcess.Finish(p, TimeSpan.FromSeconds(30), stdout, stderr);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        // Stopped by SIGTERM after saving: 128 + 15, as a shell expects of a process a signal ended.
+        Assert.True(r.ExitCode == 143, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Contains("Furrow stopped after", File.ReadAllText(log));
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoAndPointsToHeadless()
+    [Theory]
+    [InlineData(null, "there is no display")]
+    [InlineData(":4077", "the display ':4077' cannot be opened")]
+    public void WithoutADisplayItSaysSoInOneSentenceAndPointsToHeadless(string? display, string why) =>
+        AssertNoWindowSentence(display, why, xvfb: false);
+
+    [WindowFact]
+    public void WithoutUsableOpenGlItSaysSoInOneSentenceAndPointsToHeadless() =>
+        AssertNoWindowSentence(null, "cannot make an OpenGL 3.3 context", xvfb: true, ("MESA_GL_VERSION_OVERRIDE", "2.1"));
+
+    /// <summary>Exit 1, one sentence of ours on standard error (the GL driver may add its own lines), no crash, and the log says it too.</summary>
+    static void AssertNoWindowSentence(string? display, string why, bool xvfb, params (string Name, string Value)[] env)
     {
         using var dir = new CliTempDir();
-        var psi = CliProcess.StartInfo("--scene", "render-sandbox", "--seconds", "1", "--data-dir", dir.File("data"));
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = Process.Start(psi)!;
-        var r = WindowProcess.Finish(p, TimeSpan.FromSeconds(60));
+        var args = new[] { "--scene", "render-sandbox", "--seconds", "1", "--data-dir", dir.File("data") };
+        CliProcess.Result r;
+        if (xvfb)
+        {
+            var pidFile = dir.File("furrow.pid");
+            using var p = WindowProcess.Start(pidFile, args, env);
+            r = WindowProcess.Finish(p, TimeSpan.FromSeconds(60));
+        }
+        else
+        {
+            var psi = CliProcess.StartInfo(args);
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display == null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+            using var p = Process.Start(psi)!;
+            r = WindowProcess.Finish(p, TimeSpan.FromSeconds(60));
+        }
 
-        Assert.NotEqual(0, r.ExitCode);
-        Assert.Contains("no display", r.Stderr);
-        Assert.Contains("--headless", r.Stderr);
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Stderr}");
+        var ours = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("furrow:", StringComparison.Ordinal)).ToArray();
+        var sentence = Assert.Single(ours);
+        Assert.Contains(why, sentence);
+        Assert.EndsWith("; use --headless to run without a window.", sentence.TrimEnd());
+        Assert.DoesNotContain("   at ", r.Stderr);
+        Assert.Contains(sentence.TrimEnd(), File.ReadAllText(Path.Combine(dir.File("data"), "furrow.log")));
     }
 }

@@ -42,10 +42,23 @@ public class InGamePromotion : Singleton<InGamePromotion>
     {
         var request = WebDownload.GetText(url);
         yield return request;
-        if (request.Error != null) yield break;
+        // No promotion then, and one line in the log to say why.
+        if (request.Error != null)
+        {
+            Log.Info($"Promotion feed {url}: {request.Error}");
+            yield break;
+        }
         var text = request.Text;
-        if (text == null || text.Length > MaxFeedChars) yield break;
-        if (!JsonRecords.TryFromJson<GameAttributesServer>(text, out var records, out _)) yield break;
+        if (text == null || text.Length > MaxFeedChars)
+        {
+            Log.Info($"Promotion feed {url}: longer than {MaxFeedChars / 1024} KB, not read");
+            yield break;
+        }
+        if (!JsonRecords.TryFromJson<GameAttributesServer>(text, out var records, out var error))
+        {
+            Log.Info($"Promotion feed {url}: {error}");
+            yield break;
+        }
         if (records.Length > MaxGames) Array.Resize(ref records, MaxGames);
         data = records;
         OrganizedData(records);

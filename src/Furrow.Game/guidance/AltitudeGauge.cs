@@ -40,7 +40,7 @@ public class AltitudeGauge : Behaviour
     {
         var field = ActiveField();
         var machine = Machine();
-        if (field == null || machine == null || !Measure(field, machine))
+        if (field == null || machine == null || Time.TimeScale <= 0 || !Measure(field, machine))
         {
             State = 0;
             if (Root.ActiveSelf) Root.SetActive(false);

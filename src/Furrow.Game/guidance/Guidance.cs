@@ -42,7 +42,9 @@ public class Guidance : Behaviour
     public override void LateUpdate()
     {
         var cam = Camera.ActiveIn(World);
-        _focus = FocusOf(cam, out bool firstPerson);
+        // While the game stands (a pause, the end of the level) its panel has the screen to itself.
+        _focus = Time.TimeScale > 0 ? FocusOf(cam, out bool firstPerson) : null;
+        firstPerson = _focus != null && cam != null && cam.GetComponent<VehicleCamera>() == null && cam.GetComponent<DroneCamera>() == null;
         if (_focus == null || cam == null)
         {
             Show(false);
@@ -72,7 +74,8 @@ public class Guidance : Behaviour
             var over = eye.Position + eye.Forward * depth + eye.Up * lift;
             Pointer.Transform.Position = over;
             Pointer.Transform.LocalScale = new Vector3(depth * PointerSize);
-            var d = _choice.At - over;
+            // The way from the player, not from where the arrow floats (which, far out, is well in front of him).
+            var d = _choice.At - from;
             var flat = new Vector3(d.X, 0, d.Z);
             // Level for work far away, tipped down at work close by.
             float len = flat.Length();

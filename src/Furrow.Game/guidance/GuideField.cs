@@ -22,6 +22,11 @@ public class GuideField : Behaviour
     public string What = "the hatched ground";
     /// <summary>Lower goes first, as with <see cref="GuideTarget.Order"/>.</summary>
     public int Order = 10;
+    /// <summary>
+    /// Metres a cell right behind the player counts further than it is: enough that the arrow keeps to the lane
+    /// ahead while it has work in it, rather than turning him round for the cell beside him.
+    /// </summary>
+    public float BehindPenalty = 20f;
     /// <summary>Draws the hatch on cells still to do (off where the field's own look already says it).</summary>
     public bool HatchCells = true;
 
@@ -159,7 +164,7 @@ public class GuideField : Behaviour
             var d = new Vector2(p.X - from.X, p.Z - from.Z);
             float dist = d.Length();
             float behind = dist > 1e-3f ? (1f - Vector2.Dot(f, d / dist)) * 0.5f : 0f;
-            float cost = dist + behind * 8f;
+            float cost = dist + behind * BehindPenalty;
             if (cost < best) { best = cost; at = p; }
         }
         return best < float.MaxValue;

@@ -7,8 +7,8 @@ namespace Furrow.Game;
 
 /// <summary>
 /// The map in the corner, north up round the player: guided fields with the cells still to do, the guide targets,
-/// the next place in yellow and the player as a white dot with a tick for his heading. M or Tab opens it large as
-/// an overview of the player, the next place and the fields; again closes it.
+/// the next place in yellow and the player as a white dot with a tick for his heading. M opens it large as an
+/// overview of the player, the next place and the fields; M again closes it. (Tab is left to the buttons' focus.)
 /// </summary>
 public class GuideMap : Behaviour
 {
@@ -39,7 +39,7 @@ public class GuideMap : Behaviour
     {
         _next = Dot("Next", NextColour, 26, 13);
         _player = Dot("Player", Color.White, 20, 10);
-        _heading = Dot("Heading", Color.White, 9, 4.5f);
+        _heading = Dot("Heading", Color.White, 12, 6f);
         Apply();
     }
 
@@ -54,13 +54,13 @@ public class GuideMap : Behaviour
     {
         if (_large) Panel.Place(new Vector2(0.5f, 0.5f), LargeSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
         else Panel.Place(new Vector2(0, 1), SmallSize, SmallPosition, new Vector2(0, 1));
-        Hint.Text = _large ? "MAP   M / Tab: close" : "M / Tab: map";
+        Hint.Text = _large ? "MAP   M: close" : "M: map";
     }
 
     public override void LateUpdate()
     {
         var input = World.GetSystem<InputSystem>();
-        if (input.GetKeyDown(Key.M) || input.GetKeyDown(Key.Tab)) Toggle();
+        if (input.GetKeyDown(Key.M)) Toggle();
         var focus = Guidance.Focus;
         bool show = focus != null;
         if (Panel.SceneObject.ActiveSelf != show) Panel.SceneObject.SetActive(show);
@@ -123,7 +123,7 @@ public class GuideMap : Behaviour
         Place(_player!, centre, centre, scale, new Vector2(20, 20));
         var fwd = new Vector3(focus.Forward.X, 0, focus.Forward.Z);
         if (fwd.LengthSquared() > 1e-6f) fwd = Vector3.Normalize(fwd);
-        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(9, 9), new Vector2(fwd.X, fwd.Z) * 18f);
+        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(12, 12), new Vector2(fwd.X, fwd.Z) * 24f);
         // Drawn on top of everything else in the map.
         _next.Transform.SetAsLastSibling();
         _player!.Transform.SetAsLastSibling();

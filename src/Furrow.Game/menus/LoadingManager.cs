@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 using Furrow.Platform.UI;
@@ -35,7 +34,7 @@ public class LoadingManager : Behaviour
         if (asyncOper == null) return;
         float progress = asyncOper.Progress;
         loadingSlider!.Value = progress;
-        Log.Info(progress.ToString(CultureInfo.InvariantCulture));
+        Log.Info(progress);
         if (progress > 0.8f)
         {
             AlmostReady();

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Furrow.Platform.AdNetworks;
 using Furrow.Platform.Core;
@@ -119,13 +120,24 @@ public sealed class GameSettingsFile
         return Parse(text, path);
     }
 
-    /// <summary>Parses settings text; <paramref name="source"/> names it in the messages.</summary>
+    /// <summary>
+    /// Parses settings text; <paramref name="source"/> names it in the messages. Text that is not JSON costs the
+    /// whole file (the game runs on the defaults); a value of the wrong kind ("promotionFeed": 42) costs only that
+    /// value, and each such fault is one log line that names the setting.
+    /// </summary>
     public static GameSettingsFile Parse(string text, string source)
     {
         GameSettingsFile? read;
         try
         {
-            read = JsonSerializer.Deserialize<GameSettingsFile>(text, ReadOptions);
+            using var doc = JsonDocument.Parse(text ?? "", DocumentOptions);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"{source}: the settings must be an object in braces {{ }}, not {Kind(root)}; starting with the default settings");
+                return new GameSettingsFile();
+            }
+            read = CheckedObject(root, typeof(GameSettingsFile), "", source).Deserialize<GameSettingsFile>(ReadOptions);
         }
         catch (JsonException e)
         {
@@ -136,6 +148,12 @@ public sealed class GameSettingsFile
             Log.Error($"{source}: malformed settings at {where}: {FirstSentence(e.Message)}; starting with the default settings");
             return new GameSettingsFile();
         }
+        catch (ArgumentException)
+        {
+            // Only text handed in by code can hold a lone surrogate; a file read from disk cannot.
+            Log.Error($"{source}: the settings are not valid text; starting with the default settings");
+            return new GameSettingsFile();
+        }
         if (read == null)
         {
             Log.Error($"{source}: the settings are null; starting with the default settings");
@@ -144,6 +162,102 @@ public sealed class GameSettingsFile
         read.Sanitise(source);
         return read;
     }
+
+    static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>
+    /// A copy of <paramref name="element"/> holding only the settings of <paramref name="type"/> whose values are of
+    /// the kind the setting takes; every other known setting is reported and left out (so it keeps its default).
+    /// Unknown keys are left out silently: they may be notes, or settings of a later version.
+    /// </summary>
+    static JsonObject CheckedObject(JsonElement element, Type type, string prefix, string source)
+    {
+        var result = new JsonObject();
+        foreach (var p in element.EnumerateObject())
+        {
+            // A key with an escaped lone surrogate ("\ud800") names no setting.
+            if (!TryText(() => p.Name, out var key)) continue;
+            var property = SettingOf(type, key);
+            if (property == null) continue;
+            var name = prefix + key;
+            var value = p.Value;
+            var t = property.PropertyType;
+            string? expected = null;
+            JsonNode? node = null;
+            if (t == typeof(string))
+            {
+                if (value.ValueKind == JsonValueKind.String)
+                {
+                    if (TryText(() => value.GetString()!, out var text)) node = JsonValue.Create(text);
+                    else
+                    {
+                        Log.Error($"{source}: {name} holds an escaped lone surrogate, which is not text; using its default");
+                        continue;
+                    }
+                }
+                else if (value.ValueKind != JsonValueKind.Null) expected = "text";
+            }
+            else if (t == typeof(bool))
+            {
+                if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) node = JsonValue.Create(value.GetBoolean());
+                else expected = "true or false";
+            }
+            else if (t == typeof(double) || t == typeof(float))
+            {
+                double limit = t == typeof(float) ? float.MaxValue : double.MaxValue;
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= limit)
+                    node = JsonValue.Create(d);
+                else expected = "a number";
+            }
+            else if (t.IsClass)
+            {
+                if (value.ValueKind == JsonValueKind.Object) node = CheckedObject(value, t, name + ".", source);
+                else if (value.ValueKind != JsonValueKind.Null) expected = "an object in braces { }";
+            }
+            if (expected == "a number" && value.ValueKind == JsonValueKind.Number)
+            {
+                Log.Error($"{source}: {name} is too large a number ({Printable(value.GetRawText())}); using its default");
+                continue;
+            }
+            if (expected != null)
+            {
+                Log.Error($"{source}: {name} must be {expected}, not {Kind(value)}; using its default");
+                continue;
+            }
+            if (node != null) result[key] = node;
+        }
+        return result;
+    }
+
+    static bool TryText(Func<string> read, out string text)
+    {
+        try { text = read(); return true; }
+        catch (InvalidOperationException) { text = ""; return false; }
+    }
+
+    static System.Reflection.PropertyInfo? SettingOf(Type type, string key)
+    {
+        foreach (var property in type.GetProperties())
+            if (property.GetCustomAttributes(typeof(JsonPropertyNameAttribute), false) is [JsonPropertyNameAttribute a] && a.Name == key)
+                return property;
+        return null;
+    }
+
+    static string Kind(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
 
     static string FirstSentence(string message)
     {

@@ -35,7 +35,9 @@ public sealed class PlayerOptions
         new("enter", "Get in and out; drone: turn right", Key.E),
         new("camera", "Change camera", Key.C),
         new("turnLeft", "Drone: turn left", Key.Q),
-        new("trick", "Drone: trick", Key.F),
+        new("work", "Implement, machine or task button", Key.F),
+        new("reset", "Reset a stuck vehicle", Key.R),
+        new("trick", "Drone: trick", Key.T),
         new("map", "Map", Key.M),
     };
 

@@ -230,13 +230,15 @@ public static class Preferences
         {
             WriteAtomically(_file, Serialize());
             _dirty = false;
+            if (_reportedWriteFailure) Log.Info($"Progress is saved again in {_file}.");
             _reportedWriteFailure = false;
             WritesSinceOpen++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Stay dirty and try again at the next frame's end; say so once, not every frame.
-            if (!_reportedWriteFailure) Log.Error($"Preferences: could not save {_file}: {e.Message}");
+            if (!_reportedWriteFailure)
+                Log.Error($"Progress cannot be saved because {FileFaults.Describe(e)} ({_file}); the game goes on and saves again as soon as it can.");
             _reportedWriteFailure = true;
         }
     }
@@ -317,15 +319,27 @@ public static class Preferences
         foreach (var p in root.EnumerateObject())
         {
             var v = p.Value;
-            if (v.ValueKind == JsonValueKind.String) Values[p.Name] = new Entry(v.GetString()!);
-            else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) Values[p.Name] = new Entry(i);
+            // An escaped lone surrogate ("\ud800") is valid JSON but not text: the reader refuses to make a string of it.
+            if (!TryText(() => p.Name, out var name))
+            {
+                Reported("(a key that is not text)", v.GetRawText(), "sits under a key with a lone surrogate", "dropped it");
+                continue;
+            }
+            if (v.ValueKind == JsonValueKind.String && TryText(() => v.GetString()!, out var text)) Values[name] = new Entry(text);
+            else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) Values[name] = new Entry(i);
             else
             {
                 // Only this value is lost: the key reads as missing, its default.
-                Values.Remove(p.Name);
-                Reported(p.Name, v.GetRawText(), "is neither a whole number nor a text", "dropped it");
+                Values.Remove(name);
+                Reported(name, v.GetRawText(), "is neither a whole number nor a text", "dropped it");
             }
         }
+    }
+
+    static bool TryText(Func<string> read, out string text)
+    {
+        try { text = read(); return true; }
+        catch (InvalidOperationException) { text = ""; return false; }
     }
 
     // ------------------------------------------------------------------ one bad value

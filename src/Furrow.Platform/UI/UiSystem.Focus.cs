@@ -18,7 +18,8 @@ public enum KeyboardNavigation
 public sealed partial class UiSystem
 {
     // Buttons are reached without a mouse: the arrows, the gamepad's D-pad or left stick move the focus to the
-    // nearest button in that direction, Tab and Shift+Tab go through them in reading order, and Enter, Space or the
+    // nearest button in that direction, Tab and Shift+Tab (the gamepad's right and left shoulder buttons) go
+    // through them in reading order, and Enter, Space or the
     // gamepad's south button press the focused one. Only buttons the pointer could click are candidates, so a dialog
     // on top keeps the focus to itself. The focus ring shows from the first navigation key until the mouse moves.
 
@@ -93,6 +94,8 @@ public sealed partial class UiSystem
         _stickHeld = stickNav != Nav.None;
 
         if (input.GetKeyDown(Key.Tab)) return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? Nav.Previous : Nav.Next;
+        if (input.GetKeyDown(Key.GamepadRightShoulder)) return Nav.Next;
+        if (input.GetKeyDown(Key.GamepadLeftShoulder)) return Nav.Previous;
         if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadDpadLeft)) return Nav.Left;
         if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadDpadRight)) return Nav.Right;
         if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.GamepadDpadUp)) return Nav.Up;

@@ -50,7 +50,7 @@ public class VehicleCamera : Behaviour
     [RuntimeState] float _yaw;
     [RuntimeState] float _orbitYaw;
     [RuntimeState] float _orbitPitch = 20f;
-    [RuntimeState] float _distance, _height, _zoomShown = 1f, _camY;
+    [RuntimeState] float _distance, _height, _zoomShown = 1f, _camY, _lift;
     [RuntimeState] bool _placed;
     [RuntimeState] Camera? _camera;
     [RuntimeState] float _baseFov;
@@ -145,6 +145,19 @@ public class VehicleCamera : Behaviour
         Place(Ease(PositionDamping, dt), dt);
     }
 
+    static readonly float[] Lifts = { 2f, 4f, 7f, 10f, 14f };
+
+    /// <summary>True when something solid other than the target stands between the focus and the point; how far clear.</summary>
+    bool Blocked(Vector3 focus, Vector3 point, SceneObject owner, out float clear)
+    {
+        var ray = point - focus;
+        float len = ray.Length();
+        clear = len;
+        if (len <= 0.3f || !GroundProbe.Raycast(World, focus, ray / len, len, owner, out var hit)) return false;
+        clear = hit.Distance;
+        return true;
+    }
+
     /// <summary>The share of the way to close this frame for a first-order ease at <paramref name="rate"/> per second.</summary>
     static float Ease(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
 
@@ -183,12 +196,25 @@ public class VehicleCamera : Behaviour
             pos = new Vector3(wanted.X, _camY, wanted.Z);
         }
 
-        // A bank, a wall or a barn between the target and the camera pulls the camera in front of it.
-        var ray = pos - focus;
-        float len = ray.Length();
+        // A bank, a wall or a barn between the target and the camera: the camera rises over it (eased, so it does
+        // not jump), and only where no height clears it does it come in front of it, and then no nearer than
+        // half its distance: pulled right in, it would sit inside the vehicle and show nothing but its cab.
         var owner = target.Root.SceneObject;
-        if (len > 0.3f && GroundProbe.Raycast(World, focus, ray / len, len, owner, out var hit))
-            pos = focus + ray / len * MathF.Max(0.3f, hit.Distance - 0.3f);
+        float wantLift = 0;
+        if (Blocked(focus, pos, owner, out _))
+        {
+            wantLift = Lifts[^1];
+            for (int i = 0; i < Lifts.Length; i++)
+                if (!Blocked(focus, pos + Vector3.UnitY * Lifts[i], owner, out _)) { wantLift = Lifts[i]; break; }
+        }
+        _lift = dt <= 0 ? wantLift : _lift + (wantLift - _lift) * Ease(wantLift > _lift ? 6f : 2f, dt);
+        pos.Y += _lift;
+        if (Blocked(focus, pos, owner, out float clear))
+        {
+            var ray = pos - focus;
+            float len = ray.Length();
+            pos = focus + ray / len * MathF.Max(MathF.Min(len, 0.5f * dist), clear - 0.3f);
+        }
 
         // Never inside the ground, wherever the smoothing happens to put us (probed from a little above,
         // since a ray starting inside the ground would not see it).

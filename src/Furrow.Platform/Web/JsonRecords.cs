@@ -68,6 +68,12 @@ public static class JsonRecords
             error = "Not valid JSON: " + e.Message;
             return false;
         }
+        catch (ArgumentException e)
+        {
+            // Text with a lone surrogate cannot even be turned into the bytes the reader takes.
+            error = "Not valid text: " + e.Message;
+            return false;
+        }
     }
 
     static JsonElement? FindArray(JsonElement root)

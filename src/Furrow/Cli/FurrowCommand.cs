@@ -43,12 +43,23 @@ public static class FurrowCommand
         };
         foreach (var o in root.Options)
             if (o is VersionOption version) version.Action = new PrintVersion();
+        root.Validators.Add(static r =>
+        {
+            // Autoplay plays a level's solution: without a level there is nothing for it to play.
+            bool autoplay;
+            try { autoplay = r.GetValue<bool>("--autoplay"); }
+            catch (InvalidOperationException) { return; } // "--autoplay=maybe" has an error of its own already
+            if (autoplay && r.GetResult("--level") == null)
+                r.AddError("--autoplay needs --level MODE:N, the level to play (for example --autoplay --level farming:1).");
+        });
         foreach (var c in Subcommands.Create()) root.Subcommands.Add(c);
         root.SetAction(static result =>
         {
+            // Listening before anything else, so that a signal during start-up or the window's opening still saves.
+            using var signals = TerminationSignals.Install();
             var options = ToOptions(result);
             var cfg = result.InvocationConfiguration;
-            return options.Headless ? HeadlessRunner.Run(options, cfg.Output, cfg.Error) : WindowLauncher.Run(options);
+            return options.Headless ? HeadlessRunner.Run(options, cfg.Output, cfg.Error, signals) : WindowLauncher.Run(options, signals);
         });
         return root;
     }
@@ -72,7 +83,13 @@ public static class FurrowCommand
         return option;
     }
 
-    public static ParseResult Parse(params string[] args) => Build().Parse(args);
+    /// <summary>
+    /// How the line is read: an argument starting with @ is itself (a scene or folder name), not the name of a file
+    /// of more arguments to read in.
+    /// </summary>
+    static readonly ParserConfiguration Reading = new() { ResponseFileTokenReplacer = null };
+
+    public static ParseResult Parse(params string[] args) => Build().Parse(args, Reading);
 
     /// <summary>The game options of a parse without errors.</summary>
     public static GameOptions ToOptions(ParseResult result)
@@ -104,7 +121,7 @@ public static class FurrowCommand
     /// <paramref name="error"/> and exit code 2.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var result = Build().Parse(args);
+        var result = Build().Parse(args, Reading);
         if (result.Errors.Count > 0)
         {
             result.Invoke(new InvocationConfiguration { Output = error, Error = error });

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Reflection;
-using System.Runtime.InteropServices;
 using Furrow.Game.Scenes;
 using Furrow.Platform.Core;
 using Furrow.Platform.Audio;
@@ -22,7 +21,7 @@ public sealed class GameStartException(string message, int exitCode, Exception? 
 /// A host drives it like this, all on one thread (the world belongs to the thread that starts the session):
 /// <code>
 /// using var session = GameSession.Start(options);          // may throw GameStartException
-/// using var signals = session.HandleTerminationSignals();  // Ctrl+C and SIGTERM end the run cleanly
+/// signals.Attach(session.RequestStop);                     // Ctrl+C and SIGTERM end the run cleanly
 /// while (!session.ShouldStop)
 /// {
 ///     // feed input for this frame, then:
@@ -89,16 +88,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(GameOptions options, TextWriter? output = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        string dataDir;
-        try
-        {
-            dataDir = AppPaths.ResolveDataDir(options.DataDir);
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new GameStartException($"Cannot use the data directory '{options.DataDir ?? "(default)"}': {e.Message}", 1, e);
-        }
+        string dataDir = DataDirectory.Prepare(options.DataDir);
 
         var session = new GameSession(options, output ?? Console.Out, dataDir);
         try
@@ -183,33 +173,22 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Turns Ctrl+C and SIGTERM into <see cref="RequestStop"/> so the run ends cleanly; a second signal ends the
-    /// process at once. Dispose the result to stop listening.
+    /// Writes a sentence about a run that could not start into this data directory's log, so the log tells it too.
+    /// Best effort: a data directory that cannot take the log leaves only the sentence on standard error.
     /// </summary>
-    public IDisposable HandleTerminationSignals()
+    public static void LogStartFailure(GameOptions options, string message)
     {
-        void OnSignal(PosixSignalContext ctx)
+        try
         {
-            if (_stopRequested) return; // second signal: let the default handling end the process
-            ctx.Cancel = true;
-            RequestStop();
+            var dir = DataDirectory.Prepare(options.DataDir);
+            bool echo = Log.ToConsole;
+            Log.ToConsole = false;
+            Log.AttachFile(AppPaths.LogFile(dir), quiet: true);
+            Log.Error(message);
+            Log.DetachFile();
+            Log.ToConsole = echo;
         }
-        var registrations = new List<IDisposable>();
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
-        {
-            try { registrations.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
-            catch (PlatformNotSupportedException) { }
-        }
-        return new Registrations(registrations);
-    }
-
-    sealed class Registrations(List<IDisposable> items) : IDisposable
-    {
-        public void Dispose()
-        {
-            foreach (var r in items) r.Dispose();
-            items.Clear();
-        }
+        catch (GameStartException) { }
     }
 
     /// <summary>

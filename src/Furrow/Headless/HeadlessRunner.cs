@@ -5,7 +5,8 @@ namespace Furrow.Headless;
 /// <summary>Runs the game without a window: fixed frames of 1/60 s of game time, as fast as they go.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(GameOptions options, TextWriter output, TextWriter error)
+    /// <returns>0, the start's exit code when it could not start, or the signal's code when one stopped it.</returns>
+    public static int Run(GameOptions options, TextWriter output, TextWriter error, TerminationSignals signals)
     {
         GameSession session;
         try
@@ -15,13 +16,20 @@ public static class HeadlessRunner
         catch (GameStartException e)
         {
             error.WriteLine(e.Message);
-            return e.ExitCode;
+            return signals.ExitCode ?? e.ExitCode;
         }
         using (session)
-        using (session.HandleTerminationSignals())
         {
-            while (!session.ShouldStop) session.Frame(GameSession.HeadlessFrameSeconds);
+            signals.Attach(session.RequestStop);
+            try
+            {
+                while (!session.ShouldStop) session.Frame(GameSession.HeadlessFrameSeconds);
+            }
+            finally
+            {
+                signals.Detach();
+            }
         }
-        return 0;
+        return signals.ExitCode ?? 0;
     }
 }

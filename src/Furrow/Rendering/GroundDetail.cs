@@ -90,7 +90,10 @@ internal static class GroundDetail
         return (h & 0xFFFFFF) / (float)0x1000000;
     }
 
-    /// <summary>The tile as a repeating, mip-mapped texture.</summary>
+    /// <summary>
+    /// The tile as a repeating texture. It has no smaller copies: choosing between them costs the software
+    /// rasteriser dearly per pixel, so the shader fades the grain out with distance instead, before it could shimmer.
+    /// </summary>
     public static unsafe Texture2D Load(int size = 256)
     {
         var bytes = Generate(size);
@@ -98,7 +101,6 @@ internal static class GroundDetail
         fixed (byte* src = bytes) Buffer.MemoryCopy(src, img.Data, bytes.Length, bytes.Length);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;

@@ -90,6 +90,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float detailScale;
         out vec4 fragWeights;
         out vec2 fragDetailUv;
+        out float fragDetailBase;
         #endif
         void main()
         {
@@ -97,7 +98,10 @@ internal sealed unsafe class LitShader : IDisposable
             float fog = clamp((distance(vertexPosition, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
         #ifdef GROUND
             float rest = max(0.0, 1.0 - vertexTexCoord.x - vertexTexCoord.y - vertexColor.a);
-            fragWeights = vec4(rest, vertexTexCoord.x, vertexTexCoord.y, vertexColor.a);
+            // The grain fades out with distance: the texture has no smaller copies, and far off it would shimmer.
+            float near = 1.1 * (1.0 - smoothstep(25.0, 70.0, distance(vertexPosition, viewPos)));
+            fragWeights = vec4(rest, vertexTexCoord.x, vertexTexCoord.y, vertexColor.a) * near;
+            fragDetailBase = 1.0 - 0.5 * near;
             fragDetailUv = vertexPosition.xz * detailScale;
             c.a = colDiffuse.a;
         #endif
@@ -136,13 +140,14 @@ internal sealed unsafe class LitShader : IDisposable
         #ifdef GROUND
         in vec4 fragWeights;
         in vec2 fragDetailUv;
+        in float fragDetailBase;
         uniform sampler2D texture0;
         #endif
         void main()
         {
             vec3 rgb = fragColor.rgb;
         #ifdef GROUND
-            rgb *= 0.45 + 1.1 * dot(texture(texture0, fragDetailUv), fragWeights);
+            rgb *= fragDetailBase + dot(texture(texture0, fragDetailUv), fragWeights);
         #endif
         #ifdef SHADOWS
             rgb *= mix(fragShade, vec3(1.0), sunlit(fragShadowPos));

@@ -41,7 +41,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>True when this frame's edges went through the smoothing filter.</summary>
     public bool AntialiasOn { get; private set; }
-    ShadowMap? _sunMap;
+    // Two depth maps taking turns: one is read by this frame while the other is drawn for the next, so drawing
+    // never waits for the rasteriser to finish reading.
+    readonly ShadowMap?[] _sunMaps = new ShadowMap?[2];
+    int _sunMapNext;
     RlMaterial _plain, _textured, _baked, _bakedShadowed, _groundFlat, _groundShadowed;
     int _settingsAge;
 
@@ -99,23 +102,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _groundShadowed.Maps[(int)MaterialMapIndex.Albedo].Texture = _detail;
     }
 
-    /// <summary>The sun's depth map, made the first time it is wanted; null where it cannot be made.</summary>
-    ShadowMap? SunMap()
+    /// <summary>The sun's depth maps, made the first time they are wanted; false where they cannot be made.</summary>
+    bool SunMaps()
     {
-        if (_sunMap == null && !_sunMapFailed)
+        if (_sunMaps[0] == null && !_sunMapFailed)
         {
-            var m = new ShadowMap();
-            if (m.Valid)
+            for (int i = 0; i < 2; i++)
             {
-                _sunMap = m;
-                _bakedShadowed.Maps[(int)MaterialMapIndex.Normal].Texture = m.Depth;
-                _groundShadowed.Maps[(int)MaterialMapIndex.Normal].Texture = m.Depth;
+                var m = new ShadowMap();
+                if (m.Valid) { _sunMaps[i] = m; continue; }
+                m.Dispose();
+                _sunMaps[0]?.Dispose();
+                _sunMaps[0] = null;
+                _sunMapFailed = true;
+                break;
             }
-            else { m.Dispose(); _sunMapFailed = true; }
         }
-        return _sunMap;
+        return _sunMaps[0] != null;
     }
-    bool _sunMapFailed;
+
+    /// <summary>Points the shadowed materials at the map the last frame drew.</summary>
+    void ReadSunMap(ShadowMap m)
+    {
+        _bakedShadowed.Maps[(int)MaterialMapIndex.Normal].Texture = m.Depth;
+        _groundShadowed.Maps[(int)MaterialMapIndex.Normal].Texture = m.Depth;
+        _shader.SetShadow(m.LightViewProjection);
+    }
+    bool _sunMapFailed, _sunMapReady;
 
     /// <summary>The material for baked geometry this frame: with sun shadows when they are on.</summary>
     ref RlMaterial BakedMaterial => ref (SunShadowsOn ? ref _bakedShadowed : ref _baked);
@@ -206,8 +219,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BuildRibbons(reg);
         BuildParticles(reg, view);
 
-        SunShadowsOn = Settings.Shadows == ShadowMode.Sun && _mode == RenderMode.Batched && _shader.ExtrasValid && SunMap() != null;
-        if (SunShadowsOn) DrawSunDepth(view, sunDir, width, height);
+        bool wantSun = Settings.Shadows == ShadowMode.Sun && _mode == RenderMode.Batched && _shader.ExtrasValid && SunMaps();
+        SunShadowsOn = wantSun && _sunMapReady;
+        if (SunShadowsOn) ReadSunMap(_sunMaps[1 - _sunMapNext]!);
+        // This frame reads the map the last one drew, and draws the other for the next frame first thing: the
+        // rasteriser fills it beside this frame's drawing, which neither waits for it nor splits the frame in
+        // two. The shadows therefore trail what casts them by one frame, a few centimetres at working speeds.
+        _sunMapReady = wantSun;
+        if (wantSun) DrawSunDepth(view, sunDir, width, height);
 
         // Smoothed edges: the 3D scene goes to a picture first and reaches the screen through the edge filter.
         AntialiasOn = Settings.AntialiasFor(width, height) && _mode == RenderMode.Batched && (_smoother ??= new EdgeSmoother()).Begin(width, height);
@@ -724,10 +743,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws what casts shadows near the camera into the sun's depth map (the terrain only receives).</summary>
     void DrawSunDepth(in ViewFrustum view, Vector3 sunDir, int width, int height)
     {
-        var map = _sunMap!;
+        var map = _sunMaps[_sunMapNext]!;
+        _sunMapNext = 1 - _sunMapNext;
         float groundY = _ground.HeightAt(view.Position.X, view.Position.Z) ?? view.Position.Y - 2;
         map.Fit(view.Position, view.Forward, sunDir, groundY);
-        _shader.SetShadow(map.LightViewProjection);
         var depth = map.Material;
         var id = Matrix4x4.Identity;
         map.Begin();
@@ -770,7 +789,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowStream.Dispose(); _ribbonStream.Dispose(); _particleStream.Dispose(); _dynamic.Dispose();
         Raylib.UnloadTexture(_softDot);
         Raylib.UnloadTexture(_detail);
-        _sunMap?.Dispose();
+        _sunMaps[0]?.Dispose();
+        _sunMaps[1]?.Dispose();
         _smoother?.Dispose();
         _shader.Dispose();
     }

@@ -27,6 +27,27 @@ public static class VerifyCommand
         // The other end of --jobs: plays the levels named on its input, one a line, and answers each with its result.
         var worker = new Option<bool>("--worker") { Hidden = true };
         var cmd = new Command("verify", "Play every level that has a scripted solution, headless, and report how each went.") { mode, level, careless, jobs, worker };
+        // A level no mode has is a bad command line, like any other (exit 2), not a failed check.
+        cmd.Validators.Add(r =>
+        {
+            int? asked;
+            string? chosen;
+            try
+            {
+                asked = r.GetValue(level);
+                chosen = r.GetValue(mode);
+            }
+            catch (InvalidOperationException)
+            {
+                return; // a value that does not parse has an error of its own already
+            }
+            if (asked is not { } n) return;
+            int most = 0;
+            foreach (var (m, levels) in Furrow.Cli.LevelChoice.Modes)
+                if (chosen == null || chosen == m) most = Math.Max(most, levels);
+            if (n < 1 || n > most)
+                r.AddError($"--level must be a level number from 1 to {most}{(chosen == null ? "" : $" for {chosen}")}, not {n}.");
+        });
         cmd.SetAction(result =>
         {
             string? m = result.GetValue(mode);

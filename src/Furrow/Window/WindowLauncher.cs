@@ -20,15 +20,16 @@ public static class WindowLauncher
     /// <summary>Game seconds before a --screenshot without --seconds is taken.</summary>
     public const double DefaultScreenshotSeconds = 1.0;
 
-    public const string NoDisplayMessage = "furrow: there is no display to open a window on. Use --headless to run without one.";
+    /// <summary>The sentence for a window that cannot open, and the way out.</summary>
+    public static string NoWindowMessage(string why) => $"furrow: {why}; use --headless to run without a window.";
 
-    public static int Run(GameOptions options)
+    public static int Run(GameOptions options, TerminationSignals signals)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window library crashes when it cannot reach a display or make a GL context, so ask first.
+        if (DisplayProbe.WhyNoWindow() is { } why)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 1;
+            DisplayProbe.Release();
+            return CannotOpen(options, why);
         }
 
         // Let Mesa run the GL driver on its own thread, beside the game's frame (it reads this before the context exists).
@@ -38,14 +39,11 @@ public static class WindowLauncher
         var msaa = Environment.GetEnvironmentVariable("FURROW_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags((Uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow | msaa);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), "Furrow");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 1;
-        }
+        DisplayProbe.Release();
+        if (!Raylib.IsWindowReady()) return CannotOpen(options, "the window could not be opened on this display");
         try
         {
-            return RunOpen(options);
+            return RunOpen(options, signals);
         }
         finally
         {
@@ -53,7 +51,15 @@ public static class WindowLauncher
         }
     }
 
-    static int RunOpen(GameOptions options)
+    static int CannotOpen(GameOptions options, string why)
+    {
+        var message = NoWindowMessage(why);
+        Console.Error.WriteLine(message);
+        GameSession.LogStartFailure(options, message);
+        return 1;
+    }
+
+    static int RunOpen(GameOptions options, TerminationSignals signals)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetTargetFPS(Uncapped ? 0 : 60);
@@ -66,28 +72,44 @@ public static class WindowLauncher
         catch (GameStartException e)
         {
             Console.Error.WriteLine(e.Message);
-            return e.ExitCode;
+            return signals.ExitCode ?? e.ExitCode;
         }
 
         int exitCode = 0;
         using (session)
-        using (session.HandleTerminationSignals())
         using (var host = new WindowHost(session))
         {
             host.Display.Start(options.SizeGiven, options.Fullscreen);
-            exitCode = host.Run(options);
+            signals.Attach(session.RequestStop);
+            try { exitCode = host.Run(options); }
+            finally { signals.Detach(); }
         }
-        return exitCode;
+        return signals.ExitCode ?? exitCode;
     }
+
+    // The window's place and size before it went full screen, to come back to.
+    static System.Numerics.Vector2 _windowedAt;
+    static int _windowedW, _windowedH;
+    static bool _haveWindowed;
 
     internal static void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            _windowedAt = Raylib.GetWindowPosition();
+            _windowedW = Raylib.GetScreenWidth();
+            _windowedH = Raylib.GetScreenHeight();
+            _haveWindowed = true;
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+            return;
         }
         Raylib.ToggleFullscreen();
+        if (!_haveWindowed) return;
+        // Full screen took the monitor's size; the window returns as it was.
+        Raylib.SetWindowSize(_windowedW, _windowedH);
+        Raylib.SetWindowPosition((int)_windowedAt.X, (int)_windowedAt.Y);
     }
 
     /// <summary>Everything the open window holds for a session: renderers, fonts, audio, input.</summary>
@@ -101,6 +123,7 @@ public static class WindowLauncher
         readonly RaylibAudioOut _audio = new();
         readonly RaylibInputSource _input = new();
         readonly DebugOverlay _overlay = new();
+        readonly PoseTrace? _pose = PoseTrace.FromEnvironment();
         public readonly DisplayOptions Display = new();
         readonly List<float> _frameTimes = new(4096), _drawTimes = new(4096);
         long _drawBytes;
@@ -126,10 +149,7 @@ public static class WindowLauncher
             while (!_session.ShouldStop)
             {
                 if (Raylib.WindowShouldClose()) { _session.RequestStop(); break; }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 Display.Follow();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
-
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Hook(world, w, h);
 
@@ -138,7 +158,13 @@ public static class WindowLauncher
                 sim.Restart();
                 _session.Frame(dt);
                 double simMs = sim.Elapsed.TotalMilliseconds;
+                // The window's own keys, read as the game read them this frame (so a quick tap counts too).
+                var keys = world.GetSystem<InputSystem>();
+                bool own = keys.Source == _input;
+                if (own ? keys.GetKeyDown(Key.F11) : Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (own ? keys.GetKeyDown(Key.F3) : Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
                 world = _session.World;
+                _pose?.Write(world, wall.Elapsed.TotalSeconds);
 
                 // Out of sight, out of hearing: a minimised or hidden window plays nothing.
                 _audio.Muted = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
@@ -196,6 +222,8 @@ public static class WindowLauncher
 
         public void Dispose()
         {
+            _input.Dispose();
+            _pose?.Dispose();
             _audio.Dispose();
             _renderer.Dispose();
             _uiTextures.Dispose();

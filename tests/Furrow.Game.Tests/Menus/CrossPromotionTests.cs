@@ -25,9 +25,10 @@ public sealed class CrossPromotionTests : MenuTest
         $"{{\"thumbnail_url\":\"{_server.Url(picture)}\",\"bundleId\":\"{bundle}\",\"status\":{(status ? "true" : "false")},\"extra\":1}}";
 
     /// <summary>Opens the start menu with the feed at the loopback server and waits for the menu to show.</summary>
-    InGamePromotion StartMenuWithFeed(string feed)
+    InGamePromotion StartMenuWithFeed(string? feed)
     {
-        _server.Text("/feed", feed);
+        // No feed: the address answers 404.
+        if (feed != null) _server.Text("/feed", feed);
         GameSettingsFile.Current = new GameSettingsFile { PromotionFeed = _server.Url("/feed") };
         Open("startMenu");
         var loader = World.FindObjectsByType<InGamePromotion>(includeInactive: true).Single();
@@ -98,30 +99,33 @@ public sealed class CrossPromotionTests : MenuTest
         Assert.Null(Find<ItemPromotionGame>().game);
     }
 
-    public static TheoryData<string, string> FeedsWithoutGames()
+    public static TheoryData<string, string?, string?> FeedsWithoutGames()
     {
         var big = new StringBuilder("[");
         for (int i = 0; i < 3000; i++) big.Append(i == 0 ? "" : ",").Append("{\"thumbnail_url\":\"http://127.0.0.1:9/p.png\",\"bundleId\":\"https://example.test/").Append(i).Append("\",\"status\":true}");
         big.Append(']');
-        return new TheoryData<string, string>
+        return new TheoryData<string, string?, string?>
         {
-            { "empty list", "[]" },
-            { "malformed", "[{\"thumbnail_url\": \"x\", " },
-            { "not a list", "{\"thumbnail_url\": 3}" },
-            { "oversized", big.ToString() },
+            // kind, the feed (null: the address answers 404), what the one log line says (null: no line, nothing is wrong)
+            { "empty list", "[]", null },
+            { "malformed", "[{\"thumbnail_url\": \"x\", ", "Not valid JSON" },
+            { "not a list", "{\"thumbnail_url\": 3}", "The text holds no array of records" },
+            { "oversized", big.ToString(), "longer than 256 KB" },
+            { "not found", null, "HTTP 404 Not Found" },
         };
     }
 
     [Theory]
     [MemberData(nameof(FeedsWithoutGames))]
-    public void A_feed_without_usable_games_makes_no_tiles(string kind, string feed)
+    public void A_feed_without_usable_games_makes_no_tiles_and_says_why_in_one_line(string kind, string? feed, string? said)
     {
         var loader = StartMenuWithFeed(feed);
         Settle();
-        Assert.Equal(1, _server.Hits("/feed"));
         Assert.True(loader.ref_games.Count == 0, kind);
         Assert.Equal(0, _notified);
         Assert.Equal(0f, Panel.Alpha);
+        if (said == null) Assert.Equal(0, Log.CountStartingWith("Promotion feed "));
+        else Assert.Contains(said, Assert.Single(Log.Lines, l => l.StartsWith("Promotion feed " + _server.Url("/feed"), StringComparison.Ordinal)));
         AssertNoExceptionsLogged();
     }
 

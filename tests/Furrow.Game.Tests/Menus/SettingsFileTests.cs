@@ -76,7 +76,7 @@ public sealed class SettingsFileTests : GameTest
 
     [Theory]
     [InlineData("{\n  \"promotionFeed\": \"https://promo.example\",\n  \"storeWebHost\": \n}", "line 4, column 1")]
-    [InlineData("{\n  \"ads\": { \"fillRate\": 1 },\n  \"privacyPolicy\": 42\n}", "line 3, column 22")]
+    [InlineData("{\n  \"ads\": { \"fillRate\": 1 },\n  \"privacyPolicy\": 4x2\n}", "line 3, column 21")]
     [InlineData("{ \"promotionFeed\": \"unterminated", "line 1, column")]
     public void A_malformed_file_is_reported_with_its_place_and_the_game_starts_on_the_defaults(string text, string where)
     {
@@ -89,6 +89,37 @@ public sealed class SettingsFileTests : GameTest
         Assert.Contains("settings.json", report);
         // The player's file is left for them to mend.
         Assert.Equal(text, File.ReadAllText(SettingsPath));
+    }
+
+    [Theory]
+    [InlineData("""{ "promotionFeed": 42 }""", "promotionFeed must be text, not a number")]
+    [InlineData("""{ "ads": { "testMode": "yes", "bannerId": "b-1" } }""", "ads.testMode must be true or false, not text")]
+    [InlineData("""{ "ads": { "bannerNetwork": { "fillRate": "half" } } }""", "ads.bannerNetwork.fillRate must be a number, not text")]
+    [InlineData("""{ "ads": { "videoNetwork": { "loadSeconds": 1e39 } } }""", "ads.videoNetwork.loadSeconds is too large a number (1e39)")]
+    [InlineData("""{ "promotionLinks": ["https://farm.example/a"] }""", "promotionLinks must be an object in braces { }, not a list")]
+    [InlineData("""{ "ads": null, "storeWebHost": false }""", "storeWebHost must be text, not false")]
+    public void A_value_of_the_wrong_kind_is_named_and_costs_only_itself(string wrong, string report)
+    {
+        // The wrong value sits among good ones, which must survive it.
+        var text = wrong.Insert(1, """ "privacyPolicy": "https://farm.example/privacy",""");
+        File.WriteAllText(SettingsPath, text);
+        var settings = GameSettingsFile.LoadOrCreate(DataDir);
+        var line = Assert.Single(Log.Lines, l => l.Contains("settings.json"));
+        Assert.Contains(report + "; using its default", line);
+        Assert.Equal("https://farm.example/privacy", settings.PrivacyPolicy);
+        Assert.Equal(("", false, 1.0), (settings.PromotionFeed, settings.Ads.TestMode, settings.Ads.BannerNetwork.FillRate));
+    }
+
+    [Theory]
+    [InlineData("[]", "a list")]
+    [InlineData("\"just text\"", "text")]
+    [InlineData("null", "null")]
+    public void A_file_that_is_not_an_object_of_settings_says_what_it_is(string text, string kind)
+    {
+        File.WriteAllText(SettingsPath, text);
+        var settings = GameSettingsFile.LoadOrCreate(DataDir);
+        Assert.Single(Log.Lines, l => l.Contains($"the settings must be an object in braces {{ }}, not {kind}"));
+        Assert.Equal("", settings.PromotionFeed);
     }
 
     [Theory]

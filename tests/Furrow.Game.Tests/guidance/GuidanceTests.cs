@@ -3,6 +3,7 @@ using Furrow.Platform.Core;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Vehicles;
+using Furrow.Platform.UI;
 
 namespace Furrow.Game.Tests.Guidance;
 
@@ -103,6 +104,21 @@ public class GuidanceTests : GameTest
     }
 
     [Fact]
+    public void While_the_game_stands_under_a_panel_the_guidance_leaves_the_screen_to_it()
+    {
+        Load();
+        PlaceAt(-10);
+        var map = Guide.GetComponent<GuideMap>()!;
+        Assert.True(Guide.LinePanel.ActiveSelf && map.Panel.SceneObject.ActiveSelf);
+        World.Time.TimeScale = 0;
+        Host.Step();
+        Assert.False(Guide.Pointer.ActiveSelf || Guide.Beacon.ActiveSelf || Guide.LinePanel.ActiveSelf || map.Panel.SceneObject.ActiveSelf);
+        World.Time.TimeScale = 1;
+        Host.Step();
+        Assert.True(Guide.Pointer.ActiveSelf && Guide.LinePanel.ActiveSelf && map.Panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Cells_passed_without_an_implement_stay_hatched_and_stay_the_target()
     {
         Load();
@@ -165,6 +181,21 @@ public class GuidanceTests : GameTest
         Assert.False(Guide.Choice.Found);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1f)]      // heading north: the tick above the player, the field (north of him) above
+    [InlineData(180f, 0f, -1f)]
+    [InlineData(90f, 1f, 0f)]     // heading east: to the right
+    public void The_map_is_north_up_with_the_heading_tick_on_the_side_the_player_faces(float yaw, float x, float y)
+    {
+        Load();
+        PlaceAt(-20, yaw);
+        var map = Guide.GetComponent<GuideMap>()!;
+        var tick = map.Marks.SceneObject.Transform.Find("Heading")!.SceneObject.RectTransform().AnchoredPosition;
+        Assert.True(Vector2.Distance(Vector2.Normalize(tick), new Vector2(x, y)) < 0.1f, $"heading {yaw}°: the tick sits at {tick}");
+        var field = map.Marks.SceneObject.Transform.Find("Field")!.SceneObject.RectTransform().AnchoredPosition;
+        Assert.True(field.Y > 0 && MathF.Abs(field.X) < 1f, $"the field, 26 m north, is drawn at {field}");
+    }
+
     [Fact]
     public void The_map_shows_the_cells_still_to_do_and_M_opens_and_closes_the_overview()
     {
@@ -180,7 +211,7 @@ public class GuidanceTests : GameTest
         input.Tap(Platform.Inputs.Key.M);
         Host.StepSeconds(0.1f);
         Assert.True(map.IsLarge);
-        input.Tap(Platform.Inputs.Key.Tab);
+        input.Tap(Platform.Inputs.Key.M);
         Host.StepSeconds(0.1f);
         Assert.False(map.IsLarge);
     }

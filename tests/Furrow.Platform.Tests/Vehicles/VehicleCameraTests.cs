@@ -136,6 +136,24 @@ public class VehicleCameraTests
     }
 
     [Fact]
+    public void Backed_up_against_a_shed_the_camera_looks_down_over_it_instead_of_ending_up_inside_the_cab()
+    {
+        var f = new DriveFixture();
+        var shed = new SceneObject("Shed");
+        shed.Transform.Position = new Vector3(0, 3f, -3f);
+        shed.AddComponent<BoxCollider>().Size = new Vector3(12, 6, 2);
+        var target = new SceneObject("Tractor").Transform;
+        f.Camera.Target = target;
+        f.Camera.Distance = 8f;
+        f.Camera.Height = 3f;
+        f.Seconds(1.5f);
+        var cam = f.Camera.Transform.Position;
+        Assert.True(Vector3.Distance(cam, target.Position) > 4f, $"the camera came in to {cam}, inside the tractor");
+        var toTarget = target.Position + Vector3.UnitY - cam;
+        Assert.False(Furrow.Platform.Physics.Physics.Raycast(cam, Vector3.Normalize(toTarget), toTarget.Length()), $"the shed hides the tractor from {cam}");
+    }
+
+    [Fact]
     public void C_changes_to_orbit_where_dragging_turns_the_view_and_the_target_turning_does_not()
     {
         var f = new DriveFixture();

@@ -3,6 +3,7 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
@@ -511,25 +512,72 @@ public static class FarmGoals
     public const string CutterButtonName = "CutterButton";
 
     /// <summary>Take the harvester out to the wheat, run the cutter and cut every plant.</summary>
-    static void HarvestTheWheat(FarmGoalSite site, SceneObject root) => Harvest(site, root, 5, WheatCorner, WheatColumns, WheatRows);
+    static void HarvestTheWheat(FarmGoalSite site, SceneObject root)
+    {
+        Harvest(site, root, 5, WheatCorner, WheatColumns, WheatRows);
+        // Where the lane meets the wheat the camera goes back behind the harvester, whatever view the driver chose.
+        var edge = new SceneObject("WheatEdgeView", root);
+        edge.Transform.Position = At(site.Ground, Level5ViewLine);
+        var box = edge.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(20, 4, 3);
+        edge.AddComponent<SwithCam>().vehicleCamera = site.DrivingCamera.GetComponent<Furrow.Platform.Vehicles.VehicleCamera>()!;
+    }
+
+    /// <summary>Level 5's line across the lane at the wheat's edge where the camera goes behind the harvester (x, z).</summary>
+    public static readonly Vector2 Level5ViewLine = new(-8, -60);
+    /// <summary>Level 16's field gate across the track (x, z), and when it is opened after the start (s).</summary>
+    public static readonly Vector2 Level16Gate = new(-15, -106);
+    public const float Level16GateOpens = 12f;
 
     /// <summary>The same with the big field by the windmill.</summary>
-    static void HarvestTheBigField(FarmGoalSite site, SceneObject root) => Harvest(site, root, 16, BigWheatCorner, BigWheatColumns, BigWheatRows);
+    static void HarvestTheBigField(FarmGoalSite site, SceneObject root)
+    {
+        Harvest(site, root, 16, BigWheatCorner, BigWheatColumns, BigWheatRows);
+        // The field's gate is shut at the start; the farmhand takes the bar away a few seconds in and it stands open.
+        var g = site.Ground;
+        var shut = new SceneObject("GateBar", root);
+        shut.Transform.Position = At(g, Level16Gate);
+        Draw(shut, Cached("field-gate-bar", () => new MeshBuilder()
+            .Box(new Vector3(0, 1.0f, 0), new Vector3(9f, 0.25f, 0.2f), Palette.TractorRed)
+            .Box(new Vector3(-4.6f, 0.6f, 0), new Vector3(0.25f, 1.2f, 0.25f), Palette.DarkWood)
+            .Box(new Vector3(4.6f, 0.6f, 0), new Vector3(0.25f, 1.2f, 0.25f), Palette.DarkWood)
+            .Build("FieldGateBar")), isStatic: true);
+        var bar = shut.AddComponent<BoxCollider>();
+        bar.Center = new Vector3(0, 0.8f, 0);
+        bar.Size = new Vector3(9f, 1.2f, 0.3f);
+        var open = new SceneObject("GateOpen", root);
+        open.Transform.SetPositionAndRotation(At(g, Level16Gate + new Vector2(-4.6f, 0)), MathUtil.Euler(0, 90, 0));
+        Draw(open, Cached("field-gate-open", () => new MeshBuilder()
+            .Box(new Vector3(-4.5f, 1.0f, 0), new Vector3(9f, 0.25f, 0.2f), Palette.TractorRed)
+            .Build("FieldGateOpen")));
+        open.SetActive(false);
+        var hand = root.AddComponent<destroyObject>();
+        hand.DestroyingObj = shut;
+        hand.DestroyingDelayTime = Level16GateOpens;
+        hand.EnablingObj = open;
+        hand.EnablingDelayTime = Level16GateOpens;
+        // The wind is up: the windmill by the field turns.
+        if (PlayerPositionManager.currentLevel == 15 && World.Current?.Find("Buildings/Windmill/Rotor") is { } rotor)
+            rotor.AddComponent<SI_Spinner>().m_spin = new Vector3(0, 0, Level16RotorSpin);
+    }
+
+    /// <summary>How fast the windmill's sails turn in level 16 (degrees per second).</summary>
+    public const float Level16RotorSpin = 40f;
 
     static void Harvest(FarmGoalSite site, SceneObject root, int number, Vector2 corner, int columns, int rows)
     {
         var g = site.Ground;
         var wheat = new SceneObject("Wheat", root);
-        var plant = Cached("wheat-plant", () => new MeshBuilder()
-            .Cylinder(new Vector3(0, 0, 0), 0.35f, 0.9f, 6, Palette.Wheat)
-            .Cone(new Vector3(0, 0.9f, 0), 0.4f, 0.3f, 6, Palette.Wheat.Scaled(1.1f))
-            .Build("WheatPlant"));
+        var plant = NaturePrefabs.WheatPlant();
+        var plantFar = NaturePrefabs.WheatPlantFar();
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < columns; c++)
             {
                 var p = new SceneObject($"Plant{r}_{c}", wheat);
                 p.Transform.Position = At(g, corner + new Vector2(c * WheatSpacing, -r * WheatSpacing));
-                Draw(p, plant, isStatic: true);
+                Draw(p, plant, isStatic: true, far: plantFar);
                 var box = p.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
                 box.Center = new Vector3(0, 0.6f, 0);
@@ -546,6 +594,7 @@ public static class FarmGoals
         button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
         var cutterButton = button.SceneObject.AddComponent<findBlade>();
         button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
+        KeyShortcut.Add(button, LevelUi.WorkKey, "cutter");
         button.SceneObject.SetActive(false);
 
         // The harvester waits where the tractor usually does, so the farmer walks up to it; the tractor takes its place.

@@ -99,7 +99,20 @@ public static class FarmGround
         Building(root, ground, "Farmhouse", new Vector2(-22, 24), 90, new Vector3(10, 6, 8), Palette.Plaster, Palette.RoofTile);
         Building(root, ground, "Shed", new Vector2(24, -14), -90, new Vector3(12, 5, 9), Palette.BarnRed, Palette.Roof);
         foreach (var (name, (at, yaw, size)) in FarmLevels.Buildings)
-            if (size.Y > 0) Building(root, ground, name, at, yaw, size, name == "Silo" || name == "WaterTower" ? Palette.SteelGrey : Palette.BarnRed, Palette.Roof);
+        {
+            if (size.Y <= 0) continue;
+            if (name == "Windmill") Windmill(root, ground, at, yaw);
+            else Building(root, ground, name, at, yaw, size, name == "Silo" || name == "WaterTower" ? Palette.SteelGrey : Palette.BarnRed, Palette.Roof);
+        }
+    }
+
+    /// <summary>The windmill by the big field, with sails that a level can set turning (its "Rotor").</summary>
+    static void Windmill(SceneObject parent, Terrain ground, Vector2 at, float yaw)
+    {
+        var mill = BuildingPrefabs.Windmill(OnGround(ground, new Vector3(at.X, 0, at.Y)), yaw, parent);
+        var box = mill.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 4.1f, 0);
+        box.Size = new Vector3(3.6f, 8.2f, 3.6f);
     }
 
     static void Building(SceneObject parent, Terrain ground, string name, Vector2 at, float yaw, Vector3 size, Color32 wall, Color32 roof)

@@ -10,7 +10,7 @@ using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 namespace Furrow.Game.Scenes.Main;
 
 /// <summary>What the field levels' extra props need: the ground, the levels' own objects and the interface.</summary>
-public sealed record FieldLevelSite(Terrain Ground, SceneObject[] LevelItems, LevelHud Hud, SceneObject DrivingCamera);
+public sealed record FieldLevelSite(Terrain Ground, SceneObject[] LevelItems, LevelHud Hud, SceneObject DrivingCamera, SceneObject[] Tractors);
 
 /// <summary>
 /// The props a field level has beside its field: marker posts, birds, animals that must be spared. Each sits under
@@ -162,11 +162,14 @@ public static class FieldLevelProps
 
     // ------------------------------------------------------------------ level 14
 
-    /// <summary>Where level 14's sheep graze (x, z) and which way each faces: round the meadow, clear of its headlands.</summary>
+    /// <summary>
+    /// Where level 14's sheep graze (x, z) and which way each faces: most on the meadow's northern strip, in the
+    /// field itself, so the plough has to work round them; two more by the southern headland.
+    /// </summary>
     public static readonly (Vector2 At, float Yaw)[] Level14Sheep =
     {
-        (new(68, 91), 80), (new(74, 92.5f), 200), (new(83, 90.5f), 20), (new(91, 92), 300),
-        (new(78, 48.5f), 110), (new(86, 47), 250), (new(95, 49), 160),
+        (new(66, 83.5f), 80), (new(74, 84), 200), (new(82, 83), 20), (new(90, 84), 300), (new(97, 83.5f), 120),
+        (new(78, 50.5f), 110), (new(90, 50), 250),
     };
 
     /// <summary>The meadow's flock: each sheep nods as it grazes, out of step with the others, and dies if run into.</summary>
@@ -247,5 +250,21 @@ public static class FieldLevelProps
         open.afterHits = Level20FieldDone;
         open.next = yard;
         open.implementButton = site.Hud.Implements[ImplementModels.Plough].SceneObject;
+
+        // The field done, the produce goes on the tractor: from then on it is the crate that the market waits for.
+        if (PlayerPositionManager.currentLevel != 19 || site.Tractors.Length == 0) return;
+        var tractor = site.Tractors[Math.Clamp(Furrow.Platform.Services.Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, site.Tractors.Length - 1)];
+        var crate = new SceneObject("ProduceCrate", tractor);
+        crate.Transform.LocalPosition = new Vector3(0, 2.1f, 1.2f);
+        Draw(crate, Cached("produce-crate", () => new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(1.1f, 0.6f, 0.8f), Palette.Wood)
+            .Box(new Vector3(0, 0.32f, 0), new Vector3(0.9f, 0.1f, 0.6f), Palette.LeafLight)
+            .Build("ProduceCrate")));
+        crate.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.6f, 0.8f);
+        crate.AddComponent<TagManager>().mainCar = tractor;
+        crate.SetActive(false);
+        var load = new SceneObject("LoadTheProduce", yard).AddComponent<EnableObjectsWithDelay>();
+        load.Obj1 = crate;
+        load.Obj1_DelayTime = 0f;
     }
 }

@@ -46,10 +46,10 @@ public static class CattleLevels
     /// </summary>
     public static readonly Vector2[][] Level1CowPaths =
     {
-        Loop(-8, -27.5f, -17.5f),
-        Loop(-2, -12.5f, -2.5f),
-        Loop(-7, 2.5f, 12.5f),
-        Loop(-3, 17.5f, 27.5f),
+        Loop(-4.5f, -27.5f, -17.5f),
+        Loop(-4f, -12.5f, -2.5f),
+        Loop(-5f, 2.5f, 12.5f),
+        Loop(-3.5f, 17.5f, 27.5f),
         Loop(-9, 33f, 44f),
     };
     /// <summary>How far along its loop each cow starts, metres.</summary>
@@ -222,7 +222,7 @@ public static class CattleLevels
     /// </summary>
     public static readonly WashPen Level10 = new(
         new[] { new Vector3(4.5f, 0, -22), new Vector3(4.5f, 0, -8), new Vector3(4.5f, 0, 6), new Vector3(4.5f, 0, 20), new Vector3(4.5f, 0, 34), new Vector3(4.5f, 0, 44) },
-        60f, 0.5f, new Vector3(-8, 7, 20))
+        40f, 0.5f, new Vector3(-8, 7, 20))
     { CowYaw = -90 };
     /// <summary>Level 10's home: the machine shed up the track, open to the south.</summary>
     public static readonly Vector3 HomeShed = new(0, 0, 96);

@@ -111,6 +111,12 @@ public static class DroneLevels
         [6] = Level6Track[^1],
     };
 
+    /// <summary>The heading of a track's first leg, degrees from north (+z) towards east (+x).</summary>
+    static float Heading(Vector2[] track) => MathF.Atan2(track[1].X - track[0].X, track[1].Y - track[0].Y) * 180f / MathF.PI;
+
+    /// <summary>How wide the fenced lane of a truck level's track is, metres.</summary>
+    public const float TrackLane = 12f;
+
     /// <summary>The track of a truck level (player's number), from the start to the goal.</summary>
     public static Vector2[]? TrackOf(int number) => number == 2 ? Level2Track : number == 6 ? Level6Track : null;
 
@@ -152,11 +158,11 @@ public static class DroneLevels
     public static readonly DroneLevel[] All =
     {
         Field(1, Water, new(0, 60), new(36, 30), 12, 10, 100),
-        Other(2, Fly, Level2Track[0], 0),
+        Other(2, Fly, Level2Track[0], Heading(Level2Track)),
         Field(3, Seed, new(-50, 60), new(30, 30), 10, 10, 85),
         Field(4, Spray, new(50, 62), new(30, 36), 10, 12, 100),
         Other(5, Luggage, new(60, -50), 180),
-        Other(6, Fly, Level6Track[0], 0),
+        Other(6, Fly, Level6Track[0], Heading(Level6Track)),
         Other(7, Fly, Pad),
         // Two fields north of the pad, one after the other.
         Field(8, Water, new(0, 100), new(36, 24), 12, 8, 150, (new(45, 105), new(30, 24), 10, 8)),

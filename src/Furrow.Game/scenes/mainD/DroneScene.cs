@@ -4,6 +4,7 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Drones;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
@@ -60,7 +61,6 @@ public static class DroneScene
         var panels = LevelUi.Panels();
         panels.AllLevelsDone.GetComponent<Label>()!.Text = level >= PlayerPositionManagerD.FinalLevel
             ? "Every drone level is done!" : "Ten drone levels done! Pick the next one from the level list.";
-        HelpLine(hud.Root, truck);
 
         var kit = LevelSceneKit.Drone(data, hud, panels);
         var control = kit.Object;
@@ -98,16 +98,6 @@ public static class DroneScene
         LevelSceneKit.Fireworks(OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
         GuideKit.Build(altitude: true);
-    }
-
-    static void HelpLine(SceneObject hud, bool truck)
-    {
-        var text = truck ? "W S  drive, reverse      A D  steer      Space  brake      C  camera"
-            : "Space / Shift  up, down      W S A D  fly      Q E  turn      C  camera";
-        var help = UiFactory.Label(hud, "DroneHelp", text, UiTheme.Body, TextAlignment.LowerCenter);
-        help.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1500, 50), new Vector2(0, 20), new Vector2(0.5f, 0));
-        help.FontSize = 28;
-        help.ShadowColor = new Color(0, 0, 0, 0.6f);
     }
 
     // ------------------------------------------------------------------ ground
@@ -388,6 +378,8 @@ public static class DroneScene
         var drop = UiFactory.Button(hud.Root, "DropLuggageButton", "DROP", new Vector2(240, 100), UiTheme.Accent);
         drop.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-40, 130), new Vector2(1, 0.5f));
         drop.SceneObject.SetActive(false);
+        KeyShortcut.Add(pick, LevelUi.WorkKey, "pick up");
+        KeyShortcut.Add(drop, Key.G, "drop");
 
         var pickers = new SceneObject("LuggagePickers");
         var lev1 = Pickers(pickers, ground, DroneLevels.Level5Luggage);
@@ -633,7 +625,11 @@ public static class DroneScene
             if (DroneLevels.TruckGoals.TryGetValue(l.Number, out var goal)) LaunchPad(root, ground, goal, vehicleCamera.SceneObject);
             if (l.Number == 2) FarmGate(root, ground, hud);
             if (l.Number == 2) BalePassage(root, ground);
-            if (DroneLevels.TrackOf(l.Number) is { } track) TrackPosts(root, ground, track);
+            if (DroneLevels.TrackOf(l.Number) is { } track)
+            {
+                TrackPosts(root, ground, track);
+                TrackFences(root, ground, track);
+            }
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
@@ -671,7 +667,7 @@ public static class DroneScene
         {
             GrainLoad(t, ground);
             var sign = UiFactory.Label(hud.Root, "PostedSpeed", "", UiTheme.Heading, TextAlignment.MiddleCenter);
-            sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(1100, 60), new Vector2(0, -150), new Vector2(0.5f, 1));
+            sign.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1100, 60), new Vector2(0, 200), new Vector2(0.5f, 0));
             sign.ShadowColor = new Color(0, 0, 0, 0.6f);
             var posted = t.AddComponent<PostedSpeedSign>();
             posted.Vehicle = controller;
@@ -679,6 +675,8 @@ public static class DroneScene
             posted.SafeKmh = DroneLevels.Level6SafeSpeedKmh;
         }
 
+        // The driving buttons every driving level has.
+        DriveControls.Create();
         droneCamera.SetActive(false);
         vehicleCamera.GetComponent<Camera>()!.Depth = 1;
         vehicleCamera.SceneObject.AddComponent<AudioListener>();
@@ -813,6 +811,52 @@ public static class DroneScene
                 bb.Center = new Vector3(0, 0.5f, 0);
                 bb.Size = new Vector3(1.4f, 1f, 1.2f);
             }
+    }
+
+    /// <summary>
+    /// Fences both sides of a truck level's track, a lane <see cref="DroneLevels.TrackLane"/> wide, closed behind the
+    /// start: the way to the goal is the track, bends and all, not across the grass.
+    /// </summary>
+    static void TrackFences(SceneObject root, Terrain ground, Vector2[] track)
+    {
+        float hw = DroneLevels.TrackLane / 2;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var line = new Vector2[track.Length];
+            for (int i = 0; i < track.Length; i++)
+            {
+                var dIn = i > 0 ? Vector2.Normalize(track[i] - track[i - 1]) : Vector2.Normalize(track[1] - track[0]);
+                var dOut = i + 1 < track.Length ? Vector2.Normalize(track[i + 1] - track[i]) : dIn;
+                var nIn = new Vector2(dIn.Y, -dIn.X);
+                var nOut = new Vector2(dOut.Y, -dOut.X);
+                var miter = Vector2.Normalize(nIn + nOut);
+                // The corner of the two offset lines: the mitre, as long as the bend asks.
+                line[i] = track[i] + miter * (side * hw / MathF.Max(0.3f, Vector2.Dot(miter, nOut)));
+            }
+            for (int i = 0; i + 1 < line.Length; i++) FenceRun(root, ground, line[i], line[i + 1]);
+        }
+        // Behind the start, across the lane.
+        var d0 = Vector2.Normalize(track[1] - track[0]);
+        var n0 = new Vector2(d0.Y, -d0.X);
+        FenceRun(root, ground, track[0] - d0 * 6 - n0 * hw, track[0] - d0 * 6 + n0 * hw);
+    }
+
+    /// <summary>Solid fence sections from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    static void FenceRun(SceneObject root, Terrain ground, Vector2 a, Vector2 b)
+    {
+        float length = Vector2.Distance(a, b);
+        if (length < 0.5f) return;
+        var dir = (b - a) / length;
+        float yaw = -MathF.Atan2(dir.Y, dir.X) * MathUtil.Rad2Deg;
+        for (float d = 0; d < length - 0.1f; d += 4)
+        {
+            float piece = MathF.Min(4, length - d);
+            var from = a + dir * d;
+            var fence = PropPrefabs.Fence(OnGround(ground, new Vector3(from.X, 0, from.Y)), yaw, piece, root);
+            var box = fence.AddComponent<BoxCollider>();
+            box.Center = new Vector3(piece / 2, 0.6f, 0);
+            box.Size = new Vector3(piece, 1.2f, 0.2f);
+        }
     }
 
     /// <summary>Marker posts along a truck level's track, one at each bend, so the way shows from the cab.</summary>

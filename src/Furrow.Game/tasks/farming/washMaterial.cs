@@ -1,4 +1,3 @@
-using System.Globalization;
 using Furrow.Platform.Core;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Services;
@@ -30,7 +29,7 @@ public class washMaterial : Behaviour
         if (clean || !other.CompareTag(WaterTag) || !OnOffWater.waterOnOff) return;
         totalDust -= washFactor;
         dirtBar.Value = totalDust;
-        Log.Info(totalDust.ToString(CultureInfo.InvariantCulture));
+        Log.Info(totalDust);
         if (totalDust > 0) return;
         cowBody.SetActive(false);
         cleanCowBody.SetActive(true);

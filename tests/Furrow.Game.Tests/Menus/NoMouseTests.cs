@@ -1,0 +1,57 @@
+using Furrow.Platform.Inputs;
+using Furrow.Platform.UI;
+
+namespace Furrow.Game.Tests.Menus;
+
+/// <summary>A new player goes from the consent dialog to farming level 1 without touching the mouse.</summary>
+public sealed class NoMouseTests : MenuTest
+{
+    /// <summary>The keys one input device uses: the key that moves the focus on, and the one that presses.</summary>
+    public sealed record Device(string Name, Key Next, Key Press);
+
+    public static readonly TheoryData<string> Devices = new() { "keyboard", "gamepad" };
+
+    static Device Of(string name) => name == "keyboard"
+        ? new Device(name, Key.Tab, Key.Enter)
+        : new Device(name, Key.GamepadRightShoulder, Key.GamepadSouth);
+
+    /// <summary>Moves the focus on until it is on <paramref name="button"/> (as a player watching the ring would), then presses.</summary>
+    void Press(Device d, string button, float waitSeconds = 5f)
+    {
+        WaitUntilVisible(button, waitSeconds);
+        var ui = UiSystem.Of(World);
+        for (int i = 0; i < 40 && !(ui.FocusVisible && ui.Focused!.SceneObject.Name == button); i++)
+        {
+            Pointer.Tap(d.Next);
+            Host.Step();
+        }
+        Assert.True(ui.FocusVisible && ui.Focused!.SceneObject.Name == button,
+            $"the {d.Name} never reached {button} (focus on {ui.Focused?.SceneObject.Name ?? "nothing"})");
+        Pointer.Tap(d.Press);
+        Host.Step();
+        Host.Step();
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Consent_to_the_first_level_by_keys_alone(string device)
+    {
+        var d = Of(device);
+        StartGame();
+        Host.Step();
+        Press(d, "YesButton");
+        WaitForScene("startMenu", 6f);
+        Press(d, "PlayButton");
+        Assert.Equal("SELECT_MODE", Scene);
+        Press(d, "ModeNextButton");
+        Assert.Equal("CharacterSelection", Scene);
+        Press(d, "TractorButton");
+        Press(d, "TractorNextButton");
+        Press(d, "SelectButton");
+        Assert.Equal("levelSelection", Scene);
+        Press(d, "Level1Button");
+        Press(d, "LevelNextButton");
+        Assert.True(Host.StepUntil(() => Scene == "main", 4f), $"still in {Scene}");
+        AssertNoExceptionsLogged();
+    }
+}
