@@ -59,11 +59,11 @@ public sealed class ChosenFarmerLink : Behaviour
     }
 
     // Asked every frame by whoever follows the player: filled in place rather than a new array each time.
-    [ThreadStatic] static List<SceneObject>? _players;
+    static readonly ThreadLocal<List<SceneObject>> _players = new(static () => new List<SceneObject>());
 
     static List<SceneObject> Players(World world)
     {
-        var list = _players ??= new List<SceneObject>();
+        var list = _players.Value!;
         list.Clear();
         world.FindObjectsWithTag("Player", list);
         return list;
