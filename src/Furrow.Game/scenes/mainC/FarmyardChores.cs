@@ -41,7 +41,7 @@ public static class FarmyardChores
         feel.Size = new Vector3(0.6f, 1.8f, 0.6f);
         var clips = farmer.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
-        foreach (var c in StandardClips.Farmer()) clips.AddClip(c);
+        foreach (var c in StandardClips.Person()) clips.AddClip(c);
         var anim = farmer.AddComponent<Animator>();
         anim.AddBool(eggPicker.PickParameter);
         anim.AddState("Stand");
