@@ -29,6 +29,8 @@ public static class ModeCareless
             new Vector2[] { new(0, 72), new(20, 77), new(35, 70), new(35, 56), new(36, 32), new(75, 10), new(88, 5), new(97, 5) }, 6f) { Careless = true }),
         // Up the yard to the big barn without stopping for the loose cows.
         Heedless("cattle", 7, CowDeath.CowReason),
+        // Nest to nest all over the yard, walking into the loose cows.
+        Heedless("cattle", 8, CowDeath.CowReason),
         // Up the lane with the spray on, not slowing for the cows that cross it.
         Heedless("cattle", 10, CowDeath.CowReason, speed: 4f),
         // Full throttle with the heaped grain, round the bends and over the culvert.

@@ -17,6 +17,7 @@ public class FarmerCarEnter : PlayerEnterExit
     public float rayHeight = 1f;
     [RuntimeState] public bool CarEnterButtonPressed;
     [RuntimeState] bool _canShow;
+    [RuntimeState] bool _levelStarted;
 
     public override void Awake()
     {
@@ -40,6 +41,9 @@ public class FarmerCarEnter : PlayerEnterExit
         CarEnterButtonPressed = true;
         Log.Info(CarEnterButtonPressed ? "CarEnterButtonPressed True" : "CarEnterButtonPressed False");
         GetComponent<DisableObjects_WhenCalled>()?.DisableObjects();
+        // The level starts the first time only: getting back in after stepping out must not restart its objective.
+        if (_levelStarted) return;
+        _levelStarted = true;
         LevelController.Of(World)?.PlayerGotIn();
     }
 

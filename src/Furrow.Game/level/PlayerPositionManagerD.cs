@@ -39,8 +39,8 @@ public class PlayerPositionManagerD : LevelPlacement
     /// </summary>
     public static bool IsLastLevel(int level) => level == LastLevel || level >= FinalLevel;
 
-    /// <summary>The levels that show the reset button; the others leave it as the scene has it.</summary>
-    public static bool ShowsResetButton(int level) => level is 0 or 2 or 3 or 4 or 6 or 7 or 8 or 9;
+    /// <summary>The levels that show the reset button: every one, since a drone or the truck can get stuck anywhere.</summary>
+    public static bool ShowsResetButton(int level) => level >= 0;
 
     public void playerPosition() => setPlayerPosition(currentLevel);
 

@@ -33,13 +33,14 @@ public class ResetPlayer : Behaviour
     {
         switch (PlayerPositionManagerD.currentLevel)
         {
-            case 0: case 2: case 3: case 4: case 6: case 7: case 8: case 9:
-                droneFlightScript = World.FindFirstObjectByType<DroneFlightController>();
-                Drone_Player = droneFlightScript?.SceneObject;
-                break;
             case 1: case 5:
                 vehicleControllerScript = World.FindFirstObjectByType<VehicleController>();
                 Vehicle_Player = vehicleControllerScript?.SceneObject;
+                break;
+            // Every other level is flown, and a drone can end up stuck against a wall or a tree too.
+            default:
+                droneFlightScript = World.FindFirstObjectByType<DroneFlightController>();
+                Drone_Player = droneFlightScript?.SceneObject;
                 break;
         }
     }
@@ -62,10 +63,25 @@ public class ResetPlayer : Behaviour
             if (body != null) body.IsKinematic = false;
         }
         if (vehicleControllerScript == null || Vehicle_Player == null) return;
+        // The vehicle the player sits in, where it is another one (the harvester, with the tractor parked in the yard).
+        var driven = DrivenVehicle();
+        if (driven != null && driven != vehicleControllerScript)
+        {
+            vehicleControllerScript = driven;
+            Vehicle_Player = driven.SceneObject;
+            AttachTheTrailerScript = Vehicle_Player.GetComponent<attachTheTrailer>();
+        }
         if (AttachTheTrailerScript != null && !AttachTheTrailerScript.attach) return;
         var rb = Vehicle_Player.GetComponent<Rigidbody>();
         if (rb != null) rb.IsKinematic = true;
         Vehicle_Player.Transform.Position += Shift;
         if (rb != null) rb.IsKinematic = false;
+    }
+
+    VehicleController? DrivenVehicle()
+    {
+        foreach (var door in World.FindObjectsByType<VehicleEnterExit>())
+            if (door.IsOccupied && door.Controller != null) return door.Controller;
+        return null;
     }
 }

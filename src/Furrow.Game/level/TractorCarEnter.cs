@@ -6,7 +6,8 @@ namespace Furrow.Game;
 
 /// <summary>
 /// The vehicle's side of getting in: nobody drives it before the player has got in once; from then on the driver
-/// figure in the cab and the reset button show.
+/// figure in the cab and the reset button show. The farmer gets out with E or the exit button once it has
+/// (nearly) stopped; otherwise the screen says why he stays in.
 /// </summary>
 public class TractorCarEnter : VehicleEnterExit
 {
@@ -31,7 +32,4 @@ public class TractorCarEnter : VehicleEnterExit
         if (TractorDriver != null && !TractorDriver.ActiveSelf) TractorDriver.SetActive(true);
         if (ResetButton != null && !ResetButton.ActiveSelf) ResetButton.SetActive(true);
     }
-
-    // Getting out is not part of a farming level.
-    public override void ExitCarButtonOnClick() { }
 }

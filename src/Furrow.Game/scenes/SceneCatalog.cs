@@ -21,9 +21,17 @@ public static class SceneCatalog
 
     public static void Register(World world)
     {
-        foreach (var (name, build) in GameScenes) world.AddScene(name, build);
-        foreach (var (name, build) in Sandboxes()) world.AddScene(name, build);
+        foreach (var (name, build) in GameScenes) world.AddScene(name, WithScreenshots(build));
+        foreach (var (name, build) in Sandboxes()) world.AddScene(name, WithScreenshots(build));
     }
+
+    /// <summary>F9 saves a screenshot in every scene, menus and sandboxes too.</summary>
+    static Action WithScreenshots(Action build) => () =>
+    {
+        build();
+        if (World.Current?.FindFirstObjectByType<TakeScreenshot>() == null)
+            new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
+    };
 
     public static IEnumerable<(string Name, Action Build)> Sandboxes()
     {

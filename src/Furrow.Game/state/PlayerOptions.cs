@@ -33,10 +33,15 @@ public sealed class PlayerOptions
         new("handbrake", "Handbrake / climb", Key.Space),
         new("run", "Run / sink", Key.LeftShift),
         new("enter", "Get in and out; drone: turn right", Key.E),
+        new("work", "Work the machine / pick up", Key.F),
         new("camera", "Change camera", Key.C),
-        new("turnLeft", "Drone: turn left", Key.Q),
-        new("trick", "Drone: trick", Key.F),
+        new("reset", "Reset / restart", Key.R),
+        new("turnLeft", "Drone: turn left; panels: menu", Key.Q),
+        new("trick", "Drone: flip", Key.T),
+        new("drop", "Drone: drop", Key.G),
         new("map", "Map", Key.M),
+        new("objective", "Objective; watch a video", Key.O),
+        new("next", "Next level", Key.N),
     };
 
     /// <summary>Keys that keep their meaning whatever the bindings: menus, pause, screenshots, the window.</summary>

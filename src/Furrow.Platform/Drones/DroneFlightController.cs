@@ -42,7 +42,7 @@ public class DroneFlightController : Behaviour
     public float TiltAngle = 18f;
     /// <summary>How quickly the body reaches its lean (per second).</summary>
     public float TiltResponse = 8f;
-    /// <summary>A flip trick: one full roll taking this many seconds (key F or the gamepad's top button).</summary>
+    /// <summary>A flip trick: one full roll taking this many seconds (key T or the gamepad's top button).</summary>
     public float TrickDuration = 0.9f;
 
     /// <summary>The motors' hum; pitch and volume follow the load. May be unset.</summary>

@@ -32,7 +32,7 @@ public struct DroneInput
     static float Axis(InputSystem i, Key positive, Key negative) =>
         (i.GetKey(positive) ? 1f : 0f) - (i.GetKey(negative) ? 1f : 0f);
 
-    public static bool TrickPressed(World world) => Down(world, Key.F, Key.GamepadWest);
+    public static bool TrickPressed(World world) => Down(world, Key.T, Key.GamepadWest);
     public static bool CameraPressed(World world) => Down(world, Key.C, Key.GamepadEast);
 
     static bool Down(World world, Key key, Key pad)

@@ -15,11 +15,18 @@ public sealed class KeyRemap
     /// <summary>True when no key is rebound.</summary>
     public bool IsIdentity { get; private set; } = true;
 
+    /// <summary>Grows by one each time the bindings change, so what shows a key's name knows to write it again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The physical key that plays <paramref name="logical"/>'s part now, or <see cref="Key.None"/> when none does.</summary>
+    public Key PhysicalFor(Key logical) => Valid(logical) && _source[(int)logical] >= 0 ? (Key)_source[(int)logical] : Key.None;
+
     /// <summary>Every key plays its own part again.</summary>
     public void Reset()
     {
         for (int i = 0; i < _source.Length; i++) _source[i] = (short)i;
         IsIdentity = true;
+        Version++;
     }
 
     /// <summary>

@@ -63,6 +63,12 @@ public class DriveControls : Behaviour
         c.BrakeButton = MakeButton(root, "BrakeButton", "BRAKE", new Vector2(1, 0), new Vector2(-300, 60), new Vector2(170, 220));
         c.AccelerateButton = MakeButton(root, "AccelerateButton", "GAS", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(190, 260));
         c.HandbrakeButton = MakeButton(root, "HandbrakeButton", "P", new Vector2(1, 0), new Vector2(-300, 310), new Vector2(170, 120));
+        // The keys drive by themselves; each pad shows the one it stands for.
+        KeyShortcut.Add(c.LeftButton, Inputs.Key.A, "steer", clicks: false);
+        KeyShortcut.Add(c.RightButton, Inputs.Key.D, "steer", clicks: false);
+        KeyShortcut.Add(c.BrakeButton, Inputs.Key.S, "brake", clicks: false);
+        KeyShortcut.Add(c.AccelerateButton, Inputs.Key.W, "drive", clicks: false);
+        KeyShortcut.Add(c.HandbrakeButton, Inputs.Key.Space, "handbrake", clicks: false);
         return c;
     }
 

@@ -22,6 +22,8 @@ public class VehicleEnterExit : Behaviour
     /// <summary>No getting out above this speed in m/s.</summary>
     public float MaxExitSpeed = 2.5f;
     public bool ExitKeyEnabled = true;
+    /// <summary>Set, the driver stays in whatever he asks, and this says why.</summary>
+    public string? StayInReason;
 
     [RuntimeState] int _enteredFrame = -1;
 
@@ -34,6 +36,14 @@ public class VehicleEnterExit : Behaviour
 
     public event Action<SceneObject>? Entered;
     public event Action<SceneObject>? Exited;
+    /// <summary>Raised when getting out was asked for and refused, with the reason in words for the player.</summary>
+    public event Action<string>? ExitRefused;
+
+    /// <summary>Why the last exit was refused, or null.</summary>
+    public string? ExitRefusal { get; private set; }
+
+    /// <summary>The reason a moving vehicle gives for keeping its driver in.</summary>
+    public string TooFastToExit => $"Slow down to get out: below {MaxExitSpeed * 3.6f:0} km/h.";
 
     public override void Awake()
     {
@@ -101,8 +111,10 @@ public class VehicleEnterExit : Behaviour
     {
         var player = Driver;
         if (player == null || player.IsDestroyed) { Driver = null; return false; }
-        if (Controller != null && Controller.Speed > MaxExitSpeed) return false;
+        if (StayInReason != null) return Refuse(StayInReason);
+        if (Controller != null && Controller.Speed > MaxExitSpeed) return Refuse(TooFastToExit);
         Driver = null;
+        ExitRefusal = null;
 
         if (Controller != null)
         {
@@ -130,6 +142,14 @@ public class VehicleEnterExit : Behaviour
         }
         Exited?.Invoke(player);
         return true;
+    }
+
+    /// <summary>Keeps the driver in and says why; false, for <see cref="Exit"/> to return.</summary>
+    protected bool Refuse(string reason)
+    {
+        ExitRefusal = reason;
+        ExitRefused?.Invoke(reason);
+        return false;
     }
 
     /// <summary>The exit point, or a spot on the ground a step out from the vehicle's left side level with the seat.</summary>

@@ -4,9 +4,15 @@ using Raylib_cs;
 
 namespace Furrow.InputIn;
 
-/// <summary>The window's keyboard, mouse and first gamepad, described to the game's input system once a frame.</summary>
-internal sealed class RaylibInputSource : IInputSource
+/// <summary>
+/// The window's keyboard, mouse and first gamepad, described to the game's input system once a frame. A key or
+/// button that went down and up again between two frames is reported as a tap, so a quick press still counts.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    // The window library drops a press and release that come in one event poll; the X server's raw events keep them.
+    readonly X11ButtonTaps? _rawButtons = X11ButtonTaps.TryOpen();
+
     static readonly Key[] Keys = BuildKeys();
     const float StickDeadZone = 0.2f;
 
@@ -23,10 +29,12 @@ internal sealed class RaylibInputSource : IInputSource
         for (int i = 0; i < Keys.Length; i++)
         {
             var code = (KeyboardKey)(int)Keys[i];
-            bool held = Raylib.IsKeyDown(code);
-            frame.SetKey(Keys[i], held);
-            if (!held && Raylib.IsKeyPressed(code)) frame.TapKey(Keys[i]);
+            frame.SetKey(Keys[i], Raylib.IsKeyDown(code));
         }
+        // Every key press of the last event poll is queued, also one already released again: that is a tap.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (!Raylib.IsKeyDown((KeyboardKey)k)) frame.TapKey((Key)k);
+        _rawButtons?.Drain();
         frame.Focused = Raylib.IsWindowFocused();
         frame.PointerPosition = Raylib.GetMousePosition();
         Button(frame, PointerButton.Left, MouseButton.Left);
@@ -51,12 +59,19 @@ internal sealed class RaylibInputSource : IInputSource
         (Key.GamepadDpadLeft, GamepadButton.LeftFaceLeft), (Key.GamepadDpadRight, GamepadButton.LeftFaceRight),
     };
 
-    static void Button(InputFrame frame, PointerButton b, MouseButton m)
+    void Button(InputFrame frame, PointerButton b, MouseButton m)
     {
         bool held = Raylib.IsMouseButtonDown(m);
         frame.SetButton(b, held);
-        if (!held && Raylib.IsMouseButtonPressed(m)) frame.TapButton(b);
+        // Nothing of this press reached the window library, but the server saw the button go down: a tap on the window.
+        if (!held && !Raylib.IsMouseButtonPressed(m) && !Raylib.IsMouseButtonReleased(m) && _rawButtons != null &&
+            _rawButtons.Presses(XButton(b)) > 0 && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+            frame.TapButton(b);
     }
+
+    static int XButton(PointerButton b) => b switch { PointerButton.Left => 1, PointerButton.Middle => 2, _ => 3 };
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     static Vector2 Stick(GamepadAxis x = GamepadAxis.LeftX, GamepadAxis y = GamepadAxis.LeftY)
     {

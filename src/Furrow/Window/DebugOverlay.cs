@@ -42,8 +42,10 @@ internal sealed class DebugOverlay
         const float size = 18, pad = 8, lineH = 22;
         float w = 0;
         foreach (var l in lines) w = MathF.Max(w, fonts.Measure(l, size).X);
-        Raylib.DrawRectangleRounded(new Rectangle(6, 6, w + pad * 2, lines.Length * lineH + pad * 2 - 4), 0.1f, 6, new Color(16, 20, 26, 190));
+        // Below the levels' top row (progress bar, clock, pause), which takes the top eighth of the screen.
+        float top = MathF.Round(Raylib.GetScreenHeight() * 0.125f) + 6;
+        Raylib.DrawRectangleRounded(new Rectangle(6, top, w + pad * 2, lines.Length * lineH + pad * 2 - 4), 0.1f, 6, new Color(16, 20, 26, 190));
         for (int i = 0; i < lines.Length; i++)
-            fonts.Draw(lines[i], new Vector2(6 + pad, 6 + pad + i * lineH), size, i == 0 ? new Color(170, 240, 150, 255) : new Color(235, 238, 242, 255));
+            fonts.Draw(lines[i], new Vector2(6 + pad, top + pad + i * lineH), size, i == 0 ? new Color(170, 240, 150, 255) : new Color(235, 238, 242, 255));
     }
 }

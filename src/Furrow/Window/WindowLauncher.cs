@@ -87,14 +87,29 @@ public static class WindowLauncher
         return signals.ExitCode ?? exitCode;
     }
 
+    // The window's place and size before it went full screen, to come back to.
+    static System.Numerics.Vector2 _windowedAt;
+    static int _windowedW, _windowedH;
+    static bool _haveWindowed;
+
     internal static void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            _windowedAt = Raylib.GetWindowPosition();
+            _windowedW = Raylib.GetScreenWidth();
+            _windowedH = Raylib.GetScreenHeight();
+            _haveWindowed = true;
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+            return;
         }
         Raylib.ToggleFullscreen();
+        if (!_haveWindowed) return;
+        // Full screen took the monitor's size; the window returns as it was.
+        Raylib.SetWindowSize(_windowedW, _windowedH);
+        Raylib.SetWindowPosition((int)_windowedAt.X, (int)_windowedAt.Y);
     }
 
     /// <summary>Everything the open window holds for a session: renderers, fonts, audio, input.</summary>
@@ -108,6 +123,7 @@ public static class WindowLauncher
         readonly RaylibAudioOut _audio = new();
         readonly RaylibInputSource _input = new();
         readonly DebugOverlay _overlay = new();
+        readonly PoseTrace? _pose = PoseTrace.FromEnvironment();
         public readonly DisplayOptions Display = new();
         readonly List<float> _frameTimes = new(4096), _drawTimes = new(4096);
         long _drawBytes;
@@ -133,10 +149,7 @@ public static class WindowLauncher
             while (!_session.ShouldStop)
             {
                 if (Raylib.WindowShouldClose()) { _session.RequestStop(); break; }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 Display.Follow();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
-
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Hook(world, w, h);
 
@@ -145,7 +158,13 @@ public static class WindowLauncher
                 sim.Restart();
                 _session.Frame(dt);
                 double simMs = sim.Elapsed.TotalMilliseconds;
+                // The window's own keys, read as the game read them this frame (so a quick tap counts too).
+                var keys = world.GetSystem<InputSystem>();
+                bool own = keys.Source == _input;
+                if (own ? keys.GetKeyDown(Key.F11) : Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (own ? keys.GetKeyDown(Key.F3) : Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
                 world = _session.World;
+                _pose?.Write(world, wall.Elapsed.TotalSeconds);
 
                 // Out of sight, out of hearing: a minimised or hidden window plays nothing.
                 _audio.Muted = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
@@ -203,6 +222,8 @@ public static class WindowLauncher
 
         public void Dispose()
         {
+            _input.Dispose();
+            _pose?.Dispose();
             _audio.Dispose();
             _renderer.Dispose();
             _uiTextures.Dispose();

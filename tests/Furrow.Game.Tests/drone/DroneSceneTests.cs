@@ -86,15 +86,16 @@ public class DroneSceneTests : GameTest
     [InlineData(5, false, true)]
     [InlineData(8, false, true)]
     [InlineData(9, true, true)]
-    [InlineData(10, false, false)]
-    [InlineData(19, true, false)]
+    [InlineData(10, false, true)]
+    [InlineData(11, false, true)]
+    [InlineData(19, true, true)]
     public void The_last_levels_offer_no_next_level_and_the_reset_button_shows_where_it_serves(int level, bool last, bool reset)
     {
         Open(level);
         var placement = World.FindFirstObjectByType<PlayerPositionManagerD>()!;
         Assert.Equal(last, placement.levelCompleteTest.ActiveSelf);
         Assert.Equal(!last, placement.nextBtn.ActiveSelf);
-        // Levels 2 and 6 leave the button as the scene has it: shown where the drone truck stands, else hidden.
+        // A drone or the drone truck can get stuck in any level.
         Assert.Equal(reset, placement.ResetPlayerButton.ActiveSelf);
     }
 
@@ -114,6 +115,7 @@ public class DroneSceneTests : GameTest
     [InlineData(3, true, false)]
     [InlineData(5, false, true)]
     [InlineData(6, true, false)]
+    [InlineData(11, true, false)]
     public void The_reset_button_takes_the_drone_5_1_s_in_except_in_the_vehicle_levels(int level, bool drone, bool truck)
     {
         var spawner = Open(level);

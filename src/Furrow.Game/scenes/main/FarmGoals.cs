@@ -3,6 +3,7 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
@@ -593,6 +594,7 @@ public static class FarmGoals
         button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
         var cutterButton = button.SceneObject.AddComponent<findBlade>();
         button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
+        KeyShortcut.Add(button, LevelUi.WorkKey, "cutter");
         button.SceneObject.SetActive(false);
 
         // The harvester waits where the tractor usually does, so the farmer walks up to it; the tractor takes its place.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 
 namespace Furrow.Game.Scenes.Main;
@@ -17,6 +18,8 @@ public sealed class LevelHud
     public required Button Pause;
     /// <summary>The implement buttons by kind: plough, seed drill, sprayer, water sprayer.</summary>
     public required Button[] Implements;
+    /// <summary>Says why something the player asked for did not happen.</summary>
+    public required HudNotice Notice;
 }
 
 /// <summary>The panels a level opens: objective, the two pauses, failed, completed and time's up.</summary>
@@ -71,6 +74,7 @@ public static class LevelUi
             ("TimeOverAdButton", "MORE", () => a.OpenAd("TimeOverAd")));
         var ok = p.Objective.Transform.Find("ObjectiveOkButton")?.SceneObject.GetComponent<Button>()
             ?? throw new InvalidOperationException("The objective panel has no OK button.");
+        KeyShortcut.Add(ok, Key.Enter, "ok");
         var objective = p.Objective;
         ok.OnClick.AddPersistentListener(() => { objective.SetActive(false); a.ReadyForGame(); });
         return row[0].SceneObject;
@@ -78,6 +82,9 @@ public static class LevelUi
 
     public static readonly string[] ImplementButtonNames = { "PloughButton", "SowButton", "SprayButton", "WaterButton" };
     static readonly string[] ImplementLabels = { "PLOUGH", "SOW", "SPRAY", "WATER" };
+
+    /// <summary>The key of the button that works the task at hand: the implement, the cutter, picking up, the hose.</summary>
+    public const Key WorkKey = Key.F;
 
     public static LevelHud Hud(int sortOrder = 10)
     {
@@ -98,18 +105,23 @@ public static class LevelUi
         icon.CornerRadius = 29f;
         var slider = UiFactory.Slider(barBack.SceneObject, "FieldSlider", 0, 1, 0, interactable: false, size: new Vector2(440, 30));
         slider.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(440, 30), new Vector2(96, 0), new Vector2(0, 0.5f));
+        ProgressCount.Create(slider);
 
         var enter = UiFactory.Button(root, GameManager.GetIntoCarButtonName, "GET IN", new Vector2(260, 110), UiTheme.Accent);
         enter.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(260, 110), new Vector2(-40, 40), new Vector2(1, 0.5f));
         // Greyed until the farmer faces a vehicle in reach.
         enter.Interactable = false;
+        // E works by itself on foot; the badge tells the player so.
+        KeyShortcut.Add(enter, Key.E, "get in", clicks: false);
 
         var reset = UiFactory.Button(root, "ResetButton", "RESET", new Vector2(200, 80), UiTheme.ButtonSecondary);
         reset.RectTransform.Place(new Vector2(1, 1), new Vector2(200, 80), new Vector2(-150, -24), new Vector2(1, 1));
         reset.SceneObject.SetActive(false);
+        KeyShortcut.Add(reset, Key.R, "reset");
 
         var pause = UiFactory.Button(root, "PauseButton", "II", new Vector2(100, 80), UiTheme.ButtonSecondary);
         pause.RectTransform.Place(new Vector2(1, 1), new Vector2(100, 80), new Vector2(-30, -24), new Vector2(1, 1));
+        KeyShortcut.Add(pause, Key.Escape, "pause");
 
         var implements = new Button[4];
         for (int i = 0; i < 4; i++)
@@ -120,11 +132,14 @@ public static class LevelUi
             var a = b.SceneObject.AddComponent<Animator>();
             a.Parts.Add(b.Transform);
             a.AddState("Pulse").Loop(b.Transform, PoseLoop.Pulse(0.06f, 1.2f));
+            KeyShortcut.Add(b, WorkKey, ImplementLabels[i].ToLowerInvariant());
             b.SceneObject.SetActive(false);
             implements[i] = b;
         }
         root.AddComponent<PauseOnFocusLoss>().pauseButton = pause;
-        return new LevelHud { Root = root, TimeText = time, FieldSlider = slider, SliderIcon = icon, GetIntoCar = enter, Reset = reset, Pause = pause, Implements = implements };
+        KeyHints.Create(root);
+        var notice = HudNotice.Create(root);
+        return new LevelHud { Notice = notice, Root = root, TimeText = time, FieldSlider = slider, SliderIcon = icon, GetIntoCar = enter, Reset = reset, Pause = pause, Implements = implements };
     }
 
     public static LevelPanels Panels(int sortOrder = 30)
@@ -152,6 +167,13 @@ public static class LevelUi
         // The controller hides the others when the level starts; the on-foot pause is only ever opened by its button.
         pauseFoot.SetActive(false);
 
+        var cover = canvas.SceneObject.AddComponent<PanelCover>();
+        cover.Dialogs.AddRange(new[] { pause, pauseFoot, failed, complete, timesUp });
+        Summary(pause, PanelSummary.Kind.Pause, objText);
+        Summary(pauseFoot, PanelSummary.Kind.Pause, objText);
+        Summary(failed, PanelSummary.Kind.Failed, objText);
+        Summary(timesUp, PanelSummary.Kind.TimesUp, objText);
+
         var lines = new Label[3];
         string[] names = { "CashEarnedText", "DistanceRewardText", "TotalText" };
         for (int i = 0; i < 3; i++)
@@ -170,6 +192,19 @@ public static class LevelUi
             ObjectiveText = objText, LevelText = levText, CashEarned = lines[0], DistanceReward = lines[1], Total = lines[2],
             NextButton = null!, AllLevelsDone = done.SceneObject,
         };
+    }
+
+    /// <summary>The middle of a dialog card: objective, progress, time, and why a failed level was lost.</summary>
+    static PanelSummary Summary(SceneObject panel, PanelSummary.Kind kind, Label objective)
+    {
+        var text = UiFactory.Label(Card(panel), "SummaryText", "", UiTheme.Body, TextAlignment.MiddleCenter);
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(740, 330), new Vector2(0, 20), new Vector2(0.5f, 0.5f));
+        text.Wrap = true;
+        var s = text.SceneObject.AddComponent<PanelSummary>();
+        s.Shows = kind;
+        s.Text = text;
+        s.Objective = objective;
+        return s;
     }
 
     /// <summary>The stars earned, the time taken and the "New best" badge, under the reward lines.</summary>
@@ -214,10 +249,22 @@ public static class LevelUi
             var b = UiFactory.Button(card, name, text, new Vector2(width, 86), i == 0 ? UiTheme.Button : UiTheme.ButtonSecondary);
             b.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 86), new Vector2(-total / 2 + width / 2 + i * (width + gap), 36), new Vector2(0.5f, 0));
             b.OnClick.AddPersistentListener(onClick);
+            if (PanelKey(name) is { } key) KeyShortcut.Add(b, key, text.ToLowerInvariant());
             result[i] = b;
         }
         return result;
     }
+
+    /// <summary>The key of a panel button, by what it does; the dialog over the play lets only its own buttons take them.</summary>
+    static Key? PanelKey(string buttonName) => buttonName switch
+    {
+        _ when buttonName.StartsWith("Resume", StringComparison.Ordinal) => Key.Escape,
+        "RestartButton" => Key.R,
+        "MenuButton" => Key.Q, // M and Tab open the map
+        "NextButton" => Key.N,
+        _ when buttonName.EndsWith("AdButton", StringComparison.Ordinal) => Key.O,
+        _ => null,
+    };
 
     /// <summary>The dialog card of a panel made by <see cref="Panels"/> (the panel object is its dimmed backdrop).</summary>
     public static SceneObject Card(SceneObject panel) => panel.Transform.Find("Card")!.SceneObject;

@@ -67,7 +67,7 @@ public static class MainScene
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
         spawner.Tractors = Tractors(ground, hud, pads, implementButton);
-        spawner.Harvesters = Harvesters(ground);
+        spawner.Harvesters = Harvesters(ground, hud, pads);
         FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj, spawner.Harvesters, hud));
         FieldLevelProps.Build(new FieldLevelSite(ground, placement.levelItems, hud, camObj, spawner.Tractors));
 
@@ -111,17 +111,36 @@ public static class MainScene
             var steering = t.Transform.FindDeep("SteeringWheel");
             if (seat != null && steering != null) enter.TractorDriver = DriverFigure.Build(seat.SceneObject, steering);
             // Driving brings the pedals and the implement's button on screen.
-            enter.Entered += _ =>
-            {
-                pads.ControlsEnabled = true;
-                implementButton?.SetActive(true);
-            };
+            SwapControls(enter, hud, pads, implementButton);
             CabAids(t, controller);
             ImplementModels.Mount(t, hud, ground, LevelImplements);
             t.SetActive(i == 0);
             variants[i] = t;
         }
         return variants;
+    }
+
+    /// <summary>
+    /// Getting in brings the driving buttons, the reset and the vehicle's own work button on screen; getting out puts
+    /// the walking ones back; a refused exit says why on screen. Tractor and harvester alike.
+    /// </summary>
+    static void SwapControls(VehicleEnterExit door, LevelHud hud, DriveControls pads, SceneObject? work)
+    {
+        door.Entered += _ =>
+        {
+            // Also when a pause on foot brought the get-in button back after it was pressed.
+            hud.GetIntoCar.SceneObject.SetActive(false);
+            pads.ControlsEnabled = true;
+            hud.Reset.SceneObject.SetActive(true);
+            work?.SetActive(true);
+        };
+        door.Exited += _ =>
+        {
+            pads.ControlsEnabled = false;
+            work?.SetActive(false);
+            hud.GetIntoCar.SceneObject.SetActive(true);
+        };
+        door.ExitRefused += hud.Notice.Show;
     }
 
     static void CabAids(SceneObject t, VehicleController controller)
@@ -155,7 +174,7 @@ public static class MainScene
         trails.trails.AddRange(t.GetComponentsInChildren<TrailRenderer>(true));
     }
 
-    static SceneObject[] Harvesters(Terrain ground)
+    static SceneObject[] Harvesters(Terrain ground, LevelHud hud, DriveControls pads)
     {
         int count = Math.Max(1, C_HarvesterSelection.Instance?.vehicles.Length ?? 3);
         var variants = new SceneObject[count];
@@ -165,8 +184,9 @@ public static class MainScene
             var h = spec.Model(null);
             h.Name = "Harvester_" + (i + 1);
             h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, 30, 0));
-            h.AddComponent<VehicleEnterExit>();
+            var door = h.AddComponent<VehicleEnterExit>();
             VehicleRig.Equip(h, spec.Drive!(), enterExit: false);
+            SwapControls(door, hud, pads, null);
             h.SetActive(i == 0);
             variants[i] = h;
         }

@@ -104,7 +104,7 @@ public static class CattleLevels
     public static readonly float[] Level2CowOffsets = { 0, 12, 6 };
 
     /// <summary>Level 3: the nests of the hen house corner, south-west in the yard, and the rooster's beat.</summary>
-    public static readonly Vector2[] Level3Eggs = { new(-9, -34), new(-16, -22), new(-2, -25), new(-8, -58), new(15, -62), new(38, -50), new(36, -30) };
+    public static readonly Vector2[] Level3Eggs = { new(-9, -34), new(-16, -22), new(-2, -25), new(-8, -58), new(15, -62), new(38, -50), new(36, -30), new(44, -14) };
     public static readonly Vector2[] Level3RoosterPath = { new(-18, -12), new(-14, -12), new(-14, -6), new(-18, -6) };
     public static readonly Vector2[] Level3Hens = { new(-17, -33), new(-16, -24), new(-8, -15) };
     public static readonly Vector3 EggBasket = new(-5, 0, -36);
@@ -133,7 +133,15 @@ public static class CattleLevels
         new Vector2[] { new(-12, -26), new(-5, 12), new(6, 34), new(12, -4), new(4, -24) },
         new Vector2[] { new(14, -34), new(18, -34), new(18, -26), new(14, -26) },
         new Vector3(6, 0, -20),
-        new Vector3(22, 26, -36), new Vector3(0, 0, 0));
+        new Vector3(22, 26, -36), new Vector3(0, 0, 0))
+    {
+        // Two loose cows walking among the nests.
+        Cows = new[]
+        {
+            new Vector2[] { new(-18, -8), new(-4, -8), new(-4, 0), new(-18, 0) },
+            new Vector2[] { new(5, 16), new(18, 16), new(18, 24), new(5, 24) },
+        },
+    };
 
     /// <summary>A milking stall: the cow (facing north), the stool at her left flank, and how much milk she gives at what pace.</summary>
     public sealed record MilkStall(Vector3 Cow, Vector3 Stool, float Total, float PerStep);

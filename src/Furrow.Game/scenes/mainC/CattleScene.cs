@@ -4,6 +4,7 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Paths;
 using Furrow.Platform.Physics;
@@ -75,7 +76,10 @@ public static class CattleScene
         seat.Farmers = spawner.Players;
         seat.Camera = cam;
         seat.Tractors = Array.ConvertAll(tractors, t => (VehicleEnterExit)t.GetComponent<TractorCarEnter>()!);
-        if (CattleLevels.StartsInTractor(level)) hud.GetIntoCar.SceneObject.SetActive(false);
+        // The tractor is driven only in the levels that start in it; the jobs on foot have nothing to get into.
+        hud.GetIntoCar.SceneObject.SetActive(false);
+        if (!CattleLevels.StartsInTractor(level))
+            foreach (var f in spawner.Players) f.GetComponent<FarmerCarEnter>()!.EnterKeyEnabled = false;
         cam.Target = tractors[0].Transform;
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
         GuideKit.Build();
@@ -104,6 +108,9 @@ public static class CattleScene
             controller.EngineSound = hum;
             enter.ResetButton = hud.Reset.SceneObject;
             enter.Entered += _ => pads.ControlsEnabled = true;
+            // The cattle jobs at the wheel are driving ones: walking would slip past the animals and the gate.
+            enter.StayInReason = "This job is done from the tractor's seat.";
+            enter.ExitRefused += hud.Notice.Show;
             t.SetActive(i == 0);
             variants[i] = t;
         }
@@ -294,26 +301,32 @@ public static class CattleScene
     }
 
     /// <summary>
-    /// The sliding objective banner on the left: it shows the objective at the start, slides away after 6 s
-    /// (which also lets the timer run) and comes back with its tab.
+    /// The sliding objective banner on the left: it waits put away with its tab out (the objective panel tells the
+    /// objective at the start), goes out of the way after 6 s if brought in (which also lets the timer run) and
+    /// comes back with its tab.
     /// </summary>
     static void ObjectiveBanner(SceneObject levelRoot, LevelHud hud, string objective, int level = 0)
     {
         var banner = UiFactory.Panel(hud.Root, "ObjectiveBanner", UiTheme.Panel);
         var shown = new Vector2(30, -400);
         var hidden = new Vector2(-480, -400);
-        banner.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 190), shown, new Vector2(0, 1));
-        var text = UiFactory.Label(banner.SceneObject, "ObjectiveBannerText", objective, 30, TextAlignment.UpperLeft);
-        text.RectTransform.Stretch(24, 100, 20, 20);
+        // It starts put away with its tab showing: the objective panel says the same at the start.
+        banner.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 190), hidden, new Vector2(0, 1));
+        var text = UiFactory.Label(banner.SceneObject, "ObjectiveBannerText", objective, 30, TextAlignment.MiddleLeft);
+        // Clear of the tab on the right, so no word of the objective hides under it.
+        text.RectTransform.Stretch(24, 16, 100, 16);
         text.Wrap = true;
+        text.BestFit = true;
+        text.BestFitMinSize = 18f;
+        text.BestFitMaxSize = 30f;
         var tab = UiFactory.Button(banner.SceneObject, "ObjectiveToggle", "", new Vector2(80, 190), UiTheme.ButtonSecondary);
         tab.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(80, 190), new Vector2(0, 0), new Vector2(1, 0.5f));
         var arrow = UiFactory.Label(tab.SceneObject, "Arrow", "◀", 44, TextAlignment.MiddleCenter);
         arrow.RectTransform.Stretch();
 
         var switches = banner.SceneObject.AddComponent<Animator>();
-        switches.AddBool("in", true);
-        switches.AddBool("out", false);
+        switches.AddBool("in", false);
+        switches.AddBool("out", true);
         switches.AddState("In").When("in");
         switches.AddState("Out").When("out");
         var slide = banner.SceneObject.AddComponent<ObjectiveBannerSlide>();
@@ -328,6 +341,7 @@ public static class CattleScene
         manager.arrowRect = arrow.SceneObject;
         manager.objectiveAnimator = switches;
         tab.OnClick.AddPersistentListener(manager.InOut);
+        KeyShortcut.Add(tab, Key.O, "objective");
         // The banner goes with its level when another level is played.
         banner.SceneObject.SetActive(PlayerPositionManagerC.currentLevel == level);
     }

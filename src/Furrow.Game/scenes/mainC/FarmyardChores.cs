@@ -3,6 +3,7 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Paths;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
@@ -133,6 +134,7 @@ public static class FarmyardChores
         var back = UiFactory.Button(ui, "FpsBackButton", "BACK", new Vector2(180, 80), UiTheme.ButtonSecondary);
         back.RectTransform.Place(new Vector2(0, 0), new Vector2(180, 80), new Vector2(30, 40), new Vector2(0, 0));
         back.OnClick.AddPersistentListener(() => GameManagerC.instance?.pauseGame());
+        KeyShortcut.Add(back, Key.Escape, "back");
         back.SceneObject.SetActive(false);
 
         var milk = fill.AddComponent<milkFill>();
@@ -285,6 +287,7 @@ public static class FarmyardChores
 
         var picker = new SceneObject("EggPicker", root).AddComponent<eggPicker>();
         pickButton.OnClick.AddPersistentListener(picker.pickEgg);
+        KeyShortcut.Add(pickButton, Main.LevelUi.WorkKey, "pick up");
 
         var counter = new SceneObject("EggCounter", root).AddComponent<eggComplete>();
         counter.totalEgg = hunt.Eggs.Length;
@@ -346,6 +349,7 @@ public static class FarmyardChores
 
         var picker = new SceneObject("FeedPicker", root).AddComponent<pickFeed>();
         pickButton.OnClick.AddPersistentListener(picker.pickEgg);
+        KeyShortcut.Add(pickButton, Main.LevelUi.WorkKey, "pick up");
 
         var counter = new SceneObject("GrassCounter", root).AddComponent<grassComplete>();
         counter.totalGrass = round.Bundles.Length;
@@ -512,6 +516,7 @@ public static class FarmyardChores
         var tap = hose.AddComponent<OnOffWater>();
         tap.water = jet;
         hoseButton.OnClick.AddPersistentListener(tap.water10);
+        KeyShortcut.Add(hoseButton, Main.LevelUi.WorkKey, "water");
         return jet;
     }
 

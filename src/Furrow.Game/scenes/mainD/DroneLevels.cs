@@ -49,7 +49,7 @@ public static class DroneLevels
     public static readonly Dictionary<int, DroneCourse> Courses = new()
     {
         // Round the farm's middle, every ring at one height.
-        [7] = new(new Vector2[] { new(0, 55), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15), new(-20, -40), new(-50, -20), new(-60, 10) }, new(-55, 45)),
+        [7] = new(new Vector2[] { new(0, 55), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15), new(-20, -40), new(-50, -20), new(-60, 10), new(-78, 32) }, new(-55, 50)),
         // Out east and down the far side; the rings climb and dip.
         [14] = new(new Vector2[] { new(0, 55), new(30, 90), new(70, 100), new(100, 70), new(110, 30), new(90, -10), new(60, -40), new(20, -60), new(-15, -45), new(-45, -70) }, new(-70, -60),
             new float[] { 5, 8, 10, 7, 5, 9, 11, 6, 4, 8 }),

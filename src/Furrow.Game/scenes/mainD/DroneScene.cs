@@ -4,6 +4,7 @@ using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Drones;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
@@ -60,7 +61,6 @@ public static class DroneScene
         var panels = LevelUi.Panels();
         panels.AllLevelsDone.GetComponent<Label>()!.Text = level >= PlayerPositionManagerD.FinalLevel
             ? "Every drone level is done!" : "Ten drone levels done! Pick the next one from the level list.";
-        HelpLine(hud.Root, truck);
 
         var kit = LevelSceneKit.Drone(data, hud, panels);
         var control = kit.Object;
@@ -98,16 +98,6 @@ public static class DroneScene
         LevelSceneKit.Fireworks(OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
         GuideKit.Build(altitude: true);
-    }
-
-    static void HelpLine(SceneObject hud, bool truck)
-    {
-        var text = truck ? "W S  drive, reverse      A D  steer      Space  brake      C  camera"
-            : "Space / Shift  up, down      W S A D  fly      Q E  turn      C  camera";
-        var help = UiFactory.Label(hud, "DroneHelp", text, UiTheme.Body, TextAlignment.LowerCenter);
-        help.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1500, 50), new Vector2(0, 20), new Vector2(0.5f, 0));
-        help.FontSize = 28;
-        help.ShadowColor = new Color(0, 0, 0, 0.6f);
     }
 
     // ------------------------------------------------------------------ ground
@@ -388,6 +378,8 @@ public static class DroneScene
         var drop = UiFactory.Button(hud.Root, "DropLuggageButton", "DROP", new Vector2(240, 100), UiTheme.Accent);
         drop.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-40, 130), new Vector2(1, 0.5f));
         drop.SceneObject.SetActive(false);
+        KeyShortcut.Add(pick, LevelUi.WorkKey, "pick up");
+        KeyShortcut.Add(drop, Key.G, "drop");
 
         var pickers = new SceneObject("LuggagePickers");
         var lev1 = Pickers(pickers, ground, DroneLevels.Level5Luggage);
@@ -683,6 +675,8 @@ public static class DroneScene
             posted.SafeKmh = DroneLevels.Level6SafeSpeedKmh;
         }
 
+        // The driving buttons every driving level has.
+        DriveControls.Create();
         droneCamera.SetActive(false);
         vehicleCamera.GetComponent<Camera>()!.Depth = 1;
         vehicleCamera.SceneObject.AddComponent<AudioListener>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 
 namespace Furrow.Game.Scenes.Menus;
@@ -142,8 +143,13 @@ public static class MenuKit
         var button = obj.AddComponent<Button>();
         if (onClick != null) button.OnClick.AddPersistentListener(onClick);
         if (text.Length > 0) Caption(obj, text, fontSize, ink);
+        // Esc goes back a screen or closes the dialog in front, as these buttons do.
+        if (GoesBack(name)) KeyShortcut.Add(button, Key.Escape, "back");
         return button;
     }
+
+    static bool GoesBack(string name) =>
+        name.EndsWith("BackButton", StringComparison.Ordinal) || name.EndsWith("CloseButton", StringComparison.Ordinal) || name == "LevelMenuButton";
 
     /// <summary>A round arrow button (◀ ▶ ▲ ▼ drawn as text).</summary>
     public static Button Arrow(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position, Action? onClick, float size = 120f)

@@ -69,7 +69,7 @@ public static class OptionsDialog
     {
         var page = Fill(dialog, "KeysPage");
         Dim(page, "Shade");
-        var cardImage = Card(page, "KeysCard", Center, V(1500, 940));
+        var cardImage = Card(page, "KeysCard", Center, V(1500, 1020));
         cardImage.Color = cardImage.Color.WithAlpha(1f);
         var card = cardImage.SceneObject;
         Text(card, "Title", "Keys", 64, Top, V(1200, 100), V(0, -24), bold: true, color: Straw);
@@ -78,13 +78,13 @@ public static class OptionsDialog
         for (int i = 0; i < actions.Length; i++)
         {
             int column = i / perColumn, line = i % perColumn;
-            var row = Node(card, actions[i].Id + "KeyRow", Top, V(700, 90), V(column == 0 ? -365 : 365, -150 - line * 96));
-            Text(row, "Caption", actions[i].Label, 32, Left, V(460, 80), V(0, 0), TextAlignment.MiddleLeft);
+            var row = Node(card, actions[i].Id + "KeyRow", Top, V(700, 76), V(column == 0 ? -365 : 365, -130 - line * 82));
+            Text(row, "Caption", actions[i].Label, 30, Left, V(470, 70), V(0, 0), TextAlignment.MiddleLeft);
             int index = i;
-            var b = Button(row, actions[i].Id + "KeyButton", "", Right, V(220, 80), V(0, 0), () => menu.BeginCapture(index), Style.Quiet, 36);
-            menu.KeyButtons.Add((actions[i], Caption(b.SceneObject, "", 36, Ink)));
+            var b = Button(row, actions[i].Id + "KeyButton", "", Right, V(210, 70), V(0, 0), () => menu.BeginCapture(index), Style.Quiet, 34);
+            menu.KeyButtons.Add((actions[i], Caption(b.SceneObject, "", 34, Ink)));
         }
-        menu.KeysMessage = Text(card, "KeysMessage", "", 32, Bottom, V(1300, 70), V(0, 160));
+        menu.KeysMessage = Text(card, "KeysMessage", "", 32, Bottom, V(1300, 60), V(0, 150));
         Button(card, "KeysResetButton", "RESET KEYS", Bottom, V(360, 100), V(-200, 40), menu.ResetKeys, Style.Danger, 40);
         Button(card, "KeysBackButton", "BACK", Bottom, V(320, 100), V(200, 40), menu.CloseKeys, Style.Primary, 40);
         page.SetActive(false);

@@ -12,7 +12,7 @@ namespace Furrow.Game.Scenes.Sandboxes;
 
 /// <summary>
 /// A drone on the farmyard's landing pad: Space and Shift climb and sink, W/S and A/D fly, the arrows or Q/E
-/// turn, F flips, C swaps the third- and first-person views, the wheel or +/− zoom.
+/// turn, T flips, C swaps the third- and first-person views, the wheel or +/− zoom.
 /// </summary>
 [SandboxScene("drone-sandbox")]
 public static class DroneSandbox
@@ -69,7 +69,7 @@ public static class DroneSandbox
         hud.Drone = flight;
         hud.Readout = Text(hudRoot, "Readout", new Vector2(0, 1), new Vector2(40, -30), new Vector2(600, 120), 40, TextAlignment.UpperLeft);
         var help = Text(hudRoot, "Help", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1700, 60), 28, TextAlignment.LowerCenter);
-        help.Text = "Space/Shift up-down   W/S A/D fly   \u2190/\u2192 or Q/E turn   F flip   C camera   wheel zoom";
+        help.Text = "Space/Shift up-down   W/S A/D fly   \u2190/\u2192 or Q/E turn   T flip   C camera   wheel zoom";
     }
 
     static Label Text(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float fontSize, TextAlignment align)

@@ -56,7 +56,7 @@ public class LogManager : Behaviour
         if (number <= 0)
         {
             stars[0].SetActive(false);
-            mGameManager?.levelFailed();
+            mGameManager?.levelFailed("every log lost");
         }
     }
 

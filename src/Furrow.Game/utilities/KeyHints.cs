@@ -1,0 +1,100 @@
+using System.Text;
+using Furrow.Platform.Core;
+using Furrow.Platform.Drones;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// The hint line along the bottom of a level: the keys of what the player controls right now (walking, driving or
+/// flying), then the key of every button that can be pressed on screen ("F plough", "Esc pause"). It is written
+/// again only when one of those changes.
+/// </summary>
+public class KeyHints : Behaviour
+{
+    public Label Text = null!;
+
+    public const string Walking = "W S A D  walk      Shift  run      E  get in";
+    public const string WalkingOnly = "W S A D  walk      Shift  run";
+    public const string Driving = "W S  drive, reverse      A D  steer      Space  handbrake      C  camera      E  get out";
+    public const string DrivingStays = "W S  drive, reverse      A D  steer      Space  handbrake      C  camera";
+    public const string Flying = "Space Shift  up, down      W S A D  fly      Q E  turn      C  camera";
+
+    VehicleController[] _vehicles = Array.Empty<VehicleController>();
+    FarmerController[] _walkers = Array.Empty<FarmerController>();
+    DroneFlightController[] _drones = Array.Empty<DroneFlightController>();
+    readonly StringBuilder _sb = new();
+    bool _looked;
+    long _shown = -1;
+
+    public override void Update()
+    {
+        if (!_looked)
+        {
+            // Every vehicle, farmer and drone of the scene is there from the start; the spawner only switches them.
+            _looked = true;
+            _vehicles = World.FindObjectsByType<VehicleController>(includeInactive: true);
+            _walkers = World.FindObjectsByType<FarmerController>(includeInactive: true);
+            _drones = World.FindObjectsByType<DroneFlightController>(includeInactive: true);
+        }
+        var ui = UiSystem.Of(World);
+        var shortcuts = World.GetSystem<KeyShortcutSystem>().All;
+        int mode = Mode(out bool canLeave);
+        long signature = mode * 2 + (canLeave ? 1 : 0);
+        for (int i = 0; i < shortcuts.Count && i < 56; i++)
+            if (Listed(shortcuts[i], ui)) signature |= 1L << (i + 4);
+        if (signature == _shown) return;
+        _shown = signature;
+
+        _sb.Clear();
+        _sb.Append(mode switch { 1 => canLeave ? Walking : WalkingOnly, 2 => canLeave ? Driving : DrivingStays, 3 => Flying, _ => "" });
+        for (int i = 0; i < shortcuts.Count; i++)
+        {
+            var s = shortcuts[i];
+            if (!Listed(s, ui)) continue;
+            if (_sb.Length > 0) _sb.Append("      ");
+            _sb.Append(s.ShownKey).Append("  ").Append(s.Hint);
+        }
+        Text.Text = _sb.ToString();
+    }
+
+    // The pedals and the get-in button repeat keys the line already names.
+    static bool Listed(KeyShortcut s, UiSystem ui) => s.Clicks && s.Hint.Length > 0 && s.OnTop(ui);
+
+    /// <summary>0 nothing, 1 walking, 2 driving, 3 flying; <paramref name="canLeave"/>: E gets in (walking) or out (driving).</summary>
+    int Mode(out bool canLeave)
+    {
+        canLeave = false;
+        foreach (var d in _drones)
+            if (!d.IsDestroyed && d.IsActiveAndEnabled) return 3;
+        foreach (var v in _vehicles)
+        {
+            if (v.IsDestroyed || !v.IsActiveAndEnabled || !v.CanControl) continue;
+            var door = v.GetComponent<VehicleEnterExit>();
+            canLeave = door is { IsOccupied: true, ExitKeyEnabled: true, StayInReason: null };
+            return 2;
+        }
+        foreach (var w in _walkers)
+        {
+            if (w.IsDestroyed || !w.IsActiveAndEnabled) continue;
+            canLeave = w.GetComponent<PlayerEnterExit>() is { EnterKeyEnabled: true };
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>Puts the hint line along the bottom of <paramref name="hud"/>.</summary>
+    public static KeyHints Create(SceneObject hud)
+    {
+        var label = UiFactory.Label(hud, "KeyHints", "", 26, TextAlignment.LowerCenter);
+        label.RectTransform.Place(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(1900, 44), new System.Numerics.Vector2(0, 10), new System.Numerics.Vector2(0.5f, 0));
+        label.ShadowColor = new Color(0, 0, 0, 0.7f);
+        label.BestFit = true;
+        label.BestFitMinSize = 14f;
+        label.BestFitMaxSize = 26f;
+        var hints = label.SceneObject.AddComponent<KeyHints>();
+        hints.Text = label;
+        return hints;
+    }
+}

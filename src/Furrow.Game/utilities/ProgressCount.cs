@@ -1,0 +1,48 @@
+using System.Globalization;
+using Furrow.Platform.Core;
+using Furrow.Platform.UI;
+
+namespace Furrow.Game;
+
+/// <summary>
+/// Writes a progress bar's figure on it: "37 / 120" when the bar counts things (cells, loads, litres), "31 %"
+/// when it runs from 0 to 1. Written again only when the bar moves.
+/// </summary>
+public class ProgressCount : Behaviour
+{
+    public Slider Bar = null!;
+    public Label Text = null!;
+
+    [RuntimeState] float _value = float.NaN, _max = float.NaN;
+
+    public override void Update()
+    {
+        if (Bar.Value == _value && Bar.MaxValue == _max) return;
+        _value = Bar.Value;
+        _max = Bar.MaxValue;
+        Text.Text = Format(Bar.Value, Bar.MinValue, Bar.MaxValue);
+    }
+
+    /// <summary>"done / all" for a count, else a whole percentage.</summary>
+    public static string Format(float value, float min, float max, bool percent = false)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (!percent && max - min > 1.5f && MathF.Abs(max - MathF.Round(max)) < 0.001f)
+            return ((int)MathF.Floor(value - min + 0.001f)).ToString(c) + " / " + ((int)MathF.Round(max - min)).ToString(c);
+        float part = max > min ? Math.Clamp((value - min) / (max - min), 0f, 1f) : 0f;
+        return ((int)MathF.Floor(part * 100f + 0.001f)).ToString(c) + " %";
+    }
+
+    /// <summary>The figure over <paramref name="bar"/>, centred on it.</summary>
+    public static ProgressCount Create(Slider bar)
+    {
+        var label = UiFactory.Label(bar.SceneObject, "ProgressText", "", 24, TextAlignment.MiddleCenter);
+        label.RectTransform.Stretch(0, -8, 0, -8);
+        label.FontStyle = FontStyle.Bold;
+        label.ShadowColor = new Color(0, 0, 0, 0.85f);
+        var p = label.SceneObject.AddComponent<ProgressCount>();
+        p.Bar = bar;
+        p.Text = label;
+        return p;
+    }
+}

@@ -1,0 +1,101 @@
+using Furrow.Game.Scenes.Main;
+using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
+using Furrow.Platform.Services;
+using Furrow.Platform.UI;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game.Tests.Level;
+
+/// <summary>Farming level 1 played with the keyboard alone: getting in and out, the plough, pause and its panel.</summary>
+public class LevelKeysTests : GameTest
+{
+    VirtualInput Input = null!;
+    TractorCarEnter Tractor = null!;
+
+    void LoadAndGetIn()
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeFarming);
+        LoadScene(MainScene.Build, "main");
+        Input = new VirtualInput().AttachTo(World);
+        Tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
+        Host.Step();
+        Input.SetAxis("Vertical", 1);
+        var walker = World.Find("Farmer")!.GetComponent<FarmerCarEnter>()!;
+        Assert.True(Host.StepUntil(() => walker.VehicleInReach != null, 10f));
+        Input.SetAxis("Vertical", 0);
+        Input.Tap(Key.E);
+        Assert.True(Host.StepUntil(() => Tractor.IsOccupied, 2f));
+    }
+
+    static string Text(World w, string name) => w.Find(name)!.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void E_is_refused_with_the_reason_while_the_tractor_moves_and_gets_the_farmer_out_once_it_stands()
+    {
+        LoadAndGetIn();
+        Input.SetAxis("Vertical", 1);
+        Assert.True(Host.StepUntil(() => Tractor.Controller!.Speed > Tractor.MaxExitSpeed + 0.5f, 10f));
+        Input.Tap(Key.E);
+        Host.Step(); Host.Step();
+        Assert.True(Tractor.IsOccupied);
+        Assert.Equal(Tractor.TooFastToExit, Text(World, "NoticeText"));
+
+        Input.SetAxis("Vertical", 0);
+        Input.Press(Key.Space);
+        Assert.True(Host.StepUntil(() => Tractor.Controller!.Speed < 0.3f, 15f));
+        Input.Release(Key.Space);
+        Input.Tap(Key.E);
+        Host.Step(); Host.Step();
+        Assert.False(Tractor.IsOccupied);
+        Assert.True(World.Find("Farmer")!.ActiveInHierarchy);
+        Assert.NotNull(World.Find(GameManager.GetIntoCarButtonName));
+        Assert.False(World.Find(DriveControls.CanvasName)!.GetComponent<DriveControls>()!.ControlsEnabled);
+    }
+
+    [Fact]
+    public void Esc_stops_the_clock_and_shows_objective_and_progress_and_Esc_again_lets_it_run()
+    {
+        LoadAndGetIn();
+        Input.Tap(Key.F); // the plough
+        Host.StepSeconds(5f); // the objective is typed out
+        Assert.True(hul.hulBool);
+        Input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        var pause = World.Find("PausePanel");
+        Assert.NotNull(pause);
+        Assert.Equal(0f, World.Time.TimeScale);
+        var clock = Text(World, "TimeText");
+        var summary = pause!.Transform.FindDeep("SummaryText")!.SceneObject.GetComponent<Label>()!.Text;
+        Assert.Contains("Done so far: 0 / 120", summary);
+        Assert.Contains("plough every strip", summary);
+        Assert.Contains("Time left: " + clock, summary);
+        // What belongs to the play under the panel is put away: the pedals and the heads-up display.
+        Assert.False(World.Find("Hud")!.GetComponent<Canvas>()!.Enabled);
+        Assert.False(World.Find(DriveControls.CanvasName)!.GetComponent<Canvas>()!.Enabled);
+
+        Host.StepSeconds(2f);
+        Assert.Equal(clock, Text(World, "TimeText"));
+        Input.Tap(Key.Escape);
+        Host.Step();
+        Assert.Null(World.Find("PausePanel"));
+        Assert.Equal(1f, World.Time.TimeScale);
+        Assert.True(World.Find("Hud")!.GetComponent<Canvas>()!.Enabled);
+        Host.StepSeconds(2f);
+        Assert.NotEqual(clock, Text(World, "TimeText"));
+    }
+
+    [Fact]
+    public void The_failed_panel_says_why_the_level_was_lost_and_how_far_the_player_got()
+    {
+        LoadAndGetIn();
+        Host.StepSeconds(4f);
+        GameManager.instance!.levelFailed(grainDropingFailed.Reason);
+        Host.Step();
+        var failed = World.Find("FailedPanel")!;
+        var summary = failed.Transform.FindDeep("SummaryText")!.SceneObject.GetComponent<Label>()!.Text;
+        Assert.StartsWith("The level was lost: grain spilt.", summary);
+        Assert.Contains("You got to 0 / 120 (0 %)", summary);
+        Assert.Contains("The task: Walk to the tractor", summary);
+    }
+}
