@@ -44,8 +44,19 @@ public class CliPlayKillTests
             // It starts on the level after the last one the file says was won.
             if (first != PlaySoakCommand.PlayingLine + (lastOpened + 1))
                 throw new InvalidOperationException($"run {kill} started with '{first}', but the file had {lastOpened} levels won");
-            // Somewhere in a level, its win, or the purchase after it.
-            Thread.Sleep(random.Next(1000, 10000));
+            if (random.Next(2) == 0)
+            {
+                // Somewhere in a level: start-up, play, or its win if the machine is quick.
+                Thread.Sleep(random.Next(200, 5000));
+            }
+            else
+            {
+                // Just after a win and the purchase it paid for, however slow the machine: the next level has begun.
+                var next = p.StandardOutput.ReadLineAsync();
+                if (!next.Wait(TimeSpan.FromSeconds(120)) || next.Result != PlaySoakCommand.PlayingLine + (lastOpened + 2))
+                    throw new InvalidOperationException($"run {kill} did not win level {lastOpened + 1} in time: '{(next.IsCompleted ? next.Result : "")}' {(p.HasExited ? stderr.Result : "")}");
+                Thread.Sleep(random.Next(0, 1500));
+            }
             try { p.Kill(); } catch (InvalidOperationException) { }
             p.WaitForExit();
 
