@@ -27,6 +27,32 @@ public class KeyHints : Behaviour
     readonly StringBuilder _sb = new();
     bool _looked;
     long _shown = -1;
+    int _bindings = -1;
+
+    /// <summary>Appends a hint with each key name in it written as the key the player bound to that part.</summary>
+    internal static void AppendRebound(StringBuilder sb, string hint, Furrow.Platform.Inputs.KeyRemap remap)
+    {
+        if (remap.IsIdentity) { sb.Append(hint); return; }
+        int start = 0;
+        for (int i = 0; i <= hint.Length; i++)
+        {
+            if (i < hint.Length && hint[i] != ' ') continue;
+            var word = hint.AsSpan(start, i - start);
+            var key = word switch
+            {
+                "W" => Furrow.Platform.Inputs.Key.W, "S" => Furrow.Platform.Inputs.Key.S,
+                "A" => Furrow.Platform.Inputs.Key.A, "D" => Furrow.Platform.Inputs.Key.D,
+                "E" => Furrow.Platform.Inputs.Key.E, "C" => Furrow.Platform.Inputs.Key.C,
+                "Q" => Furrow.Platform.Inputs.Key.Q, "Shift" => Furrow.Platform.Inputs.Key.LeftShift,
+                "Space" => Furrow.Platform.Inputs.Key.Space,
+                _ => Furrow.Platform.Inputs.Key.None,
+            };
+            if (key == Furrow.Platform.Inputs.Key.None) sb.Append(word);
+            else sb.Append(KeyShortcut.KeyName(remap.PhysicalFor(key)));
+            if (i < hint.Length) sb.Append(' ');
+            start = i + 1;
+        }
+    }
 
     public override void Update()
     {
@@ -41,14 +67,16 @@ public class KeyHints : Behaviour
         var ui = UiSystem.Of(World);
         var shortcuts = World.GetSystem<KeyShortcutSystem>().All;
         int mode = Mode(out bool canLeave);
+        var remap = World.GetSystem<Furrow.Platform.Inputs.InputSystem>().Remap;
         long signature = mode * 2 + (canLeave ? 1 : 0);
         for (int i = 0; i < shortcuts.Count && i < 56; i++)
             if (Listed(shortcuts[i], ui)) signature |= 1L << (i + 4);
-        if (signature == _shown) return;
+        if (signature == _shown && remap.Version == _bindings) return;
         _shown = signature;
+        _bindings = remap.Version;
 
         _sb.Clear();
-        _sb.Append(mode switch { 1 => canLeave ? Walking : WalkingOnly, 2 => canLeave ? Driving : DrivingStays, 3 => Flying, _ => "" });
+        AppendRebound(_sb, mode switch { 1 => canLeave ? Walking : WalkingOnly, 2 => canLeave ? Driving : DrivingStays, 3 => Flying, _ => "" }, remap);
         for (int i = 0; i < shortcuts.Count; i++)
         {
             var s = shortcuts[i];

@@ -15,7 +15,7 @@ public sealed class KeyShortcut : Behaviour
     public Key Key;
     /// <summary>The press clicks the button; off, the badge only tells the player which key does the same.</summary>
     public bool Clicks = true;
-    /// <summary>A word or two for the hint line ("plough", "pause").</summary>
+    /// <summary>A word or two for the hint line ("work", "pause").</summary>
     public string Hint = "";
 
     public Button? Button { get; private set; }
@@ -144,12 +144,15 @@ public sealed class KeyShortcutSystem : WorldSystem
         // A screen waiting for a key to bind (or otherwise holding the keyboard) keeps the shortcuts out.
         if (ui.NavigationSuspended) return;
         _fired.Clear();
+        // The gamepad's east button is the way back wherever Esc is (on a level's play it changes the camera).
+        bool padBack = input.GetKeyDown(Key.GamepadEast);
         // Backwards: a shortcut that goes away when its button is pressed leaves the ones not yet looked at in place.
         for (int i = _all.Count - 1; i >= 0; i--)
         {
             if (i >= _all.Count) continue;
             var s = _all[i];
-            if (!s.Clicks || !input.GetKeyDown(s.Key) || _fired.Contains(s.Key) || !s.OnTop(ui)) continue;
+            bool down = input.GetKeyDown(s.Key) || (padBack && s.Key == Key.Escape && s.Hint == "back");
+            if (!s.Clicks || !down || _fired.Contains(s.Key) || !s.OnTop(ui)) continue;
             _fired.Add(s.Key);
             s.Button!.OnClick.Invoke();
         }

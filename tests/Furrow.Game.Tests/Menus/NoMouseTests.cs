@@ -54,4 +54,16 @@ public sealed class NoMouseTests : MenuTest
         Assert.True(Host.StepUntil(() => Scene == "main", 4f), $"still in {Scene}");
         AssertNoExceptionsLogged();
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadEast)]
+    public void Esc_and_the_gamepads_east_button_go_back_a_screen(Key back)
+    {
+        Open("SELECT_MODE");
+        Pointer.Tap(back);
+        Host.Step();
+        Host.Step();
+        Assert.Equal("startMenu", Scene);
+    }
 }
