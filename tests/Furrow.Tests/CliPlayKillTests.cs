@@ -62,6 +62,12 @@ public class CliPlayKillTests
 
             if (Directory.GetFiles(dir.Path, "prefs.json.corrupt-*").Length > 0)
                 throw new InvalidOperationException($"run {kill} left a file that could not be read");
+            if (!File.Exists(dir.File(Preferences.FileName)))
+            {
+                // Killed before its first frame was saved: a fresh store, which is only right before any win.
+                if (lastOpened > 0) throw new InvalidOperationException($"after run {kill} the file is gone");
+                continue;
+            }
             var bytes = File.ReadAllBytes(dir.File(Preferences.FileName));
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
