@@ -1,6 +1,7 @@
 using System.Text;
 using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 using Furrow.Platform.Vehicles;
 
@@ -14,12 +15,6 @@ namespace Furrow.Game;
 public class KeyHints : Behaviour
 {
     public Label Text = null!;
-
-    public const string Walking = "W S A D  walk      Shift  run      E  get in";
-    public const string WalkingOnly = "W S A D  walk      Shift  run";
-    public const string Driving = "W S  drive, reverse      A D  steer      Space  handbrake      C  camera      E  get out";
-    public const string DrivingStays = "W S  drive, reverse      A D  steer      Space  handbrake      C  camera";
-    public const string Flying = "Space Shift  up, down      W S A D  fly      Q E  turn      C  camera";
 
     VehicleController[] _vehicles = Array.Empty<VehicleController>();
     FarmerController[] _walkers = Array.Empty<FarmerController>();
@@ -40,15 +35,16 @@ public class KeyHints : Behaviour
         }
         var ui = UiSystem.Of(World);
         var shortcuts = World.GetSystem<KeyShortcutSystem>().All;
+        var remap = World.GetSystem<InputSystem>().Remap;
         int mode = Mode(out bool canLeave);
-        long signature = mode * 2 + (canLeave ? 1 : 0);
-        for (int i = 0; i < shortcuts.Count && i < 56; i++)
+        long signature = mode * 2 + (canLeave ? 1 : 0) + ((long)(remap.Version & 0xFFFF) << 48);
+        for (int i = 0; i < shortcuts.Count && i < 44; i++)
             if (Listed(shortcuts[i], ui)) signature |= 1L << (i + 4);
         if (signature == _shown) return;
         _shown = signature;
 
         _sb.Clear();
-        _sb.Append(mode switch { 1 => canLeave ? Walking : WalkingOnly, 2 => canLeave ? Driving : DrivingStays, 3 => Flying, _ => "" });
+        Moves(mode, canLeave, remap);
         for (int i = 0; i < shortcuts.Count; i++)
         {
             var s = shortcuts[i];
@@ -58,6 +54,37 @@ public class KeyHints : Behaviour
         }
         Text.Text = _sb.ToString();
     }
+
+    /// <summary>The keys of walking, driving or flying, as the player has them bound.</summary>
+    void Moves(int mode, bool canLeave, KeyRemap remap)
+    {
+        switch (mode)
+        {
+            case 1:
+                Keys(remap, Key.W, Key.S, Key.A, Key.D).Append(" walk      ").Append(N(remap, Key.LeftShift)).Append("  run");
+                if (canLeave) _sb.Append("      ").Append(N(remap, Key.E)).Append("  get in");
+                break;
+            case 2:
+                Keys(remap, Key.W, Key.S).Append(" drive, reverse      ");
+                Keys(remap, Key.A, Key.D).Append(" steer      ").Append(N(remap, Key.Space)).Append("  handbrake      ");
+                _sb.Append(N(remap, Key.C)).Append("  camera");
+                if (canLeave) _sb.Append("      ").Append(N(remap, Key.E)).Append("  get out");
+                break;
+            case 3:
+                Keys(remap, Key.Space, Key.LeftShift).Append(" up, down      ");
+                Keys(remap, Key.W, Key.S, Key.A, Key.D).Append(" fly      ");
+                Keys(remap, Key.Q, Key.E).Append(" turn      ").Append(N(remap, Key.C)).Append("  camera");
+                break;
+        }
+    }
+
+    StringBuilder Keys(KeyRemap remap, params Key[] keys)
+    {
+        foreach (var k in keys) _sb.Append(N(remap, k)).Append(' ');
+        return _sb;
+    }
+
+    static string N(KeyRemap remap, Key k) => KeyShortcut.KeyName(remap.PhysicalFor(k));
 
     // The pedals and the get-in button repeat keys the line already names.
     static bool Listed(KeyShortcut s, UiSystem ui) => s.Clicks && s.Hint.Length > 0 && s.OnTop(ui);
