@@ -18,7 +18,6 @@ public sealed class CattlePilot : Pilot
     ModeRoute? _route;
     Phase _phase;
     int _next;
-    readonly Dictionary<CowDeath, Vector3> _lastSeen = new();
     int _waits;
 
     public override string Status => _phase switch
@@ -80,7 +79,7 @@ public sealed class CattlePilot : Pilot
         RestartPhaseTime();
     }
 
-    readonly SceneLookup<CowDeath> _cows = new();
+    readonly CowWatch _cows = new();
 
     void Drive()
     {
@@ -146,14 +145,10 @@ public sealed class CattlePilot : Pilot
     int CowAhead(Transform tractor, float speed)
     {
         int worst = 0;
-        float dt = MathF.Max(World.Time.DeltaTime, 1e-3f);
-        foreach (var cow in _cows.Running(World))
+        foreach (var cow in _cows.Look(World))
         {
             var p = cow.Transform.Position;
-            var vel = _lastSeen.TryGetValue(cow, out var before) ? (p - before) / dt : Vector3.Zero;
-            _lastSeen[cow] = p;
-            if (vel.Length() > 8f) vel = Vector3.Zero;
-            _velocity[cow] = vel;
+            var vel = _cows.VelocityOf(cow);
             for (float s = 0; s <= 3f; s += 0.25f)
             {
                 var at = tractor.InverseTransformPoint(p + vel * s);
@@ -171,28 +166,17 @@ public sealed class CattlePilot : Pilot
     }
 
     bool _holding;
-    readonly Dictionary<CowDeath, Vector3> _velocity = new();
 
     /// <summary>
     /// Whether a cow would touch the tractor in the next 2.5 s if it went on straight at <paramref name="speed"/>
     /// m/s (0: standing, below 0: backing).
     /// </summary>
-    bool Meets(Transform tractor, float speed)
+    bool Meets(Transform tractor, float speed) => _cows.Meets(World, tractor, speed, 2.5f, (_, offset) =>
     {
-        foreach (var cow in _cows.Running(World))
-        {
-            var vel = _velocity.TryGetValue(cow, out var v) ? v : Vector3.Zero;
-            var p = cow.Transform.Position;
-            for (float s = 0; s <= 2.5f; s += 0.25f)
-            {
-                var at = tractor.InverseTransformPoint(p + vel * s);
-                at.Z -= speed * s;
-                // The tractor (about 2.4 × 4.5 m) and her volume, with a little to spare.
-                if (MathF.Abs(at.X) < 2.4f && MathF.Abs(at.Z) < 4.0f) return true;
-            }
-        }
-        return false;
-    }
+        var at = tractor.InverseTransformDirection(offset);
+        // The tractor (about 2.4 × 4.5 m) and her volume, with a little to spare.
+        return MathF.Abs(at.X) < 2.4f && MathF.Abs(at.Z) < 4.0f;
+    });
 
     public bool Finished => _phase == Phase.Done;
 }

@@ -90,45 +90,20 @@ public sealed class FootPilot : Pilot
         Input.Release(Key.LeftShift);
     }
 
-    readonly SceneLookup<Furrow.Game.CowDeath> _cows = new();
-    readonly Dictionary<Furrow.Game.CowDeath, Vector3> _lastSeen = new();
-    readonly Dictionary<Furrow.Game.CowDeath, Vector3> _velocity = new();
+    readonly CowWatch _cows = new();
     int _waits;
     bool _waiting;
-
-    /// <summary>How each cow in view is moving, judged from where she was a frame ago.</summary>
-    void WatchCows()
-    {
-        float dt = MathF.Max(World.Time.DeltaTime, 1e-3f);
-        foreach (var cow in _cows.Running(World))
-        {
-            var p = cow.Transform.Position;
-            var vel = _lastSeen.TryGetValue(cow, out var before) ? (p - before) / dt : Vector3.Zero;
-            _lastSeen[cow] = p;
-            _velocity[cow] = vel.Length() > 8f ? Vector3.Zero : vel;
-        }
-    }
 
     /// <summary>
     /// Whether a cow would brush the farmer in the next couple of seconds if he walks on at
     /// <paramref name="pace"/> (0: if he stands where he is).
     /// </summary>
-    bool CowInTheWay(Transform farmer, float pace)
+    bool CowInTheWay(Transform farmer, float pace) => _cows.Meets(World, farmer, pace, 2.5f, (cow, offset) =>
     {
-        foreach (var cow in _cows.Running(World))
-        {
-            var vel = _velocity.TryGetValue(cow, out var v) ? v : Vector3.Zero;
-            var p = cow.Transform.Position;
-            for (float s = 0; s <= 2.5f; s += 0.25f)
-            {
-                var me = farmer.Position + farmer.Forward * (pace * s);
-                var at = Vector3.Transform(me - (p + vel * s), Quaternion.Inverse(cow.Transform.Rotation));
-                // Her volume (about 1.6 × 2.8 m) and the farmer's shoulders, with a stride to spare.
-                if (MathF.Abs(at.X) < 2.0f && MathF.Abs(at.Z) < 2.6f) return true;
-            }
-        }
-        return false;
-    }
+        var at = Vector3.Transform(-offset, Quaternion.Inverse(cow.Transform.Rotation));
+        // Her volume (about 1.6 × 2.8 m) and the farmer's shoulders, with a stride to spare.
+        return MathF.Abs(at.X) < 2.0f && MathF.Abs(at.Z) < 2.6f;
+    });
 
     void Walk()
     {
@@ -149,7 +124,7 @@ public sealed class FootPilot : Pilot
         // Face the way point first; then on, slowing down near it so as not to overshoot.
         float forward = MathF.Abs(angle) > 45f ? 0f : distance < 1.5f ? 0.5f : 1f;
         bool run = distance > 4f && MathF.Abs(angle) < 20f;
-        WatchCows();
+        _cows.Look(World);
         // A careless farmer walks on whatever is in his way.
         if (forward > 0 && !_route.Careless && CowInTheWay(t, run ? 4.6f : 1.7f))
         {

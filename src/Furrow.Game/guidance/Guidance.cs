@@ -58,10 +58,11 @@ public class Guidance : Behaviour
             Show(false);
             return;
         }
+        // Arrived, the task's own look and panel take over: no arrow, no beam over the scene, no line over its bar.
         bool there = _choice.Distance <= _choice.Reach;
-        Pointer.SetActive(!there);
-        Beacon.SetActive(true);
-        LinePanel.SetActive(true);
+        if (Pointer.ActiveSelf == there) Pointer.SetActive(!there);
+        if (Beacon.ActiveSelf == there) Beacon.SetActive(!there);
+        if (LinePanel.ActiveSelf == there) LinePanel.SetActive(!there);
         Beacon.Transform.Position = _choice.At;
 
         if (!there)
@@ -74,22 +75,7 @@ public class Guidance : Behaviour
             var over = eye.Position + eye.Forward * depth + eye.Up * lift;
             Pointer.Transform.Position = over;
             Pointer.Transform.LocalScale = new Vector3(depth * PointerSize);
-            // The way from the player, not from where the arrow floats (which, far out, is well in front of him).
-            var d = _choice.At - from;
-            var flat = new Vector3(d.X, 0, d.Z);
-            // Level for work far away, tipped down at work close by.
-            float len = flat.Length();
-            var dir = len > 1e-3f ? Vector3.Normalize(new Vector3(d.X, MathF.Min(0, d.Y) * MathF.Min(1f, 4f / MathF.Max(len, 0.5f)), d.Z)) : -Vector3.UnitY;
-            // Work straight ahead would leave the arrow end on to the camera: it rears up the screen instead,
-            // as a road sign's arrow for "straight on" does.
-            // Work behind the player points down the screen, "turn round".
-            float away = Vector3.Dot(dir, eye.Forward);
-            dir = Vector3.Normalize(dir + eye.Up * (1.3f * away));
-            // The flat face turns to the camera round the pointing axis, so the arrow reads whichever way it points.
-            var toCam = eye.Position - over;
-            var up = toCam - Vector3.Dot(toCam, dir) * dir;
-            up = up.LengthSquared() > 1e-6f ? Vector3.Normalize(up) : Vector3.UnitY;
-            Pointer.Transform.Rotation = MathUtil.LookRotation(dir, up);
+            Pointer.Transform.Rotation = ScreenArrow(eye, _choice.At - from);
         }
 
         if (!ReferenceEquals(_shownLabel, _choice.Label))
@@ -103,6 +89,23 @@ public class Guidance : Behaviour
             _shownDistance = metres;
             DistanceText.Text = there ? "here" : Metres(metres);
         }
+    }
+
+    /// <summary>
+    /// The arrow's turn: flat in the view, facing the camera, and pointing the way the player has to go as a map
+    /// held up in front of him would: up the screen for work ahead, down for work behind, left and right for work
+    /// to the sides. Read from the ground plane, so it never lies end on or flips over whatever the camera does.
+    /// </summary>
+    public static Quaternion ScreenArrow(Transform eye, Vector3 toTarget)
+    {
+        var flat = new Vector3(toTarget.X, 0, toTarget.Z);
+        var right = eye.Right;
+        var ahead = new Vector3(eye.Forward.X, 0, eye.Forward.Z);
+        if (ahead.LengthSquared() < 1e-6f) ahead = new Vector3(eye.Up.X, 0, eye.Up.Z);
+        ahead = Vector3.Normalize(ahead);
+        float sx = Vector3.Dot(flat, right), sy = Vector3.Dot(flat, ahead);
+        var dir = sx * sx + sy * sy > 1e-8f ? Vector3.Normalize(right * sx + eye.Up * sy) : eye.Up;
+        return MathUtil.LookRotation(dir, -eye.Forward);
     }
 
     void Show(bool on)

@@ -58,7 +58,7 @@ public class GuideMarks : Behaviour
         foreach (var m in World.FindObjectsByType<milkFill>(true))
         {
             var milk = m;
-            Mark(m.SceneObject, "Hold the milking machine to the udder", 4, () => !milk.LevComplete);
+            Mark(m.SceneObject, "Sit down by the cow to milk her", 4, () => !milk.LevComplete).Reach = 4f;
         }
         foreach (var w in World.FindObjectsByType<washMaterial>(true))
         {
@@ -77,11 +77,8 @@ public class GuideMarks : Behaviour
         foreach (var f in World.FindObjectsByType<FieldManager>(true)) Field(f.SceneObject, "work", "the hatched ground");
     }
 
-    static void Mark(SceneObject on, string label, int order, Func<bool>? pending = null, Vector3 offset = default)
-    {
-        if (on.GetComponent<GuideTarget>() != null) return;
-        GuideTarget.Mark(on, label, order, pending, offset);
-    }
+    static GuideTarget Mark(SceneObject on, string label, int order, Func<bool>? pending = null, Vector3 offset = default) =>
+        on.GetComponent<GuideTarget>() ?? GuideTarget.Mark(on, label, order, pending, offset);
 
     static void Field(SceneObject on, string verb, string what)
     {

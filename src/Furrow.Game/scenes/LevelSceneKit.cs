@@ -1,3 +1,4 @@
+using Furrow.Game.Scenes.Prefabs;
 using System.Numerics;
 using Furrow.Game.Scenes.Main;
 using Furrow.Platform.Audio;

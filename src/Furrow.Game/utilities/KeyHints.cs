@@ -1,7 +1,6 @@
 using System.Text;
 using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 using Furrow.Platform.Vehicles;
 
@@ -16,12 +15,44 @@ public class KeyHints : Behaviour
 {
     public Label Text = null!;
 
+    public const string Walking = "W S A D  walk      Shift  run      E  get in";
+    public const string WalkingOnly = "W S A D  walk      Shift  run";
+    public const string Driving = "W S  drive, reverse      A D  steer      Space  handbrake      C  camera      E  get out";
+    public const string DrivingStays = "W S  drive, reverse      A D  steer      Space  handbrake      C  camera";
+    public const string Flying = "Space Shift  up, down      W S A D  fly      Q E  turn      C  camera";
+
     VehicleController[] _vehicles = Array.Empty<VehicleController>();
     FarmerController[] _walkers = Array.Empty<FarmerController>();
     DroneFlightController[] _drones = Array.Empty<DroneFlightController>();
     readonly StringBuilder _sb = new();
     bool _looked;
     long _shown = -1;
+    int _bindings = -1;
+
+    /// <summary>Appends a hint with each key name in it written as the key the player bound to that part.</summary>
+    internal static void AppendRebound(StringBuilder sb, string hint, Furrow.Platform.Inputs.KeyRemap remap)
+    {
+        if (remap.IsIdentity) { sb.Append(hint); return; }
+        int start = 0;
+        for (int i = 0; i <= hint.Length; i++)
+        {
+            if (i < hint.Length && hint[i] != ' ') continue;
+            var word = hint.AsSpan(start, i - start);
+            var key = word switch
+            {
+                "W" => Furrow.Platform.Inputs.Key.W, "S" => Furrow.Platform.Inputs.Key.S,
+                "A" => Furrow.Platform.Inputs.Key.A, "D" => Furrow.Platform.Inputs.Key.D,
+                "E" => Furrow.Platform.Inputs.Key.E, "C" => Furrow.Platform.Inputs.Key.C,
+                "Q" => Furrow.Platform.Inputs.Key.Q, "Shift" => Furrow.Platform.Inputs.Key.LeftShift,
+                "Space" => Furrow.Platform.Inputs.Key.Space,
+                _ => Furrow.Platform.Inputs.Key.None,
+            };
+            if (key == Furrow.Platform.Inputs.Key.None) sb.Append(word);
+            else sb.Append(KeyShortcut.KeyName(remap.PhysicalFor(key)));
+            if (i < hint.Length) sb.Append(' ');
+            start = i + 1;
+        }
+    }
 
     public override void Update()
     {
@@ -35,16 +66,17 @@ public class KeyHints : Behaviour
         }
         var ui = UiSystem.Of(World);
         var shortcuts = World.GetSystem<KeyShortcutSystem>().All;
-        var remap = World.GetSystem<InputSystem>().Remap;
         int mode = Mode(out bool canLeave);
-        long signature = mode * 2 + (canLeave ? 1 : 0) + ((long)(remap.Version & 0xFFFF) << 48);
-        for (int i = 0; i < shortcuts.Count && i < 44; i++)
+        var remap = World.GetSystem<Furrow.Platform.Inputs.InputSystem>().Remap;
+        long signature = mode * 2 + (canLeave ? 1 : 0);
+        for (int i = 0; i < shortcuts.Count && i < 56; i++)
             if (Listed(shortcuts[i], ui)) signature |= 1L << (i + 4);
-        if (signature == _shown) return;
+        if (signature == _shown && remap.Version == _bindings) return;
         _shown = signature;
+        _bindings = remap.Version;
 
         _sb.Clear();
-        Moves(mode, canLeave, remap);
+        AppendRebound(_sb, mode switch { 1 => canLeave ? Walking : WalkingOnly, 2 => canLeave ? Driving : DrivingStays, 3 => Flying, _ => "" }, remap);
         for (int i = 0; i < shortcuts.Count; i++)
         {
             var s = shortcuts[i];
@@ -54,37 +86,6 @@ public class KeyHints : Behaviour
         }
         Text.Text = _sb.ToString();
     }
-
-    /// <summary>The keys of walking, driving or flying, as the player has them bound.</summary>
-    void Moves(int mode, bool canLeave, KeyRemap remap)
-    {
-        switch (mode)
-        {
-            case 1:
-                Keys(remap, Key.W, Key.S, Key.A, Key.D).Append(" walk      ").Append(N(remap, Key.LeftShift)).Append("  run");
-                if (canLeave) _sb.Append("      ").Append(N(remap, Key.E)).Append("  get in");
-                break;
-            case 2:
-                Keys(remap, Key.W, Key.S).Append(" drive, reverse      ");
-                Keys(remap, Key.A, Key.D).Append(" steer      ").Append(N(remap, Key.Space)).Append("  handbrake      ");
-                _sb.Append(N(remap, Key.C)).Append("  camera");
-                if (canLeave) _sb.Append("      ").Append(N(remap, Key.E)).Append("  get out");
-                break;
-            case 3:
-                Keys(remap, Key.Space, Key.LeftShift).Append(" up, down      ");
-                Keys(remap, Key.W, Key.S, Key.A, Key.D).Append(" fly      ");
-                Keys(remap, Key.Q, Key.E).Append(" turn      ").Append(N(remap, Key.C)).Append("  camera");
-                break;
-        }
-    }
-
-    StringBuilder Keys(KeyRemap remap, params Key[] keys)
-    {
-        foreach (var k in keys) _sb.Append(N(remap, k)).Append(' ');
-        return _sb;
-    }
-
-    static string N(KeyRemap remap, Key k) => KeyShortcut.KeyName(remap.PhysicalFor(k));
 
     // The pedals and the get-in button repeat keys the line already names.
     static bool Listed(KeyShortcut s, UiSystem ui) => s.Clicks && s.Hint.Length > 0 && s.OnTop(ui);

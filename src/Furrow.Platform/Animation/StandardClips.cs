@@ -45,8 +45,8 @@ public static class StandardClips
         return new[] { idle, walk, run, death };
     }
 
-    /// <summary>Idle, walk, run and pick for the farmer, named "Idle", "Walk", "Run" and "Pick".</summary>
-    public static AnimationClip[] Farmer(string body = "Body", string head = "Head",
+    /// <summary>Idle, walk, run and pick for a person, named "Idle", "Walk", "Run" and "Pick".</summary>
+    public static AnimationClip[] Person(string body = "Body", string head = "Head",
         string armLeft = "ArmL", string armRight = "ArmR", string legLeft = "LegL", string legRight = "LegR")
     {
         var idle = new AnimationClip("Idle", 3f, loop: true)

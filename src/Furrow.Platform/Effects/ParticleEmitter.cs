@@ -20,7 +20,7 @@ public struct Particle
 }
 
 /// <summary>
-/// Emits and moves particles (dust, water, seeds, spray, chaff, fireworks). The simulation runs here on
+/// Emits and moves particles (dust, water, seeds, spray, husks, fireworks). The simulation runs here on
 /// scaled time, so it behaves the same headless; the host only draws <see cref="Particles"/> as billboards.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour

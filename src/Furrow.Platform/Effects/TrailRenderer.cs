@@ -16,7 +16,7 @@ public struct TrailPoint
 }
 
 /// <summary>
-/// Leaves a flat ribbon along the ground behind its object while <see cref="Emitting"/> (ploughed furrows,
+/// Leaves a flat ribbon along the ground behind its object while <see cref="Emitting"/> (furrows,
 /// seed rows). Points older than <see cref="Lifetime"/> fade and go; at most <see cref="MaxPoints"/> are kept.
 /// </summary>
 public sealed class TrailRenderer : Behaviour

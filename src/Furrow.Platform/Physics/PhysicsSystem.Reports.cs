@@ -28,7 +28,7 @@ public sealed partial class PhysicsSystem
         public Pair Pair;
     }
 
-    // Room for a busy scene from the start: a plough crossing a field of mud marks touches hundreds of triggers at
+    // Room for a busy scene from the start: an implement crossing a field of mud marks touches hundreds of triggers at
     // once, and growing these lists mid-drive would allocate in the physics step.
     const int PairCapacity = 512;
     List<Pair> _prevTriggers = new(PairCapacity), _curTriggers = new(PairCapacity);

@@ -40,7 +40,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         _jw = new JWorld
         {
-            // Two substeps keep hitches and stacks stiff; six passes per substep settle a load of grain,
+            // Two substeps keep hitches and stacks stiff; six passes per substep settle a heaped load,
             // and two relaxing passes are enough to take out what the position correction adds.
             SubstepCount = 2,
             SolverIterations = (6, 2),
@@ -291,7 +291,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// The extra points between touching flat faces make a piece that has just been put down rest at once
     /// instead of rocking on one or two points; they are needed when its contact is first made, and resting
     /// contacts then keep their points from step to step. Made on every step they cost about a fifth of the
-    /// step of a trailer of grain, so they are made only for a while after bodies are placed or teleported.
+    /// step of a trailer heaped with a load, so they are made only for a while after bodies are placed or teleported.
     /// </summary>
     void SettleNewBodies()
     {

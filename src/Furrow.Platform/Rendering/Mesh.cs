@@ -46,7 +46,7 @@ public sealed class Mesh
     /// <summary>Goes up on every change; the host re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Replaces the vertex colours in place (same count), e.g. for a crop that ripens.</summary>
+    /// <summary>Replaces the vertex colours in place (same count), e.g. for a plant that ripens.</summary>
     public void SetColors(Color32[] colors)
     {
         if (colors.Length != Vertices.Length) throw new ArgumentException($"Mesh '{Name}': {colors.Length} colours for {Vertices.Length} vertices.");

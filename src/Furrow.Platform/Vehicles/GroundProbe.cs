@@ -5,7 +5,7 @@ using PhysicsQueries = Furrow.Platform.Physics.Physics;
 
 namespace Furrow.Platform.Vehicles;
 
-/// <summary>Ray queries the cameras and the walking farmer share: the ground below a point, and what lies ahead.</summary>
+/// <summary>Ray queries the cameras and a character on foot share: the ground below a point, and what lies ahead.</summary>
 public static class GroundProbe
 {
     [ThreadStatic] static List<RaycastHit>? _hits;

@@ -4,8 +4,8 @@ using Furrow.Platform.Core;
 namespace Furrow.Platform.Vehicles;
 
 /// <summary>
-/// The on-foot half of getting in and out: every frame a ray from the farmer along his facing finds the
-/// vehicle in reach, and the enter key (E) or the on-screen button gets him in. Sits on the farmer's root.
+/// The on-foot half of getting in and out: every frame a ray from the character on foot along its facing finds
+/// the vehicle in reach, and the enter key (E) or the on-screen button gets it in. Sits on the character's root.
 /// The game subclasses it to add its own handling: override <see cref="CarEnterButtonOnClick"/> for the
 /// button, and <see cref="Update"/> (calling the base) for its per-frame additions; or listen to
 /// <see cref="VehicleEntered"/>.
@@ -14,7 +14,7 @@ public class PlayerEnterExit : Behaviour
 {
     /// <summary>How far ahead a vehicle can be and still be got into, in metres.</summary>
     public float MaxRayDistance = 3f;
-    /// <summary>Height of the ray above the farmer's feet.</summary>
+    /// <summary>Height of the ray above the character's feet.</summary>
     public float RayHeight = 1f;
     /// <summary>The follow camera to hand over; unset, the first in the scene.</summary>
     public VehicleCamera? Camera;
@@ -25,15 +25,15 @@ public class PlayerEnterExit : Behaviour
 
     [RuntimeState] int _enabledFrame = -1;
 
-    /// <summary>The vehicle the farmer faces within reach this frame, or null.</summary>
+    /// <summary>The vehicle the character faces within reach this frame, or null.</summary>
     public VehicleEnterExit? VehicleInReach { get; private set; }
 
-    /// <summary>Raised after the farmer got into a vehicle.</summary>
+    /// <summary>Raised after the character got into a vehicle.</summary>
     public event Action<VehicleEnterExit>? VehicleEntered;
 
     public override void Awake() => Camera ??= World.FindFirstObjectByType<VehicleCamera>();
 
-    // The key that got him out of a vehicle must not put him straight back in.
+    // The key that got the character out of a vehicle must not put it straight back in.
     public override void OnEnable() => _enabledFrame = Time.FrameCount;
 
     public override void Update()
@@ -43,7 +43,7 @@ public class PlayerEnterExit : Behaviour
     }
 
     /// <summary>
-    /// Casts the ray from the farmer's feet raised by <paramref name="rayHeight"/> along his facing and returns
+    /// Casts the ray from the character's feet raised by <paramref name="rayHeight"/> along its facing and returns
     /// the vehicle whose collider it hits first within <paramref name="maxDistance"/>, or null.
     /// </summary>
     public VehicleEnterExit? CastForVehicle(float maxDistance, float rayHeight)
@@ -60,7 +60,7 @@ public class PlayerEnterExit : Behaviour
         if (v != null) EnterVehicle(v);
     }
 
-    /// <summary>Gets the farmer (his root object) into <paramref name="vehicle"/>; false when it is taken.</summary>
+    /// <summary>Gets the character (its root object) into <paramref name="vehicle"/>; false when it is taken.</summary>
     public bool EnterVehicle(VehicleEnterExit vehicle)
     {
         var root = Transform.Root.SceneObject;

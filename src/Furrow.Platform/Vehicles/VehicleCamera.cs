@@ -5,7 +5,7 @@ using Furrow.Platform.Rendering;
 namespace Furrow.Platform.Vehicles;
 
 /// <summary>
-/// The follow camera of vehicles and the walking farmer. Third-person: behind the target at the chase
+/// The follow camera of vehicles and of a character on foot. Third-person: behind the target at the chase
 /// distance and height, turning after it without swinging past (it never overshoots a heading, and it is held
 /// at its distance rather than dragged). Orbit: round the target at a bearing the player drags. The mouse wheel,
 /// PageUp/PageDown and +/- zoom out to an overview and back; it never dips below the ground, and the camera key

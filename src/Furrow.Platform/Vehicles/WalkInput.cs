@@ -4,7 +4,7 @@ using Furrow.Platform.Inputs;
 namespace Furrow.Platform.Vehicles;
 
 /// <summary>
-/// The walking farmer's input: W/S (or ↑/↓, the stick) walk, A/D turn, Shift (or the gamepad's right trigger)
+/// The input of a character on foot: W/S (or ↑/↓, the stick) walk, A/D turn, Shift (or the gamepad's right trigger)
 /// runs, E (or the gamepad's north button) gets in and out.
 /// </summary>
 public struct WalkInput

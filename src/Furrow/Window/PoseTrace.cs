@@ -66,7 +66,7 @@ internal sealed class PoseTrace : IDisposable
         foreach (var o in _players)
         {
             if (o.GetComponent<Platform.Vehicles.VehicleEnterExit>() is { IsOccupied: true }) return o;
-            if (walker == null && o.GetComponent<Platform.Vehicles.FarmerController>() != null) walker = o;
+            if (walker == null && o.GetComponent<Platform.Vehicles.WalkingCharacter>() != null) walker = o;
         }
         return walker ?? (_players.Count > 0 ? _players[0] : null);
     }

@@ -92,7 +92,8 @@ public class GuidanceTests : GameTest
         PlaceAt(20);
         Assert.Equal(Cells[2].Transform.Position, Guide.Choice.At);
         Assert.Equal("12 m", Guide.DistanceText.Text);
-        Assert.True(Vector3.Dot(Guide.Pointer.Transform.Forward, -Vector3.UnitZ) > 0.3f, $"the arrow points along {Guide.Pointer.Transform.Forward}, not back at the strip");
+        var eye = Camera.ActiveIn(World)!.Transform;
+        Assert.True(Vector3.Dot(Guide.Pointer.Transform.Forward, -eye.Up) > 0.9f, $"the arrow points along {Guide.Pointer.Transform.Forward}, not down the screen, back at the strip");
 
         // The hatch marks exactly the ground still to do.
         Assert.Equal(new[] { false, false, true, false }, Enumerable.Range(0, 4).Select(i => Hatch(i).ActiveSelf).ToArray());
@@ -116,6 +117,25 @@ public class GuidanceTests : GameTest
         World.Time.TimeScale = 1;
         Host.Step();
         Assert.True(Guide.Pointer.ActiveSelf && Guide.LinePanel.ActiveSelf && map.Panel.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>The camera behind the player looking north; work in each direction: where the arrow points on screen.</summary>
+    [Theory]
+    [InlineData(0f, 30f, 0f, 1f)]      // ahead: up the screen
+    [InlineData(0f, -30f, 0f, -1f)]    // behind: down
+    [InlineData(30f, 0f, 1f, 0f)]      // east, to the right
+    [InlineData(-30f, 2f, -1f, 0f)]    // west, to the left
+    [InlineData(20f, -20f, 0.7f, -0.7f)]
+    public void The_arrow_lies_flat_to_the_screen_and_points_the_way_to_go(float x, float z, float screenX, float screenY)
+    {
+        var eye = new SceneObject("Eye").Transform;
+        eye.SetPositionAndRotation(new Vector3(0, 5, -10), MathUtil.LookRotation(new Vector3(0, -5, 10)));
+        var turn = Game.Guidance.ScreenArrow(eye, new Vector3(x, 0, z));
+        var along = Vector3.Transform(Vector3.UnitZ, turn);
+        var face = Vector3.Transform(Vector3.UnitY, turn);
+        var onScreen = new Vector2(Vector3.Dot(along, eye.Right), Vector3.Dot(along, eye.Up));
+        Assert.True(Vector2.Distance(onScreen, new Vector2(screenX, screenY)) < 0.1f, $"work at ({x}, {z}): the arrow points {onScreen} on screen");
+        Assert.True(Vector3.Dot(face, -eye.Forward) > 0.99f, "the arrow's face is turned away from the camera");
     }
 
     [Fact]

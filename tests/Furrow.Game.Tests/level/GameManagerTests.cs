@@ -1,3 +1,4 @@
+using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 
@@ -38,7 +39,7 @@ public class GameManagerTests : GameTest
         {
             var o = new SceneObject("MenuMusic");
             source = o.AddComponent<Furrow.Platform.Audio.AudioSource>();
-            source.Clip = Furrow.Platform.Audio.ClipLibrary.MenuMusic;
+            source.Clip = ClipLibrary.MenuMusic;
             o.AddComponent<MusicManager>().audioSource = source;
         }, "startMenu");
         Host.Step();

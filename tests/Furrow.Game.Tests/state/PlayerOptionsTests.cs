@@ -98,4 +98,20 @@ public class PlayerOptionsTests : GameTest
         Host.Step();
         Assert.Equal(0f, DriveInput.Read(World).Drive);
     }
+
+    [Theory]
+    [InlineData("", KeyHints.WalkingOnly)]
+    [InlineData("W>I,LeftShift>Z", "I S A D  walk      Z  run")]
+    [InlineData("W>S,S>W", "S W A D  walk      Shift  run")]
+    public void The_hint_line_names_the_keys_the_player_bound(string bindings, string expected)
+    {
+        var remap = new KeyRemap();
+        var pairs = new List<(Key, Key)>();
+        foreach (var b in bindings.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            pairs.Add((Enum.Parse<Key>(b.Split('>')[0]), Enum.Parse<Key>(b.Split('>')[1])));
+        remap.Set(pairs);
+        var sb = new System.Text.StringBuilder();
+        KeyHints.AppendRebound(sb, KeyHints.WalkingOnly, remap);
+        Assert.Equal(expected, sb.ToString());
+    }
 }

@@ -1,3 +1,4 @@
+using Furrow.Game.Scenes.Prefabs;
 using Furrow.Game.Tests.Level;
 using System.Numerics;
 using Furrow.Platform.Animation;

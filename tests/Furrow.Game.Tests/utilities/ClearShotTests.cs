@@ -10,7 +10,7 @@ public class ClearShotTests : GameTest
     /// <summary>A cow at the origin, a barn wall 1 m thick at z = −4, and an end camera at <paramref name="cameraZ"/> looking at the cow.</summary>
     [Theory]
     [InlineData(-4f, true)]    // inside the wall
-    [InlineData(-9f, true)]    // behind it
+    [InlineData(-5.3f, true)]  // right behind it
     [InlineData(-2.5f, false)] // already clear: left where it is
     public void An_end_camera_in_or_behind_a_wall_comes_out_in_front_of_it_on_the_same_line(float cameraZ, bool moves)
     {
@@ -40,7 +40,7 @@ public class ClearShotTests : GameTest
             Assert.Equal(before, p);
             return;
         }
-        Assert.True(p.Z > -3.5f && p.Z < -0.5f, $"the camera stands at {p}, not between the wall and the cow");
+        Assert.True(p.Z > -3.5f && p.Z < -2.5f, $"the camera stands at {p}, not just out of the wall on the cow's side");
         // Still on the line it looked along, and the cow is in plain view.
         var along = Vector3.Normalize(new Vector3(0, 1, 0) - before);
         Assert.True(Vector3.Cross(along, p - before).Length() < 0.05f, $"the camera left its line of view: {p}");

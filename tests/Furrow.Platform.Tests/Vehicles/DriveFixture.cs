@@ -66,16 +66,16 @@ public sealed class DriveFixture
     }
 
     /// <summary>The walking farmer with his enter/exit half, standing at <paramref name="position"/> facing <paramref name="yaw"/>.</summary>
-    public FarmerController AddFarmer(Vector3 position, float yaw = 0)
+    public WalkingCharacter AddFarmer(Vector3 position, float yaw = 0)
     {
-        FarmerController f;
+        WalkingCharacter f;
         using (World.SuspendActivation())
         {
             var root = new SceneObject("Farmer") { Tag = "Player" };
             root.Transform.SetPositionAndRotation(position, MathUtil.Euler(0, yaw, 0));
             foreach (var limb in new[] { "LegL", "LegR", "ArmL", "ArmR" })
                 new SceneObject(limb, root).Transform.LocalPosition = new Vector3(limb.EndsWith('L') ? -0.15f : 0.15f, limb.StartsWith("Leg") ? 0.85f : 1.38f, 0);
-            f = root.AddComponent<FarmerController>();
+            f = root.AddComponent<WalkingCharacter>();
             root.AddComponent<PlayerEnterExit>();
         }
         return f;

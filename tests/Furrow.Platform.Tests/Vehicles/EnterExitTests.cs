@@ -8,7 +8,7 @@ namespace Furrow.Platform.Tests.Vehicles;
 public class EnterExitTests
 {
     /// <summary>A tractor at the origin facing +Z, and the farmer somewhere on the field.</summary>
-    static (DriveFixture f, VehicleController tractor, FarmerController farmer) Yard(Vector3 farmerAt, float farmerYaw)
+    static (DriveFixture f, VehicleController tractor, WalkingCharacter farmer) Yard(Vector3 farmerAt, float farmerYaw)
     {
         var f = new DriveFixture();
         var tractor = f.AddVehicle("Tractor", SampleVehicles.Tractor(), new Vector3(0, 0.1f, 0), enterExit: true);

@@ -814,7 +814,8 @@ public static class FarmGoals
     static void SafeSpeed(FarmGoalSite site, SceneObject root, attachTheTrailer coupling, SceneObject tractor)
     {
         var panel = UiFactory.Panel(site.Hud.Root, "SafeSpeedPanel", UiTheme.Panel);
-        panel.RectTransform.Place(new Vector2(0, 1), new Vector2(560, 64), new Vector2(30, -124), new Vector2(0, 1));
+        // Under the clock, clear of the map in the corner.
+        panel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(460, 56), new Vector2(0, -118), new Vector2(0.5f, 1));
         var text = UiFactory.Label(panel.SceneObject, "SafeSpeedText", "", UiTheme.Small, TextAlignment.MiddleCenter);
         text.RectTransform.Stretch();
         text.FontStyle = FontStyle.Bold;

@@ -76,12 +76,12 @@ public static class CattleGround
         var min = CattleLevels.YardMin; var max = CattleLevels.YardMax;
         for (float z = min.Y; z < max.Y - 0.1f; z += 4)
         {
-            Fenced(PropPrefabs.Fence(OnGround(ground, new Vector3(min.X, 0, z)), -90, 4, root));
-            Fenced(PropPrefabs.Fence(OnGround(ground, new Vector3(max.X, 0, z)), -90, 4, root));
+            FenceLines.Section(root, OnGround(ground, new Vector3(min.X, 0, z)), -90, 4);
+            FenceLines.Section(root, OnGround(ground, new Vector3(max.X, 0, z)), -90, 4);
         }
         float half = CattleLevels.GateWidth / 2;
-        for (float x = min.X; x < -half - 0.1f; x += 4) Fenced(PropPrefabs.Fence(OnGround(ground, new Vector3(x, 0, max.Y)), 0, MathF.Min(4, -half - x), root));
-        for (float x = half; x < max.X - 0.1f; x += 4) Fenced(PropPrefabs.Fence(OnGround(ground, new Vector3(x, 0, max.Y)), 0, MathF.Min(4, max.X - x), root));
+        for (float x = min.X; x < -half - 0.1f; x += 4) FenceLines.Section(root, OnGround(ground, new Vector3(x, 0, max.Y)), 0, MathF.Min(4, -half - x));
+        for (float x = half; x < max.X - 0.1f; x += 4) FenceLines.Section(root, OnGround(ground, new Vector3(x, 0, max.Y)), 0, MathF.Min(4, max.X - x));
         GatePost(root, ground, new Vector3(-half - 0.3f, 0, max.Y));
         GatePost(root, ground, new Vector3(half + 0.3f, 0, max.Y));
 
@@ -113,13 +113,6 @@ public static class CattleGround
         var box = o.AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;
-    }
-
-    static void Fenced(SceneObject fence)
-    {
-        var box = fence.AddComponent<BoxCollider>();
-        box.Center = new Vector3(2, 0.6f, 0);
-        box.Size = new Vector3(4, 1.2f, 0.2f);
     }
 
     static void GatePost(SceneObject root, Terrain ground, Vector3 at)

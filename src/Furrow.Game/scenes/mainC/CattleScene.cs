@@ -183,14 +183,8 @@ public static class CattleScene
         GateGoal(root, ground, cam, CattleLevels.Gate, 0);
     }
 
-    /// <summary>A solid fence section from <paramref name="from"/>, <paramref name="length"/> metres along the heading <paramref name="yaw"/>.</summary>
-    static void FenceBox(SceneObject root, Terrain ground, Vector2 from, float yaw, float length)
-    {
-        var fence = PropPrefabs.Fence(CattleGround.OnGround(ground, new Vector3(from.X, 0, from.Y)), yaw, length, root);
-        var box = fence.AddComponent<BoxCollider>();
-        box.Center = new Vector3(length / 2, 0.6f, 0);
-        box.Size = new Vector3(length, 1.2f, 0.2f);
-    }
+    static void FenceBox(SceneObject root, Terrain ground, Vector2 from, float yaw, float length) =>
+        FenceLines.Section(root, CattleGround.OnGround(ground, new Vector3(from.X, 0, from.Y)), yaw, length);
 
     /// <summary>
     /// Level 6: the meadow fenced round, its sheep wandering across the way (touching one fails the level), hens
@@ -237,19 +231,9 @@ public static class CattleScene
     {
         var m0 = CattleLevels.MeadowMin; var m1 = CattleLevels.MeadowMax;
         float half = CattleLevels.GateWidth / 2;
-        void Run(Vector2 a, Vector2 b, Vector2? gap)
-        {
-            var dir = Vector2.Normalize(b - a);
-            float length = Vector2.Distance(a, b);
-            float yaw = -MathF.Atan2(dir.Y, dir.X) * MathUtil.Rad2Deg;
-            for (float d = 0; d < length - 0.1f; d += 4)
-            {
-                float piece = MathF.Min(4, length - d);
-                var from = a + dir * d;
-                if (gap is { } gp && Vector2.Distance(from + dir * (piece / 2), gp) < half + 2f) continue;
-                FenceBox(root, ground, from, yaw, piece);
-            }
-        }
+        Vector3 OnGround(Vector2 p) => CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
+        void Run(Vector2 a, Vector2 b, Vector2? gate) =>
+            FenceLines.Run(root, OnGround, a, b, gate is { } g ? mid => Vector2.Distance(mid, g) < half + 2f : null);
         Run(new Vector2(m0.X, m1.Y), new Vector2(m1.X, m1.Y), CattleLevels.MeadowNorthGate);
         Run(new Vector2(m1.X, m1.Y), new Vector2(m1.X, m0.Y), CattleLevels.MeadowEastGate);
         Run(new Vector2(m1.X, m0.Y), new Vector2(m0.X, m0.Y), null);

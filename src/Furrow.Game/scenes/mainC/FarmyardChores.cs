@@ -41,7 +41,7 @@ public static class FarmyardChores
         feel.Size = new Vector3(0.6f, 1.8f, 0.6f);
         var clips = farmer.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
-        foreach (var c in StandardClips.Farmer()) clips.AddClip(c);
+        foreach (var c in StandardClips.Person()) clips.AddClip(c);
         var anim = farmer.AddComponent<Animator>();
         anim.AddBool(eggPicker.PickParameter);
         anim.AddState("Stand");
@@ -205,15 +205,16 @@ public static class FarmyardChores
 
     /// <summary>
     /// An open shed: three walls, a roof and a straw floor, open on the side <paramref name="yaw"/> turns to face
-    /// south; solid walls, so it is entered by its open side only.
+    /// south, with <paramref name="posts"/> posts along the open side holding the roof; solid walls, so it is
+    /// entered by its open side only.
     /// </summary>
-    public static void OpenShed(SceneObject root, Terrain ground, string name, Vector3 at, Vector2 size, float yaw)
+    public static void OpenShed(SceneObject root, Terrain ground, string name, Vector3 at, Vector2 size, float yaw, float height = 4.5f, int posts = 0)
     {
-        const float height = 4.5f, wall = 0.3f;
+        const float wall = 0.3f;
         var shed = new SceneObject(name, root);
         shed.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, at), MathUtil.Euler(0, yaw, 0));
         float hx = size.X / 2, hz = size.Y / 2;
-        Draw(shed, Cached($"open-shed:{size.X}x{size.Y}", () =>
+        Draw(shed, Cached($"open-shed:{size.X}x{size.Y}x{height}:{posts}", () =>
         {
             var b = new MeshBuilder()
                 .Box(new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall), Palette.BarnRed)
@@ -222,6 +223,8 @@ public static class FarmyardChores
                 .Box(new Vector3(0, height + 0.15f, 0), new Vector3(size.X + 1, 0.3f, size.Y + 1), Palette.Roof)
                 .Box(new Vector3(0, height - 0.3f, -hz), new Vector3(size.X, 0.6f, 0.3f), Palette.Trim)
                 .Box(new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Y), Palette.Hay);
+            for (int k = 1; k <= posts; k++)
+                b.Box(new Vector3(-hx + k * size.X / (posts + 1), height / 2, -hz), new Vector3(0.3f, height, 0.3f), Palette.DarkWood);
             return b.Build("open-shed");
         }), isStatic: true);
         WallBox(shed, new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall));
@@ -235,28 +238,7 @@ public static class FarmyardChores
     /// </summary>
     public static void BigBarnMilking(SceneObject root, Terrain ground)
     {
-        var at = CattleGround.OnGround(ground, CattleLevels.BigBarn);
-        var size = CattleLevels.BigBarnSize;
-        const float height = 5.5f, wall = 0.3f;
-        var barn = new SceneObject("BigBarn", root);
-        barn.Transform.Position = at;
-        float hx = size.X / 2, hz = size.Y / 2;
-        Draw(barn, Cached("big-barn", () =>
-        {
-            var b = new MeshBuilder()
-                .Box(new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall), Palette.BarnRed)
-                .Box(new Vector3(-hx, height / 2, 0), new Vector3(wall, height, size.Y), Palette.BarnRed)
-                .Box(new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y), Palette.BarnRed)
-                .Box(new Vector3(0, height + 0.15f, 0), new Vector3(size.X + 1, 0.3f, size.Y + 1), Palette.Roof)
-                .Box(new Vector3(0, height - 0.3f, -hz), new Vector3(size.X, 0.6f, 0.3f), Palette.Trim)
-                .Box(new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Y), Palette.Hay);
-            for (int k = 1; k < 4; k++)
-                b.Box(new Vector3(-hx + k * size.X / 4, height / 2, -hz), new Vector3(0.3f, height, 0.3f), Palette.DarkWood);
-            return b.Build("big-barn");
-        }), isStatic: true);
-        WallBox(barn, new Vector3(0, height / 2, hz), new Vector3(size.X, height, wall));
-        WallBox(barn, new Vector3(-hx, height / 2, 0), new Vector3(wall, height, size.Y));
-        WallBox(barn, new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y));
+        OpenShed(root, ground, "BigBarn", CattleLevels.BigBarn, CattleLevels.BigBarnSize, 0, height: 5.5f, posts: 3);
 
         for (int i = 0; i < CattleLevels.Level7CowPaths.Length; i++)
             CattleScene.WanderingCow(root, ground, CattleLevels.Level7CowPaths[i], CattleLevels.Level7CowOffsets[i], i);

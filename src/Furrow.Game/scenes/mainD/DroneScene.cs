@@ -761,10 +761,7 @@ public static class DroneScene
             for (int k = 0; k < 4; k++)
             {
                 float x = side < 0 ? -half - 4 * (k + 1) : half + 4 * k;
-                var fence = PropPrefabs.Fence(OnGround(ground, at + new Vector3(x, 0, 0)), 0, 4, root);
-                var fb = fence.AddComponent<BoxCollider>();
-                fb.Center = new Vector3(2, 0.6f, 0);
-                fb.Size = new Vector3(4, 1.2f, 0.2f);
+                FenceLines.Section(root, OnGround(ground, at + new Vector3(x, 0, 0)), 0, 4);
             }
         foreach (float x in new[] { -half - 0.2f, half + 0.2f })
         {
@@ -841,23 +838,8 @@ public static class DroneScene
         FenceRun(root, ground, track[0] - d0 * 6 - n0 * hw, track[0] - d0 * 6 + n0 * hw);
     }
 
-    /// <summary>Solid fence sections from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    static void FenceRun(SceneObject root, Terrain ground, Vector2 a, Vector2 b)
-    {
-        float length = Vector2.Distance(a, b);
-        if (length < 0.5f) return;
-        var dir = (b - a) / length;
-        float yaw = -MathF.Atan2(dir.Y, dir.X) * MathUtil.Rad2Deg;
-        for (float d = 0; d < length - 0.1f; d += 4)
-        {
-            float piece = MathF.Min(4, length - d);
-            var from = a + dir * d;
-            var fence = PropPrefabs.Fence(OnGround(ground, new Vector3(from.X, 0, from.Y)), yaw, piece, root);
-            var box = fence.AddComponent<BoxCollider>();
-            box.Center = new Vector3(piece / 2, 0.6f, 0);
-            box.Size = new Vector3(piece, 1.2f, 0.2f);
-        }
-    }
+    static void FenceRun(SceneObject root, Terrain ground, Vector2 a, Vector2 b) =>
+        FenceLines.Run(root, p => OnGround(ground, new Vector3(p.X, 0, p.Y)), a, b);
 
     /// <summary>Marker posts along a truck level's track, one at each bend, so the way shows from the cab.</summary>
     static void TrackPosts(SceneObject root, Terrain ground, Vector2[] track)

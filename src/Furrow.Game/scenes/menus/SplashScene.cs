@@ -1,3 +1,4 @@
+using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
 using Furrow.Platform.UI;

@@ -1,3 +1,4 @@
+using Furrow.Game.Scenes.Prefabs;
 using System.Collections;
 using System.Numerics;
 using Furrow.Platform.Audio;

@@ -1,6 +1,8 @@
 using Furrow.Platform.Rendering;
 
-namespace Furrow.Platform.Effects;
+using Furrow.Platform.Effects;
+
+namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>Settings for the particle effects the game uses again and again.</summary>
 public static class ParticlePresets

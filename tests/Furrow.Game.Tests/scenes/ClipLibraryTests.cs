@@ -1,6 +1,7 @@
+using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Audio;
 
-namespace Furrow.Platform.Tests.Audio;
+namespace Furrow.Game.Tests.Scenes;
 
 public class ClipLibraryTests
 {

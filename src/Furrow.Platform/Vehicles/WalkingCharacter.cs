@@ -5,18 +5,18 @@ using Furrow.Platform.Physics;
 namespace Furrow.Platform.Vehicles;
 
 /// <summary>
-/// The walking farmer, seen from behind: W/S (or the stick) walk forward and back, A/D turn, Shift runs.
-/// Keeps his feet on the terrain, stops at walls and vehicles, and swings arms and legs as he goes.
-/// Sits on the farmer's root.
+/// A character on foot, seen from behind: W/S (or the stick) walk forward and back, A/D turn, Shift runs.
+/// Keeps its feet on the terrain, stops at walls and vehicles, and swings arms and legs as it goes, bobbing its
+/// body and head. Sits on the character's root; the parts it moves are found by name below it.
 /// </summary>
-public class FarmerController : Behaviour
+public class WalkingCharacter : Behaviour
 {
     public float WalkSpeed = 1.7f;
     public float RunSpeed = 4.6f;
     public float BackwardSpeed = 1.2f;
     /// <summary>Turning rate in degrees per second at a standstill; a little less on the run.</summary>
     public float TurnSpeed = 150f;
-    /// <summary>How quickly he gets up to pace and stops (m/s²).</summary>
+    /// <summary>How quickly it gets up to pace and stops (m/s²).</summary>
     public float Acceleration = 10f;
     /// <summary>Radius kept clear of walls and vehicles, in metres.</summary>
     public float Radius = 0.35f;
@@ -24,8 +24,10 @@ public class FarmerController : Behaviour
     public float StepHeight = 0.45f;
     public bool CanControl = true;
 
-    /// <summary>Limb models for the walk swing, found by these names below the farmer (each may be missing).</summary>
+    /// <summary>Limb models for the walk swing, found by these names below the root (each may be missing).</summary>
     public string LeftLegName = "LegL", RightLegName = "LegR", LeftArmName = "ArmL", RightArmName = "ArmR";
+    /// <summary>The parts that bob with the stride (each may be missing).</summary>
+    public string BodyName = "Body", HeadName = "Head";
     /// <summary>Largest swing of legs and arms in degrees at a run.</summary>
     public float SwingAngle = 38f;
     /// <summary>Metres covered per full stride, which sets the swing's pace.</summary>
@@ -52,9 +54,9 @@ public class FarmerController : Behaviour
         _leftArm = Find(LeftArmName, out _leftArmRest);
         _rightArm = Find(RightArmName, out _rightArmRest);
         // The torso and head bob together with the stride.
-        _body = Transform.FindDeep("Body");
+        _body = string.IsNullOrEmpty(BodyName) ? null : Transform.FindDeep(BodyName);
         if (_body != null) _bodyRest = _body.LocalPosition;
-        _head = Transform.FindDeep("Head");
+        _head = string.IsNullOrEmpty(HeadName) ? null : Transform.FindDeep(HeadName);
         if (_head != null) _headRest = _head.LocalPosition;
     }
 
@@ -97,7 +99,7 @@ public class FarmerController : Behaviour
         {
             var dir = flat / len;
             // Knee- and chest-high probes: anything solid closer than our radius stops us; we slide along it
-            // instead. Two heights, since a tractor's body sits high above its axles.
+            // instead. Two heights, since a vehicle's body may sit high above its axles.
             if (Blocked(pos, dir, len, out var normal))
             {
                 var n = new Vector3(normal.X, 0, normal.Z);

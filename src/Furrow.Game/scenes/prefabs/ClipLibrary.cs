@@ -1,4 +1,6 @@
-namespace Furrow.Platform.Audio;
+using Furrow.Platform.Audio;
+
+namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>
 /// The game's sounds, made in code the first time each is asked for (no sound files ship with the game).
