@@ -2,7 +2,7 @@ using Furrow.Platform.Core;
 
 namespace Furrow.Platform.Rendering;
 
-/// <summary>The small-scale grain a paint layer's ground is drawn with (the host keeps one pattern of each).</summary>
+/// <summary>The small-scale texture a paint layer's ground is drawn with (the host keeps one pattern of each).</summary>
 public enum SurfaceDetail
 {
     /// <summary>Fine streaks and speckle, like a sward.</summary>
@@ -16,7 +16,7 @@ public enum SurfaceDetail
 }
 
 /// <summary>
-/// Draws a terrain surface, coloured from its paint layers: each layer has a colour, a surface grain and may
+/// Draws a terrain surface, coloured from its paint layers: each layer has a colour, a surface texture and may
 /// be drawn striped. What the layers stand for is the game's business; it hands their look in here.
 /// </summary>
 public sealed class TerrainRenderer : Component
@@ -26,10 +26,10 @@ public sealed class TerrainRenderer : Component
     /// <summary>One colour per paint layer, in layer order; layers past the end take the first colour.</summary>
     public Color32[] LayerColors = { new(128, 128, 128) };
 
-    /// <summary>One grain per paint layer, in layer order; layers past the end are drawn as <see cref="SurfaceDetail.Clods"/>.</summary>
+    /// <summary>One texture per paint layer, in layer order; layers past the end are drawn as <see cref="SurfaceDetail.Clods"/>.</summary>
     public SurfaceDetail[] LayerDetails = Array.Empty<SurfaceDetail>();
 
-    /// <summary>Layers drawn striped (every other row of vertices darker), like ploughed rows.</summary>
+    /// <summary>Layers drawn striped (every other row of vertices darker), like furrowed rows.</summary>
     public int[] StripedLayers = Array.Empty<int>();
 
     /// <summary>Cells per side of a drawn chunk; the host culls and simplifies per chunk.</summary>

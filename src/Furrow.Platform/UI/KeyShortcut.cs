@@ -15,7 +15,7 @@ public sealed class KeyShortcut : Behaviour
     public Key Key;
     /// <summary>The press clicks the button; off, the badge only tells the player which key does the same.</summary>
     public bool Clicks = true;
-    /// <summary>A word or two for the hint line ("plough", "pause").</summary>
+    /// <summary>A word or two for the hint line ("work", "pause").</summary>
     public string Hint = "";
 
     public Button? Button { get; private set; }
