@@ -52,6 +52,14 @@ public static class CarelessVerifier
 
     static LevelResult Fail(CarelessRoute r, string line) => new(r.Mode, r.Number, false, line);
 
+    /// <summary>The levels <see cref="Run"/> plays, in the order it reports them.</summary>
+    public static List<ParallelVerify.Level> Chosen(string? mode, int? level) =>
+        Select(mode, level).Select(static r => new ParallelVerify.Level(r.Mode, r.Number)).ToList();
+
+    /// <summary>Plays one level's careless route; null when it has none.</summary>
+    public static LevelResult? PlayOne(ParallelVerify.Level level) =>
+        Select(level.Mode, level.Number).ToList() is [var only] ? Play(only) : null;
+
     /// <summary>Plays the chosen careless routes, prints a line for each and the tally; 0 when all passed.</summary>
     public static int Run(string? mode, int? level, TextWriter output)
     {

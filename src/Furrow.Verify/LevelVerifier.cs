@@ -81,13 +81,27 @@ public static class LevelVerifier
     static LevelResult Fail(string mode, int number, string line) => new(mode, number, false, line);
 
     /// <summary>Plays the chosen levels, prints a line for each and the tally; 0 when all passed.</summary>
-    public static int Run(string? mode, int? level, TextWriter output)
+    static List<(string Mode, int Number, Func<LevelResult> Play)> Plays(string? mode, int? level)
     {
         // The report lists the levels by mode, then level, whatever kind of route each has.
-        var plays = new List<(int Mode, int Number, Func<LevelResult> Play)>();
-        foreach (var route in Select(mode, level)) { var r = route; plays.Add((ModeOrder(r.Mode), r.Number, () => Play(r))); }
-        foreach (var route in SelectModes(mode, level)) { var r = route; plays.Add((ModeOrder(r.Mode), r.Number, () => Play(r))); }
-        plays.Sort(static (a, b) => a.Mode != b.Mode ? a.Mode.CompareTo(b.Mode) : a.Number.CompareTo(b.Number));
+        var plays = new List<(string Mode, int Number, Func<LevelResult> Play)>();
+        foreach (var route in Select(mode, level)) { var r = route; plays.Add((r.Mode, r.Number, () => Play(r))); }
+        foreach (var route in SelectModes(mode, level)) { var r = route; plays.Add((r.Mode, r.Number, () => Play(r))); }
+        plays.Sort(static (a, b) => a.Mode != b.Mode ? ModeOrder(a.Mode).CompareTo(ModeOrder(b.Mode)) : a.Number.CompareTo(b.Number));
+        return plays;
+    }
+
+    /// <summary>The levels <see cref="Run"/> plays, in the order it reports them.</summary>
+    public static List<ParallelVerify.Level> Chosen(string? mode, int? level) =>
+        Plays(mode, level).ConvertAll(static p => new ParallelVerify.Level(p.Mode, p.Number));
+
+    /// <summary>Plays one level's scripted solution; null when it has none.</summary>
+    public static LevelResult? PlayOne(ParallelVerify.Level level) =>
+        Plays(level.Mode, level.Number) is [var only] ? only.Play() : null;
+
+    public static int Run(string? mode, int? level, TextWriter output)
+    {
+        var plays = Plays(mode, level);
         int passed = 0, failed = 0;
         foreach (var play in plays)
         {

@@ -11,6 +11,9 @@ namespace Furrow.Verify;
 /// </summary>
 public static class ModeCareless
 {
+    /// <summary>Where the farm's buildings stand (x, z): the hangar by the pad, the silo and the house (before the routes that aim at them).</summary>
+    static readonly Vector2 Hangar = new(-36, 16), Silo = new(28, 10), House = new(-30, -20);
+
     public static readonly CarelessRoute[] All =
     {
         // Through the pens at a good lick, never waiting for a cow to cross.
@@ -31,17 +34,33 @@ public static class ModeCareless
         Heedless("cattle", 7, CowDeath.CowReason),
         // Nest to nest all over the yard, walking into the loose cows.
         Heedless("cattle", 8, CowDeath.CowReason),
+        // Armful after armful to the herd's trough, walking into the loose cow.
+        Heedless("cattle", 9, CowDeath.CowReason),
         // Up the lane with the spray on, not slowing for the cows that cross it.
         Heedless("cattle", 10, CowDeath.CowReason, speed: 4f),
         // Full throttle with the heaped grain, round the bends and over the culvert.
         new("drone", 6, grainDropingFailed.Reason, Other: ModeRoutes.Find("drone", 6)! with { Speed = 25f }),
-        // Off the pad low and fast, straight at the hangar on the way to the field.
-        Crash(1, new Vector2(-36, 16), 3f),
-        // To the crates low and fast, through the house.
-        Crash(5, new Vector2(-30, -20), 2.5f),
-        // The course flown flat out at ring height, into the silo beside the third ring.
-        Crash(7, new Vector2(28, 10), 6f),
+        // Every flown level: off the start low and flat out, straight into one of the farm's buildings.
+        Crash(1, Hangar, 3f),
+        Crash(3, House, 3f),
+        Crash(4, Silo, 6f),
+        Crash(5, House, 2.5f),
+        Crash(7, Silo, 6f),
+        Crash(8, Hangar, 4f),
+        Crash(9, House, 3f),
+        Crash(10, Hangar, 3f),
+        Crash(11, Silo, 7f),
+        Crash(12, Hangar, 5f),
+        Crash(13, House, 3f),
+        Crash(14, Silo, 8f),
+        Crash(15, House, 4f),
+        Crash(16, Hangar, 3f),
+        Crash(17, Silo, 5f),
+        Crash(18, Hangar, 6f),
+        Crash(19, House, 2.5f),
+        Crash(20, Silo, 10f),
     };
+
 
     /// <summary>The level's own way, without looking out for the animals on it (and driven at <paramref name="speed"/>, if given).</summary>
     static CarelessRoute Heedless(string mode, int number, string aim, float? speed = null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -124,18 +125,15 @@ public sealed partial class PhysicsSystem
         int start = results.Count;
         for (int i = 0; i < _queryStates.Count; i++)
             if (RayAgainst(_queryStates[i], origin, dir, max, out var h)) results.Add(h);
-        results.Sort(start, results.Count - start, HitComparer.Instance);
+        // Sorting the span with a cached comparison: a list sorted with a comparer makes a new delegate every time.
+        CollectionsMarshal.AsSpan(results)[start..].Sort(NearestFirst);
     }
 
-    sealed class HitComparer : IComparer<RaycastHit>
+    static readonly Comparison<RaycastHit> NearestFirst = static (x, y) =>
     {
-        public static readonly HitComparer Instance = new();
-        public int Compare(RaycastHit x, RaycastHit y)
-        {
-            int c = x.Distance.CompareTo(y.Distance);
-            return c != 0 ? c : x.Collider.Id.CompareTo(y.Collider.Id);
-        }
-    }
+        int c = x.Distance.CompareTo(y.Distance);
+        return c != 0 ? c : x.Collider.Id.CompareTo(y.Collider.Id);
+    };
 
     internal void OverlapSphere(Vector3 center, float radius, bool includeTriggers, List<Collider> results)
     {

@@ -2,7 +2,10 @@ using System.CommandLine;
 
 namespace Furrow.Verify;
 
-/// <summary><c>furrow verify [--mode farming|cattle|drone] [--level N] [--careless]</c>: plays the levels' scripted solutions headless.</summary>
+/// <summary>
+/// <c>furrow verify [--mode farming|cattle|drone] [--level N] [--careless] [--jobs N]</c>: plays the levels' scripted
+/// solutions headless, several levels at once in processes of their own unless <c>--jobs 1</c>.
+/// </summary>
 public static class VerifyCommand
 {
     public static Command Create()
@@ -11,7 +14,19 @@ public static class VerifyCommand
         mode.AcceptOnlyFromAmong("farming", "cattle", "drone");
         var level = new Option<int?>("--level") { Description = "Only this level number (from 1)." };
         var careless = new Option<bool>("--careless") { Description = "Play each level's careless route instead, and check that the level fails for the reason it aims at." };
-        var cmd = new Command("verify", "Play every level that has a scripted solution, headless, and report how each went.") { mode, level, careless };
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = "Worker processes playing levels at once (default: the machine's processors); 1 plays them one after another in this process.",
+            HelpName = "N",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+        };
+        jobs.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1) r.AddError("--jobs needs a number of 1 or more.");
+        });
+        // The other end of --jobs: plays the levels named on its input, one a line, and answers each with its result.
+        var worker = new Option<bool>("--worker") { Hidden = true };
+        var cmd = new Command("verify", "Play every level that has a scripted solution, headless, and report how each went.") { mode, level, careless, jobs, worker };
         // A level no mode has is a bad command line, like any other (exit 2), not a failed check.
         cmd.Validators.Add(r =>
         {
@@ -33,9 +48,23 @@ public static class VerifyCommand
             if (n < 1 || n > most)
                 r.AddError($"--level must be a level number from 1 to {most}{(chosen == null ? "" : $" for {chosen}")}, not {n}.");
         });
-        cmd.SetAction((result) => result.GetValue(careless)
-            ? CarelessVerifier.Run(result.GetValue(mode), result.GetValue(level), result.InvocationConfiguration.Output)
-            : LevelVerifier.Run(result.GetValue(mode), result.GetValue(level), result.InvocationConfiguration.Output));
+        cmd.SetAction(result =>
+        {
+            string? m = result.GetValue(mode);
+            int? n = result.GetValue(level);
+            bool c = result.GetValue(careless);
+            var output = result.InvocationConfiguration.Output;
+            if (result.GetValue(worker))
+                return ParallelVerify.Serve(Console.In, output, c ? CarelessVerifier.PlayOne : LevelVerifier.PlayOne);
+            var levels = c ? CarelessVerifier.Chosen(m, n) : LevelVerifier.Chosen(m, n);
+            int j = result.GetValue(jobs);
+            if (j > 1 && levels.Count > 1)
+            {
+                var error = result.InvocationConfiguration.Error;
+                return ParallelVerify.Run(levels, j, c, output, () => new ParallelVerify.ProcessWorker(c, error));
+            }
+            return c ? CarelessVerifier.Run(m, n, output) : LevelVerifier.Run(m, n, output);
+        });
         return cmd;
     }
 }

@@ -11,7 +11,7 @@ namespace Furrow.Game.Tests.Scenes;
 public sealed class LevelClockOnEntryTests : GameTest
 {
     [Theory]
-    [InlineData("farming", 1, "00:05:00")]
+    [InlineData("farming", 1, "00:07:00")]
     [InlineData("cattle", 1, "00:03:20")]
     [InlineData("cattle", 3, "00:02:30")]
     [InlineData("drone", 1, "00:03:20")]

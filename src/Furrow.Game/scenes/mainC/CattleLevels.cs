@@ -192,10 +192,14 @@ public static class CattleLevels
         },
     };
 
-    /// <summary>Level 9: five bundles at the north-west hay stack, the herd of five at a long trough on the east side.</summary>
+    /// <summary>Level 9: five bundles at the north-west hay stack, the herd of five at a long trough on the east side, a loose cow between.</summary>
     public static readonly FeedRound Level9 = new(
         new Vector2[] { new(-10, 42), new(-12, 36), new(-8, 30), new(-13, 26), new(-6, 22) },
-        new Vector3(10, 0, 30), 10f, 5, new Vector3(0, 7, 18));
+        new Vector3(10, 0, 30), 10f, 5, new Vector3(0, 7, 18))
+    {
+        // A cow loose between the hay stack and the trough, walking up and down across the farmer's way.
+        Wanderers = new[] { new Vector2[] { new(0, 18), new(0, 42), new(4, 42), new(4, 18) } },
+    };
 
     /// <summary>
     /// A washing pen: the dirty cows to hose clean and which way they face, the dirt each carries and how much a

@@ -45,7 +45,7 @@ public sealed class ChosenFarmerLink : Behaviour
     /// <summary>The tractor that is in play.</summary>
     public static SceneObject? ChosenTractor(World world)
     {
-        foreach (var o in world.FindObjectsWithTag("Player"))
+        foreach (var o in Players(world))
             if (o.ActiveInHierarchy && o.GetComponent<VehicleEnterExit>() != null) return o;
         return null;
     }
@@ -53,8 +53,19 @@ public sealed class ChosenFarmerLink : Behaviour
     /// <summary>The walking farmer who is in play.</summary>
     public static SceneObject? ChosenFarmer(World world)
     {
-        foreach (var o in world.FindObjectsWithTag("Player"))
+        foreach (var o in Players(world))
             if (o.ActiveInHierarchy && o.GetComponent<FarmerController>() != null) return o;
         return null;
+    }
+
+    // Asked every frame by whoever follows the player: filled in place rather than a new array each time.
+    static readonly ThreadLocal<List<SceneObject>> _players = new(static () => new List<SceneObject>());
+
+    static List<SceneObject> Players(World world)
+    {
+        var list = _players.Value!;
+        list.Clear();
+        world.FindObjectsWithTag("Player", list);
+        return list;
     }
 }

@@ -667,7 +667,9 @@ public static class DroneScene
         {
             GrainLoad(t, ground);
             var sign = UiFactory.Label(hud.Root, "PostedSpeed", "", UiTheme.Heading, TextAlignment.MiddleCenter);
-            sign.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1100, 60), new Vector2(0, 200), new Vector2(0.5f, 0));
+            // Under the clock, clear of the driving pads and the guidance line.
+            sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 50), new Vector2(0, -88), new Vector2(0.5f, 1));
+            sign.FontSize = 28;
             sign.ShadowColor = new Color(0, 0, 0, 0.6f);
             var posted = t.AddComponent<PostedSpeedSign>();
             posted.Vehicle = controller;
