@@ -36,9 +36,14 @@ public class PlayerEnterExit : Behaviour
     // The key that got the character out of a vehicle must not put it straight back in.
     public override void OnEnable() => _enabledFrame = Time.FrameCount;
 
+    // Besides straight ahead at the set height, a fan of rays to either side and one lower down, so a vehicle the
+    // character stands beside or half faces (a wheel, the hitch) is in reach too.
+    static readonly float[] FanDegrees = { 0f, -25f, 25f, -50f, 50f };
+    const float BackOff = 0.6f;
+
     public override void Update()
     {
-        VehicleInReach = CastForVehicle(MaxRayDistance, RayHeight);
+        VehicleInReach = FindVehicleInReach();
         if (EnterKeyEnabled && Time.FrameCount != _enabledFrame && WalkInput.EnterPressed(World)) CarEnterButtonOnClick();
     }
 
@@ -53,10 +58,29 @@ public class PlayerEnterExit : Behaviour
         return hit.Collider.GetComponentInParent<VehicleEnterExit>();
     }
 
+    /// <summary>The vehicle in reach: the first hit of the rays fanned out from the character's facing, or null.</summary>
+    public VehicleEnterExit? FindVehicleInReach()
+    {
+        for (int h = 0; h < 2; h++)
+        {
+            float height = h == 0 ? RayHeight : RayHeight * 0.55f;
+            for (int i = 0; i < FanDegrees.Length; i++)
+            {
+                var dir = Vector3.Transform(Transform.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, FanDegrees[i] * MathF.PI / 180f));
+                // From a little behind the character: one pressed against the vehicle starts its ray outside it.
+                var origin = Transform.Position + Vector3.UnitY * height - dir * BackOff;
+                if (GroundProbe.Raycast(World, origin, dir, MaxRayDistance + BackOff, SceneObject, out var hit)
+                    && hit.Collider.GetComponentInParent<VehicleEnterExit>() is { } v)
+                    return v;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The get-into-vehicle button (and the E key): gets into the vehicle in reach, if any.</summary>
     public virtual void CarEnterButtonOnClick()
     {
-        var v = VehicleInReach ?? CastForVehicle(MaxRayDistance, RayHeight);
+        var v = VehicleInReach ?? FindVehicleInReach();
         if (v != null) EnterVehicle(v);
     }
 

@@ -24,7 +24,8 @@ public class EnterExitTests
     [InlineData(-3.4f, 90f, true)]    // just within reach of the flank
     [InlineData(-5.5f, 90f, false)]   // facing it, too far away
     [InlineData(-2.5f, -90f, false)]  // close, back turned
-    [InlineData(-2.5f, 0f, false)]    // close, looking along it
+    [InlineData(-2.5f, 0f, true)]     // close beside it, looking along it: the fan of rays still finds the flank
+    [InlineData(-0.85f, 90f, true)]   // pressed against the flank
     public void The_ray_finds_the_vehicle_only_when_facing_it_within_reach(float x, float yaw, bool found)
     {
         var (f, tractor, farmer) = Yard(new Vector3(x, 0, -0.3f), yaw);
