@@ -8,6 +8,7 @@ internal static class Subcommands
     public static IEnumerable<Command> Create()
     {
         yield return PrefsSoakCommand.Create();
+        yield return PlaySoakCommand.Create();
         yield return Furrow.Verify.VerifyCommand.Create();
         yield return IconCommand.Create();
     }

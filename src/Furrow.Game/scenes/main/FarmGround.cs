@@ -16,37 +16,10 @@ public static class FarmGround
 
     public static Terrain Build(float size, FarmLevel[] levels)
     {
-        var obj = new SceneObject("Terrain");
-        var t = obj.AddComponent<Terrain>();
-        const int res = 161;
-        const float range = 20f, baseHeight = 2f;
-        t.SetHeightmapResolution(res);
-        t.Size = new Vector3(size, range, size);
-        obj.Transform.Position = new Vector3(-size / 2, -baseHeight, -size / 2);
-        var h = new float[res, res];
-        for (int z = 0; z < res; z++)
-            for (int x = 0; x < res; x++)
-            {
-                float wx = x * size / (res - 1) - size / 2, wz = z * size / (res - 1) - size / 2;
-                float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
-                float edge = MathUtil.Clamp01((r - 150f) / 45f);
-                h[z, x] = (baseHeight + edge * edge * 12f + Hills(wx, wz)) / range;
-            }
-        t.SetHeights(0, 0, h);
-
-        int aw = (int)(size * CellsPerMetre);
-        t.SetAlphamapResolution(aw, aw, 4);
-        var a = new float[aw, aw, 4];
-        for (int row = 0; row < aw; row++)
-            for (int col = 0; col < aw; col++)
-            {
-                var p = new Vector2((col + 0.5f) / CellsPerMetre - size / 2, (row + 0.5f) / CellsPerMetre - size / 2);
-                a[row, col, LayerAt(p, levels)] = 1f;
-            }
-        t.SetAlphamaps(0, 0, a);
-        obj.AddComponent<TerrainCollider>();
-        GroundLayers.AddRenderer(obj, t);
-        return t;
+        const float baseHeight = 2f;
+        return SquareGround.Build(size, 161, 20f, baseHeight,
+            (x, z) => baseHeight + SquareGround.Rim(x, z, 150f, 45f, 12f) + Hills(x, z),
+            CellsPerMetre, p => LayerAt(p, levels));
     }
 
     /// <summary>The two round hills north-west of the yard, on the way to the hilltop store (centre x, z, height, spread in m).</summary>

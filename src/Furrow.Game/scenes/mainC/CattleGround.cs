@@ -16,37 +16,8 @@ public static class CattleGround
 
     public static Terrain Build()
     {
-        var obj = new SceneObject("Terrain");
-        var t = obj.AddComponent<Terrain>();
-        const int res = 121;
-        const float range = 20f, baseHeight = 2f;
-        t.SetHeightmapResolution(res);
-        t.Size = new Vector3(Size, range, Size);
-        obj.Transform.Position = new Vector3(-Size / 2, -baseHeight, -Size / 2);
-        var h = new float[res, res];
-        for (int z = 0; z < res; z++)
-            for (int x = 0; x < res; x++)
-            {
-                float wx = x * Size / (res - 1) - Size / 2, wz = z * Size / (res - 1) - Size / 2;
-                float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
-                float edge = MathUtil.Clamp01((r - 110f) / 35f);
-                h[z, x] = (baseHeight + edge * edge * 10f) / range;
-            }
-        t.SetHeights(0, 0, h);
-
-        int aw = (int)(Size * CellsPerMetre);
-        t.SetAlphamapResolution(aw, aw, 4);
-        var a = new float[aw, aw, 4];
-        for (int row = 0; row < aw; row++)
-            for (int col = 0; col < aw; col++)
-            {
-                var p = new Vector2((col + 0.5f) / CellsPerMetre - Size / 2, (row + 0.5f) / CellsPerMetre - Size / 2);
-                a[row, col, LayerAt(p)] = 1f;
-            }
-        t.SetAlphamaps(0, 0, a);
-        obj.AddComponent<TerrainCollider>();
-        GroundLayers.AddRenderer(obj, t);
-        return t;
+        const float baseHeight = 2f;
+        return SquareGround.Build(Size, 121, 20f, baseHeight, (x, z) => baseHeight + SquareGround.Rim(x, z, 110f, 35f, 10f), CellsPerMetre, LayerAt);
     }
 
     static int LayerAt(Vector2 p)

@@ -104,36 +104,10 @@ public static class DroneScene
 
     static Terrain Ground()
     {
-        var obj = new SceneObject("Terrain");
-        var t = obj.AddComponent<Terrain>();
-        const int res = 129;
-        const float range = 20f, baseHeight = 2f, size = DroneLevels.Half * 2;
-        t.SetHeightmapResolution(res);
-        t.Size = new Vector3(size, range, size);
-        obj.Transform.Position = new Vector3(-size / 2, -baseHeight, -size / 2);
-        var h = new float[res, res];
-        for (int z = 0; z < res; z++)
-            for (int x = 0; x < res; x++)
-            {
-                float wx = x * size / (res - 1) - size / 2, wz = z * size / (res - 1) - size / 2;
-                float r = MathF.Max(MathF.Abs(wx), MathF.Abs(wz));
-                float edge = MathUtil.Clamp01((r - 120f) / 35f);
-                h[z, x] = (baseHeight + edge * edge * 9f + DroneLevels.HillsAt(new Vector2(wx, wz)) + HumpAt(new Vector2(wx, wz))) / range;
-            }
-        t.SetHeights(0, 0, h);
-        int aw = (int)size;
-        t.SetAlphamapResolution(aw, aw, 4);
-        var a = new float[aw, aw, 4];
-        for (int row = 0; row < aw; row++)
-            for (int col = 0; col < aw; col++)
-            {
-                var p = new Vector2(col + 0.5f - size / 2, row + 0.5f - size / 2);
-                a[row, col, LayerAt(p)] = 1f;
-            }
-        t.SetAlphamaps(0, 0, a);
-        obj.AddComponent<TerrainCollider>();
-        GroundLayers.AddRenderer(obj, t);
-        return t;
+        const float baseHeight = 2f;
+        return SquareGround.Build(DroneLevels.Half * 2, 129, 20f, baseHeight,
+            (x, z) => baseHeight + SquareGround.Rim(x, z, 120f, 35f, 9f) + DroneLevels.HillsAt(new Vector2(x, z)) + HumpAt(new Vector2(x, z)),
+            1f, LayerAt);
     }
 
     static int LayerAt(Vector2 p)

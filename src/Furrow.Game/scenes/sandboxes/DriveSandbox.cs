@@ -83,43 +83,18 @@ public static class DriveSandbox
 
     internal static Terrain BuildTerrain()
     {
-        var obj = new SceneObject("Terrain");
-        var t = obj.AddComponent<Terrain>();
-        const int res = 161;
-        const float range = 14f, baseHeight = 4f;
-        t.SetHeightmapResolution(res);
-        t.Size = new Vector3(Size, range, Size);
-        obj.Transform.Position = new Vector3(-Size / 2, -baseHeight, -Size / 2);
-        var h = new float[res, res];
-        for (int z = 0; z < res; z++)
-            for (int x = 0; x < res; x++)
-            {
-                float wx = x * Size / (res - 1) - Size / 2, wz = z * Size / (res - 1) - Size / 2;
-                h[z, x] = (baseHeight + HeightAt(wx, wz)) / range;
-            }
-        t.SetHeights(0, 0, h);
-
+        const float baseHeight = 4f;
         // Grass everywhere, a soil track round the yard, a ploughed field to the north and ripe crop to the east.
-        const int aw = 160;
-        t.SetAlphamapResolution(aw, aw, 4);
-        var a = new float[aw, aw, 4];
-        for (int row = 0; row < aw; row++)
-            for (int col = 0; col < aw; col++)
-            {
-                float wx = (col + 0.5f) * Size / aw - Size / 2, wz = (row + 0.5f) * Size / aw - Size / 2;
-                int layer = 0;
-                float ring = MathF.Abs(MathF.Sqrt(wx * wx + wz * wz) - 55f);
-                if (ring < 3.5f || MathF.Abs(wx) < 3.5f && wz < -20 && wz > -140) layer = GroundLayers.Soil;
-                else if (wz > 70 && wz < 130 && wx > -50 && wx < 30) layer = GroundLayers.Furrows;
-                else if (wx > 70 && wx < 130 && wz > -40 && wz < 40) layer = GroundLayers.Crop;
-                else if (MathF.Abs(wx) < 24 && MathF.Abs(wz) < 22) layer = GroundLayers.Soil;
-                a[row, col, layer] = 1f;
-            }
-        t.SetAlphamaps(0, 0, a);
-
-        obj.AddComponent<TerrainCollider>();
-        GroundLayers.AddRenderer(obj, t);
-        return t;
+        return SquareGround.Build(Size, 161, 14f, baseHeight, (x, z) => baseHeight + HeightAt(x, z), 0.5f, p =>
+        {
+            float wx = p.X, wz = p.Y;
+            float ring = MathF.Abs(MathF.Sqrt(wx * wx + wz * wz) - 55f);
+            if (ring < 3.5f || MathF.Abs(wx) < 3.5f && wz < -20 && wz > -140) return GroundLayers.Soil;
+            if (wz > 70 && wz < 130 && wx > -50 && wx < 30) return GroundLayers.Furrows;
+            if (wx > 70 && wx < 130 && wz > -40 && wz < 40) return GroundLayers.Crop;
+            if (MathF.Abs(wx) < 24 && MathF.Abs(wz) < 22) return GroundLayers.Soil;
+            return 0;
+        });
     }
 
     /// <summary>Barn, silo, house and windmill round the yard, fences along the track, trees on the hills, bales to knock over.</summary>
