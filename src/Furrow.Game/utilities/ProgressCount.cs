@@ -23,7 +23,9 @@ public class ProgressCount : Behaviour
         Text.Text = Format(Bar.Value, Bar.MinValue, Bar.MaxValue);
     }
 
-    // The texts of a count are all written when its bar first shows it, so the count makes no garbage as it goes up.
+    // Each text of a count is written once, however often the bar comes back to it: all of them when the bar first
+    // shows the count, unless there are too many to write up front.
+    const int UpFrontCounts = 2000;
     const int LargestCountTable = 20000;
     static readonly Dictionary<int, NumberTexts> CountTexts = new();
     static readonly NumberTexts PercentTexts = new(0, 100, static p => p.ToString(CultureInfo.InvariantCulture) + " %");
@@ -35,7 +37,7 @@ public class ProgressCount : Behaviour
             if (!CountTexts.TryGetValue(all, out var t))
             {
                 string tail = " / " + all.ToString(CultureInfo.InvariantCulture);
-                CountTexts[all] = t = new NumberTexts(0, all, n => n.ToString(CultureInfo.InvariantCulture) + tail);
+                CountTexts[all] = t = new NumberTexts(0, all, n => n.ToString(CultureInfo.InvariantCulture) + tail, upFront: all <= UpFrontCounts);
             }
             return t;
         }

@@ -10,7 +10,8 @@ internal sealed class StaticTriggerGrid
 {
     public const float CellSize = 2f;
     readonly Dictionary<long, List<ColliderState>> _cells = new();
-    readonly Stack<List<ColliderState>> _spareCells = new();
+    readonly Stack<List<ColliderState>> _spareCells = new(SpareCells);
+    const int SpareCells = 256;
     int _stamp;
 
     public int Count { get; private set; }
@@ -49,7 +50,7 @@ internal sealed class StaticTriggerGrid
                 {
                     // A volume that moves leaves empty cells behind it; their lists serve the cells it enters.
                     _cells.Remove(Key(x, z));
-                    _spareCells.Push(list);
+                    if (_spareCells.Count < SpareCells) _spareCells.Push(list);
                 }
         c.InGrid = false;
         Count--;
