@@ -171,7 +171,7 @@ public sealed class CattlePilot : Pilot
     /// Whether a cow would touch the tractor in the next 2.5 s if it went on straight at <paramref name="speed"/>
     /// m/s (0: standing, below 0: backing).
     /// </summary>
-    bool Meets(Transform tractor, float speed) => _cows.Meets(World, tractor, speed, 2.5f, (_, offset) =>
+    bool Meets(Transform tractor, float speed) => _cows.Meets(World, tractor, speed, 2.5f, static (tractor, _, offset) =>
     {
         var at = tractor.InverseTransformDirection(offset);
         // The tractor (about 2.4 × 4.5 m) and her volume, with a little to spare.

@@ -34,16 +34,16 @@ internal sealed class CowWatch
     /// <summary>
     /// Whether, over the next <paramref name="horizon"/> s, a cow comes to touch someone at <paramref name="mover"/>
     /// going straight on at <paramref name="pace"/> m/s (0: standing, below 0: backing): <paramref name="touching"/>
-    /// judges the cow's offset from them (world axes) at each moment.
+    /// judges the cow's offset from them (world axes) at each moment, given the mover so that it need capture nothing.
     /// </summary>
-    public bool Meets(World world, Transform mover, float pace, float horizon, Func<CowDeath, Vector3, bool> touching)
+    public bool Meets(World world, Transform mover, float pace, float horizon, Func<Transform, CowDeath, Vector3, bool> touching)
     {
         foreach (var cow in _cows.Running(world))
         {
             var vel = VelocityOf(cow);
             var p = cow.Transform.Position;
             for (float s = 0; s <= horizon; s += 0.25f)
-                if (touching(cow, p + vel * s - (mover.Position + mover.Forward * (pace * s)))) return true;
+                if (touching(mover, cow, p + vel * s - (mover.Position + mover.Forward * (pace * s)))) return true;
         }
         return false;
     }

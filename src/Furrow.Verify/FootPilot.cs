@@ -98,7 +98,7 @@ public sealed class FootPilot : Pilot
     /// Whether a cow would brush the farmer in the next couple of seconds if he walks on at
     /// <paramref name="pace"/> (0: if he stands where he is).
     /// </summary>
-    bool CowInTheWay(Transform farmer, float pace) => _cows.Meets(World, farmer, pace, 2.5f, (cow, offset) =>
+    bool CowInTheWay(Transform farmer, float pace) => _cows.Meets(World, farmer, pace, 2.5f, static (_, cow, offset) =>
     {
         var at = Vector3.Transform(-offset, Quaternion.Inverse(cow.Transform.Rotation));
         // Her volume (about 1.6 × 2.8 m) and the farmer's shoulders, with a stride to spare.

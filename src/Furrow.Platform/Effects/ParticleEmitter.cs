@@ -68,11 +68,20 @@ public sealed class ParticleEmitter : Behaviour
         if (PlayOnAwake) Play();
     }
 
+    // Room for the usual number of particles from the start, made with the emitter as its scene is built, so an
+    // emitter first shown mid-level (the celebration at the end, dust on a machine brought in) does not allocate it
+    // then. MaxParticles caps how many live; the room only grows for an emitter set up for more.
+    const int UsualRoom = 500;
+
+    public ParticleEmitter() => _particles = new Particle[UsualRoom];
+
+    int Capacity => Math.Max(1, MaxParticles);
+
     void EnsureBuffers()
     {
-        if (_particles == null || _particles.Length != Math.Max(1, MaxParticles)) _particles = new Particle[Math.Max(1, MaxParticles)];
+        if (_particles == null || _particles.Length < Capacity) _particles = new Particle[Math.Max(Capacity, _particles == null ? 0 : UsualRoom)];
         _random ??= new Random(Seed);
-        if (_count > _particles.Length) _count = _particles.Length;
+        if (_count > Capacity) _count = Capacity;
     }
 
     /// <summary>Starts (or restarts) emitting at the set rate.</summary>
@@ -150,7 +159,7 @@ public sealed class ParticleEmitter : Behaviour
         var parts = _particles!;
         var rnd = _random!;
         int slot;
-        if (_count < parts.Length) slot = _count++;
+        if (_count < Math.Min(parts.Length, Capacity)) slot = _count++;
         else
         {
             // Full: the oldest particle makes room, so a steady stream never stalls.

@@ -98,4 +98,17 @@ public class LevelKeysTests : GameTest
         Assert.Contains("You got to 0 / 120 (0 %)", summary);
         Assert.Contains("The task: Walk to the tractor", summary);
     }
+
+    [Fact]
+    public void The_hint_line_and_the_badges_name_the_keys_the_player_bound()
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeFarming);
+        LoadScene(MainScene.Build, "main");
+        World.GetSystem<InputSystem>().Remap.Set(new[] { (Key.W, Key.I), (Key.Escape, Key.P) });
+        Host.Step(); Host.Step();
+        var hint = Text(World, "KeyHints");
+        Assert.StartsWith("I S A D  walk", hint);
+        Assert.Contains("P  pause", hint);
+        Assert.Equal("P", World.Find("PauseButton")!.GetComponent<KeyShortcut>()!.Badge!.Text);
+    }
 }

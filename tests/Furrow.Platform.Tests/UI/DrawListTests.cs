@@ -104,7 +104,8 @@ public class DrawListTests
         UiFactory.Slider(panel.SceneObject, "s", 0, 1, 0.5f);
         UiFactory.Label(panel.SceneObject, "cash", "12345", 40);
         f.Input.MovePointer(960, 540);
-        for (int i = 0; i < 5; i++) { f.Step(); f.Ui.BuildDrawList(); }
+        // Warm up on the very path measured below, so the runtime's first-call work is behind us.
+        for (int i = 0; i < 120; i++) { f.Input.MovePointer(900 + i % 60, 500); f.Step(); f.Ui.BuildDrawList(); }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++)

@@ -260,7 +260,7 @@ public static class LevelUi
     {
         _ when buttonName.StartsWith("Resume", StringComparison.Ordinal) => Key.Escape,
         "RestartButton" => Key.R,
-        "MenuButton" => Key.Q, // M and Tab open the map
+        "MenuButton" => Key.Q, // M opens the map
         "NextButton" => Key.N,
         _ when buttonName.EndsWith("AdButton", StringComparison.Ordinal) => Key.O,
         _ => null,
