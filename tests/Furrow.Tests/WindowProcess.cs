@@ -7,6 +7,7 @@ namespace Furrow.Tests;
 public static partial class WindowProcess
 {
     public static readonly string? XvfbRun = Find("xvfb-run");
+    public static readonly string? Xvfb = Find("Xvfb");
 
     static string? Find(string name)
     {
@@ -19,26 +20,47 @@ public static partial class WindowProcess
     }
 
     /// <summary>
-    /// Starts furrow under xvfb-run at 1280×720×24. The shell in between writes its own process id and then
-    /// becomes furrow, so <paramref name="pidFile"/> ends up naming the game's process.
+    /// Starts furrow on a virtual X display of its own at 1280×720×24. A shell starts Xvfb (which picks a free
+    /// display and names it), runs the game there and ends the server after it, passing on the game's exit code.
+    /// The game is started by a second shell that writes its own process id and then becomes furrow, so
+    /// <paramref name="pidFile"/> ends up naming the game's process.
     /// </summary>
+    /// <remarks>
+    /// Not xvfb-run: on a busy machine its clean-up now and then fails and it exits 5 instead of the game's code.
+    /// </remarks>
     public static Process Start(string pidFile, params string[] args) => Start(pidFile, args, Array.Empty<(string, string)>());
+
+    const string Wrapper = """
+        x=$(mktemp -d "${TMPDIR:-/tmp}/furrow-x.XXXXXX") || exit 97
+        xvfb=$1; pid=$2; shift 2
+        "$xvfb" -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$x/display" 2>/dev/null &
+        server=$!
+        i=0
+        while [ ! -s "$x/display" ] && [ $i -lt 300 ]; do sleep 0.05; i=$((i+1)); done
+        if [ ! -s "$x/display" ]; then kill $server 2>/dev/null; rm -rf "$x"; echo "no virtual display started" >&2; exit 98; fi
+        DISPLAY=":$(head -n 1 "$x/display")"; export DISPLAY
+        sh -c 'echo $$ > "$0"; exec "$@"' "$pid" "$@"
+        code=$?
+        kill $server 2>/dev/null; wait $server 2>/dev/null; rm -rf "$x"
+        exit $code
+        """;
 
     /// <summary>As <see cref="Start(string, string[])"/>, with more environment variables for the game.</summary>
     public static Process Start(string pidFile, string[] args, (string Name, string Value)[] env)
     {
         var host = CliProcess.StartInfo(args);
-        var psi = new ProcessStartInfo(XvfbRun!)
+        var psi = new ProcessStartInfo("sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "echo $$ > \"$0\"; exec \"$@\"", pidFile, host.FileName })
+        foreach (var a in new[] { "-c", Wrapper, "furrow-window", Xvfb!, pidFile, host.FileName })
             psi.ArgumentList.Add(a);
         foreach (var a in host.ArgumentList) psi.ArgumentList.Add(a);
         foreach (var kv in host.Environment) psi.Environment[kv.Key] = kv.Value;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
         foreach (var (name, value) in env) psi.Environment[name] = value;
         return Process.Start(psi)!;
     }
@@ -83,7 +105,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (WindowProcess.XvfbRun == null) Skip = "xvfb-run is not installed (apt-get install -y xvfb): window tests need a virtual display.";
+        if (WindowProcess.Xvfb == null) Skip = "Xvfb is not installed (apt-get install -y xvfb): window tests need a virtual display.";
     }
 }
 
@@ -92,6 +114,6 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (WindowProcess.XvfbRun == null) Skip = "xvfb-run is not installed (apt-get install -y xvfb): window tests need a virtual display.";
+        if (WindowProcess.Xvfb == null) Skip = "Xvfb is not installed (apt-get install -y xvfb): window tests need a virtual display.";
     }
 }

@@ -247,7 +247,7 @@ public class SelectionMenuHandler : Behaviour
     public static string DisplayName(C_PlayerSelection catalogue, int i, string kind)
     {
         string key = catalogue.vehicles[i].TractorSelection;
-        if (MachineOf(kind) is { } machine) return MachineSpecs.Of(machine, i).Name;
+        if (MachineOf(kind) is { } machine) return MachineSheets.Of(machine, i).Name;
         int cut = key.IndexOf('_');
         return cut >= 0 && cut < key.Length - 1 ? key[(cut + 1)..] : key;
     }
@@ -274,9 +274,9 @@ public class SelectionMenuHandler : Behaviour
         ItemFigures?.SetActive(machine != null);
         FarmerNote?.SetActive(machine == null);
         if (machine == null) return;
-        var spec = MachineSpecs.Of(machine.Value, i);
-        var figures = spec.Figures();
-        var best = MachineSpecs.Best(machine.Value, catalogue.vehicles.Length);
+        var sheet = MachineSheets.Of(machine.Value, i);
+        var figures = sheet.Figures();
+        var best = MachineSheets.Best(machine.Value, catalogue.vehicles.Length);
         for (int f = 0; f < figures.Length; f++)
         {
             if (f < FigureBars.Length && FigureBars[f] != null) FigureBars[f]!.Value = best[f] > 0 ? figures[f].Value / best[f] : 0;

@@ -15,7 +15,7 @@ public static class ShopModels
             ["Farmer_Rosa"] = p => AnimalPrefabs.Farmer(Vector3.Zero, 0, p),
             ["Farmer_Ben"] = p => AnimalPrefabs.Farmer(Vector3.Zero, 0, p),
         };
-        foreach (var (key, model) in MachineSpecs.Models()) builders[key] = model;
+        foreach (var (key, model) in MachineSheets.Models()) builders[key] = model;
         return builders;
     }
 }

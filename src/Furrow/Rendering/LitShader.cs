@@ -99,7 +99,7 @@ internal sealed unsafe class LitShader : IDisposable
         #ifdef GROUND
             float rest = max(0.0, 1.0 - vertexTexCoord.x - vertexTexCoord.y - vertexColor.a);
             // The grain fades out with distance: the texture has no smaller copies, and far off it would shimmer.
-            float near = 1.1 * (1.0 - smoothstep(25.0, 70.0, distance(vertexPosition, viewPos)));
+            float near = 1.1 * (1.0 - smoothstep(12.0, 40.0, distance(vertexPosition, viewPos)));
             fragWeights = vec4(rest, vertexTexCoord.x, vertexTexCoord.y, vertexColor.a) * near;
             fragDetailBase = 1.0 - 0.5 * near;
             fragDetailUv = vertexPosition.xz * detailScale;
@@ -132,6 +132,8 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec2 edge = abs(p.xy * 2.0 - 1.0);
             float reach = max(edge.x, edge.y);
+            // Past the map's square there is nothing to read: whole blocks of far pixels skip the read.
+            if (reach >= 1.0) return 1.0;
             float lit = texture(shadowMap, vec3(p.xy, p.z - 0.0015));
             // Fades out towards the border of the map instead of ending in a line.
             return mix(lit, 1.0, smoothstep(0.8, 1.0, reach));
@@ -147,7 +149,8 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 rgb = fragColor.rgb;
         #ifdef GROUND
-            rgb *= fragDetailBase + dot(texture(texture0, fragDetailUv), fragWeights);
+            // Far ground has no grain left to add: skip the read there.
+            if (fragDetailBase < 0.999) rgb *= fragDetailBase + dot(texture(texture0, fragDetailUv), fragWeights);
         #endif
         #ifdef SHADOWS
             rgb *= mix(fragShade, vec3(1.0), sunlit(fragShadowPos));

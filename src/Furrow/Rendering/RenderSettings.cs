@@ -36,7 +36,19 @@ public readonly record struct RenderSettings(ShadowMode Shadows, bool? Antialias
         return new RenderSettings(shadows, aa);
     }
 
-    public static RenderSettings Read() => Read(Environment.GetEnvironmentVariable);
+    // Read once: asking the environment makes new strings, and the settings are looked at every half second.
+    static readonly string? EnvShadows = Environment.GetEnvironmentVariable("FURROW_SHADOWS");
+    static readonly string? EnvAntialias = Environment.GetEnvironmentVariable("FURROW_ANTIALIAS");
+
+    static string? StartEnvironment(string name) => name switch
+    {
+        "FURROW_SHADOWS" => EnvShadows,
+        "FURROW_ANTIALIAS" => EnvAntialias,
+        _ => null,
+    };
+
+    /// <summary>The preferences as they are now, under the environment this run started with.</summary>
+    public static RenderSettings Read() => Read(StartEnvironment);
 
     internal static ShadowMode? ParseShadows(string? text) => text?.Trim().ToLowerInvariant() switch
     {

@@ -611,7 +611,7 @@ public static class FarmGoals
             cutter.Transform.LocalPosition = new Vector3(0, 0.6f, headerAt + 0.4f);
             var knife = cutter.AddComponent<BoxCollider>();
             knife.IsTrigger = true;
-            knife.Size = new Vector3(MachineSpecs.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f);
+            knife.Size = new Vector3(MachineSheets.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f);
             cutter.AddComponent<Animator>().Enabled = false;
             cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
             var chaff = h.Transform.Find("Chaff")?.SceneObject ?? h;
@@ -863,7 +863,7 @@ public static class FarmGoals
         var at = FarmGround.OnGround(site.Ground, place.Transform.TransformPoint(new Vector3(5.5f, 0, 0)));
         for (int i = 0; i < count; i++)
         {
-            models[i] = MachineSpecs.Of(MachineKind.Harvester, i).Model(show);
+            models[i] = MachineSheets.Of(MachineKind.Harvester, i).Model(show);
             models[i].Transform.SetPositionAndRotation(at, place.Transform.Rotation);
             models[i].Name = "ShownHarvester_" + (i + 1);
         }

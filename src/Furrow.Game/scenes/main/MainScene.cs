@@ -89,13 +89,13 @@ public static class MainScene
         for (int i = 0; i < count; i++)
         {
             // Each catalogue tractor is its own machine, and drives as its figures in the garage say.
-            var spec = MachineSpecs.Of(MachineKind.Tractor, i);
-            var t = spec.Model(null);
+            var sheet = MachineSheets.Of(MachineKind.Tractor, i);
+            var t = sheet.Model(null);
             t.Name = "TractorBody";
             t.Tag = "Player";
             t.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
-            var controller = VehicleRig.Equip(t, spec.Drive!(), enterExit: false);
+            var controller = VehicleRig.Equip(t, sheet.Drive!(), enterExit: false);
             var hum = t.AddComponent<AudioSource>();
             hum.Clip = ClipLibrary.EngineHum;
             hum.Loop = true;
@@ -176,12 +176,12 @@ public static class MainScene
         var variants = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var spec = MachineSpecs.Of(MachineKind.Harvester, i);
-            var h = spec.Model(null);
+            var sheet = MachineSheets.Of(MachineKind.Harvester, i);
+            var h = sheet.Model(null);
             h.Name = "Harvester_" + (i + 1);
             h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, 30, 0));
             var door = h.AddComponent<VehicleEnterExit>();
-            VehicleRig.Equip(h, spec.Drive!(), enterExit: false);
+            VehicleRig.Equip(h, sheet.Drive!(), enterExit: false);
             SwapControls(door, hud, pads, null);
             h.SetActive(i == 0);
             variants[i] = h;

@@ -89,13 +89,13 @@ public static class CattleScene
         var variants = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var spec = MachineSpecs.Of(MachineKind.Tractor, i);
-            var t = spec.Model(null);
+            var sheet = MachineSheets.Of(MachineKind.Tractor, i);
+            var t = sheet.Model(null);
             t.Name = "TractorBody";
             t.Tag = "Player";
             t.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, CattleLevels.TractorStartOf(PlayerPositionManagerC.currentLevel)) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, CattleLevels.TractorYaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
-            var controller = VehicleRig.Equip(t, spec.Drive!(), enterExit: false);
+            var controller = VehicleRig.Equip(t, sheet.Drive!(), enterExit: false);
             var hum = t.AddComponent<AudioSource>();
             hum.Clip = ClipLibrary.EngineHum;
             hum.Loop = true;

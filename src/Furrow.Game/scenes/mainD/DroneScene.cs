@@ -203,9 +203,9 @@ public static class DroneScene
         for (int i = 0; i < count; i++)
         {
             // Each catalogue drone is its own frame and flies, climbs and sprays as its figures in the garage say.
-            var spec = MachineSpecs.Of(MachineKind.Drone, i);
-            var figures = spec.Flight!;
-            var d = spec.Model(null);
+            var sheet = MachineSheets.Of(MachineKind.Drone, i);
+            var figures = sheet.Flight!;
+            var d = sheet.Model(null);
             d.Transform.Position = start;
             d.Name = "Drone_" + (i + 1);
             d.Tag = "Player";

@@ -9,9 +9,9 @@ namespace Furrow.Game.Scenes.Menus;
 public static class OptionsDialog
 {
     /// <summary>A row of the dialog: its caption, how its value reads and how a step changes it.</summary>
-    sealed record RowSpec(string Name, string Caption, Func<PlayerOptions, string> Read, Action<PlayerOptions, int> Step);
+    sealed record RowDef(string Name, string Caption, Func<PlayerOptions, string> Read, Action<PlayerOptions, int> Step);
 
-    static readonly RowSpec[] Specs =
+    static readonly RowDef[] RowDefs =
     {
         new("MasterVolume", "Volume", o => PlayerOptionsMenu.Percent(o.MasterVolume), (o, d) => o.MasterVolume = PlayerOptionsMenu.StepVolume(o.MasterVolume, d)),
         new("MusicVolume", "Music", o => PlayerOptionsMenu.Percent(o.MusicVolume), (o, d) => o.MusicVolume = PlayerOptionsMenu.StepVolume(o.MusicVolume, d)),
@@ -43,18 +43,18 @@ public static class OptionsDialog
 
         // Two columns of rows: caption, the "<" button, the value, the ">" button.
         const float rowHeight = 104;
-        int perColumn = (Specs.Length + 1) / 2;
-        for (int i = 0; i < Specs.Length; i++)
+        int perColumn = (RowDefs.Length + 1) / 2;
+        for (int i = 0; i < RowDefs.Length; i++)
         {
-            var spec = Specs[i];
+            var sheet = RowDefs[i];
             int column = i / perColumn, line = i % perColumn;
-            var row = Node(card, spec.Name + "Row", Top, V(700, 90), V(column == 0 ? -365 : 365, -170 - line * rowHeight));
-            Text(row, "Caption", spec.Caption, 36, Left, V(280, 80), V(0, 0), TextAlignment.MiddleLeft);
+            var row = Node(card, sheet.Name + "Row", Top, V(700, 90), V(column == 0 ? -365 : 365, -170 - line * rowHeight));
+            Text(row, "Caption", sheet.Caption, 36, Left, V(280, 80), V(0, 0), TextAlignment.MiddleLeft);
             int index = i;
-            Button(row, spec.Name + "Less", "<", Right, V(80, 80), V(-330, 0), () => menu.StepRow(index, -1), Style.Quiet, 40);
+            Button(row, sheet.Name + "Less", "<", Right, V(80, 80), V(-330, 0), () => menu.StepRow(index, -1), Style.Quiet, 40);
             var value = Text(row, "Value", "", 36, Right, V(230, 80), V(-95, 0), TextAlignment.MiddleCenter, Straw, bold: true);
-            Button(row, spec.Name + "More", ">", Right, V(80, 80), V(0, 0), () => menu.StepRow(index, +1), Style.Quiet, 40);
-            menu.Rows.Add(new PlayerOptionsMenu.Row(value, spec.Read, spec.Step));
+            Button(row, sheet.Name + "More", ">", Right, V(80, 80), V(0, 0), () => menu.StepRow(index, +1), Style.Quiet, 40);
+            menu.Rows.Add(new PlayerOptionsMenu.Row(value, sheet.Read, sheet.Step));
         }
 
         Button(card, "OptionsKeysButton", "KEYS", Bottom, V(320, 100), V(-200, 40), menu.OpenKeys, Style.Secondary, 40);

@@ -5,7 +5,7 @@ namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>
 /// How the farm's machines drive, kept as data in <c>Resources/DataAssets/MachineSettings.json</c>. The first machine
-/// of each kind in the shop drives as these say; the dearer ones (<see cref="Furrow.Game.MachineSpecs"/>) start from
+/// of each kind in the shop drives as these say; the dearer ones (<see cref="Furrow.Game.MachineSheets"/>) start from
 /// them with more engine, more weight and a higher governor, so they pull, climb and carry more.
 /// </summary>
 /// <remarks>

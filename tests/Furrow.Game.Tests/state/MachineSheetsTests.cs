@@ -8,7 +8,7 @@ using Furrow.Platform.Vehicles;
 namespace Furrow.Game.Tests.State;
 
 /// <summary>The garage's range: the free machines drive as before, and the dearer ones do more, in play.</summary>
-public sealed class MachineSpecsTests : GameTest
+public sealed class MachineSheetsTests : GameTest
 {
     // The free machines are what every level is tuned and checked with: their figures must not drift.
     [Theory]
@@ -17,15 +17,15 @@ public sealed class MachineSpecsTests : GameTest
     [InlineData(MachineKind.Drone, "Sprite Quad", 43.2f, 5f, 2.4f, 1.6f)]
     public void The_free_machine_of_each_kind_keeps_the_figures_the_levels_are_tuned_for(MachineKind kind, string name, float a, float b, float c, float d)
     {
-        var spec = MachineSpecs.Of(kind, 0);
-        Assert.Equal(name, spec.Name);
-        var figures = spec.Figures();
+        var sheet = MachineSheets.Of(kind, 0);
+        Assert.Equal(name, sheet.Name);
+        var figures = sheet.Figures();
         Assert.Equal(new[] { a, b, c, d }, figures.Select(f => MathF.Round(f.Value, 1)).ToArray());
         if (kind == MachineKind.Drone) return;
-        var drive = spec.Drive!();
+        var drive = sheet.Drive!();
         var preset = kind == MachineKind.Tractor ? MachineSettings.Tractor() : MachineSettings.Harvester();
         Assert.Equal((preset.Mass, preset.MaxEngineTorque, preset.TopSpeedKmh, preset.RearSteer), (drive.Mass, drive.MaxEngineTorque, drive.TopSpeedKmh, drive.RearSteer));
-        Assert.NotSame(spec.Drive!(), drive);   // every machine built gets its own copy
+        Assert.NotSame(sheet.Drive!(), drive);   // every machine built gets its own copy
     }
 
     [Theory]
@@ -43,14 +43,14 @@ public sealed class MachineSpecsTests : GameTest
         };
         float Measure(int i)
         {
-            var f = MachineSpecs.Of(kind, i).Figures();
+            var f = MachineSheets.Of(kind, i).Figures();
             return kind == MachineKind.Tractor ? f[figure].Value / f[3].Value : f[figure].Value;
         }
         for (int i = 1; i < catalogue.vehicles.Length; i++)
         {
             Assert.True(catalogue.vehicles[i].price > catalogue.vehicles[i - 1].price);
             Assert.True(Measure(i) > Measure(i - 1), $"{catalogue.vehicles[i].TractorSelection}: {Measure(i)} is not more than {Measure(i - 1)}");
-            Assert.NotEqual(MachineSpecs.Of(kind, i).Name, MachineSpecs.Of(kind, i - 1).Name);
+            Assert.NotEqual(MachineSheets.Of(kind, i).Name, MachineSheets.Of(kind, i - 1).Name);
         }
     }
 
@@ -72,11 +72,11 @@ public sealed class MachineSpecsTests : GameTest
                 ramp.Transform.Rotation = MathUtil.Euler(-slope, 0, 0);
                 ramp.Transform.Position = new Vector3(0, -0.5f, 0);
                 ramp.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 400);
-                var spec = MachineSpecs.Of(MachineKind.Tractor, i);
-                var model = spec.Model(null);
+                var sheet = MachineSheets.Of(MachineKind.Tractor, i);
+                var model = sheet.Model(null);
                 float up = MathF.Tan(slope * MathF.PI / 180f);
                 model.Transform.SetPositionAndRotation(new Vector3(0, 0.2f + up * -20f, -20f), MathUtil.Euler(-slope, 0, 0));
-                tractor = VehicleRig.Equip(model, spec.Drive!(), enterExit: false);
+                tractor = VehicleRig.Equip(model, sheet.Drive!(), enterExit: false);
             }
             host.StepSeconds(1.5f);
             var start = tractor.Transform.Position;

@@ -19,7 +19,7 @@ public sealed record DroneFlight(float TopSpeed, float Climb, float SprayWidth, 
 /// One machine of the shop: its name, how it looks, and how it drives or flies. The figures the garage shows are
 /// worked out from the very settings the machine is played with, so what the garage says is what the field does.
 /// </summary>
-public sealed class MachineSpec
+public sealed class MachineSheet
 {
     public required string Key { get; init; }
     public required string Name { get; init; }
@@ -72,13 +72,13 @@ public sealed class MachineSpec
 /// The garage's range, by catalogue name. The first machine of each kind drives exactly as the farm's presets say;
 /// every dearer one has more engine for its weight, so it pulls, climbs, cuts or sprays more.
 /// </summary>
-public static class MachineSpecs
+public static class MachineSheets
 {
-    static readonly Dictionary<string, MachineSpec> ByKey = Build();
+    static readonly Dictionary<string, MachineSheet> ByKey = Build();
 
-    static Dictionary<string, MachineSpec> Build()
+    static Dictionary<string, MachineSheet> Build()
     {
-        var list = new List<MachineSpec>
+        var list = new List<MachineSheet>
         {
             Tractor("Tractor_Classic", "Classic", MachineSettings.Tractor, TractorLook.Classic(Palette.TractorRed)),
             Tractor("Tractor_Compact", "Compact 4x4", () => Tuned(MachineSettings.Tractor(), mass: 3600, torque: 380, topKmh: 42, maxRpm: 2400,
@@ -106,24 +106,24 @@ public static class MachineSpecs
             Drone("Drone_Condor", "Condor Octo", new DroneFlight(17f, 7f, 4.0f, 3.4f),
                 new DroneLook(8, 0.68f, Palette.MachineYellow, Palette.DarkSteel)),
         };
-        var d = new Dictionary<string, MachineSpec>(StringComparer.Ordinal);
+        var d = new Dictionary<string, MachineSheet>(StringComparer.Ordinal);
         foreach (var m in list) d[m.Key] = m;
         return d;
     }
 
-    static MachineSpec Tractor(string key, string name, Func<VehicleSettings> drive, TractorLook look) => new()
+    static MachineSheet Tractor(string key, string name, Func<VehicleSettings> drive, TractorLook look) => new()
     {
         Key = key, Name = name, Kind = MachineKind.Tractor, Drive = drive,
         Model = p => VehiclePrefabs.Tractor(look, Vector3.Zero, 0, p),
     };
 
-    static MachineSpec Harvester(string key, string name, Func<VehicleSettings> drive, HarvesterLook look) => new()
+    static MachineSheet Harvester(string key, string name, Func<VehicleSettings> drive, HarvesterLook look) => new()
     {
         Key = key, Name = name, Kind = MachineKind.Harvester, Drive = drive, CutWidth = look.HeaderWidth,
         Model = p => VehiclePrefabs.Harvester(look, Vector3.Zero, 0, p),
     };
 
-    static MachineSpec Drone(string key, string name, DroneFlight flight, DroneLook look) => new()
+    static MachineSheet Drone(string key, string name, DroneFlight flight, DroneLook look) => new()
     {
         Key = key, Name = name, Kind = MachineKind.Drone, Flight = flight,
         Model = p => VehiclePrefabs.Drone(look, Vector3.Zero, 0, p),
@@ -148,11 +148,11 @@ public static class MachineSpecs
         return s;
     }
 
-    /// <summary>The spec of the catalogue item named <paramref name="key"/>, or null for one the range does not know.</summary>
-    public static MachineSpec? Find(string key) => ByKey.TryGetValue(key, out var m) ? m : null;
+    /// <summary>The sheet of the catalogue item named <paramref name="key"/>, or null for one the range does not know.</summary>
+    public static MachineSheet? Find(string key) => ByKey.TryGetValue(key, out var m) ? m : null;
 
-    /// <summary>The spec of item <paramref name="index"/> of a catalogue; an unknown or missing item gets the kind's first machine.</summary>
-    public static MachineSpec Of(MachineKind kind, int index)
+    /// <summary>The sheet of item <paramref name="index"/> of a catalogue; an unknown or missing item gets the kind's first machine.</summary>
+    public static MachineSheet Of(MachineKind kind, int index)
     {
         var catalogue = kind switch
         {
