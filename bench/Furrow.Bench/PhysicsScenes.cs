@@ -81,6 +81,7 @@ internal static class PhysicsScenes
                     var g = StaticBox("grain", new Vector3(-w / 2 + 0.12f + x * 0.24f, 0.61f + y * 0.21f, -l / 2 + 0.12f + z * 0.24f), new Vector3(0.2f), parent: root);
                     var rb = g.AddComponent<Rigidbody>();
                     rb.Mass = 0.5f;
+                    rb.RidesParentBody = true;
                     grain.Add(rb);
                 }
         return (box, grain);
