@@ -61,4 +61,50 @@ public class CattleSceneTests : GameTest
         Assert.Equal(1, Preferences.GetInt("levelTwoC"));
         Assert.Contains(Log.Lines, l => l.Contains("###### Driver Is Active Now"));
     }
+    [Fact]
+    public void A_cow_stands_for_a_tractor_waiting_across_her_way_and_walks_on_once_it_has_gone()
+    {
+        Open(level: 0);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
+        var cow = World.Find("Cow1")!;
+        // Side-on across the first cow's way north, a few metres ahead of where she starts.
+        tractor.Transform.SetPositionAndRotation(new Vector3(-4.5f, tractor.Transform.Position.Y, -21), Furrow.Platform.Core.MathUtil.Euler(0, 90, 0));
+        // She sets off after 5 s of grazing and would be across by 10 s.
+        Host.StepSeconds(10f);
+        var gm = GameManagerC.instance!;
+        Assert.False(gm.levelFailedMenu.ActiveSelf, gm.FailureReason);
+        Assert.True(cow.GetComponent<FarmAnimalManager>()!.givingWay);
+        float waited = cow.Transform.Position.Z;
+        Assert.InRange(waited, -27f, -23.5f);
+
+        tractor.Transform.Position = new Vector3(14, tractor.Transform.Position.Y, -42);
+        Host.StepSeconds(1f);
+        Assert.True(cow.Transform.Position.Z > waited + 1.5f, $"she stayed at {cow.Transform.Position.Z}");
+        Assert.False(gm.levelFailedMenu.ActiveSelf);
+    }
+    [Fact]
+    public void The_yard_drive_starts_facing_the_first_gap_and_is_guided_gap_by_gap_before_the_gate()
+    {
+        Open(level: 0);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!.Transform;
+        var registry = World.GetSystem<GuideRegistry>();
+        Vector2 Next()
+        {
+            var c = GuidePick.Next(registry, tractor.Position, tractor.Forward);
+            return new Vector2(c.At.X, c.At.Z);
+        }
+        // Straight ahead of the tractor lies the first gap, not a fence.
+        var first = CattleLevels.GapMiddle(0);
+        Assert.True(MathF.Abs(tractor.Position.X - first.X) < CattleLevels.PenGap / 2 - 2, $"starts at x {tractor.Position.X}");
+        Assert.Equal(first, Next());
+        for (int w = 0; w < CattleLevels.Level1Walls.Length; w++)
+        {
+            var gap = CattleLevels.GapMiddle(w);
+            tractor.Position = new Vector3(gap.X, tractor.Position.Y, gap.Y);
+            Host.StepFrames(3);
+            var next = Next();
+            if (w + 1 < CattleLevels.Level1Walls.Length) Assert.Equal(CattleLevels.GapMiddle(w + 1), next);
+            else Assert.Equal(new Vector2(CattleLevels.Gate.X, CattleLevels.Gate.Z), next);
+        }
+    }
 }

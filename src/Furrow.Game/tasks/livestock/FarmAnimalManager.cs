@@ -1,6 +1,7 @@
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
 using Furrow.Platform.Paths;
+using System.Numerics;
 using Furrow.Platform.Physics;
 
 namespace Furrow.Game;
@@ -14,7 +15,9 @@ public enum AnimalType
 
 /// <summary>
 /// A wandering animal on its path: it idles 5 s and walks 8 s in turn. The player touching a sheep or a cow kills
-/// it; a rooster runs off at the first touch and dies at the second.
+/// it; a rooster runs off at the first touch and dies at the second. A walking animal stands and waits while the
+/// player stands still (on foot or at the wheel) just ahead of her: a player who waits for her is never walked
+/// into, but one who keeps going across her way still meets her.
 /// </summary>
 public class FarmAnimalManager : Behaviour
 {
@@ -26,6 +29,12 @@ public class FarmAnimalManager : Behaviour
     public float walkSpeed = 2.0f;
     public float runSpeed = 5.0f;
     [RuntimeState] public bool nowDeath;
+    /// <summary>How far ahead of her middle she looks for the player, and how wide (the radius of the look), metres.</summary>
+    public float LookAhead = 2.3f, LookRadius = 1f;
+    /// <summary>The pace she is meant to walk at (0 while idling) and whether she stands to let the player by.</summary>
+    [RuntimeState] float _pace;
+    [RuntimeState] public bool givingWay;
+    [RuntimeState] readonly List<Collider> _near = new();
 
     public override void Awake()
     {
@@ -44,7 +53,39 @@ public class FarmAnimalManager : Behaviour
 
     void SetSpeed(float speed)
     {
+        _pace = speed;
+        givingWay = false;
         if (mPathMover != null) mPathMover.Speed = speed;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (_pace <= 0 || mPathMover == null) return;
+        bool blocked = PlayerAhead();
+        if (blocked == givingWay) return;
+        givingWay = blocked;
+        mPathMover.Speed = blocked ? 0 : _pace;
+        Play(blocked ? 0 : _pace > walkSpeed ? 2 : 1);
+    }
+
+    /// <summary>Below this pace (m/s) the player counts as standing, waiting for her.</summary>
+    public const float StandingPace = 0.8f;
+
+    /// <summary>Whether any part of the player, standing still, is within her look just ahead.</summary>
+    bool PlayerAhead()
+    {
+        var at = Transform.Position + Transform.Forward * LookAhead + Vector3.UnitY;
+        Physics.OverlapSphere(at, LookRadius, _near, includeTriggers: true);
+        foreach (var c in _near)
+        {
+            if (c.Transform.IsChildOf(Transform)) continue;
+            var body = c.AttachedRigidbody;
+            var player = c.SceneObject.CompareTag("Player") ? c.SceneObject : body != null && body.SceneObject.CompareTag("Player") ? body.SceneObject : null;
+            if (player == null) continue;
+            float pace = body is { IsKinematic: false } ? body.Velocity.Length() : MathF.Abs(player.GetComponent<Furrow.Platform.Vehicles.WalkingCharacter>()?.Speed ?? 0);
+            if (pace < StandingPace) return true;
+        }
+        return false;
     }
 
     public void idel()
