@@ -107,4 +107,22 @@ public class CattleSceneTests : GameTest
             else Assert.Equal(new Vector2(CattleLevels.Gate.X, CattleLevels.Gate.Z), next);
         }
     }
+    [Fact]
+    public void A_hen_run_over_on_the_way_costs_the_finish_a_star_and_the_panel_says_why()
+    {
+        Open(level: 5);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!.Transform;
+        var hen = World.Find("Hen1")!.Transform.Position;
+        tractor.Position = hen + new Vector3(0, 0.3f, 0);
+        Host.StepSeconds(0.5f);
+        // Then straight out of the meadow's east gate, with most of the time left.
+        var gate = Furrow.Game.Scenes.MainC.CattleLevels.MeadowEastGate;
+        tractor.Position = new Vector3(gate.X, tractor.Position.Y, gate.Y);
+        var gm = GameManagerC.instance!;
+        Assert.True(Host.StepUntil(() => gm.levelCompleteMenu.ActiveSelf, 12f));
+        var rating = gm.levelCompleteMenu.GetComponentInChildren<FinishStars>(true)!;
+        Assert.Equal("★★☆", rating.stars.Text);
+        Assert.Equal("1 hen run over", rating.slips!.Text);
+        Assert.Equal(2, Preferences.GetInt(LevelRecords.StarsKey(LevelRecords.Cattle, 6)));
+    }
 }

@@ -107,6 +107,8 @@ public static class CattleScene
             // The cattle jobs at the wheel are driving ones: walking would slip past the animals and the gate.
             enter.StayInReason = "This job is done from the tractor's seat.";
             enter.ExitRefused += hud.Notice.Show;
+            // Knocks into the pens' fences and the yard's walls cost stars.
+            t.AddComponent<KnockCounter>();
             t.SetActive(i == 0);
             variants[i] = t;
         }
@@ -197,6 +199,7 @@ public static class CattleScene
     static void PastTheFlock(SceneObject root, Terrain ground, VehicleCamera cam)
     {
         MeadowFence(root, ground);
+        root.AddComponent<RunOverCounter>();
         for (int i = 0; i < CattleLevels.Level6SheepPaths.Length; i++)
             Wanderer(root, ground, CattleLevels.Level6SheepPaths[i], CattleLevels.Level6SheepOffsets[i], AnimalType.Sheep, "Sheep" + (i + 1));
         var hen = StandardClips.Animal("Body", "Head", "LegL", "LegR", "LegL", "LegR");
