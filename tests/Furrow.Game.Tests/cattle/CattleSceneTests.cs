@@ -82,6 +82,23 @@ public class CattleSceneTests : GameTest
         Assert.True(cow.Transform.Position.Z > waited + 1.5f, $"she stayed at {cow.Transform.Position.Z}");
         Assert.False(gm.levelFailedMenu.ActiveSelf);
     }
+    [Theory]
+    // where the tractor stands (x, z, heading) round the first cow's turn from north to east at (-4.5, -17.5)
+    [InlineData(-2.2f, -17.5f, 0f)]      // just round the corner, across her new way
+    [InlineData(-4.5f, -14.8f, 90f)]     // straight on past the corner
+    [InlineData(-2.4f, -15.4f, 90f)]     // on the inside of the turn
+    [InlineData(-6.8f, -21f, 0f)]        // beside her way north, as close as she passes by
+    public void A_cow_never_walks_into_a_tractor_standing_by_her_way(float x, float z, float heading)
+    {
+        Open(level: 0);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
+        tractor.Transform.SetPositionAndRotation(new Vector3(x, tractor.Transform.Position.Y, z), Furrow.Platform.Core.MathUtil.Euler(0, heading, 0));
+        // Grazing 5 s, then 8 s walking: up to the corner and on east.
+        Host.StepSeconds(13.5f);
+        var gm = GameManagerC.instance!;
+        Assert.False(gm.levelFailedMenu.ActiveSelf, gm.FailureReason);
+    }
+
     [Fact]
     public void The_yard_drive_starts_facing_the_first_gap_and_is_guided_gap_by_gap_before_the_gate()
     {
