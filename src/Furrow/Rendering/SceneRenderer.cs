@@ -260,7 +260,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Smoothed edges: the 3D scene goes to a picture first and reaches the screen through the edge filter.
         AntialiasOn = Settings.AntialiasFor(width, height) && _mode == RenderMode.Batched && (_smoother ??= new EdgeSmoother()).Begin(width, height);
-        _sky.Draw(view, sky, sunDir, sun?.Color ?? new Color32(255, 244, 222), width, height, world.Time.Time, _softDot, Stats);
+        SkyDrawer.Clear(sky);
         Begin3D(view);
         _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), fogStart, fogEnd, sky.Fog, world.Time.Time);
 
@@ -272,6 +272,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawStatic(view, drawDistance, transparent: false);
         DrawCover(view);
         DrawTerrain(view, drawDistance);
+
+        // The sky where nothing opaque stands in front of it, before anything see-through is laid over it.
+        End3D();
+        _sky.DrawBehind(view, sky, sunDir, sun?.Color ?? new Color32(255, 244, 222), width, height, world.Time.Time, _softDot, Stats);
+        Begin3D(view);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
