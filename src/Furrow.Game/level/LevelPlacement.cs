@@ -42,6 +42,7 @@ public abstract class LevelPlacement : Behaviour
         bool last = IsLast(level);
         levelCompleteTest.SetActive(last && !custom);
         nextBtn.SetActive(!last && !custom);
+        if (custom && nextBtn.Transform.Parent is { } row) Scenes.Main.LevelUi.KeepButtons(row.SceneObject, "RestartButton", "MenuButton");
         Placed(level);
     }
 

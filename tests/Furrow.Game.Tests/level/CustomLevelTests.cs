@@ -58,6 +58,7 @@ public class CustomLevelTests : GameTest
         Assert.False(placement.levelCompleteTest.ActiveSelf);
         Assert.True(FindIn(gm.levelCompleteMenu, "RestartButton") is { ActiveInHierarchy: true });
         Assert.True(FindIn(gm.levelCompleteMenu, "MenuButton") is { ActiveInHierarchy: true });
+        Assert.False(FindIn(gm.levelCompleteMenu, "CompleteAdButton")!.ActiveSelf);
 
         // Restarting plays the same file again; leaving for the menu ends it.
         gm.restartGame();
