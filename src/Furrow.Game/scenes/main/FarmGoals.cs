@@ -27,14 +27,10 @@ public static class FarmGoals
     /// <summary>Level number → what stands in that level.</summary>
     public static readonly Dictionary<int, Action<FarmGoalSite, SceneObject>> Layouts = new()
     {
-        [2] = LoadAndDeliver,
-        [3] = LoadAtThePlace,
         [5] = HarvestTheWheat,
         [6] = CoupleAndHaul,
         [8] = HaulTheLogs,
         [9] = FillTheField,
-        [11] = CheckpointRun,
-        [12] = ParkByTheBarn,
         [13] = BringTheHarvestIn,
         [16] = HarvestTheBigField,
         [17] = HaulOverTheHills,
@@ -45,108 +41,6 @@ public static class FarmGoals
     {
         foreach (var (number, layout) in Layouts)
             if (number >= 1 && number <= site.LevelItems.Length) layout(site, site.LevelItems[number - 1]);
-    }
-
-    // ------------------------------------------------------------------ level 2
-
-    /// <summary>Where level 2's tractor is loaded, the checkpoints after it and the barn door it ends at (x, z).</summary>
-    public static readonly Vector2 Level2Loading = new(-110, -20);
-    public static readonly Vector2[] Level2Checkpoints = { new(-120, -60), new(-90, -95), new(-55, -90), new(-20, -50) };
-    /// <summary>The signpost at the yard's edge whose arrow turns to the loading place.</summary>
-    public static readonly Vector2 Level2Signpost = new(-9, -9);
-    public static readonly Vector2 Level2BarnDoor = new(-14, -20);
-
-    /// <summary>Stop at the loading place, get loaded from the pile, follow the checkpoints to the barn.</summary>
-    static void LoadAndDeliver(FarmGoalSite site, SceneObject root)
-    {
-        var g = site.Ground;
-        var place = new SceneObject("LoadingPlace", root) { Tag = ArrowManger.DestinationTag };
-        place.Transform.Position = At(g, Level2Loading);
-        Draw(place, Cached("loading-pad", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(3.4f, 0.06f, 5.4f), Palette.Concrete).Build("LoadingPad")), isStatic: true);
-        var stop = place.AddComponent<secondLevelParking>();
-        stop.allTriggers = Corners(place, site.Tractors);
-        stop.players = site.Tractors;
-        stop.cameraa = Overlook(root, "LoadingCamera", place.Transform.Position + new Vector3(9, 6, 6), place.Transform.Position);
-
-        var pile = PropPrefabs.GrainPile(At(g, Level2Loading + new Vector2(4.5f, 0)), 1.6f, root);
-        pile.Tag = ifPlayerStops.PileTag;
-        pile.AddComponent<Animator>().Enabled = false;
-        var dust = new SceneObject("LoadingDust", root);
-        dust.Transform.Position = pile.Transform.Position + new Vector3(-2, 2.5f, 0);
-        var e = dust.AddComponent<ParticleEmitter>();
-        e.PlayOnAwake = false;
-        e.Loop = false;
-        e.Duration = 4f;
-        e.Rate = 60; e.Gravity = 4; e.ColorAtStart = Palette.Grain; e.ColorAtEnd = new Color32(Palette.Grain.R, Palette.Grain.G, Palette.Grain.B, 0);
-        dust.SetActive(false);
-
-        // The chain: each checkpoint opens the next, the last opens the barn door.
-        var door = BarnDoor(site, root);
-        SceneObject? next = door;
-        SceneObject first = null!;
-        for (int i = Level2Checkpoints.Length - 1; i >= 0; i--)
-        {
-            var cp = Checkpoint(g, root, "Checkpoint" + (i + 1), Level2Checkpoints[i], next);
-            cp.SetActive(false);
-            next = cp;
-            first = cp;
-        }
-
-        var loader = place.AddComponent<ifPlayerStops>();
-        loader.parking = stop;
-        loader.particles = dust;
-        loader.checkPoint = first;
-        loader.arrowHide = Beacon(root, place.Transform.Position);
-        // The pointer over the chosen tractor shows the way to the pad; each checkpoint takes it over as it opens.
-        int chosen = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
-        if (site.Tractors.Length > 0) Pointer(site.Tractors[chosen], root).destination = place;
-
-        // A signpost at the yard's edge: its arrow finds the loading place (tagged as the destination) and turns to it.
-        var post = new SceneObject("Signpost", root);
-        post.Transform.Position = At(g, Level2Signpost);
-        Draw(post, Cached("signpost", () => new MeshBuilder().Box(new Vector3(0, 1.3f, 0), new Vector3(0.18f, 2.6f, 0.18f), Palette.Wood).Build("Signpost")), isStatic: true);
-        var sign = new SceneObject("SignArrow", post);
-        sign.Transform.LocalPosition = new Vector3(0, 2.75f, 0);
-        Draw(sign, Cached("sign-arrow", () => new MeshBuilder()
-            .Box(new Vector3(0, 0, 0.1f), new Vector3(0.5f, 0.35f, 1.4f), Palette.MachineYellow)
-            .Box(new Vector3(0.28f, 0, 0.82f), new Vector3(0.22f, 0.35f, 0.8f), new Vector3(0, -40, 0), Palette.MachineYellow)
-            .Box(new Vector3(-0.28f, 0, 0.82f), new Vector3(0.22f, 0.35f, 0.8f), new Vector3(0, 40, 0), Palette.MachineYellow)
-            .Build("SignArrow")));
-        sign.AddComponent<ArrowManger>();
-    }
-
-    // ------------------------------------------------------------------ level 3
-
-    /// <summary>Level 3's loading pad, in front of the loading shed (x, z).</summary>
-    public static readonly Vector2 Level3Loading = new(150, -140);
-
-    /// <summary>A look at the loading place first; then drive onto its pad and be loaded.</summary>
-    static void LoadAtThePlace(FarmGoalSite site, SceneObject root)
-    {
-        var g = site.Ground;
-        var place = Pad(root, "LoadingPlace", At(g, Level3Loading));
-        var stop = place.AddComponent<secondLevelParking>();
-        stop.allTriggers = Corners(place, site.Tractors);
-        stop.players = site.Tractors;
-        stop.cameraa = Overlook(root, "LoadingCamera", place.Transform.Position + new Vector3(-9, 6, 8), place.Transform.Position);
-        var pile = PropPrefabs.GrainPile(place.Transform.Position + new Vector3(-4.5f, 0, 0), 1.6f, root);
-        pile.Name = "TractorPile";
-        var finish = place.AddComponent<completeLevel3>();
-        finish.myParking = stop;
-        var fire = new SceneObject("LoadingFireworks", root);
-        MainScene.Fireworks(fire, place.Transform.Position);
-        fire.Transform.GetChild(0).SceneObject.SetActive(true);
-        fire.SetActive(false);
-        finish.fireWork = fire;
-
-        Paddock(root, place.Transform.Position);
-        var intro = Overlook(root, "Level3Intro", place.Transform.Position + new Vector3(-14, 9, 14), place.Transform.Position);
-        var anim = intro.AddComponent<levelTAnimManager>();
-        anim.carCam = site.DrivingCamera;
-        anim.tarctorPile = pile;
-        anim.timeToEnd = 3f;
-        intro.SetActive(true);
-        if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root).destination = place;
     }
 
     // ------------------------------------------------------------------ level 9
@@ -278,224 +172,8 @@ public static class FarmGoals
         cut.time = 3f;
     }
 
-    // ------------------------------------------------------------------ level 11
-
-    /// <summary>Level 11's checkpoints north across the farm and the finish after them (x, z).</summary>
-    public static readonly Vector2[] Level11Checkpoints = { new(0, 25), new(-12, 45), new(-4, 70), new(10, 88), new(4, 105), new(-20, 130), new(20, 146), new(70, 140), new(110, 110), new(120, 60) };
-    public static readonly Vector2 Level11Finish = new(100, 28);
-    /// <summary>Where level 11's hurdles cross the way (x, z): a turning boom and a sliding bar, each on the line between two checkpoints.</summary>
-    public static readonly Vector2 Level11TurningHurdle = new(-13.5f, 55);
-    public static readonly Vector2 Level11SlidingHurdle = new(45, 143);
-    /// <summary>Where the boom points and how far through its first leg the bar is when the level starts.</summary>
-    public const float Level11BoomStart = 0f, Level11BarStart = 0f;
-
-    /// <summary>Checkpoints one after another past moving hurdles, then the finish.</summary>
-    static void CheckpointRun(FarmGoalSite site, SceneObject root)
-    {
-        var g = site.Ground;
-        var finish = new SceneObject("Finish", root);
-        finish.Transform.Position = At(g, Level11Finish);
-        var box = finish.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(10, 4, 6);
-        Draw(finish, Cached("finish-gate", () => new MeshBuilder()
-            .Cylinder(new Vector3(-5, 0, 0), 0.15f, 4.5f, 8, Palette.PickupWhite)
-            .Cylinder(new Vector3(5, 0, 0), 0.15f, 4.5f, 8, Palette.PickupWhite)
-            .Box(new Vector3(0, 4.5f, 0), new Vector3(10.4f, 0.7f, 0.1f), Palette.TractorRed)
-            .Build("FinishGate")));
-        var dest = finish.AddComponent<DestinationManager>();
-        dest.Tag = ifAttach.PlayerTag;
-        dest.carCamra = site.DrivingCamera;
-        dest.DestinationCamra = Overlook(root, "FinishCamera", finish.Transform.Position + new Vector3(10, 7, 10), finish.Transform.Position);
-        var fire = new SceneObject("FinishFireworks", root);
-        MainScene.Fireworks(fire, finish.Transform.Position);
-        fire.Transform.GetChild(0).SceneObject.SetActive(true);
-        fire.SetActive(false);
-        dest.fireWorks = fire;
-        finish.SetActive(false);
-
-        SceneObject next = finish;
-        for (int i = Level11Checkpoints.Length - 1; i >= 0; i--)
-        {
-            var cp = Checkpoint(g, root, "RunCheckpoint" + (i + 1), Level11Checkpoints[i], next);
-            // Only the first is open at the start; each opens the next.
-            if (i > 0) cp.SetActive(false);
-            next = cp;
-        }
-
-        // A trail of markers up the first stretch: each one reached shows the next.
-        SceneObject? trailNext = null;
-        for (int i = 2; i >= 0; i--)
-        {
-            var m = new SceneObject("TrailMarker" + (i + 1), root);
-            m.Transform.Position = At(g, new Vector2(0, 8 + 5 * i));
-            var t = m.AddComponent<BoxCollider>();
-            t.IsTrigger = true;
-            t.Center = new Vector3(0, 1, 0);
-            t.Size = new Vector3(6, 2, 2);
-            Draw(m, Cached("trail-marker", () => new MeshBuilder().Cone(new Vector3(2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Cone(new Vector3(-2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Build("TrailMarker")));
-            m.AddComponent<EnableObjectWhenPlayerIn>().nextDestination = trailNext;
-            if (i > 0) m.SetActive(false);
-            trailNext = m;
-        }
-
-        // Hurdles across the way: a boom turning on a post at the lane's edge, and a bar sliding across the lane; each
-        // a solid body the tractor runs into if it comes at the wrong moment.
-        var spinner = new SceneObject("TurningHurdle", root);
-        spinner.Transform.Position = At(g, Level11TurningHurdle);
-        Draw(spinner, Cached("turning-post", () => new MeshBuilder().Cylinder(Vector3.Zero, 0.2f, 1.4f, 8, Palette.DarkSteel).Build("TurningPost")), isStatic: true);
-        var boom = new SceneObject("Boom", spinner);
-        boom.Transform.LocalRotation = MathUtil.Euler(0, Level11BoomStart, 0);
-        Draw(boom, Cached("turning-boom", () => new MeshBuilder().Box(new Vector3(3.1f, 1.1f, 0), new Vector3(6, 0.3f, 0.3f), Palette.MachineYellow).Build("TurningBoom")));
-        boom.AddComponent<Rigidbody>().IsKinematic = true;
-        var boomBox = boom.AddComponent<BoxCollider>();
-        boomBox.Center = new Vector3(3.1f, 1.1f, 0);
-        boomBox.Size = new Vector3(6, 0.5f, 0.3f);
-        boom.AddComponent<RotateHurdles>().yAngle = 0.75f;
-        var slider = new SceneObject("SlidingHurdle", root);
-        slider.Transform.Position = At(g, Level11SlidingHurdle);
-        var bar = new SceneObject("Bar", slider);
-        Draw(bar, Cached("sliding-hurdle", () => new MeshBuilder().Box(new Vector3(0, 0.8f, 0), new Vector3(4, 1.6f, 0.3f), Palette.TractorRed).Build("SlidingHurdle")));
-        bar.AddComponent<Rigidbody>().IsKinematic = true;
-        var barBox = bar.AddComponent<BoxCollider>();
-        barBox.Center = new Vector3(0, 0.8f, 0);
-        barBox.Size = new Vector3(4, 1.6f, 0.3f);
-        var move = bar.AddComponent<Move_AtoB_then_BtoA>();
-        // Across the lane, which runs east–west here: from well north of it to well south and back.
-        move.pointA = new Vector3(0, 0, -7);
-        move.pointB = new Vector3(0, 0, 7);
-        move.speed = 0.2f;
-        move.t = Level11BarStart;
-
-        var lane = new SceneObject("FlagLane", root);
-        lane.Transform.Position = At(g, new Vector2(30, 70));
-        var sweeper = new SceneObject("Sweeper", lane);
-        sweeper.AddComponent<Rigidbody>().IsKinematic = true;
-        var sweep = sweeper.AddComponent<BoxCollider>();
-        sweep.IsTrigger = true;
-        // Clear of the ground: the collector removes whatever it touches.
-        sweep.Center = new Vector3(0, 1.4f, 0);
-        sweep.Size = new Vector3(1, 2, 3);
-        Draw(sweeper, Cached("sweeper", () => new MeshBuilder().Box(new Vector3(0, 1, 0), new Vector3(1, 2, 3), Palette.SteelGrey).Build("Sweeper")));
-        var collector = sweeper.AddComponent<CheckPointManager>();
-        var sweepMove = sweeper.AddComponent<Move_AtoB_then_BtoA>();
-        sweepMove.pointA = new Vector3(-8, 0, 0);
-        sweepMove.pointB = new Vector3(8, 0, 0);
-        sweepMove.speed = 0.1f;
-        for (int i = 0; i < 3; i++)
-        {
-            var flag = new SceneObject("Flag" + (i + 1), lane) { Tag = CheckPointManager.CheckPointTag };
-            flag.Transform.LocalPosition = new Vector3(-4 + 4 * i, 0, 0);
-            var pole = flag.AddComponent<BoxCollider>();
-            pole.Center = new Vector3(0, 1, 0);
-            pole.Size = new Vector3(0.3f, 2, 0.3f);
-            Draw(flag, Cached("lane-flag", () => new MeshBuilder().Cylinder(Vector3.Zero, 0.05f, 2f, 6, Palette.Wood).Box(new Vector3(0.3f, 1.7f, 0), new Vector3(0.6f, 0.4f, 0.03f), Palette.MachineYellow).Build("LaneFlag")));
-            collector.CheckPoints.Add(flag);
-        }
-        if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root);
-    }
-
-    // ------------------------------------------------------------------ level 12
-
-    /// <summary>Level 12's parking place, before the barn door (x, z).</summary>
-    public static readonly Vector2 Level12Parking = new(-155, -150);
-
-    /// <summary>A flight over the parking place first; then park the tractor on it.</summary>
-    static void ParkByTheBarn(FarmGoalSite site, SceneObject root)
-    {
-        var g = site.Ground;
-        var place = Pad(root, "ParkingPlace", At(g, Level12Parking));
-        var goal = place.AddComponent<parking>();
-        goal.allTriggers = Corners(place, site.Tractors);
-        goal.Players = site.Tractors;
-        goal.completeTime = 3f;
-        var fire = new SceneObject("ParkingFireworks", root);
-        MainScene.Fireworks(fire, place.Transform.Position);
-        fire.Transform.GetChild(0).SceneObject.SetActive(true);
-        fire.SetActive(false);
-        goal.activeCompleteStufs = fire;
-        var bales = new SceneObject("BarnBales", root);
-        for (int i = 0; i < 3; i++) PropPrefabs.HayBale(At(g, Level12Parking + new Vector2(-6.5f, -3 + 3 * i)), 90, true, true, bales);
-        MachineShed(root, place.Transform.Position);
-
-        // The intro camera looks at the place, then glides back towards the yard; the drive starts when it is done.
-        var intro = Overlook(root, "Level12Intro", place.Transform.Position + new Vector3(8, 10, -14), place.Transform.Position);
-        var path = new Transform[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var w = new SceneObject("IntroPath" + i, root);
-            w.Transform.Position = intro.Transform.Position + new Vector3(4 * (i + 1), 1.5f * i, 9 * (i + 1));
-            path[i] = w.Transform;
-        }
-        var follower = intro.AddComponent<Furrow.Platform.Paths.PathFollower>();
-        follower.Waypoints = path;
-        follower.Loop = false;
-        follower.FaceAlongPath = false;
-        follower.Speed = 0;
-        var look = intro.AddComponent<lookatParkingPlace>();
-        look.looked = new[] { place };
-        look.mySpline = follower;
-        look.secondSpeed = 8f;
-        look.changeTransformTime = 2f;
-        var anim = intro.AddComponent<levelTAnimManager>();
-        anim.carCam = site.DrivingCamera;
-        anim.tarctorPile = bales;
-        anim.timeToEnd = 4f;
-        intro.SetActive(true);
-        if (site.Tractors.Length > 0) Pointer(site.Tractors[Chosen(site)], root).destination = place;
-    }
-
-    /// <summary>A fenced paddock round level 3's pad, its gate to the south: the way in is round the back.</summary>
-    static void Paddock(SceneObject root, Vector3 at)
-    {
-        var paddock = new SceneObject("Paddock", root);
-        paddock.Transform.Position = at;
-        var rails = new (Vector3 Centre, Vector3 Size)[]
-        {
-            (new Vector3(-6, 0.6f, 0), new Vector3(0.2f, 1.2f, 18)),
-            (new Vector3(6, 0.6f, 0), new Vector3(0.2f, 1.2f, 18)),
-            (new Vector3(0, 0.6f, 9), new Vector3(12.2f, 1.2f, 0.2f)),
-        };
-        var mesh = new MeshBuilder();
-        foreach (var (c, s) in rails) mesh.Box(c, s, Palette.Wood);
-        Draw(paddock, Cached("paddock", () => mesh.Build("Paddock")), isStatic: true);
-        foreach (var (c, s) in rails)
-        {
-            var rail = new SceneObject("Rail", paddock);
-            var box = rail.AddComponent<BoxCollider>();
-            box.Center = c;
-            box.Size = s;
-        }
-    }
-
-    /// <summary>The far machine shed over level 12's place: walls on three sides and a roof, open to the north.</summary>
-    static void MachineShed(SceneObject root, Vector3 at)
-    {
-        var shed = new SceneObject("MachineShed", root);
-        shed.Transform.Position = at;
-        Draw(shed, Cached("machine-shed", () => new MeshBuilder()
-            .Box(new Vector3(-4.2f, 2.2f, -0.8f), new Vector3(0.3f, 4.4f, 9f), Palette.BarnRed)
-            .Box(new Vector3(4.2f, 2.2f, -0.8f), new Vector3(0.3f, 4.4f, 9f), Palette.BarnRed)
-            .Box(new Vector3(0, 2.2f, -5.3f), new Vector3(8.7f, 4.4f, 0.3f), Palette.BarnRed)
-            .Box(new Vector3(0, 4.6f, -0.8f), new Vector3(9.4f, 0.4f, 9.6f), Palette.Roof)
-            .Build("MachineShed")), isStatic: true, shadow: true, shadowRadius: 6f);
-        foreach (var (centre, size) in new[] { (new Vector3(-4.2f, 2.2f, -0.8f), new Vector3(0.3f, 4.4f, 9f)), (new Vector3(4.2f, 2.2f, -0.8f), new Vector3(0.3f, 4.4f, 9f)), (new Vector3(0, 2.2f, -5.3f), new Vector3(8.7f, 4.4f, 0.3f)) })
-        {
-            var wall = new SceneObject("ShedWall", shed);
-            var c = wall.AddComponent<BoxCollider>();
-            c.Center = centre;
-            c.Size = size;
-        }
-    }
-
-    static SceneObject Pad(SceneObject root, string name, Vector3 at)
-    {
-        var place = new SceneObject(name, root);
-        place.Transform.Position = at;
-        Draw(place, Cached("loading-pad", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(3.4f, 0.06f, 5.4f), Palette.Concrete).Build("LoadingPad")), isStatic: true);
-        return place;
-    }
+    /// <summary>The concrete pad of a loading or parking place.</summary>
+    internal static Mesh PadMesh => Cached("loading-pad", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(3.4f, 0.06f, 5.4f), Palette.Concrete).Build("LoadingPad"));
 
     static int Chosen(FarmGoalSite site) =>
         Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
@@ -1013,7 +691,7 @@ public static class FarmGoals
     const float BedFloor = 1.21f, SettledTop = 1.95f;
 
     /// <summary>Four corner volumes just inside a tractor's footprint: all four are taken only with the tractor on the pad.</summary>
-    static parkingTrigger[] Corners(SceneObject place, SceneObject[] tractors)
+    internal static parkingTrigger[] Corners(SceneObject place, SceneObject[] tractors)
     {
         var size = tractors.Length > 0 ? tractors[0].GetComponent<BoxCollider>()?.Size ?? new Vector3(2, 2, 4) : new Vector3(2, 2, 4);
         float x = MathF.Max(0.15f, size.X / 2 - 0.75f), z = MathF.Max(0.3f, size.Z / 2 - 1.0f);
@@ -1030,7 +708,7 @@ public static class FarmGoals
         return corners;
     }
 
-    static SceneObject Checkpoint(Terrain g, SceneObject root, string name, Vector2 at, SceneObject? next)
+    internal static SceneObject Checkpoint(Terrain g, SceneObject root, string name, Vector2 at, SceneObject? next)
     {
         var o = new SceneObject(name, root);
         o.Transform.Position = At(g, at);
@@ -1052,30 +730,8 @@ public static class FarmGoals
         return o;
     }
 
-    static SceneObject BarnDoor(FarmGoalSite site, SceneObject root)
-    {
-        var door = new SceneObject("BarnDoor", root);
-        door.Transform.Position = At(site.Ground, Level2BarnDoor);
-        var box = door.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(6, 4, 6);
-        var dest = door.AddComponent<DestinationManager>();
-        dest.Tag = ifAttach.PlayerTag;
-        dest.carCamra = site.DrivingCamera;
-        dest.DestinationCamra = Overlook(root, "BarnCamera", door.Transform.Position + new Vector3(10, 7, -10), door.Transform.Position);
-        var fire = new SceneObject("BarnFireworks", root);
-        MainScene.Fireworks(fire, door.Transform.Position);
-        fire.Transform.GetChild(0).SceneObject.SetActive(true);
-        // The door wakes only after the last checkpoint, so its fireworks wait switched off until then.
-        fire.SetActive(false);
-        dest.fireWorks = fire;
-        door.SetActive(false);
-        return door;
-    }
-
     /// <summary>A column of light over the loading pad, for finding it from afar; it goes once the tractor is loaded.</summary>
-    static SceneObject Beacon(SceneObject root, Vector3 at)
+    internal static SceneObject Beacon(SceneObject root, Vector3 at)
     {
         var o = new SceneObject("LoadingBeacon", root);
         o.Transform.Position = at;
@@ -1087,7 +743,7 @@ public static class FarmGoals
     }
 
     /// <summary>A pointer riding over the tractor, turning towards its destination; it is the level's own and goes with it.</summary>
-    static lookatt Pointer(SceneObject tractor, SceneObject root)
+    internal static lookatt Pointer(SceneObject tractor, SceneObject root)
     {
         var a = new SceneObject("GuidePointer", root);
         var follow = a.AddComponent<RideAlong>();
@@ -1104,7 +760,7 @@ public static class FarmGoals
     }
 
     /// <summary>A camera that looks at <paramref name="target"/> from <paramref name="from"/>, drawn over the driving camera while shown.</summary>
-    static SceneObject Overlook(SceneObject root, string name, Vector3 from, Vector3 target)
+    internal static SceneObject Overlook(SceneObject root, string name, Vector3 from, Vector3 target)
     {
         var o = new SceneObject(name, root);
         o.Transform.Position = from;
