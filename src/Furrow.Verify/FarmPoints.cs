@@ -18,7 +18,13 @@ public static class FarmPoints
     }
 
     /// <summary>The ground position ("at", or another key) of the level's first piece of a type (or the one of that name).</summary>
-    public static Vector2 At(int level, string type, string? name = null, string key = "at") => Piece(level, type, name).Vec2(key);
+    public static Vector2 At(int level, string type, string? name = null, string key = "at")
+    {
+        var piece = Piece(level, type, name);
+        // A place with a facing is written { "at": [x, z], "yaw": … }.
+        var value = piece.Get(key);
+        return value.IsObject ? value.Vec2("at") : value.AsVec2();
+    }
 
     /// <summary>A list of ground positions ("points", or another key) of the level's first piece of a type.</summary>
     public static Vector2[] Points(int level, string type, string key = "points") => Piece(level, type, null).Vec2s(key);

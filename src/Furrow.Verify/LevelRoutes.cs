@@ -38,6 +38,7 @@ public static class LevelRoutes
     // The goals the routes drive to, as the levels' files place them.
     static readonly Vector2 Load2 = FarmPoints.At(2, "loading-place"), Pad3 = FarmPoints.At(3, "loading-pad"), Park12 = FarmPoints.At(12, "parking-place");
     static readonly Vector2[] Checkpoints2 = FarmPoints.Points(2, "checkpoints"), Run11 = FarmPoints.Points(11, "checkpoints");
+    static readonly Vector2 Stand9 = FarmPoints.At(9, "tanker-run", key: "stand"), Stand18 = FarmPoints.At(18, "tanker-run", key: "stand");
     static readonly Vector2 Finish11 = FarmPoints.At(11, "destination"), Slider11 = FarmPoints.At(11, "sliding-hurdle");
 
     public static readonly LevelRoute[] All =
@@ -62,7 +63,7 @@ public static class LevelRoutes
             new(-134, -97), new(-132, -86), new(-122, -70), new(-108, -58), new(-90, -48), new(-70, -48), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (10, "SawmillCheckpoint1") }),
         // The tanker north-west to the filling stand by the pond, standing there until it is full, then back east round
         // the hill and west along the lane by the water tower, its pipe over the watering point.
-        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-120, 80), new(-120, 92), new(-120, 104),
+        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), Stand9 + new Vector2(0, -20), Stand9 + new Vector2(0, -8), Stand9 + new Vector2(0, 4),
             new(-114, 120), new(-95, 118), new(-70, 95), new(-20, 68), new(-12, 58), new(-18, 52.5f), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f, Waits: new[] { (5, "WateringPlace") }),
         // East along the road, north past the silo to the meadow's south-west corner; seven lanes, the strip where the
         // flock grazes left alone.
@@ -93,7 +94,7 @@ public static class LevelRoutes
         new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), new(-36, 100), new(-60, 118), new(-80, 130), new(-96, 140), new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
         // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and
         // south along the lane by the crop, its pipe over the watering point at the field's edge.
-        new("farming", 18, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-15, -100), new(-20, -118), new(-28, -125), new(-44, -125),
+        new("farming", 18, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-15, -100), new(-20, -118), Stand18 + new Vector2(12, 0), Stand18 + new Vector2(-4, 0),
             new(-60, -115), new(-65, -95), new(-56, -45), new(-45, -10), new(-44, 30), new(-47, 47), new(-53, 44), new(-50, 32), new(-50, 20), new(-50, 8) }, NoField, 4.2f, 4f, Waits: new[] { (9, "WateringPlace") }),
     };
 

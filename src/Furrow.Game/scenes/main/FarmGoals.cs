@@ -30,146 +30,15 @@ public static class FarmGoals
         [5] = HarvestTheWheat,
         [6] = CoupleAndHaul,
         [8] = HaulTheLogs,
-        [9] = FillTheField,
         [13] = BringTheHarvestIn,
         [16] = HarvestTheBigField,
         [17] = HaulOverTheHills,
-        [18] = SecondTankerRun,
     };
 
     public static void Build(FarmGoalSite site)
     {
         foreach (var (number, layout) in Layouts)
             if (number >= 1 && number <= site.LevelItems.Length) layout(site, site.LevelItems[number - 1]);
-    }
-
-    // ------------------------------------------------------------------ level 9
-
-    /// <summary>Level 9's watering point, beside the lane past the water tower (x, z), at the height of the tanker's pipe.</summary>
-    public static readonly Vector2 Level9WateringPoint = new(-34, 54.3f);
-    public const int Level9Units = 300;
-    /// <summary>How long the tanker stands at the filling stand to fill up (s).</summary>
-    public const float StandSeconds = 3f;
-    /// <summary>Where each tanker level fills up first (centre, facing) and where it then waters (point, facing of the lane).</summary>
-    public static readonly Dictionary<int, (Vector2 Stand, float StandYaw, Vector2 Point, float LaneYaw)> TankerRuns = new()
-    {
-        [9] = (new(-120, 100), 0, Level9WateringPoint, 0),
-        [18] = (new(-40, -125), -90, new(-52.8f, 18), 90),
-    };
-
-    /// <summary>Drive the water tanker until its pipe is at the watering point and hold it there until the field is full.</summary>
-    static void FillTheField(FarmGoalSite site, SceneObject root) => Tanker(site, root, 9, intro: true);
-
-    /// <summary>The tanker's second run: the same point, without the cut-scene first.</summary>
-    static void SecondTankerRun(FarmGoalSite site, SceneObject root) => Tanker(site, root, 18, intro: false);
-
-    static void Tanker(FarmGoalSite site, SceneObject root, int number, bool intro)
-    {
-        if (PlayerPositionManager.currentLevel != number - 1) return;
-        var g = site.Ground;
-        var run = TankerRuns[number];
-
-        // Five tanker variants; the menus' choice is kept, the first where the farmer walks up to it.
-        var trucks = new SceneObject[5];
-        var camera = site.DrivingCamera.GetComponent<Furrow.Platform.Vehicles.VehicleCamera>()!;
-        for (int i = 0; i < 5; i++)
-        {
-            var at = i == 0 ? FarmLevels.TractorStart : new Vector3(24 + 6 * i, 0, 20);
-            var t = VehiclePrefabs.TankerTruck(Vector3.Zero, 0, root);
-            t.Name = "WaterTanker_" + (i + 1);
-            t.Tag = ifAttach.PlayerTag;
-            t.Transform.SetPositionAndRotation(FarmGround.OnGround(g, at) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
-            t.AddComponent<Furrow.Platform.Vehicles.VehicleEnterExit>();
-            Furrow.Platform.Vehicles.VehicleRig.Equip(t, Furrow.Game.Scenes.Prefabs.MachineSettings.TankerTruck(), enterExit: false);
-            // The filling pipe reaches out to the right at the back; its first child lights it up near the point.
-            var pipe = new SceneObject("FillingPipe", t) { Tag = WaterFillingTrigger.PipeTag };
-            pipe.Transform.LocalPosition = new Vector3(2.3f, 1.2f, -3.2f);
-            pipe.AddComponent<BoxCollider>().Size = new Vector3(2.0f, 0.25f, 0.25f);
-            Draw(pipe, Cached("filling-pipe", () => new MeshBuilder().CylinderX(Vector3.Zero, 0.12f, 2.0f, 8, Palette.DarkSteel).Build("FillingPipe")));
-            var glow = new SceneObject("PipeGlow", pipe);
-            glow.Transform.LocalPosition = new Vector3(1.0f, 0, 0);
-            Draw(glow, Cached("pipe-glow", () => new MeshBuilder().Sphere(Vector3.Zero, 0.3f, 8, 6, Palette.Lamp).Build("PipeGlow")));
-            glow.SetActive(false);
-            var pour = new SceneObject("Pouring", pipe);
-            pour.Transform.LocalPosition = new Vector3(1.0f, -0.1f, 0);
-            var e = pour.AddComponent<ParticleEmitter>();
-            e.Gravity = 9; e.Rate = 80; e.SpeedMin = 0.5f; e.SpeedMax = 1.5f; e.ColorAtStart = Palette.Water; e.ColorAtEnd = new Color32(Palette.Water.R, Palette.Water.G, Palette.Water.B, 0);
-            pour.SetActive(false);
-            trucks[i] = t;
-        }
-        foreach (var t in site.Tractors) t.Transform.SetPositionAndRotation(FarmGround.OnGround(g, new Vector3(14, 0, 14)) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, -30, 0));
-        var switcher = root.AddComponent<TruckSwitchManager>();
-        switcher.CarCam = site.DrivingCamera;
-        (switcher.p1, switcher.p2, switcher.p3, switcher.p4, switcher.p5) = (trucks[0], trucks[1], trucks[2], trucks[3], trucks[4]);
-
-        var field = new SceneObject("WaterField", root).AddComponent<FieldManager>();
-        field.maxHits = Level9Units;
-        field.feildSlider = site.Hud.FieldSlider;
-        field.sliderIcon = site.Hud.SliderIcon;
-        field.iconSprite = Sprite.Whole(0, 1, 1, "Water");
-
-        // The watering point opens once the tanker has filled up at the stand.
-        var place = new SceneObject("WateringPlace", root);
-        var point = new SceneObject("WateringPoint", place);
-        point.Transform.SetPositionAndRotation(At(g, run.Point), MathUtil.Euler(0, run.LaneYaw, 0));
-        var splash = new SceneObject("Splash", point);
-        Draw(splash, Cached("watering-splash", () => new MeshBuilder().Plane(new Vector3(0, 0.02f, 0), 3, 3, 1, Palette.Water).Build("WateringSplash")));
-        var volume = point.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0, 1.2f, 0);
-        // Long along the lane, so a tanker coming in at speed is held before its pipe is through; narrow across it, so
-        // only the pipe reaches in.
-        volume.Size = new Vector3(8f, 1.2f, 0.8f);
-        Draw(point, Cached("watering-post", () => new MeshBuilder().Cylinder(new Vector3(0, 0, 0.9f), 0.15f, 1.6f, 8, Palette.SteelGrey).Build("WateringPost")), isStatic: true);
-        var filling = point.AddComponent<WaterFillingTrigger>();
-        filling.WaterCamera = Overlook(root, "WaterCamera", point.Transform.Position + new Vector3(6, 5, 8), point.Transform.Position);
-        var near = new SceneObject("PointApproach", place);
-        near.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
-        var nearVolume = near.AddComponent<BoxCollider>();
-        nearVolume.IsTrigger = true;
-        nearVolume.Center = new Vector3(0, 1.2f, 0);
-        nearVolume.Size = new Vector3(16, 1.2f, 3);
-        filling.TankerFIllingPointerScript = near.AddComponent<TankerFIllingPointer>();
-        var sound = point.AddComponent<AudioSource>();
-        sound.Clip = ClipLibrary.Water;
-        sound.Loop = true;
-        sound.PlayOnAwake = false;
-        filling.WaterDropAudio = sound;
-        filling.WaterTankerHighlighter = Beacon(place, point.Transform.Position);
-        // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.
-        int kept = TruckSwitchManager.SELECTED_TRUCK switch { 1 => 2, 2 or 3 => 3, 4 => 4, _ => 0 };
-        filling.WaterDropFromTanker = trucks[kept].Transform.Find("FillingPipe/Pouring")!.SceneObject.GetComponent<ParticleEmitter>()!;
-        var guide = Pointer(trucks[kept], root);
-        place.SetActive(false);
-        var stand = new SceneObject("FillingStand", root);
-        stand.Transform.SetPositionAndRotation(At(g, run.Stand), MathUtil.Euler(0, run.StandYaw, 0));
-        Draw(stand, Cached("filling-stand", () => new MeshBuilder()
-            .Box(new Vector3(0, 0.03f, 0), new Vector3(4f, 0.06f, 8f), Palette.Concrete)
-            .Cylinder(new Vector3(-4.5f, 0, 0), 0.2f, 5f, 8, Palette.SteelGrey)
-            .Cylinder(new Vector3(-4.5f, 5f, 0), 1.8f, 2.6f, 12, Palette.SteelGrey)
-            .CylinderX(new Vector3(-2.4f, 4.2f, 0), 0.16f, 4.2f, 8, Palette.DarkSteel)
-            .Build("FillingStand")), isStatic: true, shadow: true, shadowRadius: 3f);
-        var fill = stand.AddComponent<LoadingStop>();
-        fill.trailer = trucks[kept].GetComponent<Rigidbody>()!;
-        fill.holdSeconds = StandSeconds;
-        fill.next = place;
-        fill.beacon = Beacon(root, stand.Transform.Position);
-        fill.guide = guide;
-        guide.destination = stand;
-
-        if (!intro) return;
-        var cutScene = new SceneObject("WaterIntro", root);
-        var introCam = Overlook(cutScene, "IntroCamera", point.Transform.Position + new Vector3(10, 8, -10), point.Transform.Position);
-        introCam.SetActive(true);
-        var cut = cutScene.AddComponent<WaterFillingAnimation>();
-        cut.carCam = site.DrivingCamera;
-        cut.UI = site.Hud.Root;
-        var spray = new SceneObject("IntroSpray", cutScene);
-        spray.Transform.Position = point.Transform.Position + new Vector3(0, 2, 0);
-        var se = spray.AddComponent<ParticleEmitter>();
-        se.Gravity = 9; se.Rate = 60; se.ColorAtStart = Palette.Water;
-        cut.waterParticles = spray;
-        cut.time = 3f;
     }
 
     /// <summary>The concrete pad of a loading or parking place.</summary>

@@ -110,6 +110,7 @@ public static class FarmLayouts
             .Add("crop-ground", (_, _) => { });
         FieldPieces.Register(p);
         GoalPieces.Register(p);
+        TankerPieces.Register(p);
         return p;
     }
 
