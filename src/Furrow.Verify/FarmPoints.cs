@@ -28,4 +28,7 @@ public static class FarmPoints
 
     /// <summary>A list of ground positions ("points", or another key) of the level's first piece of a type.</summary>
     public static Vector2[] Points(int level, string type, string key = "points") => Piece(level, type, null).Vec2s(key);
+
+    /// <summary>The items of a list under the level's first piece of a type.</summary>
+    public static IReadOnlyList<LayoutNode> Items(int level, string type, string key) => Piece(level, type, null).Items(key);
 }

@@ -39,6 +39,7 @@ public static class LevelRoutes
     static readonly Vector2 Load2 = FarmPoints.At(2, "loading-place"), Pad3 = FarmPoints.At(3, "loading-pad"), Park12 = FarmPoints.At(12, "parking-place");
     static readonly Vector2[] Checkpoints2 = FarmPoints.Points(2, "checkpoints"), Run11 = FarmPoints.Points(11, "checkpoints");
     static readonly Vector2 Stand9 = FarmPoints.At(9, "tanker-run", key: "stand"), Stand18 = FarmPoints.At(18, "tanker-run", key: "stand");
+    static readonly Vector2 Wheat5 = FarmPoints.At(5, "wheat", key: "corner"), Wheat16 = FarmPoints.At(16, "wheat", key: "corner");
     static readonly Vector2 Finish11 = FarmPoints.At(11, "destination"), Slider11 = FarmPoints.At(11, "sliding-hurdle");
 
     public static readonly LevelRoute[] All =
@@ -54,7 +55,7 @@ public static class LevelRoutes
         // paddock to its gate on the south and north onto the pad.
         new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), Pad3 + new Vector2(-12, -18), Pad3 + new Vector2(0, -25), Pad3 + new Vector2(0, -12), Pad3, Pad3 + new Vector2(0, 4) }, NoField, 4.2f, 6f),
         // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
-        new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(new(-14, -70), South, East, 40, 8, 4), 3.5f, 5f),
+        new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(Wheat5 + new Vector2(-3, 6), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
         new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), new(-8, 62), new(-4, 88), new(0, 112), new(12, 121), new(30, 123), new(50, 124), new(64, 124), new(68, 104), new(60, 82), new(40, 60) }, NoField, 3.5f, 4f, BackUp: 4f),
         // Back onto the log trailer, loop round to the south and out to the woods; stand at the stack while the logs
@@ -89,7 +90,7 @@ public static class LevelRoutes
         new("farming", 13, "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(10, -30), new(22, -60), new(31, -80), new(31, -106),
             new(40, -110), new(46, -96), new(46, -70), new(46, -50), new(44, -30), new(45, -10), new(46, 8), new(44, 25), new(40, 44) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (8, "SiloCheckpoint1") }),
         // Level 5's way on south to the big field, then ten lanes across it.
-        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
+        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(Wheat16 + new Vector2(-3, 6), South, East, 42, 10, 4), 3.5f, 6f),
         // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.
         new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), new(-36, 100), new(-60, 118), new(-80, 130), new(-96, 140), new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
         // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and

@@ -27,11 +27,9 @@ public static class FarmGoals
     /// <summary>Level number → what stands in that level.</summary>
     public static readonly Dictionary<int, Action<FarmGoalSite, SceneObject>> Layouts = new()
     {
-        [5] = HarvestTheWheat,
         [6] = CoupleAndHaul,
         [8] = HaulTheLogs,
         [13] = BringTheHarvestIn,
-        [16] = HarvestTheBigField,
         [17] = HaulOverTheHills,
     };
 
@@ -46,135 +44,6 @@ public static class FarmGoals
 
     static int Chosen(FarmGoalSite site) =>
         Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));
-
-    // ------------------------------------------------------------------ level 5
-
-    /// <summary>Level 5's standing wheat: the north-west plant, columns and rows 2 m apart (x, z).</summary>
-    public static readonly Vector2 WheatCorner = new(-11, -76);
-    public const int WheatColumns = 12, WheatRows = 15;
-    /// <summary>Level 16's bigger field, further south.</summary>
-    public static readonly Vector2 BigWheatCorner = new(-15, -124);
-    public const int BigWheatColumns = 16, BigWheatRows = 16;
-    public const float WheatSpacing = 2f;
-    public const string CutterButtonName = "CutterButton";
-
-    /// <summary>Take the harvester out to the wheat, run the cutter and cut every plant.</summary>
-    static void HarvestTheWheat(FarmGoalSite site, SceneObject root)
-    {
-        Harvest(site, root, 5, WheatCorner, WheatColumns, WheatRows);
-        // Where the lane meets the wheat the camera goes back behind the harvester, whatever view the driver chose.
-        var edge = new SceneObject("WheatEdgeView", root);
-        edge.Transform.Position = At(site.Ground, Level5ViewLine);
-        var box = edge.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(20, 4, 3);
-        edge.AddComponent<SwithCam>().vehicleCamera = site.DrivingCamera.GetComponent<Furrow.Platform.Vehicles.VehicleCamera>()!;
-    }
-
-    /// <summary>Level 5's line across the lane at the wheat's edge where the camera goes behind the harvester (x, z).</summary>
-    public static readonly Vector2 Level5ViewLine = new(-8, -60);
-    /// <summary>Level 16's field gate across the track (x, z), and when it is opened after the start (s).</summary>
-    public static readonly Vector2 Level16Gate = new(-15, -106);
-    public const float Level16GateOpens = 12f;
-
-    /// <summary>The same with the big field by the windmill.</summary>
-    static void HarvestTheBigField(FarmGoalSite site, SceneObject root)
-    {
-        Harvest(site, root, 16, BigWheatCorner, BigWheatColumns, BigWheatRows);
-        // The field's gate is shut at the start; the farmhand takes the bar away a few seconds in and it stands open.
-        var g = site.Ground;
-        var shut = new SceneObject("GateBar", root);
-        shut.Transform.Position = At(g, Level16Gate);
-        Draw(shut, Cached("field-gate-bar", () => new MeshBuilder()
-            .Box(new Vector3(0, 1.0f, 0), new Vector3(9f, 0.25f, 0.2f), Palette.TractorRed)
-            .Box(new Vector3(-4.6f, 0.6f, 0), new Vector3(0.25f, 1.2f, 0.25f), Palette.DarkWood)
-            .Box(new Vector3(4.6f, 0.6f, 0), new Vector3(0.25f, 1.2f, 0.25f), Palette.DarkWood)
-            .Build("FieldGateBar")), isStatic: true);
-        var bar = shut.AddComponent<BoxCollider>();
-        bar.Center = new Vector3(0, 0.8f, 0);
-        bar.Size = new Vector3(9f, 1.2f, 0.3f);
-        var open = new SceneObject("GateOpen", root);
-        open.Transform.SetPositionAndRotation(At(g, Level16Gate + new Vector2(-4.6f, 0)), MathUtil.Euler(0, 90, 0));
-        Draw(open, Cached("field-gate-open", () => new MeshBuilder()
-            .Box(new Vector3(-4.5f, 1.0f, 0), new Vector3(9f, 0.25f, 0.2f), Palette.TractorRed)
-            .Build("FieldGateOpen")));
-        open.SetActive(false);
-        var hand = root.AddComponent<destroyObject>();
-        hand.DestroyingObj = shut;
-        hand.DestroyingDelayTime = Level16GateOpens;
-        hand.EnablingObj = open;
-        hand.EnablingDelayTime = Level16GateOpens;
-        // The wind is up: the windmill by the field turns.
-        if (PlayerPositionManager.currentLevel == 15 && World.Current?.Find("Buildings/Windmill/Rotor") is { } rotor)
-            rotor.AddComponent<SI_Spinner>().m_spin = new Vector3(0, 0, Level16RotorSpin);
-    }
-
-    /// <summary>How fast the windmill's sails turn in level 16 (degrees per second).</summary>
-    public const float Level16RotorSpin = 40f;
-
-    static void Harvest(FarmGoalSite site, SceneObject root, int number, Vector2 corner, int columns, int rows)
-    {
-        var g = site.Ground;
-        var wheat = new SceneObject("Wheat", root);
-        var plant = NaturePrefabs.WheatPlant();
-        var plantFar = NaturePrefabs.WheatPlantFar();
-        for (int r = 0; r < rows; r++)
-            for (int c = 0; c < columns; c++)
-            {
-                var p = new SceneObject($"Plant{r}_{c}", wheat);
-                p.Transform.Position = At(g, corner + new Vector2(c * WheatSpacing, -r * WheatSpacing));
-                Draw(p, plant, isStatic: true, far: plantFar);
-                var box = p.AddComponent<BoxCollider>();
-                box.IsTrigger = true;
-                box.Center = new Vector3(0, 0.6f, 0);
-                box.Size = new Vector3(0.6f, 1.2f, 0.6f);
-                p.AddComponent<ImWeat>();
-            }
-        var counter = wheat.AddComponent<WheatManager>();
-        counter.fieldSlider = site.Hud.FieldSlider;
-        counter.sliderIcon = site.Hud.SliderIcon;
-        counter.icon = Sprite.Whole(0, 1, 1, "Harvest");
-
-        if (PlayerPositionManager.currentLevel != number - 1) return;
-        var button = UiFactory.Button(site.Hud.Root, CutterButtonName, "CUTTER", new Vector2(220, 90), UiTheme.Button);
-        button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
-        var cutterButton = button.SceneObject.AddComponent<findBlade>();
-        button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
-        KeyShortcut.Add(button, LevelUi.WorkKey, "cutter");
-        button.SceneObject.SetActive(false);
-
-        // The harvester waits where the tractor usually does, so the farmer walks up to it; the tractor takes its place.
-        var harvesterAt = FarmGround.OnGround(g, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f;
-        var tractorAt = FarmGround.OnGround(g, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f;
-        foreach (var t in site.Tractors) t.Transform.SetPositionAndRotation(tractorAt, MathUtil.Euler(0, 30, 0));
-        for (int index = 0; index < site.Harvesters.Length; index++)
-        {
-            var h = site.Harvesters[index];
-            h.Transform.SetPositionAndRotation(harvesterAt, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
-            // The knife spans the machine's own cut, just ahead of its header.
-            var cutter = new SceneObject("Cutter", h) { Tag = startBlade.StoppedTag };
-            float headerAt = h.Transform.Find("Header")?.LocalPosition.Z ?? 4.2f;
-            cutter.Transform.LocalPosition = new Vector3(0, 0.6f, headerAt + 0.4f);
-            var knife = cutter.AddComponent<BoxCollider>();
-            knife.IsTrigger = true;
-            knife.Size = new Vector3(MachineSheets.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f);
-            cutter.AddComponent<Animator>().Enabled = false;
-            cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
-            var chaff = h.Transform.Find("Chaff")?.SceneObject ?? h;
-            for (int i = 0; i < 3; i++)
-            {
-                var e = new SceneObject("WheatParticle" + i, chaff) { Tag = WheatManager.WheatParticleTag };
-                e.Transform.LocalPosition = new Vector3(-0.6f + 0.6f * i, 0, 0);
-                var burst = e.AddComponent<ParticleEmitter>();
-                burst.PlayOnAwake = false;
-                burst.Loop = false;
-                burst.Duration = 0.4f;
-                burst.Rate = 40; burst.Gravity = 3; burst.SizeMin = 0.1f; burst.SizeMax = 0.2f;
-                burst.ColorAtStart = Palette.Hay; burst.ColorAtEnd = new Color32(Palette.Hay.R, Palette.Hay.G, Palette.Hay.B, 0);
-            }
-        }
-    }
 
     // ------------------------------------------------------------------ hauling: levels 6, 8, 13 and 17
 

@@ -111,6 +111,7 @@ public static class FarmLayouts
         FieldPieces.Register(p);
         GoalPieces.Register(p);
         TankerPieces.Register(p);
+        HarvestPieces.Register(p);
         return p;
     }
 

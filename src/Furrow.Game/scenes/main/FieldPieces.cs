@@ -22,7 +22,8 @@ public static class FieldPieces
         .Add("crows", Crows)
         .Add("spinning-gate", SpinningGate)
         .Add("field-opens", FieldOpens)
-        .Add("produce-crate", ProduceCrate);
+        .Add("produce-crate", ProduceCrate)
+        .Add("sheep", Flock);
 
     static readonly string[] Tasks = { "plough", "sow", "spray", "water" };
 
@@ -181,5 +182,60 @@ public static class FieldPieces
         var load = new SceneObject("LoadTheProduce", yard).AddComponent<EnableObjectsWithDelay>();
         load.Obj1 = crate;
         load.Obj1_DelayTime = 0f;
+    }
+
+    /// <summary>
+    /// A flock ("flock": where each sheep starts, which way it faces, and the half-size [x, z] of the patch round that
+    /// spot it wanders at "speed", pausing "pause" [shortest, longest] seconds to graze); each dies if run into.
+    /// </summary>
+    static void Flock(LayoutNode piece, FarmSite site)
+    {
+        var flock = new SceneObject("Flock", site.Root);
+        float speed = piece.Float("speed", 0, 5);
+        var pause = piece.Vec2("pause");
+        if (pause.X < 0 || pause.Y < pause.X) throw piece.Get("pause").Error("a pause is [shortest, longest] seconds, the shortest no longer than the longest.");
+        var sheep = piece.Items("flock");
+        for (int i = 0; i < sheep.Count; i++)
+        {
+            var at = sheep[i].Vec2("at");
+            var one = Sheep(flock, site.At(at), sheep[i].Float("yaw", -360, 360), i);
+            // Moved by its wander, so a body that moves: the tractor still runs into it.
+            one.AddComponent<Rigidbody>().IsKinematic = true;
+            var wander = one.AddComponent<PastureWander>();
+            wander.Centre = at;
+            wander.HalfSize = sheep[i].Vec2("roam");
+            wander.Speed = speed;
+            wander.PauseMin = pause.X;
+            wander.PauseMax = pause.Y;
+            wander.Seed = site.Level * 100 + i;
+            wander.Ground = site.Ground;
+        }
+    }
+
+    static SceneObject Sheep(SceneObject flock, Vector3 at, float yaw, int index)
+    {
+        var sheep = AnimalPrefabs.Sheep(at, yaw, flock);
+        sheep.Name = "Sheep" + (index + 1);
+        // The head nods on a neck of its own, so the grazing and the fall never pull at the same part.
+        var head = sheep.Transform.Find("Head")!;
+        var neck = Node(sheep, "Neck", head.LocalPosition);
+        head.SetParent(neck.Transform, true);
+        var graze = sheep.AddComponent<Animator>();
+        graze.Parts.Add(neck.Transform);
+        graze.AddState("Grazing").Loop(neck.Transform, PoseLoop.Sway(Vector3.UnitX, 18f, 2.6f));
+        var clips = sheep.AddComponent<ClipPlayer>();
+        clips.PlayAutomatically = false;
+        foreach (var c in StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR")) clips.AddClip(c);
+        var box = sheep.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.55f, 0);
+        box.Size = new Vector3(0.75f, 1.1f, 1.4f);
+        var dead = new SceneObject("DeadBody", sheep);
+        var lying = dead.AddComponent<BoxCollider>();
+        lying.Center = new Vector3(0, 0.3f, 0);
+        lying.Size = new Vector3(1.1f, 0.6f, 1.4f);
+        dead.SetActive(false);
+        sheep.AddComponent<AnimalManager>().deadCollider = dead;
+        sheep.AddComponent<animOffSEt>().offSet_play_time = 0.4f + 0.35f * (index % 4);
+        return sheep;
     }
 }

@@ -86,7 +86,6 @@ public static class MainScene
             ChosenTanker = TruckSwitchManager.SELECTED_TRUCK,
         });
         FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj, spawner.Harvesters, hud));
-        FieldLevelProps.Build(new FieldLevelSite(ground, placement.levelItems, hud, camObj, spawner.Tractors));
 
         var farmer = Farmer(ground, hud, cam, start.Farmer);
         cam.Target = farmer.Transform;
