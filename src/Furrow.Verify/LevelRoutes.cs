@@ -40,6 +40,7 @@ public static class LevelRoutes
     static readonly Vector2[] Checkpoints2 = FarmPoints.Points(2, "checkpoints"), Run11 = FarmPoints.Points(11, "checkpoints");
     static readonly Vector2 Stand9 = FarmPoints.At(9, "tanker-run", key: "stand"), Stand18 = FarmPoints.At(18, "tanker-run", key: "stand");
     static readonly Vector2 Wheat5 = FarmPoints.At(5, "wheat", key: "corner"), Wheat16 = FarmPoints.At(16, "wheat", key: "corner");
+    static readonly Vector2[] Haul6 = FarmPoints.Points(6, "haul", "checkpoints"), Haul17 = FarmPoints.Points(17, "haul", "checkpoints");
     static readonly Vector2 Finish11 = FarmPoints.At(11, "destination"), Slider11 = FarmPoints.At(11, "sliding-hurdle");
 
     public static readonly LevelRoute[] All =
@@ -57,11 +58,11 @@ public static class LevelRoutes
         // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
         new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(Wheat5 + new Vector2(-3, 6), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
-        new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), new(-8, 62), new(-4, 88), new(0, 112), new(12, 121), new(30, 123), new(50, 124), new(64, 124), new(68, 104), new(60, 82), new(40, 60) }, NoField, 3.5f, 4f, BackUp: 4f),
+        new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), Haul6[0], new(-4, 88), Haul6[1], new(12, 121), new(30, 123), new(50, 124), Haul6[2], new(68, 104), new(60, 82), FarmPoints.At(6, "haul", key: "end") }, NoField, 3.5f, 4f, BackUp: 4f),
         // Back onto the log trailer, loop round to the south and out to the woods; stand at the stack while the logs
         // come aboard; then north along the logging track and east to the sawmill's yard.
         new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-10, -45), new(-30, -80), new(-60, -100), new(-95, -105), new(-128, -105),
-            new(-134, -97), new(-132, -86), new(-122, -70), new(-108, -58), new(-90, -48), new(-70, -48), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (10, "SawmillCheckpoint1") }),
+            new(-134, -97), new(-132, -86), new(-122, -70), FarmPoints.Points(8, "haul", "checkpoints")[0], new(-90, -48), new(-70, -48), FarmPoints.At(8, "haul", key: "end") }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (10, "SawmillCheckpoint1") }),
         // The tanker north-west to the filling stand by the pond, standing there until it is full, then back east round
         // the hill and west along the lane by the water tower, its pipe over the watering point.
         new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), Stand9 + new Vector2(0, -20), Stand9 + new Vector2(0, -8), Stand9 + new Vector2(0, 4),
@@ -92,7 +93,7 @@ public static class LevelRoutes
         // Level 5's way on south to the big field, then ten lanes across it.
         new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(Wheat16 + new Vector2(-3, 6), South, East, 42, 10, 4), 3.5f, 6f),
         // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.
-        new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), new(-36, 100), new(-60, 118), new(-80, 130), new(-96, 140), new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
+        new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), Haul17[0], new(-60, 118), new(-80, 130), Haul17[1], new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
         // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and
         // south along the lane by the crop, its pipe over the watering point at the field's edge.
         new("farming", 18, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-15, -100), new(-20, -118), Stand18 + new Vector2(12, 0), Stand18 + new Vector2(-4, 0),

@@ -27,10 +27,7 @@ public static class FarmGoals
     /// <summary>Level number → what stands in that level.</summary>
     public static readonly Dictionary<int, Action<FarmGoalSite, SceneObject>> Layouts = new()
     {
-        [6] = CoupleAndHaul,
-        [8] = HaulTheLogs,
         [13] = BringTheHarvestIn,
-        [17] = HaulOverTheHills,
     };
 
     public static void Build(FarmGoalSite site)
@@ -41,6 +38,10 @@ public static class FarmGoals
 
     /// <summary>The concrete pad of a loading or parking place.</summary>
     internal static Mesh PadMesh => Cached("loading-pad", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(3.4f, 0.06f, 5.4f), Palette.Concrete).Build("LoadingPad"));
+
+    /// <summary>A haul into a level built from its file.</summary>
+    internal static (SceneObject? Trailer, SceneObject? ToEnd) HaulFor(FarmSite site, HaulPlan plan) =>
+        Haul(new FarmGoalSite(site.Ground, Array.Empty<SceneObject>(), site.Tractors, site.DrivingCamera, site.Harvesters, site.Hud), site.Root, plan);
 
     static int Chosen(FarmGoalSite site) =>
         Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, site.Tractors.Length - 1));

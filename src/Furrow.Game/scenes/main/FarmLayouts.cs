@@ -112,6 +112,7 @@ public static class FarmLayouts
         GoalPieces.Register(p);
         TankerPieces.Register(p);
         HarvestPieces.Register(p);
+        HaulPieces.Register(p);
         return p;
     }
 
