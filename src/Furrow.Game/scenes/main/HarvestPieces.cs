@@ -41,7 +41,7 @@ public static class HarvestPieces
             {
                 var p = new SceneObject($"Plant{r}_{c}", wheat);
                 p.Transform.Position = site.At(corner + new Vector2(c * spacing, -r * spacing));
-                Draw(p, plant, isStatic: true, far: plantFar);
+                Draw(p, plant, isStatic: true, far: plantFar).Material = NaturePrefabs.WheatMaterial;
                 var box = p.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
                 box.Center = new Vector3(0, 0.6f, 0);
