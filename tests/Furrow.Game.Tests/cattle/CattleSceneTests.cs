@@ -32,7 +32,7 @@ public class CattleSceneTests : GameTest
         Assert.Same(spawner.Players[1], active.Driver);
         Assert.True(World.Find("Level1")!.ActiveSelf);
         for (int i = 2; i <= CattleLevels.Count; i++) Assert.Null(World.Find("Level" + i));
-        Assert.Equal(CattleLevels.Level1CowPaths.Length, World.FindObjectsByType<CowDeath>().Length);
+        Assert.Equal(CattleLevels.Layout(1).PiecesOf("walker").Count(), World.FindObjectsByType<CowDeath>().Length);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class CattleSceneTests : GameTest
         var tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
         var body = tractor.GetComponent<Rigidbody>()!;
         // Past the cows, a few metres short of the gate.
-        tractor.Transform.Position = CattleLevels.Gate + new Vector3(0, 0.1f, -8);
+        tractor.Transform.Position = CattleLevels.Flat(CattleLevels.PieceOf(1, "gateGoal", p => p.Vec2("at"))) + new Vector3(0, 0.1f, -8);
         var endCamera = World.FindFirstObjectByType<level3>()!.actionCamera;
         input.SetAxis("Vertical", 0.6f);
         Assert.True(Host.StepUntil(() => endCamera.ActiveSelf, 10f));

@@ -80,6 +80,25 @@ public sealed class LevelLayout
         return Parse(text, shownAs ?? path);
     }
 
+    /// <summary>The pieces under "pieces" whose "type" is <paramref name="type"/>, in the file's order.</summary>
+    public IEnumerable<LayoutNode> PiecesOf(string type)
+    {
+        foreach (var piece in Root.Items("pieces"))
+            if (piece.IsObject && piece.Has("type") && piece.String("type") == type) yield return piece;
+    }
+
+    /// <summary>The one piece of <paramref name="type"/>; none, or more than one, is an error at "pieces".</summary>
+    public LayoutNode PieceOf(string type)
+    {
+        LayoutNode? found = null;
+        foreach (var piece in PiecesOf(type))
+        {
+            if (found != null) throw piece.Error($"there is more than one \"{type}\" piece; this level has room for one.");
+            found = piece;
+        }
+        return found ?? throw (Root.Opt("pieces") ?? Root).Error($"this level needs a \"{type}\" piece.");
+    }
+
     /// <summary>
     /// Fails when the document holds keys no builder read, so misspelt keys are not silently ignored. Keys starting
     /// with "//" and "$comment" are notes for people and are skipped.
