@@ -53,8 +53,8 @@ public static class ModeRoutes
         yield return new("cattle", 3, Prepend(CattleLevels.StartOf(3).Farmer, CattleLevels.PieceOf(3, "eggHunt", EggHunt.Read).Nests), 1.7f, MachineButton: FarmyardChores.PickEggButtonName);
         yield return Feeding(4, CattleLevels.PieceOf(4, "feeding", FeedRound.Read));
         yield return Washing(5, CattleLevels.PieceOf(5, "washing", p => WashPen.Read(p, onFoot: true)));
-        // Up the track to the meadow's north gate, down through the flock west of the pond, round the south end and out of the east gate.
-        yield return new("cattle", 6, new Vector2[] { new(0, 72), new(20, 77), new(35, 70), new(35, 56), new(35, 45), new(36, 10), new(42, -20), new(55, -38), new(75, -38), new(84, -24), new(84, -2), new(88, 5), new(97, 5) }, 4.5f);
+        // Up the track to the meadow's north gate, weaving between the hens, down through the flock west of the pond, round the south end and out of the east gate.
+        yield return new("cattle", 6, new Vector2[] { new(6, 66), new(7, 72), new(12, 70), new(22, 70), new(30, 64), new(35, 63), new(35, 56), new(35, 45), new(36, 10), new(42, -20), new(55, -38), new(75, -38), new(84, -24), new(84, -2), new(88, 5), new(97, 5) }, 4.5f);
         // On foot up the yard among the loose cows to the big barn's open front, in, and north to the stool beside the cow.
         var barnStool = CattleLevels.PieceOf(7, "milkStall", MilkStall.Read).Stool;
         yield return new("cattle", 7, new[] { new(-4, -33), new(-6, 20), new(barnStool.X, 26), barnStool }, 1.7f);

@@ -577,7 +577,7 @@ public static class FarmGoals
             {
                 var p = new SceneObject($"Plant{r}_{c}", wheat);
                 p.Transform.Position = At(g, corner + new Vector2(c * WheatSpacing, -r * WheatSpacing));
-                Draw(p, plant, isStatic: true, far: plantFar);
+                Draw(p, plant, isStatic: true, far: plantFar).Material = NaturePrefabs.WheatMaterial;
                 var box = p.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
                 box.Center = new Vector3(0, 0.6f, 0);

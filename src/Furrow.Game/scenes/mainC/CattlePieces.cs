@@ -65,6 +65,7 @@ public static class CattlePieces
         .Add("home", Home)
         .Add("meadowFence", MeadowFence)
         .Add("deepWater", (_, s) => DeepWater(s.Root, s.Ground))
+        .Add("runOverCounter", (p, s) => s.Root.AddComponent<RunOverCounter>().StarsLimit = p.Int("starsLimit", 4, 1, 100))
         .Add("objectiveBanner", (_, s) => ObjectiveBanner(s.Root, s.Hud, s.Objective, s.IsCurrent));
 
     /// <summary>The piece types a cattle layout may use.</summary>
@@ -100,6 +101,13 @@ public static class CattlePieces
             float to = pens.GapEast(w) ? max.X - pens.Gap : max.X;
             for (float x = from; x < to - 0.1f; x += 4)
                 FenceLines.Section(s.Root, s.OnGround(new Vector2(x, z)), 0, MathF.Min(4, to - x));
+            var gap = new SceneObject("PenGap" + (w + 1), s.Root);
+            gap.Transform.Position = s.OnGround(pens.GapMiddle(w));
+            var box = gap.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0, 1.5f, 0);
+            box.Size = new Vector3(pens.Gap, 3f, 1f);
+            gap.AddComponent<PenGap>().Order = 1 + w;
         }
     }
 

@@ -109,6 +109,8 @@ public static class CattleScene
             // The cattle jobs at the wheel are driving ones: walking would slip past the animals and the gate.
             enter.StayInReason = "This job is done from the tractor's seat.";
             enter.ExitRefused += hud.Notice.Show;
+            // Knocks into the pens' fences and the yard's walls cost stars.
+            t.AddComponent<KnockCounter>();
             t.SetActive(i == 0);
             variants[i] = t;
         }
