@@ -87,13 +87,6 @@ public sealed class LevelLayout
         return Parse(text, shownAs ?? path);
     }
 
-    /// <summary>The pieces under "pieces" whose "type" is <paramref name="type"/>, in the file's order.</summary>
-    public IEnumerable<LayoutNode> PiecesOf(string type)
-    {
-        foreach (var piece in Root.Items("pieces"))
-            if (piece.IsObject && piece.Has("type") && piece.String("type") == type) yield return piece;
-    }
-
     /// <summary>The one piece of <paramref name="type"/>; none, or more than one, is an error at "pieces".</summary>
     public LayoutNode PieceOf(string type)
     {
