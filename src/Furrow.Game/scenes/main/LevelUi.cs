@@ -221,9 +221,13 @@ public static class LevelUi
         var badgeText = UiFactory.Label(badge.SceneObject, "NewBestText", FinishStars.NewBestText, UiTheme.Small, TextAlignment.MiddleCenter, UiTheme.Panel);
         badgeText.RectTransform.Stretch();
         badgeText.FontStyle = FontStyle.Bold;
+        // The slips that cost stars, just under the time.
+        var slips = UiFactory.Label(row, "FinishSlipsText", "", UiTheme.Small, TextAlignment.MiddleCenter, UiTheme.TextDim);
+        slips.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(640, 36), new Vector2(0, -34), new Vector2(0.5f, 0));
         var rating = row.AddComponent<FinishStars>();
         rating.stars = stars;
         rating.time = time;
+        rating.slips = slips;
         rating.newBest = badge.SceneObject;
     }
 
