@@ -210,9 +210,10 @@ public static class FieldLevelProps
         var clips = sheep.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
         foreach (var c in StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR")) clips.AddClip(c);
+        // A hand's breadth clear of the ground: walking, it brushes no contacts with the meadow under it.
         var box = sheep.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.55f, 0);
-        box.Size = new Vector3(0.75f, 1.1f, 1.4f);
+        box.Center = new Vector3(0, 0.65f, 0);
+        box.Size = new Vector3(0.75f, 1.0f, 1.4f);
         var dead = new SceneObject("DeadBody", sheep);
         var lying = dead.AddComponent<BoxCollider>();
         lying.Center = new Vector3(0, 0.3f, 0);
