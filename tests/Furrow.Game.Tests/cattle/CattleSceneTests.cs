@@ -32,7 +32,7 @@ public class CattleSceneTests : GameTest
         Assert.Same(spawner.Players[1], active.Driver);
         Assert.True(World.Find("Level1")!.ActiveSelf);
         for (int i = 2; i <= CattleLevels.Count; i++) Assert.Null(World.Find("Level" + i));
-        Assert.Equal(CattleLevels.Level1CowPaths.Length, World.FindObjectsByType<CowDeath>().Length);
+        Assert.Equal(CattleLevels.Layout(1).PiecesOf("walker").Count(), World.FindObjectsByType<CowDeath>().Length);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class CattleSceneTests : GameTest
         var tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
         var body = tractor.GetComponent<Rigidbody>()!;
         // Past the cows, a few metres short of the gate.
-        tractor.Transform.Position = CattleLevels.Gate + new Vector3(0, 0.1f, -8);
+        tractor.Transform.Position = CattleLevels.Flat(CattleLevels.PieceOf(1, "gateGoal", p => p.Vec2("at"))) + new Vector3(0, 0.1f, -8);
         var endCamera = World.FindFirstObjectByType<level3>()!.actionCamera;
         input.SetAxis("Vertical", 0.6f);
         Assert.True(Host.StepUntil(() => endCamera.ActiveSelf, 10f));
@@ -60,5 +60,88 @@ public class CattleSceneTests : GameTest
         Assert.Equal(1000, Cash.GetCurrency());
         Assert.Equal(1, Preferences.GetInt("levelTwoC"));
         Assert.Contains(Log.Lines, l => l.Contains("###### Driver Is Active Now"));
+    }
+    [Fact]
+    public void A_cow_stands_for_a_tractor_waiting_across_her_way_and_walks_on_once_it_has_gone()
+    {
+        Open(level: 0);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
+        var cow = World.Find("Cow1")!;
+        // Side-on across the first cow's way north, a few metres ahead of where she starts.
+        tractor.Transform.SetPositionAndRotation(new Vector3(-4.5f, tractor.Transform.Position.Y, -21), Furrow.Platform.Core.MathUtil.Euler(0, 90, 0));
+        // She sets off after 5 s of grazing and would be across by 10 s.
+        Host.StepSeconds(10f);
+        var gm = GameManagerC.instance!;
+        Assert.False(gm.levelFailedMenu.ActiveSelf, gm.FailureReason);
+        Assert.True(cow.GetComponent<FarmAnimalManager>()!.givingWay);
+        float waited = cow.Transform.Position.Z;
+        Assert.InRange(waited, -27f, -23.5f);
+
+        tractor.Transform.Position = new Vector3(14, tractor.Transform.Position.Y, -42);
+        Host.StepSeconds(1f);
+        Assert.True(cow.Transform.Position.Z > waited + 1.5f, $"she stayed at {cow.Transform.Position.Z}");
+        Assert.False(gm.levelFailedMenu.ActiveSelf);
+    }
+    [Theory]
+    // where the tractor stands (x, z, heading) round the first cow's turn from north to east at (-4.5, -17.5)
+    [InlineData(-2.2f, -17.5f, 0f)]      // just round the corner, across her new way
+    [InlineData(-4.5f, -14.8f, 90f)]     // straight on past the corner
+    [InlineData(-2.4f, -15.4f, 90f)]     // on the inside of the turn
+    [InlineData(-6.8f, -21f, 0f)]        // beside her way north, as close as she passes by
+    public void A_cow_never_walks_into_a_tractor_standing_by_her_way(float x, float z, float heading)
+    {
+        Open(level: 0);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
+        tractor.Transform.SetPositionAndRotation(new Vector3(x, tractor.Transform.Position.Y, z), Furrow.Platform.Core.MathUtil.Euler(0, heading, 0));
+        // Grazing 5 s, then 8 s walking: up to the corner and on east.
+        Host.StepSeconds(13.5f);
+        var gm = GameManagerC.instance!;
+        Assert.False(gm.levelFailedMenu.ActiveSelf, gm.FailureReason);
+    }
+
+    [Fact]
+    public void The_yard_drive_starts_facing_the_first_gap_and_is_guided_gap_by_gap_before_the_gate()
+    {
+        Open(level: 0);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!.Transform;
+        var registry = World.GetSystem<GuideRegistry>();
+        Vector2 Next()
+        {
+            var c = GuidePick.Next(registry, tractor.Position, tractor.Forward);
+            return new Vector2(c.At.X, c.At.Z);
+        }
+        // Straight ahead of the tractor lies the first gap, not a fence.
+        var pens = CattleLevels.PieceOf(1, "pens", YardPens.Read);
+        var gate = CattleLevels.PieceOf(1, "gateGoal", p => p.Vec2("at"));
+        var first = pens.GapMiddle(0);
+        Assert.True(MathF.Abs(tractor.Position.X - first.X) < pens.Gap / 2 - 2, $"starts at x {tractor.Position.X}");
+        Assert.Equal(first, Next());
+        for (int w = 0; w < pens.Walls.Length; w++)
+        {
+            var gap = pens.GapMiddle(w);
+            tractor.Position = new Vector3(gap.X, tractor.Position.Y, gap.Y);
+            Host.StepFrames(3);
+            var next = Next();
+            if (w + 1 < pens.Walls.Length) Assert.Equal(pens.GapMiddle(w + 1), next);
+            else Assert.Equal(gate, next);
+        }
+    }
+    [Fact]
+    public void A_hen_run_over_on_the_way_costs_the_finish_a_star_and_the_panel_says_why()
+    {
+        Open(level: 5);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!.Transform;
+        var hen = World.Find("Hen1")!.Transform.Position;
+        tractor.Position = hen + new Vector3(0, 0.3f, 0);
+        Host.StepSeconds(0.5f);
+        // Then straight out of the meadow's east gate, with most of the time left.
+        var gate = CattleLevels.PieceOf(6, "gateGoal", p => p.Vec2("at"));
+        tractor.Position = new Vector3(gate.X, tractor.Position.Y, gate.Y);
+        var gm = GameManagerC.instance!;
+        Assert.True(Host.StepUntil(() => gm.levelCompleteMenu.ActiveSelf, 12f));
+        var rating = gm.levelCompleteMenu.GetComponentInChildren<FinishStars>(true)!;
+        Assert.Equal("★★☆", rating.stars.Text);
+        Assert.Equal("1 hen run over", rating.slips!.Text);
+        Assert.Equal(2, Preferences.GetInt(LevelRecords.StarsKey(LevelRecords.Cattle, 6)));
     }
 }
