@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 
 namespace Furrow.Platform.Physics;
 
-// A load at rest in a moving bed (grain heaped in a trailer) costs nothing while it rides. A body that may ride
+// A load at rest in a moving bed (pieces heaped in a trailer) costs nothing while it rides. A body that may ride
 // (Rigidbody.RidesParentBody) and has been at rest on the body its object hangs under for a moment stops being
 // simulated on its own: it is carried along in the pose it had, as if part of that body, and its pairs with the
 // carrier and with the other riders are dropped by the broad phase's filter before the narrow phase. It falls back into the simulation, with the

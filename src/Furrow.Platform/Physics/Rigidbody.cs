@@ -59,7 +59,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// A load in a bed (grain in a trailer): once at rest on the body its object hangs under, it rides as part of
+    /// A piece of a load in a bed (heaped in a trailer): once at rest on the body its object hangs under, it rides as part of
     /// that body, costing nothing, until a jolt, a tilt, a knock, a force or a move wakes it.
     /// </summary>
     public bool RidesParentBody { get; set; }
