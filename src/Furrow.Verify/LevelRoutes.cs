@@ -22,11 +22,14 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 /// to the second pass and the second pass itself. A <see cref="Reckless"/> route is driven as a careless player
 /// drives: full throttle up to its speed, no slowing for the turns, and the brakes slammed on to stop; from the
 /// approach waypoint <see cref="RecklessFrom"/> on (the load aboard), careful before it.
+/// A level played in two machines has a second leg, <see cref="Then"/>: at the end of the first the driver stands
+/// until the notice on screen says <see cref="LeaveWhen"/>, gets out with E, walks towards <see cref="WalkTo"/> until
+/// the next machine is in reach, gets in and drives the second leg.
 /// </summary>
 public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0,
     string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null, bool Reckless = false,
     Vector2[]? ToTrailer = null, (int Waypoint, string Opens)[]? Waits = null, int RecklessFrom = 0, int SlowFrom = -1,
-    (int Waypoint, string Hurdle, Vector2 Crossing)[]? Hurdles = null);
+    (int Waypoint, string Hurdle, Vector2 Crossing)[]? Hurdles = null, LevelRoute? Then = null, string? LeaveWhen = null, Vector2? WalkTo = null);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes
@@ -78,10 +81,14 @@ public static class LevelRoutes
         // Round the yard to the south, south-west past the sawmill to the far machine shed, and slowly in from its open
         // north side.
         new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), new(-155, -126), new(-155, -134), new(-155, -144), new(-155, -150), new(-155, -153) }, NoField, 4.2f, 6f, SlowFrom: 12),
-        // Back onto the empty trailer, out south to the harvester at the wheat's edge, stand under its pipe until the
-        // tank is empty, then round and north past the checkpoints to the silo.
-        new("farming", 13, "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(10, -30), new(22, -60), new(31, -80), new(31, -106),
-            new(40, -110), new(46, -96), new(46, -70), new(46, -50), new(44, -30), new(45, -10), new(46, 8), new(44, 25), new(40, 44) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (8, "SiloCheckpoint1") }),
+        // The harvester round the yard to the south and into the wheat, cut in seven lanes; then round to the trailer's
+        // east side, its pipe over the trailer until the tank is empty. Out, to the tractor, back onto the trailer and
+        // north past the shed, over the bump and round the track's two bends to the silo.
+        new("farming", 13, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -20), new(-3, -30) }, new(new(-4, -37), South, East, 20, 7, 4), 3.5f, 5f,
+            Link: new Vector2[] { new(14, -63), new(26, -63), new(35.6f, -57), new(35.6f, -52), new(35.6f, -42) },
+            LeaveWhen: Furrow.Game.HarvestHandOver.TankEmpty,
+            Then: new("farming", 13, "", new Vector2[] { new(30, -30), new(36, -24), new(42, -12), new(46, -2), new(46, 4), new(40, 10), new(28, 20), new(30, 28), new(36, 36), new(40, 42) }, NoField, 3.5f, 4f, BackUp: 4f,
+                WalkTo: new Vector2(30, -38))),
         // Level 5's way on south to the big field, then ten lanes across it.
         new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
         // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.

@@ -566,7 +566,7 @@ public static class FarmGoals
     /// <summary>How fast the windmill's sails turn in level 16 (degrees per second).</summary>
     public const float Level16RotorSpin = 40f;
 
-    static void Harvest(FarmGoalSite site, SceneObject root, int number, Vector2 corner, int columns, int rows)
+    static WheatManager Harvest(FarmGoalSite site, SceneObject root, int number, Vector2 corner, int columns, int rows)
     {
         var g = site.Ground;
         var wheat = new SceneObject("Wheat", root);
@@ -589,7 +589,7 @@ public static class FarmGoals
         counter.sliderIcon = site.Hud.SliderIcon;
         counter.icon = Sprite.Whole(0, 1, 1, "Harvest");
 
-        if (PlayerPositionManager.currentLevel != number - 1) return;
+        if (PlayerPositionManager.currentLevel != number - 1) return counter;
         var button = UiFactory.Button(site.Hud.Root, CutterButtonName, "CUTTER", new Vector2(220, 90), UiTheme.Button);
         button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-40, 250), new Vector2(1, 0.5f));
         var cutterButton = button.SceneObject.AddComponent<findBlade>();
@@ -627,6 +627,7 @@ public static class FarmGoals
                 burst.ColorAtStart = Palette.Hay; burst.ColorAtEnd = new Color32(Palette.Hay.R, Palette.Hay.G, Palette.Hay.B, 0);
             }
         }
+        return counter;
     }
 
     // ------------------------------------------------------------------ hauling: levels 6, 8, 13 and 17
@@ -647,7 +648,12 @@ public static class FarmGoals
         /// <summary>The load is poured into the trailer at the loading place by a waiting harvester.</summary>
         public bool Poured { get; init; }
         public (Vector2 At, float Yaw)[] Bumps { get; init; } = Array.Empty<(Vector2, float)>();
+        /// <summary>The load is harvested by the player first, and the tractor waits with the trailer by the field.</summary>
+        public HarvestPlan? Harvested { get; init; }
     }
+
+    /// <summary>Wheat the player harvests before a haul (its north-west plant, columns and rows), and where the tractor waits (x, z, facing).</summary>
+    public sealed record HarvestPlan(Vector2 Corner, int Columns, int Rows, Vector2 TractorAt, float TractorYaw);
 
     /// <summary>The heaped grain round the farm past the weighbridge posts, over the bumps, to the silo.</summary>
     public static readonly HaulPlan Level6 = new(6, false, new Vector2[] { new(-8, 62), new(0, 112), new(64, 124) }, new(40, 60), new Vector3(-12, 8, 10), "Silo")
@@ -662,12 +668,15 @@ public static class FarmGoals
         Bumps = new (Vector2, float)[] { (new(-132, -86), 10), (new(-90, -48), 90) },
     };
 
-    /// <summary>Empty to the harvester at the wheat's edge, filled from its spout, then the harvest to the silo.</summary>
-    public static readonly HaulPlan Level13 = new(13, false, new Vector2[] { new(44, -30), new(46, 8) }, new(40, 42), new Vector3(-12, 8, -8), "Silo")
+    /// <summary>
+    /// The harvester out to the wheat south-east of the yard, every plant cut, the tank emptied into the trailer
+    /// waiting behind the tractor at the field's east side; then the tractor backed onto it and the harvest taken
+    /// north past the shed, over the bump and round the bends of the farm track, to the silo.
+    /// </summary>
+    public static readonly HaulPlan Level13 = new(13, false, new Vector2[] { new(36, -24), new(46, 4), new(28, 20) }, new(40, 42), new Vector3(-12, 8, -8), "Silo")
     {
-        Loading = (new(31, -96), 180),
-        Poured = true,
-        Bumps = new (Vector2, float)[] { (new(46, -50), 0) },
+        Harvested = new HarvestPlan(new(-2, -42), 13, 6, new(30, -38), 0),
+        Bumps = new (Vector2, float)[] { (new(42, -12), 15) },
     };
 
     /// <summary>The heaped grain north over the two hills to the store at the top of the rise.</summary>
@@ -675,7 +684,13 @@ public static class FarmGoals
 
     static void CoupleAndHaul(FarmGoalSite site, SceneObject root) => Haul(site, root, Level6);
     static void HaulTheLogs(FarmGoalSite site, SceneObject root) => Haul(site, root, Level8);
-    static void BringTheHarvestIn(FarmGoalSite site, SceneObject root) => Haul(site, root, Level13);
+    static void BringTheHarvestIn(FarmGoalSite site, SceneObject root)
+    {
+        var plan = Level13.Harvested!;
+        var wheat = Harvest(site, root, Level13.Number, plan.Corner, plan.Columns, plan.Rows);
+        wheat.completesLevel = false;
+        Haul(site, root, Level13, wheat);
+    }
 
     /// <summary>Over the hills: the driving camera rises and frames the trailer once it is coupled.</summary>
     static void HaulOverTheHills(FarmGoalSite site, SceneObject root)
@@ -689,15 +704,18 @@ public static class FarmGoals
     }
 
     /// <summary>Builds a haul; returns the trailer and the pointer to the end (shown on coupling) when this level is played.</summary>
-    static (SceneObject? Trailer, SceneObject? ToEnd) Haul(FarmGoalSite site, SceneObject root, HaulPlan plan)
+    static (SceneObject? Trailer, SceneObject? ToEnd) Haul(FarmGoalSite site, SceneObject root, HaulPlan plan, WheatManager? harvest = null)
     {
         if (site.Tractors.Length == 0) return (null, null);
         var g = site.Ground;
         var body = site.Tractors[0].GetComponent<BoxCollider>();
         float rear = body == null ? -2f : body.Center.Z - body.Size.Z / 2;
-        var start = FarmLevels.TractorStart;
-        var trailerAt = FarmGround.OnGround(g, start + new Vector3(0, 0, rear - TrailerGap - TrailerHitchReach)) + Vector3.UnitY * 0.05f;
-        var trailer = Trailer(root, trailerAt, FarmLevels.TractorYaw, plan.Logs, out var trailerBody);
+        // The tractor stands in the yard, or where the harvest waits for it; the trailer behind it either way.
+        var start = plan.Harvested is { } waits ? new Vector3(waits.TractorAt.X, 0, waits.TractorAt.Y) : FarmLevels.TractorStart;
+        float facing = plan.Harvested?.TractorYaw ?? FarmLevels.TractorYaw;
+        var behind = Vector3.Transform(new Vector3(0, 0, rear - TrailerGap - TrailerHitchReach), MathUtil.Euler(0, facing, 0));
+        var trailerAt = FarmGround.OnGround(g, start + behind) + Vector3.UnitY * 0.05f;
+        var trailer = Trailer(root, trailerAt, facing, plan.Logs, out var trailerBody);
         var spill = plan.Logs ? null : new SceneObject("SpiltGrain", root).AddComponent<grainDropingFailed>();
 
         // The end, and before it the checkpoints; each opens the next, the last opens the end.
@@ -730,7 +748,7 @@ public static class FarmGoals
         // The load: on from the start, or brought aboard at the loading place, which then opens the way on.
         SceneObject? load = null;
         if (plan.Logs) load = LogLoads(root, trailer);
-        else if (!plan.Poured) load = Grain(trailer, spill!);
+        else if (!plan.Poured && plan.Harvested == null) load = Grain(trailer, spill!);
         if (plan.Loading is { } loading)
         {
             var place = new SceneObject(plan.What + "LoadingPlace", root);
@@ -799,7 +817,21 @@ public static class FarmGoals
             retag.playerRoot = t;
             if (t == site.Tractors[chosen]) chosenCoupling = attach;
         }
-        if (plan.Loading == null)
+        if (plan.Harvested != null && harvest != null)
+        {
+            foreach (var t in site.Tractors)
+                t.Transform.SetPositionAndRotation(FarmGround.OnGround(g, start) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, facing, 0));
+            var handOver = root.AddComponent<HarvestHandOver>();
+            handOver.wheat = harvest;
+            handOver.spout = HarvesterSpout(site, root, trailerBody, spill!);
+            handOver.coupling = chosenCoupling!;
+            handOver.tractor = site.Tractors[chosen].GetComponent<Furrow.Platform.Vehicles.VehicleEnterExit>()!;
+            handOver.harvesters = Array.ConvertAll(site.Harvesters, h => h.GetComponent<Furrow.Platform.Vehicles.VehicleEnterExit>()!);
+            // The way opens once the grain is aboard and the trailer on the hitch, in whichever order they come.
+            handOver.next = first;
+            handOver.notice = site.Hud.Notice;
+        }
+        else if (plan.Loading == null)
         {
             // Without a loading place the way opens the moment the trailer is on (the pointer to it shows then).
             var open = new SceneObject("OpenTheWay", toEnd.SceneObject).AddComponent<EnableObjectsWithDelay>();
@@ -885,6 +917,31 @@ public static class FarmGoals
         e.Rate = 50; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.ColorAtStart = Palette.Grain; e.ColorAtEnd = new Color32(Palette.Grain.R, Palette.Grain.G, Palette.Grain.B, 0);
         stream.SetActive(false);
         pour.pouring = stream;
+        return pour;
+    }
+
+    /// <summary>
+    /// The spout at the end of a harvester's unloading pipe, closed until the tank is full; the level's hand-over
+    /// keeps it at the pipe of the harvester that is out.
+    /// </summary>
+    static GrainSpout HarvesterSpout(FarmGoalSite site, SceneObject root, Rigidbody trailer, grainDropingFailed spill)
+    {
+        var spout = new SceneObject("HarvesterSpout", root);
+        var pour = spout.AddComponent<GrainSpout>();
+        pour.trailer = trailer;
+        pour.spill = spill;
+        pour.pieceMesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(GrainSize, GrainSize, GrainSize), Palette.Grain.Scaled(1.06f)).Build("GrainPiece"));
+        pour.pieces = PouredPieces;
+        pour.pieceSize = GrainSize;
+        pour.friction = GrainFriction;
+        // The pipe reaches a good way out: the trailer counts as under it anywhere in a generous box round its end.
+        pour.halfSize = new Vector2(2.6f, 3.6f);
+        var stream = new SceneObject("GrainStream", spout);
+        var e = stream.AddComponent<ParticleEmitter>();
+        e.Rate = 50; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.ColorAtStart = Palette.Grain; e.ColorAtEnd = new Color32(Palette.Grain.R, Palette.Grain.G, Palette.Grain.B, 0);
+        stream.SetActive(false);
+        pour.pouring = stream;
+        spout.SetActive(false);
         return pour;
     }
 

@@ -202,6 +202,7 @@ public static class MainScene
         walker.CarEnterButton = hud.GetIntoCar;
         walker.Camera = cam;
         hud.GetIntoCar.OnClick.AddPersistentListener(walker.CarEnterButtonOnClick);
+        root.AddComponent<BoardingGuide>().Walker = walker;
         var walkingOnly = root.AddComponent<DisableObjects_WhenCalled>();
         walkingOnly.DisableObjects_WhenPlayerInCar.Add(hud.GetIntoCar.SceneObject);
         cam.Distance = walker.CameraDistance;
