@@ -6,8 +6,8 @@ namespace Furrow.Game;
 
 /// <summary>
 /// On foot the next thing to do is to get into the machine: while the farmer walks, the guidance points at the
-/// vehicle he wants and the line says how to get in ("Walk to the tractor, press E to get in"; in reach, "Press E to
-/// get in"; after a press away from it, that he climbs in when he reaches it). The vehicle is the one nearest the
+/// vehicle he wants and the line says how to get in ("Walk to the tractor, press E"; in reach, "Press E to get in";
+/// after a press away from it, that he climbs in when he reaches it). The vehicle is the one nearest the
 /// farmer when the level starts, unless the level says otherwise through <see cref="Wanted"/>. Sits on the farmer.
 /// </summary>
 public class BoardingGuide : Behaviour
@@ -57,9 +57,9 @@ public class BoardingGuide : Behaviour
         string what = KindOf(v);
         _target.Label = state switch
         {
-            2 => $"Press E to get into the {what}",
-            1 => $"Walk up to the {what}: you climb in when you reach it",
-            _ => $"Walk to the {what}, then press E to get in",
+            2 => "Press E to get in",
+            1 => $"Walk on to the {what} to get in",
+            _ => $"Walk to the {what}, press E",
         };
     }
 

@@ -39,7 +39,7 @@ public class GuideMarks : Behaviour
         foreach (var a in World.FindObjectsByType<attachTheTrailer>(true))
         {
             var hitch = a;
-            if (a.trailerBody != null) Mark(a.trailerBody.SceneObject, "Back the tractor up to the trailer", 2, () => !hitch.attach);
+            if (a.trailerBody != null) Mark(a.trailerBody.SceneObject, "Back up to the trailer", 2, () => !hitch.attach);
         }
         foreach (var l in World.FindObjectsByType<level3>(true)) Mark(l.SceneObject, "Drive to the end of the yard", 6);
         foreach (var e in World.FindObjectsByType<eggHeter>(true))

@@ -505,8 +505,8 @@ public static class FarmGoals
     /// <summary>Level 5's standing wheat: the north-west plant, columns and rows 2 m apart (x, z).</summary>
     public static readonly Vector2 WheatCorner = new(-11, -76);
     public const int WheatColumns = 12, WheatRows = 15;
-    /// <summary>Level 16's bigger field, further south.</summary>
-    public static readonly Vector2 BigWheatCorner = new(-15, -124);
+    /// <summary>Level 16's bigger field, further south, its last row well short of the rise at the farm's edge so the turns stay on the flat.</summary>
+    public static readonly Vector2 BigWheatCorner = new(-15, -114);
     public const int BigWheatColumns = 16, BigWheatRows = 16;
     public const float WheatSpacing = 2f;
     public const string CutterButtonName = "CutterButton";
@@ -600,7 +600,7 @@ public static class FarmGoals
         // The harvester waits where the tractor usually does, so the farmer walks up to it; the tractor takes its place.
         var harvesterAt = FarmGround.OnGround(g, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f;
         var tractorAt = FarmGround.OnGround(g, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f;
-        foreach (var t in site.Tractors) t.Transform.SetPositionAndRotation(tractorAt, MathUtil.Euler(0, 30, 0));
+        foreach (var t in site.Tractors) t.Transform.SetPositionAndRotation(tractorAt, MathUtil.Euler(0, FarmLevels.HarvesterYaw, 0));
         for (int index = 0; index < site.Harvesters.Length; index++)
         {
             var h = site.Harvesters[index];

@@ -37,7 +37,7 @@ public static class FarmLevels
         new(13, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Silo" }),
         new(14, FieldTask.Plough, new(80, 70),      new(40, 30),        20,  8, 125, None),
         new(15, FieldTask.Sow,    new(80, -70),     new(50, 40),        25, 10, 200, None),
-        new(16, FieldTask.None,   new(0, -140),     new(60, 40),         0,  0,   0, new[] { "Windmill" }),
+        new(16, FieldTask.None,   new(0, -130),     new(60, 40),         0,  0,   0, new[] { "Windmill" }),
         new(17, FieldTask.None,   default,          default,             0,  0,   0, new[] { "Silo" }),
         new(18, FieldTask.None,   default,          default,             0,  0,   0, new[] { "WaterTower" }),
         new(19, FieldTask.Spray,  new(-80, -70),    new(40, 30),        10, 15, 240, None),
@@ -65,5 +65,7 @@ public static class FarmLevels
     public const float FarmerYaw = 68f;
     public static readonly Vector3 TractorStart = new(0, 0, 0);
     public const float TractorYaw = 0f;
-    public static readonly Vector3 HarvesterStart = new(-14, 0, 14);
+    /// <summary>Where the machine not used in a level stands: at the yard's west side, facing away from the ways out.</summary>
+    public static readonly Vector3 HarvesterStart = new(-20, 0, 10);
+    public const float HarvesterYaw = -90f;
 }

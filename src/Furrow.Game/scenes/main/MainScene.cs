@@ -183,7 +183,7 @@ public static class MainScene
             var sheet = MachineSheets.Of(MachineKind.Harvester, i);
             var h = sheet.Model(null);
             h.Name = "Harvester_" + (i + 1);
-            h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, 30, 0));
+            h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.HarvesterYaw, 0));
             var door = h.AddComponent<VehicleEnterExit>();
             VehicleRig.Equip(h, sheet.Drive!(), enterExit: false);
             SwapControls(door, hud, pads, null);

@@ -22,9 +22,9 @@ public class HarvestHandOver : Behaviour
     /// <summary>Where the two turns of the task are said aloud: the tank full, the tank empty.</summary>
     public HudNotice? notice;
 
-    public const string PipeOverTrailer = "Stop beside the trailer with the pipe over it";
-    public const string GetOutForTractor = "Press E to get out, then walk to the tractor";
-    public const string BackUp = "Back the tractor up to the trailer";
+    public const string PipeOverTrailer = "Park the pipe over the trailer";
+    public const string GetOutForTractor = "Press E, walk to the tractor";
+    public const string BackUp = "Back up to the trailer";
     public const string TankFull = "Tank full: stop beside the trailer with the pipe over it";
     public const string TankEmpty = "Tank empty: press E to get out and take the tractor";
 
