@@ -44,7 +44,7 @@ public static class FarmingCareless
         SecondLeg(13, Furrow.Game.grainDropingFailed.Reason, 10f, from: 1),
         // Over the hills at full throttle.
         Flat(17, Furrow.Game.grainDropingFailed.Reason, 10f),
-        // Out of the yard and straight up the meadow into the flock grazing on it.
+        // Out of the yard, up the meadow and along the row the flock grazes.
         Sheep(),
     };
 
@@ -63,8 +63,11 @@ public static class FarmingCareless
     static CarelessRoute Sheep()
     {
         var r = LevelRoutes.Find("farming", 14)!;
-        var sheep = Furrow.Game.Scenes.Main.FieldLevelProps.Level14Sheep[0].At;
+        // The northern row's sheep wander patches strung along it: the length of the row passes through them all.
+        var flock = Furrow.Game.Scenes.Main.FieldLevelProps.Level14Sheep;
+        var first = flock[0];
+        var last = flock[4];
         return new CarelessRoute("farming", 14, Furrow.Game.AnimalManager.Reason,
-            r with { Approach = r.Approach.Concat(new[] { new Vector2(60, 70), sheep, sheep + new Vector2(4, 8) }).ToArray() });
+            r with { Approach = r.Approach.Concat(new[] { new Vector2(60, 70), new Vector2(first.At.X - first.Roam.X - 2, first.At.Y), new Vector2(last.At.X + last.Roam.X + 2, last.At.Y) }).ToArray() });
     }
 }

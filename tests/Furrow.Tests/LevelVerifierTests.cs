@@ -48,13 +48,8 @@ public class LevelVerifierTests
     [Fact]
     public void Driving_into_the_meadows_flock_fails_level_14()
     {
-        // Level 14's own way out of the yard, then straight over the meadow at a sheep and on past it.
-        var solution = LevelRoutes.Find("farming", 14)!;
-        var sheep = Furrow.Game.Scenes.Main.FieldLevelProps.Level14Sheep[0].At;
-        var careless = solution with
-        {
-            Approach = solution.Approach.Concat(new[] { new System.Numerics.Vector2(62, 75), sheep, sheep + new System.Numerics.Vector2(0, 10) }).ToArray(),
-        };
+        // Level 14's own way out of the yard, then along the row where the sheep wander.
+        var careless = CarelessRoutes.Find("farming", 14)!.Farm!;
         var result = LevelVerifier.Play(careless);
         Assert.False(result.Passed, result.Line);
         Assert.True(result.Line.StartsWith("farming 14: failed while "), result.Line);

@@ -31,10 +31,19 @@ public abstract class LevelLockScreen : Behaviour
     protected abstract string[] Keys { get; }
     protected abstract string LoadingScene { get; }
     protected abstract void SetCurrentLevel(int index);
-    /// <summary>Reads each unlock key into its named field.</summary>
-    protected abstract void ReadKeys();
+    /// <summary>Reads each unlock key into its named field (levels 2 to 10 here; the twenty-level screens add theirs).</summary>
+    protected virtual void ReadKeys()
+    {
+        levelTwo = Read(0); levelThere = Read(1); levelFour = Read(2); levelFive = Read(3); levelSix = Read(4);
+        levelSeven = Read(5); levelEight = Read(6); levelNine = Read(7); levelTen = Read(8);
+    }
+
     /// <summary>The named fields in level order, from level 2.</summary>
-    protected abstract int LockValue(int i);
+    protected virtual int LockValue(int i) => i switch
+    {
+        0 => levelTwo, 1 => levelThere, 2 => levelFour, 3 => levelFive, 4 => levelSix,
+        5 => levelSeven, 6 => levelEight, 7 => levelNine, _ => levelTen,
+    };
 
     public override void Awake() => ReadKeys();
 

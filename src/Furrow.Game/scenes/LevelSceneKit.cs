@@ -4,6 +4,8 @@ using Furrow.Game.Scenes.Main;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
 using Furrow.Platform.UI;
+using Furrow.Platform.Effects;
+using Furrow.Platform.Rendering;
 
 namespace Furrow.Game.Scenes;
 
@@ -81,6 +83,16 @@ public static class LevelSceneKit
         var reset = control.AddComponent<ResetPlayer>();
         hud.Reset.OnClick.AddPersistentListener(reset.ResetButtonOnClick);
         return new LevelControl<TC> { Object = control, Controller = gm, Timer = timer, Placement = placement, Reset = reset };
+    }
+
+    /// <summary>The sun at <paramref name="pitch"/> and <paramref name="yaw"/> degrees, the sky, and room for skid marks where vehicles skid.</summary>
+    public static void Outdoors(float pitch, float yaw, int skidMarks = 0)
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.Euler(pitch, yaw, 0);
+        sun.AddComponent<Sun>();
+        new SceneObject("Sky").AddComponent<Sky>();
+        if (skidMarks > 0) new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = skidMarks;
     }
 
     /// <summary>The fireworks that the controller lights when the level is done, over <paramref name="at"/>.</summary>

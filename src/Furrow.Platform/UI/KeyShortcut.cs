@@ -61,6 +61,13 @@ public sealed class KeyShortcut : Behaviour
         if (Badge != null) Badge.Text = ShownKey;
     }
 
+    /// <summary>Shows or hides the badge (another button answering to the same key is the one it presses).</summary>
+    internal void ShowBadge(bool shown)
+    {
+        var o = Badge?.Transform.Parent?.SceneObject;
+        if (o != null && o.ActiveSelf != shown) o.SetActive(shown);
+    }
+
     void MakeBadge()
     {
         if (Button == null) return;
@@ -125,8 +132,13 @@ public sealed class KeyShortcutSystem : WorldSystem
 
     public IReadOnlyList<KeyShortcut> All => _all;
 
-    internal void Add(KeyShortcut s) { if (!_all.Contains(s)) _all.Add(s); }
-    internal void Remove(KeyShortcut s) => _all.Remove(s);
+    internal void Add(KeyShortcut s) { if (!_all.Contains(s)) { _all.Add(s); _twinsKnown = false; } }
+    internal void Remove(KeyShortcut s) { if (_all.Remove(s)) _twinsKnown = false; }
+
+    // Shortcuts that share their key with another one now on screen (a dialog's CLOSE over the screen's BACK).
+    readonly List<bool> _hasTwin = new();
+    readonly List<Key> _badgeShown = new();
+    bool _twinsKnown;
 
     int _bindings = -1;
 
@@ -141,6 +153,7 @@ public sealed class KeyShortcutSystem : WorldSystem
             _bindings = input.Remap.Version;
             for (int i = 0; i < _all.Count; i++) _all[i].RefreshBadge();
         }
+        ShowOneBadgePerKey(ui);
         // A screen waiting for a key to bind (or otherwise holding the keyboard) keeps the shortcuts out.
         if (ui.NavigationSuspended) return;
         _fired.Clear();
@@ -155,6 +168,37 @@ public sealed class KeyShortcutSystem : WorldSystem
             if (!s.Clicks || !down || _fired.Contains(s.Key) || !s.OnTop(ui)) continue;
             _fired.Add(s.Key);
             s.Button!.OnClick.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Where two buttons on screen answer to one key, only the one the key would press shows its badge, so the player
+    /// never sees "Esc" on two buttons at once.
+    /// </summary>
+    void ShowOneBadgePerKey(UiSystem ui)
+    {
+        if (!_twinsKnown)
+        {
+            _hasTwin.Clear();
+            for (int i = 0; i < _all.Count; i++)
+            {
+                bool twin = false;
+                for (int j = 0; j < _all.Count && !twin; j++) twin = j != i && _all[j].Key == _all[i].Key;
+                _hasTwin.Add(twin);
+                if (!twin) _all[i].ShowBadge(true);
+            }
+            _twinsKnown = true;
+        }
+        _badgeShown.Clear();
+        // Backwards, as the keys are handed out: the last one that can be clicked is the one that gets the key.
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (!_hasTwin[i]) continue;
+            var s = _all[i];
+            if (_badgeShown.Contains(s.Key)) { s.ShowBadge(false); continue; }
+            bool onTop = s.OnTop(ui);
+            if (onTop) _badgeShown.Add(s.Key);
+            s.ShowBadge(true);
         }
     }
 }

@@ -77,4 +77,30 @@ public class KeyShortcutTests
         f.Step();
         Assert.Equal(new[] { "plough" }, clicks);
     }
+
+    [Fact]
+    public void Of_two_buttons_on_screen_with_one_key_only_the_one_it_presses_shows_the_key()
+    {
+        var f = new UiFixture();
+        var log = new List<string>();
+        var canvas = UiFactory.Canvas("c").SceneObject;
+        var back = UiFixture.ButtonAt(canvas, "back", new Vector2(-400, 300), Size, log);
+        var garage = UiFixture.ButtonAt(canvas, "garage", new Vector2(-400, -300), Size, log);
+        KeyShortcut.Add(back, Key.Escape, "back");
+        KeyShortcut.Add(garage, Key.Escape, "back");
+        static bool Shown(Button b) => b.SceneObject.Transform.Find("KeyBadge")!.SceneObject.ActiveSelf;
+        f.Step();
+        Assert.False(Shown(back));
+        Assert.True(Shown(garage));
+        f.Input.Tap(Key.Escape);
+        f.Step();
+        Assert.Equal(new[] { "garage" }, log);
+
+        garage.SceneObject.SetActive(false);
+        f.Step();
+        Assert.True(Shown(back));
+        f.Input.Tap(Key.Escape);
+        f.Step();
+        Assert.Equal(new[] { "garage", "back" }, log);
+    }
 }

@@ -163,23 +163,36 @@ public static class FieldLevelProps
     // ------------------------------------------------------------------ level 14
 
     /// <summary>
-    /// Where level 14's sheep graze (x, z) and which way each faces: most on the meadow's northern strip, in the
-    /// field itself, so the plough has to work round them; two more by the southern headland.
+    /// Level 14's sheep: where each starts (x, z), which way it faces, and the half-size of the patch round that
+    /// spot it wanders. Five graze the field's northern row, beside the last strip the plough needs, so working the
+    /// field takes the tractor past them and a player who ploughs the last row must steer round them; two more
+    /// wander by the southern headland.
     /// </summary>
-    public static readonly (Vector2 At, float Yaw)[] Level14Sheep =
+    public static readonly (Vector2 At, float Yaw, Vector2 Roam)[] Level14Sheep =
     {
-        (new(66, 83.5f), 80), (new(74, 84), 200), (new(82, 83), 20), (new(90, 84), 300), (new(97, 83.5f), 120),
-        (new(78, 50.5f), 110), (new(90, 50), 250),
+        (new(65, 84.3f), 80, new(3.4f, 1.2f)), (new(72.5f, 84.3f), 200, new(3.4f, 1.2f)), (new(80, 84.3f), 20, new(3.4f, 1.2f)),
+        (new(87.5f, 84.3f), 300, new(3.4f, 1.2f)), (new(95, 84.3f), 120, new(3.4f, 1.2f)),
+        (new(78, 50.5f), 110, new(4f, 1.2f)), (new(90, 50), 250, new(4f, 1.2f)),
     };
 
-    /// <summary>The meadow's flock: each sheep nods as it grazes, out of step with the others, and dies if run into.</summary>
+    /// <summary>The meadow's flock: each sheep wanders its patch, nods as it grazes, and dies if run into.</summary>
     static void MeadowWithSheep(FieldLevelSite site, SceneObject root)
     {
         var flock = new SceneObject("Flock", root);
         for (int i = 0; i < Level14Sheep.Length; i++)
         {
-            var (at, yaw) = Level14Sheep[i];
-            Sheep(flock, FarmGround.OnGround(site.Ground, new Vector3(at.X, 0, at.Y)), yaw, i);
+            var (at, yaw, roam) = Level14Sheep[i];
+            var sheep = Sheep(flock, FarmGround.OnGround(site.Ground, new Vector3(at.X, 0, at.Y)), yaw, i);
+            // Moved by its wander, so a body that moves: the tractor still runs into it.
+            sheep.AddComponent<Rigidbody>().IsKinematic = true;
+            var wander = sheep.AddComponent<PastureWander>();
+            wander.Centre = at;
+            wander.HalfSize = roam;
+            wander.Speed = 0.55f;
+            wander.PauseMin = 2.5f;
+            wander.PauseMax = 7f;
+            wander.Seed = 14 * 100 + i;
+            wander.Ground = site.Ground;
         }
     }
 

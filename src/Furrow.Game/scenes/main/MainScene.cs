@@ -28,11 +28,7 @@ public static class MainScene
         LevelUi.EnsureAds();
 
         var ground = FarmGround.Build(WorldSize, FarmLevels.All);
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.Euler(50, -30, 0);
-        sun.AddComponent<Sun>();
-        new SceneObject("Sky").AddComponent<Sky>();
-        new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = 4096;
+        LevelSceneKit.Outdoors(50, -30, skidMarks: 4096);
         FarmGround.Buildings(ground);
 
         var camObj = new SceneObject("VehicleCamera");

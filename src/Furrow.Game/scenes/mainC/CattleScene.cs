@@ -31,11 +31,7 @@ public static class CattleScene
         LevelUi.EnsureAds();
 
         var ground = CattleGround.Build();
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.Euler(50, -40, 0);
-        sun.AddComponent<Sun>();
-        new SceneObject("Sky").AddComponent<Sky>();
-        new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = 2048;
+        LevelSceneKit.Outdoors(50, -40, skidMarks: 2048);
         CattleGround.Farm(ground);
 
         var camObj = new SceneObject("VehicleCamera");

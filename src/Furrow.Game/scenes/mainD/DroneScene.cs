@@ -37,10 +37,7 @@ public static class DroneScene
         bool truck = DroneLevels.IsTruckLevel(here.Number);
 
         var ground = Ground();
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.Euler(52, -30, 0);
-        sun.AddComponent<Sun>();
-        new SceneObject("Sky").AddComponent<Sky>();
+        LevelSceneKit.Outdoors(52, -30);
         Farm(ground);
 
         var camObj = new SceneObject("DroneCamera");

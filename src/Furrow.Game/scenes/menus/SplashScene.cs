@@ -1,6 +1,7 @@
 using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
@@ -31,6 +32,7 @@ public static class SplashScene
         var band = Panel(canvas, "TaglineBand", Top, V(1000, 90), V(0, -320), PanelColor, 45);
         Text(band.SceneObject, "Tagline", "Plough, sow and harvest your own farm", 46, Center, V(960, 80));
         var stepper = new SceneObject("SceneSteps").AddComponent<myscript>();
-        Button(canvas, "SkipButton", "Tap to skip", Bottom, V(360, 90), V(0, 60), stepper.NextSceneLoad, Style.Quiet, 34);
+        var skip = Button(canvas, "SkipButton", "Click to skip", Bottom, V(360, 90), V(0, 60), stepper.NextSceneLoad, Style.Quiet, 34);
+        KeyShortcut.Add(skip, Key.Space, "skip");
     }
 }
