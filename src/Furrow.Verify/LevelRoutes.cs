@@ -53,7 +53,7 @@ public static class LevelRoutes
         // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
         new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(new(-14, -70), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
-        new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), new(-8, 62), new(-4, 88), new(0, 112), new(12, 121), new(30, 123), new(50, 124), new(64, 124), new(68, 104), new(60, 82), new(40, 60) }, NoField, 3.5f, 4f, BackUp: 4f),
+        new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), new(-8, 62), new(-4, 88), new(0, 112), new(12, 121), new(30, 123), new(50, 124), new(64, 124), new(68, 104), new(60, 82), new(44, 60) }, NoField, 3.5f, 4f, BackUp: 4f),
         // Back onto the log trailer, loop round to the south and out to the woods; stand at the stack while the logs
         // come aboard; then north along the logging track and east to the sawmill's yard.
         new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-10, -45), new(-30, -80), new(-60, -100), new(-95, -105), new(-128, -105),
@@ -87,7 +87,7 @@ public static class LevelRoutes
         new("farming", 13, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -20), new(-3, -30) }, new(new(-4, -37), South, East, 20, 7, 4), 3.5f, 5f,
             Link: new Vector2[] { new(14, -63), new(26, -63), new(35.6f, -57), new(35.6f, -52), new(35.6f, -42) },
             LeaveWhen: Furrow.Game.HarvestHandOver.TankEmpty,
-            Then: new("farming", 13, "", new Vector2[] { new(30, -30), new(36, -24), new(42, -12), new(46, -2), new(46, 4), new(40, 10), new(28, 20), new(30, 28), new(36, 36), new(40, 42) }, NoField, 3.5f, 4f, BackUp: 4f,
+            Then: new("farming", 13, "", new Vector2[] { new(30, -30), new(36, -24), new(42, -12), new(46, -2), new(46, 4), new(40, 10), new(28, 20), new(30, 28), new(36, 36), new(44, 42) }, NoField, 3.5f, 4f, BackUp: 4f,
                 WalkTo: new Vector2(30, -38))),
         // Level 5's way on south to the big field, then ten lanes across it.
         new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -104) }, new(new(-18, -108), South, East, 40, 10, 4), 3.5f, 6f),

@@ -614,6 +614,9 @@ public static class FarmGoals
             knife.Size = new Vector3(MachineSheets.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f);
             cutter.AddComponent<Animator>().Enabled = false;
             cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
+            var pace = h.AddComponent<WorkingSpeed>();
+            pace.controller = h.GetComponent<Furrow.Platform.Vehicles.VehicleController>()!;
+            pace.cutter = cutter;
             var chaff = h.Transform.Find("Chaff")?.SceneObject ?? h;
             for (int i = 0; i < 3; i++)
             {
@@ -656,7 +659,7 @@ public static class FarmGoals
     public sealed record HarvestPlan(Vector2 Corner, int Columns, int Rows, Vector2 TractorAt, float TractorYaw);
 
     /// <summary>The heaped grain round the farm past the weighbridge posts, over the bumps, to the silo.</summary>
-    public static readonly HaulPlan Level6 = new(6, false, new Vector2[] { new(-8, 62), new(0, 112), new(64, 124) }, new(40, 60), new Vector3(-12, 8, 10), "Silo")
+    public static readonly HaulPlan Level6 = new(6, false, new Vector2[] { new(-8, 62), new(0, 112), new(64, 124) }, new(44, 60), new Vector3(-12, 8, 10), "Silo")
     {
         Bumps = new (Vector2, float)[] { (new(0, 30), 0), (new(30, 123), 90) },
     };
@@ -673,7 +676,7 @@ public static class FarmGoals
     /// waiting behind the tractor at the field's east side; then the tractor backed onto it and the harvest taken
     /// north past the shed, over the bump and round the bends of the farm track, to the silo.
     /// </summary>
-    public static readonly HaulPlan Level13 = new(13, false, new Vector2[] { new(36, -24), new(46, 4), new(28, 20) }, new(40, 42), new Vector3(-12, 8, -8), "Silo")
+    public static readonly HaulPlan Level13 = new(13, false, new Vector2[] { new(36, -24), new(46, 4), new(28, 20) }, new(44, 42), new Vector3(-12, 8, -8), "Silo")
     {
         Harvested = new HarvestPlan(new(-2, -42), 13, 6, new(30, -38), 0),
         Bumps = new (Vector2, float)[] { (new(42, -12), 15) },

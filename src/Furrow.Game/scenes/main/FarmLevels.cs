@@ -49,7 +49,7 @@ public static class FarmLevels
     {
         ["Barn"] = (new(-30, -20), 90, new(14, 8, 20)),
         ["LoadingPlace"] = (new(55, -30), 0, new(10, 4, 8)),
-        ["Silo"] = (new(50, 48), 0, new(7, 14, 7)),
+        ["Silo"] = (new(54, 48), 0, new(7, 14, 7)),
         ["Sawmill"] = (new(-45, -60), 0, new(16, 7, 10)),
         ["WaterTower"] = (new(-40, 62), 0, new(5, 12, 5)),
         ["Windmill"] = (new(35, -120), 0, new(4, 16, 4)),

@@ -102,6 +102,7 @@ public static class MainScene
             hum.PlayOnAwake = false;
             hum.SpatialBlend = 1f;
             controller.EngineSound = hum;
+            t.AddComponent<WorkingSpeed>().controller = controller;
             enter.ResetButton = hud.Reset.SceneObject;
             var seat = t.Transform.FindDeep("DriverSeat");
             var steering = t.Transform.FindDeep("SteeringWheel");
