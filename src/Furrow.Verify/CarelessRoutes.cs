@@ -41,7 +41,7 @@ public static class FarmingCareless
         // Careful out to the woods; loaded, away at full throttle along the logging track.
         Flat(8, Furrow.Game.LogsMustArrive.Reason, 10f, from: 11),
         // The harvest cut and poured with care; the trailer coupled, away at full throttle.
-        SecondLeg(13, Furrow.Game.grainDropingFailed.Reason, 10f, from: 1),
+        SecondLeg(13, Furrow.Game.grainDropingFailed.Reason, 12f, from: 0),
         // Over the hills at full throttle.
         Flat(17, Furrow.Game.grainDropingFailed.Reason, 10f),
         // Out of the yard, up the meadow and along the row the flock grazes.

@@ -110,6 +110,8 @@ public class GuideMap : Behaviour
         if (_large) Panel.Place(new Vector2(0.5f, 0.5f), LargeSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
         else Panel.Place(new Vector2(0, 1), SmallSize, SmallPosition, new Vector2(0, 1));
         Hint.Text = _large ? "MAP   M: close" : "M: map";
+        // Large, the map hides the scene behind it well enough to be read at a glance.
+        if (Panel.SceneObject.GetComponent<Image>() is { } back) back.Color = new Color(back.Color.R, back.Color.G, back.Color.B, _large ? 0.94f : 0.78f);
     }
 
     public override void LateUpdate()

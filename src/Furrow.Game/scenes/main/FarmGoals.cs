@@ -674,12 +674,12 @@ public static class FarmGoals
     /// <summary>
     /// The harvester out to the wheat south-east of the yard, every plant cut, the tank emptied into the trailer
     /// waiting behind the tractor at the field's east side; then the tractor backed onto it and the harvest taken
-    /// north past the shed, over the bump and round the bends of the farm track, to the silo.
+    /// north past the shed, over the bumps and round the bends of the farm track, to the silo.
     /// </summary>
     public static readonly HaulPlan Level13 = new(13, false, new Vector2[] { new(36, -24), new(46, 4), new(28, 20) }, new(44, 42), new Vector3(-12, 8, -8), "Silo")
     {
         Harvested = new HarvestPlan(new(-2, -42), 13, 6, new(30, -38), 0),
-        Bumps = new (Vector2, float)[] { (new(42, -12), 15) },
+        Bumps = new (Vector2, float)[] { (new(42, -12), 15), (new(36, 13.3f), -50) },
     };
 
     /// <summary>The heaped grain north over the two hills to the store at the top of the rise.</summary>
@@ -939,6 +939,9 @@ public static class FarmGoals
         pour.friction = GrainFriction;
         // The pipe reaches a good way out: the trailer counts as under it anywhere in a generous box round its end.
         pour.halfSize = new Vector2(2.6f, 3.6f);
+        // A full tank: heaped over the trailer's walls, it rides well at the posted speed and not at full throttle.
+        pour.pieces = HarvesterTankPieces;
+        pour.perSecond = 12f;
         var stream = new SceneObject("GrainStream", spout);
         var e = stream.AddComponent<ParticleEmitter>();
         e.Rate = 50; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.ColorAtStart = Palette.Grain; e.ColorAtEnd = new Color32(Palette.Grain.R, Palette.Grain.G, Palette.Grain.B, 0);
@@ -947,6 +950,9 @@ public static class FarmGoals
         spout.SetActive(false);
         return pour;
     }
+
+    /// <summary>How many pieces a harvester's full tank pours into the trailer after the harvest.</summary>
+    public const int HarvesterTankPieces = 170;
 
     /// <summary>How many pieces the harvester's tank pours into the trailer.</summary>
     public const int PouredPieces = 150;
