@@ -95,10 +95,13 @@ public class PhysicsBareFieldBenchmarks
     public void BareStep() => Step();
 }
 
-/// <summary>One physics step of 200 grain cubes resting in an open box on a moving kinematic trailer.</summary>
+/// <summary>One physics step of grain cubes heaped in an open box on a moving kinematic trailer.</summary>
 [MemoryDiagnoser, MedianColumn]
 public class PhysicsGrainBenchmarks
 {
+    [Params(200, 300)]
+    public int Pieces;
+
     World _world = null!;
     PhysicsSystem _physics = null!;
     Rigidbody _trailer = null!;
@@ -111,7 +114,7 @@ public class PhysicsGrainBenchmarks
         _world.AddScene("grain", () =>
         {
             PhysicsScenes.StaticBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(2000, 1, 2000));
-            _trailer = PhysicsScenes.GrainTrailer(200).box;
+            _trailer = PhysicsScenes.GrainTrailer(Pieces).box;
         });
         _world.LoadSceneNow("grain");
         _physics = _world.GetSystem<PhysicsSystem>();
@@ -128,6 +131,6 @@ public class PhysicsGrainBenchmarks
         _physics.FixedStep(GameTime.FixedStep);
     }
 
-    [Benchmark(Description = "Platform: 200 grain in a moving trailer, one step")]
+    [Benchmark(Description = "Platform: grain in a moving trailer, one step")]
     public void GrainStep() => Step();
 }

@@ -38,6 +38,8 @@ public static class ModeCareless
         Heedless("cattle", 9, CowDeath.CowReason),
         // Up the lane with the spray on, not slowing for the cows that cross it.
         Heedless("cattle", 10, CowDeath.CowReason, speed: 4f),
+        // Flat out down the fenced track, never slowing for a bend.
+        new("drone", 2, KnockCounter.FenceReason, Other: ModeRoutes.Find("drone", 2)! with { Speed = 25f }),
         // Full throttle with the heaped grain, round the bends and over the culvert.
         new("drone", 6, grainDropingFailed.Reason, Other: ModeRoutes.Find("drone", 6)! with { Speed = 25f }),
         // Every flown level: off the start low and flat out, straight into one of the farm's buildings.

@@ -47,8 +47,8 @@ public static class ModeRoutes
         new("cattle", 7, new Vector2[] { new(-4, -33), new(-6, 20), new(-13.4f, 26), new(-13.4f, 29.7f) }, 1.7f),
         // Up the yard's west side and back down the east, nest to nest, pressing pick at each.
         new("cattle", 8, new Vector2[] { new(-4, -34), new(-10, -30), new(-15, -12), new(-8, 4), new(-14, 20), new(-4, 36), new(10, 30), new(14, 10), new(8, -14) }, 1.7f, MachineButton: "PickEggButton"),
-        // Up the track to the meadow's north gate, down through the flock west of the pond, round the south end and out of the east gate.
-        new("cattle", 6, new Vector2[] { new(0, 72), new(20, 77), new(35, 70), new(35, 56), new(35, 45), new(36, 10), new(42, -20), new(55, -38), new(75, -38), new(84, -24), new(84, -2), new(88, 5), new(97, 5) }, 4.5f),
+        // Up the track to the meadow's north gate, weaving between the hens, down through the flock west of the pond, round the south end and out of the east gate.
+        new("cattle", 6, new Vector2[] { new(6, 66), new(7, 72), new(12, 70), new(22, 70), new(30, 64), new(35, 63), new(35, 56), new(35, 45), new(36, 10), new(42, -20), new(55, -38), new(75, -38), new(84, -24), new(84, -2), new(88, 5), new(97, 5) }, 4.5f),
         // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
         Luggage(5, Furrow.Game.Scenes.MainD.DroneLevels.Level5Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level5DropArea),
         // North of the hangar both ways: flown low straight across, the crate-laden drone would meet its wall.

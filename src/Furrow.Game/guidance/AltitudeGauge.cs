@@ -126,15 +126,11 @@ public class AltitudeGauge : Behaviour
         return ((b.Center.Y - b.Size.Y / 2) * s, (b.Center.Y + b.Size.Y / 2) * s);
     }
 
-    static readonly Dictionary<int, string> TenthTexts = new();
+    // -20 m to 200 m in tenths, written before play.
+    static readonly NumberTexts TenthTexts = new(-200, 2000,
+        static t => (t / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m");
 
-    static string Tenths(int tenths)
-    {
-        if (!TenthTexts.TryGetValue(tenths, out var s))
-        {
-            s = (tenths / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m";
-            TenthTexts[tenths] = s;
-        }
-        return s;
-    }
+    public override void Awake() => _ = TenthTexts.To;
+
+    static string Tenths(int tenths) => TenthTexts[tenths];
 }

@@ -139,13 +139,16 @@ public class Guidance : Behaviour
         return null;
     }
 
-    static readonly string?[] MetreTexts = new string?[2001];
+    static readonly NumberTexts MetreTexts = new(0, 2000, static m => m.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m");
 
-    /// <summary>"37 m", made once per value.</summary>
+    // The distances are written before play, not as the player first comes within each of them.
+    public override void Awake() => _ = MetreTexts.To;
+
+    /// <summary>"37 m".</summary>
     public static string Metres(int m)
     {
         if (m < 0) m = 0;
-        if (m >= MetreTexts.Length) return (m / 100 * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "+ m";
-        return MetreTexts[m] ??= m.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        if (m > MetreTexts.To) return (m / 100 * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "+ m";
+        return MetreTexts[m];
     }
 }

@@ -24,58 +24,55 @@ public class GuideMarks : Behaviour
     public void MarkAll()
     {
         _seen = World.ObjectCount;
+        // Looked at again whenever objects come or go: an object already marked costs a look-up, never a closure.
         foreach (var c in World.FindObjectsByType<CheckpointManager>(true)) Mark(c.SceneObject, "Drive through the checkpoint", 0);
         foreach (var d in World.FindObjectsByType<DestinationManager>(true)) Mark(d.SceneObject, "Reach the destination", 5);
         foreach (var p in World.FindObjectsByType<parking>(true))
-        {
-            var place = p;
-            Mark(p.SceneObject, "Park inside the four corners", 5, () => !place.complete, Middle(p.allTriggers) - p.Transform.Position);
-        }
+            if (!Marked(p.SceneObject)) Mark(p.SceneObject, "Park inside the four corners", 5, Pending(p), Middle(p.allTriggers) - p.Transform.Position);
         foreach (var p in World.FindObjectsByType<secondLevelParking>(true))
-        {
-            var place = p;
-            Mark(p.SceneObject, "Stop at the loading place", 4, () => !place.complete, Middle(p.allTriggers) - p.Transform.Position);
-        }
+            if (!Marked(p.SceneObject)) Mark(p.SceneObject, "Stop at the loading place", 4, Pending(p), Middle(p.allTriggers) - p.Transform.Position);
         foreach (var a in World.FindObjectsByType<attachTheTrailer>(true))
-        {
-            var hitch = a;
-            if (a.trailerBody != null) Mark(a.trailerBody.SceneObject, "Back up to the trailer", 2, () => !hitch.attach);
-        }
+            if (a.trailerBody != null && !Marked(a.trailerBody.SceneObject)) Mark(a.trailerBody.SceneObject, "Back up to the trailer", 2, Pending(a));
         foreach (var l in World.FindObjectsByType<level3>(true)) Mark(l.SceneObject, "Drive to the end of the yard", 6);
         foreach (var e in World.FindObjectsByType<eggHeter>(true))
-        {
-            var egg = e;
-            Mark(e.SceneObject, "Pick up the egg in this nest", 5, () => !egg.ok);
-        }
+            if (!Marked(e.SceneObject)) Mark(e.SceneObject, "Pick up the egg in this nest", 5, Pending(e));
         foreach (var g in World.FindObjectsByType<grassPicker>(true))
-        {
-            var grass = g;
-            Mark(g.SceneObject, "Pick up a bundle of grass", 5, () => !grass.ok && !grassPicker.grassInHand);
-        }
+            if (!Marked(g.SceneObject)) Mark(g.SceneObject, "Pick up a bundle of grass", 5, Pending(g));
         foreach (var t in World.FindObjectsByType<ifPlayerHit>(true))
-            Mark(t.SceneObject, "Bring the grass to the trough", 4, () => grassPicker.grassInHand);
+            Mark(t.SceneObject, "Bring the grass to the trough", 4, GrassInHand);
         foreach (var s in World.FindObjectsByType<playerHit>(true)) Mark(s.SceneObject, "Walk into the milking stall", 3);
         foreach (var m in World.FindObjectsByType<milkFill>(true))
-        {
-            var milk = m;
-            Mark(m.SceneObject, "Sit down by the cow to milk her", 4, () => !milk.LevComplete).Reach = 4f;
-        }
+            if (!Marked(m.SceneObject)) Mark(m.SceneObject, "Sit down by the cow to milk her", 4, Pending(m)).Reach = 4f;
         foreach (var w in World.FindObjectsByType<washMaterial>(true))
+            if (!Marked(w.SceneObject)) Mark(w.SceneObject, "Hose the muddy cow", 5, Pending(w));
+        var luggage = World.FindObjectsWithTag(DronePicknDropLuggageHandler.LuggageTag);
+        var drops = World.FindObjectsWithTag(DronePicknDropLuggageHandler.DropAreaTag);
+        if (luggage.Length > 0 || drops.Length > 0)
         {
-            var cow = w;
-            Mark(w.SceneObject, "Hose the muddy cow", 5, () => !cow.clean);
+            var handler = World.FindFirstObjectByType<DronePicknDropLuggageHandler>();
+            foreach (var o in luggage)
+                if (!Marked(o)) Mark(o, "Pick up the luggage", 5, LuggagePending(handler, o));
+            foreach (var o in drops)
+                if (!Marked(o)) Mark(o, "Drop the luggage here", 4, DropPending(handler));
         }
-        var handler = World.FindFirstObjectByType<DronePicknDropLuggageHandler>();
-        foreach (var o in World.FindObjectsWithTag(DronePicknDropLuggageHandler.LuggageTag))
-        {
-            var item = o;
-            Mark(o, "Pick up the luggage", 5, () => handler == null || !handler.iscurrentlyhold && item.Transform.Parent?.Name == DronePicknDropLuggageHandler.GroundParentName);
-        }
-        foreach (var o in World.FindObjectsWithTag(DronePicknDropLuggageHandler.DropAreaTag))
-            Mark(o, "Drop the luggage here", 4, () => handler != null && handler.iscurrentlyhold);
         foreach (var w in World.FindObjectsByType<WheatManager>(true)) Field(w.SceneObject, "harvest", "the standing wheat");
         foreach (var f in World.FindObjectsByType<FieldManager>(true)) Field(f.SceneObject, "work", "the hatched ground");
     }
+
+    static readonly Func<bool> GrassInHand = static () => grassPicker.grassInHand;
+
+    static Func<bool> Pending(parking p) => () => !p.complete;
+    static Func<bool> Pending(secondLevelParking p) => () => !p.complete;
+    static Func<bool> Pending(attachTheTrailer a) => () => !a.attach;
+    static Func<bool> Pending(eggHeter e) => () => !e.ok;
+    static Func<bool> Pending(grassPicker g) => () => !g.ok && !grassPicker.grassInHand;
+    static Func<bool> Pending(milkFill m) => () => !m.LevComplete;
+    static Func<bool> Pending(washMaterial w) => () => !w.clean;
+    static Func<bool> LuggagePending(DronePicknDropLuggageHandler? handler, SceneObject item) =>
+        () => handler == null || !handler.iscurrentlyhold && item.Transform.Parent?.Name == DronePicknDropLuggageHandler.GroundParentName;
+    static Func<bool> DropPending(DronePicknDropLuggageHandler? handler) => () => handler != null && handler.iscurrentlyhold;
+
+    static bool Marked(SceneObject on) => on.GetComponent<GuideTarget>() != null;
 
     static GuideTarget Mark(SceneObject on, string label, int order, Func<bool>? pending = null, Vector3 offset = default) =>
         on.GetComponent<GuideTarget>() ?? GuideTarget.Mark(on, label, order, pending, offset);

@@ -4,12 +4,20 @@ using Furrow.Platform.Services;
 
 namespace Furrow.Game;
 
-/// <summary>Something in a level that counts the player's slips (grain spilt, animals hit) against a limit that fails it.</summary>
+/// <summary>
+/// Something in a level that counts the player's slips (grain spilt, hens run over, knocks into fences) against a
+/// limit: slips cost stars at the finish, and where the limit fails the level, reaching it does.
+/// </summary>
 public interface ICountsSlips
 {
     int Slips { get; }
-    /// <summary>The count at which the level fails; a level that fails at the first slip has 1.</summary>
+    /// <summary>
+    /// The count at which the level fails (a level that fails at the first slip has 1); for slips that never fail
+    /// it, the count at which a finish loses two stars.
+    /// </summary>
     int SlipLimit { get; }
+    /// <summary>How the completion panel words <paramref name="n"/> of them, e.g. "3 grain pieces spilt".</summary>
+    string DescribeSlips(int n) => n == 1 ? "1 slip" : n.ToString(CultureInfo.InvariantCulture) + " slips";
 }
 
 /// <summary>A finished level's record: its stars (1–3, 0 when never finished) and best time in seconds (null when never finished).</summary>
@@ -71,16 +79,24 @@ public static class LevelRecords
         return best;
     }
 
-    /// <summary>The slips counted in the running level and the limit of the strictest counter that has any.</summary>
-    public static (int Slips, int Limit) SlipsIn(World world)
+    /// <summary>
+    /// The slips counted in the running level, the limit of the strictest counter that has any, and what they were
+    /// in words ("2 knocks, 1 hen run over"; empty with none). Counters of one kind (every hen, say) are told as one.
+    /// </summary>
+    public static (int Slips, int Limit, string Words) SlipsIn(World world)
     {
         int slips = 0, limit = 0;
+        var kinds = new List<(ICountsSlips First, int Count)>();
         foreach (var c in world.FindObjectsByType<ICountsSlips>())
         {
+            if (c.Slips <= 0) continue;
             slips += c.Slips;
-            if (c.Slips > 0 && (limit == 0 || c.SlipLimit < limit)) limit = c.SlipLimit;
+            if (limit == 0 || c.SlipLimit < limit) limit = c.SlipLimit;
+            int k = kinds.FindIndex(e => e.First.GetType() == c.GetType());
+            if (k < 0) kinds.Add((c, c.Slips));
+            else kinds[k] = (kinds[k].First, kinds[k].Count + c.Slips);
         }
-        return (slips, limit);
+        return (slips, limit, string.Join(", ", kinds.ConvertAll(e => e.First.DescribeSlips(e.Count))));
     }
 
     /// <summary>
@@ -89,10 +105,11 @@ public static class LevelRecords
     /// </summary>
     public static int Finish(World world, string mode, int number, float secondsAllowed, float secondsLeft, SceneObject? completePanel)
     {
-        var (slips, limit) = SlipsIn(world);
+        var (slips, limit, words) = SlipsIn(world);
         int stars = Stars(secondsLeft, secondsAllowed, slips, limit);
         bool best = Record(mode, number, secondsAllowed - secondsLeft, stars);
-        completePanel?.GetComponentInChildren<FinishStars>(true)?.Show(stars, secondsAllowed - secondsLeft, best);
+        Log.Info($"{mode} level {number} finished in {LevelRecord.FormatTime(secondsAllowed - secondsLeft)}: {stars} stars" + (words.Length > 0 ? ", " + words : "") + (best ? ", a new best" : ""));
+        completePanel?.GetComponentInChildren<FinishStars>(true)?.Show(stars, secondsAllowed - secondsLeft, best, words);
         return stars;
     }
 }

@@ -23,14 +23,38 @@ public class ProgressCount : Behaviour
         Text.Text = Format(Bar.Value, Bar.MinValue, Bar.MaxValue);
     }
 
+    // Each text of a count is written once, however often the bar comes back to it: all of them when the bar first
+    // shows the count, unless there are too many to write up front.
+    const int UpFrontCounts = 2000;
+    const int LargestCountTable = 20000;
+    static readonly Dictionary<int, NumberTexts> CountTexts = new();
+    static readonly NumberTexts PercentTexts = new(0, 100, static p => p.ToString(CultureInfo.InvariantCulture) + " %");
+
+    static NumberTexts Counts(int all)
+    {
+        lock (CountTexts)
+        {
+            if (!CountTexts.TryGetValue(all, out var t))
+            {
+                string tail = " / " + all.ToString(CultureInfo.InvariantCulture);
+                CountTexts[all] = t = new NumberTexts(0, all, n => n.ToString(CultureInfo.InvariantCulture) + tail, upFront: all <= UpFrontCounts);
+            }
+            return t;
+        }
+    }
+
     /// <summary>"done / all" for a count, else a whole percentage.</summary>
     public static string Format(float value, float min, float max, bool percent = false)
     {
         var c = CultureInfo.InvariantCulture;
         if (!percent && max - min > 1.5f && MathF.Abs(max - MathF.Round(max)) < 0.001f)
-            return ((int)MathF.Floor(value - min + 0.001f)).ToString(c) + " / " + ((int)MathF.Round(max - min)).ToString(c);
+        {
+            int done = (int)MathF.Floor(value - min + 0.001f), all = (int)MathF.Round(max - min);
+            if (all <= LargestCountTable) return Counts(all)[done];
+            return done.ToString(c) + " / " + all.ToString(c);
+        }
         float part = max > min ? Math.Clamp((value - min) / (max - min), 0f, 1f) : 0f;
-        return ((int)MathF.Floor(part * 100f + 0.001f)).ToString(c) + " %";
+        return PercentTexts[(int)MathF.Floor(part * 100f + 0.001f)];
     }
 
     /// <summary>The figure over <paramref name="bar"/>, centred on it.</summary>

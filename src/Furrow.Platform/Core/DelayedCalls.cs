@@ -21,6 +21,8 @@ public sealed class DelayedCalls
     readonly World _world;
     readonly List<Entry> _entries = new();
     readonly List<Entry> _added = new();
+    readonly Dictionary<(Component, string), Action> _calls = new();
+    const int CallCacheSweep = 4096;
     bool _iterating;
 
     internal DelayedCalls(World world) { _world = world; }
@@ -29,13 +31,19 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component target, string methodName, float seconds, float repeat)
     {
-        var method = Resolve(target.GetType(), methodName)
-            ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{methodName}' to call by name.");
+        // A behaviour that calls itself again and again (a timer that re-arms) gets its delegate made once.
+        if (!_calls.TryGetValue((target, methodName), out var call))
+        {
+            var method = Resolve(target.GetType(), methodName)
+                ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{methodName}' to call by name.");
+            if (_calls.Count >= CallCacheSweep) ForgetDestroyed();
+            _calls[(target, methodName)] = call = (Action)Delegate.CreateDelegate(typeof(Action), target, method);
+        }
         var entry = new Entry
         {
             Target = target,
             Name = methodName,
-            Call = (Action)Delegate.CreateDelegate(typeof(Action), target, method),
+            Call = call,
             Due = _world.Time.TimeAsDouble + Math.Max(0f, seconds),
             Repeat = repeat,
         };
@@ -43,15 +51,33 @@ public sealed class DelayedCalls
     }
 
     static MethodInfo? Resolve(Type type, string name) =>
-        MethodCache.GetOrAdd((type, name), static key =>
+        MethodCache.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2));
+
+    static MethodInfo? Find(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
-            {
-                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m != null && m.ReturnType == typeof(void)) return m;
-            }
-            return null;
-        });
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m != null && m.ReturnType == typeof(void)) return m;
+        }
+        return null;
+    }
+
+    /// <summary>Learns every method of <paramref name="type"/> that a call by name could ask for.</summary>
+    internal static void Prepare(Type type)
+    {
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.ReturnType == typeof(void) && !m.IsSpecialName && !m.ContainsGenericParameters && m.GetParameters().Length == 0)
+                    MethodCache.TryAdd((type, m.Name), Find(type, m.Name));
+    }
+
+    void ForgetDestroyed()
+    {
+        var gone = new List<(Component, string)>();
+        foreach (var key in _calls.Keys) if (key.Item1.LcDestroyed) gone.Add(key);
+        foreach (var key in gone) _calls.Remove(key);
+    }
 
     internal void Cancel(Component target, string? name)
     {
@@ -84,7 +110,7 @@ public sealed class DelayedCalls
         {
             var e = _entries[i];
             if (e.Cancelled) { any = true; continue; }
-            if (e.Target.LcDestroyed) { e.Cancelled = true; _entries[i] = e; any = true; continue; }
+            if (e.Target.LcDestroyed) { e.Cancelled = true; _entries[i] = e; any = true; _calls.Remove((e.Target, e.Name)); continue; }
             if (e.Due > now) continue;
             if (e.Repeat > 0) { e.Due += e.Repeat; if (e.Due <= now) e.Due = now + e.Repeat; }
             else { e.Cancelled = true; any = true; }

@@ -151,6 +151,8 @@ public sealed partial class World
 
     static readonly Dictionary<Type, Phases> PhaseCache = new();
 
+    internal static void PreparePhases(Type t) => PhasesOf(t);
+
     static Phases PhasesOf(Type t)
     {
         lock (PhaseCache)
@@ -618,10 +620,15 @@ public sealed partial class World
     public SceneObject[] FindObjectsWithTag(string tag)
     {
         if (!_tags.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();
-        var result = new List<SceneObject>(list.Count);
+        int n = 0;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].ActiveInHierarchy) result.Add(list[i]);
-        return result.ToArray();
+            if (list[i].ActiveInHierarchy) n++;
+        if (n == 0) return Array.Empty<SceneObject>();
+        var result = new SceneObject[n];
+        n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].ActiveInHierarchy) result[n++] = list[i];
+        return result;
     }
 
     /// <summary>Fills <paramref name="results"/> with the active objects of a tag without allocating.</summary>
@@ -644,17 +651,30 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>The components of a type, in creation order; the shared empty array when there are none.</summary>
     public T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
         var list = TypeList(typeof(T));
-        var result = new List<T>();
+        int n = 0;
         for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.LcDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add((T)(object)c);
-        }
-        return result.ToArray();
+            if (Counts(list[i], includeInactive)) n++;
+        if (n == 0) return Array.Empty<T>();
+        var result = new T[n];
+        n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (Counts(list[i], includeInactive)) result[n++] = (T)(object)list[i];
+        return result;
     }
+
+    /// <summary>Fills <paramref name="results"/> with the components of a type, in creation order, without allocating.</summary>
+    public void FindObjectsByType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        var list = TypeList(typeof(T));
+        for (int i = 0; i < list.Count; i++)
+            if (Counts(list[i], includeInactive)) results.Add((T)(object)list[i]);
+    }
+
+    static bool Counts(Component c, bool includeInactive) => !c.LcDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy);
 
     /// <summary>Every live object of the loaded scenes, in creation order (for tools and the renderer).</summary>
     public IEnumerable<SceneObject> AllObjects()

@@ -135,17 +135,18 @@ public sealed partial class PhysicsSystem
         return c != 0 ? c : x.Collider.Id.CompareTo(y.Collider.Id);
     };
 
+    ColliderState? _sphereProbe;
+
     internal void OverlapSphere(Vector3 center, float radius, bool includeTriggers, List<Collider> results)
     {
         if (!(radius >= 0)) return;
         Flush();
-        var probe = new ColliderState(null!, -1)
-        {
-            Shape = new SphereShape(MathF.Max(radius, 1e-4f)),
-            WorldPos = center.ToJ(),
-            WorldRot = JQuaternion.Identity,
-            WorldBox = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ()),
-        };
+        // One probe serves every query: a camera asks several times a frame.
+        var probe = _sphereProbe ??= new ColliderState(null!, -1) { Shape = new SphereShape(1f) };
+        ((SphereShape)probe.Shape!).Radius = MathF.Max(radius, 1e-4f);
+        probe.WorldPos = center.ToJ();
+        probe.WorldRot = JQuaternion.Identity;
+        probe.WorldBox = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
         _queryProxies.Clear();
         var sink = new ProxySink(_queryProxies);
         _jw.DynamicTree.Query(ref sink, probe.WorldBox);

@@ -28,6 +28,9 @@ public sealed partial class PhysicsSystem : WorldSystem
     readonly List<BodyState> _dirtyBodies = new();
     readonly List<BodyState> _teleports = new();
     readonly Dictionary<Transform, HashSet<object>> _watch = new();
+    // Sets of listeners of transforms no longer watched, kept for the next: bodies come and go all through a level.
+    readonly Stack<HashSet<object>> _spareWatchSets = new(SpareWatchSets);
+    const int SpareWatchSets = 256;
     readonly Action<Transform> _onPoseWritten;
     bool _bodiesUnsorted, _moversUnsorted;
     int _nextColliderId, _nextBodyId;
@@ -49,6 +52,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             EnableAuxiliaryContactPoints = true,
             BroadPhaseFilter = new TerrainFilter(this),
         };
+        PhysicsWarmUp.Prepare(_jw);
         _onPoseWritten = OnPoseWritten;
         _jw.PreSubStep += OnPreSubStep;
         _rayPre = RayPre;
@@ -171,7 +175,8 @@ public sealed partial class PhysicsSystem : WorldSystem
         {
             if (!_watch.TryGetValue(t, out var set))
             {
-                _watch[t] = set = new HashSet<object>();
+                if (!_spareWatchSets.TryPop(out set)) set = new HashSet<object>();
+                _watch[t] = set;
                 t.PoseWritten += _onPoseWritten;
             }
             set.Add(listener);
@@ -198,6 +203,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             if (set.Count == 0)
             {
                 _watch.Remove(t);
+                if (_spareWatchSets.Count < SpareWatchSets) _spareWatchSets.Push(set);
                 t.PoseWritten -= _onPoseWritten;
             }
         }

@@ -24,6 +24,8 @@ internal static class ReportListeners
     /// <summary>The reports the component's type overrides.</summary>
     public static ReportMask Of(Component c) => ByType.GetOrAdd(c.GetType(), static t => Compute(t));
 
+    public static void Prepare(Type t) => ByType.GetOrAdd(t, static t => Compute(t));
+
     static ReportMask Compute(Type t)
     {
         var mask = ReportMask.None;

@@ -10,6 +10,8 @@ internal sealed class StaticTriggerGrid
 {
     public const float CellSize = 2f;
     readonly Dictionary<long, List<ColliderState>> _cells = new();
+    readonly Stack<List<ColliderState>> _spareCells = new(SpareCells);
+    const int SpareCells = 256;
     int _stamp;
 
     public int Count { get; private set; }
@@ -28,7 +30,11 @@ internal sealed class StaticTriggerGrid
             for (int x = c.GridX0; x <= c.GridX1; x++)
             {
                 var k = Key(x, z);
-                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = new List<ColliderState>(4);
+                if (!_cells.TryGetValue(k, out var list))
+                {
+                    if (!_spareCells.TryPop(out list)) list = new List<ColliderState>(4);
+                    _cells[k] = list;
+                }
                 list.Add(c);
             }
         c.InGrid = true;
@@ -40,7 +46,12 @@ internal sealed class StaticTriggerGrid
         if (!c.InGrid) return;
         for (int z = c.GridZ0; z <= c.GridZ1; z++)
             for (int x = c.GridX0; x <= c.GridX1; x++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+                if (_cells.TryGetValue(Key(x, z), out var list) && list.Remove(c) && list.Count == 0)
+                {
+                    // A volume that moves leaves empty cells behind it; their lists serve the cells it enters.
+                    _cells.Remove(Key(x, z));
+                    if (_spareCells.Count < SpareCells) _spareCells.Push(list);
+                }
         c.InGrid = false;
         Count--;
     }

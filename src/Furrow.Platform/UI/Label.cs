@@ -52,8 +52,10 @@ public class Label : Graphic
 
     public float PreferredHeight(ITextMeasurer measurer, float width) => TextLayout.Measure(_text, FontSize, FontStyle, LineSpacing, Wrap ? width : float.PositiveInfinity, measurer).Height;
 
-    [RuntimeState] TextLayout? _layout;
+    // Made with the label, not when a panel hidden until mid-level is first shown.
+    [RuntimeState] TextLayout? _layout = new();
     internal TextLayout Layout => _layout ??= new TextLayout();
 
-    public override void OnCloned(Component original) { base.OnCloned(original); _layout = null; }
+    public override void OnCloned(Component original) { base.OnCloned(original); _layout = new TextLayout(); }
+
 }

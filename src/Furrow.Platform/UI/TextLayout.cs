@@ -9,7 +9,7 @@ public readonly record struct TextLine(int Start, int Length, float Width);
 /// </summary>
 internal sealed class TextLayout
 {
-    public readonly List<TextLine> Lines = new();
+    public readonly List<TextLine> Lines = new(4);
     public float ResolvedSize;      // canvas units
     public float PixelSize;         // pixels
     public float LineHeightPx;
@@ -62,10 +62,13 @@ internal sealed class TextLayout
         return true;
     }
 
+    [ThreadStatic] static List<TextLine>? _measureLines;
+
     /// <summary>Width and height of text at a size (pixels = canvas units here) within a width limit.</summary>
     public static (float Width, float Height) Measure(string text, float size, FontStyle style, float spacing, float widthLimit, ITextMeasurer m)
     {
-        var lines = new List<TextLine>();
+        var lines = _measureLines ??= new List<TextLine>();
+        lines.Clear();
         Break(text, size, style, widthLimit, m, lines);
         float w = 0;
         foreach (var line in lines) w = MathF.Max(w, line.Width);

@@ -121,6 +121,10 @@ public sealed class GameSession : IDisposable
         // The player's own options: volumes, interface size, camera, drawing and key bindings.
         Furrow.Game.PlayerOptions.LoadOrCreate(DataDir).Apply(World);
         SceneCatalog.Register(World);
+        // Reflection over the component types is done now, not on the frame the first of a type appears.
+        long prepStart = Stopwatch.GetTimestamp();
+        int types = ComponentTypes.Prepare(typeof(World).Assembly, typeof(SceneCatalog).Assembly, typeof(Furrow.Verify.LevelStart).Assembly);
+        Log.Info($"Learnt {types} component types in {Stopwatch.GetElapsedTime(prepStart).TotalMilliseconds:0} ms");
 
         string? levelScene;
         try { levelScene = Furrow.Verify.LevelStart.Apply(World, Options.LevelMode, Options.LevelNumber, Options.Autoplay); }

@@ -61,4 +61,85 @@ public class CattleSceneTests : GameTest
         Assert.Equal(1, Preferences.GetInt("levelTwoC"));
         Assert.Contains(Log.Lines, l => l.Contains("###### Driver Is Active Now"));
     }
+    [Fact]
+    public void A_cow_stands_for_a_tractor_waiting_across_her_way_and_walks_on_once_it_has_gone()
+    {
+        Open(level: 0);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
+        var cow = World.Find("Cow1")!;
+        // Side-on across the first cow's way north, a few metres ahead of where she starts.
+        tractor.Transform.SetPositionAndRotation(new Vector3(-4.5f, tractor.Transform.Position.Y, -21), Furrow.Platform.Core.MathUtil.Euler(0, 90, 0));
+        // She sets off after 5 s of grazing and would be across by 10 s.
+        Host.StepSeconds(10f);
+        var gm = GameManagerC.instance!;
+        Assert.False(gm.levelFailedMenu.ActiveSelf, gm.FailureReason);
+        Assert.True(cow.GetComponent<FarmAnimalManager>()!.givingWay);
+        float waited = cow.Transform.Position.Z;
+        Assert.InRange(waited, -27f, -23.5f);
+
+        tractor.Transform.Position = new Vector3(14, tractor.Transform.Position.Y, -42);
+        Host.StepSeconds(1f);
+        Assert.True(cow.Transform.Position.Z > waited + 1.5f, $"she stayed at {cow.Transform.Position.Z}");
+        Assert.False(gm.levelFailedMenu.ActiveSelf);
+    }
+    [Theory]
+    // where the tractor stands (x, z, heading) round the first cow's turn from north to east at (-4.5, -17.5)
+    [InlineData(-2.2f, -17.5f, 0f)]      // just round the corner, across her new way
+    [InlineData(-4.5f, -14.8f, 90f)]     // straight on past the corner
+    [InlineData(-2.4f, -15.4f, 90f)]     // on the inside of the turn
+    [InlineData(-6.8f, -21f, 0f)]        // beside her way north, as close as she passes by
+    public void A_cow_never_walks_into_a_tractor_standing_by_her_way(float x, float z, float heading)
+    {
+        Open(level: 0);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
+        tractor.Transform.SetPositionAndRotation(new Vector3(x, tractor.Transform.Position.Y, z), Furrow.Platform.Core.MathUtil.Euler(0, heading, 0));
+        // Grazing 5 s, then 8 s walking: up to the corner and on east.
+        Host.StepSeconds(13.5f);
+        var gm = GameManagerC.instance!;
+        Assert.False(gm.levelFailedMenu.ActiveSelf, gm.FailureReason);
+    }
+
+    [Fact]
+    public void The_yard_drive_starts_facing_the_first_gap_and_is_guided_gap_by_gap_before_the_gate()
+    {
+        Open(level: 0);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!.Transform;
+        var registry = World.GetSystem<GuideRegistry>();
+        Vector2 Next()
+        {
+            var c = GuidePick.Next(registry, tractor.Position, tractor.Forward);
+            return new Vector2(c.At.X, c.At.Z);
+        }
+        // Straight ahead of the tractor lies the first gap, not a fence.
+        var first = CattleLevels.GapMiddle(0);
+        Assert.True(MathF.Abs(tractor.Position.X - first.X) < CattleLevels.PenGap / 2 - 2, $"starts at x {tractor.Position.X}");
+        Assert.Equal(first, Next());
+        for (int w = 0; w < CattleLevels.Level1Walls.Length; w++)
+        {
+            var gap = CattleLevels.GapMiddle(w);
+            tractor.Position = new Vector3(gap.X, tractor.Position.Y, gap.Y);
+            Host.StepFrames(3);
+            var next = Next();
+            if (w + 1 < CattleLevels.Level1Walls.Length) Assert.Equal(CattleLevels.GapMiddle(w + 1), next);
+            else Assert.Equal(new Vector2(CattleLevels.Gate.X, CattleLevels.Gate.Z), next);
+        }
+    }
+    [Fact]
+    public void A_hen_run_over_on_the_way_costs_the_finish_a_star_and_the_panel_says_why()
+    {
+        Open(level: 5);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!.Transform;
+        var hen = World.Find("Hen1")!.Transform.Position;
+        tractor.Position = hen + new Vector3(0, 0.3f, 0);
+        Host.StepSeconds(0.5f);
+        // Then straight out of the meadow's east gate, with most of the time left.
+        var gate = Furrow.Game.Scenes.MainC.CattleLevels.MeadowEastGate;
+        tractor.Position = new Vector3(gate.X, tractor.Position.Y, gate.Y);
+        var gm = GameManagerC.instance!;
+        Assert.True(Host.StepUntil(() => gm.levelCompleteMenu.ActiveSelf, 12f));
+        var rating = gm.levelCompleteMenu.GetComponentInChildren<FinishStars>(true)!;
+        Assert.Equal("★★☆", rating.stars.Text);
+        Assert.Equal("1 hen run over", rating.slips!.Text);
+        Assert.Equal(2, Preferences.GetInt(LevelRecords.StarsKey(LevelRecords.Cattle, 6)));
+    }
 }

@@ -41,6 +41,13 @@ public sealed class LevelLayout
     public int Level { get; }
     public LayoutNode Root { get; }
 
+    /// <summary>The pieces of one type under "pieces", in the order the file lists them.</summary>
+    public IEnumerable<LayoutNode> PiecesOf(string type)
+    {
+        foreach (var piece in Root.Items("pieces"))
+            if (piece.Has("type") && piece.String("type") == type) yield return piece;
+    }
+
     /// <summary>"farming 3"; null while the header is still being read.</summary>
     public string? LevelName => Mode is null || Level == 0 ? null : $"{Mode} {Level}";
 

@@ -18,8 +18,11 @@ public static class CattleLevels
     /// <summary>Level 6 starts on the track just north of the yard's gate, facing the meadow's way.</summary>
     public static readonly Vector3 Level6TractorStart = new(0, 0, 60);
 
+    /// <summary>Level 1 starts in the yard's south-east corner, facing up the open east end of the first pen's fence.</summary>
+    public static readonly Vector3 Level1TractorStart = new(14, 0, -42);
+
     /// <summary>Where the tractor stands when level <paramref name="level"/> starts (index from 0).</summary>
-    public static Vector3 TractorStartOf(int level) => level == 5 ? Level6TractorStart : TractorStart;
+    public static Vector3 TractorStartOf(int level) => level switch { 0 => Level1TractorStart, 5 => Level6TractorStart, _ => TractorStart };
     public static readonly Vector3 FarmerStart = new(-4, 0, -40);
 
     /// <summary>The yard: soil, fenced on its long sides, open at the south end and gated at the north.</summary>
@@ -39,6 +42,10 @@ public static class CattleLevels
     public const float PenGap = 12f;
     /// <summary>True when the wall at <paramref name="i"/> is open at its east end (else at its west end).</summary>
     public static bool GapEast(int i) => i % 2 == 0;
+
+    /// <summary>The middle of the gap in the wall at <paramref name="i"/> (x, z).</summary>
+    public static Vector2 GapMiddle(int i) =>
+        new(GapEast(i) ? YardMax.X - PenGap / 2 : YardMin.X + PenGap / 2, Level1Walls[i]);
 
     /// <summary>
     /// Level 1's cows: one walks a loop across the way in each pen, and two more between the last pen and the gate,

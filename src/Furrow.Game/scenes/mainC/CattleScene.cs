@@ -107,6 +107,8 @@ public static class CattleScene
             // The cattle jobs at the wheel are driving ones: walking would slip past the animals and the gate.
             enter.StayInReason = "This job is done from the tractor's seat.";
             enter.ExitRefused += hud.Notice.Show;
+            // Knocks into the pens' fences and the yard's walls cost stars.
+            t.AddComponent<KnockCounter>();
             t.SetActive(i == 0);
             variants[i] = t;
         }
@@ -173,6 +175,14 @@ public static class CattleScene
             float from = CattleLevels.GapEast(w) ? min.X : min.X + CattleLevels.PenGap;
             float to = CattleLevels.GapEast(w) ? max.X - CattleLevels.PenGap : max.X;
             for (float x = from; x < to - 0.1f; x += 4) FenceBox(root, ground, new Vector2(x, z), 0, MathF.Min(4, to - x));
+            var mid = CattleLevels.GapMiddle(w);
+            var gap = new SceneObject("PenGap" + (w + 1), root);
+            gap.Transform.Position = CattleGround.OnGround(ground, new Vector3(mid.X, 0, mid.Y));
+            var box = gap.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0, 1.5f, 0);
+            box.Size = new Vector3(CattleLevels.PenGap, 3f, 1f);
+            gap.AddComponent<PenGap>().Order = 1 + w;
         }
         for (int i = 0; i < CattleLevels.Level1CowPaths.Length; i++)
             WanderingCow(root, ground, CattleLevels.Level1CowPaths[i], CattleLevels.Level1CowOffsets[i], i);
@@ -189,6 +199,7 @@ public static class CattleScene
     static void PastTheFlock(SceneObject root, Terrain ground, VehicleCamera cam)
     {
         MeadowFence(root, ground);
+        root.AddComponent<RunOverCounter>();
         for (int i = 0; i < CattleLevels.Level6SheepPaths.Length; i++)
             Wanderer(root, ground, CattleLevels.Level6SheepPaths[i], CattleLevels.Level6SheepOffsets[i], AnimalType.Sheep, "Sheep" + (i + 1));
         var hen = StandardClips.Animal("Body", "Head", "LegL", "LegR", "LegL", "LegR");

@@ -123,6 +123,12 @@ public static class DroneLevels
     /// <summary>True for a truck level whose truck carries a load of grain that must not be spilt (player's number).</summary>
     public static bool HaulsGrain(int number) => number == 6;
 
+    /// <summary>True for a truck level whose fences fail it when knocked too often or too hard (player's number).</summary>
+    public static bool FencesFail(int number) => number == 2;
+    /// <summary>The knock into a fence or the gate that fails such a level, and the speed (m/s) past which one knock does.</summary>
+    public const int KnocksThatFail = 3;
+    public const float HardKnock = 6f;
+
     /// <summary>True for a level played at the wheel of the drone truck (player's number).</summary>
     public static bool IsTruckLevel(int number) => TruckGoals.ContainsKey(number);
 

@@ -227,6 +227,8 @@ public static class DroneScene
             d.AddComponent<MyDroneController>();
             // Flown into something at speed, the drone breaks (the truck levels' drone only waits on its pad).
             if (flown) d.AddComponent<DroneCrash>();
+            // A bump below that speed is no crash, but it costs stars.
+            if (flown) d.AddComponent<KnockCounter>().CountFrom = 2f;
             var buzz = d.AddComponent<AudioSource>();
             buzz.Clip = EngineSound.MotorBuzz;
             buzz.Loop = true;
@@ -631,6 +633,12 @@ public static class DroneScene
         hum.PlayOnAwake = false;
         hum.SpatialBlend = 1f;
         controller.EngineSound = hum;
+        var knocks = t.AddComponent<KnockCounter>();
+        if (DroneLevels.FencesFail(here.Number))
+        {
+            knocks.FailAt = DroneLevels.KnocksThatFail;
+            knocks.FailAbove = DroneLevels.HardKnock;
+        }
         var seat = t.AddComponent<TruckDriverSeat>();
         seat.Driver = new SceneObject("TruckDriver");
         seat.Truck = enter;

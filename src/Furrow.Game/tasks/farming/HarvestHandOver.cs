@@ -12,7 +12,8 @@ namespace Furrow.Game;
 /// </summary>
 public class HarvestHandOver : Behaviour
 {
-    public WheatManager wheat = null!;
+    /// <summary>The standing wheat's counter; found in the level when not set.</summary>
+    public WheatManager? wheat;
     public GrainSpout spout = null!;
     public attachTheTrailer coupling = null!;
     public VehicleEnterExit[] harvesters = Array.Empty<VehicleEnterExit>();
@@ -31,11 +32,14 @@ public class HarvestHandOver : Behaviour
     [RuntimeState] bool _opened, _saidFull, _saidEmpty;
     [RuntimeState] GuideTarget? _trailerMark, _tractorMark;
 
-    public bool Harvested => wheat.MaxCounter > 0 && WheatManager.WHEAT_COUNTER <= 0;
+    public bool Harvested => wheat != null && wheat.MaxCounter > 0 && WheatManager.WHEAT_COUNTER <= 0;
     public bool Unloaded => spout.Empty;
 
     public override void Start()
     {
+        wheat ??= World.FindFirstObjectByType<WheatManager>();
+        // The last plant cut fills the tank; the level goes on by road.
+        if (wheat != null) wheat.completesLevel = false;
         _trailerMark = GuideTarget.Mark(coupling.trailerBody.SceneObject, PipeOverTrailer, 2, () => Harvested && (!Unloaded || InTractor && !coupling.attach));
         _tractorMark = GuideTarget.Mark(tractor.SceneObject, GetOutForTractor, 1, () => Unloaded && InHarvester);
         _tractorMark.Offset = new Vector3(0, 1.5f, 0);

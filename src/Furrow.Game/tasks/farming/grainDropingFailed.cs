@@ -20,6 +20,7 @@ public class grainDropingFailed : Behaviour, ICountsSlips
 
     public int Slips => grainDrops;
     public int SlipLimit => FailAt;
+    public string DescribeSlips(int n) => n == 1 ? "1 grain piece spilt" : n + " grain pieces spilt";
 
     public override void Awake()
     {

@@ -4,7 +4,10 @@ using Furrow.Platform.Physics;
 
 namespace Furrow.Game;
 
-/// <summary>An animal standing idle that dies when the player touches it and is gone 10 s later; the level goes on.</summary>
+/// <summary>
+/// An animal standing idle that dies when the player touches it and is gone 10 s later; the level goes on, but the
+/// level's <see cref="RunOverCounter"/> (where it has one) counts it against the stars.
+/// </summary>
 public class AnimalsDeath : Behaviour
 {
     public ClipPlayer? mAnimation;
@@ -23,6 +26,7 @@ public class AnimalsDeath : Behaviour
         // Off at once, so touching the body again does nothing.
         var own = GetComponent<Collider>();
         if (own != null) own.Enabled = false;
+        GetComponentInParent<RunOverCounter>()?.RunOver();
         Invoke(nameof(hiden), 10.0f);
     }
 
