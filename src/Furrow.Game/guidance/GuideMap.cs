@@ -53,7 +53,7 @@ public class GuideMap : Behaviour
         Survey();
         _next = Dot("Next", NextColour, 26, 13);
         _player = Dot("Player", Color.White, 20, 10);
-        _heading = Dot("Heading", Color.White, 12, 6f);
+        _heading = Dot("Heading", Color.White, 14, 7f);
         Apply();
     }
 
@@ -116,10 +116,10 @@ public class GuideMap : Behaviour
 
     public override void LateUpdate()
     {
-        var input = World.GetSystem<InputSystem>();
-        if (input.GetKeyDown(Key.M)) Toggle();
         var focus = Guidance.Focus;
         bool show = focus != null;
+        // Only while it is on screen: a press during a pause must not leave it open unseen for later.
+        if (show && World.GetSystem<InputSystem>().GetKeyDown(Key.M)) Toggle();
         if (Panel.SceneObject.ActiveSelf != show) Panel.SceneObject.SetActive(show);
         if (focus == null) return;
 
@@ -143,13 +143,12 @@ public class GuideMap : Behaviour
         var size = _large ? LargeSize : SmallSize;
         float scale = size.X / 2 / range;
 
-        // Under everything else: what stands in the way, and the machines.
-        float half = size.X / 2 + 40;
+        // Under everything else: what stands in the way, and the machines. All of them every frame, the panel clipping
+        // what lies outside it: one switched on and off as it comes and goes would cost the frame.
         int footprint = 0;
         for (int i = 0; i < _footprints.Count; i++)
         {
             var (at, extent) = _footprints[i];
-            if (MathF.Abs(at.X - centre.X) * scale - extent.X * scale / 2 > half || MathF.Abs(at.Z - centre.Z) * scale - extent.Y * scale / 2 > half) continue;
             var rect = Pooled(_footprintRects, footprint++, "Footprint", ObstacleColour, 0);
             Place(rect, at, centre, scale, Vector2.Max(extent * scale, new Vector2(2, 2)));
         }
@@ -201,7 +200,7 @@ public class GuideMap : Behaviour
         Place(_player!, centre, centre, scale, new Vector2(20, 20));
         var fwd = new Vector3(focus.Forward.X, 0, focus.Forward.Z);
         if (fwd.LengthSquared() > 1e-6f) fwd = Vector3.Normalize(fwd);
-        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(12, 12), new Vector2(fwd.X, fwd.Z) * 24f);
+        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(14, 14), new Vector2(fwd.X, fwd.Z) * 26f);
         // Drawn on top of everything else in the map.
         _next.Transform.SetAsLastSibling();
         _player!.Transform.SetAsLastSibling();

@@ -61,7 +61,7 @@ public class VehicleController : Behaviour
 
     /// <summary>Throttle, 0..1.</summary>
     public float ThrottleInput { get; set; }
-    /// <summary>A top speed the work sets for a while (m/s), e.g. with a plough in the ground; unlimited by default.</summary>
+    /// <summary>A top speed the work sets for a while (m/s), e.g. with an implement in the ground; unlimited by default.</summary>
     public float SpeedLimit { get; set; } = float.PositiveInfinity;
     /// <summary>Service brake, 0..1.</summary>
     public float BrakeInput { get; set; }
