@@ -58,8 +58,8 @@ public static class LevelRoutes
         // East out of the yard past the loading shed, round the big field's east side to the far corner, round the
         // paddock to its gate on the south and north onto the pad.
         new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), Pad3 + new Vector2(-12, -18), Pad3 + new Vector2(0, -25), Pad3 + new Vector2(0, -12), Pad3, Pad3 + new Vector2(0, 4) }, NoField, 4.2f, 6f),
-        // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
-        new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(Wheat5 + new Vector2(-3, 6), South, East, 40, 8, 4), 3.5f, 5f),
+        // The harvester, waiting in the yard facing the wheat, south down to it, the cutter on, the wheat in lanes.
+        new("farming", 5,  "CutterButton", new Vector2[] { new(0, -8), new(0, -24), new(-4, -46), new(-10, -64) }, new(Wheat5 + new Vector2(-3, 6), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
         new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), Haul6[0], new(-4, 88), Haul6[1], new(12, 121), new(30, 123), new(50, 124), Haul6[2], new(68, 104), new(60, 82), FarmPoints.At(6, "haul", key: "end") }, NoField, 3.5f, 4f, BackUp: 4f),
         // Back onto the log trailer, loop round to the south and out to the woods; stand at the stack while the logs
@@ -89,16 +89,16 @@ public static class LevelRoutes
         // Round the yard to the south, south-west past the sawmill to the far machine shed, and slowly in from its open
         // north side.
         new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), Park12 + new Vector2(0, 24), Park12 + new Vector2(0, 16), Park12 + new Vector2(0, 6), Park12, Park12 + new Vector2(0, -3) }, NoField, 4.2f, 6f, SlowFrom: 12),
-        // The harvester round the yard to the south and into the wheat, cut in seven lanes; then round to the trailer's
+        // The harvester, facing the wheat from the yard, south into it, cut in seven lanes; then round to the trailer's
         // east side, its pipe over the trailer until the tank is empty. Out, to the tractor, back onto the trailer and
         // north past the shed, over the bumps and round the track's two bends to the silo.
-        new("farming", 13, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -20), new(-3, -30) }, new(Wheat13 + new Vector2(-2, 5), South, East, 20, 7, 4), 3.5f, 5f,
+        new("farming", 13, "CutterButton", new Vector2[] { new(0, -8), new(-2, -20), new(-3, -30) }, new(Wheat13 + new Vector2(-2, 5), South, East, 20, 7, 4), 3.5f, 5f,
             Link: new Vector2[] { new(14, -63), new(26, -63), new(35.6f, -57), new(35.6f, -52), new(35.6f, -42) },
             LeaveWhen: Furrow.Game.HarvestHandOver.TankEmpty,
             Then: new("farming", 13, "", new Vector2[] { new(30, -30), new(36, -24), new(42, -12), new(46, -2), new(46, 4), new(40, 10), new(28, 20), new(30, 28), new(36, 36), new(44, 42) }, NoField, 3.5f, 4f, BackUp: 4f,
                 WalkTo: new Vector2(30, -38))),
         // Level 5's way on south to the big field, then ten lanes across it.
-        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -104) }, new(Wheat16 + new Vector2(-3, 6), South, East, 40, 10, 4), 3.5f, 6f),
+        new("farming", 16, "CutterButton", new Vector2[] { new(0, -8), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -104) }, new(Wheat16 + new Vector2(-3, 6), South, East, 40, 10, 4), 3.5f, 6f),
         // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.
         new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), Haul17[0], new(-60, 118), new(-80, 130), Haul17[1], new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
         // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and

@@ -50,6 +50,8 @@ public static class FarmGoals
 
     /// <summary>A hauling level's trailer stands this far behind the tractor's hitch (m).</summary>
     public const float TrailerGap = 2.5f;
+    /// <summary>How far a trailer that starts on the hitch stands: its drawbar's end inside the tractor's coupling.</summary>
+    public const float HitchedGap = 0.4f;
     /// <summary>The posted safe speed while hauling (km/h): a careful driver keeps the load on at it.</summary>
     public const float HaulSafeKmh = 15f;
 
@@ -86,8 +88,8 @@ public static class FarmGoals
 
     /// <summary>
     /// The harvester out to the wheat south-east of the yard (the level's file has the wheat), every plant cut, the
-    /// tank emptied into the trailer waiting behind the tractor at the field's east side; then the tractor backed onto
-    /// it and the harvest taken north past the shed, over the bumps and round the bends of the farm track, to the silo.
+    /// tank emptied into the trailer waiting on the tractor's hitch at the field's east side; then the tractor takes
+    /// the harvest north past the shed, over the bumps and round the bends of the farm track, to the silo.
     /// </summary>
     public static readonly HaulPlan Level13 = new(13, false, new Vector2[] { new(36, -24), new(46, 4), new(28, 20) }, new(44, 42), new Vector3(-12, 8, -8), "Silo")
     {
@@ -123,7 +125,9 @@ public static class FarmGoals
         // The tractor stands in the yard, or where the harvest waits for it; the trailer behind it either way.
         var start = plan.Harvested is { } waits ? new Vector3(waits.TractorAt.X, 0, waits.TractorAt.Y) : FarmLevels.TractorStart;
         float facing = plan.Harvested?.TractorYaw ?? FarmLevels.TractorYaw;
-        var behind = Vector3.Transform(new Vector3(0, 0, rear - TrailerGap - TrailerHitchReach), MathUtil.Euler(0, facing, 0));
+        // Waiting by the field, the trailer is already on the hitch: the harvest is poured into it as it stands.
+        float gap = plan.Harvested != null ? HitchedGap : TrailerGap;
+        var behind = Vector3.Transform(new Vector3(0, 0, rear - gap - TrailerHitchReach), MathUtil.Euler(0, facing, 0));
         var trailerAt = FarmGround.OnGround(g, start + behind) + Vector3.UnitY * 0.05f;
         var trailer = Trailer(root, trailerAt, facing, plan.Logs, out var trailerBody);
         var spill = plan.Logs ? null : new SceneObject("SpiltGrain", root).AddComponent<grainDropingFailed>();

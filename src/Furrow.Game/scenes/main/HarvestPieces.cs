@@ -59,6 +59,9 @@ public static class HarvestPieces
         button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
         KeyShortcut.Add(button, LevelUi.WorkKey, "cutter");
         button.SceneObject.SetActive(false);
+        var shown = wheat.AddComponent<ShownWhileDriving>();
+        shown.button = button.SceneObject;
+        shown.vehicles = Array.ConvertAll(site.Harvesters, h => h.GetComponent<Furrow.Platform.Vehicles.VehicleEnterExit>()!);
 
         for (int index = 0; index < site.Harvesters.Length; index++)
         {
