@@ -5,13 +5,14 @@ namespace Furrow.Verify;
 
 /// <summary>
 /// Where the farming levels' goals stand, read from the same level files the game builds from, so a route follows a
-/// goal that is moved in its file.
+/// goal that is moved in its file. The routes solve the game's own levels, so they read the shipped files: a custom
+/// level file brings a route of its own and leaves these alone.
 /// </summary>
 public static class FarmPoints
 {
     static LayoutNode Piece(int level, string type, string? name)
     {
-        var layout = LevelLayouts.For("farming", level);
+        var layout = LevelLayouts.Shipped("farming", level);
         foreach (var piece in layout.PiecesOf(type))
             if (name == null || piece.String("name", "") == name) return piece;
         throw layout.Root.Error($"the route needs a \"{type}\" piece{(name == null ? "" : $" named \"{name}\"")}.");

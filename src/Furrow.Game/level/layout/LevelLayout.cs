@@ -87,6 +87,18 @@ public sealed class LevelLayout
         return Parse(text, shownAs ?? path);
     }
 
+    /// <summary>The one piece of <paramref name="type"/>; none, or more than one, is an error at "pieces".</summary>
+    public LayoutNode PieceOf(string type)
+    {
+        LayoutNode? found = null;
+        foreach (var piece in PiecesOf(type))
+        {
+            if (found != null) throw piece.Error($"there is more than one \"{type}\" piece; this level has room for one.");
+            found = piece;
+        }
+        return found ?? throw (Root.Opt("pieces") ?? Root).Error($"this level needs a \"{type}\" piece.");
+    }
+
     /// <summary>
     /// Fails when the document holds keys no builder read, so misspelt keys are not silently ignored. Keys starting
     /// with "//" and "$comment" are notes for people and are skipped.

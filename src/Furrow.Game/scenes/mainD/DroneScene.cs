@@ -229,11 +229,7 @@ public static class DroneScene
             if (flown) d.AddComponent<DroneCrash>();
             // A bump below that speed is no crash, but it costs stars.
             if (flown) d.AddComponent<KnockCounter>().CountFrom = 2f;
-            var buzz = d.AddComponent<AudioSource>();
-            buzz.Clip = EngineSound.MotorBuzz;
-            buzz.Loop = true;
-            buzz.PlayOnAwake = false;
-            buzz.Volume = 0.6f;
+            var buzz = AudioSource.Looping(d, EngineSound.MotorBuzz, 0.6f);
             if (flight != null) flight.MotorSound = buzz;
 
             var arm = d;
@@ -627,11 +623,7 @@ public static class DroneScene
         enter.ExitKeyEnabled = false;
         enter.Camera = vehicleCamera;
         var controller = VehicleRig.Equip(t, MachineSettings.Pickup(), enterExit: false);
-        var hum = t.AddComponent<AudioSource>();
-        hum.Clip = ClipLibrary.EngineHum;
-        hum.Loop = true;
-        hum.PlayOnAwake = false;
-        hum.SpatialBlend = 1f;
+        var hum = AudioSource.Looping(t, ClipLibrary.EngineHum, spatialBlend: 1f);
         controller.EngineSound = hum;
         var knocks = t.AddComponent<KnockCounter>();
         if (DroneLevels.FencesFail(here.Number))
