@@ -98,7 +98,7 @@ public static class LevelRoutes
             Then: new("farming", 13, "", new Vector2[] { new(30, -30), new(36, -24), new(42, -12), new(46, -2), new(46, 4), new(40, 10), new(28, 20), new(30, 28), new(36, 36), new(44, 42) }, NoField, 3.5f, 4f, BackUp: 4f,
                 WalkTo: new Vector2(30, -38))),
         // Level 5's way on south to the big field, then ten lanes across it.
-        new("farming", 16, "CutterButton", new Vector2[] { new(0, -8), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -104) }, new(Wheat16 + new Vector2(-3, 6), South, East, 40, 10, 4), 3.5f, 6f),
+        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -104) }, new(Wheat16 + new Vector2(-3, 6), South, East, 40, 10, 4), 3.5f, 6f),
         // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.
         new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), Haul17[0], new(-60, 118), new(-80, 130), Haul17[1], new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
         // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and
