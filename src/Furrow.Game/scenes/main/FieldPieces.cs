@@ -216,19 +216,20 @@ public static class FieldPieces
     {
         var sheep = AnimalPrefabs.Sheep(at, yaw, flock);
         sheep.Name = "Sheep" + (index + 1);
-        // The head nods on a neck of its own, so the grazing and the fall never pull at the same part.
-        var head = sheep.Transform.Find("Head")!;
-        var neck = Node(sheep, "Neck", head.LocalPosition);
-        head.SetParent(neck.Transform, true);
+        // Its gait walks it and bows its neck to graze; the head nods to an animator of its own, which
+        // animOffSEt holds still now and then so the flock keeps out of step.
+        var head = sheep.Transform.FindDeep("Head")!;
+        sheep.GetComponent<AnimalGait>()!.NodsHead = false;
         var graze = sheep.AddComponent<Animator>();
-        graze.Parts.Add(neck.Transform);
-        graze.AddState("Grazing").Loop(neck.Transform, PoseLoop.Sway(Vector3.UnitX, 18f, 2.6f));
+        graze.Parts.Add(head);
+        graze.AddState("Grazing").Loop(head, PoseLoop.Sway(Vector3.UnitX, 12f, 2.6f));
         var clips = sheep.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
         foreach (var c in StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR")) clips.AddClip(c);
+        // A hand's breadth clear of the ground: walking, it brushes no contacts with the meadow under it.
         var box = sheep.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.55f, 0);
-        box.Size = new Vector3(0.75f, 1.1f, 1.4f);
+        box.Center = new Vector3(0, 0.65f, 0);
+        box.Size = new Vector3(0.75f, 1.0f, 1.4f);
         var dead = new SceneObject("DeadBody", sheep);
         var lying = dead.AddComponent<BoxCollider>();
         lying.Center = new Vector3(0, 0.3f, 0);
