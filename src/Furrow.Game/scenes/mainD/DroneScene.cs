@@ -228,7 +228,13 @@ public static class DroneScene
             // Flown into something at speed, the drone breaks (the truck levels' drone only waits on its pad).
             if (flown) d.AddComponent<DroneCrash>();
             // A bump below that speed is no crash, but it costs stars.
-            if (flown) d.AddComponent<KnockCounter>().CountFrom = 2f;
+            if (flown)
+            {
+                var bumps = d.AddComponent<KnockCounter>();
+                bumps.CountFrom = 2f;
+                bumps.One = "bump";
+                bumps.Many = "bumps";
+            }
             var buzz = d.AddComponent<AudioSource>();
             buzz.Clip = EngineSound.MotorBuzz;
             buzz.Loop = true;
