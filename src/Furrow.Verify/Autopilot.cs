@@ -122,18 +122,6 @@ public sealed class Autopilot : Pilot
     /// <summary>A careless route drives carelessly only once it is past <see cref="LevelRoute.RecklessFrom"/> (the load aboard).</summary>
     bool Reckless => _route is { Reckless: true } r && _next >= r.RecklessFrom;
 
-    /// <summary>Brakes to a stand, easing off at walking pace so a load is not thrown; true once the vehicle stands.</summary>
-    bool Halt()
-    {
-        Input.SetAxis("Horizontal", 0);
-        var v = Driven();
-        bool still = v?.Controller == null || MathF.Abs(v.Controller.ForwardSpeed) < 0.3f;
-        float speed = v?.Controller?.ForwardSpeed ?? 0;
-        // Against the way it rolls: hard when fast, gently near walking pace.
-        Input.SetAxis("Vertical", still ? 0f : speed < 0 ? 0.5f : speed < 3f ? -0.5f : -1f);
-        return still;
-    }
-
     SceneObject? _hurdle;
     Vector2 _crossing;
     bool _hurdleWasIn;
@@ -211,17 +199,11 @@ public sealed class Autopilot : Pilot
     /// <summary>Steers towards <paramref name="target"/> and holds <paramref name="want"/> m/s, slowing for the turns unless reckless.</summary>
     void Head(VehicleEnterExit v, Vector2 target, float want)
     {
+        if (!Reckless) { HeadFor(v, target, want); return; }
         float angle = AngleTo(v.Transform, target);
         Input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
         float speed = v.Controller!.ForwardSpeed;
-        float drive;
-        if (Reckless) drive = speed < want ? 1f : speed > want + 1.2f ? -1f : 0f;
-        else
-        {
-            want *= Math.Clamp(1f - MathF.Abs(angle) / 100f, 0.45f, 1f);
-            drive = Throttle(speed, want);
-        }
-        Input.SetAxis("Vertical", drive);
+        Input.SetAxis("Vertical", speed < want ? 1f : speed > want + 1.2f ? -1f : 0f);
     }
 
     Vector3? _backFrom;

@@ -58,10 +58,10 @@ public static class FarmingCareless
     {
         var r = LevelRoutes.Find("farming", 14)!;
         // The northern row's sheep wander patches strung along it: the length of the row passes through them all.
-        var flock = Furrow.Game.Scenes.Main.FieldLevelProps.Level14Sheep;
-        var first = flock[0];
-        var last = flock[4];
+        var flock = FarmPoints.Items(14, "sheep", "flock");
+        Vector2 at(int i) => flock[i].Vec2("at");
+        Vector2 roam(int i) => flock[i].Vec2("roam");
         return new CarelessRoute("farming", 14, Furrow.Game.AnimalManager.Reason,
-            r with { Approach = r.Approach.Concat(new[] { new Vector2(60, 70), new Vector2(first.At.X - first.Roam.X - 2, first.At.Y), new Vector2(last.At.X + last.Roam.X + 2, last.At.Y) }).ToArray() });
+            r with { Approach = r.Approach.Concat(new[] { new Vector2(60, 70), new Vector2(at(0).X - roam(0).X - 2, at(0).Y), new Vector2(at(4).X + roam(4).X + 2, at(4).Y) }).ToArray() });
     }
 }

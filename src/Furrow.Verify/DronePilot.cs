@@ -78,15 +78,6 @@ public sealed class DronePilot : Pilot
         }
     }
 
-    readonly SceneLookup<Furrow.Platform.Terrain.Terrain> _ground = new();
-
-    /// <summary>How high the drone is over the ground under it, as the player judges it from the view.</summary>
-    float AboveGround(Vector3 p)
-    {
-        foreach (var t in _ground.Running(World)) return p.Y - t.SampleHeight(p);
-        return p.Y;
-    }
-
     static bool MachineMounted() => World.Current?.FindWithTag("DroneMachine") != null;
 
     /// <summary>What the player sees under a working machine: water, seed or mist falling.</summary>
@@ -118,29 +109,6 @@ public sealed class DronePilot : Pilot
         Steer(drone, path[_next], _route.Speed);
     }
 
-    /// <summary>Height by the lift keys, and the stick towards <paramref name="target"/> at up to <paramref name="speed"/>.</summary>
-    void Steer(DroneFlightController drone, Vector2 target, float speed)
-    {
-        var t = drone.Transform;
-        var pos = new Vector2(t.Position.X, t.Position.Z);
-
-        // Height over the ground below: lift while low, sink while high; in between the drone holds its height by itself.
-        float dy = _route!.HeightAt(_next) - AboveGround(t.Position);
-        if (dy > 0.4f) { Input.Press(Key.Space); Input.Release(Key.LeftShift); }
-        else if (dy < -0.4f) { Input.Press(Key.LeftShift); Input.Release(Key.Space); }
-        else { Input.Release(Key.Space); Input.Release(Key.LeftShift); }
-
-        var to = target - pos;
-        float dist = to.Length();
-        // Slow down into each way point so the turn at the end of a lane is tight.
-        // (A careless pilot does not.)
-        float want = _route.Careless ? speed : MathF.Min(speed, 1.0f + dist * 0.9f);
-        if (speed <= 0) want = MathF.Min(2f, dist * 1.5f);
-        var local = t.InverseTransformDirection(new Vector3(to.X, 0, to.Y) / MathF.Max(dist, 1e-3f) * want);
-        var vel = drone.Body?.Velocity ?? Vector3.Zero;
-        var localVel = t.InverseTransformDirection(vel);
-        float fwd = (local.Z + (local.Z - localVel.Z) * 0.6f) / MathF.Max(1f, drone.MaxForwardSpeed);
-        float side = (local.X + (local.X - localVel.X) * 0.6f) / MathF.Max(1f, drone.MaxSidewaysSpeed);
-        Input.Stick = new Vector2(Math.Clamp(side, -1f, 1f), Math.Clamp(fwd, -1f, 1f));
-    }
+    void Steer(DroneFlightController drone, Vector2 target, float speed) =>
+        FlyToward(drone, target, speed, _route!.HeightAt(_next), _route.Careless);
 }

@@ -25,7 +25,7 @@ public sealed class FootPilot : Pilot
     public override string Status => _phase switch
     {
         Phase.Objective => "reading the objective",
-        Phase.Walk or Phase.Press => $"walking to way point {_next + 1} of {_route?.Waypoints.Length} ({_presses} presses, {_waits} waits for cows)",
+        Phase.Walk or Phase.Press => $"walking to way point {_next + 1} of {_route?.Waypoints.Length} ({_presses} presses, {CowWaits} waits for cows)",
         _ => $"waiting at the last way point ({_presses} presses)",
     };
 
@@ -50,14 +50,14 @@ public sealed class FootPilot : Pilot
                 Walk();
                 break;
             case Phase.Press:
-                Stand();
+                StandStill();
                 // Give the volume a step to offer the button; press it once; let the motion run its second.
                 if (inPhase > 0.2f && inPhase < 1f && ButtonHere() is { } button && !_pressedHere
                     && Input.TryClick(button, World)) { _pressedHere = true; _presses++; }
                 if (inPhase > (_pressedHere ? 1.4f : 1f) && !Holding(inPhase)) { _next++; _pressedHere = false; Next(_next >= _route.Waypoints.Length ? Phase.Done : Phase.Walk); }
                 break;
             case Phase.Done:
-                Stand();
+                StandStill();
                 break;
         }
     }
@@ -83,62 +83,9 @@ public sealed class FootPilot : Pilot
         RestartPhaseTime();
     }
 
-    void Stand()
-    {
-        Input.SetAxis("Horizontal", 0);
-        Input.SetAxis("Vertical", 0);
-        Input.Release(Key.LeftShift);
-    }
-
-    readonly CowWatch _cows = new();
-    int _waits;
-    bool _waiting;
-
-    /// <summary>
-    /// Whether a cow would brush the farmer in the next couple of seconds if he walks on at
-    /// <paramref name="pace"/> (0: if he stands where he is).
-    /// </summary>
-    bool CowInTheWay(Transform farmer, float pace) => _cows.Meets(World, farmer, pace, 2.5f, static (_, cow, offset) =>
-    {
-        var at = Vector3.Transform(-offset, Quaternion.Inverse(cow.Transform.Rotation));
-        // Her volume (about 1.6 × 2.8 m) and the farmer's shoulders, with a stride to spare.
-        return MathF.Abs(at.X) < 2.0f && MathF.Abs(at.Z) < 2.6f;
-    });
-
     void Walk()
     {
-        var farmer = ChosenFarmerLink.ChosenFarmer(World);
-        if (farmer == null) { Stand(); return; }
-        var t = farmer.Transform;
-        var pos = new Vector2(t.Position.X, t.Position.Z);
-        var target = _route!.Waypoints[_next];
-        float distance = Vector2.Distance(pos, target);
-        if (distance < Reach)
-        {
-            Stand();
-            Next(Phase.Press);
-            return;
-        }
-        float angle = AngleTo(t, target);
-        Input.SetAxis("Horizontal", Math.Clamp(angle / 30f, -1f, 1f));
-        // Face the way point first; then on, slowing down near it so as not to overshoot.
-        float forward = MathF.Abs(angle) > 45f ? 0f : distance < 1.5f ? 0.5f : 1f;
-        bool run = distance > 4f && MathF.Abs(angle) < 20f;
-        _cows.Look(World);
-        // A careless farmer walks on whatever is in his way.
-        if (forward > 0 && !_route.Careless && CowInTheWay(t, run ? 4.6f : 1.7f))
-        {
-            // A cow about to cross: stand and let her pass; one coming at him where he stands: step back.
-            if (!_waiting) _waits++;
-            _waiting = true;
-            Stand();
-            if (CowInTheWay(t, 0f)) Input.SetAxis("Vertical", -1f);
-            return;
-        }
-        _waiting = false;
-        Input.SetAxis("Vertical", forward);
-        if (run) Input.Press(Key.LeftShift);
-        else Input.Release(Key.LeftShift);
+        if (WalkTo(_route!.Waypoints[_next], Reach, _route.Careless)) Next(Phase.Press);
     }
 
     public bool Finished => _phase == Phase.Done;

@@ -35,6 +35,14 @@ public static class LevelRoutes
     /// <summary>For a level won by driving somewhere: no field to work after the way there.</summary>
     static readonly FieldPattern NoField = new(Vector2.Zero, North, East, 0, 0, 0);
 
+    // The goals the routes drive to, as the levels' files place them.
+    static readonly Vector2 Load2 = FarmPoints.At(2, "loading-place"), Pad3 = FarmPoints.At(3, "loading-pad"), Park12 = FarmPoints.At(12, "parking-place");
+    static readonly Vector2[] Checkpoints2 = FarmPoints.Points(2, "checkpoints"), Run11 = FarmPoints.Points(11, "checkpoints");
+    static readonly Vector2 Stand9 = FarmPoints.At(9, "tanker-run", key: "stand"), Stand18 = FarmPoints.At(18, "tanker-run", key: "stand");
+    static readonly Vector2 Wheat5 = FarmPoints.At(5, "wheat", key: "corner"), Wheat16 = FarmPoints.At(16, "wheat", key: "corner");
+    static readonly Vector2[] Haul6 = FarmPoints.Points(6, "haul", "checkpoints"), Haul17 = FarmPoints.Points(17, "haul", "checkpoints");
+    static readonly Vector2 Finish11 = FarmPoints.At(11, "destination"), Slider11 = FarmPoints.At(11, "sliding-hurdle");
+
     public static readonly LevelRoute[] All =
     {
         //                 level  button          approach (x, z) from the yard                                    field: lane 0 start, along, across, length, lanes, spacing
@@ -42,22 +50,22 @@ public static class LevelRoutes
         new("farming", 4,  "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(44, 0) }, new(new(49, 0), East, North, 36, 10, 4), 4.2f, 6f),
         new("farming", 7,  "SprayButton",  new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24) }, new(new(0, -34), South, East, 36, 10, 4), 4.2f, 6f),
         // Round the yard to the south, west past the barn to the loading pad, then the checkpoints round the sawmill to the barn door.
-        new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(-15, -5), new(-50, -5), new(-90, -5), new(-108, 0), new(-110, -10), new(-110, -20), new(-110, -26),
-            new(-115, -45), new(-120, -60), new(-106, -80), new(-90, -95), new(-55, -90), new(-20, -50), new(-15, -32), new(-14, -20) }, NoField, 4.2f, 6f),
+        new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(-15, -5), new(-50, -5), new(-90, -5), new(-108, 0), Load2 + new Vector2(0, 10), Load2, Load2 + new Vector2(0, -6),
+            new(-115, -45), Checkpoints2[0], new(-106, -80), Checkpoints2[1], Checkpoints2[2], Checkpoints2[3], new(-15, -32), FarmPoints.At(2, "destination") }, NoField, 4.2f, 6f),
         // East out of the yard past the loading shed, round the big field's east side to the far corner, round the
         // paddock to its gate on the south and north onto the pad.
-        new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), new(138, -158), new(150, -165), new(150, -152), new(150, -140), new(150, -136) }, NoField, 4.2f, 6f),
+        new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), Pad3 + new Vector2(-12, -18), Pad3 + new Vector2(0, -25), Pad3 + new Vector2(0, -12), Pad3, Pad3 + new Vector2(0, 4) }, NoField, 4.2f, 6f),
         // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
-        new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(new(-14, -70), South, East, 40, 8, 4), 3.5f, 5f),
+        new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(Wheat5 + new Vector2(-3, 6), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
-        new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), new(-8, 62), new(-4, 88), new(0, 112), new(12, 121), new(30, 123), new(50, 124), new(64, 124), new(68, 104), new(60, 82), new(40, 60) }, NoField, 3.5f, 4f, BackUp: 4f),
+        new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), Haul6[0], new(-4, 88), Haul6[1], new(12, 121), new(30, 123), new(50, 124), Haul6[2], new(68, 104), new(60, 82), FarmPoints.At(6, "haul", key: "end") }, NoField, 3.5f, 4f, BackUp: 4f),
         // Back onto the log trailer, loop round to the south and out to the woods; stand at the stack while the logs
         // come aboard; then north along the logging track and east to the sawmill's yard.
         new("farming", 8,  "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(2, -20), new(-10, -45), new(-30, -80), new(-60, -100), new(-95, -105), new(-128, -105),
-            new(-134, -97), new(-132, -86), new(-122, -70), new(-108, -58), new(-90, -48), new(-70, -48), new(-45, -49) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (10, "SawmillCheckpoint1") }),
+            new(-134, -97), new(-132, -86), new(-122, -70), FarmPoints.Points(8, "haul", "checkpoints")[0], new(-90, -48), new(-70, -48), FarmPoints.At(8, "haul", key: "end") }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (10, "SawmillCheckpoint1") }),
         // The tanker north-west to the filling stand by the pond, standing there until it is full, then back east round
         // the hill and west along the lane by the water tower, its pipe over the watering point.
-        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), new(-120, 80), new(-120, 92), new(-120, 104),
+        new("farming", 9,  "",             new Vector2[] { new(0, 8), new(0, 24), new(-6, 36), Stand9 + new Vector2(0, -20), Stand9 + new Vector2(0, -8), Stand9 + new Vector2(0, 4),
             new(-114, 120), new(-95, 118), new(-70, 95), new(-20, 68), new(-12, 58), new(-18, 52.5f), new(-30, 52), new(-38, 52), new(-48, 52) }, NoField, 4.2f, 4f, Waits: new[] { (5, "WateringPlace") }),
         // East along the road, north past the silo to the meadow's south-west corner; seven lanes, the strip where the
         // flock grazes left alone.
@@ -70,25 +78,25 @@ public static class LevelRoutes
             SecondButton: "WaterButton", Link: new Vector2[] { new(-96, -42), new(-86, -38), new(-72, -38), new(-64, -42), new(-62, -48) }, SecondField: new(new(-62, -52), South, West, 36, 10, 4)),
         // North up the road to the last field, ploughed, then round its south-east corner into the market's yard.
         new("farming", 20, "PloughButton", new Vector2[] { new(0, 8), new(0, 20), new(0, 40), new(0, 60), new(-4, 80), new(-8, 88) }, new(new(-8, 92), North, East, 36, 10, 4), 4.2f, 6f,
-            Link: new Vector2[] { new(30, 84), new(38, 88), new(44, 95), new(45, 100) }),
+            Link: new Vector2[] { new(30, 84), new(38, 88), new(44, 95), FarmPoints.At(20, "destination", "MarketYard") }),
         new("farming", 10, "WaterButton",  new Vector2[] { new(0, 4), new(-5, 5), new(-14, 1), new(-30, 0), new(-44, 0) }, new(new(-49, 0), West, North, 36, 10, 4), 4.2f, 6f),
         // North across the farm through the ten checkpoints, past the turning boom and the sliding bar, round to the finish.
-        new("farming", 11, "",             new Vector2[] { new(0, 8), new(0, 25), new(-8, 36), new(-12, 45), new(-11.5f, 48), new(-10, 56), new(-4, 70), new(4, 80), new(10, 88), new(8, 97), new(4, 105), new(-20, 130), new(20, 146), new(41, 143.3f), new(45, 143), new(70, 140), new(110, 110), new(120, 60), new(100, 28), new(98, 24) }, NoField, 4.2f, 6f,
-            Hurdles: new[] { (4, "Boom", Furrow.Game.Scenes.Main.FarmGoals.Level11TurningHurdle + new Vector2(3, 0)), (13, "Bar", Furrow.Game.Scenes.Main.FarmGoals.Level11SlidingHurdle) }),
+        new("farming", 11, "",             new Vector2[] { new(0, 8), Run11[0], new(-8, 36), Run11[1], new(-11.5f, 48), new(-10, 56), Run11[2], new(4, 80), Run11[3], new(8, 97), Run11[4], Run11[5], Run11[6], new(41, 143.3f), Slider11, Run11[7], Run11[8], Run11[9], Finish11, Finish11 + new Vector2(-2, -4) }, NoField, 4.2f, 6f,
+            Hurdles: new[] { (4, "Boom", FarmPoints.At(11, "turning-hurdle") + new Vector2(3, 0)), (13, "Bar", Slider11) }),
         // Round the yard to the south, south-west past the sawmill to the far machine shed, and slowly in from its open
         // north side.
-        new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), new(-155, -126), new(-155, -134), new(-155, -144), new(-155, -150), new(-155, -153) }, NoField, 4.2f, 6f, SlowFrom: 12),
+        new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), Park12 + new Vector2(0, 24), Park12 + new Vector2(0, 16), Park12 + new Vector2(0, 6), Park12, Park12 + new Vector2(0, -3) }, NoField, 4.2f, 6f, SlowFrom: 12),
         // Back onto the empty trailer, out south to the harvester at the wheat's edge, stand under its pipe until the
         // tank is empty, then round and north past the checkpoints to the silo.
         new("farming", 13, "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(10, -30), new(22, -60), new(31, -80), new(31, -106),
             new(40, -110), new(46, -96), new(46, -70), new(46, -50), new(44, -30), new(45, -10), new(46, 8), new(44, 25), new(40, 44) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (8, "SiloCheckpoint1") }),
         // Level 5's way on south to the big field, then ten lanes across it.
-        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(new(-18, -118), South, East, 42, 10, 4), 3.5f, 6f),
+        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(Wheat16 + new Vector2(-3, 6), South, East, 42, 10, 4), 3.5f, 6f),
         // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.
-        new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), new(-36, 100), new(-60, 118), new(-80, 130), new(-96, 140), new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
+        new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), Haul17[0], new(-60, 118), new(-80, 130), Haul17[1], new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
         // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and
         // south along the lane by the crop, its pipe over the watering point at the field's edge.
-        new("farming", 18, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-15, -100), new(-20, -118), new(-28, -125), new(-44, -125),
+        new("farming", 18, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-15, -100), new(-20, -118), Stand18 + new Vector2(12, 0), Stand18 + new Vector2(-4, 0),
             new(-60, -115), new(-65, -95), new(-56, -45), new(-45, -10), new(-44, 30), new(-47, 47), new(-53, 44), new(-50, 32), new(-50, 20), new(-50, 8) }, NoField, 4.2f, 4f, Waits: new[] { (9, "WateringPlace") }),
     };
 

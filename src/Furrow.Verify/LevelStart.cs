@@ -49,7 +49,14 @@ public static class LevelStart
         var scene = Prepare(mode, number);
         if (world.SceneIndex(scene) < 0)
             throw new InvalidOperationException($"The {mode} levels are not in this build yet (no scene \"{scene}\").");
-        if (autoplay && ModeRoutes.Find(mode, number) is { } modeRoute) Pilot.AtControls(world, modeRoute);
+        // A level file of the player's own is played by its own route.
+        if (autoplay && CustomLevel.For(mode, number) is { } custom)
+        {
+            var steps = FileRoute.Read(custom);
+            if (steps.Count == 0) throw new InvalidOperationException($"{custom.File} has no \"route\" for --autoplay to play.");
+            StepPilot.Attach(world, steps);
+        }
+        else if (autoplay && ModeRoutes.Find(mode, number) is { } modeRoute) Pilot.AtControls(world, modeRoute);
         else if (autoplay)
         {
             var route = LevelRoutes.Find(mode, number)

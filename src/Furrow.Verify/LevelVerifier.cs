@@ -44,17 +44,7 @@ public static class LevelVerifier
         var inv = CultureInfo.InvariantCulture;
         string name = $"{mode} {number}";
         var watch = LevelWatch.Of(mode, number);
-        // The level's own time, the show at the end and a little to get in.
-        double limit = watch.Allowed + 30;
-        while (world.Time.UnscaledTimeAsDouble < limit)
-        {
-            world.Step(Frame);
-            if (watch.Complete.ActiveSelf) break;
-            if (watch.TimesUp.ActiveSelf) return Fail(mode, number, $"{name}: time's up while {pilot.Status} ({Progress()})");
-            if (watch.Failed.ActiveSelf) return Fail(mode, number, $"{name}: failed while {pilot.Status}");
-        }
-        if (Environment.GetEnvironmentVariable("FURROW_VERIFY_DEBUG") == "1") foreach (var l in Log.Lines) Console.Error.WriteLine(l);
-        if (!watch.Complete.ActiveSelf) return Fail(mode, number, $"{name}: not complete after {limit:0} s while {pilot.Status} ({Progress()})");
+        if (PlayOut(world, watch, name, pilot) is { } failure) return Fail(mode, number, failure);
 
         var rules = watch.Level.Rules;
         float used = watch.Used;
@@ -67,6 +57,26 @@ public static class LevelVerifier
         if (key != null) line += $", \"{key}\" open";
         if (used > watch.Allowed) return Fail(mode, number, line + " (over time)");
         return new LevelResult(mode, number, true, line);
+    }
+
+    /// <summary>
+    /// Runs the level until it ends, or until well past its time: null once the completion panel shows, else the
+    /// line that says how it ended and what the pilot was doing.
+    /// </summary>
+    internal static string? PlayOut(World world, LevelWatch watch, string name, Pilot pilot)
+    {
+        // The level's own time, the show at the end and a little to get in.
+        double limit = watch.Allowed + 30;
+        while (world.Time.UnscaledTimeAsDouble < limit)
+        {
+            world.Step(Frame);
+            if (watch.Complete.ActiveSelf) break;
+            if (watch.TimesUp.ActiveSelf) return $"{name}: time's up while {pilot.Status} ({Progress()})";
+            if (watch.Failed.ActiveSelf) return $"{name}: failed while {pilot.Status}";
+        }
+        if (Environment.GetEnvironmentVariable("FURROW_VERIFY_DEBUG") == "1") foreach (var l in Log.Lines) Console.Error.WriteLine(l);
+        if (!watch.Complete.ActiveSelf) return $"{name}: not complete after {limit:0} s while {pilot.Status} ({Progress()})";
+        return null;
     }
 
     static string Progress()

@@ -28,7 +28,7 @@ public static class ModeCareless
         // From the first cow straight across to the second, through the slurry pit between them.
         new("cattle", 5, FarmyardChores.PitReason, Other: StraightThroughThePit()),
         // Across the meadow by the short way, through the pond.
-        new("cattle", 6, CattleScene.PondReason, Other: new ModeRoute("cattle", 6,
+        new("cattle", 6, CattlePieces.PondReason, Other: new ModeRoute("cattle", 6,
             new Vector2[] { new(0, 72), new(20, 77), new(35, 70), new(35, 56), new(36, 32), new(75, 10), new(88, 5), new(97, 5) }, 6f) { Careless = true }),
         // Up the yard to the big barn without stopping for the loose cows.
         Heedless("cattle", 7, CowDeath.CowReason),
@@ -74,9 +74,9 @@ public static class ModeCareless
     /// <summary>Level 5 hosed as it should be, then from the first cow to the second the straight way, across the pit.</summary>
     static ModeRoute StraightThroughThePit()
     {
-        var pen = CattleLevels.Level5;
+        var pen = CattleLevels.PieceOf(5, "washing", p => WashPen.Read(p, onFoot: true));
         var points = new List<Vector2> { new(-4, -33) };
-        points.AddRange(pen.Approach);
+        points.AddRange(ModeRoutes.Level5Approach);
         points.Add(pen.HoseSpot(0) - new Vector2(3.5f, 0));
         points.Add(pen.HoseSpot(0));
         points.Add(pen.HoseSpot(1));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Game.Scenes.MainC;
 
 namespace Furrow.Verify;
 
@@ -32,45 +33,61 @@ public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, flo
     public string?[]? Holds { get; init; }
 }
 
-/// <summary>The solutions of the cattle and drone levels the verifier plays. A new level is one more row.</summary>
+/// <summary>
+/// The solutions of the cattle and drone levels the verifier plays, made from the levels' layouts (so a layout
+/// moved in its file is played where it now stands). A new level is one more row.
+/// </summary>
 public static class ModeRoutes
 {
-    public static readonly ModeRoute[] All = Join(new ModeRoute[]
+    /// <summary>Every route, made afresh from the layouts in use (a custom level file stands in for its level).</summary>
+    public static ModeRoute[] All => Join(CattleRoutes().ToArray(), DroneOtherRoutes(), DroneFieldRoutes(), DroneCourseRoutes());
+
+    static IEnumerable<ModeRoute> CattleRoutes()
     {
         // Pen to pen through the gaps at alternate ends of the fences, waiting for the cows, and on through the gate.
-        new("cattle", 1, YardSlalom(), 4f),
+        yield return new("cattle", 1, YardSlalom(CattleLevels.PieceOf(1, "pens", YardPens.Read)), 4f);
         // On foot out of the yard's south end, across the meadow among the grazing cows, into the shed and onto the stool.
-        new("cattle", 2, new Vector2[] { new(-4, -40), new(0, -52), new(30, -52), new(44, -47), new(55, -38.3f), new(59, -38.3f), new(62.6f, -38.3f) }, 1.7f),
+        var stool = CattleLevels.PieceOf(2, "milkStall", MilkStall.Read).Stool;
+        yield return new("cattle", 2, new[] { CattleLevels.StartOf(2).Farmer, new(0, -52), new(30, -52), new(44, -47), stool - new Vector2(7.6f, 0), stool - new Vector2(3.6f, 0), stool }, 1.7f);
         // Nest to nest through the hen house corner, out into the hen run south of the yard and over to the meadow's corner.
-        new("cattle", 3, Prepend(new(-4, -40), Furrow.Game.Scenes.MainC.CattleLevels.Level3.Eggs), 1.7f, MachineButton: "PickEggButton"),
-        // On foot up the yard among the loose cows to the big barn's open front, in, and north to the stool beside the cow.
-        new("cattle", 7, new Vector2[] { new(-4, -33), new(-6, 20), new(-13.4f, 26), new(-13.4f, 29.7f) }, 1.7f),
-        // Up the yard's west side and back down the east, nest to nest, pressing pick at each.
-        new("cattle", 8, new Vector2[] { new(-4, -34), new(-10, -30), new(-15, -12), new(-8, 4), new(-14, 20), new(-4, 36), new(10, 30), new(14, 10), new(8, -14) }, 1.7f, MachineButton: "PickEggButton"),
+        yield return new("cattle", 3, Prepend(CattleLevels.StartOf(3).Farmer, CattleLevels.PieceOf(3, "eggHunt", EggHunt.Read).Nests), 1.7f, MachineButton: FarmyardChores.PickEggButtonName);
+        yield return Feeding(4, CattleLevels.PieceOf(4, "feeding", FeedRound.Read));
+        yield return Washing(5, CattleLevels.PieceOf(5, "washing", p => WashPen.Read(p, onFoot: true)));
         // Up the track to the meadow's north gate, weaving between the hens, down through the flock west of the pond, round the south end and out of the east gate.
-        new("cattle", 6, new Vector2[] { new(6, 66), new(7, 72), new(12, 70), new(22, 70), new(30, 64), new(35, 63), new(35, 56), new(35, 45), new(36, 10), new(42, -20), new(55, -38), new(75, -38), new(84, -24), new(84, -2), new(88, 5), new(97, 5) }, 4.5f),
-        // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
-        Luggage(5, Furrow.Game.Scenes.MainD.DroneLevels.Level5Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level5DropArea),
-        // North of the hangar both ways: flown low straight across, the crate-laden drone would meet its wall.
-        Luggage(10, Furrow.Game.Scenes.MainD.DroneLevels.Level10Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level10DropArea, new Vector2(-20, 45)),
-        Truck(2, 7f),
-        Truck(6, 4.5f),
-        Feeding(4, Furrow.Game.Scenes.MainC.CattleLevels.Level4),
-        Washing(5, Furrow.Game.Scenes.MainC.CattleLevels.Level5),
+        yield return new("cattle", 6, new Vector2[] { new(6, 66), new(7, 72), new(12, 70), new(22, 70), new(30, 64), new(35, 63), new(35, 56), new(35, 45), new(36, 10), new(42, -20), new(55, -38), new(75, -38), new(84, -24), new(84, -2), new(88, 5), new(97, 5) }, 4.5f);
+        // On foot up the yard among the loose cows to the big barn's open front, in, and north to the stool beside the cow.
+        var barnStool = CattleLevels.PieceOf(7, "milkStall", MilkStall.Read).Stool;
+        yield return new("cattle", 7, new[] { new(-4, -33), new(-6, 20), new(barnStool.X, 26), barnStool }, 1.7f);
+        // Up the yard's west side and back down the east, nest to nest, pressing pick at each.
+        yield return new("cattle", 8, Prepend(new(-4, -34), CattleLevels.PieceOf(8, "eggHunt", EggHunt.Read).Nests), 1.7f, MachineButton: FarmyardChores.PickEggButtonName);
+        yield return Feeding(9, CattleLevels.PieceOf(9, "feeding", FeedRound.Read));
         // Spray on, then slowly up the lane past the herd on its east side, and once they are clean home up the track to the shed.
-        new("cattle", 10, new Vector2[] { new(0, -34), new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 60), new(0, 80), new(0, 95) }, 1.3f, MachineButton: Furrow.Game.Scenes.MainC.FarmyardChores.HoseButtonName)
-        { Speeds = new float[] { 1.3f, 1.3f, 1.3f, 1.3f, 1.3f, 4f, 4f, 3f } },
-        Feeding(9, Furrow.Game.Scenes.MainC.CattleLevels.Level9),
-    }, DroneFieldRoutes(), DroneCourseRoutes());
+        var home = CattleLevels.PieceOf(10, "home", p => p.Vec2("at"));
+        yield return new("cattle", 10, new[] { new(0, -34), new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 60), new(0, 80), home - new Vector2(0, 1) }, 1.3f, MachineButton: FarmyardChores.HoseButtonName)
+        { Speeds = new float[] { 1.3f, 1.3f, 1.3f, 1.3f, 1.3f, 4f, 4f, 3f } };
+    }
+
+    static IEnumerable<ModeRoute> DroneOtherRoutes()
+    {
+        // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
+        yield return Luggage(5, Furrow.Game.Scenes.MainD.DroneLevels.Level5Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level5DropArea);
+        // North of the hangar both ways: flown low straight across, the crate-laden drone would meet its wall.
+        yield return Luggage(10, Furrow.Game.Scenes.MainD.DroneLevels.Level10Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level10DropArea, new Vector2(-20, 45));
+        yield return Truck(2, 7f);
+        yield return Truck(6, 4.5f);
+    }
+
+    /// <summary>Level 5's way on foot from the yard's south end round to the wash pen east of it.</summary>
+    public static readonly Vector2[] Level5Approach = { new(0, -52), new(30, -50) };
 
     /// <summary>Level 1's way through the pens: north through each fence's gap, across the pen to the next gap, then to the gate.</summary>
-    static Vector2[] YardSlalom()
+    static Vector2[] YardSlalom(YardPens pens)
     {
-        var walls = Furrow.Game.Scenes.MainC.CattleLevels.Level1Walls;
+        var walls = pens.Walls;
         var points = new List<Vector2>();
         for (int w = 0; w < walls.Length; w++)
         {
-            float x = Furrow.Game.Scenes.MainC.CattleLevels.GapEast(w) ? 14 : -14;
+            float x = pens.GapEast(w) ? 14 : -14;
             points.Add(new(x, walls[w] - 5));
             points.Add(new(x, walls[w] + 4));
             if (w + 1 < walls.Length) { float mid = (walls[w] + walls[w + 1]) / 2; points.Add(new(x * 0.68f, mid)); points.Add(new(-x * 0.68f, mid)); }
@@ -90,7 +107,7 @@ public static class ModeRoutes
     }
 
     /// <summary>On foot to each grass bundle in turn, pick it, and carry it to the trough's side nearest the way.</summary>
-    static ModeRoute Feeding(int number, Furrow.Game.Scenes.MainC.CattleLevels.FeedRound round)
+    static ModeRoute Feeding(int number, FeedRound round)
     {
         var points = new List<Vector2> { new(-4, -34) };
         foreach (var b in round.Bundles)
@@ -98,32 +115,32 @@ public static class ModeRoutes
             points.Add(b);
             points.Add(round.TroughSide(b));
         }
-        return new ModeRoute("cattle", number, points.ToArray(), 1.7f, MachineButton: "PickGrassButton");
+        return new ModeRoute("cattle", number, points.ToArray(), 1.7f, MachineButton: FarmyardChores.PickGrassButtonName);
     }
 
     /// <summary>
     /// On foot round the parked tractor to each cow's flank from the west, the hose turned on at the first, standing
     /// at each until her dirt bar is gone.
     /// </summary>
-    static ModeRoute Washing(int number, Furrow.Game.Scenes.MainC.CattleLevels.WashPen pen)
+    static ModeRoute Washing(int number, WashPen pen)
     {
         var points = new List<Vector2> { new(-4, -33) };
         var presses = new List<string?> { null };
         var holds = new List<string?> { null };
-        foreach (var p in pen.Approach) { points.Add(p); presses.Add(null); holds.Add(null); }
+        foreach (var p in Level5Approach) { points.Add(p); presses.Add(null); holds.Add(null); }
         for (int i = 0; i < pen.Cows.Length; i++)
         {
             var spot = pen.HoseSpot(i);
             // Round the slurry pit, well clear of it, where it lies between this cow and the last.
             if (i > 0 && pen.Pit is { } pit)
             {
-                points.Add(new(pit.X - pen.PitRadius - 4, pit.Z)); presses.Add(null); holds.Add(null);
+                points.Add(new(pit.X - pen.PitRadius - 4, pit.Y)); presses.Add(null); holds.Add(null);
             }
             // A few steps west of the spot first, so the farmer arrives facing her.
             points.Add(spot - new Vector2(3.5f, 0)); presses.Add(null); holds.Add(null);
             points.Add(spot);
-            presses.Add(i == 0 ? Furrow.Game.Scenes.MainC.FarmyardChores.HoseButtonName : null);
-            holds.Add(Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + (i + 1));
+            presses.Add(i == 0 ? FarmyardChores.HoseButtonName : null);
+            holds.Add(FarmyardChores.DirtBarName + (i + 1));
         }
         return new ModeRoute("cattle", number, points.ToArray(), 1.7f) { Presses = presses.ToArray(), Holds = holds.ToArray() };
     }

@@ -14,6 +14,22 @@ internal static class VerifySession
 {
     public static LevelResult Run(string mode, int number, Action<World> attachPilot, Func<World, LevelResult> judge)
     {
+        try
+        {
+            return In(mode, number, attachPilot, judge);
+        }
+        catch (Exception e)
+        {
+            return new LevelResult(mode, number, false, $"{mode} {number}: failed to run: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Run"/>, but whatever goes wrong on the way is thrown to the caller (building a level to see
+    /// whether it can be built).
+    /// </summary>
+    public static T In<T>(string mode, int number, Action<World> before, Func<World, T> body)
+    {
         var dir = Path.Combine(Path.GetTempPath(), "furrow-verify-" + Guid.NewGuid().ToString("N"));
         bool echo = Log.ToConsole;
         Log.ToConsole = false;
@@ -27,13 +43,9 @@ internal static class VerifySession
             SceneCatalog.Register(world);
             // The route given is the one played, not the level's registered solution.
             var scene = LevelStart.Apply(world, mode, number, autoplay: false)!;
-            attachPilot(world);
+            before(world);
             world.LoadSceneNow(scene);
-            return judge(world);
-        }
-        catch (Exception e)
-        {
-            return new LevelResult(mode, number, false, $"{mode} {number}: failed to run: {e.Message}");
+            return body(world);
         }
         finally
         {

@@ -33,12 +33,12 @@ public class CattleChoreVerifierTests
     [InlineData(false, "time's up while")]
     public void The_washing_pen_is_not_done_by_walking_into_the_pit_or_without_water(bool intoThePit, string ending)
     {
-        var pen = Furrow.Game.Scenes.MainC.CattleLevels.Level5;
+        var pen = Furrow.Game.Scenes.MainC.CattleLevels.PieceOf(5, "washing", p => Furrow.Game.Scenes.MainC.WashPen.Read(p, onFoot: true));
         var spot = pen.HoseSpot(0);
         var pit = pen.Pit!.Value;
         var route = intoThePit
-            ? new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33) }.Concat(pen.Approach).Append(spot - new System.Numerics.Vector2(3.5f, 0)).Append(new System.Numerics.Vector2(pit.X, pit.Z)).ToArray(), 1.7f)
-            : new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33) }.Concat(pen.Approach).Append(spot - new System.Numerics.Vector2(3.5f, 0)).Append(spot).ToArray(), 1.7f)
+            ? new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33) }.Concat(ModeRoutes.Level5Approach).Append(spot - new System.Numerics.Vector2(3.5f, 0)).Append(pit).ToArray(), 1.7f)
+            : new ModeRoute("cattle", 5, new[] { new System.Numerics.Vector2(-4, -33) }.Concat(ModeRoutes.Level5Approach).Append(spot - new System.Numerics.Vector2(3.5f, 0)).Append(spot).ToArray(), 1.7f)
             { Holds = new string?[] { null, null, null, null, Furrow.Game.Scenes.MainC.FarmyardChores.DirtBarName + 1 } };
         var result = LevelVerifier.Play(route);
         Assert.False(result.Passed, result.Line);

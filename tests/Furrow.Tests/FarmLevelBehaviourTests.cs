@@ -27,7 +27,7 @@ public class FarmLevelBehaviourTests
         Run(s, 1);
         var before = rotor.Transform.LocalRotation;
         Assert.NotNull(s.World.Find("GateBar"));
-        Run(s, Furrow.Game.Scenes.Main.FarmGoals.Level16GateOpens + 1);
+        Run(s, Furrow.Game.Scenes.Main.FarmLayouts.Of(16).PiecesOf("gate-bar").Single().Float("opensAfter") + 1);
         Assert.NotEqual(before, rotor.Transform.LocalRotation);
         Assert.Null(s.World.Find("GateBar"));
         Assert.NotNull(s.World.Find("GateOpen"));

@@ -16,6 +16,7 @@ public class SteadyPlayAllocationTests
     [InlineData("farming", 1)]   // ploughing a field
     [InlineData("farming", 3)]   // driving the yard's course
     [InlineData("farming", 16)]  // the largest field, harvested
+    [InlineData("farming", 14)]  // ploughing beside the wandering flock
     [InlineData("cattle", 5)]    // the farmer on foot among the animals
     [InlineData("drone", 1)]     // spraying from the drone
     [InlineData("drone", 12)]    // the drone's longer route

@@ -31,6 +31,8 @@ public abstract class LevelController : Behaviour, ILevelController
     public float speedText = 0.04f;
     /// <summary>Why the level failed, in the player's words, when the behaviour that failed it said; else null.</summary>
     public string? FailureReason { get; private set; }
+    /// <summary>This level is played from a file of the player's own, outside the progression (see <see cref="CustomLevel"/>).</summary>
+    public bool IsCustom { get; private set; }
 
     [RuntimeState] float? _doneWithLeft;
     [RuntimeState] string[]? _typed;
@@ -97,6 +99,7 @@ public abstract class LevelController : Behaviour, ILevelController
         if (MusicManager.HasLiveInstance) MusicManager.instance!.audioSource?.Stop();
         Register();
         _current = this;
+        IsCustom = CustomLevel.Plays(Rules.Mode, CurrentLevel + 1);
         Time.TimeScale = 1f;
         pauseMenu.SetActive(false);
         levelFailedMenu.SetActive(false);
@@ -205,9 +208,17 @@ public abstract class LevelController : Behaviour, ILevelController
     {
         levelCompleteMenu.SetActive(true);
         adManager.adInstance.showPriorityInterstitial();
-        cashEarned(CurrentLevel);
-        unlockLevels(CurrentLevel);
-        if (CurrentLevel >= 0 && CurrentLevel < LevelData.levelTimes.Length)
+        if (IsCustom)
+        {
+            // Outside the progression: nothing is paid, opened or kept (the other reward lines stay empty).
+            cashEarn.Text = CustomLevel.NoRewardText;
+        }
+        else
+        {
+            cashEarned(CurrentLevel);
+            unlockLevels(CurrentLevel);
+        }
+        if (!IsCustom && CurrentLevel >= 0 && CurrentLevel < LevelData.levelTimes.Length)
             LevelRecords.Finish(World, LevelRecords.ForMode(Rules.Mode), CurrentLevel + 1, LevelData.levelTimes[CurrentLevel], _doneWithLeft ?? TimeLeft, levelCompleteMenu);
         TimerHeld = true;
         Time.TimeScale = 0f;
@@ -331,6 +342,8 @@ public abstract class LevelController : Behaviour, ILevelController
 
     public void nextLevel()
     {
+        // A custom level has no next level: its panel offers none, and a stray call plays the file again.
+        if (IsCustom) { restartGame(); return; }
         levelCompleteMenu.SetActive(false);
         Time.TimeScale = 1f;
         unlockLevels(CurrentLevel);
@@ -342,6 +355,7 @@ public abstract class LevelController : Behaviour, ILevelController
     {
         adManager.adInstance.showPriorityInterstitial();
         if (Rules.StopsOnMenu) StopPlay();
+        if (IsCustom) CustomLevel.Leave();
         SceneManager.LoadScene(1);
     }
 

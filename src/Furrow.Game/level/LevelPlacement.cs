@@ -4,7 +4,7 @@ namespace Furrow.Game;
 
 /// <summary>
 /// Keeps only the current level's props, offers the next level on the completion panel unless this is a last
-/// level, and (where the mode has implements) starts every level with all of them idle.
+/// level or a custom one, and (where the mode has implements) starts every level with all of them idle.
 /// </summary>
 public abstract class LevelPlacement : Behaviour
 {
@@ -37,9 +37,12 @@ public abstract class LevelPlacement : Behaviour
     {
         int level = CurrentLevel;
         showHideLevelItems(level);
+        // A level of the player's own leads nowhere: no next level, and no word of the mode being done.
+        bool custom = GetComponent<LevelController>() is { IsCustom: true };
         bool last = IsLast(level);
-        levelCompleteTest.SetActive(last);
-        nextBtn.SetActive(!last);
+        levelCompleteTest.SetActive(last && !custom);
+        nextBtn.SetActive(!last && !custom);
+        if (custom && nextBtn.Transform.Parent is { } row) Scenes.Main.LevelUi.KeepButtons(row.SceneObject, "RestartButton", "MenuButton");
         Placed(level);
     }
 

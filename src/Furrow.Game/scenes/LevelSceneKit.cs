@@ -50,6 +50,8 @@ public static class LevelSceneKit
         music.Loop = true;
         music.Group = AudioGroup.Music; // the level's tune and its jingles follow the music volume
         var gm = control.AddComponent<TC>();
+        // A level played from the player's own file takes its time and objective from there where it gives them.
+        data = CustomLevel.Apply(data, gm.Rules.Mode, gm.CurrentLevel);
         gm.LevelData = data;
         gm.mAudioSource = music;
         gm.bgMusic = ClipLibrary.LevelMusic;

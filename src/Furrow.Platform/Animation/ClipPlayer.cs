@@ -82,6 +82,16 @@ public sealed class ClipPlayer : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Learns now where every clip's parts rest, as each clip would when first played; for an object whose parts
+    /// something else moves too, before it first moves them.
+    /// </summary>
+    public void BindAll()
+    {
+        foreach (var c in Clips) if (c != null) Bind(c);
+        if (Clip != null) Bind(Clip);
+    }
+
     /// <summary>Stops the clock; the parts keep the pose they have.</summary>
     public void Stop() => _isPlaying = false;
 

@@ -19,4 +19,10 @@ public sealed class Material
     public bool Transparent { get; set; }
     /// <summary>Ignores the sun (glowing signs, water highlights).</summary>
     public bool Unlit { get; set; }
+    /// <summary>
+    /// Plants drawn as picture cards: texels of the texture with little alpha are cut away, both faces show, the
+    /// vertex colour's alpha says how far a vertex sways in the wind (0 at the foot, 1 at the top), and the cards
+    /// cast no sun shadow of their own (they still receive one).
+    /// </summary>
+    public bool Foliage { get; set; }
 }

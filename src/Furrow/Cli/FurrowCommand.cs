@@ -27,6 +27,11 @@ public static class FurrowCommand
                 HelpName = "MODE:N",
                 CustomParser = ParseLevel,
             },
+            NotBlank(new Option<string?>("--level-file")
+            {
+                Description = "Play a level from a file of your own (see docs/levels.md), outside the progression: no coins, no unlocks.",
+                HelpName = "FILE",
+            }),
             seconds,
             NotBlank(new Option<string?>("--data-dir") { Description = "Keep preferences and the log here instead of the user's data directory.", HelpName = "DIR" }),
             new Option<bool>("--stats") { Description = "At exit print: frames=N sim_ms_p50=X sim_ms_p99=Y alloc_bytes_per_frame=Z" },
@@ -49,8 +54,15 @@ public static class FurrowCommand
             bool autoplay;
             try { autoplay = r.GetValue<bool>("--autoplay"); }
             catch (InvalidOperationException) { return; } // "--autoplay=maybe" has an error of its own already
-            if (autoplay && r.GetResult("--level") == null)
+            if (autoplay && r.GetResult("--level") == null && r.GetResult("--level-file") == null)
                 r.AddError("--autoplay needs --level MODE:N, the level to play (for example --autoplay --level farming:1).");
+        });
+        root.Validators.Add(static r =>
+        {
+            // A level file names its own level and opens in its scene.
+            if (r.GetResult("--level-file") == null) return;
+            foreach (var other in new[] { "--level", "--scene" })
+                if (r.GetResult(other) != null) r.AddError($"--level-file names its own level; leave out {other}.");
         });
         foreach (var c in Subcommands.Create()) root.Subcommands.Add(c);
         root.SetAction(static result =>
@@ -59,6 +71,14 @@ public static class FurrowCommand
             using var signals = TerminationSignals.Install();
             var options = ToOptions(result);
             var cfg = result.InvocationConfiguration;
+            // A level file is read and its level built once without a window first: a fault is reported before any
+            // window opens.
+            if (options.LevelFile is { } path)
+            {
+                var file = OpenLevelFile(options, path, cfg.Error);
+                if (file == null) return UsageExitCode;
+                options = options with { LevelMode = file.Mode, LevelNumber = file.Level };
+            }
             return options.Headless ? HeadlessRunner.Run(options, cfg.Output, cfg.Error, signals) : WindowLauncher.Run(options, signals);
         });
         return root;
@@ -72,6 +92,30 @@ public static class FurrowCommand
             parseResult.InvocationConfiguration.Output.WriteLine($"furrow {GameSession.Version}");
             return 0;
         }
+    }
+
+    /// <summary>Opens and checks a level file and makes it the level played; null (the fault on <paramref name="error"/>) when it cannot be played.</summary>
+    static Furrow.Verify.LevelFile? OpenLevelFile(GameOptions options, string path, TextWriter error)
+    {
+        string? fault;
+        Furrow.Verify.LevelFile? file = null;
+        try
+        {
+            file = Furrow.Verify.LevelFile.OpenAndCheck(path);
+            fault = options.Autoplay && file.Route.Count == 0 ? $"{file.Name}: --autoplay plays the file's \"route\", and it has none." : null;
+        }
+        catch (Furrow.Game.Layout.LayoutException e)
+        {
+            fault = e.Message;
+        }
+        if (fault != null)
+        {
+            error.WriteLine(fault);
+            GameSession.LogStartFailure(options, fault);
+            return null;
+        }
+        file!.StandIn();
+        return file;
     }
 
     static Option<string?> NotBlank(Option<string?> option)
@@ -102,6 +146,7 @@ public static class FurrowCommand
             Scene = result.GetValue<string?>("--scene"),
             LevelMode = level?.Mode,
             LevelNumber = level?.Number ?? 0,
+            LevelFile = result.GetValue<string?>("--level-file"),
             Seconds = result.GetValue<float?>("--seconds"),
             DataDir = result.GetValue<string?>("--data-dir"),
             Stats = result.GetValue<bool>("--stats"),

@@ -11,6 +11,8 @@ public sealed record GameOptions
     public string? LevelMode { get; init; }
     /// <summary>The level number from 1 (the player's numbering) that goes with <see cref="LevelMode"/>; 0 when not given.</summary>
     public int LevelNumber { get; init; }
+    /// <summary>A level file of the player's own (--level-file); its mode and level then fill <see cref="LevelMode"/> and <see cref="LevelNumber"/>.</summary>
+    public string? LevelFile { get; init; }
     /// <summary>Stop after this many seconds of game time (the simulation's clock, not the wall clock).</summary>
     public float? Seconds { get; init; }
     /// <summary>The data directory given with --data-dir; null for the default.</summary>

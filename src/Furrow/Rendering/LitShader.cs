@@ -92,10 +92,26 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 fragDetailUv;
         out float fragDetailBase;
         #endif
+        #ifdef FOLIAGE
+        uniform float time;
+        out vec2 fragUv;
+        #endif
         void main()
         {
             vec4 c = vertexColor * colDiffuse;
-            float fog = clamp((distance(vertexPosition, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            vec3 p = vertexPosition;
+        #ifdef FOLIAGE
+            // The wind: slow waves roll across the field, each plant nodding a little out of step with the next;
+            // the colour's alpha is how much of the swing a vertex takes (the foot stays put).
+            float wave = time * 1.6 + p.x * 0.21 + p.z * 0.13;
+            float gust = 0.75 + 0.25 * sin(time * 0.37 + p.x * 0.031 - p.z * 0.017);
+            vec2 sway = vec2(sin(wave) + 0.35 * sin(wave * 2.3 + p.z), 0.45 * sin(wave * 0.8 + 1.7 + p.x * 0.5)) * 0.075 * gust;
+            p.xz += sway * vertexColor.a;
+            p.y -= dot(sway, sway) * 2.0 * vertexColor.a;
+            fragUv = vertexTexCoord;
+            c.a = colDiffuse.a;
+        #endif
+            float fog = clamp((distance(p, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
         #ifdef GROUND
             float rest = max(0.0, 1.0 - vertexTexCoord.x - vertexTexCoord.y - vertexColor.a);
             // The grain fades out with distance: the texture has no smaller copies, and far off it would shimmer.
@@ -111,10 +127,10 @@ internal sealed unsafe class LitShader : IDisposable
             float d = max(dot(vertexNormal, -sunDir), 0.0);
             vec3 lit = ambient + sunColor * d;
             fragShade = clamp(ambient / max(lit, vec3(0.001)), 0.0, 1.0);
-            vec4 ls = lightVP * vec4(vertexPosition + vertexNormal * 0.06, 1.0);
+            vec4 ls = lightVP * vec4(p + vertexNormal * 0.06, 1.0);
             fragShadowPos = ls.xyz * 0.5 + 0.5;
         #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
@@ -145,9 +161,18 @@ internal sealed unsafe class LitShader : IDisposable
         in float fragDetailBase;
         uniform sampler2D texture0;
         #endif
+        #ifdef FOLIAGE
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        #endif
         void main()
         {
             vec3 rgb = fragColor.rgb;
+        #ifdef FOLIAGE
+            vec4 card = texture(texture0, fragUv);
+            if (card.a < 0.5) discard;
+            rgb *= card.rgb;
+        #endif
         #ifdef GROUND
             // Far ground has no grain left to add: skip the read there.
             if (fragDetailBase < 0.999) rgb *= fragDetailBase + dot(texture(texture0, fragDetailUv), fragWeights);
@@ -159,10 +184,10 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    static string Variant(string source, bool shadows, bool ground) =>
-        "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + (ground ? "#define GROUND\n" : "") + source;
+    static string Variant(string source, bool shadows, bool ground, bool foliage = false) =>
+        "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + (ground ? "#define GROUND\n" : "") + (foliage ? "#define FOLIAGE\n" : "") + source;
 
-    readonly Locations _plain, _textured, _baked, _bakedShadowed, _ground, _groundShadowed;
+    readonly Locations _plain, _textured, _baked, _bakedShadowed, _ground, _groundShadowed, _foliage, _foliageShadowed;
 
     public Shader Plain { get; }
     public Shader Textured { get; }
@@ -173,6 +198,10 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Baked terrain with its paint layers' detail texture (slot 0), without and with sun shadows.</summary>
     public Shader Ground { get; }
     public Shader GroundShadowed { get; }
+    /// <summary>Baked plant cards (texture in slot 0) that sway in the wind, without and with sun shadows.</summary>
+    public Shader Foliage { get; }
+    public Shader FoliageShadowed { get; }
+    public bool FoliageValid => Raylib.IsShaderValid(Foliage) && Raylib.IsShaderValid(FoliageShadowed);
     public bool Valid => Raylib.IsShaderValid(Plain) && Raylib.IsShaderValid(Textured) && Raylib.IsShaderValid(Baked);
     /// <summary>False when the shadowed or textured variants did not compile: the frame then goes without them.</summary>
     public bool ExtrasValid => Raylib.IsShaderValid(BakedShadowed) && Raylib.IsShaderValid(Ground) && Raylib.IsShaderValid(GroundShadowed);
@@ -187,11 +216,13 @@ internal sealed unsafe class LitShader : IDisposable
         BakedShadowed = Load(true, false, out _bakedShadowed);
         Ground = Load(false, true, out _ground);
         GroundShadowed = Load(true, true, out _groundShadowed);
+        Foliage = Load(false, false, out _foliage, foliage: true);
+        FoliageShadowed = Load(true, false, out _foliageShadowed, foliage: true);
     }
 
-    static Shader Load(bool shadows, bool ground, out Locations locations)
+    static Shader Load(bool shadows, bool ground, out Locations locations, bool foliage = false)
     {
-        var s = Raylib.LoadShaderFromMemory(Variant(BakedVertex, shadows, ground), Variant(BakedFragment, shadows, ground));
+        var s = Raylib.LoadShaderFromMemory(Variant(BakedVertex, shadows, ground, foliage), Variant(BakedFragment, shadows, ground, foliage));
         locations = new Locations(s);
         // The sun's depth map rides in the material's normal-map slot, which nothing else here uses.
         if (shadows && Raylib.IsShaderValid(s)) s.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(s, "shadowMap");
@@ -210,10 +241,11 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly int FogFades = Raylib.GetShaderLocation(s, "fogFades");
         public readonly int LightVP = Raylib.GetShaderLocation(s, "lightVP");
         public readonly int DetailScale = Raylib.GetShaderLocation(s, "detailScale");
+        public readonly int Time = Raylib.GetShaderLocation(s, "time");
     }
 
     /// <summary>Sets what holds for the whole frame.</summary>
-    public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogStart, float fogEnd, bool fog)
+    public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogStart, float fogEnd, bool fog, float time = 0)
     {
         var range = fog && fogEnd > fogStart ? new Vector2(fogStart, 1f / (fogEnd - fogStart)) : new Vector2(1e9f, 0);
         foreach (var (s, l) in Pairs())
@@ -225,6 +257,7 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(s, l.ViewPos, viewPos, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, l.FogColor, fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, l.FogRange, range, ShaderUniformDataType.Vec2);
+            if (l.Time >= 0) Raylib.SetShaderValue(s, l.Time, time, ShaderUniformDataType.Float);
         }
         SetMode(false, false);
     }
@@ -247,6 +280,7 @@ internal sealed unsafe class LitShader : IDisposable
     (Shader, Locations)[] Pairs() => _pairs ??= new[]
     {
         (Plain, _plain), (Textured, _textured), (Baked, _baked), (BakedShadowed, _bakedShadowed), (Ground, _ground), (GroundShadowed, _groundShadowed),
+        (Foliage, _foliage), (FoliageShadowed, _foliageShadowed),
     };
     (Shader, Locations)[]? _pairs;
 
@@ -276,5 +310,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.UnloadShader(BakedShadowed);
         Raylib.UnloadShader(Ground);
         Raylib.UnloadShader(GroundShadowed);
+        Raylib.UnloadShader(Foliage);
+        Raylib.UnloadShader(FoliageShadowed);
     }
 }

@@ -45,7 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // never waits for the rasteriser to finish reading.
     readonly ShadowMap?[] _sunMaps = new ShadowMap?[2];
     int _sunMapNext;
-    RlMaterial _plain, _textured, _baked, _bakedShadowed, _groundFlat, _groundShadowed;
+    RlMaterial _plain, _textured, _baked, _bakedShadowed, _groundFlat, _groundShadowed, _foliage, _foliageShadowed;
     int _settingsAge;
 
     /// <summary>The player's drawing choices; re-read from the preferences about twice a second.</summary>
@@ -100,6 +100,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _groundShadowed = Raylib.LoadMaterialDefault();
         _groundShadowed.Shader = _shader.GroundShadowed;
         _groundShadowed.Maps[(int)MaterialMapIndex.Albedo].Texture = _detail;
+        _foliage = Raylib.LoadMaterialDefault();
+        _foliage.Shader = _shader.Foliage;
+        _foliageShadowed = Raylib.LoadMaterialDefault();
+        _foliageShadowed.Shader = _shader.FoliageShadowed;
     }
 
     /// <summary>The sun's depth maps, made the first time they are wanted; false where they cannot be made.</summary>
@@ -126,6 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _bakedShadowed.Maps[(int)MaterialMapIndex.Normal].Texture = m.Depth;
         _groundShadowed.Maps[(int)MaterialMapIndex.Normal].Texture = m.Depth;
+        _foliageShadowed.Maps[(int)MaterialMapIndex.Normal].Texture = m.Depth;
         _shader.SetShadow(m.LightViewProjection);
     }
     bool _sunMapFailed, _sunMapReady;
@@ -170,6 +175,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     object? _mergedTerrainFor;
 
+    /// <summary>
+    /// Plant cards' pictures go up with their batches, while the scene is being built, not on the frame a field
+    /// first comes into view (their smaller copies are made on the way).
+    /// </summary>
+    void UploadCardTextures()
+    {
+        var batches = _batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+            if (batches[i].Material.Foliage) _textures.Get(batches[i].Material.TextureId, mipmapped: true);
+    }
+
     /// <summary>Draws the world into the current frame buffer of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public void Render(World world, int width, int height)
     {
@@ -191,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SyncTerrains(reg);
         _ground.Surface = _terrains.Count > 0 ? _terrains[0].Surface : null;
         if (_mode == RenderMode.Merged) MergeTerrainOnce();
-        if (_mode != RenderMode.Naive) _batcher.Sync(reg, _ground, _light);
+        if (_mode != RenderMode.Naive) { _batcher.Sync(reg, _ground, _light); UploadCardTextures(); }
         else reg.StaticChanges.Clear();
 
         if (camera == null)
@@ -232,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         AntialiasOn = Settings.AntialiasFor(width, height) && _mode == RenderMode.Batched && (_smoother ??= new EdgeSmoother()).Begin(width, height);
         _sky.Draw(view, sky, sunDir, sun?.Color ?? new Color32(255, 244, 222), width, height, world.Time.Time, _softDot, Stats);
         Begin3D(view);
-        _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), fogStart, fogEnd, sky.Fog);
+        _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), fogStart, fogEnd, sky.Fog, world.Time.Time);
 
         // Opaque surfaces without blending: the software rasteriser saves a read per pixel.
         Rlgl.DisableColorBlend();
@@ -473,7 +489,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 else if (d > FarDistance) mesh = b.Far!;
                 if (mesh == null) continue;
             }
-            if (b.Material.TextureId == 0 && !b.Material.Unlit)
+            if (b.Material.Foliage && _shader.FoliageValid && _textures.Get(b.Material.TextureId, mipmapped: true) is { } card)
+            {
+                ref var plants = ref (SunShadowsOn ? ref _foliageShadowed : ref _foliage);
+                plants.Maps[(int)MaterialMapIndex.Albedo].Texture = card;
+                SetColor(ref plants, Color32.White);
+                // A card is seen from both sides.
+                Rlgl.DisableBackfaceCulling();
+                mesh.Draw(plants, id);
+                Rlgl.EnableBackfaceCulling();
+            }
+            else if (b.Material.TextureId == 0 && !b.Material.Unlit)
             {
                 ref var baked = ref BakedMaterial;
                 SetColor(ref baked, Color32.White);
@@ -754,7 +780,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Mesh == null || b.Material.Transparent || !map.Touches(b.Min, b.Max)) continue;
+            // Plant cards only receive: their cut-out shapes would cost a textured pass for speckles.
+            if (b.Mesh == null || b.Material.Transparent || b.Material.Foliage || !map.Touches(b.Min, b.Max)) continue;
             var mesh = b.Mesh;
             if (Vector3.Distance(Vector3.Clamp(view.Position, b.Min, b.Max), view.Position) > FarDistance && b.Far != null) mesh = b.Far;
             mesh.Draw(depth, id);

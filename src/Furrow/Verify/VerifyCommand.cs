@@ -5,6 +5,7 @@ namespace Furrow.Verify;
 /// <summary>
 /// <c>furrow verify [--mode farming|cattle|drone] [--level N] [--careless] [--jobs N]</c>: plays the levels' scripted
 /// solutions headless, several levels at once in processes of their own unless <c>--jobs 1</c>.
+/// <c>furrow verify --level-file FILE</c> plays the route a level file carries instead.
 /// </summary>
 public static class VerifyCommand
 {
@@ -24,12 +25,25 @@ public static class VerifyCommand
         {
             if (r.GetValueOrDefault<int>() < 1) r.AddError("--jobs needs a number of 1 or more.");
         });
+        var levelFile = new Option<string?>("--level-file")
+        {
+            Description = "Play the route of this level file instead, and check that it wins the level (exit 2 when the file has a fault).",
+            HelpName = "FILE",
+        };
         // The other end of --jobs: plays the levels named on its input, one a line, and answers each with its result.
         var worker = new Option<bool>("--worker") { Hidden = true };
-        var cmd = new Command("verify", "Play every level that has a scripted solution, headless, and report how each went.") { mode, level, careless, jobs, worker };
+        var cmd = new Command("verify", "Play every level that has a scripted solution, headless, and report how each went.") { mode, level, careless, jobs, levelFile, worker };
         // A level no mode has is a bad command line, like any other (exit 2), not a failed check.
         cmd.Validators.Add(r =>
         {
+            // A file names its own level and has one route: nothing to choose among.
+            if (r.GetResult(levelFile) is { } file)
+            {
+                if (string.IsNullOrWhiteSpace(file.GetValueOrDefault<string?>())) r.AddError("--level-file needs a value.");
+                foreach (var other in new Option[] { mode, level, careless })
+                    if (r.GetResult(other) != null) r.AddError($"--level-file plays the file's own level and route; leave out {other.Name}.");
+                return;
+            }
             int? asked;
             string? chosen;
             try
@@ -54,6 +68,8 @@ public static class VerifyCommand
             int? n = result.GetValue(level);
             bool c = result.GetValue(careless);
             var output = result.InvocationConfiguration.Output;
+            if (result.GetValue(levelFile) is { } path)
+                return LevelFileVerifier.Run(path, output, result.InvocationConfiguration.Error);
             if (result.GetValue(worker))
                 return ParallelVerify.Serve(Console.In, output, c ? CarelessVerifier.PlayOne : LevelVerifier.PlayOne);
             var levels = c ? CarelessVerifier.Chosen(m, n) : LevelVerifier.Chosen(m, n);

@@ -32,7 +32,7 @@ public class CattleSceneTests : GameTest
         Assert.Same(spawner.Players[1], active.Driver);
         Assert.True(World.Find("Level1")!.ActiveSelf);
         for (int i = 2; i <= CattleLevels.Count; i++) Assert.Null(World.Find("Level" + i));
-        Assert.Equal(CattleLevels.Level1CowPaths.Length, World.FindObjectsByType<CowDeath>().Length);
+        Assert.Equal(CattleLevels.Layout(1).PiecesOf("walker").Count(), World.FindObjectsByType<CowDeath>().Length);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class CattleSceneTests : GameTest
         var tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
         var body = tractor.GetComponent<Rigidbody>()!;
         // Past the cows, a few metres short of the gate.
-        tractor.Transform.Position = CattleLevels.Gate + new Vector3(0, 0.1f, -8);
+        tractor.Transform.Position = CattleLevels.Flat(CattleLevels.PieceOf(1, "gateGoal", p => p.Vec2("at"))) + new Vector3(0, 0.1f, -8);
         var endCamera = World.FindFirstObjectByType<level3>()!.actionCamera;
         input.SetAxis("Vertical", 0.6f);
         Assert.True(Host.StepUntil(() => endCamera.ActiveSelf, 10f));
@@ -111,17 +111,19 @@ public class CattleSceneTests : GameTest
             return new Vector2(c.At.X, c.At.Z);
         }
         // Straight ahead of the tractor lies the first gap, not a fence.
-        var first = CattleLevels.GapMiddle(0);
-        Assert.True(MathF.Abs(tractor.Position.X - first.X) < CattleLevels.PenGap / 2 - 2, $"starts at x {tractor.Position.X}");
+        var pens = CattleLevels.PieceOf(1, "pens", YardPens.Read);
+        var gate = CattleLevels.PieceOf(1, "gateGoal", p => p.Vec2("at"));
+        var first = pens.GapMiddle(0);
+        Assert.True(MathF.Abs(tractor.Position.X - first.X) < pens.Gap / 2 - 2, $"starts at x {tractor.Position.X}");
         Assert.Equal(first, Next());
-        for (int w = 0; w < CattleLevels.Level1Walls.Length; w++)
+        for (int w = 0; w < pens.Walls.Length; w++)
         {
-            var gap = CattleLevels.GapMiddle(w);
+            var gap = pens.GapMiddle(w);
             tractor.Position = new Vector3(gap.X, tractor.Position.Y, gap.Y);
             Host.StepFrames(3);
             var next = Next();
-            if (w + 1 < CattleLevels.Level1Walls.Length) Assert.Equal(CattleLevels.GapMiddle(w + 1), next);
-            else Assert.Equal(new Vector2(CattleLevels.Gate.X, CattleLevels.Gate.Z), next);
+            if (w + 1 < pens.Walls.Length) Assert.Equal(pens.GapMiddle(w + 1), next);
+            else Assert.Equal(gate, next);
         }
     }
     [Fact]
@@ -133,7 +135,7 @@ public class CattleSceneTests : GameTest
         tractor.Position = hen + new Vector3(0, 0.3f, 0);
         Host.StepSeconds(0.5f);
         // Then straight out of the meadow's east gate, with most of the time left.
-        var gate = Furrow.Game.Scenes.MainC.CattleLevels.MeadowEastGate;
+        var gate = CattleLevels.PieceOf(6, "gateGoal", p => p.Vec2("at"));
         tractor.Position = new Vector3(gate.X, tractor.Position.Y, gate.Y);
         var gm = GameManagerC.instance!;
         Assert.True(Host.StepUntil(() => gm.levelCompleteMenu.ActiveSelf, 12f));

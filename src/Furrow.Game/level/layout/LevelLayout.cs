@@ -41,6 +41,13 @@ public sealed class LevelLayout
     public int Level { get; }
     public LayoutNode Root { get; }
 
+    /// <summary>The pieces of one type under "pieces", in the order the file lists them.</summary>
+    public IEnumerable<LayoutNode> PiecesOf(string type)
+    {
+        foreach (var piece in Root.Items("pieces"))
+            if (piece.Has("type") && piece.String("type") == type) yield return piece;
+    }
+
     /// <summary>"farming 3"; null while the header is still being read.</summary>
     public string? LevelName => Mode is null || Level == 0 ? null : $"{Mode} {Level}";
 
@@ -78,6 +85,18 @@ public sealed class LevelLayout
             throw new LayoutException(shownAs ?? path, null, "$", "the file cannot be read: " + e.Message, inner: e);
         }
         return Parse(text, shownAs ?? path);
+    }
+
+    /// <summary>The one piece of <paramref name="type"/>; none, or more than one, is an error at "pieces".</summary>
+    public LayoutNode PieceOf(string type)
+    {
+        LayoutNode? found = null;
+        foreach (var piece in PiecesOf(type))
+        {
+            if (found != null) throw piece.Error($"there is more than one \"{type}\" piece; this level has room for one.");
+            found = piece;
+        }
+        return found ?? throw (Root.Opt("pieces") ?? Root).Error($"this level needs a \"{type}\" piece.");
     }
 
     /// <summary>

@@ -18,9 +18,10 @@ public static class DriverFigure
     public static SceneObject Build(SceneObject seat, Transform steeringWheel)
     {
         var root = new SceneObject("TractorDriver", seat);
-        Box(root, "Body", new Vector3(0, 0.3f, -0.05f), new Vector3(0.46f, 0.6f, 0.26f), Palette.Overalls);
-        Box(root, "Head", new Vector3(0, 0.75f, -0.05f), new Vector3(0.24f, 0.26f, 0.24f), Palette.Skin);
-        Box(root, "Hat", new Vector3(0, 0.92f, -0.05f), new Vector3(0.44f, 0.05f, 0.44f), Palette.StrawHat);
+        // The walking farmer's own torso and head, lowered onto the seat, with his legs bent under the wheel.
+        Part(root, "Body", AnimalPrefabs.FarmerTorso(), new Vector3(0, -0.8f, -0.05f));
+        Part(root, "Head", AnimalPrefabs.FarmerHead(), new Vector3(0, 0.6f, -0.05f));
+        Part(root, "Legs", SeatedLegs(), Vector3.Zero);
 
         var goals = root.AddComponent<HandGoals>();
         (goals.LeftShoulder, goals.LeftElbow, goals.LeftHand) = Arm(root, "L", -0.26f);
@@ -44,6 +45,19 @@ public static class DriverFigure
         root.SetActive(false);
         return root;
     }
+
+    /// <summary>Thighs along the seat, shins down to the cab floor, boots on it.</summary>
+    static Mesh SeatedLegs() => Cached("driver-legs", () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        foreach (float x in new[] { -0.11f, 0.11f })
+        {
+            b.Box(new Vector3(x, 0.05f, 0.14f), new Vector3(0.17f, 0.17f, 0.46f), new Vector3(-8, 0, 0), Palette.Overalls);
+            b.Box(new Vector3(x, -0.05f, 0.38f), new Vector3(0.16f, 0.34f, 0.17f), new Vector3(-15, 0, 0), Palette.Overalls);
+            b.Box(new Vector3(x, -0.18f, 0.45f), new Vector3(0.18f, 0.09f, 0.27f), Palette.Boots);
+        }
+        return b.Build("DriverLegs");
+    });
 
     static Transform RimPoint(Transform wheel, string name, float degrees)
     {

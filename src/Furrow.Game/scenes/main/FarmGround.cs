@@ -14,12 +14,12 @@ public static class FarmGround
     /// <summary>Texture-weight cells per metre: fine enough that a wheel's patch is a round disc.</summary>
     public const float CellsPerMetre = 1.25f;
 
-    public static Terrain Build(float size, FarmLevel[] levels)
+    public static Terrain Build(float size, FarmLayouts.GroundPatch[] patches)
     {
         const float baseHeight = 2f;
         return SquareGround.Build(size, 161, 20f, baseHeight,
             (x, z) => baseHeight + SquareGround.Rim(x, z, 150f, 45f, 12f) + Hills(x, z),
-            CellsPerMetre, p => LayerAt(p, levels));
+            CellsPerMetre, p => LayerAt(p, patches));
     }
 
     /// <summary>The two round hills north-west of the yard, on the way to the hilltop store (centre x, z, height, spread in m).</summary>
@@ -34,14 +34,13 @@ public static class FarmGround
     }
 
     /// <summary>What the ground is at a point: the yard and roads are soil, each field shows what its task starts from.</summary>
-    static int LayerAt(Vector2 p, FarmLevel[] levels)
+    static int LayerAt(Vector2 p, FarmLayouts.GroundPatch[] patches)
     {
         if (MathF.Abs(p.X) < 16 && MathF.Abs(p.Y) < 12) return GroundLayers.Soil;
-        foreach (var l in levels)
+        foreach (var l in patches)
         {
-            if (l.FieldSize == default) continue;
-            var d = Vector2.Abs(p - l.FieldCentre);
-            if (d.X <= l.FieldSize.X / 2 && d.Y <= l.FieldSize.Y / 2)
+            var d = Vector2.Abs(p - l.Centre);
+            if (d.X <= l.Size.X / 2 && d.Y <= l.Size.Y / 2)
                 return l.Task switch
                 {
                     FieldTask.Plough => GroundLayers.Soil,
@@ -54,9 +53,9 @@ public static class FarmGround
         return GroundLayers.Grass;
     }
 
-    static bool OnRoad(Vector2 p, FarmLevel l)
+    static bool OnRoad(Vector2 p, FarmLayouts.GroundPatch l)
     {
-        var c = l.FieldCentre;
+        var c = l.Centre;
         const float half = 2.2f;
         if (MathF.Abs(c.X) >= MathF.Abs(c.Y))
             return MathF.Abs(p.Y - 0) < half && MathF.Sign(p.X) == MathF.Sign(c.X) && MathF.Abs(p.X) < MathF.Abs(c.X);
@@ -65,18 +64,18 @@ public static class FarmGround
 
     public static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
 
-    /// <summary>The farm's buildings: the farmhouse and shed at the yard, and each level's building where the table puts it.</summary>
-    public static void Buildings(Terrain ground)
+    /// <summary>The farm's buildings: the farmhouse and shed at the yard, and the buildings the levels' files put up.</summary>
+    public static SceneObject Buildings(Terrain ground, FarmLayouts.FarmBuilding[] buildings)
     {
         var root = new SceneObject("Buildings");
         Building(root, ground, "Farmhouse", new Vector2(-22, 24), 90, new Vector3(10, 6, 8), Palette.Plaster, Palette.RoofTile);
         Building(root, ground, "Shed", new Vector2(24, -14), -90, new Vector3(12, 5, 9), Palette.BarnRed, Palette.Roof);
-        foreach (var (name, (at, yaw, size)) in FarmLevels.Buildings)
+        foreach (var b in buildings)
         {
-            if (size.Y <= 0) continue;
-            if (name == "Windmill") Windmill(root, ground, at, yaw);
-            else Building(root, ground, name, at, yaw, size, name == "Silo" || name == "WaterTower" ? Palette.SteelGrey : Palette.BarnRed, Palette.Roof);
+            if (b.Look == "windmill") Windmill(root, ground, b.At, b.Yaw);
+            else Building(root, ground, b.Name, b.At, b.Yaw, b.Size, b.Look == "steel" ? Palette.SteelGrey : Palette.BarnRed, Palette.Roof);
         }
+        return root;
     }
 
     /// <summary>The windmill by the big field, with sails that a level can set turning (its "Rotor").</summary>

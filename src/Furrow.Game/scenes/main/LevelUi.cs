@@ -246,17 +246,37 @@ public static class LevelUi
     public static Button[] ButtonRow(SceneObject card, params (string Name, string Text, Action OnClick)[] buttons)
     {
         var result = new Button[buttons.Length];
-        float width = 180, gap = 16, total = buttons.Length * width + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, text, onClick) = buttons[i];
-            var b = UiFactory.Button(card, name, text, new Vector2(width, 86), i == 0 ? UiTheme.Button : UiTheme.ButtonSecondary);
-            b.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 86), new Vector2(-total / 2 + width / 2 + i * (width + gap), 36), new Vector2(0.5f, 0));
+            var b = UiFactory.Button(card, name, text, new Vector2(RowButtonWidth, 86), i == 0 ? UiTheme.Button : UiTheme.ButtonSecondary);
+            PlaceInRow(b.RectTransform, i, buttons.Length);
             b.OnClick.AddPersistentListener(onClick);
             if (PanelKey(name) is { } key) KeyShortcut.Add(b, key, text.ToLowerInvariant());
             result[i] = b;
         }
         return result;
+    }
+
+    const float RowButtonWidth = 180, RowGap = 16;
+
+    static void PlaceInRow(RectTransform rt, int i, int count)
+    {
+        float total = count * RowButtonWidth + (count - 1) * RowGap;
+        rt.Place(new Vector2(0.5f, 0), new Vector2(RowButtonWidth, 86), new Vector2(-total / 2 + RowButtonWidth / 2 + i * (RowButtonWidth + RowGap), 36), new Vector2(0.5f, 0));
+    }
+
+    /// <summary>Keeps only the named buttons of a panel's row, in the order given and centred again; the others are hidden.</summary>
+    public static void KeepButtons(SceneObject card, params string[] names)
+    {
+        for (int c = 0; c < card.Transform.ChildCount; c++)
+        {
+            var child = card.Transform.GetChild(c).SceneObject;
+            if (child.GetComponent<Button>() == null) continue;
+            int at = Array.IndexOf(names, child.Name);
+            child.SetActive(at >= 0);
+            if (at >= 0) PlaceInRow(child.GetComponent<RectTransform>()!, at, names.Length);
+        }
     }
 
     /// <summary>The key of a panel button, by what it does; the dialog over the play lets only its own buttons take them.</summary>

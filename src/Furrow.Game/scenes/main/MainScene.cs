@@ -5,6 +5,7 @@ using Furrow.Platform.Core;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Services;
 using Furrow.Platform.Terrain;
 using Furrow.Platform.UI;
 using Furrow.Platform.Vehicles;
@@ -27,9 +28,15 @@ public static class MainScene
         var data = TavimoorStudio.Load() ?? throw new InvalidOperationException("The farming level data is missing.");
         LevelUi.EnsureAds();
 
-        var ground = FarmGround.Build(WorldSize, FarmLevels.All);
+        // The level being played, and its file; the farm's ground and buildings come from every level's file.
+        int number = Math.Clamp(PlayerPositionManager.currentLevel, 0, FarmLayouts.Count - 1) + 1;
+        var layout = FarmLayouts.Of(number);
+        var start = FarmLayouts.Start(layout);
+        var here = FarmLayouts.Fireworks(layout);
+        var implements = FarmLayouts.Implements();
+        var ground = FarmGround.Build(WorldSize, FarmLayouts.Ground());
         LevelSceneKit.Outdoors(50, -30, skidMarks: 4096);
-        FarmGround.Buildings(ground);
+        var buildings = FarmGround.Buildings(ground, FarmLayouts.Buildings());
 
         var camObj = new SceneObject("VehicleCamera");
         camObj.AddComponent<Camera>().Far = 700f;
@@ -45,7 +52,7 @@ public static class MainScene
         var level = LevelSceneKit.Farming(data, hud, panels);
         var control = level.Object;
         var placement = level.Placement;
-        placement.levelItems = LevelItems(ground, hud, data);
+        placement.levelItems = LevelItems();
 
         // The implement buttons and their handlers; the level shows the one it needs.
         var hm = hud.Implements[ImplementModels.Plough].SceneObject.AddComponent<hulManager>();
@@ -56,33 +63,42 @@ public static class MainScene
         hud.Implements[ImplementModels.Sprayer].OnClick.AddPersistentListener(pm.sprayOnOff);
         var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
         hud.Implements[ImplementModels.WaterSprayer].OnClick.AddPersistentListener(wm.waterOnOff);
-        int shown = LevelImplements[Math.Clamp(PlayerPositionManager.currentLevel, 0, LevelImplements.Length - 1)];
+        int shown = implements[number - 1];
         var implementButton = shown >= 0 ? hud.Implements[shown].SceneObject : null;
 
         // Every catalogue item's variant stands in the yard; the spawner keeps the chosen ones.
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = cam;
-        spawner.Tractors = Tractors(ground, hud, pads, implementButton);
-        spawner.Harvesters = Harvesters(ground, hud, pads);
+        spawner.Tractors = Tractors(ground, hud, pads, implementButton, start.Tractor, implements);
+        spawner.Harvesters = Harvesters(ground, hud, pads, start.Harvester);
+        FarmLayouts.Build(layout, new FarmSite
+        {
+            Ground = ground,
+            Root = placement.levelItems[number - 1],
+            Level = number,
+            Hud = hud,
+            DrivingCamera = camObj,
+            Tractors = spawner.Tractors,
+            Harvesters = spawner.Harvesters,
+            Buildings = buildings,
+            Start = start,
+            ChosenTractor = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, spawner.Tractors.Length - 1)),
+            ChosenTanker = TruckSwitchManager.SELECTED_TRUCK,
+        });
         FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj, spawner.Harvesters, hud));
-        FieldLevelProps.Build(new FieldLevelSite(ground, placement.levelItems, hud, camObj, spawner.Tractors));
 
-        var farmer = Farmer(ground, hud, cam);
+        var farmer = Farmer(ground, hud, cam, start.Farmer);
         cam.Target = farmer.Transform;
 
-        // Over the current level's field, where the player is when it is done.
-        var here = FarmLevels.All[Math.Clamp(PlayerPositionManager.currentLevel, 0, FarmLevels.All.Length - 1)].FieldCentre;
+        // Where the player is when the level is done.
         LevelSceneKit.Fireworks(FarmGround.OnGround(ground, new Vector3(here.X, 0, here.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
         GuideKit.Build();
     }
 
-    /// <summary>Entry i: the implement level index i needs (plough 0, seed drill 1, sprayer 2, water sprayer 3), −1 for none.</summary>
-    public static readonly int[] LevelImplements = { 0, -1, -1, 1, -1, -1, 2, -1, -1, 3, -1, -1, -1, 0, 1, -1, -1, -1, 2, 0 };
-
     // ------------------------------------------------------------------ vehicles and the farmer
 
-    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, SceneObject? implementButton)
+    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, SceneObject? implementButton, StandPoint at, int[] implements)
     {
         int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
         var variants = new SceneObject[count];
@@ -93,7 +109,7 @@ public static class MainScene
             var t = sheet.Model(null);
             t.Name = "TractorBody";
             t.Tag = "Player";
-            t.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.TractorStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, FarmLevels.TractorYaw, 0));
+            t.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, at.Ground) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, at.Yaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
             var controller = VehicleRig.Equip(t, sheet.Drive!(), enterExit: false);
             var hum = t.AddComponent<AudioSource>();
@@ -109,7 +125,7 @@ public static class MainScene
             // Driving brings the pedals and the implement's button on screen.
             SwapControls(enter, hud, pads, implementButton);
             CabAids(t, controller);
-            ImplementModels.Mount(t, hud, ground, LevelImplements);
+            ImplementModels.Mount(t, hud, ground, implements);
             t.SetActive(i == 0);
             variants[i] = t;
         }
@@ -170,7 +186,7 @@ public static class MainScene
         trails.trails.AddRange(t.GetComponentsInChildren<TrailRenderer>(true));
     }
 
-    static SceneObject[] Harvesters(Terrain ground, LevelHud hud, DriveControls pads)
+    static SceneObject[] Harvesters(Terrain ground, LevelHud hud, DriveControls pads, StandPoint at)
     {
         int count = Math.Max(1, C_HarvesterSelection.Instance?.vehicles.Length ?? 3);
         var variants = new SceneObject[count];
@@ -179,7 +195,7 @@ public static class MainScene
             var sheet = MachineSheets.Of(MachineKind.Harvester, i);
             var h = sheet.Model(null);
             h.Name = "Harvester_" + (i + 1);
-            h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, FarmLevels.HarvesterStart) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, 30, 0));
+            h.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, at.Ground) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, at.Yaw, 0));
             var door = h.AddComponent<VehicleEnterExit>();
             VehicleRig.Equip(h, sheet.Drive!(), enterExit: false);
             SwapControls(door, hud, pads, null);
@@ -189,9 +205,9 @@ public static class MainScene
         return variants;
     }
 
-    static SceneObject Farmer(Terrain ground, LevelHud hud, VehicleCamera cam)
+    static SceneObject Farmer(Terrain ground, LevelHud hud, VehicleCamera cam, StandPoint at)
     {
-        var root = FarmerFigure.Build(FarmGround.OnGround(ground, FarmLevels.FarmerStart), FarmLevels.FarmerYaw);
+        var root = FarmerFigure.Build(FarmGround.OnGround(ground, at.Ground), at.Yaw);
         root.Tag = "Player";
         root.AddComponent<FarmerController>();
         var walker = root.AddComponent<FarmerCarEnter>();
@@ -207,17 +223,17 @@ public static class MainScene
 
     // ------------------------------------------------------------------ the levels' props
 
-    static SceneObject[] LevelItems(Terrain ground, LevelHud hud, TavimoorStudio data)
+    /// <summary>
+    /// One object per level for its props, built switched off: only the current level's is filled from its file, and
+    /// the placement wakes it and clears the others away.
+    /// </summary>
+    static SceneObject[] LevelItems()
     {
-        var items = new SceneObject[FarmLevels.All.Length];
+        var items = new SceneObject[FarmLayouts.Count];
         for (int i = 0; i < items.Length; i++)
         {
-            var level = FarmLevels.All[i];
-            var root = new SceneObject("Level" + level.Number);
-            if (level.Task != FieldTask.None) FieldBuilder.Build(root, ground, level, hud);
-            // Built switched off: only the current level's props wake up, when the placement keeps them.
-            root.SetActive(false);
-            items[i] = root;
+            items[i] = new SceneObject("Level" + (i + 1));
+            items[i].SetActive(false);
         }
         return items;
     }

@@ -12,12 +12,14 @@ public sealed class CattleDriverSeat : Behaviour
     public SceneObject[] Farmers = Array.Empty<SceneObject>();
     public VehicleEnterExit[] Tractors = Array.Empty<VehicleEnterExit>();
     public VehicleCamera Camera = null!;
+    /// <summary>True when the level is played from the tractor's seat (its layout's start says so).</summary>
+    public bool InTractor;
 
     public override void Start()
     {
         SceneObject? farmer = null;
         foreach (var f in Farmers) if (f != null && f.ActiveSelf) { farmer = f; break; }
-        if (!CattleLevels.StartsInTractor(PlayerPositionManagerC.currentLevel))
+        if (!InTractor)
         {
             // On foot: the camera walks with the farmer.
             var walker = farmer?.GetComponent<PlayerEnterExit>();

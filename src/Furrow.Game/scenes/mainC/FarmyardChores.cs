@@ -50,11 +50,11 @@ public static class FarmyardChores
 
     // ------------------------------------------------------------------ level 2: milking
 
-    public static void Milking(SceneObject root, Terrain ground, CattleLevels.MilkStall stall)
+    public static void Milking(SceneObject root, Terrain ground, MilkStall stall)
     {
         var ui = Canvas(root, "MilkingUi");
-        var cowAt = CattleGround.OnGround(ground, stall.Cow);
-        var cow = AnimalPrefabs.Cow(cowAt, CattleLevels.MilkCowYaw, root);
+        var cowAt = CattleGround.OnGround(ground, CattleLevels.Flat(stall.Cow));
+        var cow = AnimalPrefabs.Cow(cowAt, stall.CowYaw, root);
         cow.Name = "MilkCow";
         Idle(cow);
         var solid = cow.AddComponent<BoxCollider>();
@@ -67,7 +67,7 @@ public static class FarmyardChores
         var udder = cow.Transform.TransformPoint(new Vector3(-0.2f, 0.7f, -0.3f));
 
         // The bucket and stool by the cow's flank, and the pen round the stall.
-        var stoolAt = CattleGround.OnGround(ground, stall.Stool);
+        var stoolAt = CattleGround.OnGround(ground, CattleLevels.Flat(stall.Stool));
         var stool = new SceneObject("MilkStool", root);
         stool.Transform.Position = stoolAt;
         Draw(stool, Cached("milk-stool", () => new MeshBuilder()
@@ -162,18 +162,11 @@ public static class FarmyardChores
     }
 
     /// <summary>
-    /// Level 2: the milking shed out in the meadow with the herd grazing on the way to it. Stepping in under its
-    /// roof puts the shed's lamp on and takes the beacon that led the farmer there away; the stall inside does the rest.
+    /// The lamp and beacon of a shed the farmer walks to: stepping in under its roof puts the lamp on and takes the
+    /// beacon that led him there away (and the driving controls with it). The shed is open to the west.
     /// </summary>
-    public static void MeadowMilking(SceneObject root, Terrain ground, SceneObject drivingControls)
+    public static void ShedLamp(SceneObject root, Terrain ground, Vector3 at, Vector2 size, SceneObject drivingControls)
     {
-        var at = CattleLevels.MilkShed;
-        var size = CattleLevels.MilkShedSize;
-        // Open to the west, the way the farmer comes.
-        OpenShed(root, ground, "MilkShed", at, size, 90);
-        for (int i = 0; i < CattleLevels.Level2CowPaths.Length; i++)
-            CattleScene.WanderingCow(root, ground, CattleLevels.Level2CowPaths[i], CattleLevels.Level2CowOffsets[i], i);
-
         var shedAt = CattleGround.OnGround(ground, at);
         var beacon = new SceneObject("MilkShedBeacon", root);
         beacon.Transform.Position = shedAt + new Vector3(0, 6.5f, 0);
@@ -199,8 +192,6 @@ public static class FarmyardChores
         step.controlsCavas = drivingControls;
         step.thirdPersonObjects = new[] { beacon };
         step.firstPersonObjects = new[] { lamp };
-
-        Milking(root, ground, CattleLevels.Level2);
     }
 
     /// <summary>
@@ -232,23 +223,12 @@ public static class FarmyardChores
         WallBox(shed, new Vector3(hx, height / 2, 0), new Vector3(wall, height, size.Y));
     }
 
-    /// <summary>
-    /// Level 7's big barn: an open shed on the yard's north-west corner, walled on three sides with the herd in its
-    /// stalls, and the milking stall inside.
-    /// </summary>
-    public static void BigBarnMilking(SceneObject root, Terrain ground)
+    /// <summary>A cow standing in her stall, solid, at <paramref name="at"/> facing <paramref name="yaw"/>.</summary>
+    public static void StandingCow(SceneObject root, Terrain ground, Vector3 at, float yaw)
     {
-        OpenShed(root, ground, "BigBarn", CattleLevels.BigBarn, CattleLevels.BigBarnSize, 0, height: 5.5f, posts: 3);
-
-        for (int i = 0; i < CattleLevels.Level7CowPaths.Length; i++)
-            CattleScene.WanderingCow(root, ground, CattleLevels.Level7CowPaths[i], CattleLevels.Level7CowOffsets[i], i);
-        foreach (var c in CattleLevels.BigBarnCows)
-        {
-            var cow = AnimalPrefabs.Cow(CattleGround.OnGround(ground, c), 0, root);
-            Idle(cow);
-            WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
-        }
-        Milking(root, ground, CattleLevels.Level7);
+        var cow = AnimalPrefabs.Cow(CattleGround.OnGround(ground, at), yaw, root);
+        Idle(cow);
+        WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
     }
 
     static void WallBox(SceneObject on, Vector3 centre, Vector3 size)
@@ -260,7 +240,7 @@ public static class FarmyardChores
 
     // ------------------------------------------------------------------ level 3: eggs
 
-    public static void Eggs(SceneObject root, Terrain ground, CattleLevels.EggHunt hunt)
+    public static void Eggs(SceneObject root, Terrain ground, EggHunt hunt)
     {
         var ui = Canvas(root, "EggsUi");
         var pickButton = UiFactory.Button(ui, PickEggButtonName, "PICK", new Vector2(220, 110), UiTheme.Accent);
@@ -272,24 +252,24 @@ public static class FarmyardChores
         KeyShortcut.Add(pickButton, Main.LevelUi.WorkKey, "pick up");
 
         var counter = new SceneObject("EggCounter", root).AddComponent<eggComplete>();
-        counter.totalEgg = hunt.Eggs.Length;
+        counter.totalEgg = hunt.Nests.Length;
         var basketHook = new SceneObject("BasketHook", root);
         var bag = new SceneObject("EggBag", basketHook);
-        bag.Transform.Position = CattleGround.OnGround(ground, hunt.Basket);
+        bag.Transform.Position = CattleGround.OnGround(ground, CattleLevels.Flat(hunt.Basket));
         Draw(bag, Cached("egg-basket", () => EggBasket().Build("egg-basket")));
         bag.SetActive(false);
         counter.bagi = bag;
         var close = new SceneObject("EggCamera", root);
-        var mid = CattleGround.OnGround(ground, hunt.CameraLooksAt);
-        close.Transform.Position = mid + (hunt.CameraAt - hunt.CameraLooksAt);
+        var mid = CattleGround.OnGround(ground, CattleLevels.Flat(hunt.CameraLooksAt));
+        close.Transform.Position = mid + (hunt.CameraAt - CattleLevels.Flat(hunt.CameraLooksAt));
         close.Transform.LookAt(mid);
         close.AddComponent<Camera>().Depth = 2;
         close.SetActive(false);
         counter.cameraaa = close;
 
-        for (int i = 0; i < hunt.Eggs.Length; i++)
+        for (int i = 0; i < hunt.Nests.Length; i++)
         {
-            var p = hunt.Eggs[i];
+            var p = hunt.Nests[i];
             var nest = new SceneObject("Egg" + (i + 1), root);
             nest.Transform.Position = CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
             Draw(nest, Cached("egg-nest", () => new MeshBuilder()
@@ -305,14 +285,6 @@ public static class FarmyardChores
             egg.EggComplete = counter;
         }
 
-        foreach (var h in hunt.Hens)
-        {
-            var hen = AnimalPrefabs.Hen(CattleGround.OnGround(ground, new Vector3(h.X, 0, h.Y)), h.X * 20, root);
-            Idle(hen);
-        }
-        Rooster(root, ground, hunt.RoosterPath);
-        for (int i = 0; i < hunt.Cows.Length; i++) CattleScene.WanderingCow(root, ground, hunt.Cows[i], 7f * i, i);
-
         root.AddComponent<ChosenFarmerLink>().Picker = picker;
     }
 
@@ -322,7 +294,7 @@ public static class FarmyardChores
     /// Grass bundles to carry one at a time to the cows' trough: the pick button at a bundle, the armful in the
     /// farmer's hands, the marker over the trough while he carries, and the trough that takes it.
     /// </summary>
-    public static void Feeding(SceneObject root, Terrain ground, CattleLevels.FeedRound round)
+    public static void Feeding(SceneObject root, Terrain ground, FeedRound round)
     {
         var ui = Canvas(root, "FeedingUi");
         var pickButton = UiFactory.Button(ui, PickGrassButtonName, "PICK", new Vector2(220, 110), UiTheme.Accent);
@@ -335,7 +307,7 @@ public static class FarmyardChores
 
         var counter = new SceneObject("GrassCounter", root).AddComponent<grassComplete>();
         counter.totalGrass = round.Bundles.Length;
-        var troughAt = CattleGround.OnGround(ground, round.Trough);
+        var troughAt = CattleGround.OnGround(ground, CattleLevels.Flat(round.Trough));
         var close = new SceneObject("FeedCamera", root);
         close.Transform.Position = CattleGround.OnGround(ground, round.CameraAt) + Vector3.UnitY * round.CameraAt.Y;
         close.Transform.LookAt(troughAt + Vector3.UnitY);
@@ -409,8 +381,6 @@ public static class FarmyardChores
             WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
         }
 
-        for (int i = 0; i < round.Wanderers.Length; i++) CattleScene.WanderingCow(root, ground, round.Wanderers[i], 11f * i, i);
-
         var link = root.AddComponent<ChosenFarmerLink>();
         link.FeedPicker = picker;
         link.Carried = armful;
@@ -422,7 +392,7 @@ public static class FarmyardChores
     /// Muddy cows to hose clean: the hose button, the water the farmer points in front of him, a dirt bar per cow,
     /// the slurry pit that fails the level, and the closing view of the clean cows.
     /// </summary>
-    public static void Washing(SceneObject root, Terrain ground, CattleLevels.WashPen pen)
+    public static void Washing(SceneObject root, Terrain ground, WashPen pen)
     {
         var ui = Canvas(root, "WashingUi");
         var jet = Hose(root, ui, "hose-jet", new MeshBuilder()
@@ -436,10 +406,9 @@ public static class FarmyardChores
 
     /// <summary>
     /// The herd washed from the tractor: the spray on its right side, switched by the hose button, the muddy cows
-    /// by the lane, loose cows crossing it, the count of clean cows that opens the way home, and the lead cow that
-    /// steps on at each press of W.
+    /// by the lane, and the count of clean cows that opens the way home.
     /// </summary>
-    public static HerdWashCheck HerdWashing(SceneObject root, Terrain ground, CattleLevels.WashPen pen)
+    public static HerdWashCheck HerdWashing(SceneObject root, Terrain ground, WashPen pen)
     {
         var ui = Canvas(root, "HerdWashingUi");
         var spray = Hose(root, ui, "tractor-spray", new MeshBuilder()
@@ -447,8 +416,6 @@ public static class FarmyardChores
             .Box(new Vector3(2.6f, -0.2f, 0), new Vector3(2.8f, 0.3f, 1.8f), Palette.Water),
             new Vector3(2.2f, 0, 0), new Vector3(4.4f, 1.6f, 2.2f), ownBody: false);
         var herd = WashPen(root, ground, ui, pen, spray, completes: false);
-        for (int i = 0; i < CattleLevels.Level10CowPaths.Length; i++)
-            CattleScene.WanderingCow(root, ground, CattleLevels.Level10CowPaths[i], 9f * i, i);
         var count = UiFactory.Label(ui, HerdCountName, "", UiTheme.Heading, TextAlignment.MiddleCenter);
         count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(900, 60), new Vector2(0, -150), new Vector2(0.5f, 1));
         count.ShadowColor = new Color(0, 0, 0, 0.6f);
@@ -458,12 +425,38 @@ public static class FarmyardChores
         var link = root.AddComponent<ChosenFarmerLink>();
         link.Mounted = spray;
         link.MountedAt = CattleLevels.TractorSprayAt;
+        return check;
+    }
 
-        var lead = AnimalPrefabs.Cow(CattleGround.OnGround(ground, CattleLevels.LeadCow), 0, root);
+    /// <summary>The cow by the lane that steps forward <paramref name="step"/> metres at each press of W.</summary>
+    public static void LeadCow(SceneObject root, Terrain ground, Vector3 at, float step)
+    {
+        var lead = AnimalPrefabs.Cow(CattleGround.OnGround(ground, at), 0, root);
         lead.Name = "LeadCow";
         Idle(lead);
-        lead.AddComponent<cowController>().speed = CattleLevels.LeadCowStep;
-        return check;
+        lead.AddComponent<cowController>().speed = step;
+    }
+
+    /// <summary>A hen pecking about, facing <paramref name="yaw"/>; one that can be run over (<paramref name="name"/> given) costs only the hen.</summary>
+    public static void Hen(SceneObject root, Terrain ground, Vector3 at, float yaw, string? name)
+    {
+        var h = AnimalPrefabs.Hen(CattleGround.OnGround(ground, at), yaw, root);
+        if (name == null)
+        {
+            Idle(h);
+            return;
+        }
+        var hen = StandardClips.Animal("Body", "Head", "LegL", "LegR", "LegL", "LegR");
+        h.Name = name;
+        var player = h.AddComponent<ClipPlayer>();
+        player.PlayAutomatically = false;
+        player.AddClip(hen[0]);
+        player.AddClip(hen[3]);
+        var box = h.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 0.3f, 0);
+        box.Size = new Vector3(0.6f, 0.6f, 0.7f);
+        h.AddComponent<AnimalsDeath>().clips = new[] { hen[0], hen[3] };
     }
 
     /// <summary>The line that counts the herd's clean cows in level 10.</summary>
@@ -506,12 +499,12 @@ public static class FarmyardChores
     /// The muddy cows with their dirt bars, the pit if the pen has one, and (where <paramref name="completes"/>) the
     /// check of the first two cows that ends the level.
     /// </summary>
-    static washMaterial[] WashPen(SceneObject root, Terrain ground, SceneObject ui, CattleLevels.WashPen pen, SceneObject jet, bool completes)
+    static washMaterial[] WashPen(SceneObject root, Terrain ground, SceneObject ui, WashPen pen, SceneObject jet, bool completes)
     {
         var washers = new washMaterial[pen.Cows.Length];
         for (int i = 0; i < pen.Cows.Length; i++)
         {
-            var at = CattleGround.OnGround(ground, pen.Cows[i]);
+            var at = CattleGround.OnGround(ground, CattleLevels.Flat(pen.Cows[i]));
             var cow = new SceneObject("DirtyCow" + (i + 1), root);
             cow.Transform.Position = at;
             cow.Transform.LocalRotation = MathUtil.Euler(0, pen.CowYaw, 0);
@@ -559,7 +552,7 @@ public static class FarmyardChores
         {
             // The slurry pit behind the cows: stepping in ends the level.
             var pit = new SceneObject("SlurryPit", root);
-            pit.Transform.Position = CattleGround.OnGround(ground, pitPlace);
+            pit.Transform.Position = CattleGround.OnGround(ground, CattleLevels.Flat(pitPlace));
             float r = pen.PitRadius;
             Draw(pit, Cached("slurry-pit:" + r, () => new MeshBuilder()
                 .Cylinder(new Vector3(0, 0.02f, 0), r, 0.04f, 24, Palette.Water)
@@ -573,8 +566,9 @@ public static class FarmyardChores
 
         if (!completes) return washers;
         var close = new SceneObject("CleanCowsCamera", root);
-        var mid = CattleGround.OnGround(ground, (pen.Cows[0] + pen.Cows[^1]) / 2);
-        close.Transform.Position = CattleGround.OnGround(ground, pen.CameraAt) + Vector3.UnitY * pen.CameraAt.Y;
+        var mid = CattleGround.OnGround(ground, CattleLevels.Flat((pen.Cows[0] + pen.Cows[^1]) / 2));
+        var cameraAt = pen.CameraAt ?? throw new InvalidOperationException("a pen washed on foot needs its closing view.");
+        close.Transform.Position = CattleGround.OnGround(ground, cameraAt) + Vector3.UnitY * cameraAt.Y;
         close.Transform.LookAt(mid + Vector3.UnitY);
         close.AddComponent<Camera>().Depth = 2;
         close.SetActive(false);
@@ -597,7 +591,7 @@ public static class FarmyardChores
     }
 
     /// <summary>The hen house's rooster pacing its beat, out of the way of the nests.</summary>
-    static void Rooster(SceneObject root, Terrain ground, Vector2[] path)
+    public static void Rooster(SceneObject root, Terrain ground, Vector2[] path)
     {
         var points = new Vector3[path.Length];
         for (int i = 0; i < path.Length; i++) points[i] = CattleGround.OnGround(ground, new Vector3(path[i].X, 0, path[i].Y));

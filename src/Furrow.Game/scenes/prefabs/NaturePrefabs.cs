@@ -124,98 +124,34 @@ public static class NaturePrefabs
     });
 
     /// <summary>
-    /// A rectangular patch of crop rows, <paramref name="width"/> (X) by <paramref name="length"/> (Z) metres,
-    /// its corner at the object's origin. The stage picks height and colour.
+    /// A rectangular patch of crop, <paramref name="width"/> (X) by <paramref name="length"/> (Z) metres, its corner
+    /// at the object's origin. The stage picks height and colour.
     /// </summary>
     public static SceneObject WheatPatch(Vector3 position, float width = 8, float length = 8, CropStage stage = CropStage.Ripe, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("WheatPatch", position, yawDegrees, parent);
-        Draw(root, WheatMesh(width, length, stage), isStatic: true, far: WheatFar(width, length, stage));
+        float h = StageHeight(stage);
+        var r = Draw(root, Cached($"wheat:{width}:{length}:{stage}", () => PlantCards.Patch(width, length, h)), isStatic: true,
+            far: Cached($"wheat-far:{width}:{length}:{stage}", () => PlantCards.Patch(width, length, h, detail: 0)),
+            distant: Cached($"wheat-distant:{width}:{length}:{stage}", () => PlantCards.Patch(width, length, h, detail: -1)));
+        r.Material = PlantCards.MaterialFor(stage == CropStage.Ripe ? PlantCards.Crop.Ripe : PlantCards.Crop.Green);
         return root;
     }
 
-    static Mesh WheatMesh(float width, float length, CropStage stage) => Cached($"wheat:{width}:{length}:{stage}", () =>
-    {
-        var b = new MeshBuilder { SkipBottoms = true };
-        float h = StageHeight(stage);
-        var c = StageColor(stage);
-        const float rowGap = 0.5f;
-        int rows = Math.Max(1, (int)(width / rowGap));
-        for (int r = 0; r < rows; r++)
-        {
-            float x = (r + 0.5f) * rowGap;
-            var shade = c.Scaled(r % 2 == 0 ? 1f : 0.93f);
-            // A row is a ridge: two slanted faces meeting under a lighter top where the ears are.
-            b.Quad(V(x - 0.22f, 0, 0), V(x - 0.22f, 0, length), V(x - 0.05f, h, length), V(x - 0.05f, h, 0), shade.Scaled(0.9f));
-            b.Quad(V(x + 0.22f, 0, length), V(x + 0.22f, 0, 0), V(x + 0.05f, h, 0), V(x + 0.05f, h, length), shade);
-            b.Quad(V(x - 0.05f, h, 0), V(x - 0.05f, h, length), V(x + 0.05f, h, length), V(x + 0.05f, h, 0), shade.Scaled(1.12f));
-        }
-        return b.Build("Wheat");
-    });
-
-    /// <summary>Far away the rows melt into one low block.</summary>
-    static Mesh WheatFar(float width, float length, CropStage stage) => Cached($"wheat-far:{width}:{length}:{stage}", () =>
-        new MeshBuilder().Box(V(width / 2, StageHeight(stage) * 0.4f, length / 2), V(width, StageHeight(stage) * 0.8f, length), StageColor(stage).Scaled(0.95f), StageColor(stage).Scaled(1.05f), StageColor(stage)).Build("WheatFar"));
+    /// <summary>The cell one standing wheat plant of a harvest field fills (m).</summary>
+    public const float WheatCell = 2f;
 
     /// <summary>
-    /// One standing wheat plant of a harvest field, drawn as a dense tuft of stalks with ears that fills its 2 m
-    /// cell, so a field of them reads as a crop rather than a grid of posts. Laid out from a fixed seed: every
-    /// plant shares the one mesh.
+    /// One standing wheat plant of a harvest field: stalks and ears filling its 2 m cell, so a field of them reads
+    /// as one crop. Every plant shares the one mesh; draw it with <see cref="WheatMaterial"/>.
     /// </summary>
-    public static Mesh WheatPlant() => Cached("wheat-plant-tuft", () =>
-    {
-        var b = new MeshBuilder { SkipBottoms = true };
-        var rng = new Random(5);
-        const int across = 5, along = 5;
-        const float cell = 1.9f;
-        for (int i = 0; i < across; i++)
-            for (int j = 0; j < along; j++)
-            {
-                float x = ((i + 0.5f) / across - 0.5f) * cell + (rng.NextSingle() - 0.5f) * 0.28f;
-                float z = ((j + 0.5f) / along - 0.5f) * cell + (rng.NextSingle() - 0.5f) * 0.28f;
-                float h = 0.82f + rng.NextSingle() * 0.22f;
-                var lean = new Vector3((rng.NextSingle() - 0.5f) * 0.16f, 0, (rng.NextSingle() - 0.5f) * 0.16f);
-                var stalk = Palette.Wheat.Scaled(0.84f + rng.NextSingle() * 0.14f);
-                var ear = Palette.Wheat.Scaled(1.02f + rng.NextSingle() * 0.12f);
-                Stalk(b, V(x, 0, z), V(x, h, z) + lean, 0.022f, stalk);
-                Ear(b, V(x, h, z) + lean, lean, ear);
-            }
-        return b.Build("WheatPlant");
-    });
+    public static Mesh WheatPlant() => Cached("wheat-plant-cards", () => PlantCards.Plant(WheatCell, StageHeight(CropStage.Ripe)));
 
-    /// <summary>Far away a plant is a low golden mound.</summary>
-    public static Mesh WheatPlantFar() => Cached("wheat-plant-far", () =>
-        new MeshBuilder { SkipBottoms = true }.Frustum(Vector3.Zero, 0.95f, 0.8f, 0.95f, 6, Palette.Wheat.Scaled(0.9f), Palette.Wheat.Scaled(1.08f)).Build("WheatPlantFar"));
+    /// <summary>Far away a plant keeps one card each way under its canopy.</summary>
+    public static Mesh WheatPlantFar() => Cached("wheat-plant-cards-far", () => PlantCards.Plant(WheatCell, StageHeight(CropStage.Ripe), detail: 0));
 
-    /// <summary>A thin three-sided stalk from <paramref name="foot"/> to <paramref name="top"/>.</summary>
-    static void Stalk(MeshBuilder b, Vector3 foot, Vector3 top, float r, Color32 c)
-    {
-        for (int k = 0; k < 3; k++)
-        {
-            float a0 = k * MathF.Tau / 3, a1 = (k + 1) * MathF.Tau / 3;
-            var o0 = V(MathF.Cos(a0) * r, 0, MathF.Sin(a0) * r);
-            var o1 = V(MathF.Cos(a1) * r, 0, MathF.Sin(a1) * r);
-            b.Quad(foot + o1, foot + o0, top + o0 * 0.6f, top + o1 * 0.6f, c);
-        }
-    }
-
-    /// <summary>An ear of grain: a slim three-sided spindle leaning the way its stalk does.</summary>
-    static void Ear(MeshBuilder b, Vector3 at, Vector3 lean, Color32 c)
-    {
-        var up = Vector3.Normalize(V(0, 1, 0) + lean * 2);
-        var tip = at + up * 0.2f;
-        var mid = at + up * 0.07f;
-        const float r = 0.045f;
-        for (int k = 0; k < 3; k++)
-        {
-            float a0 = k * MathF.Tau / 3, a1 = (k + 1) * MathF.Tau / 3;
-            var o0 = mid + V(MathF.Cos(a0) * r, 0, MathF.Sin(a0) * r);
-            var o1 = mid + V(MathF.Cos(a1) * r, 0, MathF.Sin(a1) * r);
-            b.Triangle(at, o0, o1, c.Scaled(0.9f));
-            b.Triangle(tip, o1, o0, c);
-        }
-    }
+    /// <summary>The material standing wheat plants are drawn with.</summary>
+    public static Material WheatMaterial => PlantCards.MaterialFor(PlantCards.Crop.Ripe);
 
     static float StageHeight(CropStage stage) => stage switch { CropStage.Sprout => 0.18f, CropStage.Green => 0.6f, _ => 0.95f };
-    static Color32 StageColor(CropStage stage) => stage switch { CropStage.Sprout => Palette.LeafLight, CropStage.Green => Palette.WheatGreen, _ => Palette.Wheat };
 }

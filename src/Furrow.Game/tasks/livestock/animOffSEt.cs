@@ -1,4 +1,3 @@
-using System.Collections;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
 
@@ -6,7 +5,9 @@ namespace Furrow.Game;
 
 /// <summary>
 /// Holds an animal's animation still for a while in every 3 s, so a herd sharing one animation does not move in
-/// step.
+/// step. Each call of <see cref="myInvoke"/> starts a hold: 3 s on, the animator is switched off, and
+/// <see cref="offSet_play_time"/> seconds after that back on. The holds are kept as times to act on rather than as
+/// timed sequences, so a flock's steady play makes no garbage.
 /// </summary>
 public class animOffSEt : Behaviour
 {
@@ -14,19 +15,47 @@ public class animOffSEt : Behaviour
     public float offSet_play_time;
     [RuntimeState] public Animator? myAnimator;
 
+    const float Lead = 3.0f;
+
+    /// <summary>Holds under way, oldest first: when each switches the animator off, then (once off) back on.</summary>
+    [RuntimeState] readonly List<Hold> _holds = new(4);
+
+    struct Hold
+    {
+        public double At;
+        public bool Off;
+    }
+
     public override void Start()
     {
         myAnimator = GetComponent<Animator>();
         InvokeRepeating(nameof(myInvoke), 3.0f, 3.0f);
     }
 
-    public void myInvoke() => StartCoroutine(Hold());
+    public void myInvoke() => _holds.Add(new Hold { At = World.Time.TimeAsDouble + Lead });
 
-    IEnumerator Hold()
+    // After the frame's updates, where a timed sequence would resume; on scaled time, so a pause holds it.
+    public override void LateUpdate()
     {
-        yield return new WaitForSeconds(3.0f);
-        if (myAnimator != null) myAnimator.Enabled = false;
-        yield return new WaitForSeconds(offSet_play_time);
-        if (myAnimator != null) myAnimator.Enabled = true;
+        if (Time.TimeScale == 0f) return;
+        double now = World.Time.TimeAsDouble;
+        for (int i = 0; i < _holds.Count; i++)
+        {
+            var h = _holds[i];
+            if (now < h.At) continue;
+            if (!h.Off)
+            {
+                if (myAnimator != null) myAnimator.Enabled = false;
+                _holds[i] = new Hold { At = now + offSet_play_time, Off = true };
+            }
+            else
+            {
+                if (myAnimator != null) myAnimator.Enabled = true;
+                _holds.RemoveAt(i--);
+            }
+        }
     }
+
+    // Switched off, its holds end with it, as its timed sequences would.
+    public override void OnDisable() => _holds.Clear();
 }

@@ -1,0 +1,88 @@
+using Furrow.Game.Layout;
+using Furrow.Game.Scenes.Main;
+using Furrow.Platform.Services;
+
+namespace Furrow.Game.Tests.Level;
+
+/// <summary>The farming levels' files, built into the farm as the game builds them.</summary>
+public class FarmLayoutTests : GameTest
+{
+    void Play(int level)
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeFarming);
+        PlayerPositionManager.currentLevel = level - 1;
+        LoadScene(MainScene.Build, "main");
+        Host.Step();
+    }
+
+    public static TheoryData<int> Levels()
+    {
+        var all = new TheoryData<int>();
+        for (int n = 1; n <= FarmLayouts.Count; n++) all.Add(n);
+        return all;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_shipped_level_builds_from_its_file_with_every_key_used(int level)
+    {
+        Play(level);
+        var layout = FarmLayouts.Of(level);
+        layout.CheckAllRead();
+        var root = World.Find("Level" + level)!;
+        Assert.True(root.ActiveSelf);
+        // Every goal a piece names stands in the level, where its file puts it.
+        foreach (var piece in layout.Root.Items("pieces"))
+        {
+            if (!piece.Has("name") || piece.String("type") == "building") continue;
+            // A chain of checkpoints is known by its first, a haul's goals by their prefix ("SiloCheckpoint1").
+            var name = piece.String("name");
+            var named = root.Transform.FindDeep(name) ?? root.Transform.FindDeep(name + "1") ?? root.Transform.FindDeep(name + "Unloading");
+            Assert.True(named != null, $"{piece.Path} ({name}) is not in level {level}");
+            if (piece.Has("at") && named!.Name == name)
+            {
+                var at = piece.Vec2("at");
+                Assert.Equal(at.X, named!.Position.X, 2);
+                Assert.Equal(at.Y, named.Position.Z, 2);
+            }
+        }
+        if (layout.PiecesOf("field").FirstOrDefault() is { } field)
+            Assert.Equal(field.Int("columns") * field.Int("rows"), root.Transform.Find("Field/Cells")!.ChildCount);
+    }
+
+    const string Start = "\"start\": { \"farmer\": { \"at\": [-8.5, -3.5], \"yaw\": 68 }, \"tractor\": { \"at\": [0, 0], \"yaw\": 0 }, \"harvester\": { \"at\": [-14, 14], \"yaw\": 30 } }, \"fireworks\": [0, 0]";
+
+    [Theory]
+    [InlineData("{ \"type\": \"silo\" }", "$.pieces[0].type", "\"silo\" is not a piece this mode knows")]
+    [InlineData("{ \"type\": \"field\", \"task\": \"plough\", \"centre\": [150, -140], \"size\": [20, 20], \"columns\": 0, \"rows\": 4, \"hits\": 10 }", "$.pieces[0].columns", "0 is out of range (1 to 100)")]
+    [InlineData("{ \"type\": \"field\", \"task\": \"harrow\", \"centre\": [150, -140], \"size\": [20, 20], \"columns\": 4, \"rows\": 4, \"hits\": 10 }", "$.pieces[0].task", "\"harrow\" is not one of")]
+    [InlineData("{ \"type\": \"signpost\", \"at\": [1, 2], \"colour\": \"red\" }", "$.pieces[0].colour", "not used by any piece")]
+    [InlineData("{ \"type\": \"checkpoints\", \"name\": \"Run\", \"points\": [[0, 20]], \"then\": \"Finish\" }", "$.pieces[0].then", "no piece of this level is named \"Finish\"")]
+    [InlineData("{ \"type\": \"second-pass\", \"task\": \"water\", \"after\": 10 }", "$.pieces[0]", "needs the level's field piece before it")]
+    public void A_faulty_level_file_names_the_file_the_level_and_the_place(string piece, string path, string problem)
+    {
+        LevelLayouts.Custom = LevelLayout.Parse($"{{ \"mode\": \"farming\", \"level\": 3, {Start}, \"pieces\": [ {piece} ] }}", "mine.json");
+        var e = Assert.Throws<LayoutException>(() => Play(3));
+        Assert.Equal(path, e.JsonPath);
+        Assert.StartsWith($"mine.json (farming 3): {path}: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_custom_file_stands_in_for_its_level_with_its_own_field_and_goal()
+    {
+        LevelLayouts.Custom = LevelLayout.Parse($$"""
+            { "mode": "farming", "level": 3, "implement": "sprayer", {{Start}}, "pieces": [
+              { "type": "field", "task": "spray", "centre": [120, -120], "size": [20, 12], "columns": 5, "rows": 3, "hits": 14 },
+              { "type": "destination", "name": "MyGate", "at": [130, -100], "size": [6, 6], "look": "pad", "camera": [5, 5, 5] },
+              { "type": "field-opens", "after": 10, "opens": "MyGate" } ] }
+            """, "mine.json");
+        Play(3);
+        var field = World.Find("Level3")!.Transform.Find("Field")!;
+        Assert.Equal(120, field.Position.X, 2);
+        Assert.Equal(15, field.Find("Cells")!.ChildCount);
+        Assert.Equal(14, field.SceneObject.GetComponent<FieldManager>()!.maxHits);
+        Assert.Same(World.Find("Level3")!.Transform.FindDeep("MyGate")!.SceneObject, field.SceneObject.GetComponent<OpenWhenFieldDone>()!.next);
+        Assert.Equal(ImplementModels.Sprayer, FarmLayouts.Implements()[2]);
+    }
+}
