@@ -125,9 +125,15 @@ public static class DroneLevels
 
     /// <summary>True for a truck level whose fences fail it when knocked too often or too hard (player's number).</summary>
     public static bool FencesFail(int number) => number == 2;
-    /// <summary>The knock into a fence or the gate that fails such a level, and the speed (m/s) past which one knock does.</summary>
-    public const int KnocksThatFail = 3;
-    public const float HardKnock = 6f;
+    /// <summary>
+    /// Such a level's knocks: from what speed into the fence (m/s) a touch counts (a scrape at a crawl does not), the
+    /// knock that fails it, and the speed past which one knock does.
+    /// </summary>
+    public const float KnockFrom = 2.5f;
+    public const int KnocksThatFail = 5;
+    public const float HardKnock = 9f;
+    /// <summary>The speed such a level posts for its bends: slow enough to turn in the lane, well under a hard knock, km/h.</summary>
+    public const float BendSpeedKmh = 25f;
 
     /// <summary>True for a level played at the wheel of the drone truck (player's number).</summary>
     public static bool IsTruckLevel(int number) => TruckGoals.ContainsKey(number);

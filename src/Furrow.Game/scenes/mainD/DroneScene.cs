@@ -642,15 +642,16 @@ public static class DroneScene
         var knocks = t.AddComponent<KnockCounter>();
         if (DroneLevels.FencesFail(here.Number))
         {
+            knocks.CountFrom = DroneLevels.KnockFrom;
             knocks.FailAt = DroneLevels.KnocksThatFail;
             knocks.FailAbove = DroneLevels.HardKnock;
         }
         var seat = t.AddComponent<TruckDriverSeat>();
         seat.Driver = new SceneObject("TruckDriver");
         seat.Truck = enter;
-        if (DroneLevels.HaulsGrain(here.Number))
+        if (DroneLevels.HaulsGrain(here.Number)) GrainLoad(t, ground);
+        if (DroneLevels.HaulsGrain(here.Number) || DroneLevels.FencesFail(here.Number))
         {
-            GrainLoad(t, ground);
             var sign = UiFactory.Label(hud.Root, "PostedSpeed", "", UiTheme.Heading, TextAlignment.MiddleCenter);
             // Under the clock, clear of the driving pads and the guidance line.
             sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 50), new Vector2(0, -88), new Vector2(0.5f, 1));
@@ -659,7 +660,8 @@ public static class DroneScene
             var posted = t.AddComponent<PostedSpeedSign>();
             posted.Vehicle = controller;
             posted.Text = sign;
-            posted.SafeKmh = DroneLevels.Level6SafeSpeedKmh;
+            posted.SafeKmh = DroneLevels.HaulsGrain(here.Number) ? DroneLevels.Level6SafeSpeedKmh : DroneLevels.BendSpeedKmh;
+            if (!DroneLevels.HaulsGrain(here.Number)) posted.For = "Fenced track";
         }
 
         // The driving buttons every driving level has.
@@ -776,6 +778,7 @@ public static class DroneScene
     }
 
     public const string GateButtonName = "OpenGateButton";
+    public const string BendLabel = "Follow the track to the next bend";
 
     /// <summary>Level 2's narrow passage: bales stacked either side of the track, a truck's width and a little apart.</summary>
     static void BalePassage(SceneObject root, Terrain ground)
@@ -831,8 +834,21 @@ public static class DroneScene
     /// <summary>Marker posts along a truck level's track, one at each bend, so the way shows from the cab.</summary>
     static void TrackPosts(SceneObject root, Terrain ground, Vector2[] track)
     {
+        PassMark? before = null;
         for (int i = 1; i + 1 < track.Length; i++)
         {
+            // The bend itself, across the lane: the guidance leads round the bends one by one.
+            var bend = new SceneObject("TrackBend" + i, root);
+            bend.Transform.Position = OnGround(ground, new Vector3(track[i].X, 0, track[i].Y));
+            var area = bend.AddComponent<BoxCollider>();
+            area.IsTrigger = true;
+            area.Center = new Vector3(0, 1.5f, 0);
+            area.Size = new Vector3(DroneLevels.TrackLane, 3f, DroneLevels.TrackLane);
+            var mark = bend.AddComponent<PassMark>();
+            mark.Label = BendLabel;
+            mark.Previous = before;
+            before = mark;
+
             var dir = Vector2.Normalize(track[i] - track[i - 1]) + Vector2.Normalize(track[i + 1] - track[i]);
             var outward = dir.LengthSquared() < 1e-4f ? Vector2.Zero : Vector2.Normalize(new Vector2(dir.Y, -dir.X));
             var p = track[i] + outward * 4.5f;
