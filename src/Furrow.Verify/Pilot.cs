@@ -34,6 +34,15 @@ public abstract class Pilot : WorldSystem
         return DronePilot.Attach(world, route);
     }
 
+    /// <summary>The world's pilot of this kind, briefed by <paramref name="brief"/> and at the controls.</summary>
+    protected static T Seat<T>(World world, Action<T> brief) where T : Pilot, new()
+    {
+        var p = world.GetSystem<T>();
+        brief(p);
+        p.TakeControls(world);
+        return p;
+    }
+
     protected void TakeControls(World world)
     {
         _flying = true;

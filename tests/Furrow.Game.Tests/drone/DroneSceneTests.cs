@@ -65,7 +65,7 @@ public class DroneSceneTests : GameTest
         var spawner = Open(level);
         var drone = spawner.Drones[0];
         var pad = drone.Transform.Position;
-        var point = DroneLevels.All[level].Start;
+        var point = DroneLevels.Of(level + 1).Start;
         Host.StepSeconds(0.1f);
         Assert.True(Vector3.Distance(pad, drone.Transform.Position) < 0.1f);
         Host.StepSeconds(0.15f);
@@ -207,7 +207,7 @@ public class DroneSceneTests : GameTest
         Open(1);
         var truck = World.Find("DroneTruck")!.Transform;
         var registry = World.GetSystem<GuideRegistry>();
-        var track = DroneLevels.Level2Track;
+        var track = DroneLevels.Of(2).Truck!.Track;
         Vector2 Next()
         {
             var c = GuidePick.Next(registry, truck.Position, truck.Forward);
@@ -219,7 +219,7 @@ public class DroneSceneTests : GameTest
             truck.Position = new Vector3(track[i].X, truck.Position.Y, track[i].Y);
             Host.StepFrames(3);
         }
-        Assert.Equal(DroneScene.BendLabel, World.Find("TrackBend1")!.GetComponent<GuideTarget>()!.Label);
+        Assert.Equal(DronePieces.BendLabel, World.Find("TrackBend1")!.GetComponent<GuideTarget>()!.Label);
         var pad = Next();
         Assert.True(Vector2.Distance(pad, track[^1]) < 4f, $"then {pad}");
     }
