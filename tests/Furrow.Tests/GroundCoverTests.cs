@@ -24,7 +24,7 @@ public class GroundCoverTests
     [InlineData(1f, 0f, false, "Tuft", 0.25f, 0.4f)]     // a meadow: tufts at about a third of places
     [InlineData(1f, 0f, false, "Clump", 0.01f, 0.04f)]   // and now and then a clump
     [InlineData(0.4f, 0f, false, "None", 1f, 1f)]        // worn grass by a track: bare
-    [InlineData(0f, 1f, false, "Stubble", 0.42f, 0.62f)] // crop ground from the start: stubble
+    [InlineData(0f, 1f, false, "Stubble", 0.34f, 0.5f)] // crop ground from the start: stubble
     [InlineData(0f, 1f, true, "Seedling", 1f, 1f)]       // sown in this run: a seedling everywhere
     [InlineData(1f, 0f, true, "Seedling", 1f, 1f)]       // sowing wins over what was there
     [InlineData(0f, 0f, false, "None", 1f, 1f)]          // soil and furrows stay bare

@@ -61,12 +61,13 @@ internal static class CoverPictures
                 float x = q * 32 + 3 + rng.NextSingle() * 26;
                 float height = (StubbleTo - StubbleFrom) * (0.55f + rng.NextSingle() * 0.45f);
                 float lean = (rng.NextSingle() - 0.5f) * 8f;
-                float shade = 0.8f + rng.NextSingle() * 0.3f;
+                float shade = 0.9f + rng.NextSingle() * 0.15f;
                 for (float t = 0; t < 1; t += 0.02f)
                 {
                     float y = StubbleTo - t * height;
-                    float light = t > 0.94f ? 1.25f : 0.75f + 0.3f * t;
-                    byte r = (byte)MathF.Min(255, 200 * shade * light), g = (byte)MathF.Min(255, 170 * shade * light), bl = (byte)MathF.Min(255, 96 * shade * light);
+                    // Close to the cut crop ground's own colour: the stubble is a grain on it, not marks across it.
+                    float light = t > 0.94f ? 1.15f : 0.88f + 0.2f * t;
+                    byte r = (byte)MathF.Min(255, 222 * shade * light), g = (byte)MathF.Min(255, 192 * shade * light), bl = (byte)MathF.Min(255, 104 * shade * light);
                     Disc(px, x + lean * t, y, 1.1f, r, g, bl, StubbleFrom, StubbleTo);
                 }
             }

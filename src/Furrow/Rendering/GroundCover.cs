@@ -173,12 +173,12 @@ internal sealed class GroundCover : IDisposable
 
     /// <summary>
     /// The choice at a place from the paint there: grass gets a tuft at about a third of places, crop ground sown
-    /// in this run a seedling at every place, crop ground from before stubble at about half of them.
+    /// in this run a seedling at every place, crop ground from before stubble at about two places in five.
     /// </summary>
     internal static Kind Choose(uint hash, float grass, float crop, bool sown)
     {
         if (sown) return Kind.Seedling;
-        if (crop >= 0.6f) return hash % 1000 < 520 ? Kind.Stubble : Kind.None;
+        if (crop >= 0.6f) return hash % 1000 < 420 ? Kind.Stubble : Kind.None;
         if (grass < 0.7f) return Kind.None;
         uint roll = hash % 1000;
         if (roll < 22) return Kind.Clump;
@@ -224,7 +224,7 @@ internal sealed class GroundCover : IDisposable
                     wz = o.Z + (MathF.Round((wz - o.Z) * 4) / 4);
                     yaw = 0.35f + (h & 63) / 63f * 0.5f;
                 }
-                else if (kind == Kind.Stubble) { width = 0.5f; height = 0.1f + ((h >> 24) & 7) / 7f * 0.06f; v0 = CoverPictures.StubbleTop; v1 = CoverPictures.StubbleFoot; }
+                else if (kind == Kind.Stubble) { width = 0.34f; height = 0.07f + ((h >> 24) & 7) / 7f * 0.05f; v0 = CoverPictures.StubbleTop; v1 = CoverPictures.StubbleFoot; }
                 else if (kind == Kind.Clump) { width = 0.9f; height = 0.55f; v0 = CoverPictures.GrassTop; v1 = CoverPictures.GrassFoot; }
                 else { width = 0.55f + ((h >> 24) & 15) / 15f * 0.25f; height = 0.26f + ((h >> 28) & 7) / 7f * 0.14f; v0 = CoverPictures.GrassTop; v1 = CoverPictures.GrassFoot; }
                 // One of the picture's four plants, whole.
