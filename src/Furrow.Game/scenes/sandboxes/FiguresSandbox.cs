@@ -43,8 +43,9 @@ public static class FiguresSandbox
         Wanderer(AnimalPrefabs.Sheep(new Vector3(2, 0, 8), 90), new Vector2(2, 8), new Vector2(3, 1.5f), 0.7f, 2);
         Wanderer(AnimalPrefabs.Hen(new Vector3(5, 0, 5), 0), new Vector2(5, 5), new Vector2(1.5f, 1.5f), 0.5f, 3);
 
-        // The farmer at the wheel of a parked tractor, turned so the cab is seen from the side.
-        var tractor = VehiclePrefabs.Tractor(new Vector3(-4, 0, 13.5f), 150);
+        // The farmer at the wheel of a parked tractor, the open one with a roll bar, so he is seen in his seat.
+        var tractor = MachineSheets.Of(MachineKind.Tractor, 1).Model(null);
+        tractor.Transform.SetPositionAndRotation(new Vector3(-1.5f, 0, 12.5f), MathUtil.Euler(0, 150, 0));
         var seat = tractor.Transform.FindDeep("DriverSeat")!;
         var steering = tractor.Transform.FindDeep("SteeringWheel")!;
         Main.DriverFigure.Build(seat.SceneObject, steering).SetActive(true);
