@@ -30,14 +30,8 @@ public sealed class CattlePilot : Pilot
         _ => "done",
     };
 
-    public static CattlePilot Attach(World world, ModeRoute route)
-    {
-        var p = world.GetSystem<CattlePilot>();
-        p._route = route;
-        p._phase = Phase.Objective;
-        p.TakeControls(world);
-        return p;
-    }
+    public static CattlePilot Attach(World world, ModeRoute route) =>
+        Seat<CattlePilot>(world, p => { p._route = route; p._phase = Phase.Objective; });
 
     protected override void Step(float inPhase)
     {

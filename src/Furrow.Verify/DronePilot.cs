@@ -30,14 +30,8 @@ public sealed class DronePilot : Pilot
         _ => "hovering at the end of the route",
     };
 
-    public static DronePilot Attach(World world, ModeRoute route)
-    {
-        var p = world.GetSystem<DronePilot>();
-        p._route = route;
-        p._phase = Phase.Objective;
-        p.TakeControls(world);
-        return p;
-    }
+    public static DronePilot Attach(World world, ModeRoute route) =>
+        Seat<DronePilot>(world, p => { p._route = route; p._phase = Phase.Objective; });
 
     protected override void Step(float inPhase)
     {

@@ -29,14 +29,8 @@ public sealed class FootPilot : Pilot
         _ => $"waiting at the last way point ({_presses} presses)",
     };
 
-    public static FootPilot Attach(World world, ModeRoute route)
-    {
-        var p = world.GetSystem<FootPilot>();
-        p._route = route;
-        p._phase = Phase.Objective;
-        p.TakeControls(world);
-        return p;
-    }
+    public static FootPilot Attach(World world, ModeRoute route) =>
+        Seat<FootPilot>(world, p => { p._route = route; p._phase = Phase.Objective; });
 
     protected override void Step(float inPhase)
     {

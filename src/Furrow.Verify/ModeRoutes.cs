@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.Scenes.MainC;
+using Furrow.Game.Scenes.MainD;
 
 namespace Furrow.Verify;
 
@@ -40,7 +41,7 @@ public sealed record ModeRoute(string Mode, int Number, Vector2[] Waypoints, flo
 public static class ModeRoutes
 {
     /// <summary>Every route, made afresh from the layouts in use (a custom level file stands in for its level).</summary>
-    public static ModeRoute[] All => Join(CattleRoutes().ToArray(), DroneOtherRoutes(), DroneFieldRoutes(), DroneCourseRoutes());
+    public static ModeRoute[] All => Join(CattleRoutes().ToArray(), DroneRoutes());
 
     static IEnumerable<ModeRoute> CattleRoutes()
     {
@@ -65,16 +66,6 @@ public static class ModeRoutes
         var home = CattleLevels.PieceOf(10, "home", p => p.Vec2("at"));
         yield return new("cattle", 10, new[] { new(0, -34), new(0, -30), new(0, 0), new(0, 30), new(0, 50), new(0, 60), new(0, 80), home - new Vector2(0, 1) }, 1.3f, MachineButton: FarmyardChores.HoseButtonName)
         { Speeds = new float[] { 1.3f, 1.3f, 1.3f, 1.3f, 1.3f, 4f, 4f, 3f } };
-    }
-
-    static IEnumerable<ModeRoute> DroneOtherRoutes()
-    {
-        // Lanes over the field's columns of cells, back and forth, at the height the water reaches the ground from.
-        yield return Luggage(5, Furrow.Game.Scenes.MainD.DroneLevels.Level5Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level5DropArea);
-        // North of the hangar both ways: flown low straight across, the crate-laden drone would meet its wall.
-        yield return Luggage(10, Furrow.Game.Scenes.MainD.DroneLevels.Level10Luggage, Furrow.Game.Scenes.MainD.DroneLevels.Level10DropArea, new Vector2(-20, 45));
-        yield return Truck(2, 7f);
-        yield return Truck(6, 4.5f);
     }
 
     /// <summary>Level 5's way on foot from the yard's south end round to the wash pen east of it.</summary>
@@ -149,17 +140,17 @@ public static class ModeRoutes
     /// A truck level: along its track from the start to the goal at <paramref name="speed"/>, stopping short of the
     /// farm gate (where there is one) to open it.
     /// </summary>
-    static ModeRoute Truck(int number, float speed)
+    static ModeRoute Truck(int number, Vector2[] track, Vector2[] gates, float speed)
     {
-        var track = Furrow.Game.Scenes.MainD.DroneLevels.TrackOf(number)!;
         var points = new List<Vector2>();
         var presses = new List<string?>();
         for (int i = 1; i < track.Length; i++)
         {
-            if (number == 2 && track[i - 1].Y < Furrow.Game.Scenes.MainD.DroneLevels.Level2Gate.Y && track[i].Y > Furrow.Game.Scenes.MainD.DroneLevels.Level2Gate.Y && track[i].X == track[i - 1].X)
-            {
-                points.Add(Furrow.Game.Scenes.MainD.DroneLevels.Level2Gate - new Vector2(0, 8)); presses.Add(Furrow.Game.Scenes.MainD.DroneScene.GateButtonName);
-            }
+            foreach (var gate in gates)
+                if (track[i - 1].Y < gate.Y && track[i].Y > gate.Y && track[i].X == track[i - 1].X)
+                {
+                    points.Add(gate - new Vector2(0, 8)); presses.Add(DronePieces.GateButtonName);
+                }
             points.Add(track[i]); presses.Add(null);
         }
         return new ModeRoute("drone", number, points.ToArray(), speed) { Driven = true, Presses = presses.ToArray() };
@@ -189,45 +180,59 @@ public static class ModeRoutes
         return all.ToArray();
     }
 
-    /// <summary>Every ring course: ring to ring at the course's height, then over the far pad.</summary>
-    static IEnumerable<ModeRoute> DroneCourseRoutes()
+    /// <summary>Each drone level's way, by what its layout holds: a field to work, a ring course, crates to carry or a track to drive.</summary>
+    static IEnumerable<ModeRoute> DroneRoutes()
     {
-        foreach (var (number, course) in Furrow.Game.Scenes.MainD.DroneLevels.Courses)
+        foreach (var l in DroneLevels.All())
         {
-            var points = new List<Vector2>(course.Rings) { course.Pad };
-            var heights = new List<float>();
-            for (int i = 0; i < course.Rings.Length; i++) heights.Add(course.HeightOf(i));
-            heights.Add(Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight);
-            yield return new ModeRoute("drone", number, points.ToArray(), 7f, Furrow.Game.Scenes.MainD.DroneLevels.CourseHeight) { Heights = heights.ToArray() };
+            if (l.Field != null) yield return FieldWork(l);
+            else if (l.Course is { } course) yield return Rings(l.Number, course);
+            else if (l.Luggage is { } luggage) yield return Luggage(l.Number, luggage.Crates, luggage.Drop, LuggageVia.GetValueOrDefault(l.Number, Array.Empty<Vector2>()));
+            else if (l.Truck is { } run)
+                yield return Truck(l.Number, run.Track, DroneLevels.Layout(l.Number).PiecesOf("farmGate").Select(g => g.Vec2("at")).ToArray(), TruckSpeeds.GetValueOrDefault(l.Number, 5f));
         }
     }
 
     /// <summary>
-    /// Every drone field level, worked as a player who can see the field would: lanes over its columns of cells,
-    /// back and forth, at the height the machine reaches the ground from, with the machine's button pressed first.
+    /// The luggage levels' ways round the buildings, there and back: north of the hangar both ways in level 10 (flown
+    /// low straight across, the crate-laden drone would meet its wall).
     /// </summary>
-    static IEnumerable<ModeRoute> DroneFieldRoutes()
+    static readonly Dictionary<int, Vector2[]> LuggageVia = new() { [10] = new[] { new Vector2(-20, 45) } };
+    /// <summary>How fast the truck levels are driven: the grain run gently.</summary>
+    static readonly Dictionary<int, float> TruckSpeeds = new() { [2] = 7f, [6] = 4.5f };
+
+    /// <summary>A ring course: ring to ring at the course's heights, then over the far pad.</summary>
+    static ModeRoute Rings(int number, DroneCourse course)
     {
-        foreach (var l in Furrow.Game.Scenes.MainD.DroneLevels.All)
+        var points = new List<Vector2>(course.Rings) { course.Pad };
+        var heights = new List<float>();
+        for (int i = 0; i < course.Rings.Length; i++) heights.Add(course.HeightOf(i));
+        heights.Add(course.Height);
+        return new ModeRoute("drone", number, points.ToArray(), 7f, course.Height) { Heights = heights.ToArray() };
+    }
+
+    /// <summary>
+    /// A drone field level, worked as a player who can see the field would: lanes over its columns of cells, back
+    /// and forth, at the height the machine reaches the ground from, with the machine's button pressed first.
+    /// </summary>
+    static ModeRoute FieldWork(DroneLevel l)
+    {
+        string button = l.Field!.Task switch
         {
-            if (l.Field is not { } f) continue;
-            string button = f.Task switch
-            {
-                Furrow.Game.Scenes.Main.FieldTask.Sow => "SowButton",
-                Furrow.Game.Scenes.Main.FieldTask.Spray => "SprayButton",
-                _ => "WaterButton",
-            };
-            var points = new List<Vector2>();
-            var heights = new List<float>();
-            foreach (var each in l.Fields)
-            {
-                var lanes = DroneLanes(each.FieldCentre, each.FieldSize.X, each.FieldSize.Y, each.FieldSize.X / each.Columns);
-                // Over the roofs to the field, coming down short of its first lane.
-                points.Add(lanes[0] + new Vector2(0, -TransitRunIn)); heights.Add(TransitHeight);
-                foreach (var p in lanes) { points.Add(p); heights.Add(WorkHeight); }
-            }
-            yield return new ModeRoute("drone", l.Number, points.ToArray(), 7f, WorkHeight, button) { Heights = heights.ToArray() };
+            Furrow.Game.Scenes.Main.FieldTask.Sow => "SowButton",
+            Furrow.Game.Scenes.Main.FieldTask.Spray => "SprayButton",
+            _ => "WaterButton",
+        };
+        var points = new List<Vector2>();
+        var heights = new List<float>();
+        foreach (var each in l.Fields)
+        {
+            var lanes = DroneLanes(each.FieldCentre, each.FieldSize.X, each.FieldSize.Y, each.FieldSize.X / each.Columns);
+            // Over the roofs to the field, coming down short of its first lane.
+            points.Add(lanes[0] + new Vector2(0, -TransitRunIn)); heights.Add(TransitHeight);
+            foreach (var p in lanes) { points.Add(p); heights.Add(WorkHeight); }
         }
+        return new ModeRoute("drone", l.Number, points.ToArray(), 7f, WorkHeight, button) { Heights = heights.ToArray() };
     }
 
     /// <summary>Field work is flown this high over the ground, the way there this high (clear of the roofs), coming down this far short of the field.</summary>

@@ -109,6 +109,21 @@ public class AudioSource : Component
     public void UnPause() => Paused = false;
 
     /// <summary>Plays a clip over whatever is playing, at this source's volume times <paramref name="volumeScale"/>; the source's clip is untouched.</summary>
+    /// <summary>
+    /// A looping sound on <paramref name="on"/> that waits to be played (an engine, a motor, running water):
+    /// heard from where the object is when <paramref name="spatialBlend"/> is 1.
+    /// </summary>
+    public static AudioSource Looping(SceneObject on, AudioClip? clip, float volume = 1f, float spatialBlend = 0f)
+    {
+        var source = on.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.PlayOnAwake = false;
+        source.Volume = volume;
+        source.SpatialBlend = spatialBlend;
+        return source;
+    }
+
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -25,4 +25,6 @@ public sealed class Material
     /// cast no sun shadow of their own (they still receive one).
     /// </summary>
     public bool Foliage { get; set; }
+    /// <summary>Still water: ripples drift across the surface and it takes the sky's colour where seen at a slant.</summary>
+    public bool Water { get; set; }
 }

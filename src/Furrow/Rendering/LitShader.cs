@@ -96,6 +96,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float time;
         out vec2 fragUv;
         #endif
+        #ifdef WATER
+        out vec3 fragWorld;
+        #endif
         void main()
         {
             vec4 c = vertexColor * colDiffuse;
@@ -110,6 +113,9 @@ internal sealed unsafe class LitShader : IDisposable
             p.y -= dot(sway, sway) * 2.0 * vertexColor.a;
             fragUv = vertexTexCoord;
             c.a = colDiffuse.a;
+        #endif
+        #ifdef WATER
+            fragWorld = p;
         #endif
             float fog = clamp((distance(p, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
         #ifdef GROUND
@@ -165,6 +171,11 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragUv;
         uniform sampler2D texture0;
         #endif
+        #ifdef WATER
+        in vec3 fragWorld;
+        uniform float time;
+        uniform vec3 viewPos;
+        #endif
         void main()
         {
             vec3 rgb = fragColor.rgb;
@@ -172,6 +183,18 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 card = texture(texture0, fragUv);
             if (card.a < 0.5) discard;
             rgb *= card.rgb;
+        #endif
+        #ifdef WATER
+            // Two trains of ripples crossing, each bent by the other, drifting with time.
+            vec2 q = fragWorld.xz;
+            float a = sin(q.x * 0.9 + time * 1.3 + 1.5 * sin(q.y * 0.7 + time * 0.6));
+            float b = sin(q.y * 1.3 - time * 1.1 + 1.2 * sin(q.x * 0.5 - time * 0.4));
+            float ripple = 0.5 + 0.25 * (a + b);
+            vec3 toEye = normalize(viewPos - fragWorld);
+            // Seen at a slant water mirrors the sky; seen from above it shows its own colour.
+            float slant = pow(1.0 - clamp(toEye.y, 0.0, 1.0), 3.0);
+            rgb = mix(rgb * (0.82 + 0.36 * ripple), fogColor * 1.05, slant * 0.65);
+            rgb += vec3(0.4) * pow(ripple, 10.0);
         #endif
         #ifdef GROUND
             // Far ground has no grain left to add: skip the read there.
@@ -184,10 +207,11 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    static string Variant(string source, bool shadows, bool ground, bool foliage = false) =>
-        "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + (ground ? "#define GROUND\n" : "") + (foliage ? "#define FOLIAGE\n" : "") + source;
+    static string Variant(string source, bool shadows, bool ground, bool foliage = false, bool water = false) =>
+        "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + (ground ? "#define GROUND\n" : "") + (foliage ? "#define FOLIAGE\n" : "") +
+        (water ? "#define WATER\n" : "") + source;
 
-    readonly Locations _plain, _textured, _baked, _bakedShadowed, _ground, _groundShadowed, _foliage, _foliageShadowed;
+    readonly Locations _plain, _textured, _baked, _bakedShadowed, _ground, _groundShadowed, _foliage, _foliageShadowed, _water;
 
     public Shader Plain { get; }
     public Shader Textured { get; }
@@ -202,6 +226,9 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Foliage { get; }
     public Shader FoliageShadowed { get; }
     public bool FoliageValid => Raylib.IsShaderValid(Foliage) && Raylib.IsShaderValid(FoliageShadowed);
+    /// <summary>Baked water surfaces with moving ripples.</summary>
+    public Shader Water { get; }
+    public bool WaterValid => Raylib.IsShaderValid(Water);
     public bool Valid => Raylib.IsShaderValid(Plain) && Raylib.IsShaderValid(Textured) && Raylib.IsShaderValid(Baked);
     /// <summary>False when the shadowed or textured variants did not compile: the frame then goes without them.</summary>
     public bool ExtrasValid => Raylib.IsShaderValid(BakedShadowed) && Raylib.IsShaderValid(Ground) && Raylib.IsShaderValid(GroundShadowed);
@@ -218,11 +245,12 @@ internal sealed unsafe class LitShader : IDisposable
         GroundShadowed = Load(true, true, out _groundShadowed);
         Foliage = Load(false, false, out _foliage, foliage: true);
         FoliageShadowed = Load(true, false, out _foliageShadowed, foliage: true);
+        Water = Load(false, false, out _water, water: true);
     }
 
-    static Shader Load(bool shadows, bool ground, out Locations locations, bool foliage = false)
+    static Shader Load(bool shadows, bool ground, out Locations locations, bool foliage = false, bool water = false)
     {
-        var s = Raylib.LoadShaderFromMemory(Variant(BakedVertex, shadows, ground, foliage), Variant(BakedFragment, shadows, ground, foliage));
+        var s = Raylib.LoadShaderFromMemory(Variant(BakedVertex, shadows, ground, foliage, water), Variant(BakedFragment, shadows, ground, foliage, water));
         locations = new Locations(s);
         // The sun's depth map rides in the material's normal-map slot, which nothing else here uses.
         if (shadows && Raylib.IsShaderValid(s)) s.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(s, "shadowMap");
@@ -280,7 +308,7 @@ internal sealed unsafe class LitShader : IDisposable
     (Shader, Locations)[] Pairs() => _pairs ??= new[]
     {
         (Plain, _plain), (Textured, _textured), (Baked, _baked), (BakedShadowed, _bakedShadowed), (Ground, _ground), (GroundShadowed, _groundShadowed),
-        (Foliage, _foliage), (FoliageShadowed, _foliageShadowed),
+        (Foliage, _foliage), (FoliageShadowed, _foliageShadowed), (Water, _water),
     };
     (Shader, Locations)[]? _pairs;
 
@@ -312,5 +340,6 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.UnloadShader(GroundShadowed);
         Raylib.UnloadShader(Foliage);
         Raylib.UnloadShader(FoliageShadowed);
+        Raylib.UnloadShader(Water);
     }
 }

@@ -36,6 +36,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly DynamicBatch _dynamic = new();
     readonly Texture2D _softDot;
     readonly Texture2D _detail;
+    readonly Texture2D _coverPicture;
+    GroundCover? _cover;
+    TerrainDrawer? _coverFor;
     readonly SkyDrawer _sky = new();
     EdgeSmoother? _smoother;
 
@@ -45,7 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // never waits for the rasteriser to finish reading.
     readonly ShadowMap?[] _sunMaps = new ShadowMap?[2];
     int _sunMapNext;
-    RlMaterial _plain, _textured, _baked, _bakedShadowed, _groundFlat, _groundShadowed, _foliage, _foliageShadowed;
+    RlMaterial _plain, _textured, _baked, _bakedShadowed, _groundFlat, _groundShadowed, _foliage, _foliageShadowed, _water;
     int _settingsAge;
 
     /// <summary>The player's drawing choices; re-read from the preferences about twice a second.</summary>
@@ -104,6 +107,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _foliage.Shader = _shader.Foliage;
         _foliageShadowed = Raylib.LoadMaterialDefault();
         _foliageShadowed.Shader = _shader.FoliageShadowed;
+        _water = Raylib.LoadMaterialDefault();
+        _water.Shader = _shader.Water;
+        var (cover, levels) = CutoutMips.Build(CoverPictures.Paint(), CoverPictures.Size, CoverPictures.Size);
+        fixed (byte* p = cover)
+            _coverPicture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = CoverPictures.Size, Height = CoverPictures.Size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.SetTextureFilter(_coverPicture, TextureFilter.Bilinear);
     }
 
     /// <summary>The sun's depth maps, made the first time they are wanted; false where they cannot be made.</summary>
@@ -163,6 +172,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batcher = new StaticBatcher(_mode == RenderMode.Merged ? float.PositiveInfinity : SectorSize);
         _naiveTerrain?.Dispose();
         _naiveTerrain = null;
+        _cover?.Dispose();
+        _cover = null;
+        _coverFor = null;
         if (_world != null)
         {
             // Hand every static renderer to the new batcher.
@@ -206,6 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         SyncTerrains(reg);
         _ground.Surface = _terrains.Count > 0 ? _terrains[0].Surface : null;
+        SyncCover();
         if (_mode == RenderMode.Merged) MergeTerrainOnce();
         if (_mode != RenderMode.Naive) { _batcher.Sync(reg, _ground, _light); UploadCardTextures(); }
         else reg.StaticChanges.Clear();
@@ -230,6 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Everything made on the CPU this frame is sent before the first draw: with the GL driver on a thread of
         // its own, an upload in the middle of the frame would wait for all the drawing queued before it.
+        if (_mode == RenderMode.Batched) _cover?.Update(view.Position, world.Time.Time, _light);
         BuildMoving(reg, view, drawDistance);
         BuildShadows(reg, view, drawDistance);
         BuildRibbons(reg);
@@ -246,7 +260,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Smoothed edges: the 3D scene goes to a picture first and reaches the screen through the edge filter.
         AntialiasOn = Settings.AntialiasFor(width, height) && _mode == RenderMode.Batched && (_smoother ??= new EdgeSmoother()).Begin(width, height);
-        _sky.Draw(view, sky, sunDir, sun?.Color ?? new Color32(255, 244, 222), width, height, world.Time.Time, _softDot, Stats);
+        SkyDrawer.Clear(sky);
         Begin3D(view);
         _shader.SetFrame(sunDir, sunColor, ambient, view.Position, ToVec(sky.FogColor), fogStart, fogEnd, sky.Fog, world.Time.Time);
 
@@ -256,7 +270,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Near things first: the ground, drawn last, is hidden behind them in many places.
         DrawMoving(transparent: false);
         DrawStatic(view, drawDistance, transparent: false);
+        DrawCover(view);
         DrawTerrain(view, drawDistance);
+
+        // The sky where nothing opaque stands in front of it, before anything see-through is laid over it.
+        End3D();
+        _sky.DrawBehind(view, sky, sunDir, sun?.Color ?? new Color32(255, 244, 222), width, height, world.Time.Time, _softDot, Stats);
+        Begin3D(view);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -319,6 +339,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (reach <= 0 || reach >= fogEnd) return;
         fogEnd = MathF.Max(60f, reach);
         fogStart = MathF.Min(fogStart, fogEnd * 0.4f);
+    }
+
+    /// <summary>The ground cover follows the first terrain: made again when that terrain is another one.</summary>
+    void SyncCover()
+    {
+        var first = _terrains.Count > 0 && _mode == RenderMode.Batched ? _terrains[0] : null;
+        if (ReferenceEquals(first, _coverFor)) return;
+        _cover?.Dispose();
+        _cover = null;
+        _coverFor = first;
+        if (first == null) return;
+        var cover = new GroundCover(first.Renderer, first.Surface);
+        if (cover.HasAnything) _cover = cover;
+        else cover.Dispose();
+    }
+
+    void DrawCover(in ViewFrustum view)
+    {
+        if (_cover == null || !_shader.FoliageValid) return;
+        ref var plants = ref (SunShadowsOn ? ref _foliageShadowed : ref _foliage);
+        plants.Maps[(int)MaterialMapIndex.Albedo].Texture = _coverPicture;
+        SetColor(ref plants, Color32.White);
+        Rlgl.DisableBackfaceCulling();
+        int tris = _cover.Draw(view, plants, ref Stats.DrawCalls);
+        Rlgl.EnableBackfaceCulling();
+        Stats.Triangles += tris; Stats.StaticTriangles += tris;
     }
 
     void SyncTerrains(RenderRegistry reg)
@@ -498,6 +544,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DisableBackfaceCulling();
                 mesh.Draw(plants, id);
                 Rlgl.EnableBackfaceCulling();
+            }
+            else if (b.Material.Water && _shader.WaterValid)
+            {
+                SetColor(ref _water, Color32.White);
+                mesh.Draw(_water, id);
             }
             else if (b.Material.TextureId == 0 && !b.Material.Unlit)
             {
@@ -816,6 +867,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowStream.Dispose(); _ribbonStream.Dispose(); _particleStream.Dispose(); _dynamic.Dispose();
         Raylib.UnloadTexture(_softDot);
         Raylib.UnloadTexture(_detail);
+        _cover?.Dispose();
+        Raylib.UnloadTexture(_coverPicture);
         _sunMaps[0]?.Dispose();
         _sunMaps[1]?.Dispose();
         _smoother?.Dispose();

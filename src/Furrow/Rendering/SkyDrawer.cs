@@ -39,9 +39,27 @@ internal sealed class SkyDrawer
         _puffs = list.ToArray();
     }
 
-    public void Draw(in ViewFrustum view, Sky sky, Vector3 sunDir, Color32 sunColor, int width, int height, float time, Texture2D softDot, RenderStats stats)
+    /// <summary>Clears the frame to the horizon's colour (before anything else is drawn).</summary>
+    public static void Clear(Sky sky) => Raylib.ClearBackground(ToRl(sky.Horizon));
+
+    /// <summary>
+    /// Draws the sky after the world's opaque surfaces, only where none of them is: the picture is laid at the
+    /// far end of the depth range, so the depth test leaves every pixel already covered alone and only the
+    /// sky that shows is shaded (on a software rasteriser, most of the screen is ground).
+    /// </summary>
+    public void DrawBehind(in ViewFrustum view, Sky sky, Vector3 sunDir, Color32 sunColor, int width, int height, float time, Texture2D softDot, RenderStats stats)
     {
-        Raylib.ClearBackground(ToRl(sky.Horizon));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Draw(view, sky, sunDir, sunColor, width, height, time, softDot, stats);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    void Draw(in ViewFrustum view, Sky sky, Vector3 sunDir, Color32 sunColor, int width, int height, float time, Texture2D softDot, RenderStats stats)
+    {
         // Where the horizon crosses the screen: a point far out along the flattened view direction.
         var flat = new Vector3(view.Forward.X, 0, view.Forward.Z);
         float horizonY;

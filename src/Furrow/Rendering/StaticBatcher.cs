@@ -12,7 +12,7 @@ namespace Furrow.Rendering;
 internal sealed class StaticBatcher : IDisposable
 {
     /// <summary>What decides whether two renderers can share a draw: their colour is merged into the vertices.</summary>
-    internal readonly record struct MaterialKey(int TextureId, bool Unlit, bool Transparent, bool Foliage = false);
+    internal readonly record struct MaterialKey(int TextureId, bool Unlit, bool Transparent, bool Foliage = false, bool Water = false);
     internal readonly record struct BatchKey(int SectorX, int SectorZ, MaterialKey Material);
 
     internal sealed class Batch
@@ -107,7 +107,7 @@ internal sealed class StaticBatcher : IDisposable
         int sx = float.IsPositiveInfinity(SectorSize) ? 0 : (int)MathF.Floor(p.X / SectorSize);
         int sz = float.IsPositiveInfinity(SectorSize) ? 0 : (int)MathF.Floor(p.Z / SectorSize);
         var m = r.Material;
-        return new BatchKey(sx, sz, new MaterialKey(m.TextureId, m.Unlit, m.Transparent, m.Foliage && m.TextureId != 0));
+        return new BatchKey(sx, sz, new MaterialKey(m.TextureId, m.Unlit, m.Transparent, m.Foliage && m.TextureId != 0, m.Water && !m.Transparent));
     }
 
     void Rebuild(Batch b, GroundSampler ground)

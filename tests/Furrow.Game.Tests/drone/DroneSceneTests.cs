@@ -65,7 +65,7 @@ public class DroneSceneTests : GameTest
         var spawner = Open(level);
         var drone = spawner.Drones[0];
         var pad = drone.Transform.Position;
-        var point = DroneLevels.All[level].Start;
+        var point = DroneLevels.Of(level + 1).Start;
         Host.StepSeconds(0.1f);
         Assert.True(Vector3.Distance(pad, drone.Transform.Position) < 0.1f);
         Host.StepSeconds(0.15f);

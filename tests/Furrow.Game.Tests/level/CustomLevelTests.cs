@@ -7,15 +7,6 @@ namespace Furrow.Game.Tests.Level;
 /// <summary>A level played from a file of the player's own stands in for the level it names, outside the progression.</summary>
 public class CustomLevelTests : GameTest
 {
-    static LevelController Build(string mode) => mode switch
-    {
-        "farming" => LevelFixture.Farming().Controller,
-        "cattle" => LevelFixture.Cattle().Controller,
-        _ => LevelFixture.Drone().Controller,
-    };
-
-    static string SceneOf(string mode) => mode switch { "farming" => "main", "cattle" => "mainC", _ => "mainD" };
-
     /// <summary>Level 3 of the mode is the one played; the file names <paramref name="fileLevel"/>.</summary>
     LevelController Play(string mode, int fileLevel, string extra = "")
     {
@@ -30,7 +21,7 @@ public class CustomLevelTests : GameTest
         // The menu the level's menu button opens stands second in the build list.
         World.AddScene("splash", () => { });
         World.AddScene("startMenu", () => { });
-        LoadScene(() => gm = Build(mode), SceneOf(mode));
+        LoadScene(() => gm = LevelFixture.Controller(mode), LevelFixture.SceneOf(mode));
         if (gm is GameManager farming) farming.StartThis();
         Host.StepSeconds(3.5f);
         return gm;

@@ -31,6 +31,17 @@ public static class LevelFixture
 
     public static TavimoorStudio Data(int seconds = 90, string objective = "Go") => Data<TavimoorStudio>(seconds, objective);
 
+    /// <summary>The controller of a mode ("farming", "cattle", "drone") with its level's hud and panels.</summary>
+    public static LevelController Controller(string mode) => mode switch
+    {
+        "farming" => Farming().Controller,
+        "cattle" => Cattle().Controller,
+        _ => Drone().Controller,
+    };
+
+    /// <summary>The level scene of a mode.</summary>
+    public static string SceneOf(string mode) => mode switch { "farming" => "main", "cattle" => "mainC", _ => "mainD" };
+
     /// <summary>The farming controller, objective typed at 0.1 s a character.</summary>
     public static LevelFixture<GameManager, TimeManager> Farming(TavimoorStudio? data = null)
     {

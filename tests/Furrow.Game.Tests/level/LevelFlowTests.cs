@@ -5,15 +5,6 @@ namespace Furrow.Game.Tests.Level;
 /// <summary>The flow the three modes share: where failures go, and which controller a level's behaviours report to.</summary>
 public class LevelFlowTests : GameTest
 {
-    static LevelController Build(string mode) => mode switch
-    {
-        "farming" => LevelFixture.Farming().Controller,
-        "cattle" => LevelFixture.Cattle().Controller,
-        _ => LevelFixture.Drone().Controller,
-    };
-
-    static string SceneOf(string mode) => mode switch { "farming" => "main", "cattle" => "mainC", _ => "mainD" };
-
     [Theory]
     [InlineData("farming")]
     [InlineData("cattle")]
@@ -21,7 +12,7 @@ public class LevelFlowTests : GameTest
     public void A_failure_keeps_its_reason_until_the_next_failure_says_otherwise(string mode)
     {
         LevelController gm = null!;
-        LoadScene(() => gm = Build(mode), SceneOf(mode));
+        LoadScene(() => gm = LevelFixture.Controller(mode), LevelFixture.SceneOf(mode));
         Host.StepSeconds(3.2f);
 
         gm.levelFailed("You hit a cow.");
@@ -43,10 +34,10 @@ public class LevelFlowTests : GameTest
         LevelController gm = null!;
         LoadScene(() =>
         {
-            gm = Build(mode);
+            gm = LevelFixture.Controller(mode);
             // A controller of another mode left in the scene is never the one told.
-            if (mode != "drone") Build("drone");
-            else Build("farming");
+            if (mode != "drone") LevelFixture.Controller("drone");
+            else LevelFixture.Controller("farming");
         }, scene);
         Assert.Same(scene == "yard" ? null : gm, LevelController.Of(World));
         Assert.Same(reports ? gm : null, LevelController.ForFieldWork(World));

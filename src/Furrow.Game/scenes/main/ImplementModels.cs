@@ -156,13 +156,19 @@ public static class ImplementModels
         var e = mist.AddComponent<ParticleEmitter>();
         e.Shape = EmitterShape.Box;
         e.BoxSize = new Vector3(8.6f, 0.05f, 0.1f);
-        e.Rate = 90; e.Gravity = 3; e.SpeedMin = 0.3f; e.SpeedMax = 0.8f; e.LifetimeMin = 0.4f; e.LifetimeMax = 0.7f;
-        e.SizeMin = 0.12f; e.SizeMax = 0.2f; e.ColorAtStart = new Color32(220, 240, 255, 160);
+        // A fine mist: many soft puffs that spread as they sink and fade before they reach far.
+        e.Rate = 260; e.Gravity = 2.2f; e.Drag = 1.4f; e.SpeedMin = 0.3f; e.SpeedMax = 0.9f; e.LifetimeMin = 0.5f; e.LifetimeMax = 0.9f;
+        e.SizeMin = 0.2f; e.SizeMax = 0.32f; e.SizeAtStart = 0.7f; e.SizeAtEnd = 3.2f;
+        e.ColorAtStart = new Color32(232, 242, 250, 120); e.ColorAtEnd = new Color32(232, 242, 250, 0); e.MaxParticles = 260;
         mist.SetActive(false);
         var s = root.AddComponent<spray>();
         s.SprayAnimator = a;
         s.sprayBtn = button;
         s.sprayParticles = mist;
+        // Sprayed crop keeps a faint sheen for a while behind the boom.
+        var paint = root.AddComponent<ImplementGroundPaint>();
+        paint.kind = Sprayer;
+        paint.marks = new[] { Swath(root, new Vector3(0, -SwathDrop - 0.3f, -0.9f), 8.6f, new Color32(150, 205, 215, 70), 45f) };
         return root;
     }
 
@@ -175,12 +181,35 @@ public static class ImplementModels
         var e = jets.AddComponent<ParticleEmitter>();
         e.Shape = EmitterShape.Box;
         e.BoxSize = new Vector3(6.6f, 0.05f, 0.1f);
-        e.Rate = 120; e.Gravity = 9; e.SpeedMin = 0.5f; e.SpeedMax = 1.2f; e.LifetimeMin = 0.3f; e.LifetimeMax = 0.5f;
-        e.SizeMin = 0.1f; e.SizeMax = 0.16f; e.ColorAtStart = new Color32(110, 170, 230, 200);
+        // Jets of water falling from the boom, breaking into spray as they go.
+        e.Rate = 280; e.Gravity = 7; e.Drag = 0.6f; e.SpeedMin = 0.6f; e.SpeedMax = 1.4f; e.LifetimeMin = 0.35f; e.LifetimeMax = 0.6f;
+        e.SizeMin = 0.14f; e.SizeMax = 0.24f; e.SizeAtStart = 0.8f; e.SizeAtEnd = 2.4f;
+        e.ColorAtStart = new Color32(176, 210, 240, 170); e.ColorAtEnd = new Color32(200, 225, 245, 0); e.MaxParticles = 200;
         jets.SetActive(false);
         var w = root.AddComponent<water>();
         w.waterBtn = button;
         w.waterParticles = jets;
+        // Watered ground goes dark behind the boom and dries out again over a minute.
+        var paint = root.AddComponent<ImplementGroundPaint>();
+        paint.kind = WaterSprayer;
+        paint.marks = new[] { Swath(root, new Vector3(0, -SwathDrop - 0.3f, -1.1f), 6.8f, new Color32(40, 32, 26, 105), 60f) };
         return root;
+    }
+
+    /// <summary>How far below the hitch the ground lies (m), for marks laid on it.</summary>
+    const float SwathDrop = 0.72f;
+
+    /// <summary>A wide mark laid on the ground behind a boom while it works, fading out over <paramref name="seconds"/>.</summary>
+    static TrailRenderer Swath(SceneObject root, Vector3 at, float width, Color32 color, float seconds)
+    {
+        var t = Node(root, "Swath", at).AddComponent<TrailRenderer>();
+        t.Emitting = false;
+        t.Width = width;
+        t.Color = color;
+        t.Lifetime = seconds;
+        t.FadeOut = true;
+        t.MinVertexDistance = 0.8f;
+        t.MaxPoints = 512;
+        return t;
     }
 }

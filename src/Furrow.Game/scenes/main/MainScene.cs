@@ -112,12 +112,9 @@ public static class MainScene
             t.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, at.Ground) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, at.Yaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
             var controller = VehicleRig.Equip(t, sheet.Drive!(), enterExit: false);
-            var hum = t.AddComponent<AudioSource>();
-            hum.Clip = ClipLibrary.EngineHum;
-            hum.Loop = true;
-            hum.PlayOnAwake = false;
-            hum.SpatialBlend = 1f;
+            var hum = AudioSource.Looping(t, ClipLibrary.EngineHum, spatialBlend: 1f);
             controller.EngineSound = hum;
+            t.AddComponent<WorkingSpeed>().controller = controller;
             enter.ResetButton = hud.Reset.SceneObject;
             var seat = t.Transform.FindDeep("DriverSeat");
             var steering = t.Transform.FindDeep("SteeringWheel");
@@ -214,6 +211,7 @@ public static class MainScene
         walker.CarEnterButton = hud.GetIntoCar;
         walker.Camera = cam;
         hud.GetIntoCar.OnClick.AddPersistentListener(walker.CarEnterButtonOnClick);
+        root.AddComponent<BoardingGuide>().Walker = walker;
         var walkingOnly = root.AddComponent<DisableObjects_WhenCalled>();
         walkingOnly.DisableObjects_WhenPlayerInCar.Add(hud.GetIntoCar.SceneObject);
         cam.Distance = walker.CameraDistance;

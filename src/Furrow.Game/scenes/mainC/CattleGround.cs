@@ -56,13 +56,8 @@ public static class CattleGround
         GatePost(root, ground, new Vector3(-half - 0.3f, 0, max.Y));
         GatePost(root, ground, new Vector3(half + 0.3f, 0, max.Y));
 
-        var pond = new SceneObject("Pond", root);
         var pc = CattleLevels.PondCentre;
-        pond.Transform.Position = OnGround(ground, new Vector3(pc.X, 0, pc.Y)) + Vector3.UnitY * 0.03f;
-        Draw(pond, Cached("pond", () => new MeshBuilder()
-            .Cylinder(Vector3.Zero, CattleLevels.PondRadius + 1.2f, 0.02f, 40, Palette.Soil)
-            .Cylinder(new Vector3(0, 0.02f, 0), CattleLevels.PondRadius, 0.02f, 40, Palette.Water)
-            .Build("pond")), isStatic: true);
+        NaturePrefabs.Pond(OnGround(ground, new Vector3(pc.X, 0, pc.Y)) + Vector3.UnitY * 0.03f, CattleLevels.PondRadius, root);
         for (int i = 0; i < 9; i++)
         {
             float a = i * MathF.PI * 2 / 9 + 0.3f;

@@ -98,11 +98,7 @@ public static class CattleScene
             t.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, CattleLevels.Flat(start.Tractor)) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, start.TractorYaw, 0));
             var enter = t.AddComponent<TractorCarEnter>();
             var controller = VehicleRig.Equip(t, sheet.Drive!(), enterExit: false);
-            var hum = t.AddComponent<AudioSource>();
-            hum.Clip = ClipLibrary.EngineHum;
-            hum.Loop = true;
-            hum.PlayOnAwake = false;
-            hum.SpatialBlend = 1f;
+            var hum = AudioSource.Looping(t, ClipLibrary.EngineHum, spatialBlend: 1f);
             controller.EngineSound = hum;
             enter.ResetButton = hud.Reset.SceneObject;
             enter.Entered += _ => pads.ControlsEnabled = true;

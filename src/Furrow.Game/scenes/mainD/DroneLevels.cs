@@ -1,12 +1,13 @@
 using System.Numerics;
+using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
 
 namespace Furrow.Game.Scenes.MainD;
 
 /// <summary>
-/// One drone level's layout: the machine it needs, where the drone starts (x, z and facing) and, for field work,
-/// the field. Fields are worked from the air: their cells are the field-work cells of the farm, counted by the
-/// drone's machine.
+/// One drone level as its layout file describes it: the machine it needs, where the drone (or the truck) starts,
+/// and what the level holds: fields worked from the air (their cells are the field-work cells of the farm,
+/// counted by the drone's machine), a ring course, luggage to carry, a track to drive, hills.
 /// </summary>
 public sealed record DroneLevel(int Number, DroneLevelsManager.DroneBehaviour Machine, Vector2 Start, float StartYaw, FarmLevel? Field)
 {
@@ -15,15 +16,200 @@ public sealed record DroneLevel(int Number, DroneLevelsManager.DroneBehaviour Ma
 
     /// <summary>Every field of the level, the first one first.</summary>
     public IEnumerable<FarmLevel> Fields => Field == null ? System.Array.Empty<FarmLevel>() : new[] { Field }.Concat(MoreFields);
+
+    /// <summary>For each field, the first one first: whether an arrow over it points down at the rows still to do.</summary>
+    public bool[] FieldArrows { get; init; } = System.Array.Empty<bool>();
+
+    public DroneCourse? Course { get; init; }
+    public DroneLuggage? Luggage { get; init; }
+    /// <summary>The track of a level played at the wheel of the drone truck; null for the flown levels.</summary>
+    public DroneTruckRun? Truck { get; init; }
+    public DroneHill[] Hills { get; init; } = System.Array.Empty<DroneHill>();
+
+    /// <summary>Where the level's end shows its fireworks: the field, the course's pad, the track's end, else the start.</summary>
+    public Vector2 Finish => Field?.FieldCentre ?? Course?.Pad ?? Truck?.Goal ?? Start;
+
+    static readonly string[] Machines = { "water", "seed", "spray", "luggage", "fly" };
+
+    /// <summary>Reads a drone layout: its machine, its start, and the pieces the rest of the scene needs to know of.</summary>
+    public static DroneLevel Read(LevelLayout layout)
+    {
+        var root = layout.Root;
+        var machineNode = root.Get("machine");
+        var machine = machineNode.AsChoice(Machines) switch
+        {
+            "water" => DroneLevelsManager.DroneBehaviour.Watering_InFields,
+            "seed" => DroneLevelsManager.DroneBehaviour.Seeds_InFields,
+            "spray" => DroneLevelsManager.DroneBehaviour.Spray_InFields,
+            "luggage" => DroneLevelsManager.DroneBehaviour.PicknDrop_InFields,
+            _ => DroneLevelsManager.DroneBehaviour.SimpleFlying,
+        };
+        int n = layout.Level;
+        var fields = OneOf(layout, "fields", p => ReadFields(p, n, machine, machineNode));
+        var course = OneOf(layout, "rings", DroneCourse.Read);
+        var luggage = OneOf(layout, "luggage", p => DroneLuggage.Read(p, n, machine));
+        var truck = OneOf(layout, "truck", DroneTruckRun.Read);
+        if (machine == DroneLevelsManager.DroneBehaviour.PicknDrop_InFields && luggage == null)
+            throw machineNode.Error("a luggage level needs a \"luggage\" piece.");
+        if (fields == null && machine is DroneLevelsManager.DroneBehaviour.Watering_InFields or DroneLevelsManager.DroneBehaviour.Seeds_InFields or DroneLevelsManager.DroneBehaviour.Spray_InFields)
+            throw machineNode.Error("a level of field work needs a \"fields\" piece.");
+
+        Vector2 start; float yaw;
+        if (truck != null)
+        {
+            // The truck starts at the track's beginning, facing along its first leg.
+            start = truck.Track[0];
+            yaw = truck.Heading;
+        }
+        else
+        {
+            var s = root.Get("start");
+            start = s.Vec2("at");
+            yaw = s.Float("yaw", 0f, -360, 360);
+        }
+        var hills = root.Items("hills").Select(DroneHill.Read).ToArray();
+        return new DroneLevel(n, machine, start, yaw, fields?.Fields[0])
+        {
+            MoreFields = fields?.Fields[1..] ?? System.Array.Empty<FarmLevel>(),
+            FieldArrows = fields?.Arrows ?? System.Array.Empty<bool>(),
+            Course = course,
+            Luggage = luggage,
+            Truck = truck,
+            Hills = hills,
+        };
+    }
+
+    static T? OneOf<T>(LevelLayout layout, string type, Func<LayoutNode, T> read) where T : class =>
+        layout.PiecesOf(type).Any() ? read(layout.PieceOf(type)) : null;
+
+    /// <summary>The "fields" piece: the bar's length ("hits") over all of them and each field's centre, size and cells.</summary>
+    sealed record FieldSet(FarmLevel[] Fields, bool[] Arrows);
+
+    static FieldSet ReadFields(LayoutNode p, int number, DroneLevelsManager.DroneBehaviour machine, LayoutNode machineNode)
+    {
+        var task = machine switch
+        {
+            DroneLevelsManager.DroneBehaviour.Watering_InFields => FieldTask.Water,
+            DroneLevelsManager.DroneBehaviour.Seeds_InFields => FieldTask.Sow,
+            DroneLevelsManager.DroneBehaviour.Spray_InFields => FieldTask.Spray,
+            _ => throw machineNode.Error("fields are worked with \"water\", \"seed\" or \"spray\"."),
+        };
+        var items = p.Items("fields");
+        if (items.Count == 0) throw p.Error("\"fields\" needs at least one field.");
+        int hits = p.Int("hits", 1, 100000);
+        var fields = new FarmLevel[items.Count];
+        var arrows = new bool[items.Count];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var f = items[i];
+            var size = f.Vec2("size");
+            if (size.X < 3 || size.Y < 3 || size.X > 200 || size.Y > 200) throw f.Get("size").Error("a field is 3 to 200 m each way.");
+            fields[i] = new FarmLevel(number, task, f.Vec2("centre"), size, f.Int("columns", 1, 100), f.Int("rows", 1, 100), i == 0 ? hits : 0, System.Array.Empty<string>());
+            arrows[i] = f.Bool("arrow", false);
+        }
+        int cells = fields.Sum(f => f.Columns * f.Rows);
+        if (hits > cells) throw p.Get("hits").Error($"{hits} is more than the {cells} cells of the fields.");
+        return new FieldSet(fields, arrows);
+    }
 }
 
 /// <summary>
 /// A ring course: the rings in flying order, the pad it ends on, and how high each ring hangs above the ground
-/// (every ring at <see cref="DroneLevels.CourseHeight"/> when not given).
+/// (every ring at <see cref="Height"/> when not given).
 /// </summary>
-public sealed record DroneCourse(Vector2[] Rings, Vector2 Pad, float[]? Heights = null)
+public sealed record DroneCourse(Vector2[] Rings, Vector2 Pad, float[]? Heights = null, float Height = DroneLevels.CourseHeight)
 {
-    public float HeightOf(int ring) => Heights is { } h && ring < h.Length ? h[ring] : DroneLevels.CourseHeight;
+    public float HeightOf(int ring) => Heights is { } h && ring < h.Length ? h[ring] : Height;
+
+    public static DroneCourse Read(LayoutNode p)
+    {
+        var rings = p.Vec2s("rings");
+        if (rings.Length == 0) throw p.Error("\"rings\" needs at least one ring.");
+        var heights = p.Has("heights") ? p.Floats("heights", 1, 60) : null;
+        if (heights != null && heights.Length != rings.Length)
+            throw p.Get("heights").Error($"there are {rings.Length} rings but {heights.Length} heights.");
+        return new DroneCourse(rings, p.Vec2("pad"), heights, p.Float("height", DroneLevels.CourseHeight, 1, 60));
+    }
+}
+
+/// <summary>The luggage of a pick-and-drop level: the crates on the ground (x, z) and the drop area they go to.</summary>
+public sealed record DroneLuggage(Vector2[] Crates, Vector2 Drop)
+{
+    /// <summary>The levels whose crates the pick-up switch knows (player's numbers).</summary>
+    public static readonly int[] Levels = { 5, 10 };
+
+    public static DroneLuggage Read(LayoutNode p, int number, DroneLevelsManager.DroneBehaviour machine)
+    {
+        if (!Levels.Contains(number)) throw p.Error("crates lie only in levels 5 and 10, the levels of the pick-and-drop hook.");
+        if (machine != DroneLevelsManager.DroneBehaviour.PicknDrop_InFields) throw p.Error("crates need the \"luggage\" machine.");
+        var crates = p.Vec2s("crates");
+        if (crates.Length is 0 or > 5) throw (p.Opt("crates") ?? p).Error("a luggage level has 1 to 5 crates.");
+        return new DroneLuggage(crates, p.Vec2("drop"));
+    }
+}
+
+/// <summary>
+/// A truck level's run: the track from the truck's start to the goal pad at its end, the width of its fenced lane,
+/// the grain load (if any) with the speed it rides safely at, the humps across it, and the knocks into its fences
+/// that fail the level (0: knocks only cost stars).
+/// </summary>
+public sealed record DroneTruckRun(Vector2[] Track, float Lane, bool Grain, float SafeKmh, DroneHump[] Humps, int KnocksThatFail, float HardKnock)
+{
+    public Vector2 Goal => Track[^1];
+
+    /// <summary>The heading of the track's first leg, degrees from north (+z) towards east (+x).</summary>
+    public float Heading => MathF.Atan2(Track[1].X - Track[0].X, Track[1].Y - Track[0].Y) * 180f / MathF.PI;
+
+    /// <summary>True within <paramref name="half"/> metres of the track.</summary>
+    public bool Near(Vector2 p, float half)
+    {
+        for (int i = 0; i + 1 < Track.Length; i++)
+            if (DistanceToSegment(p, Track[i], Track[i + 1]) < half) return true;
+        return false;
+    }
+
+    /// <summary>The leg of the track nearest to <paramref name="p"/>: its start and end.</summary>
+    public (Vector2 From, Vector2 To) LegNear(Vector2 p)
+    {
+        int best = 0;
+        for (int i = 1; i + 1 < Track.Length; i++)
+            if (DistanceToSegment(p, Track[i], Track[i + 1]) < DistanceToSegment(p, Track[best], Track[best + 1])) best = i;
+        return (Track[best], Track[best + 1]);
+    }
+
+    public static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    public static DroneTruckRun Read(LayoutNode p)
+    {
+        var track = p.Vec2s("track");
+        if (track.Length < 2) throw (p.Opt("track") ?? p).Error("a track needs at least two points.");
+        for (int i = 1; i < track.Length; i++)
+            if (Vector2.Distance(track[i], track[i - 1]) < 1f) throw p.Get("track").Items()[i].Error("this point is where the one before it is.");
+        bool grain = p.Bool("grain", false);
+        float safe = grain ? p.Float("safeKmh", 1, 100) : 0;
+        var fences = p.Opt("fencesFail");
+        return new DroneTruckRun(track, p.Float("lane", 12f, 4, 40), grain, safe, p.Items("humps").Select(DroneHump.Read).ToArray(),
+            fences?.Int("knocks", 1, 100) ?? 0, fences?.Float("hardKnock", 0.5f, 50) ?? 0);
+    }
+}
+
+/// <summary>A hump across a north-south leg of a track: where it lies, how high and how long (along the track).</summary>
+public sealed record DroneHump(Vector2 At, float Height, float Length)
+{
+    /// <summary>How far the hump lifts the ground at <paramref name="p"/>, metres.</summary>
+    public float Lift(Vector2 p)
+    {
+        var d = p - At;
+        if (MathF.Abs(d.X) > 4f || MathF.Abs(d.Y) > Length) return 0;
+        return Height * (0.5f + 0.5f * MathF.Cos(MathF.PI * d.Y / Length));
+    }
+
+    public static DroneHump Read(LayoutNode p) => new(p.Vec2("at"), p.Float("height", 0.05f, 3), p.Float("length", 0.5f, 20));
 }
 
 /// <summary>A round hill in the drone area: its top at <paramref name="Centre"/>, <paramref name="Height"/> metres high, falling away to level ground at <paramref name="Radius"/>.</summary>
@@ -34,175 +220,77 @@ public sealed record DroneHill(Vector2 Centre, float Radius, float Height)
         float d = Vector2.Distance(p, Centre);
         return d >= Radius ? 0f : Height * (0.5f + 0.5f * MathF.Cos(MathF.PI * d / Radius));
     }
+
+    public static DroneHill Read(LayoutNode p) => new(p.Vec2("at"), p.Float("radius", 2, 150), p.Float("height", 0.1f, 40));
 }
 
-/// <summary>The drone field area: every level stands inside the drone's air space.</summary>
+/// <summary>
+/// The drone field area every drone level is played in: open farmland inside the drone's air space. What each level
+/// puts where is in its layout file (Levels/drone/NN.json); the ground is shaped by all of them at once, so every
+/// level's fields, hills and tracks are there whichever level is played.
+/// </summary>
 public static class DroneLevels
 {
+    public const string Mode = "drone";
     public const int Count = 20;
     /// <summary>The ground the drone levels are laid on: x and z from −Half to +Half round the origin.</summary>
     public const float Half = 160f;
     /// <summary>Where every drone waits when the scene opens, on the landing pad by the hangar.</summary>
     public static readonly Vector2 Pad = new(0, 30);
-
-    /// <summary>The ring courses by level (player's number): the rings in flying order (x, z), then the far pad.</summary>
-    public static readonly Dictionary<int, DroneCourse> Courses = new()
-    {
-        // Round the farm's middle, every ring at one height.
-        [7] = new(new Vector2[] { new(0, 55), new(25, 80), new(55, 70), new(70, 35), new(50, 5), new(20, -15), new(-20, -40), new(-50, -20), new(-60, 10), new(-78, 32) }, new(-55, 50)),
-        // Out east and down the far side; the rings climb and dip.
-        [14] = new(new Vector2[] { new(0, 55), new(30, 90), new(70, 100), new(100, 70), new(110, 30), new(90, -10), new(60, -40), new(20, -60), new(-15, -45), new(-45, -70) }, new(-70, -60),
-            new float[] { 5, 8, 10, 7, 5, 9, 11, 6, 4, 8 }),
-        // West round the hills and back along the south, low through the valleys and high over the hill tops.
-        [18] = new(new Vector2[] { new(-20, 55), new(-60, 80), new(-100, 60), new(-110, 20), new(-90, -20), new(-50, -50), new(0, -80), new(50, -90), new(90, -60), new(110, -20), new(115, 20) }, new(95, 45),
-            new float[] { 6, 12, 14, 12, 8, 4, 9, 12, 6, 4, 10 }),
-        // The whole farm, once round, the heights changing at every ring.
-        [20] = new(new Vector2[] { new(0, 55), new(40, 90), new(90, 110), new(115, 80), new(110, 30), new(70, 0), new(30, -30), new(-10, -60), new(-60, -80), new(-100, -50), new(-110, 0), new(-80, 40), new(-40, 85) }, new(-10, 95),
-            new float[] { 4, 9, 14, 10, 5, 12, 7, 4, 11, 15, 8, 13, 6 }),
-    };
-    /// <summary>Every ring hangs this high.</summary>
+    /// <summary>A ring hangs this high when its course gives no height.</summary>
     public const float CourseHeight = 6f;
 
-    /// <summary>Level 5's luggage (x, z), strewn south of its start point, and the drop area north-east that it goes to.</summary>
-    public static readonly Vector2[] Level5Luggage = { new(62, -62), new(74, -70), new(56, -80), new(70, -92) };
-    public static readonly Vector2 Level5DropArea = new(100, -10);
-    /// <summary>Level 10's luggage, across the farm from its drop area.</summary>
-    public static readonly Vector2[] Level10Luggage = { new(-62, 58), new(-56, 56), new(-66, 52), new(-60, 48) };
-    public static readonly Vector2 Level10DropArea = new(40, -60);
+    /// <summary>The layout of level <paramref name="number"/> (from 1): the shipped file, or the custom level standing in for it.</summary>
+    public static LevelLayout Layout(int number) => LevelLayouts.For(Mode, number);
 
-    /// <summary>
-    /// Level 2's farm track, from the truck's start at the far south edge to the launch pad: west along the
-    /// boundary, back east past the paddocks, north through the farm gate, between the bales and round the house.
-    /// </summary>
-    public static readonly Vector2[] Level2Track =
-    {
-        new(90, -128), new(-5, -128), new(-5, -100), new(45, -100), new(45, -62), new(10, -48), new(0, -32), new(-6, -16), new(-10, 0), new(-14, 34),
-    };
-    /// <summary>Level 2's farm gate across the track, on the leg north from (45, -100).</summary>
-    public static readonly Vector2 Level2Gate = new(45, -78);
-    public const float GateWidth = 6f;
-    /// <summary>Level 2's narrow passage between bales, on the leg from (10, -48) towards the house.</summary>
-    public static readonly Vector2 Level2Passage = new(5, -40);
-    public const float PassageWidth = 4.2f;
+    /// <summary>Level <paramref name="number"/> (from 1) as its layout describes it.</summary>
+    public static DroneLevel Of(int number) => DroneLevel.Read(Layout(number));
 
-    /// <summary>
-    /// Level 6's grain run, from the grain store in the far south-west to the depot by the hangar: a bumpy track with
-    /// two sharp bends and the hump of the old culvert.
-    /// </summary>
-    public static readonly Vector2[] Level6Track =
-    {
-        new(-120, -120), new(-120, -70), new(-80, -70), new(-80, -110), new(-20, -110), new(-20, -40), new(-12, -28), new(-10, 0), new(-18, 14),
-    };
-    /// <summary>The culvert's hump across level 6's track: where it lies, how high and how long.</summary>
-    public static readonly Vector2 Level6Hump = new(-20, -75);
-    public const float HumpHeight = 0.35f, HumpLength = 3f;
-    /// <summary>The speed the grain rides safely at, posted on the screen while hauling, km/h.</summary>
-    public const float Level6SafeSpeedKmh = 18f;
+    /// <summary>Every level, index i for level i + 1, read from the layouts in use.</summary>
+    public static DroneLevel[] All() => Enumerable.Range(1, Count).Select(Of).ToArray();
+}
 
-    /// <summary>
-    /// The levels driven rather than flown (player's number): the drone truck starts at the level's start point and
-    /// the level ends when it reaches this goal (x, z), the track's end.
-    /// </summary>
-    public static readonly Dictionary<int, Vector2> TruckGoals = new()
-    {
-        // The launch pad north of the house, clear of the hangar and the drone's own pad.
-        [2] = Level2Track[^1],
-        // The drone depot in front of the hangar's east end.
-        [6] = Level6Track[^1],
-    };
+/// <summary>The drone area's ground as all its levels shape it: the hills, the humps on the tracks, the fields and the tracks themselves.</summary>
+public sealed class DroneArea(DroneLevel[] levels)
+{
+    readonly DroneHill[] _hills = levels.SelectMany(l => l.Hills).ToArray();
+    readonly DroneHump[] _humps = levels.SelectMany(l => l.Truck?.Humps ?? System.Array.Empty<DroneHump>()).ToArray();
+    readonly FarmLevel[] _fields = levels.SelectMany(l => l.Fields).ToArray();
+    readonly DroneTruckRun[] _tracks = levels.Select(l => l.Truck).OfType<DroneTruckRun>().ToArray();
 
-    /// <summary>The heading of a track's first leg, degrees from north (+z) towards east (+x).</summary>
-    static float Heading(Vector2[] track) => MathF.Atan2(track[1].X - track[0].X, track[1].Y - track[0].Y) * 180f / MathF.PI;
-
-    /// <summary>How wide the fenced lane of a truck level's track is, metres.</summary>
-    public const float TrackLane = 12f;
-
-    /// <summary>The track of a truck level (player's number), from the start to the goal.</summary>
-    public static Vector2[]? TrackOf(int number) => number == 2 ? Level2Track : number == 6 ? Level6Track : null;
-
-    /// <summary>True for a truck level whose truck carries a load of grain that must not be spilt (player's number).</summary>
-    public static bool HaulsGrain(int number) => number == 6;
-
-    /// <summary>True for a truck level whose fences fail it when knocked too often or too hard (player's number).</summary>
-    public static bool FencesFail(int number) => number == 2;
-    /// <summary>The knock into a fence or the gate that fails such a level, and the speed (m/s) past which one knock does.</summary>
-    public const int KnocksThatFail = 3;
-    public const float HardKnock = 6f;
-
-    /// <summary>True for a level played at the wheel of the drone truck (player's number).</summary>
-    public static bool IsTruckLevel(int number) => TruckGoals.ContainsKey(number);
-
-    /// <summary>
-    /// A field level: the first field, then any more as (centre, size, columns, rows). <paramref name="hits"/> is the
-    /// bar's length over all of them.
-    /// </summary>
-    static DroneLevel Field(int n, DroneLevelsManager.DroneBehaviour m, Vector2 centre, Vector2 size, int cols, int rows, int hits,
-        params (Vector2 Centre, Vector2 Size, int Cols, int Rows)[] more)
-    {
-        var task = m switch
-        {
-            DroneLevelsManager.DroneBehaviour.Seeds_InFields => FieldTask.Sow,
-            DroneLevelsManager.DroneBehaviour.Spray_InFields => FieldTask.Spray,
-            _ => FieldTask.Water,
-        };
-        return new(n, m, Pad, 0, new FarmLevel(n, task, centre, size, cols, rows, hits, System.Array.Empty<string>()))
-        {
-            MoreFields = System.Array.ConvertAll(more, f => new FarmLevel(n, task, f.Centre, f.Size, f.Cols, f.Rows, 0, System.Array.Empty<string>())),
-        };
-    }
-
-    static DroneLevel Other(int n, DroneLevelsManager.DroneBehaviour m, Vector2 start, float yaw = 0) => new(n, m, start, yaw, null);
-
-    const DroneLevelsManager.DroneBehaviour Water = DroneLevelsManager.DroneBehaviour.Watering_InFields,
-        Seed = DroneLevelsManager.DroneBehaviour.Seeds_InFields, Spray = DroneLevelsManager.DroneBehaviour.Spray_InFields,
-        Luggage = DroneLevelsManager.DroneBehaviour.PicknDrop_InFields, Fly = DroneLevelsManager.DroneBehaviour.SimpleFlying;
-
-    /// <summary>
-    /// Entry i is level index i. The field levels are laid (cells of 3 m, the bar full at about 85 % of them);
-    /// the luggage, truck and course levels keep their start points until their props are built.
-    /// </summary>
-    public static readonly DroneLevel[] All =
-    {
-        Field(1, Water, new(0, 60), new(36, 30), 12, 10, 100),
-        Other(2, Fly, Level2Track[0], Heading(Level2Track)),
-        Field(3, Seed, new(-50, 60), new(30, 30), 10, 10, 85),
-        Field(4, Spray, new(50, 62), new(30, 36), 10, 12, 100),
-        Other(5, Luggage, new(60, -50), 180),
-        Other(6, Fly, Level6Track[0], Heading(Level6Track)),
-        Other(7, Fly, Pad),
-        // Two fields north of the pad, one after the other.
-        Field(8, Water, new(0, 100), new(36, 24), 12, 8, 150, (new(45, 105), new(30, 24), 10, 8)),
-        // The field lies on the south face of the north-west hill.
-        Field(9, Seed, new(-60, 110), new(30, 30), 10, 10, 85),
-        Other(10, Luggage, new(-60, 70), 180),
-        Field(11, Water, new(0, 66), new(48, 36), 16, 12, 165),
-        Field(12, Seed, new(-52, 66), new(42, 36), 14, 12, 145),
-        Field(13, Spray, new(52, 68), new(36, 48), 12, 16, 165),
-        Other(14, Fly, Pad),
-        // Three fields west of the house, the drone crossing between them.
-        Field(15, Water, new(-50, -50), new(30, 24), 10, 8, 215, (new(-95, -45), new(24, 30), 8, 10), (new(-55, -88), new(36, 24), 12, 8)),
-        // Two fields on the flanks of the western hills.
-        Field(16, Seed, new(-100, 10), new(24, 36), 8, 12, 150, (new(-100, 75), new(24, 30), 8, 10)),
-        // The orchard north-east, then the one east of the pad.
-        Field(17, Spray, new(75, 100), new(30, 30), 10, 10, 165, (new(100, 40), new(24, 36), 8, 12)),
-        Other(18, Fly, Pad),
-        Field(19, Seed, new(100, -80), new(42, 42), 14, 14, 165),
-        Other(20, Fly, Pad),
-    };
-
-    /// <summary>The hills that hold the hillside fields: level 9's, and the two of level 16.</summary>
-    public static readonly DroneHill[] Hills =
-    {
-        new(new(-60, 132), 45, 9),
-        new(new(-132, 10), 42, 8),
-        new(new(-100, 102), 36, 7),
-    };
+    public DroneLevel[] Levels { get; } = levels;
 
     /// <summary>How far the hills lift the ground at <paramref name="p"/>, metres.</summary>
-    public static float HillsAt(Vector2 p)
+    public float HillsAt(Vector2 p)
     {
         float h = 0;
-        foreach (var hill in Hills) h = MathF.Max(h, hill.At(p));
+        foreach (var hill in _hills) h = MathF.Max(h, hill.At(p));
         return h;
+    }
+
+    /// <summary>How far the humps across the tracks lift the ground at <paramref name="p"/>, metres.</summary>
+    public float HumpsAt(Vector2 p)
+    {
+        float h = 0;
+        foreach (var hump in _humps) h += hump.Lift(p);
+        return h;
+    }
+
+    /// <summary>The field under <paramref name="p"/>, widened by <paramref name="margin"/> metres, if any.</summary>
+    public FarmLevel? FieldAt(Vector2 p, float margin = 0)
+    {
+        foreach (var f in _fields)
+        {
+            var d = Vector2.Abs(p - f.FieldCentre);
+            if (d.X <= f.FieldSize.X / 2 + margin && d.Y <= f.FieldSize.Y / 2 + margin) return f;
+        }
+        return null;
+    }
+
+    /// <summary>True within <paramref name="half"/> metres of a truck level's track.</summary>
+    public bool OnTrack(Vector2 p, float half)
+    {
+        foreach (var t in _tracks) if (t.Near(p, half)) return true;
+        return false;
     }
 }

@@ -33,12 +33,13 @@ public static class DroneScene
         var data = TavimoorStudioD.Load() ?? throw new InvalidOperationException("The drone level data is missing.");
         LevelUi.EnsureAds();
         int level = PlayerPositionManagerD.currentLevel;
-        var here = DroneLevels.All[Math.Clamp(level, 0, DroneLevels.Count - 1)];
-        bool truck = DroneLevels.IsTruckLevel(here.Number);
+        var area = new DroneArea(DroneLevels.All());
+        var here = area.Levels[Math.Clamp(level, 0, DroneLevels.Count - 1)];
+        bool truck = here.Truck != null;
 
-        var ground = Ground();
+        var ground = Ground(area);
         LevelSceneKit.Outdoors(52, -30);
-        Farm(ground);
+        Farm(ground, area);
 
         var camObj = new SceneObject("DroneCamera");
         camObj.AddComponent<Camera>().Far = 600f;
@@ -63,8 +64,8 @@ public static class DroneScene
         var control = kit.Object;
         var gm = kit.Controller;
         var placement = (PlayerPositionManagerD)kit.Placement;
-        placement.playerPositions = StartPoints(ground);
-        placement.levelItems = LevelItems(ground, hud, camObj, vehCamObj.GetComponent<VehicleCamera>()!);
+        placement.playerPositions = StartPoints(ground, area.Levels);
+        placement.levelItems = LevelItems(area.Levels, ground, hud, camObj, vehCamObj.GetComponent<VehicleCamera>()!, level);
         // The truck levels' reset button frees a stuck truck; it is on screen from the start.
         if (truck) hud.Reset.SceneObject.SetActive(true);
 
@@ -86,12 +87,11 @@ public static class DroneScene
 
         var spawner = control.AddComponent<SetPlayer>();
         spawner.mVehicleCamera = vehCamObj.GetComponent<VehicleCamera>()!;
-        var luggage = LuggageLevel(ground, hud, gm, placement.levelItems, level);
+        var luggage = LuggageLevel(ground, hud, gm, placement.levelItems, area.Levels, level);
         Drones(ground, hud, spawner, luggage, flown: !truck);
         if (truck) DroneTruck(ground, here, camObj, vehCamObj.GetComponent<VehicleCamera>()!, hud);
 
-        var at = here.Field?.FieldCentre ?? (DroneLevels.Courses.TryGetValue(here.Number, out var course) ? course.Pad
-            : DroneLevels.TruckGoals.TryGetValue(here.Number, out var goal) ? goal : here.Start);
+        var at = here.Finish;
         LevelSceneKit.Fireworks(OnGround(ground, new Vector3(at.X, 0, at.Y)));
         new SceneObject("Screenshots").AddComponent<TakeScreenshot>();
         GuideKit.Build(altitude: true);
@@ -99,65 +99,25 @@ public static class DroneScene
 
     // ------------------------------------------------------------------ ground
 
-    static Terrain Ground()
+    static Terrain Ground(DroneArea area)
     {
         const float baseHeight = 2f;
         return SquareGround.Build(DroneLevels.Half * 2, 129, 20f, baseHeight,
-            (x, z) => baseHeight + SquareGround.Rim(x, z, 120f, 35f, 9f) + DroneLevels.HillsAt(new Vector2(x, z)) + HumpAt(new Vector2(x, z)),
-            1f, LayerAt);
+            (x, z) => baseHeight + SquareGround.Rim(x, z, 120f, 35f, 9f) + area.HillsAt(new Vector2(x, z)) + area.HumpsAt(new Vector2(x, z)),
+            1f, p => LayerAt(area, p));
     }
 
-    static int LayerAt(Vector2 p)
+    static int LayerAt(DroneArea area, Vector2 p)
     {
-        foreach (var l in DroneLevels.All)
-            foreach (var f in l.Fields)
-            {
-                var d = Vector2.Abs(p - f.FieldCentre);
-                if (d.X <= f.FieldSize.X / 2 && d.Y <= f.FieldSize.Y / 2) return f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
-            }
+        if (area.FieldAt(p) is { } f) return f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
         if (Vector2.Distance(p, DroneLevels.Pad) < 8) return GroundLayers.Soil;
-        if (OnTrack(p, 2.2f)) return GroundLayers.Soil;
+        if (area.OnTrack(p, 2.2f)) return GroundLayers.Soil;
         return GroundLayers.Grass;
-    }
-
-    /// <summary>True within <paramref name="half"/> metres of a truck level's track.</summary>
-    static bool OnTrack(Vector2 p, float half)
-    {
-        foreach (var track in new[] { DroneLevels.Level2Track, DroneLevels.Level6Track })
-            for (int i = 0; i + 1 < track.Length; i++)
-                if (DistanceToSegment(p, track[i], track[i + 1]) < half) return true;
-        return false;
-    }
-
-    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    /// <summary>The culvert's hump across level 6's track: a low ridge the loaded truck must take gently.</summary>
-    static float HumpAt(Vector2 p)
-    {
-        var d = p - DroneLevels.Level6Hump;
-        if (MathF.Abs(d.X) > 4f || MathF.Abs(d.Y) > DroneLevels.HumpLength) return 0;
-        return DroneLevels.HumpHeight * (0.5f + 0.5f * MathF.Cos(MathF.PI * d.Y / DroneLevels.HumpLength));
-    }
-
-    static bool InAnyField(Vector2 p, float margin)
-    {
-        foreach (var l in DroneLevels.All)
-            foreach (var f in l.Fields)
-            {
-                var d = Vector2.Abs(p - f.FieldCentre);
-                if (d.X <= f.FieldSize.X / 2 + margin && d.Y <= f.FieldSize.Y / 2 + margin) return true;
-            }
-        return false;
     }
 
     static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
 
-    static void Farm(Terrain ground)
+    static void Farm(Terrain ground, DroneArea area)
     {
         var root = new SceneObject("Farm");
         var hangar = BuildingPrefabs.Barn(OnGround(ground, new Vector3(-36, 0, 16)), 90, root);
@@ -184,7 +144,7 @@ public static class DroneScene
         {
             float x = -140 + (i * 53) % 280, z = -140 + (i * 97) % 280;
             if (MathF.Abs(x) < 20 && z > 0 && z < 50) continue;
-            if (InAnyField(new Vector2(x, z), 5) || OnTrack(new Vector2(x, z), 6)) continue;
+            if (area.FieldAt(new Vector2(x, z), 5) != null || area.OnTrack(new Vector2(x, z), 6)) continue;
             NaturePrefabs.Tree((TreeKind)(i % 4), OnGround(ground, new Vector3(x, 0, z)), i * 30, 1f + 0.06f * (i % 5), root);
         }
     }
@@ -229,11 +189,7 @@ public static class DroneScene
             if (flown) d.AddComponent<DroneCrash>();
             // A bump below that speed is no crash, but it costs stars.
             if (flown) d.AddComponent<KnockCounter>().CountFrom = 2f;
-            var buzz = d.AddComponent<AudioSource>();
-            buzz.Clip = EngineSound.MotorBuzz;
-            buzz.Loop = true;
-            buzz.PlayOnAwake = false;
-            buzz.Volume = 0.6f;
+            var buzz = AudioSource.Looping(d, EngineSound.MotorBuzz, 0.6f);
             if (flight != null) flight.MotorSound = buzz;
 
             var arm = d;
@@ -343,7 +299,7 @@ public static class DroneScene
     /// The luggage of levels 5 and 10 (each group under its own "grains_OnGround", kept or removed by the level's
     /// picker switch), their drop areas with a delivered look per item, and the pick-up and drop buttons.
     /// </summary>
-    static LuggageSetup LuggageLevel(Terrain ground, LevelHud hud, GameManagerD gm, SceneObject[] levelItems, int level)
+    static LuggageSetup LuggageLevel(Terrain ground, LevelHud hud, GameManagerD gm, SceneObject[] levelItems, DroneLevel[] levels, int level)
     {
         var pick = UiFactory.Button(hud.Root, "PickLuggageButton", "PICK UP", new Vector2(240, 100), UiTheme.Accent);
         pick.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-40, 250), new Vector2(1, 0.5f));
@@ -355,14 +311,16 @@ public static class DroneScene
         KeyShortcut.Add(drop, Key.G, "drop");
 
         var pickers = new SceneObject("LuggagePickers");
-        var lev1 = Pickers(pickers, ground, DroneLevels.Level5Luggage);
-        var lev5 = Pickers(pickers, ground, DroneLevels.Level10Luggage);
+        var five = levels[4].Luggage;
+        var ten = levels[9].Luggage;
+        var lev1 = Pickers(pickers, ground, five?.Crates ?? Array.Empty<Vector2>());
+        var lev5 = Pickers(pickers, ground, ten?.Crates ?? Array.Empty<Vector2>());
         var switcher = pickers.AddComponent<picknDropLevHandler>();
         switcher.Lev_1Picker = lev1;
         switcher.Lev_5Picker = lev5;
 
-        var slots5 = DropArea(levelItems[4], ground, DroneLevels.Level5DropArea, DroneLevels.Level5Luggage.Length);
-        var slots10 = DropArea(levelItems[9], ground, DroneLevels.Level10DropArea, DroneLevels.Level10Luggage.Length);
+        var slots5 = five == null ? Array.Empty<SceneObject?>() : DropArea(levelItems[4], ground, five.Drop, five.Crates.Length);
+        var slots10 = ten == null ? Array.Empty<SceneObject?>() : DropArea(levelItems[9], ground, ten.Drop, ten.Crates.Length);
         var slots = level == 4 ? slots5 : level == 9 ? slots10 : Array.Empty<SceneObject?>();
         var setup = new LuggageSetup(pick.SceneObject, drop.SceneObject, slots, gm);
         return setup;
@@ -430,13 +388,13 @@ public static class DroneScene
 
     // ------------------------------------------------------------------ start points and the levels' props
 
-    static SceneObject[] StartPoints(Terrain ground)
+    static SceneObject[] StartPoints(Terrain ground, DroneLevel[] levels)
     {
         var root = new SceneObject("StartPoints");
         var points = new SceneObject[DroneLevels.Count];
         for (int i = 0; i < points.Length; i++)
         {
-            var l = DroneLevels.All[i];
+            var l = levels[i];
             var p = new SceneObject("StartPoint" + l.Number, root);
             p.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(l.Start.X, 0, l.Start.Y)) + Vector3.UnitY * 0.45f, MathUtil.Euler(0, l.StartYaw, 0));
             points[i] = p;
@@ -444,165 +402,15 @@ public static class DroneScene
         return points;
     }
 
-    /// <summary>
-    /// A ring course: a chain of rings to fly through, each shown when the one before is passed, a pointer in front of
-    /// the camera aimed at the next one, and the far landing pad that ends the course.
-    /// </summary>
-    static void Course(SceneObject root, Terrain ground, int number, DroneCourse course, SceneObject droneCamera, VehicleCamera vehicleCamera)
-    {
-        // The pointer rides in front of the camera, so it is made only when the course is the level played.
-        if (PlayerPositionManagerD.currentLevel == number - 1)
-        {
-            var pointer = new SceneObject("CoursePointer", droneCamera);
-            pointer.Transform.LocalPosition = new Vector3(0, -0.9f, 3.2f);
-            var tip = new SceneObject("Tip", pointer);
-            tip.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
-            Draw(tip, Cached("course-pointer", () => new MeshBuilder().Cone(new Vector3(0, 0.25f, 0), 0.14f, 0.35f, 10, Palette.MachineYellow)
-                .Cylinder(new Vector3(0, -0.05f, 0), 0.05f, 0.3f, 8, Palette.MachineYellow).Build("course-pointer")));
-            pointer.AddComponent<lookatt>();
-        }
-
-        var chime = new SceneObject("RingChime", root).AddComponent<AudioSource>();
-        chime.Clip = ClipLibrary.Coin;
-        chime.PlayOnAwake = false;
-
-        var pad = DestinationPad(root, ground, course.Pad, droneCamera);
-        SceneObject? next = pad;
-        var rings = course.Rings;
-        for (int i = rings.Length - 1; i >= 0; i--)
-        {
-            var at = rings[i];
-            var toward = (i + 1 < rings.Length ? rings[i + 1] : course.Pad) - at;
-            var ring = new SceneObject("Ring" + (i + 1), root);
-            ring.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)) + Vector3.UnitY * course.HeightOf(i),
-                MathUtil.Euler(0, MathF.Atan2(toward.X, toward.Y) * MathUtil.Rad2Deg, 0));
-            Draw(ring, Cached("course-ring", () => new MeshBuilder()
-                .Box(new Vector3(0, 2.2f, 0), new Vector3(4.8f, 0.35f, 0.35f), Palette.MachineYellow)
-                .Box(new Vector3(0, -2.2f, 0), new Vector3(4.8f, 0.35f, 0.35f), Palette.MachineYellow)
-                .Box(new Vector3(-2.2f, 0, 0), new Vector3(0.35f, 4.8f, 0.35f), Palette.MachineYellow)
-                .Box(new Vector3(2.2f, 0, 0), new Vector3(0.35f, 4.8f, 0.35f), Palette.MachineYellow)
-                .Build("course-ring")));
-            var box = ring.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(4f, 4f, 1.5f);
-            var cp = ring.AddComponent<CheckpointManager>();
-            cp.nextDestination = next;
-            cp.audiosource = chime;
-            // Only the first ring is up when the level starts; each one shows when the ring before it is passed.
-            if (i > 0) ring.SetActive(false);
-            next = ring;
-        }
-
-        // Past the first ring the camera trigger turns the driving camera to its orbit view, once.
-        var first = rings[0];
-        var switcher = new SceneObject("CameraSwitch", root);
-        switcher.Transform.Position = OnGround(ground, new Vector3(first.X, 0, first.Y + 6));
-        var trigger = new SceneObject("CameraSwitchTrigger", switcher);
-        var tb = trigger.AddComponent<BoxCollider>();
-        tb.IsTrigger = true;
-        tb.Center = new Vector3(0, 6, 0);
-        tb.Size = new Vector3(12, 12, 2);
-        trigger.AddComponent<changeDroneCamera>().vehicleCamera = vehicleCamera;
-    }
-
-    /// <summary>The course's far landing pad: arriving over it ends the level, with its own camera and fireworks.</summary>
-    static SceneObject DestinationPad(SceneObject root, Terrain ground, Vector2 padAt, SceneObject droneCamera)
-    {
-        var at = OnGround(ground, new Vector3(padAt.X, 0, padAt.Y));
-        var dest = new SceneObject("CourseEnd", root);
-        dest.Transform.Position = at;
-        Draw(dest, Cached("landing-pad", () => new MeshBuilder()
-            .Cylinder(Vector3.Zero, 2.4f, 0.1f, 24, new Color32(70, 74, 80))
-            .Cylinder(new Vector3(0, 0.1f, 0), 1.7f, 0.01f, 24, Palette.MachineYellow)
-            .Build("landing-pad")));
-        var box = dest.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 6, 0);
-        box.Size = new Vector3(6, 12, 6);
-        var show = new SceneObject("CourseFireworks", root);
-        MainScene.Fireworks(show, at);
-        show.Transform.GetChild(0).SceneObject.SetActive(true);
-        show.SetActive(false);
-        var camObj = new SceneObject("CourseEndCamera", root);
-        camObj.Transform.Position = at + new Vector3(12, 9, -12);
-        camObj.Transform.LookAt(at + Vector3.UnitY * 3);
-        var cam = camObj.AddComponent<Camera>();
-        cam.Far = 600f;
-        cam.Depth = 2;
-        camObj.SetActive(false);
-        var goal = dest.AddComponent<DestinationManager>();
-        goal.fireWorks = show;
-        goal.DestinationCamra = camObj;
-        goal.carCamra = droneCamera;
-        goal.Tag = "Player";
-
-        // The arrow over the pad shows while the drone is near it.
-        var zone = new SceneObject("CourseEndZone", root);
-        zone.Transform.Position = at;
-        var zb = zone.AddComponent<BoxCollider>();
-        zb.IsTrigger = true;
-        zb.Center = new Vector3(0, 8, 0);
-        zb.Size = new Vector3(30, 16, 30);
-        var arrow = new SceneObject("CourseEndArrow", zone);
-        arrow.Transform.LocalPosition = new Vector3(0, 12, 0);
-        Draw(arrow, Cached("orchard-arrow", () => new MeshBuilder().Cone(new Vector3(0, 0, 0), 1.0f, -2f, 12, Palette.MachineYellow)
-            .Cylinder(new Vector3(0, 0, 0), 0.35f, 2f, 10, Palette.MachineYellow).Build("orchard-arrow")));
-        zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
-        dest.SetActive(false);
-        return dest;
-    }
-
-    /// <summary>An orchard's zone: while the drone is over it, an arrow above points down at the rows still to spray.</summary>
-    static void OrchardArrow(SceneObject root, Terrain ground, FarmLevel field)
-    {
-        var zone = new SceneObject("OrchardZone", root);
-        zone.Transform.Position = OnGround(ground, new Vector3(field.FieldCentre.X, 0, field.FieldCentre.Y));
-        var box = zone.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 6, 0);
-        box.Size = new Vector3(field.FieldSize.X + 6, 12, field.FieldSize.Y + 6);
-        var arrow = new SceneObject("OrchardArrow", zone);
-        arrow.Transform.LocalPosition = new Vector3(0, 10, 0);
-        Draw(arrow, Cached("orchard-arrow", () => new MeshBuilder().Cone(new Vector3(0, 0, 0), 1.0f, -2f, 12, Palette.MachineYellow)
-            .Cylinder(new Vector3(0, 0, 0), 0.35f, 2f, 10, Palette.MachineYellow).Build("orchard-arrow")));
-        zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
-    }
-
-    static SceneObject[] LevelItems(Terrain ground, LevelHud hud, SceneObject droneCamera, VehicleCamera vehicleCamera)
+    /// <summary>Every level's props, each under its own object, built from the level's layout file.</summary>
+    static SceneObject[] LevelItems(DroneLevel[] levels, Terrain ground, LevelHud hud, SceneObject droneCamera, VehicleCamera vehicleCamera, int current)
     {
         var items = new SceneObject[DroneLevels.Count];
         for (int i = 0; i < items.Length; i++)
         {
-            var l = DroneLevels.All[i];
+            var l = levels[i];
             var root = new SceneObject("Level" + l.Number);
-            new SceneObject("DroneLevelsManager", root).AddComponent<DroneLevelsManager>().behaviour = l.Machine;
-            if (l.Field is { } field)
-            {
-                FieldBuilder.Build(root, ground, field, hud);
-                for (int k = 0; k < l.MoreFields.Length; k++)
-                {
-                    var more = l.MoreFields[k];
-                    var extra = new SceneObject("Field" + (k + 2), root);
-                    extra.Transform.Position = OnGround(ground, new Vector3(more.FieldCentre.X, 0, more.FieldCentre.Y));
-                    FieldBuilder.Cells(extra, more, more.Task, "Cells", withMud: false);
-                }
-                // On a hillside every cell lies on the slope, not level with the field's middle.
-                foreach (var part in root.Transform.Children)
-                    if (part.Find("Cells") is { } cells)
-                        foreach (var cell in cells.Children)
-                            cell.Position = OnGround(ground, cell.Position);
-                foreach (var f in l.Fields)
-                    if (l.Machine == DroneLevelsManager.DroneBehaviour.Spray_InFields) OrchardArrow(root, ground, f);
-            }
-            if (DroneLevels.Courses.TryGetValue(l.Number, out var course)) Course(root, ground, l.Number, course, droneCamera, vehicleCamera);
-            if (DroneLevels.TruckGoals.TryGetValue(l.Number, out var goal)) LaunchPad(root, ground, goal, vehicleCamera.SceneObject);
-            if (l.Number == 2) FarmGate(root, ground, hud);
-            if (l.Number == 2) BalePassage(root, ground);
-            if (DroneLevels.TrackOf(l.Number) is { } track)
-            {
-                TrackPosts(root, ground, track);
-                TrackFences(root, ground, track);
-            }
+            DronePieces.Build(DroneLevels.Layout(l.Number), new DroneSite(l, root, ground, hud, droneCamera, vehicleCamera, i == current));
             // Built switched off: only the current level's props wake up, when the placement keeps them.
             root.SetActive(false);
             items[i] = root;
@@ -627,22 +435,19 @@ public static class DroneScene
         enter.ExitKeyEnabled = false;
         enter.Camera = vehicleCamera;
         var controller = VehicleRig.Equip(t, MachineSettings.Pickup(), enterExit: false);
-        var hum = t.AddComponent<AudioSource>();
-        hum.Clip = ClipLibrary.EngineHum;
-        hum.Loop = true;
-        hum.PlayOnAwake = false;
-        hum.SpatialBlend = 1f;
+        var hum = AudioSource.Looping(t, ClipLibrary.EngineHum, spatialBlend: 1f);
         controller.EngineSound = hum;
         var knocks = t.AddComponent<KnockCounter>();
-        if (DroneLevels.FencesFail(here.Number))
+        var run = here.Truck!;
+        if (run.KnocksThatFail > 0)
         {
-            knocks.FailAt = DroneLevels.KnocksThatFail;
-            knocks.FailAbove = DroneLevels.HardKnock;
+            knocks.FailAt = run.KnocksThatFail;
+            knocks.FailAbove = run.HardKnock;
         }
         var seat = t.AddComponent<TruckDriverSeat>();
         seat.Driver = new SceneObject("TruckDriver");
         seat.Truck = enter;
-        if (DroneLevels.HaulsGrain(here.Number))
+        if (run.Grain)
         {
             GrainLoad(t, ground);
             var sign = UiFactory.Label(hud.Root, "PostedSpeed", "", UiTheme.Heading, TextAlignment.MiddleCenter);
@@ -653,7 +458,7 @@ public static class DroneScene
             var posted = t.AddComponent<PostedSpeedSign>();
             posted.Vehicle = controller;
             posted.Text = sign;
-            posted.SafeKmh = DroneLevels.Level6SafeSpeedKmh;
+            posted.SafeKmh = run.SafeKmh;
         }
 
         // The driving buttons every driving level has.
@@ -718,163 +523,4 @@ public static class DroneScene
     /// <summary>The heap's layers from the floor up: pieces across and along.</summary>
     static readonly (int Cols, int Rows)[] GrainLayers = { (4, 5), (3, 4), (2, 3), (1, 2) };
 
-    /// <summary>Level 2's farm gate: a bar across the track between fences, and the button that opens it once the truck is there.</summary>
-    static void FarmGate(SceneObject root, Terrain ground, LevelHud hud)
-    {
-        var at = OnGround(ground, new Vector3(DroneLevels.Level2Gate.X, 0, DroneLevels.Level2Gate.Y));
-        float half = DroneLevels.GateWidth / 2;
-        var gate = new SceneObject("FarmGate", root);
-        gate.Transform.Position = at;
-        Draw(gate, Cached("farm-gate", () => new MeshBuilder()
-            .Box(new Vector3(0, 1.0f, 0), new Vector3(DroneLevels.GateWidth, 0.12f, 0.12f), Palette.MachineYellow)
-            .Box(new Vector3(0, 0.5f, 0), new Vector3(DroneLevels.GateWidth, 0.12f, 0.12f), Palette.MachineYellow)
-            .Box(new Vector3(-1.5f, 0.75f, 0), new Vector3(0.1f, 0.6f, 0.1f), Palette.MachineYellow)
-            .Box(new Vector3(1.5f, 0.75f, 0), new Vector3(0.1f, 0.6f, 0.1f), Palette.MachineYellow)
-            .Build("farm-gate")));
-        var bar = gate.AddComponent<BoxCollider>();
-        bar.Center = new Vector3(0, 0.75f, 0);
-        bar.Size = new Vector3(DroneLevels.GateWidth, 1.5f, 0.3f);
-        var opens = gate.AddComponent<dest>();
-        opens.timeOfDestroy = 1f;
-
-        // The fence the gate stands in, running east and west of the track.
-        for (int side = -1; side <= 1; side += 2)
-            for (int k = 0; k < 4; k++)
-            {
-                float x = side < 0 ? -half - 4 * (k + 1) : half + 4 * k;
-                FenceLines.Section(root, OnGround(ground, at + new Vector3(x, 0, 0)), 0, 4);
-            }
-        foreach (float x in new[] { -half - 0.2f, half + 0.2f })
-        {
-            var post = new SceneObject("GatePost", root);
-            post.Transform.Position = at + new Vector3(x, 0, 0);
-            Draw(post, Cached("farm-gate-post", () => new MeshBuilder().Box(new Vector3(0, 0.8f, 0), new Vector3(0.3f, 1.6f, 0.3f), Palette.DarkWood).Build("farm-gate-post")), isStatic: true);
-            post.AddComponent<BoxCollider>().Center = new Vector3(0, 0.8f, 0);
-            post.GetComponent<BoxCollider>()!.Size = new Vector3(0.3f, 1.6f, 0.3f);
-        }
-
-        // The button shows once the truck pulls up before the gate; pressing it swings the gate away and goes itself.
-        var button = UiFactory.Button(hud.Root, GateButtonName, "OPEN GATE", new Vector2(260, 100), UiTheme.Accent);
-        button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(260, 100), new Vector2(-40, 130), new Vector2(1, 0.5f));
-        var gone = button.SceneObject.AddComponent<dest>();
-        button.OnClick.AddPersistentListener(opens.destro);
-        button.OnClick.AddPersistentListener(gone.destro);
-        button.SceneObject.SetActive(false);
-        var near = new SceneObject("GateApproach", root);
-        near.Transform.Position = at + new Vector3(0, 0, -7);
-        var nb = near.AddComponent<BoxCollider>();
-        nb.IsTrigger = true;
-        nb.Center = new Vector3(0, 1.5f, 0);
-        nb.Size = new Vector3(DroneLevels.GateWidth + 2, 3, 8);
-        near.AddComponent<EnableObjectWhenPlayerIn>().nextDestination = button.SceneObject;
-    }
-
-    public const string GateButtonName = "OpenGateButton";
-
-    /// <summary>Level 2's narrow passage: bales stacked either side of the track, a truck's width and a little apart.</summary>
-    static void BalePassage(SceneObject root, Terrain ground)
-    {
-        var track = DroneLevels.Level2Track;
-        var centre = DroneLevels.Level2Passage;
-        // Along the leg the passage lies on.
-        var along = Vector2.Normalize(track[6] - track[5]);
-        var across = new Vector2(along.Y, -along.X);
-        float yaw = MathF.Atan2(along.X, along.Y) * MathUtil.Rad2Deg;
-        for (int side = -1; side <= 1; side += 2)
-            for (int k = -2; k <= 2; k++)
-            {
-                var p = centre + across * side * (DroneLevels.PassageWidth / 2 + 0.75f) + along * k * 1.3f;
-                var bale = PropPrefabs.HayBale(OnGround(ground, new Vector3(p.X, 0, p.Y)), yaw, round: false, parent: root);
-                var bb = bale.AddComponent<BoxCollider>();
-                bb.Center = new Vector3(0, 0.5f, 0);
-                bb.Size = new Vector3(1.4f, 1f, 1.2f);
-            }
-    }
-
-    /// <summary>
-    /// Fences both sides of a truck level's track, a lane <see cref="DroneLevels.TrackLane"/> wide, closed behind the
-    /// start: the way to the goal is the track, bends and all, not across the grass.
-    /// </summary>
-    static void TrackFences(SceneObject root, Terrain ground, Vector2[] track)
-    {
-        float hw = DroneLevels.TrackLane / 2;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var line = new Vector2[track.Length];
-            for (int i = 0; i < track.Length; i++)
-            {
-                var dIn = i > 0 ? Vector2.Normalize(track[i] - track[i - 1]) : Vector2.Normalize(track[1] - track[0]);
-                var dOut = i + 1 < track.Length ? Vector2.Normalize(track[i + 1] - track[i]) : dIn;
-                var nIn = new Vector2(dIn.Y, -dIn.X);
-                var nOut = new Vector2(dOut.Y, -dOut.X);
-                var miter = Vector2.Normalize(nIn + nOut);
-                // The corner of the two offset lines: the mitre, as long as the bend asks.
-                line[i] = track[i] + miter * (side * hw / MathF.Max(0.3f, Vector2.Dot(miter, nOut)));
-            }
-            for (int i = 0; i + 1 < line.Length; i++) FenceRun(root, ground, line[i], line[i + 1]);
-        }
-        // Behind the start, across the lane.
-        var d0 = Vector2.Normalize(track[1] - track[0]);
-        var n0 = new Vector2(d0.Y, -d0.X);
-        FenceRun(root, ground, track[0] - d0 * 6 - n0 * hw, track[0] - d0 * 6 + n0 * hw);
-    }
-
-    static void FenceRun(SceneObject root, Terrain ground, Vector2 a, Vector2 b) =>
-        FenceLines.Run(root, p => OnGround(ground, new Vector3(p.X, 0, p.Y)), a, b);
-
-    /// <summary>Marker posts along a truck level's track, one at each bend, so the way shows from the cab.</summary>
-    static void TrackPosts(SceneObject root, Terrain ground, Vector2[] track)
-    {
-        for (int i = 1; i + 1 < track.Length; i++)
-        {
-            var dir = Vector2.Normalize(track[i] - track[i - 1]) + Vector2.Normalize(track[i + 1] - track[i]);
-            var outward = dir.LengthSquared() < 1e-4f ? Vector2.Zero : Vector2.Normalize(new Vector2(dir.Y, -dir.X));
-            var p = track[i] + outward * 4.5f;
-            var post = new SceneObject("TrackPost" + i, root);
-            post.Transform.Position = OnGround(ground, new Vector3(p.X, 0, p.Y));
-            Draw(post, Cached("track-post", () => new MeshBuilder()
-                .Box(new Vector3(0, 0.6f, 0), new Vector3(0.15f, 1.2f, 0.15f), Palette.Trim)
-                .Box(new Vector3(0, 1.1f, 0), new Vector3(0.16f, 0.2f, 0.16f), Palette.MachineYellow)
-                .Build("track-post")), isStatic: true);
-        }
-    }
-
-    /// <summary>A truck level's goal: a pad the truck drives onto, with its own camera and fireworks when it arrives.</summary>
-    static void LaunchPad(SceneObject root, Terrain ground, Vector2 padAt, SceneObject drivingCamera)
-    {
-        var at = OnGround(ground, new Vector3(padAt.X, 0, padAt.Y));
-        var pad = new SceneObject("LaunchPad", root);
-        pad.Transform.Position = at + Vector3.UnitY * 0.02f;
-        Draw(pad, Cached("launch-pad", () => new MeshBuilder()
-            .Box(Vector3.Zero, new Vector3(6, 0.04f, 6), new Color32(70, 74, 80))
-            .Box(new Vector3(0, 0.025f, 0), new Vector3(4.6f, 0.01f, 0.3f), Palette.MachineYellow)
-            .Box(new Vector3(0, 0.025f, 0), new Vector3(0.3f, 0.01f, 4.6f), Palette.MachineYellow)
-            .Build("launch-pad")), isStatic: true);
-        var box = pad.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(6, 4, 6);
-        var show = new SceneObject("LaunchPadFireworks", root);
-        MainScene.Fireworks(show, at);
-        show.Transform.GetChild(0).SceneObject.SetActive(true);
-        var camObj = new SceneObject("LaunchPadCamera", root);
-        camObj.Transform.Position = at + new Vector3(12, 8, -12);
-        camObj.Transform.LookAt(at + Vector3.UnitY);
-        var cam = camObj.AddComponent<Camera>();
-        cam.Far = 600f;
-        cam.Depth = 3;
-        var goal = pad.AddComponent<DestinationManager>();
-        goal.fireWorks = show;
-        goal.DestinationCamra = camObj;
-        goal.carCamra = drivingCamera;
-        goal.Tag = "Player";
-
-        // The beacon over the pad, for finding it from the start point.
-        var beacon = new SceneObject("LaunchPadBeacon", root);
-        beacon.Transform.Position = at;
-        Draw(beacon, Cached("launch-beacon", () => new MeshBuilder()
-            .Cylinder(Vector3.Zero, 0.2f, 8f, 8, Palette.Lamp)
-            .Push(new Vector3(0, 8.6f, 0), new Vector3(180, 0, 0)).Cone(Vector3.Zero, 0.8f, 1.1f, 8, Palette.Lamp).Pop()
-            .Build("launch-beacon")));
-    }
 }

@@ -93,6 +93,23 @@ public static class NaturePrefabs
         return b.Build("Bush");
     });
 
+    /// <summary>The material of still water: ripples drift across it.</summary>
+    public static readonly Material WaterMaterial = new("Water") { Water = true };
+
+    /// <summary>A round pond of <paramref name="radius"/> metres inside a ring of muddy bank, its surface rippling.</summary>
+    public static SceneObject Pond(Vector3 position, float radius, SceneObject? parent = null)
+    {
+        var root = Root("Pond", position, 0, parent);
+        Draw(root, Cached($"pond-bank:{radius}", () => new MeshBuilder()
+            .Cylinder(Vector3.Zero, radius + 1.2f, 0.02f, 40, Palette.Soil)
+            .Build("PondBank")), isStatic: true);
+        var water = Node(root, "Water", Vector3.Zero);
+        Draw(water, Cached($"pond-water:{radius}", () => new MeshBuilder { SkipBottoms = true }
+            .Cylinder(new Vector3(0, 0.02f, 0), radius, 0.02f, 40, Palette.Water)
+            .Build("PondWater")), isStatic: true).Material = WaterMaterial;
+        return root;
+    }
+
     /// <summary>A rock; <paramref name="variant"/> picks one of three shapes.</summary>
     public static SceneObject Rock(Vector3 position, int variant = 0, float scale = 1, float yawDegrees = 0, SceneObject? parent = null)
     {

@@ -245,7 +245,7 @@ public static class VehiclePrefabs
         // The header keeps its real width, whatever the body's size: the width is what it cuts.
         var header = Part(root, "Header", HarvesterHeader(look.HeaderWidth, c, look.Accent), new Vector3(0, 0, 4.2f * k.Z));
         header.Transform.LocalScale = new Vector3(1, k.Y, k.Z);
-        Part(header, "Reel", HarvesterReel(look.HeaderWidth, look.Accent), V(0, 1.25f, 0.25f));
+        Part(header, "Reel", HarvesterReel(look.HeaderWidth, look.Accent), V(0, 1.25f, 0.25f)).AddComponent<ReelTurner>();
         var auger = Part(root, "Auger", HarvesterAuger(c), At(-1.45f, 3.3f, -0.4f));
         auger.Transform.LocalScale = k;
         Node(auger, "Spout", V(-4.2f, -0.1f, 0));

@@ -177,11 +177,7 @@ public static class DriveSandbox
     {
         model.Transform.SetPositionAndRotation(Ground(t, at) + Vector3.UnitY * 0.15f, MathUtil.Euler(0, yaw, 0));
         var controller = VehicleRig.Equip(model, settings);
-        var hum = model.AddComponent<AudioSource>();
-        hum.Clip = EngineSound.Diesel;
-        hum.Loop = true;
-        hum.PlayOnAwake = false;
-        hum.SpatialBlend = 1f;
+        var hum = AudioSource.Looping(model, EngineSound.Diesel, spatialBlend: 1f);
         controller.EngineSound = hum;
         return model;
     }

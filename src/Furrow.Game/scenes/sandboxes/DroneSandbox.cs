@@ -50,11 +50,7 @@ public static class DroneSandbox
         drone.AddComponent<BoxCollider>().Size = new Vector3(0.75f, 0.16f, 0.75f);
         var flight = drone.AddComponent<DroneFlightController>();
         drone.AddComponent<DronePropellers>();
-        var buzz = drone.AddComponent<AudioSource>();
-        buzz.Clip = EngineSound.MotorBuzz;
-        buzz.Loop = true;
-        buzz.PlayOnAwake = false;
-        buzz.Volume = 0.6f;
+        var buzz = AudioSource.Looping(drone, EngineSound.MotorBuzz, 0.6f);
         flight.MotorSound = buzz;
 
         var camObj = new SceneObject("DroneCamera");

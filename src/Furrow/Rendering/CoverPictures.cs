@@ -1,0 +1,72 @@
+namespace Furrow.Rendering;
+
+/// <summary>
+/// The picture the ground cover's cards are cut from, painted at start from a fixed seed: blades of grass in
+/// the upper half, young cereal seedlings in the lower half, clear between them. Four plants side by side
+/// across each half; the cards pick one by where they start.
+/// </summary>
+internal static class CoverPictures
+{
+    public const int Size = 128;
+    const int GrassFrom = 1, GrassTo = 62, SeedFrom = 66, SeedTo = 127;
+    public const float GrassTop = (GrassFrom + 0.5f) / Size, GrassFoot = (GrassTo - 0.5f) / Size;
+    public const float SeedlingTop = (SeedFrom + 0.5f) / Size, SeedlingFoot = (SeedTo - 0.5f) / Size;
+
+    public static byte[] Paint()
+    {
+        var px = new byte[Size * Size * 4];
+        var rng = new Random(29);
+        // Grass: four tufts side by side, each a fan of blades from its middle, tallest in the centre and leaning
+        // out at the sides, dark at the foot and light at the tips.
+        for (int q = 0; q < 4; q++)
+            for (int b = 0; b < 34; b++)
+            {
+                float off = (rng.NextSingle() + rng.NextSingle() + rng.NextSingle() - 1.5f) * 9f;
+                float x = q * 32 + 16 + off;
+                float height = (GrassTo - GrassFrom) * (1f - MathF.Min(1, MathF.Abs(off) / 16f) * 0.65f) * (0.6f + rng.NextSingle() * 0.4f);
+                float lean = off * 0.9f + (rng.NextSingle() - 0.5f) * 6f;
+                float k = 0.85f + rng.NextSingle() * 0.3f;
+                for (float t = 0; t < 1; t += 0.015f)
+                {
+                    float y = GrassTo - t * height;
+                    float bend = lean * t * t;
+                    float light = 0.62f + 0.5f * t;
+                    byte r = (byte)MathF.Min(255, 92 * k * light), g = (byte)MathF.Min(255, 158 * k * light), bl = (byte)MathF.Min(255, 60 * k * light);
+                    Disc(px, x + bend, y, 0.95f * (1 - t) + 0.3f, r, g, bl, GrassFrom, GrassTo);
+                }
+            }
+        // Seedlings: a few narrow leaves each from one point, arching out, three plants to a quarter.
+        for (int s = 0; s < 12; s++)
+        {
+            float x = (s + 0.5f) * Size / 12f + (rng.NextSingle() - 0.5f) * 4;
+            int leaves = 3 + rng.Next(3);
+            for (int l = 0; l < leaves; l++)
+            {
+                float spread = (l - (leaves - 1) * 0.5f) * 5f + (rng.NextSingle() - 0.5f) * 3;
+                float height = (SeedTo - SeedFrom) * (0.55f + rng.NextSingle() * 0.45f);
+                float k = 0.85f + rng.NextSingle() * 0.3f;
+                byte r = (byte)(96 * k), g = (byte)(176 * k), bl = (byte)(64 * k);
+                for (float t = 0; t < 1; t += 0.02f)
+                {
+                    float y = SeedTo - t * height + spread * spread * t * t * 0.04f * height / 10f;
+                    Disc(px, x + spread * t * 1.6f, y, 1.4f * (1 - t) + 0.5f, r, g, bl, SeedFrom, SeedTo);
+                }
+            }
+        }
+        return px;
+    }
+
+    static void Disc(byte[] px, float cx, float cy, float rad, byte r, byte g, byte b, int top, int bottom)
+    {
+        int x0 = (int)MathF.Floor(cx - rad), x1 = (int)MathF.Ceiling(cx + rad);
+        int y0 = Math.Max(top, (int)MathF.Floor(cy - rad)), y1 = Math.Min(bottom - 1, (int)MathF.Ceiling(cy + rad));
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                if (dx * dx + dy * dy > rad * rad) continue;
+                int i = (y * Size + ((x % Size) + Size) % Size) * 4;
+                px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
+            }
+    }
+}
