@@ -58,7 +58,7 @@ internal static class PhysicsScenes
     }
 
     /// <summary>An open box on a kinematic body with <paramref name="count"/> 0.2 m grain cubes stacked in it (10 across, 5 along).</summary>
-    public static (Rigidbody box, List<Rigidbody> grain) GrainTrailer(int count)
+    public static (Rigidbody box, List<Rigidbody> grain) GrainTrailer(int count, bool riding = true)
     {
         const int across = 10, along = 5;
         int layers = (count + across * along - 1) / (across * along);
@@ -81,6 +81,7 @@ internal static class PhysicsScenes
                     var g = StaticBox("grain", new Vector3(-w / 2 + 0.12f + x * 0.24f, 0.61f + y * 0.21f, -l / 2 + 0.12f + z * 0.24f), new Vector3(0.2f), parent: root);
                     var rb = g.AddComponent<Rigidbody>();
                     rb.Mass = 0.5f;
+                    rb.RidesParentBody = riding;
                     grain.Add(rb);
                 }
         return (box, grain);

@@ -102,6 +102,10 @@ public class PhysicsGrainBenchmarks
     [Params(200, 300)]
     public int Pieces;
 
+    /// <summary>Whether the pieces at rest may ride with the trailer (false: every piece simulated all the time).</summary>
+    [Params(false, true)]
+    public bool Riding;
+
     World _world = null!;
     PhysicsSystem _physics = null!;
     Rigidbody _trailer = null!;
@@ -114,7 +118,7 @@ public class PhysicsGrainBenchmarks
         _world.AddScene("grain", () =>
         {
             PhysicsScenes.StaticBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(2000, 1, 2000));
-            _trailer = PhysicsScenes.GrainTrailer(Pieces).box;
+            _trailer = PhysicsScenes.GrainTrailer(Pieces, Riding).box;
         });
         _world.LoadSceneNow("grain");
         _physics = _world.GetSystem<PhysicsSystem>();

@@ -5,7 +5,7 @@ namespace Furrow.Tests;
 /// <summary>The built program, run as the player or a script would run it.</summary>
 public class CliHeadlessTests
 {
-    static readonly Regex StatsLine = new(@"^frames=(\d+) sim_ms_p50=(\d+\.\d{3}) sim_ms_p99=(\d+\.\d{3}) alloc_bytes_per_frame=(\d+(\.\d+)?)$");
+    static readonly Regex StatsLine = new(@"^frames=(\d+) sim_ms_p50=(\d+\.\d{3}) sim_ms_p99=(\d+\.\d{3}) sim_ms_max=(\d+\.\d{3}) sim_ms_warm_p50=(\d+\.\d{3}) alloc_bytes_per_frame=(\d+(\.\d+)?)$");
 
     [Fact]
     public void A_headless_sandbox_run_of_five_seconds_prints_its_stats_line_last_and_logs_to_the_data_dir()
@@ -20,7 +20,10 @@ public class CliHeadlessTests
         Assert.True(m.Success, lines[^1]);
         Assert.Equal("300", m.Groups[1].Value);
         Assert.True(double.Parse(m.Groups[2].Value) <= double.Parse(m.Groups[3].Value));
-        Assert.Equal(0, double.Parse(m.Groups[4].Value));
+        Assert.True(double.Parse(m.Groups[3].Value) <= double.Parse(m.Groups[4].Value));
+        // Five seconds of play never get warm.
+        Assert.Equal(0, double.Parse(m.Groups[5].Value));
+        Assert.Equal(0, double.Parse(m.Groups[6].Value));
 
         var log = File.ReadAllText(dir.File("furrow.log"));
         Assert.Contains("sandbox: first phase", log);

@@ -98,7 +98,7 @@ public sealed class CliSessionTests : IDisposable
         var withStats = new StringWriter();
         using (var session = Start(new GameOptions { Stats = true, Scene = GameSession.FallbackScene }, withStats))
             for (int i = 0; i < 100; i++) session.Frame(GameSession.HeadlessFrameSeconds);
-        Assert.Matches(@"^frames=100 sim_ms_p50=\d+\.\d{3} sim_ms_p99=\d+\.\d{3} alloc_bytes_per_frame=0\r?\n$", withStats.ToString());
+        Assert.Matches(@"^frames=100 sim_ms_p50=\d+\.\d{3} sim_ms_p99=\d+\.\d{3} sim_ms_max=\d+\.\d{3} sim_ms_warm_p50=0\.000 alloc_bytes_per_frame=0\r?\n$", withStats.ToString());
 
         var without = new StringWriter();
         using (var session = Start(new GameOptions(), without))

@@ -46,6 +46,43 @@ internal sealed class BodyState
     /// <summary>Velocities at the start of the last step, for collision reports.</summary>
     public Vector3 PreStepVelocity;
 
+    // Riding a carrier (see PhysicsSystem.Riders): the carrier, the pose held in its frame (centre of mass), the
+    // steps spent at rest on it so far.
+    public BodyState? Carrier;
+    public bool Riding, Calm;
+    /// <summary>As a carrier: the step in which its load was last shaken loose.</summary>
+    public int JoltedAt = -1000;
+    public int RestSteps;
+    public Vector3 RidePos;
+    public Quaternion RideRot = Quaternion.Identity;
+
+    // As a carrier: its accelerations over the last step, and the velocities they were measured from.
+    public Vector3 LinearAcceleration, AngularAcceleration;
+    Vector3 _measuredVelocity, _measuredSpin;
+    int _measuredAt = -1, _measuredFrom = -1;
+
+    /// <summary>The acceleration the velocity set for the coming step means, from the last measured one.</summary>
+    public Vector3 ComingAcceleration(float dt) =>
+        J == null || _measuredFrom < 0 ? Vector3.Zero : (J.Velocity.ToN() - _measuredVelocity) / dt;
+
+    /// <summary>Measures the accelerations once per step (the step is told by the system's fixed step count).</summary>
+    public void MeasureAcceleration(float dt)
+    {
+        if (J == null || System == null) return;
+        int step = System.StepCount;
+        if (_measuredAt == step) return;
+        var v = J.Velocity.ToN();
+        var w = J.AngularVelocity.ToN();
+        bool fresh = _measuredAt == step - 1 && _measuredFrom >= 0;
+        // Smoothed over a few steps: the solver's step-to-step ripple is no jolt, a bump or a brake lasts.
+        const float keep = 0.5f;
+        LinearAcceleration = fresh ? Vector3.Lerp((v - _measuredVelocity) / dt, LinearAcceleration, keep) : Vector3.Zero;
+        AngularAcceleration = fresh ? Vector3.Lerp((w - _measuredSpin) / dt, AngularAcceleration, keep) : Vector3.Zero;
+        _measuredVelocity = v;
+        _measuredSpin = w;
+        _measuredFrom = _measuredAt = step;
+    }
+
     public bool IsDynamic => J != null && !Owner.IsKinematic;
 
     // ------------------------------------------------------------ read by the component
@@ -77,8 +114,11 @@ internal sealed class BodyState
         if (J != null) J.AffectedByGravity = Owner.UseGravity;
     }
 
+    void Wake() { if (Riding) System?.StopRiding(this); }
+
     public void KinematicChanged()
     {
+        Wake();
         MoveTarget = null;
         RotateTarget = null;
         if (J == null) { _pendingVelocity = _pendingAngular = Vector3.Zero; return; }
@@ -102,6 +142,7 @@ internal sealed class BodyState
     public void SetVelocity(Vector3 v)
     {
         if (J == null) { _pendingVelocity = v; return; }
+        Wake();
         J.Velocity = v.ToJ();
         if (v != Vector3.Zero) J.SetActivationState(true);
     }
@@ -109,6 +150,7 @@ internal sealed class BodyState
     public void SetAngularVelocity(Vector3 v)
     {
         if (J == null) { _pendingAngular = v; return; }
+        Wake();
         J.AngularVelocity = v.ToJ();
         if (v != Vector3.Zero) J.SetActivationState(true);
     }
@@ -126,6 +168,7 @@ internal sealed class BodyState
 
     public void AddForce(Vector3 f, ForceMode mode)
     {
+        if (f != Vector3.Zero) Wake();
         switch (mode)
         {
             case ForceMode.Force: Force += f; break;
@@ -137,6 +180,7 @@ internal sealed class BodyState
 
     public void AddForceAtPosition(Vector3 f, Vector3 p, ForceMode mode)
     {
+        if (f != Vector3.Zero) Wake();
         var r = p - WorldCenterOfMass;
         switch (mode)
         {
@@ -154,6 +198,7 @@ internal sealed class BodyState
 
     public void AddTorque(Vector3 t, ForceMode mode)
     {
+        if (t != Vector3.Zero) Wake();
         switch (mode)
         {
             case ForceMode.Force: Torque += t; break;
@@ -198,7 +243,7 @@ internal sealed class BodyState
         RotateTarget = Quaternion.Normalize(q);
     }
 
-    public void WakeUp() => J?.SetActivationState(true);
+    public void WakeUp() { Wake(); J?.SetActivationState(true); }
     public void Sleep() => J?.SetActivationState(false);
 
     public override string ToString() => $"Body#{Id}({Owner.Name})";

@@ -52,6 +52,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             EnableAuxiliaryContactPoints = true,
             BroadPhaseFilter = new TerrainFilter(this),
         };
+        _jw.DynamicTree.Filter = _treeFilter;
         PhysicsWarmUp.Prepare(_jw);
         _onPoseWritten = OnPoseWritten;
         _jw.PreSubStep += OnPreSubStep;
@@ -134,6 +135,8 @@ public sealed partial class PhysicsSystem : WorldSystem
         var s = rb.State;
         if (s == null || !s.Registered) return;
         s.Registered = false;
+        StopRiding(s);
+        s.Carrier = null;
         for (int i = s.Colliders.Count - 1; i >= 0; i--) { var c = s.Colliders[i]; Unplace(c); MarkDirty(c); }
         for (int i = s.Wheels.Count - 1; i >= 0; i--) { var c = s.Wheels[i]; Unplace(c); MarkDirty(c); }
         if (s.J != null)
@@ -339,6 +342,7 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     void Teleport(BodyState b)
     {
+        StopRiding(b);
         var j = b.J!;
         var t = b.Owner.Transform;
         var pos = t.Position;
@@ -706,9 +710,11 @@ public sealed partial class PhysicsSystem : WorldSystem
         Flush();
         SettleNewBodies();
         PreStep(dt);
+        WakeBeforeKinematicJolts(dt);
         _jw.Gravity = _gravity.ToJ();
         _jw.Step(dt, false);
         _forced.Clear();
+        UpdateRiders(dt);
         PostStep(dt);
         FindTriggerPairs();
         FindCollisionPairs();
@@ -850,13 +856,13 @@ public sealed partial class PhysicsSystem : WorldSystem
         _prevTriggers.RemoveAll(static p => !p.A.Registered && !p.B.Registered);
     }
 
-    /// <summary>Lets the terrain make its own contacts when a body's shape comes near it.</summary>
+    /// <summary>Lets the terrain make its own contacts when a body's shape comes near it, and keeps riders out.</summary>
     sealed class TerrainFilter(PhysicsSystem sys) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
-            if (a is HeightFieldProxy ha) { if (b is RigidBodyShape sb) ha.Collide(sys._jw, sb); return false; }
-            if (b is HeightFieldProxy hb) { if (a is RigidBodyShape sa) hb.Collide(sys._jw, sa); return false; }
+            if (a is HeightFieldProxy ha) { if (b is RigidBodyShape sb && !IsRiding(sb)) ha.Collide(sys._jw, sb); return false; }
+            if (b is HeightFieldProxy hb) { if (a is RigidBodyShape sa && !IsRiding(sa)) hb.Collide(sys._jw, sa); return false; }
             return true;
         }
     }

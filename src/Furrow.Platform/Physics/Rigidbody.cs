@@ -58,6 +58,15 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// A piece of a load in a bed (heaped in a trailer): once at rest on the body its object hangs under, it rides as part of
+    /// that body, costing nothing, until a jolt, a tilt, a knock, a force or a move wakes it.
+    /// </summary>
+    public bool RidesParentBody { get; set; }
+
+    /// <summary>True while the body rides the body above it instead of being simulated on its own.</summary>
+    public bool IsRiding => State?.Riding ?? false;
+
     /// <summary>Smooth the drawn pose between physics steps.</summary>
     public bool Interpolate { get => _interpolate; set => _interpolate = value; }
 

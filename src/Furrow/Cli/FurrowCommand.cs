@@ -34,7 +34,7 @@ public static class FurrowCommand
             }),
             seconds,
             NotBlank(new Option<string?>("--data-dir") { Description = "Keep preferences and the log here instead of the user's data directory.", HelpName = "DIR" }),
-            new Option<bool>("--stats") { Description = "At exit print: frames=N sim_ms_p50=X sim_ms_p99=Y alloc_bytes_per_frame=Z" },
+            new Option<bool>("--stats") { Description = "At exit print: frames=N sim_ms_p50=X sim_ms_p99=Y sim_ms_max=M sim_ms_warm_p50=W alloc_bytes_per_frame=Z" },
             new Option<(int Width, int Height)?>("--size")
             {
                 Description = "Window size in pixels (default 1280x720).",

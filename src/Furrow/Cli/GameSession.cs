@@ -38,6 +38,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The frame time the headless runner uses: 60 frames a second of game time.</summary>
     public const float HeadlessFrameSeconds = 1f / 60f;
 
+    /// <summary>The frames after this much game time count as warm in the statistics (<c>sim_ms_warm_p50</c>).</summary>
+    public const double WarmAfterSeconds = 10;
+
     /// <summary>The scene a build without game scenes starts in.</summary>
     public const string FallbackScene = "sandbox";
 
@@ -168,11 +171,12 @@ public sealed class GameSession : IDisposable
     public void Frame(float deltaSeconds)
     {
         if (_shutDown) throw new InvalidOperationException("The session has ended.");
+        bool warm = World.Time.UnscaledTimeAsDouble >= WarmAfterSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         World.Step(deltaSeconds);
         long end = Stopwatch.GetTimestamp();
-        Stats.Record(end - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Stats.Record(end - start, GC.GetAllocatedBytesForCurrentThread() - bytes, warm);
         _recorder?.Capture(World.GetSystem<AudioSystem>(), deltaSeconds);
     }
 

@@ -14,6 +14,12 @@ public class grain : Behaviour
 
     public grainDropingFailed mDroping = null!;
 
+    // At rest in the bed, a piece rides with the trailer until a jolt or a knock shakes it loose.
+    public override void Awake()
+    {
+        if (GetComponent<Rigidbody>() is { } body) body.RidesParentBody = true;
+    }
+
     public override void OnCollisionEnter(Collision collision)
     {
         if (!collision.SceneObject.CompareTag(GroundTag) || !CompareTag(GrainTag) || mDroping.delivered) return;
