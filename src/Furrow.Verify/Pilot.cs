@@ -54,7 +54,14 @@ public abstract class Pilot : WorldSystem
     {
         if (!_flying) return;
         // Once the level has ended the solution is over and the player has the controls: the end panel's buttons are theirs.
-        if (LevelEnd.IsShowing()) { _flying = false; return; }
+        if (LevelEnd.IsShowing())
+        {
+            _flying = false;
+            // Let go of the input, so that a window's own keyboard and mouse take it up again.
+            var source = World.GetSystem<InputSystem>();
+            if (source.Source == Input) source.Source = null;
+            return;
+        }
         // A window host hands the input to its own devices before each frame: take the controls back.
         var input = World.GetSystem<InputSystem>();
         if (input.Source != Input) input.Source = Input;

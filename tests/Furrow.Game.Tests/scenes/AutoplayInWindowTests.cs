@@ -44,7 +44,12 @@ public sealed class AutoplayInWindowTests : GameTest
         SceneCatalog.Register(World);
         UiSystem.Of(World).SetScreenSize(1280, 720);
         var mouse = new VirtualInput();
-        Host.BeforeFrame += w => w.GetSystem<InputSystem>().Source = mouse;
+        // As the window does: its own devices have the input whenever nothing else has taken it.
+        Host.BeforeFrame += w =>
+        {
+            var input = w.GetSystem<InputSystem>();
+            input.Source ??= mouse;
+        };
         World.LoadSceneNow(LevelStart.Apply(World, mode, level, autoplay: true)!);
 
         Assert.True(Host.StepUntil(() => VirtualInput.ControlPoint(World, "CompletePanel") != null, 200f), $"{mode} {level} was not completed.");
