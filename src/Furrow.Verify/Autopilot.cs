@@ -13,7 +13,7 @@ namespace Furrow.Verify;
 /// </summary>
 public sealed class Autopilot : Pilot
 {
-    enum Phase { Walk, GetIn, Objective, Fetch, Settle, Back, Drive, Wait, Hurdle, Stop, Done }
+    enum Phase { Walk, GetIn, Objective, Fetch, Settle, Back, Drive, Wait, Hurdle, Stop, HandOver, WalkTo, Done }
 
     LevelRoute? _route;
     List<Vector2> _path = new();
@@ -37,22 +37,35 @@ public sealed class Autopilot : Pilot
         Phase.Wait => $"waiting at waypoint {_next} for {_waitingFor}",
         Phase.Hurdle => $"waiting at waypoint {_next} for the {_hurdle?.Name} to go by",
         Phase.Stop => "stopping at the end of the field",
+        Phase.HandOver => $"standing until the notice says \"{_route?.LeaveWhen}\" (the notice says \"{World.Find("NoticeText")?.GetComponent<Label>()?.Text}\")",
+        Phase.WalkTo => "walking to the next machine",
         _ => "done",
     };
 
     public static Autopilot Attach(World world, LevelRoute route)
     {
         var a = world.GetSystem<Autopilot>();
-        a._route = route;
-        a._path = new List<Vector2>(route.Approach);
-        a._approachCount = route.Approach.Length;
-        a._path.AddRange(LevelRoutes.FieldWaypoints(route.Field));
-        if (route.Link != null) a._path.AddRange(route.Link);
-        if (route.SecondField != null) a._path.AddRange(LevelRoutes.FieldWaypoints(route.SecondField));
+        a.Begin(route);
+        a._secondLeg = false;
         a._phase = Phase.Walk;
-        a._next = 0;
         a.TakeControls(world);
         return a;
+    }
+
+    bool _secondLeg;
+
+    void Begin(LevelRoute route)
+    {
+        _route = route;
+        _path = new List<Vector2>(route.Approach);
+        _approachCount = route.Approach.Length;
+        _path.AddRange(LevelRoutes.FieldWaypoints(route.Field));
+        if (route.Link != null) _path.AddRange(route.Link);
+        if (route.SecondField != null) _path.AddRange(LevelRoutes.FieldWaypoints(route.SecondField));
+        _next = 0;
+        _fetched = 0;
+        _implementOn = _secondOn = false;
+        _backFrom = null;
     }
 
     protected override void Step(float inPhase)
@@ -72,7 +85,8 @@ public sealed class Autopilot : Pilot
                 }
                 break;
             case Phase.GetIn:
-                if (Driven() != null) { Next(Phase.Objective); break; }
+                // The objective is read once, at the start; a second machine is driven off at once.
+                if (Driven() != null) { Next(!_secondLeg ? Phase.Objective : _route!.BackUp > 0 ? Phase.Back : Phase.Drive); break; }
                 if (_phaseTime > 0.2f * _clicks) { Input.TryClick(Furrow.Game.GameManager.GetIntoCarButtonName, World); _clicks++; }
                 break;
             case Phase.Objective:
@@ -103,7 +117,16 @@ public sealed class Autopilot : Pilot
                 if (HurdleGoneBy() || _phaseTime > 15f) Next(Phase.Drive);
                 break;
             case Phase.Stop:
-                if (Reckless ? StopVehicle() : Halt()) { Input.Press(Key.Space); Next(Phase.Done); }
+                if (!(Reckless ? StopVehicle() : Halt())) break;
+                if (_route!.Then != null) { Next(Phase.HandOver); break; }
+                Input.Press(Key.Space);
+                Next(Phase.Done);
+                break;
+            case Phase.HandOver:
+                HandOver();
+                break;
+            case Phase.WalkTo:
+                WalkTo();
                 break;
         }
     }
@@ -223,6 +246,38 @@ public sealed class Autopilot : Pilot
         }
         Input.SetAxis("Horizontal", 0);
         Input.SetAxis("Vertical", v.Controller.ForwardSpeed < -1.2f ? 0f : -0.45f);
+    }
+
+    /// <summary>Stands until the notice on screen says it is time to change machines, then gets out with E.</summary>
+    void HandOver()
+    {
+        if (Driven() == null)
+        {
+            Begin(_route!.Then!);
+            _secondLeg = true;
+            Next(Phase.WalkTo);
+            return;
+        }
+        Halt();
+        var line = World.Find("NoticeText")?.GetComponent<Label>();
+        if (line == null || !line.SceneObject.ActiveInHierarchy || line.Text != _route!.LeaveWhen) return;
+        if (_phaseTime > 0.5f * (_clicks + 1)) { Input.Tap(Key.E); _clicks++; }
+    }
+
+    /// <summary>The farmer walks towards the next machine until the get-in button can be pressed.</summary>
+    void WalkTo()
+    {
+        Input.SetAxis("Vertical", 0);
+        Input.SetAxis("Horizontal", 0);
+        var farmer = World.FindFirstObjectByType<Furrow.Game.FarmerController>();
+        if (farmer == null || _route!.WalkTo is not { } target) return;
+        // Near the machine he left the button is up too: only close to the next one does he press it.
+        var pos = new Vector2(farmer.Transform.Position.X, farmer.Transform.Position.Z);
+        var button = World.Find(Furrow.Game.GameManager.GetIntoCarButtonName)?.GetComponent<Button>();
+        if (Vector2.Distance(pos, target) < 4f && button != null && button.IsInteractable()) { Next(Phase.GetIn); return; }
+        float angle = AngleTo(farmer.Transform, target);
+        Input.SetAxis("Horizontal", Math.Clamp(angle / 30f, -1f, 1f));
+        Input.SetAxis("Vertical", MathF.Abs(angle) > 45f ? 0f : 1f);
     }
 
     public bool Finished => _phase == Phase.Done;

@@ -40,8 +40,8 @@ public static class FarmingCareless
         Flat(6, Furrow.Game.grainDropingFailed.Reason, 10f),
         // Careful out to the woods; loaded, away at full throttle along the logging track.
         Flat(8, Furrow.Game.LogsMustArrive.Reason, 10f, from: 11),
-        // Careful to the harvester; filled, away at full throttle.
-        Flat(13, Furrow.Game.grainDropingFailed.Reason, 10f, from: 9),
+        // The harvest cut and poured with care; the trailer coupled, away at full throttle.
+        SecondLeg(13, Furrow.Game.grainDropingFailed.Reason, 12f, from: 0),
         // Over the hills at full throttle.
         Flat(17, Furrow.Game.grainDropingFailed.Reason, 10f),
         // Out of the yard, up the meadow and along the row the flock grazes.
@@ -52,6 +52,12 @@ public static class FarmingCareless
     {
         var r = LevelRoutes.Find("farming", number)!;
         return new CarelessRoute("farming", number, aim, r with { RoadSpeed = speed, Reckless = true, RecklessFrom = from });
+    }
+
+    static CarelessRoute SecondLeg(int number, string aim, float speed, int from)
+    {
+        var r = LevelRoutes.Find("farming", number)!;
+        return new CarelessRoute("farming", number, aim, r with { Then = r.Then! with { RoadSpeed = speed, Reckless = true, RecklessFrom = from } });
     }
 
     static CarelessRoute Sheep()

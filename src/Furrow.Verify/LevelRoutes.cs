@@ -22,11 +22,14 @@ public sealed record FieldPattern(Vector2 Start, Vector2 Along, Vector2 Across, 
 /// to the second pass and the second pass itself. A <see cref="Reckless"/> route is driven as a careless player
 /// drives: full throttle up to its speed, no slowing for the turns, and the brakes slammed on to stop; from the
 /// approach waypoint <see cref="RecklessFrom"/> on (the load aboard), careful before it.
+/// A level played in two machines has a second leg, <see cref="Then"/>: at the end of the first the driver stands
+/// until the notice on screen says <see cref="LeaveWhen"/>, gets out with E, walks towards <see cref="WalkTo"/> until
+/// the next machine is in reach, gets in and drives the second leg.
 /// </summary>
 public sealed record LevelRoute(string Mode, int Number, string ImplementButton, Vector2[] Approach, FieldPattern Field, float FieldSpeed, float RoadSpeed, float BackUp = 0,
     string SecondButton = "", Vector2[]? Link = null, FieldPattern? SecondField = null, bool Reckless = false,
     Vector2[]? ToTrailer = null, (int Waypoint, string Opens)[]? Waits = null, int RecklessFrom = 0, int SlowFrom = -1,
-    (int Waypoint, string Hurdle, Vector2 Crossing)[]? Hurdles = null);
+    (int Waypoint, string Hurdle, Vector2 Crossing)[]? Hurdles = null, LevelRoute? Then = null, string? LeaveWhen = null, Vector2? WalkTo = null);
 
 /// <summary>The solutions of the levels the verifier plays. A new level is one more row.</summary>
 public static class LevelRoutes
@@ -39,7 +42,7 @@ public static class LevelRoutes
     static readonly Vector2 Load2 = FarmPoints.At(2, "loading-place"), Pad3 = FarmPoints.At(3, "loading-pad"), Park12 = FarmPoints.At(12, "parking-place");
     static readonly Vector2[] Checkpoints2 = FarmPoints.Points(2, "checkpoints"), Run11 = FarmPoints.Points(11, "checkpoints");
     static readonly Vector2 Stand9 = FarmPoints.At(9, "tanker-run", key: "stand"), Stand18 = FarmPoints.At(18, "tanker-run", key: "stand");
-    static readonly Vector2 Wheat5 = FarmPoints.At(5, "wheat", key: "corner"), Wheat16 = FarmPoints.At(16, "wheat", key: "corner");
+    static readonly Vector2 Wheat5 = FarmPoints.At(5, "wheat", key: "corner"), Wheat16 = FarmPoints.At(16, "wheat", key: "corner"), Wheat13 = FarmPoints.At(13, "wheat", key: "corner");
     static readonly Vector2[] Haul6 = FarmPoints.Points(6, "haul", "checkpoints"), Haul17 = FarmPoints.Points(17, "haul", "checkpoints");
     static readonly Vector2 Finish11 = FarmPoints.At(11, "destination"), Slider11 = FarmPoints.At(11, "sliding-hurdle");
 
@@ -55,8 +58,8 @@ public static class LevelRoutes
         // East out of the yard past the loading shed, round the big field's east side to the far corner, round the
         // paddock to its gate on the south and north onto the pad.
         new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), Pad3 + new Vector2(-12, -18), Pad3 + new Vector2(0, -25), Pad3 + new Vector2(0, -12), Pad3, Pad3 + new Vector2(0, 4) }, NoField, 4.2f, 6f),
-        // The harvester round the yard to the south, down to the wheat, the cutter on, the wheat in lanes.
-        new("farming", 5,  "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -46), new(-10, -64) }, new(Wheat5 + new Vector2(-3, 6), South, East, 40, 8, 4), 3.5f, 5f),
+        // The harvester, waiting in the yard facing the wheat, south down to it, the cutter on, the wheat in lanes.
+        new("farming", 5,  "CutterButton", new Vector2[] { new(0, -8), new(0, -24), new(-4, -46), new(-10, -64) }, new(Wheat5 + new Vector2(-3, 6), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
         new("farming", 6,  "",             new Vector2[] { new(0, 10), new(0, 30), new(-6, 46), Haul6[0], new(-4, 88), Haul6[1], new(12, 121), new(30, 123), new(50, 124), Haul6[2], new(68, 104), new(60, 82), FarmPoints.At(6, "haul", key: "end") }, NoField, 3.5f, 4f, BackUp: 4f),
         // Back onto the log trailer, loop round to the south and out to the woods; stand at the stack while the logs
@@ -86,12 +89,16 @@ public static class LevelRoutes
         // Round the yard to the south, south-west past the sawmill to the far machine shed, and slowly in from its open
         // north side.
         new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), Park12 + new Vector2(0, 24), Park12 + new Vector2(0, 16), Park12 + new Vector2(0, 6), Park12, Park12 + new Vector2(0, -3) }, NoField, 4.2f, 6f, SlowFrom: 12),
-        // Back onto the empty trailer, out south to the harvester at the wheat's edge, stand under its pipe until the
-        // tank is empty, then round and north past the checkpoints to the silo.
-        new("farming", 13, "",             new Vector2[] { new(0, 10), new(6, 15), new(12, 10), new(12, 0), new(8, -10), new(10, -30), new(22, -60), new(31, -80), new(31, -106),
-            new(40, -110), new(46, -96), new(46, -70), new(46, -50), new(44, -30), new(45, -10), new(46, 8), new(44, 25), new(40, 44) }, NoField, 3.5f, 4f, BackUp: 4f, Waits: new[] { (8, "SiloCheckpoint1") }),
+        // The harvester, facing the wheat from the yard, south into it, cut in seven lanes; then round to the trailer's
+        // east side, its pipe over the trailer until the tank is empty. Out, to the tractor, back onto the trailer and
+        // north past the shed, over the bumps and round the track's two bends to the silo.
+        new("farming", 13, "CutterButton", new Vector2[] { new(0, -8), new(-2, -20), new(-3, -30) }, new(Wheat13 + new Vector2(-2, 5), South, East, 20, 7, 4), 3.5f, 5f,
+            Link: new Vector2[] { new(14, -63), new(26, -63), new(35.6f, -57), new(35.6f, -52), new(35.6f, -42) },
+            LeaveWhen: Furrow.Game.HarvestHandOver.TankEmpty,
+            Then: new("farming", 13, "", new Vector2[] { new(30, -30), new(36, -24), new(42, -12), new(46, -2), new(46, 4), new(40, 10), new(28, 20), new(30, 28), new(36, 36), new(44, 42) }, NoField, 3.5f, 4f, BackUp: 4f,
+                WalkTo: new Vector2(30, -38))),
         // Level 5's way on south to the big field, then ten lanes across it.
-        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -112) }, new(Wheat16 + new Vector2(-3, 6), South, East, 42, 10, 4), 3.5f, 6f),
+        new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -104) }, new(Wheat16 + new Vector2(-3, 6), South, East, 40, 10, 4), 3.5f, 6f),
         // Back onto the trailer, then north-west over the two hills to the store at the top of the rise.
         new("farming", 17, "",             new Vector2[] { new(0, 10), new(0, 40), new(-16, 80), Haul17[0], new(-60, 118), new(-80, 130), Haul17[1], new(-115, 150), new(-135, 160), new(-153, 166) }, NoField, 3.5f, 4f, BackUp: 4f),
         // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and

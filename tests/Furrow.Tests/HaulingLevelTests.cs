@@ -14,7 +14,7 @@ public class HaulingLevelTests
     [InlineData(8)]
     [InlineData(13)]
     [InlineData(17)]
-    public void The_trailer_is_backed_onto_coupled_in_the_yard_and_arrives_with_its_load(int level)
+    public void The_trailer_is_backed_onto_where_the_tractor_waits_and_arrives_with_its_load(int level)
     {
         using var dir = new CliTempDir();
         using var session = GameSession.Start(new GameOptions { DataDir = dir.Path, EchoLog = false, LevelMode = "farming", LevelNumber = level, Autoplay = true }, TextWriter.Null);
@@ -22,9 +22,11 @@ public class HaulingLevelTests
         session.Frame(1f / 60f);
         var coupling = world.FindFirstObjectByType<attachTheTrailer>()!;
         var trailer = coupling.trailerBody.Transform;
+        // In the yard, or (level 13) at the field's edge where the harvest is poured into the trailer.
+        var waits = Flat(coupling.Transform.Position);
         // The end opens only once the way to it is done.
         var end = world.FindObjectsByType<DestinationManager>(includeInactive: true)[0].Transform;
-        bool coupledInYard = false;
+        bool coupledWhereItWaits = false;
         int mostAboard = 0, aboard = -1, lost = 0;
         var delivery = world.FindObjectsByType<DeliveryPoint>(includeInactive: true)[0];
         for (int i = 0; i < 60 * 240 && !GameManager.instance!.levelCompleteMenu.ActiveSelf; i++)
@@ -32,12 +34,12 @@ public class HaulingLevelTests
             session.Frame(1f / 60f);
             // Heaped from the start, or loaded on the way: the most ever seen aboard is the load.
             if (i % 30 == 0) mostAboard = Math.Max(mostAboard, Load(world, trailer, out _));
-            if (coupling.attach && Flat(coupling.Transform.Position).Length() < 4f) coupledInYard = true;
+            if (coupling.attach && Vector2.Distance(Flat(coupling.Transform.Position), waits) < 4f) coupledWhereItWaits = true;
             // What is aboard when it arrives: the hard stop there may shake more off, and that is no longer a spill.
             if (aboard < 0 && (delivery.spill?.delivered ?? delivery.logs?.delivered ?? false)) aboard = Load(world, trailer, out lost);
         }
         Assert.True(GameManager.instance!.levelCompleteMenu.ActiveSelf);
-        Assert.True(coupledInYard, "the trailer should be coupled in the yard");
+        Assert.True(coupledWhereItWaits, "the trailer should be coupled where the tractor waits with it");
         Assert.Equal("Player", coupling.Tag);
         Assert.True(Vector2.Distance(Flat(trailer.Position), Flat(end.Position)) < 12f, $"trailer at {trailer.Position}");
         Assert.True(mostAboard > 5, $"{mostAboard} aboard at most");

@@ -36,6 +36,9 @@ public class Guidance : Behaviour
 
     /// <summary>What the guidance points at this frame.</summary>
     public GuideChoice Choice => _choice;
+    /// <summary>What it pointed at the last time the game ran: kept while a pause or the end of the level stands it still.</summary>
+    public GuideChoice LastChoice => _last;
+    [RuntimeState] GuideChoice _last;
     /// <summary>What the guidance treats as the player this frame (the camera's target), or null.</summary>
     public Transform? Focus => _focus;
 
@@ -53,6 +56,7 @@ public class Guidance : Behaviour
         var from = _focus.Position;
         var forward = firstPerson ? cam.Transform.Forward : _focus.Forward;
         _choice = GuidePick.Next(World.GetSystem<GuideRegistry>(), from, forward);
+        _last = _choice;
         if (!_choice.Found)
         {
             Show(false);

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Furrow.Platform.Core;
 using Furrow.Platform.Inputs;
+using Furrow.Platform.Physics;
 using Furrow.Platform.UI;
 
 namespace Furrow.Game;
 
 /// <summary>
 /// The map in the corner, north up round the player: guided fields with the cells still to do, the guide targets,
-/// the next place in yellow and the player as a white dot with a tick for his heading. M opens it large as an
-/// overview of the player, the next place and the fields; M again closes it. (Tab is left to the buttons' focus.)
+/// the next place in yellow and the player as a white dot with a tick for his heading; under them the footprints of
+/// what stands in the way (buildings, walls, fences, trees) in grey, and the machines in green. M opens it large as
+/// an overview of the player, the next place and the fields; M again closes it. (Tab is left to the buttons' focus.)
 /// </summary>
 public class GuideMap : Behaviour
 {
@@ -26,20 +28,32 @@ public class GuideMap : Behaviour
     public static readonly Color ToDoColour = Color.FromHex("#ECD678");
     public static readonly Color TargetColour = Color.FromHex("#8FD3FF");
     public static readonly Color NextColour = Color.FromHex("#F2B134");
+    public static readonly Color ObstacleColour = new(0.80f, 0.80f, 0.84f, 0.85f);
+    public static readonly Color MachineColour = new(0.45f, 0.78f, 0.45f, 0.95f);
+    /// <summary>At most this many footprints, the biggest kept.</summary>
+    public const int MaxFootprints = 400;
 
     [RuntimeState] bool _large;
     [RuntimeState] readonly List<Image> _fieldRects = new();
     [RuntimeState] readonly List<Image> _cellDots = new();
     [RuntimeState] readonly List<Image> _targetDots = new();
     [RuntimeState] Image? _player, _heading, _next;
+    [RuntimeState] readonly List<(Vector3 Centre, Vector2 Size)> _footprints = new();
+    [RuntimeState] readonly List<Image> _footprintRects = new();
+    [RuntimeState] readonly List<(Transform Body, Vector3 Offset, float Side)> _machines = new();
+    [RuntimeState] readonly List<Image> _machineRects = new();
 
     public bool IsLarge => _large;
 
+    /// <summary>The footprints drawn on the map: what stands still and blocks the way, centre and size on the ground.</summary>
+    public IReadOnlyList<(Vector3 Centre, Vector2 Size)> Footprints => _footprints;
+
     public override void Start()
     {
+        Survey();
         _next = Dot("Next", NextColour, 26, 13);
         _player = Dot("Player", Color.White, 20, 10);
-        _heading = Dot("Heading", Color.White, 12, 6f);
+        _heading = Dot("Heading", Color.White, 14, 7f);
         Apply();
     }
 
@@ -47,7 +61,48 @@ public class GuideMap : Behaviour
     public void Toggle()
     {
         _large = !_large;
+        // What stands where may have changed with the level's steps (a gate opened, a load brought): look again.
+        if (_large) Survey();
         Apply();
+    }
+
+    /// <summary>
+    /// Looks round the scene for what to draw under the marks: every solid collider that stands still (a building,
+    /// a wall, a fence rail, a tree) as a footprint, and every heavy body (a tractor, a harvester, a trailer) as a
+    /// machine that moves about.
+    /// </summary>
+    public void Survey()
+    {
+        _footprints.Clear();
+        _machines.Clear();
+        var bodies = new Dictionary<Rigidbody, (Vector3 Min, Vector3 Max)>();
+        foreach (var c in World.FindObjectsByType<Collider>())
+        {
+            if (c.IsTrigger || c is TerrainCollider || c is WheelCollider) continue;
+            var b = c.Bounds;
+            var size = b.Max - b.Min;
+            if (size.Y < 0.5f || MathF.Max(size.X, size.Z) < 0.3f || MathF.Max(size.X, size.Z) > 80f) continue;
+            var body = c.AttachedRigidbody;
+            if (body == null)
+            {
+                _footprints.Add(((b.Min + b.Max) / 2, new Vector2(size.X, size.Z)));
+                continue;
+            }
+            // Loose pieces (grain, logs) and moving hurdles are not what a route is planned round.
+            if (body.IsKinematic || body.Mass < 300f) continue;
+            bodies[body] = bodies.TryGetValue(body, out var was) ? (Vector3.Min(was.Min, b.Min), Vector3.Max(was.Max, b.Max)) : (b.Min, b.Max);
+        }
+        if (_footprints.Count > MaxFootprints)
+        {
+            _footprints.Sort(static (a, b) => (b.Size.X * b.Size.Y).CompareTo(a.Size.X * a.Size.Y));
+            _footprints.RemoveRange(MaxFootprints, _footprints.Count - MaxFootprints);
+        }
+        foreach (var (body, (min, max)) in bodies)
+        {
+            var size = max - min;
+            // Drawn as a square of the machine's own area, which reads the same whichever way it faces.
+            _machines.Add((body.Transform, (min + max) / 2 - body.Transform.Position, MathF.Sqrt(size.X * size.Z)));
+        }
     }
 
     void Apply()
@@ -55,14 +110,16 @@ public class GuideMap : Behaviour
         if (_large) Panel.Place(new Vector2(0.5f, 0.5f), LargeSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
         else Panel.Place(new Vector2(0, 1), SmallSize, SmallPosition, new Vector2(0, 1));
         Hint.Text = _large ? "MAP   M: close" : "M: map";
+        // Large, the map hides the scene behind it well enough to be read at a glance.
+        if (Panel.SceneObject.GetComponent<Image>() is { } back) back.Color = new Color(back.Color.R, back.Color.G, back.Color.B, _large ? 0.94f : 0.78f);
     }
 
     public override void LateUpdate()
     {
-        var input = World.GetSystem<InputSystem>();
-        if (input.GetKeyDown(Key.M)) Toggle();
         var focus = Guidance.Focus;
         bool show = focus != null;
+        // Only while it is on screen: a press during a pause must not leave it open unseen for later.
+        if (show && World.GetSystem<InputSystem>().GetKeyDown(Key.M)) Toggle();
         if (Panel.SceneObject.ActiveSelf != show) Panel.SceneObject.SetActive(show);
         if (focus == null) return;
 
@@ -85,6 +142,26 @@ public class GuideMap : Behaviour
         }
         var size = _large ? LargeSize : SmallSize;
         float scale = size.X / 2 / range;
+
+        // Under everything else: what stands in the way, and the machines. All of them every frame, the panel clipping
+        // what lies outside it: one switched on and off as it comes and goes would cost the frame.
+        int footprint = 0;
+        for (int i = 0; i < _footprints.Count; i++)
+        {
+            var (at, extent) = _footprints[i];
+            var rect = Pooled(_footprintRects, footprint++, "Footprint", ObstacleColour, 0);
+            Place(rect, at, centre, scale, Vector2.Max(extent * scale, new Vector2(2, 2)));
+        }
+        Hide(_footprintRects, footprint);
+        int machine = 0;
+        for (int i = 0; i < _machines.Count; i++)
+        {
+            var (body, offset, side) = _machines[i];
+            if (body.SceneObject.IsDestroyed || !body.SceneObject.ActiveInHierarchy) continue;
+            var rect = Pooled(_machineRects, machine++, "Machine", MachineColour, 3);
+            Place(rect, body.Position + offset, centre, scale, new Vector2(MathF.Max(4, side * scale)));
+        }
+        Hide(_machineRects, machine);
 
         int cellDot = 0, fieldRect = 0;
         for (int i = 0; i < reg.Fields.Count; i++)
@@ -123,7 +200,7 @@ public class GuideMap : Behaviour
         Place(_player!, centre, centre, scale, new Vector2(20, 20));
         var fwd = new Vector3(focus.Forward.X, 0, focus.Forward.Z);
         if (fwd.LengthSquared() > 1e-6f) fwd = Vector3.Normalize(fwd);
-        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(12, 12), new Vector2(fwd.X, fwd.Z) * 24f);
+        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(14, 14), new Vector2(fwd.X, fwd.Z) * 26f);
         // Drawn on top of everything else in the map.
         _next.Transform.SetAsLastSibling();
         _player!.Transform.SetAsLastSibling();

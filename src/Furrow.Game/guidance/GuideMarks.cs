@@ -32,7 +32,7 @@ public class GuideMarks : Behaviour
         foreach (var p in World.FindObjectsByType<secondLevelParking>(true))
             if (!Marked(p.SceneObject)) Mark(p.SceneObject, "Stop at the loading place", 4, Pending(p), Middle(p.allTriggers) - p.Transform.Position);
         foreach (var a in World.FindObjectsByType<attachTheTrailer>(true))
-            if (a.trailerBody != null && !Marked(a.trailerBody.SceneObject)) Mark(a.trailerBody.SceneObject, "Back the tractor up to the trailer", 2, Pending(a));
+            if (a.trailerBody != null && !Marked(a.trailerBody.SceneObject)) Mark(a.trailerBody.SceneObject, "Back up to the trailer", 2, Pending(a));
         foreach (var l in World.FindObjectsByType<level3>(true)) Mark(l.SceneObject, "Drive to the end of the yard", 6);
         foreach (var e in World.FindObjectsByType<eggHeter>(true))
             if (!Marked(e.SceneObject)) Mark(e.SceneObject, "Pick up the egg in this nest", 5, Pending(e));

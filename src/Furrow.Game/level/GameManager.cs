@@ -68,11 +68,12 @@ public class GameManager : LevelController
     protected override SceneObject? OnFootPanel => PauseMenuIN_TPC;
     protected override SceneObject? OnFootButton => TPC_Button;
 
-    /// <summary>At the wheel the pause panel opens; on foot, the on-foot pause.</summary>
+    /// <summary>At the wheel (of any machine: tractor, harvester, tanker) the pause panel opens; on foot, the on-foot pause.</summary>
     public override void PauseButtonPressed()
     {
-        if (World.FindFirstObjectByType<VehicleEnterExit>() is { IsOccupied: true }) pauseGame();
-        else pauseGameInTPC();
+        foreach (var v in World.FindObjectsByType<VehicleEnterExit>())
+            if (v.IsOccupied) { pauseGame(); return; }
+        pauseGameInTPC();
     }
 
     internal static void ResetStatics() => instance = null;

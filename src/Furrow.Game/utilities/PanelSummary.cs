@@ -53,6 +53,14 @@ public class PanelSummary : Behaviour
         }
         if (Shows == Kind.Pause && Clock != null && Clock.SceneObject.ActiveInHierarchy)
             sb.Append(progress != null ? "      " : "").Append("Time left: ").Append(Clock.Text);
+        // Where the work stood: the next thing the guidance pointed at, and how far off it was.
+        if (World.FindFirstObjectByType<Guidance>() is { LastChoice: { Found: true, Label.Length: > 0 } next })
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            sb.Append(Shows == Kind.Pause ? "Next: " : "Still to do: ").Append(next.Label);
+            int metres = (int)MathF.Round(next.Distance);
+            if (metres > 3) sb.Append(", ").Append(Guidance.Metres(metres)).Append(" away");
+        }
         // The whole objective, also while the panel behind is still typing it out.
         var objective = (LevelController.Of(World)?.objective is { Length: > 0 } o ? o : Objective.Text).Trim();
         if (objective.Length > 0)

@@ -61,6 +61,8 @@ public class VehicleController : Behaviour
 
     /// <summary>Throttle, 0..1.</summary>
     public float ThrottleInput { get; set; }
+    /// <summary>A top speed the work sets for a while (m/s), e.g. with an implement in the ground; unlimited by default.</summary>
+    public float SpeedLimit { get; set; } = float.PositiveInfinity;
     /// <summary>Service brake, 0..1.</summary>
     public float BrakeInput { get; set; }
     /// <summary>Handbrake; 1 is full, larger values hold just as hard.</summary>
@@ -399,7 +401,7 @@ public class VehicleController : Behaviour
         float driveTorque = _drivetrain.Step(dt, spin, speed / _driveRadius, throttle, wantReverse, _engineOn);
 
         // The governor: drive fades out over the last half metre per second below top speed.
-        float top = _drivetrain.Gear < 0 ? s.ReverseTopSpeed : s.TopSpeed;
+        float top = MathF.Min(_drivetrain.Gear < 0 ? s.ReverseTopSpeed : s.TopSpeed, SpeedLimit);
         float governor = MathUtil.Clamp01((top - speed) / 0.5f);
         driveTorque *= governor;
 

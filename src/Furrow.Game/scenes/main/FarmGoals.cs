@@ -50,6 +50,8 @@ public static class FarmGoals
 
     /// <summary>A hauling level's trailer stands this far behind the tractor's hitch (m).</summary>
     public const float TrailerGap = 2.5f;
+    /// <summary>How far a trailer that starts on the hitch stands: its drawbar's end inside the tractor's coupling.</summary>
+    public const float HitchedGap = 0.4f;
     /// <summary>The posted safe speed while hauling (km/h): a careful driver keeps the load on at it.</summary>
     public const float HaulSafeKmh = 15f;
 
@@ -64,7 +66,12 @@ public static class FarmGoals
         /// <summary>The load is poured into the trailer at the loading place by a waiting harvester.</summary>
         public bool Poured { get; init; }
         public (Vector2 At, float Yaw)[] Bumps { get; init; } = Array.Empty<(Vector2, float)>();
+        /// <summary>The load is harvested by the player first, and the tractor waits with the trailer by the field.</summary>
+        public HarvestPlan? Harvested { get; init; }
     }
+
+    /// <summary>Where the tractor waits with the trailer while the player harvests (x, z, facing); the level's file starts it there too.</summary>
+    public sealed record HarvestPlan(Vector2 TractorAt, float TractorYaw);
 
     /// <summary>The heaped grain round the farm past the weighbridge posts, over the bumps, to the silo.</summary>
     public static readonly HaulPlan Level6 = new(6, false, new Vector2[] { new(-8, 62), new(0, 112), new(64, 124) }, new(40, 60), new Vector3(-12, 8, 10), "Silo")
@@ -79,12 +86,15 @@ public static class FarmGoals
         Bumps = new (Vector2, float)[] { (new(-132, -86), 10), (new(-90, -48), 90) },
     };
 
-    /// <summary>Empty to the harvester at the wheat's edge, filled from its spout, then the harvest to the silo.</summary>
-    public static readonly HaulPlan Level13 = new(13, false, new Vector2[] { new(44, -30), new(46, 8) }, new(40, 42), new Vector3(-12, 8, -8), "Silo")
+    /// <summary>
+    /// The harvester out to the wheat south-east of the yard (the level's file has the wheat), every plant cut, the
+    /// tank emptied into the trailer waiting on the tractor's hitch at the field's east side; then the tractor takes
+    /// the harvest north past the shed, over the bumps and round the bends of the farm track, to the silo.
+    /// </summary>
+    public static readonly HaulPlan Level13 = new(13, false, new Vector2[] { new(36, -24), new(46, 4), new(28, 20) }, new(44, 42), new Vector3(-12, 8, -8), "Silo")
     {
-        Loading = (new(31, -96), 180),
-        Poured = true,
-        Bumps = new (Vector2, float)[] { (new(46, -50), 0) },
+        Harvested = new HarvestPlan(new(30, -38), 0),
+        Bumps = new (Vector2, float)[] { (new(42, -12), 15), (new(36, 13.3f), -50) },
     };
 
     /// <summary>The heaped grain north over the two hills to the store at the top of the rise.</summary>
@@ -112,9 +122,14 @@ public static class FarmGoals
         var g = site.Ground;
         var body = site.Tractors[0].GetComponent<BoxCollider>();
         float rear = body == null ? -2f : body.Center.Z - body.Size.Z / 2;
-        var start = FarmLevels.TractorStart;
-        var trailerAt = FarmGround.OnGround(g, start + new Vector3(0, 0, rear - TrailerGap - TrailerHitchReach)) + Vector3.UnitY * 0.05f;
-        var trailer = Trailer(root, trailerAt, FarmLevels.TractorYaw, plan.Logs, out var trailerBody);
+        // The tractor stands in the yard, or where the harvest waits for it; the trailer behind it either way.
+        var start = plan.Harvested is { } waits ? new Vector3(waits.TractorAt.X, 0, waits.TractorAt.Y) : FarmLevels.TractorStart;
+        float facing = plan.Harvested?.TractorYaw ?? FarmLevels.TractorYaw;
+        // Waiting by the field, the trailer is already on the hitch: the harvest is poured into it as it stands.
+        float gap = plan.Harvested != null ? HitchedGap : TrailerGap;
+        var behind = Vector3.Transform(new Vector3(0, 0, rear - gap - TrailerHitchReach), MathUtil.Euler(0, facing, 0));
+        var trailerAt = FarmGround.OnGround(g, start + behind) + Vector3.UnitY * 0.05f;
+        var trailer = Trailer(root, trailerAt, facing, plan.Logs, out var trailerBody);
         var spill = plan.Logs ? null : new SceneObject("SpiltGrain", root).AddComponent<grainDropingFailed>();
 
         // The end, and before it the checkpoints; each opens the next, the last opens the end.
@@ -147,7 +162,7 @@ public static class FarmGoals
         // The load: on from the start, or brought aboard at the loading place, which then opens the way on.
         SceneObject? load = null;
         if (plan.Logs) load = LogLoads(root, trailer);
-        else if (!plan.Poured) load = Grain(trailer, spill!);
+        else if (!plan.Poured && plan.Harvested == null) load = Grain(trailer, spill!);
         if (plan.Loading is { } loading)
         {
             var place = new SceneObject(plan.What + "LoadingPlace", root);
@@ -216,7 +231,20 @@ public static class FarmGoals
             retag.playerRoot = t;
             if (t == site.Tractors[chosen]) chosenCoupling = attach;
         }
-        if (plan.Loading == null)
+        if (plan.Harvested != null)
+        {
+            foreach (var t in site.Tractors)
+                t.Transform.SetPositionAndRotation(FarmGround.OnGround(g, start) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, facing, 0));
+            var handOver = root.AddComponent<HarvestHandOver>();
+            handOver.spout = HarvesterSpout(root, trailerBody, spill!);
+            handOver.coupling = chosenCoupling!;
+            handOver.tractor = site.Tractors[chosen].GetComponent<Furrow.Platform.Vehicles.VehicleEnterExit>()!;
+            handOver.harvesters = Array.ConvertAll(site.Harvesters, h => h.GetComponent<Furrow.Platform.Vehicles.VehicleEnterExit>()!);
+            // The way opens once the grain is aboard and the trailer on the hitch, in whichever order they come.
+            handOver.next = first;
+            handOver.notice = site.Hud.Notice;
+        }
+        else if (plan.Loading == null)
         {
             // Without a loading place the way opens the moment the trailer is on (the pointer to it shows then).
             var open = new SceneObject("OpenTheWay", toEnd.SceneObject).AddComponent<EnableObjectsWithDelay>();
@@ -304,6 +332,36 @@ public static class FarmGoals
         pour.pouring = stream;
         return pour;
     }
+
+    /// <summary>
+    /// The spout at the end of a harvester's unloading pipe, closed until the tank is full; the level's hand-over
+    /// keeps it at the pipe of the harvester that is out.
+    /// </summary>
+    static GrainSpout HarvesterSpout(SceneObject root, Rigidbody trailer, grainDropingFailed spill)
+    {
+        var spout = new SceneObject("HarvesterSpout", root);
+        var pour = spout.AddComponent<GrainSpout>();
+        pour.trailer = trailer;
+        pour.spill = spill;
+        pour.pieceMesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(GrainSize, GrainSize, GrainSize), Palette.Grain.Scaled(1.06f)).Build("GrainPiece"));
+        pour.pieceSize = GrainSize;
+        pour.friction = GrainFriction;
+        // The pipe reaches a good way out: the trailer counts as under it anywhere in a generous box round its end.
+        pour.halfSize = new Vector2(2.6f, 3.6f);
+        // A full tank: heaped over the trailer's walls, it rides well at the posted speed and not at full throttle.
+        pour.pieces = HarvesterTankPieces;
+        pour.perSecond = 12f;
+        var stream = new SceneObject("GrainStream", spout);
+        var e = stream.AddComponent<ParticleEmitter>();
+        e.Rate = 50; e.Gravity = 9; e.SpeedMin = 0.2f; e.SpeedMax = 0.6f; e.ColorAtStart = Palette.Grain; e.ColorAtEnd = new Color32(Palette.Grain.R, Palette.Grain.G, Palette.Grain.B, 0);
+        stream.SetActive(false);
+        pour.pouring = stream;
+        spout.SetActive(false);
+        return pour;
+    }
+
+    /// <summary>How many pieces a harvester's full tank pours into the trailer after the harvest.</summary>
+    public const int HarvesterTankPieces = 170;
 
     /// <summary>How many pieces the harvester's tank pours into the trailer.</summary>
     public const int PouredPieces = 150;

@@ -100,5 +100,9 @@ public static class FarmGround
         var box = o.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, size.Y / 2, 0);
         box.Size = size;
+        // Smooth walls: a machine that runs along one slides off it rather than grinding to a stop.
+        box.Friction = WallFriction;
     }
+
+    public const float WallFriction = 0.05f;
 }

@@ -59,6 +59,9 @@ public static class HarvestPieces
         button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
         KeyShortcut.Add(button, LevelUi.WorkKey, "cutter");
         button.SceneObject.SetActive(false);
+        var shown = wheat.AddComponent<ShownWhileDriving>();
+        shown.button = button.SceneObject;
+        shown.vehicles = Array.ConvertAll(site.Harvesters, h => h.GetComponent<Furrow.Platform.Vehicles.VehicleEnterExit>()!);
 
         for (int index = 0; index < site.Harvesters.Length; index++)
         {
@@ -72,6 +75,9 @@ public static class HarvestPieces
             knife.Size = new Vector3(MachineSheets.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f);
             cutter.AddComponent<Animator>().Enabled = false;
             cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
+            var pace = h.AddComponent<WorkingSpeed>();
+            pace.controller = h.GetComponent<Furrow.Platform.Vehicles.VehicleController>()!;
+            pace.cutter = cutter;
             var chaff = h.Transform.Find("Chaff")?.SceneObject ?? h;
             for (int i = 0; i < 3; i++)
             {

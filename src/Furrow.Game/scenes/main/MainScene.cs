@@ -114,6 +114,7 @@ public static class MainScene
             var controller = VehicleRig.Equip(t, sheet.Drive!(), enterExit: false);
             var hum = AudioSource.Looping(t, ClipLibrary.EngineHum, spatialBlend: 1f);
             controller.EngineSound = hum;
+            t.AddComponent<WorkingSpeed>().controller = controller;
             enter.ResetButton = hud.Reset.SceneObject;
             var seat = t.Transform.FindDeep("DriverSeat");
             var steering = t.Transform.FindDeep("SteeringWheel");
@@ -210,6 +211,7 @@ public static class MainScene
         walker.CarEnterButton = hud.GetIntoCar;
         walker.Camera = cam;
         hud.GetIntoCar.OnClick.AddPersistentListener(walker.CarEnterButtonOnClick);
+        root.AddComponent<BoardingGuide>().Walker = walker;
         var walkingOnly = root.AddComponent<DisableObjects_WhenCalled>();
         walkingOnly.DisableObjects_WhenPlayerInCar.Add(hud.GetIntoCar.SceneObject);
         cam.Distance = walker.CameraDistance;

@@ -23,6 +23,8 @@ public class WheatManager : Behaviour
     [RuntimeState] public GameManager? mGameManager;
     [RuntimeState] public int testing;
     [RuntimeState] public int MaxCounter;
+    /// <summary>Off where the harvest is only the first part of the level: the last plant cut then ends nothing.</summary>
+    public bool completesLevel = true;
 
     public override void Awake()
     {
@@ -57,7 +59,7 @@ public class WheatManager : Behaviour
         WheatParticle?.Play();
         wheatpartile2?.Play();
         wheatParticle3?.Play();
-        if (WHEAT_COUNTER <= 0)
+        if (WHEAT_COUNTER <= 0 && completesLevel)
         {
             Preferences.SetInt(PreferenceKeys.UsedHarvest, Preferences.GetInt(PreferenceKeys.SelectedHarvester));
             mGameManager?.levelComplete();
