@@ -41,6 +41,9 @@ public class WalkingCharacter : Behaviour
     [RuntimeState] Quaternion _leftLegRest, _rightLegRest, _leftArmRest, _rightArmRest;
     [RuntimeState] Transform? _body, _head;
     [RuntimeState] Vector3 _bodyRest, _headRest;
+    [RuntimeState] Quaternion _headTurnRest;
+    [RuntimeState] float _still, _look;
+    [RuntimeState] bool _looking;
 
     /// <summary>Signed walking speed in m/s (negative when stepping back).</summary>
     public float Speed => _speed;
@@ -57,7 +60,11 @@ public class WalkingCharacter : Behaviour
         _body = string.IsNullOrEmpty(BodyName) ? null : Transform.FindDeep(BodyName);
         if (_body != null) _bodyRest = _body.LocalPosition;
         _head = string.IsNullOrEmpty(HeadName) ? null : Transform.FindDeep(HeadName);
-        if (_head != null) _headRest = _head.LocalPosition;
+        if (_head != null)
+        {
+            _headRest = _head.LocalPosition;
+            _headTurnRest = _head.LocalRotation;
+        }
     }
 
     Transform? Find(string name, out Quaternion rest)
@@ -156,8 +163,21 @@ public class WalkingCharacter : Behaviour
         Swing(_leftArm, _leftArmRest, -s * 0.8f);
         Swing(_rightArm, _rightArmRest, s * 0.8f);
         var bob = Vector3.UnitY * (MathF.Abs(MathF.Cos(_phase)) * 0.04f * MathUtil.Clamp01(speed / WalkSpeed));
+        // Standing a while, he breathes and looks about him; moving off, he looks ahead again.
+        _still = speed < 0.05f ? _still + dt : 0f;
+        float idle = MathUtil.Clamp01((_still - 2f) * 0.5f);
+        bob.Y += idle * 0.006f * MathF.Sin(_still * 1.8f);
+        float lookWant = idle * 30f * MathF.Sin(_still * 0.4f) * MathF.Sin(_still * 0.17f + 1f);
+        _look += (lookWant - _look) * MathUtil.Clamp01(3f * dt);
         if (_body != null) _body.LocalPosition = _bodyRest + bob;
-        if (_head != null) _head.LocalPosition = _headRest + bob;
+        if (_head != null)
+        {
+            _head.LocalPosition = _headRest + bob;
+            // Turned only while looking about, so a clip that nods the head has it otherwise.
+            bool looking = MathF.Abs(_look) > 0.05f;
+            if (looking || _looking) _head.LocalRotation = _headTurnRest * MathUtil.Euler(0, looking ? _look : 0, 0);
+            _looking = looking;
+        }
     }
 
     static void Swing(Transform? limb, Quaternion rest, float degrees)

@@ -53,9 +53,9 @@ public class AnimalGaitTests
             cow.Transform.Position += new Vector3(0, 0, speed / 60f);
             _host.Step();
             float a = Swing(fl);
-            Assert.Equal(a, Swing(rr), 2);
-            Assert.Equal(-a, Swing(fr), 2);
-            Assert.Equal(-a, Swing(rl), 2);
+            Assert.Equal(a, Swing(rr), 0.01f);
+            Assert.Equal(-a, Swing(fr), 0.01f);
+            Assert.Equal(-a, Swing(rl), 0.01f);
             if (i > 60 && MathF.Sign(a) != MathF.Sign(last) && last != 0) crossings++;
             if (i > 60) widest = MathF.Max(widest, MathF.Abs(a));
             last = a;

@@ -261,30 +261,13 @@ public static class CattlePieces
     /// <summary>A cow or a sheep walking its loop, with the volume round it that fails the level when the player touches it.</summary>
     static SceneObject Wanderer(SceneObject parent, Terrain ground, Vector2[] path, float offset, AnimalType type, string name)
     {
-        var points = new Vector3[path.Length];
-        for (int i = 0; i < path.Length; i++) points[i] = CattleGround.OnGround(ground, new Vector3(path[i].X, 0, path[i].Y));
-        var cow = type == AnimalType.Sheep ? AnimalPrefabs.Sheep(points[0], 0, parent) : AnimalPrefabs.Cow(points[0], 0, parent);
-        cow.Name = name;
-        var clips = StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR");
-        var player = cow.AddComponent<ClipPlayer>();
-        foreach (var c in clips) player.AddClip(c);
-        player.PlayAutomatically = false;
-        var mover = cow.AddComponent<PathFollower>();
-        mover.Path = new PathCurve(points, looped: true);
-        mover.Loop = true;
-        mover.StartOffset = offset;
-        mover.Speed = 0;
-        var body = cow.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        var own = cow.AddComponent<BoxCollider>();
-        own.IsTrigger = true;
-        own.Center = new Vector3(0, 1f, 0);
         bool sheep = type == AnimalType.Sheep;
-        own.Size = sheep ? new Vector3(0.8f, 1.1f, 1.4f) : new Vector3(0.9f, 1.5f, 2f);
-        var animal = cow.AddComponent<FarmAnimalManager>();
-        animal.animalType = type;
-        animal.clips = clips;
-        animal.walkSpeed = sheep ? 1.6f : 2f;
+        var cow = FarmyardChores.LoopWalker(ground, path, offset, at =>
+            {
+                var made = sheep ? AnimalPrefabs.Sheep(at, 0, parent) : AnimalPrefabs.Cow(at, 0, parent);
+                made.Name = name;
+                return made;
+            }, new Vector3(0, 1f, 0), sheep ? new Vector3(0.8f, 1.1f, 1.4f) : new Vector3(0.9f, 1.5f, 2f), type, sheep ? 1.6f : 2f).SceneObject;
 
         // A little wider than the cow: brushing her is enough to fail.
         var volume = new SceneObject("CowDeath", cow);

@@ -591,30 +591,39 @@ public static class FarmyardChores
     }
 
     /// <summary>The hen house's rooster pacing its beat, out of the way of the nests.</summary>
-    public static void Rooster(SceneObject root, Terrain ground, Vector2[] path)
+    public static void Rooster(SceneObject root, Terrain ground, Vector2[] path) =>
+        LoopWalker(ground, path, 0, at => AnimalPrefabs.Rooster(at, 0, root), new Vector3(0, 0.3f, 0), new Vector3(0.5f, 0.6f, 0.6f), AnimalType.Roster, 1f).runSpeed = 3f;
+
+    /// <summary>
+    /// An animal walking its loop over the ground from <paramref name="offset"/> metres along it: made by
+    /// <paramref name="make"/> at the loop's first point, with its clips, the follower its own pace drives, a moving
+    /// body and a trigger of <paramref name="size"/> round it.
+    /// </summary>
+    public static FarmAnimalManager LoopWalker(Terrain ground, Vector2[] path, float offset, Func<Vector3, SceneObject> make, Vector3 centre, Vector3 size, AnimalType type, float walkSpeed)
     {
         var points = new Vector3[path.Length];
         for (int i = 0; i < path.Length; i++) points[i] = CattleGround.OnGround(ground, new Vector3(path[i].X, 0, path[i].Y));
-        var bird = AnimalPrefabs.Rooster(points[0], 0, root);
+        var walker = make(points[0]);
         var clips = StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR");
-        var player = bird.AddComponent<ClipPlayer>();
+        var player = walker.AddComponent<ClipPlayer>();
         foreach (var c in clips) player.AddClip(c);
         player.PlayAutomatically = false;
-        var mover = bird.AddComponent<PathFollower>();
+        var mover = walker.AddComponent<PathFollower>();
         mover.Path = new PathCurve(points, looped: true);
         mover.Loop = true;
+        mover.StartOffset = offset;
         mover.Speed = 0;
-        var body = bird.AddComponent<Rigidbody>();
+        var body = walker.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        var own = bird.AddComponent<BoxCollider>();
+        var own = walker.AddComponent<BoxCollider>();
         own.IsTrigger = true;
-        own.Center = new Vector3(0, 0.3f, 0);
-        own.Size = new Vector3(0.5f, 0.6f, 0.6f);
-        var animal = bird.AddComponent<FarmAnimalManager>();
-        animal.animalType = AnimalType.Roster;
+        own.Center = centre;
+        own.Size = size;
+        var animal = walker.AddComponent<FarmAnimalManager>();
+        animal.animalType = type;
         animal.clips = clips;
-        animal.walkSpeed = 1f;
-        animal.runSpeed = 3f;
+        animal.walkSpeed = walkSpeed;
+        return animal;
     }
 
     // ------------------------------------------------------------------ shared parts

@@ -8,7 +8,7 @@ namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>
 /// People and animals, facing +Z with their feet on y = 0. An animal's Body carries the rest of it, so a fall
-/// takes the whole animal over: its legs (LegFL, LegFR, LegRL, LegRR; a bird's LegL, LegR) pivot at the hip, the
+/// takes the whole animal over (for four legs, Body is the flank it rolls over on, and Torso under it draws): its legs (LegFL, LegFR, LegRL, LegRR; a bird's LegL, LegR) pivot at the hip, the
 /// head (Head) sits on a Neck that bows to graze, and a Tail hangs from the rump. Every animal comes with an
 /// <see cref="AnimalGait"/> that walks its legs as it is moved and has it graze, look about and swish its tail
 /// when it stands. The farmer's limbs (LegL, LegR, ArmL, ArmR) pivot at hip and shoulder for the walk.
@@ -102,10 +102,16 @@ public static class AnimalPrefabs
     sealed record Build4(Mesh BodyMesh, Mesh HeadMesh, Mesh LegMesh, Mesh TailMesh, Vector3 NeckAt, Vector3 HeadAt, Vector3 TailAt,
         float HipY, float HalfWidth, float FrontZ, float RearZ, float Shadow, float Stride, float Swing, float GrazeDip);
 
+    /// <summary>How far the flank stands out beyond the legs, and how far the death clip lowers the body.</summary>
+    const float FlankOut = 0.15f, FallDrop = 0.15f;
+
     static SceneObject Quadruped(string name, Vector3 position, float yaw, SceneObject? parent, Build4 s)
     {
         var root = Root(name, position, yaw, parent);
-        var body = Part(root, "Body", s.BodyMesh, Vector3.Zero);
+        // Body is the joint it falls over on: at its left flank, as high as the fall's drop, so going down it
+        // rolls onto its side on the ground. Torso, under it, carries the rest.
+        var body = Node(root, "Body", V(-s.HalfWidth - FlankOut, FallDrop, 0));
+        body = Part(body, "Torso", s.BodyMesh, V(s.HalfWidth + FlankOut, -FallDrop, 0));
         var r = body.GetComponent<MeshRenderer>()!; r.CastShadow = true; r.ShadowRadius = s.Shadow;
         var neck = Node(body, "Neck", s.NeckAt);
         Part(neck, "Head", s.HeadMesh, s.HeadAt);

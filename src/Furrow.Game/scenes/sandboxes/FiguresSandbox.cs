@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
+using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Terrain;
@@ -8,7 +9,7 @@ namespace Furrow.Game.Scenes.Sandboxes;
 
 /// <summary>
 /// The animals and the farmer close up, to look at how they are made and how they move: a row of each kind
-/// standing (grazing, looking about, pecking), one of each wandering its patch behind them, and the farmer at the
+/// standing (grazing, looking about, pecking), a cow and a sheep gone down, one of each wandering its patch behind them, and the farmer at the
 /// wheel of a tractor parked beside them.
 /// </summary>
 [SandboxScene("figures-sandbox")]
@@ -38,13 +39,16 @@ public static class FiguresSandbox
         AnimalPrefabs.Hen(new Vector3(3.6f, 0, 1.8f), -60);
         AnimalPrefabs.Rooster(new Vector3(4.2f, 0, 0.8f), 80);
         AnimalPrefabs.Farmer(new Vector3(5.5f, 0, 2f), -30);
+        Fallen(AnimalPrefabs.Cow(new Vector3(-7.5f, 0, 6), 10));
+        Fallen(AnimalPrefabs.Sheep(new Vector3(6.5f, 0, 6), -40));
 
         Wanderer(AnimalPrefabs.Cow(new Vector3(-3, 0, 11), 90), new Vector2(-3, 11), new Vector2(4, 2), 1.1f, 1);
         Wanderer(AnimalPrefabs.Sheep(new Vector3(2, 0, 8), 90), new Vector2(2, 8), new Vector2(3, 1.5f), 0.7f, 2);
         Wanderer(AnimalPrefabs.Hen(new Vector3(5, 0, 5), 0), new Vector2(5, 5), new Vector2(1.5f, 1.5f), 0.5f, 3);
 
-        // The farmer at the wheel of a parked tractor, turned so the cab is seen from the side.
-        var tractor = VehiclePrefabs.Tractor(new Vector3(-4, 0, 13.5f), 150);
+        // The farmer at the wheel of a parked tractor, the open one with a roll bar, so he is seen in his seat.
+        var tractor = MachineSheets.Of(MachineKind.Tractor, 1).Model(null);
+        tractor.Transform.SetPositionAndRotation(new Vector3(-1.5f, 0, 12.5f), MathUtil.Euler(0, 150, 0));
         var seat = tractor.Transform.FindDeep("DriverSeat")!;
         var steering = tractor.Transform.FindDeep("SteeringWheel")!;
         Main.DriverFigure.Build(seat.SceneObject, steering).SetActive(true);
@@ -53,6 +57,14 @@ public static class FiguresSandbox
         cam.Transform.LocalPosition = close ? new Vector3(7.5f, 1.6f, 5.5f) : new Vector3(0.5f, 3.2f, -6.5f);
         cam.Transform.LookAt(close ? new Vector3(0, 0.6f, 10f) : new Vector3(0.5f, 0.7f, 4));
         cam.AddComponent<Camera>().Far = 300;
+    }
+
+    /// <summary>An animal gone down, as one run over does.</summary>
+    static void Fallen(SceneObject animal)
+    {
+        var clips = animal.AddComponent<ClipPlayer>();
+        foreach (var c in StandardClips.Animal("Body", "Head", "LegFL", "LegFR", "LegRL", "LegRR")) clips.AddClip(c);
+        clips.Clip = clips.GetClip("Death");
     }
 
     static void Wanderer(SceneObject animal, Vector2 centre, Vector2 half, float speed, int seed)
