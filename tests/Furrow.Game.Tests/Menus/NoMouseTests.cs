@@ -66,4 +66,25 @@ public sealed class NoMouseTests : MenuTest
         Host.Step();
         Assert.Equal("startMenu", Scene);
     }
+
+    [Fact]
+    public void D_and_A_turn_the_mode_cards()
+    {
+        Open("SELECT_MODE");
+        Host.Step();
+        Assert.True(Visible("FarmingPanel"));
+        Pointer.Tap(Key.D);
+        Host.Step();
+        Host.Step();
+        Assert.True(Visible("CattlePanel"));
+        Assert.False(Visible("FarmingPanel"));
+        Pointer.Tap(Key.D);
+        Host.Step();
+        Host.Step();
+        Assert.True(Visible("DronePanel"));
+        Pointer.Tap(Key.A);
+        Host.Step();
+        Host.Step();
+        Assert.True(Visible("CattlePanel"));
+    }
 }
