@@ -1,20 +1,21 @@
 namespace Furrow.Rendering;
 
 /// <summary>
-/// The picture the ground cover's cards are cut from, painted at start from a fixed seed: blades of grass in
-/// the upper half, young cereal seedlings in the lower half, clear between them. Four plants side by side
-/// across each half; the cards pick one by where they start.
+/// The picture the ground cover's cards are cut from, painted at start from a fixed seed: in bands from the top,
+/// blades of grass, young cereal seedlings and the stubble of a cut crop, clear between them. Four plants side
+/// by side across each band; the cards pick one by where they start.
 /// </summary>
 internal static class CoverPictures
 {
-    public const int Size = 128;
-    const int GrassFrom = 1, GrassTo = 62, SeedFrom = 66, SeedTo = 127;
-    public const float GrassTop = (GrassFrom + 0.5f) / Size, GrassFoot = (GrassTo - 0.5f) / Size;
-    public const float SeedlingTop = (SeedFrom + 0.5f) / Size, SeedlingFoot = (SeedTo - 0.5f) / Size;
+    public const int Size = 128, Height = 256;
+    const int GrassFrom = 1, GrassTo = 62, SeedFrom = 66, SeedTo = 127, StubbleFrom = 131, StubbleTo = 190;
+    public const float GrassTop = (GrassFrom + 0.5f) / Height, GrassFoot = (GrassTo - 0.5f) / Height;
+    public const float SeedlingTop = (SeedFrom + 0.5f) / Height, SeedlingFoot = (SeedTo - 0.5f) / Height;
+    public const float StubbleTop = (StubbleFrom + 0.5f) / Height, StubbleFoot = (StubbleTo - 0.5f) / Height;
 
     public static byte[] Paint()
     {
-        var px = new byte[Size * Size * 4];
+        var px = new byte[Size * Height * 4];
         var rng = new Random(29);
         // Grass: four tufts side by side, each a fan of blades from its middle, tallest in the centre and leaning
         // out at the sides, dark at the foot and light at the tips.
@@ -53,6 +54,23 @@ internal static class CoverPictures
                 }
             }
         }
+        // Stubble: short straight stalks cut off flat, pale straw with a bright cut end, leaning a little.
+        for (int q = 0; q < 4; q++)
+            for (int k = 0; k < 16; k++)
+            {
+                float x = q * 32 + 3 + rng.NextSingle() * 26;
+                float height = (StubbleTo - StubbleFrom) * (0.55f + rng.NextSingle() * 0.45f);
+                float lean = (rng.NextSingle() - 0.5f) * 8f;
+                float shade = 0.9f + rng.NextSingle() * 0.15f;
+                for (float t = 0; t < 1; t += 0.02f)
+                {
+                    float y = StubbleTo - t * height;
+                    // Close to the cut crop ground's own colour: the stubble is a grain on it, not marks across it.
+                    float light = t > 0.94f ? 1.15f : 0.88f + 0.2f * t;
+                    byte r = (byte)MathF.Min(255, 222 * shade * light), g = (byte)MathF.Min(255, 192 * shade * light), bl = (byte)MathF.Min(255, 104 * shade * light);
+                    Disc(px, x + lean * t, y, 1.1f, r, g, bl, StubbleFrom, StubbleTo);
+                }
+            }
         return px;
     }
 

@@ -5,8 +5,8 @@ namespace Furrow.Rendering;
 
 /// <summary>
 /// Small plants on the ground near the camera, drawn as swaying picture cards: tufts of grass and now and then a
-/// taller clump on grass, and on ground sown while the level runs, seedlings in rows that come up and grow over
-/// the next half minute. What grows where follows the terrain's paint (a layer of blades is grass, a layer of
+/// taller clump on grass, on ground sown while the level runs seedlings in rows that come up and grow over the
+/// next half minute, and on crop ground that was there from the start, the stubble of a cut crop. What grows where follows the terrain's paint (a layer of blades is grass, a layer of
 /// rows is sown), laid out from a hash of the place, so the same spot always has the same tufts. Squares of
 /// ground are filled when they come near and their meshes handed back to a fixed pool when they fall behind:
 /// after the first frames nothing is allocated.
@@ -159,7 +159,7 @@ internal sealed class GroundCover : IDisposable
     }
 
     /// <summary>What stands at a place: nothing, grass, a clump, or a seedling of the given growth.</summary>
-    internal enum Kind { None, Tuft, Clump, Seedling }
+    internal enum Kind { None, Tuft, Clump, Seedling, Stubble }
 
     internal static uint Hash(int x, int z)
     {
@@ -171,10 +171,14 @@ internal sealed class GroundCover : IDisposable
         }
     }
 
-    /// <summary>The choice at a place from the paint there: grass gets a tuft at about a third of places.</summary>
-    internal static Kind Choose(uint hash, float grass, bool sown)
+    /// <summary>
+    /// The choice at a place from the paint there: grass gets a tuft at about a third of places, crop ground sown
+    /// in this run a seedling at every place, crop ground from before stubble at about two places in five.
+    /// </summary>
+    internal static Kind Choose(uint hash, float grass, float crop, bool sown)
     {
         if (sown) return Kind.Seedling;
+        if (crop >= 0.6f) return hash % 1000 < 420 ? Kind.Stubble : Kind.None;
         if (grass < 0.7f) return Kind.None;
         uint roll = hash % 1000;
         if (roll < 22) return Kind.Clump;
@@ -202,7 +206,8 @@ internal sealed class GroundCover : IDisposable
                 float sownAt = _sownAt[vz * (_surface.CellsX + 1) + vx];
                 bool sown = !float.IsNaN(sownAt);
                 float grass = _grassLayer >= 0 ? _surface.Weight(_grassLayer, vx, vz) : 0;
-                var kind = Choose(h, grass, sown);
+                float crop = _sownLayer >= 0 ? _surface.Weight(_sownLayer, vx, vz) : 0;
+                var kind = Choose(h, grass, crop, sown);
                 if (kind == Kind.None) continue;
                 float y = Height(wx, wz);
                 float width, height, v0, v1;
@@ -219,6 +224,7 @@ internal sealed class GroundCover : IDisposable
                     wz = o.Z + (MathF.Round((wz - o.Z) * 4) / 4);
                     yaw = 0.35f + (h & 63) / 63f * 0.5f;
                 }
+                else if (kind == Kind.Stubble) { width = 0.34f; height = 0.07f + ((h >> 24) & 7) / 7f * 0.05f; v0 = CoverPictures.StubbleTop; v1 = CoverPictures.StubbleFoot; }
                 else if (kind == Kind.Clump) { width = 0.9f; height = 0.55f; v0 = CoverPictures.GrassTop; v1 = CoverPictures.GrassFoot; }
                 else { width = 0.55f + ((h >> 24) & 15) / 15f * 0.25f; height = 0.26f + ((h >> 28) & 7) / 7f * 0.14f; v0 = CoverPictures.GrassTop; v1 = CoverPictures.GrassFoot; }
                 // One of the picture's four plants, whole.
@@ -229,6 +235,7 @@ internal sealed class GroundCover : IDisposable
                 {
                     Kind.Clump => new Color32(206, 220, 196, 170),
                     Kind.Seedling => new Color32(255, 255, 255, 50),
+                    Kind.Stubble => new Color32(255, 255, 255, 0),
                     _ => new Color32(255, 255, 255, 110),
                 };
                 var lit = light.Apply(shade, Vector3.UnitY);

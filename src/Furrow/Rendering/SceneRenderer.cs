@@ -109,9 +109,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _foliageShadowed.Shader = _shader.FoliageShadowed;
         _water = Raylib.LoadMaterialDefault();
         _water.Shader = _shader.Water;
-        var (cover, levels) = CutoutMips.Build(CoverPictures.Paint(), CoverPictures.Size, CoverPictures.Size);
+        var (cover, levels) = CutoutMips.Build(CoverPictures.Paint(), CoverPictures.Size, CoverPictures.Height);
         fixed (byte* p = cover)
-            _coverPicture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = CoverPictures.Size, Height = CoverPictures.Size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+            _coverPicture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = CoverPictures.Size, Height = CoverPictures.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
         Raylib.SetTextureFilter(_coverPicture, TextureFilter.Bilinear);
     }
 

@@ -32,12 +32,34 @@ public static class NaturePrefabs
     static Mesh RoundTree(string key, Color32 leaf, Color32 shade) => Cached("tree:" + key, () =>
     {
         var b = new MeshBuilder { SkipBottoms = true };
-        b.Frustum(V(0, 0, 0), 0.32f, 0.22f, 2.6f, 5, Palette.Bark);
-        b.Sphere(V(0, 3.6f, 0), V(1.9f, 1.6f, 1.9f), 7, 4, leaf);
-        b.Sphere(V(0.9f, 3.0f, 0.5f), V(1.1f, 0.95f, 1.1f), 6, 3, shade);
-        b.Sphere(V(-0.3f, 4.6f, -0.3f), V(1.1f, 0.9f, 1.1f), 6, 3, leaf.Scaled(1.1f));
+        // A trunk that forks into three boughs, and a crown of lobes round them: lit on top, darker underneath.
+        b.Frustum(V(0, 0, 0), 0.34f, 0.24f, 2.3f, 6, Palette.Bark);
+        Bough(b, V(0, 2.1f, 0), V(0.95f, 3.3f, 0.35f), 0.15f);
+        Bough(b, V(0, 2.1f, 0), V(-0.85f, 3.5f, 0.3f), 0.14f);
+        Bough(b, V(0, 2.1f, 0), V(0.1f, 3.6f, -0.9f), 0.13f);
+        b.Sphere(V(0, 3.75f, 0), V(1.75f, 1.35f, 1.75f), 8, 4, leaf);
+        b.Sphere(V(1.05f, 3.35f, 0.45f), V(1.15f, 0.95f, 1.1f), 7, 3, shade);
+        b.Sphere(V(-1.0f, 3.5f, 0.35f), V(1.1f, 0.95f, 1.1f), 7, 3, leaf.Scaled(0.95f));
+        b.Sphere(V(0.15f, 3.45f, -1.05f), V(1.1f, 0.9f, 1.05f), 7, 3, shade.Scaled(1.05f));
+        b.Sphere(V(-0.35f, 4.65f, -0.2f), V(1.05f, 0.85f, 1.05f), 7, 3, leaf.Scaled(1.12f));
+        b.Sphere(V(0.5f, 4.45f, 0.55f), V(0.85f, 0.7f, 0.85f), 6, 3, leaf.Scaled(1.06f));
         return b.Build("RoundTree");
     });
+
+    /// <summary>A slanting branch from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    static void Bough(MeshBuilder b, Vector3 from, Vector3 to, float radius)
+    {
+        var d = to - from;
+        float length = d.Length();
+        // Tip the upright frustum over towards the branch's direction.
+        float tilt = MathF.Acos(Math.Clamp(d.Y / length, -1, 1)) * 180 / MathF.PI;
+        float turn = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
+        b.Push(from, V(0, turn, 0));
+        b.Push(Vector3.Zero, V(tilt, 0, 0));
+        b.Frustum(Vector3.Zero, radius, radius * 0.55f, length, 5, Palette.Bark);
+        b.Pop();
+        b.Pop();
+    }
 
     /// <summary>A far-away round tree: one crown and a four-sided trunk.</summary>
     static Mesh RoundFar(string key, Color32 leaf, float trunk, float trunkHeight, Vector3 crown, float crownY) => Cached("tree-far:" + key, () =>
@@ -88,8 +110,10 @@ public static class NaturePrefabs
     static Mesh BushMesh() => Cached("tree:bush", () =>
     {
         var b = new MeshBuilder { SkipBottoms = true };
-        b.Sphere(V(0, 0.5f, 0), V(0.9f, 0.65f, 0.9f), 6, 3, Palette.LeafDark);
-        b.Sphere(V(0.5f, 0.45f, 0.3f), V(0.55f, 0.45f, 0.55f), 5, 3, Palette.Leaf);
+        b.Sphere(V(0, 0.5f, 0), V(0.9f, 0.62f, 0.9f), 7, 3, Palette.LeafDark);
+        b.Sphere(V(0.55f, 0.45f, 0.3f), V(0.6f, 0.48f, 0.55f), 6, 3, Palette.Leaf);
+        b.Sphere(V(-0.5f, 0.42f, -0.25f), V(0.55f, 0.45f, 0.55f), 6, 3, Palette.Leaf.Scaled(0.92f));
+        b.Sphere(V(0.05f, 0.85f, -0.1f), V(0.5f, 0.38f, 0.5f), 6, 3, Palette.LeafLight.Scaled(0.9f));
         return b.Build("Bush");
     });
 

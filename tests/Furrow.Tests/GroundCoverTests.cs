@@ -1,0 +1,62 @@
+using Furrow.Rendering;
+using Kind = Furrow.Rendering.GroundCover.Kind;
+
+namespace Furrow.Tests;
+
+/// <summary>What the ground cover puts where, and the picture its cards are cut from.</summary>
+public class GroundCoverTests
+{
+    /// <summary>How often each kind comes up over many places with the same paint.</summary>
+    static Dictionary<Kind, float> Shares(float grass, float crop, bool sown)
+    {
+        var counts = new Dictionary<Kind, int>();
+        const int side = 60;
+        for (int z = 0; z < side; z++)
+            for (int x = 0; x < side; x++)
+            {
+                var k = GroundCover.Choose(GroundCover.Hash(x, z), grass, crop, sown);
+                counts[k] = counts.GetValueOrDefault(k) + 1;
+            }
+        return counts.ToDictionary(c => c.Key, c => (float)c.Value / (side * side));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, false, "Tuft", 0.25f, 0.4f)]     // a meadow: tufts at about a third of places
+    [InlineData(1f, 0f, false, "Clump", 0.01f, 0.04f)]   // and now and then a clump
+    [InlineData(0.4f, 0f, false, "None", 1f, 1f)]        // worn grass by a track: bare
+    [InlineData(0f, 1f, false, "Stubble", 0.34f, 0.5f)] // crop ground from the start: stubble
+    [InlineData(0f, 1f, true, "Seedling", 1f, 1f)]       // sown in this run: a seedling everywhere
+    [InlineData(1f, 0f, true, "Seedling", 1f, 1f)]       // sowing wins over what was there
+    [InlineData(0f, 0f, false, "None", 1f, 1f)]          // soil and furrows stay bare
+    public void Each_paint_gets_its_plants_at_its_share_of_places(float grass, float crop, bool sown, string kind, float least, float most)
+    {
+        Assert.InRange(Shares(grass, crop, sown).GetValueOrDefault(Enum.Parse<Kind>(kind)), least, most);
+    }
+
+    [Fact]
+    public void The_same_place_always_gets_the_same_plant_and_neighbours_differ()
+    {
+        Assert.Equal(GroundCover.Hash(12, 40), GroundCover.Hash(12, 40));
+        int same = 0;
+        for (int i = 0; i < 100; i++) if (GroundCover.Hash(i, 7) % 1000 / 100 == GroundCover.Hash(i + 1, 7) % 1000 / 100) same++;
+        Assert.InRange(same, 0, 25);
+    }
+
+    [Fact]
+    public void Every_band_of_the_cover_picture_has_plants_with_gaps_and_clear_margins_between()
+    {
+        var px = CoverPictures.Paint();
+        float Cover(float fromV, float toV)
+        {
+            int from = (int)(fromV * CoverPictures.Height), to = (int)(toV * CoverPictures.Height), solid = 0, all = 0;
+            for (int y = from; y < to; y++)
+                for (int x = 0; x < CoverPictures.Size; x++, all++) if (px[(y * CoverPictures.Size + x) * 4 + 3] >= 128) solid++;
+            return (float)solid / all;
+        }
+        Assert.InRange(Cover(CoverPictures.GrassTop, CoverPictures.GrassFoot), 0.1f, 0.7f);
+        Assert.InRange(Cover(CoverPictures.SeedlingTop, CoverPictures.SeedlingFoot), 0.05f, 0.6f);
+        Assert.InRange(Cover(CoverPictures.StubbleTop, CoverPictures.StubbleFoot), 0.05f, 0.6f);
+        Assert.Equal(0f, Cover(CoverPictures.GrassFoot + 1.5f / CoverPictures.Height, CoverPictures.SeedlingTop - 1f / CoverPictures.Height));
+        Assert.Equal(0f, Cover(CoverPictures.SeedlingFoot + 1.5f / CoverPictures.Height, CoverPictures.StubbleTop - 1f / CoverPictures.Height));
+    }
+}
