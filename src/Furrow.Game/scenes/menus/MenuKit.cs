@@ -159,9 +159,9 @@ public static class MenuKit
     {
         var b = Button(parent, name, glyph, anchor, V(size, size), position, onClick, Style.Primary, size * 0.5f);
         ((Image)b.TargetGraphic!).CornerRadius = size / 2;
-        // A and D turn the carousels, PageUp and PageDown scroll the lists; the arrow keys move the focus.
+        // A and D turn the carousels; the arrow keys move the focus.
         var key = ArrowKey(glyph);
-        if (key != null) KeyShortcut.Add(b, key.Value, glyph == ArrowLeft || glyph == ArrowUp ? "previous" : "next");
+        if (key != null) KeyShortcut.Add(b, key.Value, glyph == ArrowLeft ? "previous" : "next");
         return b;
     }
 
@@ -169,8 +169,6 @@ public static class MenuKit
     {
         ArrowLeft => Key.A,
         ArrowRight => Key.D,
-        ArrowUp => Key.PageUp,
-        ArrowDown => Key.PageDown,
         _ => null,
     };
 
