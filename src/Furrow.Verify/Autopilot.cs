@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 using Furrow.Platform.Vehicles;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Furrow.Platform.Core;
 
 namespace Furrow.Verify;
 

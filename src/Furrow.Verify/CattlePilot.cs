@@ -1,7 +1,3 @@
-using System.Numerics;
-using Furrow.Game;
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
 using Furrow.Platform.Vehicles;
 
 namespace Furrow.Verify;

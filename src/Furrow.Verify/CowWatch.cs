@@ -1,7 +1,3 @@
-using System.Numerics;
-using Furrow.Game;
-using Furrow.Platform.Core;
-
 namespace Furrow.Verify;
 
 /// <summary>

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Furrow.Game;
-using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.Inputs;
 
 namespace Furrow.Verify;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Furrow.Game.Layout;
-using Furrow.Platform.Inputs;
 
 namespace Furrow.Verify;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Furrow.Game.Scenes.MainC;
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
 
 namespace Furrow.Verify;
 

@@ -1,6 +1,3 @@
-using Furrow.Game;
-using Furrow.Platform.Core;
-
 namespace Furrow.Verify;
 
 /// <summary>Whether the running level has ended on one of its end panels, where a scripted solution hands the controls back.</summary>

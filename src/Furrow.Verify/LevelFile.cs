@@ -1,7 +1,4 @@
-using Furrow.Game;
 using Furrow.Game.Layout;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
 
 namespace Furrow.Verify;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Furrow.Game;
 using Furrow.Game.Layout;
-using Furrow.Platform.Services;
 
 namespace Furrow.Verify;
 

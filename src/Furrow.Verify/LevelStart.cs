@@ -1,7 +1,3 @@
-using Furrow.Game;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
-
 namespace Furrow.Verify;
 
 /// <summary>Starting a level straight from the command line, as if it had been chosen in the level selection.</summary>

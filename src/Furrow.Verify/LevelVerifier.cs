@@ -1,7 +1,4 @@
 using System.Globalization;
-using Furrow.Game;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
 
 namespace Furrow.Verify;
 

@@ -1,6 +1,3 @@
-using Furrow.Game;
-using Furrow.Platform.Core;
-
 namespace Furrow.Verify;
 
 /// <summary>

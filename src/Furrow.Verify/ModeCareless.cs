@@ -1,5 +1,3 @@
-using System.Numerics;
-using Furrow.Game;
 using Furrow.Game.Scenes.MainC;
 using Furrow.Game.Scenes.MainD;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Furrow.Game.Scenes.MainC;
-using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.Inputs;
 using Furrow.Platform.Vehicles;
 
 namespace Furrow.Verify;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 
 namespace Furrow.Verify;

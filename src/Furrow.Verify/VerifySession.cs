@@ -1,7 +1,4 @@
-using Furrow.Game;
 using Furrow.Game.Scenes;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
 
 namespace Furrow.Verify;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Furrow.Platform.AdNetworks.BannerNetwork;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
 
 namespace Furrow.Game;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Furrow.Platform.AdNetworks;
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
 using UiColor = Furrow.Platform.UI.Color;
 
 namespace Furrow.Game;

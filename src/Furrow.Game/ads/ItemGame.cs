@@ -1,7 +1,4 @@
 using System.Collections;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
-using Furrow.Platform.UI;
 using Furrow.Platform.Web;
 
 namespace Furrow.Game;

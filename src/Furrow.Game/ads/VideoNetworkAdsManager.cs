@@ -1,7 +1,5 @@
 using System.Collections;
 using Furrow.Platform.AdNetworks.VideoNetwork;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
 
 namespace Furrow.Game;
 

@@ -1,6 +1,4 @@
 using Furrow.Platform.AdNetworks;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
 
 namespace Furrow.Game;
 

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Names the machine the chosen drone carries in this level; the spawner reads it a second later.</summary>

@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-
 namespace Furrow.Game;
 
 /// <summary>Shows a guiding arrow while the drone (or the player's vehicle) is inside this zone.</summary>

@@ -1,7 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>A one-shot trigger: the player flying in turns the vehicle camera to its orbit view; anything entering uses it up.</summary>

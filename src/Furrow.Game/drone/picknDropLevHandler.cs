@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Keeps the pick-up items of the current pick-and-drop level and removes the other level's.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.UI;
-
 namespace Furrow.Game;
 
 /// <summary>

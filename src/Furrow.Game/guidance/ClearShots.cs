@@ -1,7 +1,4 @@
-using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game;
 

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.UI;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Game;
 
 /// <summary>What the guidance points at: a place, what it is, and how far it is from the player.</summary>

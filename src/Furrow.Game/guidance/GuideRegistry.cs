@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The guide targets and guided fields of a world that are switched on right now.</summary>

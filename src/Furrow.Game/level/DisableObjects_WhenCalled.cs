@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The objects that belong to walking, hidden once the player gets into the vehicle.</summary>

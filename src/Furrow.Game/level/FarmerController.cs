@@ -1,5 +1,3 @@
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>

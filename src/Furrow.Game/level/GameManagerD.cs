@@ -1,8 +1,4 @@
-using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.Physics;
-using Furrow.Platform.UI;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game;
 

@@ -1,9 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
-using Furrow.Platform.UI;
 
 namespace Furrow.Game;
 

@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-
 namespace Furrow.Game;
 
 /// <summary>

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game;
 

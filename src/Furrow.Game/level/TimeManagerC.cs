@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The cattle level's count-down. Unlike the others it tests its run-out flag only when the time is up.</summary>

@@ -1,7 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Keeps the chosen one of the five truck variants in a scene and switches its camera on.</summary>

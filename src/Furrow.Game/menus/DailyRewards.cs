@@ -1,6 +1,4 @@
 using System.Globalization;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
 
 namespace Furrow.Game;
 

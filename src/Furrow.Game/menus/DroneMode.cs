@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
-
 namespace Furrow.Game;
 
 /// <summary>The Drone panel of the mode carousel: saves its mode whenever it appears.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The cattle level selection ("levelSelectionCattle"): ten levels.</summary>

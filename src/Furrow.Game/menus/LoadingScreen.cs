@@ -1,6 +1,4 @@
 using System.Collections;
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
 
 namespace Furrow.Game;
 

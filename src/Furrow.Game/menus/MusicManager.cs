@@ -1,6 +1,3 @@
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>

@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Services;
 
 namespace Furrow.Game;
 

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>A three-entry vehicle picker: one model and its description shown at a time.</summary>

@@ -1,8 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
-using Furrow.Platform.UI;
 
 namespace Furrow.Game;
 

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The splash screen: four seconds of the logo, then the start menu.</summary>

@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
-
 namespace Furrow.Game;
 
 /// <summary>The hourly timed reward's panel: the time left, and a claim button that works once it has run out.</summary>

@@ -1,6 +1,3 @@
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Mutes or unmutes its own object's listener and audio source once, by the sound switch at scene start.</summary>

@@ -1,11 +1,5 @@
 using Furrow.Game.Scenes.Prefabs;
-using System.Numerics;
 using Furrow.Game.Scenes.Main;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
-using Furrow.Platform.Effects;
-using Furrow.Platform.Rendering;
 
 namespace Furrow.Game.Scenes;
 

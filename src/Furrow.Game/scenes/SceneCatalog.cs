@@ -1,5 +1,4 @@
 using System.Reflection;
-using Furrow.Platform.Core;
 
 namespace Furrow.Game.Scenes;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Core;
 
 namespace Furrow.Game.Scenes;
 

@@ -1,4 +1,3 @@
-using Furrow.Platform.Core;
 using Furrow.Game.Scenes;
 
 namespace Furrow.Game;

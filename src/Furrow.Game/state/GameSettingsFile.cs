@@ -3,8 +3,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Furrow.Platform.AdNetworks;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
 
 namespace Furrow.Game;
 

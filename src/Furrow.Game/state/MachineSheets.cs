@@ -1,8 +1,4 @@
-using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Core;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Vehicles;
 using static Furrow.Game.Scenes.Prefabs.VehiclePrefabs;
 
 namespace Furrow.Game;

@@ -1,5 +1,3 @@
-using Furrow.Platform.Services;
-
 namespace Furrow.Game;
 
 /// <summary>

@@ -1,12 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
-using Furrow.Platform.Services;
-using Furrow.Platform.UI;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game;
 

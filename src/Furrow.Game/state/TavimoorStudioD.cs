@@ -1,5 +1,3 @@
-using Furrow.Platform.Services;
-
 namespace Furrow.Game;
 
 /// <summary>The level data of the drone levels.</summary>

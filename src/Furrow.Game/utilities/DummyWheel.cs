@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>A decorative wheel that turns a degree a frame.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Shows an object a while after its scene starts (scaled time: a pause holds it back).</summary>

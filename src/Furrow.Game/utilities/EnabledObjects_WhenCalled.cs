@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>The objects that belong to driving (shown while the player is in the car), beside the car's enter/exit.</summary>

@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>Switches the on-screen driving buttons on when its scene starts, when they are set.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
-
 namespace Furrow.Game;
 
 /// <summary>A line in the middle of the screen that tells the player why something did not happen; it fades after a few seconds.</summary>

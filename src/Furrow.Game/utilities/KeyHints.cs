@@ -1,8 +1,5 @@
 using System.Text;
-using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.UI;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game;
 

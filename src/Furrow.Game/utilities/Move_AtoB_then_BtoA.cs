@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Moves back and forth between two local positions, one leg every 1/<see cref="speed"/> seconds.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Turns a hurdle by fixed angles every frame, so it turns faster at higher frame rates.</summary>

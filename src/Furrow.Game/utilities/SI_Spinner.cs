@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Spins its object at a steady rate per axis (a windmill, a fan).</summary>

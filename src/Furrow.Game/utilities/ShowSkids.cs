@@ -1,8 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-using Furrow.Platform.Physics;
-
 namespace Furrow.Game;
 
 /// <summary>Lays a chain of tyre marks behind a wheel while the vehicle moves.</summary>

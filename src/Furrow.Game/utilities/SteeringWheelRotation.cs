@@ -1,8 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>Puts the vehicle camera behind the vehicle when one of the game's vehicles drives into its volume.</summary>

@@ -1,7 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
-using Furrow.Platform.Services;
-
 namespace Furrow.Game;
 
 /// <summary>F9 saves the screen as "screenshot" + number + ".png", never over an earlier capture.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Makes a part (a mudguard, an axle) ride up and down with its wheel.</summary>

@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-
 namespace Furrow.Game;
 
 /// <summary>The trails of a vehicle, kept together for the scene.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Removes its own object when a scene control asks, after a delay.</summary>

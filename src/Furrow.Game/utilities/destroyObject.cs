@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Removes one object and shows another, each after its own delay from the scene's start.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>

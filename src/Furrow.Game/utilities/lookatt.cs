@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Keeps facing a destination, when it has one.</summary>

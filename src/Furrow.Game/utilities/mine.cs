@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>A marker with no behaviour of its own; scenes use it to tag an object by component.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Shows or hides the wheel effects, which are the first three children of its object.</summary>

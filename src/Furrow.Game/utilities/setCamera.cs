@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>Points the vehicle camera at an object from a higher, farther chase position.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Shows one set of objects and hides another when its scene starts; the hiding runs second.</summary>

@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
-
 namespace Furrow.Game;
 
 /// <summary>Says "two" in the log when its scene starts: a marker for checking scene set-ups.</summary>

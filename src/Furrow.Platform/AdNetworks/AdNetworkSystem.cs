@@ -1,4 +1,3 @@
-using Furrow.Platform.Core;
 using Furrow.Platform.AdNetworks.BannerNetwork;
 using Furrow.Platform.AdNetworks.VideoNetwork;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
 using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 using UiColor = Furrow.Platform.UI.Color;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Platform.Animation;
 
 /// <summary>A named procedural clip: tracks that move named parts, a length, and whether it loops.</summary>

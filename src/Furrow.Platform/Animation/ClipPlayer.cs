@@ -1,4 +1,3 @@
-using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 
 namespace Furrow.Platform.Animation;

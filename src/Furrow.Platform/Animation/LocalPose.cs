@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.Animation;
 
 /// <summary>A transform's local position, rotation and scale, as the animation code blends them.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Platform.Animation;
 
 /// <summary>A motion that repeats while its animator state is on.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
 using Furrow.Platform.Physics;
 
 namespace Furrow.Platform.Drones;

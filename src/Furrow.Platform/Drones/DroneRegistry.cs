@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.Drones;
 
 /// <summary>The flying drones of a world, so the camera can pick one each frame without walking the scene.</summary>

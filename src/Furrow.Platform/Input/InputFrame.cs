@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Platform.Inputs;
 
 /// <summary>One frame's raw input as a source reports it. Went-down and went-up edges are worked out from the frame before.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Platform.Paths;
 
 /// <summary>

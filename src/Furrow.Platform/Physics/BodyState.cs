@@ -1,7 +1,5 @@
-using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Furrow.Platform.Core;
 
 namespace Furrow.Platform.Physics;
 

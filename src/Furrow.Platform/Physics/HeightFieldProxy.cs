@@ -1,4 +1,5 @@
 using Jitter2;
+using World = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.Physics;
 
 /// <summary>Queries and settings of the current world's physics, as the behaviours use them.</summary>

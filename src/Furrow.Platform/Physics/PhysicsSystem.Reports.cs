@@ -1,11 +1,9 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Furrow.Platform.Core;
 
 namespace Furrow.Platform.Physics;
 

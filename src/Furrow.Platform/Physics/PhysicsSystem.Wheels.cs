@@ -1,6 +1,4 @@
-using System.Numerics;
 using Jitter2.Dynamics;
-using Furrow.Platform.Core;
 
 namespace Furrow.Platform.Physics;
 

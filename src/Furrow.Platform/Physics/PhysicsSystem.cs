@@ -1,9 +1,7 @@
-using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 using JWorld = Jitter2.World;
 

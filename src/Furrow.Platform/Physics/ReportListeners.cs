@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Furrow.Platform.Core;
 
 namespace Furrow.Platform.Physics;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Platform.Rendering;
 
 /// <summary>A rectangle of terrain vertices, inclusive at both ends, that changed.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.Rendering;
 
 /// <summary>Draws a mesh at its object's transform.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Platform.Rendering;
 
 /// <summary>Ready-made unit solids, centred on the origin (the plane faces +Y).</summary>

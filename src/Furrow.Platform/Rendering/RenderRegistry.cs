@@ -1,4 +1,3 @@
-using Furrow.Platform.Core;
 using Furrow.Platform.Effects;
 
 namespace Furrow.Platform.Rendering;

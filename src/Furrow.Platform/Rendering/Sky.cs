@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.Rendering;
 
 /// <summary>The scene's sky gradient and distance fog. Without one the host uses these defaults.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.Rendering;
 
 /// <summary>The directional light: it shines along its object's forward (+Z), and the ambient colour fills the shade.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.Rendering;
 
 /// <summary>The small-scale texture a paint layer's ground is drawn with (the host keeps one pattern of each).</summary>

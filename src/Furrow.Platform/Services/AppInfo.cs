@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.Services;
 
 /// <summary>Facts about the running app, and the way to end it.</summary>

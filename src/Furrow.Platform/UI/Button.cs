@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.UI;
 
 /// <summary>A push button: a click (down and up on it, no drag) calls <see cref="OnClick"/> while it is interactable.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.UI;
 
 /// <summary>Something the interface draws on a rectangle: an image or a label.</summary>

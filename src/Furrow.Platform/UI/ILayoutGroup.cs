@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Platform.UI;
 
 /// <summary>A component that places its object's children; the layout calls it before laying the children out.</summary>

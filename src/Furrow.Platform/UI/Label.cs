@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.UI;
 
 public enum TextAlignment { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

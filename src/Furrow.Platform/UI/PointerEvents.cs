@@ -1,4 +1,3 @@
-using System.Numerics;
 using Furrow.Platform.Inputs;
 
 namespace Furrow.Platform.UI;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Platform.UI;
 
 /// <summary>An axis-aligned rectangle: a corner (X, Y) and a size.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.UI;
 
 /// <summary>Clips everything below its object to its rectangle, for drawing and for the pointer.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.UI;
 
 /// <summary>The tints a control gives its target graphic in each state.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.UI;
 
 public enum UiDrawKind : byte

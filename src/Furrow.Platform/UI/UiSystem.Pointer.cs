@@ -1,5 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
 using Furrow.Platform.Inputs;
 
 namespace Furrow.Platform.UI;

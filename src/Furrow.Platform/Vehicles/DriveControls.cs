@@ -1,5 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
 using Furrow.Platform.UI;
 
 namespace Furrow.Platform.Vehicles;

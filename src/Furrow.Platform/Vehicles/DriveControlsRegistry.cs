@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Platform.Vehicles;
 
 /// <summary>The on-screen driving controls showing in a world, read by every vehicle each frame.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
 using Furrow.Platform.Rendering;
 
 namespace Furrow.Platform.Vehicles;

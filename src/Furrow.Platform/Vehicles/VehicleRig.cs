@@ -1,5 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
 using Furrow.Platform.Effects;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;

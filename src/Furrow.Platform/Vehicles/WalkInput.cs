@@ -1,4 +1,3 @@
-using Furrow.Platform.Core;
 using Furrow.Platform.Inputs;
 
 namespace Furrow.Platform.Vehicles;

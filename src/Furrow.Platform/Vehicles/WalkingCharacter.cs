@@ -1,5 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
 using Furrow.Platform.Physics;
 
 namespace Furrow.Platform.Vehicles;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Furrow.Platform.Core;
 
 namespace Furrow.Platform.Web;
 

@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
-using Furrow.Platform.Core;
 using Furrow.Platform.Services;
 
 namespace Furrow.Platform.Web;

@@ -1,9 +1,4 @@
-using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Terrain;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;

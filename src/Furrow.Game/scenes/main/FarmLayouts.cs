@@ -1,7 +1,4 @@
-using System.Numerics;
 using Furrow.Game.Layout;
-using Furrow.Platform.Core;
-using Furrow.Platform.Terrain;
 
 namespace Furrow.Game.Scenes.Main;
 

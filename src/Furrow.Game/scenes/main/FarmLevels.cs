@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Furrow.Game.Scenes.Main;
 
 /// <summary>What a farming level's field asks of the tractor.</summary>

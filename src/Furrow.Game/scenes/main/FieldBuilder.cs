@@ -1,10 +1,4 @@
-using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Terrain;
-using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;

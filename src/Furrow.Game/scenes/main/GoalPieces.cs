@@ -1,12 +1,5 @@
-using System.Numerics;
 using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Animation;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Rendering;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;

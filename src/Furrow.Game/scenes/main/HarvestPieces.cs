@@ -1,13 +1,5 @@
-using System.Numerics;
 using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-using Furrow.Platform.Inputs;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
-using Furrow.Platform.UI;
-
 namespace Furrow.Game.Scenes.Main;
 
 /// <summary>The on-screen parts of a level that the controller, the timer and the field need.</summary>

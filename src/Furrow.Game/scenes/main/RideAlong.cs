@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game.Scenes.Main;
 
 /// <summary>Keeps its object at a fixed height over a carrier without turning with it, so a pointer on it can aim freely.</summary>

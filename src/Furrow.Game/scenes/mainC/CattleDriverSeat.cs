@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game.Scenes.MainC;
 
 /// <summary>

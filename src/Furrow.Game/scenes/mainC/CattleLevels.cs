@@ -1,4 +1,3 @@
-using System.Numerics;
 using Furrow.Game.Layout;
 
 namespace Furrow.Game.Scenes.MainC;

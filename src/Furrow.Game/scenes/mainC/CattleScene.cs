@@ -1,18 +1,6 @@
-using System.Numerics;
 using Furrow.Game.Scenes.Main;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Animation;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
-using Furrow.Platform.Effects;
 using Furrow.Platform.Paths;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Services;
-using Furrow.Platform.Terrain;
-using Furrow.Platform.UI;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game.Scenes.MainC;
 

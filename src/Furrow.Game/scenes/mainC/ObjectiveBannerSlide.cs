@@ -1,8 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
-
 namespace Furrow.Game.Scenes.MainC;
 
 /// <summary>

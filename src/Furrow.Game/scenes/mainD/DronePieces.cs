@@ -1,14 +1,6 @@
-using System.Numerics;
 using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Terrain;
-using Furrow.Platform.UI;
-using Furrow.Platform.Vehicles;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.MainD;

@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game.Scenes.MainD;
 
 /// <summary>In a truck level the driver starts in the drone truck's seat, engine running.</summary>

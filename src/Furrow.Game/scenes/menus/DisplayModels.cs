@@ -1,7 +1,4 @@
-using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Core;
-using Furrow.Platform.Rendering;
 
 namespace Furrow.Game.Scenes.Menus;
 

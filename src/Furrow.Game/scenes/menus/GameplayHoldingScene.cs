@@ -1,4 +1,3 @@
-using Furrow.Platform.Core;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
 namespace Furrow.Game.Scenes.Menus;

@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
-using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
 namespace Furrow.Game.Scenes.Menus;

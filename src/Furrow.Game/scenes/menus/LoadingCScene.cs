@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game.Scenes.Menus;
 
 /// <summary>"loadingC": opens the cattle scene "mainC" behind a progress bar.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game.Scenes.Menus;
 
 /// <summary>"loadingD": opens the drone scene "mainD" behind a progress bar.</summary>

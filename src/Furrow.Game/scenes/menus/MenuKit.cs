@@ -1,8 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
-using Furrow.Platform.UI;
-
 namespace Furrow.Game.Scenes.Menus;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Audio;
 
 namespace Furrow.Game.Scenes.Menus;
 

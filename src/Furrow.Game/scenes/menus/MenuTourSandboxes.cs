@@ -1,8 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Services;
-using Furrow.Platform.UI;
-
 namespace Furrow.Game.Scenes.Menus;
 
 // The menu screens in states a plain start does not reach: the garage with a machine driving in, the start

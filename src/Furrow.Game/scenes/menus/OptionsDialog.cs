@@ -1,6 +1,4 @@
 using System.Globalization;
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
 namespace Furrow.Game.Scenes.Menus;

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
 namespace Furrow.Game.Scenes.Menus;
@@ -24,7 +22,7 @@ public static class SelectModeScene
             ModePanel<CattleMode>(canvas, manager, "CattlePanel", "CATTLE", "10 levels",
                 "Drive among the animals without a scratch, milk the cows, collect the eggs, feed and wash the herd.", Barn),
             ModePanel<DroneMode>(canvas, manager, "DronePanel", "DRONE", "20 levels",
-                "Water, seed and spray the fields from the air, fly the courses and carry the luggage to the drop area.", Sky),
+                "Water, seed and spray the fields from the air, fly the courses and carry the luggage to the drop area.", MenuKit.Sky),
         };
         manager.Left_ModesButton = Arrow(canvas, "LeftModesButton", ArrowLeft, Center, V(-640, -20), manager.LeftButtonOfModesOnClick, 140).SceneObject;
         manager.Right_ModesButton = Arrow(canvas, "RightModesButton", ArrowRight, Center, V(640, -20), manager.RightButtonOfModesOnClick, 140).SceneObject;

@@ -1,8 +1,4 @@
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
-using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
 namespace Furrow.Game.Scenes.Menus;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
 namespace Furrow.Game.Scenes.Menus;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Rendering;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Prefabs;

@@ -1,5 +1,3 @@
-using Furrow.Platform.Audio;
-
 namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>

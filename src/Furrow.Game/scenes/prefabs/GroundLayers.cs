@@ -1,9 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-using Furrow.Platform.Terrain;
-using Furrow.Platform.Rendering;
-
 namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>

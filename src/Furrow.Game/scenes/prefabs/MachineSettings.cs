@@ -1,6 +1,3 @@
-using Furrow.Platform.Services;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>

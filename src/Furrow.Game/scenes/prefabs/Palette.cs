@@ -1,5 +1,3 @@
-using Furrow.Platform.Rendering;
-
 namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>The game's colours: warm, slightly muted, so the farm reads clearly at a distance.</summary>

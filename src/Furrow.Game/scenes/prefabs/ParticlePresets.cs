@@ -1,7 +1,3 @@
-using Furrow.Platform.Rendering;
-
-using Furrow.Platform.Effects;
-
 namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>Settings for the particle effects the game uses again and again.</summary>

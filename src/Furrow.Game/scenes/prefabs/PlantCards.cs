@@ -1,6 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Rendering;
-
 namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>

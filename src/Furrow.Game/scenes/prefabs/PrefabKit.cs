@@ -1,7 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Rendering;
-
 namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>Small helpers the prefabs are put together with.</summary>

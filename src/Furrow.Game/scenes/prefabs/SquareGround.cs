@@ -1,8 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Terrain;
-
 namespace Furrow.Game.Scenes.Prefabs;
 
 /// <summary>

@@ -1,12 +1,8 @@
-using System.Numerics;
 using Furrow.Platform.AdNetworks;
 using Furrow.Platform.AdNetworks.BannerNetwork;
 using Furrow.Platform.AdNetworks.VideoNetwork;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Core;
 using Furrow.Platform.Paths;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.UI;
 using UiColor = Furrow.Platform.UI.Color;
 
 namespace Furrow.Game.Scenes.Sandboxes;

@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
 
 namespace Furrow.Game.Scenes.Sandboxes;
 

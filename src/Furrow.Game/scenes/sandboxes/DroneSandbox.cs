@@ -1,12 +1,5 @@
-using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
 using Furrow.Platform.Drones;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.UI;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game.Scenes.Sandboxes;
 

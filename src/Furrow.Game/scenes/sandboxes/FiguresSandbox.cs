@@ -1,9 +1,4 @@
-using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Terrain;
 
 namespace Furrow.Game.Scenes.Sandboxes;
 

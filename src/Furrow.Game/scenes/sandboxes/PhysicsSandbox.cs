@@ -1,9 +1,4 @@
 using Furrow.Game.Scenes.Prefabs;
-using System.Numerics;
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Services;
 using TerrainComponent = Furrow.Platform.Terrain.Terrain;
 
 namespace Furrow.Game.Scenes.Sandboxes;

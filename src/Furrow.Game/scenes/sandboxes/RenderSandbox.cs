@@ -1,10 +1,4 @@
-using System.Numerics;
 using Furrow.Game.Scenes.Prefabs;
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-using Furrow.Platform.Rendering;
-using Furrow.Platform.Terrain;
-using Furrow.Platform.UI;
 using UiColor = Furrow.Platform.UI.Color;
 
 namespace Furrow.Game.Scenes.Sandboxes;

@@ -1,9 +1,5 @@
 using Furrow.Game.Scenes.Prefabs;
 using System.Collections;
-using System.Numerics;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
 
 namespace Furrow.Game.Scenes.Sandboxes;
 

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The guide arrow: faces the destination, looking it up while there is none.</summary>

@@ -1,7 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Services;
-
 namespace Furrow.Game;
 
 /// <summary>

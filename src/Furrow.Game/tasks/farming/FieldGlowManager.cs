@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-
 namespace Furrow.Game;
 
 /// <summary>The guide arrow over a field: it goes away while the player is on the field and comes back when he leaves.</summary>

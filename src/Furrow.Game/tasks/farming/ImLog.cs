@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-
 namespace Furrow.Game;
 
 /// <summary>One log of the load: counts itself in when shown, and out (once) when it falls to the ground.</summary>

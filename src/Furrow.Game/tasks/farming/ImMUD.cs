@@ -1,7 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Rendering;
-
 namespace Furrow.Game;
 
 /// <summary>A mud mark that shows a second after it appears, so it lands behind the wheel rather than under it.</summary>

@@ -1,7 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Services;
-
 namespace Furrow.Game;
 
 /// <summary>One standing wheat plant: counts itself in and is cut by a running cutter.</summary>

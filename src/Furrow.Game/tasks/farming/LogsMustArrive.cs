@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The rule of a log haul that must arrive whole: the first log of the load to reach the ground fails the level.</summary>

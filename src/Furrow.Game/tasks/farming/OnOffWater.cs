@@ -1,6 +1,3 @@
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The hose button: water on, water off. Whether the hose runs is shared, the animals being washed read it.</summary>

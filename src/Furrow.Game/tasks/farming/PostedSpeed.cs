@@ -1,7 +1,4 @@
 using System.Globalization;
-using Furrow.Platform.Core;
-using Furrow.Platform.UI;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game;
 

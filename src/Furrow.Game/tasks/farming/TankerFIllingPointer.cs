@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-
 namespace Furrow.Game;
 
 /// <summary>Lights up the tanker's pipe when it comes near the watering point; the highlighter is the pipe's first child.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>A short water cut-scene at the start: the driving camera and the interface wait until it ends.</summary>

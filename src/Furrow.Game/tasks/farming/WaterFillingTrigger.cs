@@ -1,9 +1,3 @@
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>

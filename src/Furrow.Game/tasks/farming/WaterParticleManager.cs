@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Marks the water effects of a scene; it has nothing to do of its own.</summary>

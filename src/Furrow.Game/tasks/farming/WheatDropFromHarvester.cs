@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Services;
-
 namespace Furrow.Game;
 
 /// <summary>Shows the harvester the player last finished a harvest with, not the one chosen now.</summary>

@@ -1,8 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-using Furrow.Platform.Services;
-using Furrow.Platform.UI;
-
 namespace Furrow.Game;
 
 /// <summary>

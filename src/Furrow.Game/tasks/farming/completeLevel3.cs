@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Finishes a loading level three seconds after the tractor stops at the loading place.</summary>

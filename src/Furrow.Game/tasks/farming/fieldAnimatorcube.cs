@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>A demonstration object over the field that takes itself away five seconds after it is told to.</summary>

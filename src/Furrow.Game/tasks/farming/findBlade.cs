@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The cutter button. The harvester arrives after the scene starts, so the cutter is looked up every frame until found.</summary>

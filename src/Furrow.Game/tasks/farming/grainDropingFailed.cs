@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Counts the grain spilt on the way; the tenth piece on the ground fails the level, once.</summary>

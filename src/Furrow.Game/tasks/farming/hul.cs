@@ -1,7 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-
 namespace Furrow.Game;
 
 /// <summary>The plough: lowered it works the ground and, after it has settled, draws furrows behind it.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Once the trailer is coupled the tractor becomes the player's vehicle for the goals that wait for one.</summary>

@@ -1,7 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-
 namespace Furrow.Game;
 
 /// <summary>Loads the tractor when it stops at the loading place: the pile moves, dust flies, the next goal shows.</summary>

@@ -1,7 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Vehicles;
-
 namespace Furrow.Game;
 
 /// <summary>The cattle level's end trigger: the end camera takes over, the vehicle stops at 2 s and the level completes at 5 s.</summary>

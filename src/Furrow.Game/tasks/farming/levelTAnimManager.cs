@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>A level's intro: the driving camera and the loaded pile wait until it has played.</summary>

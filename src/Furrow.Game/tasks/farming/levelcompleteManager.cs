@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The washing level is done when both animals are clean: a look at them, then completion 5 s later.</summary>

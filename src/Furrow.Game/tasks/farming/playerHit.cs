@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-
 namespace Furrow.Game;
 
 /// <summary>Where the farmer reaches the milking place: the first-person view and the milking place come up, once.</summary>

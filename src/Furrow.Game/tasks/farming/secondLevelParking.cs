@@ -1,7 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Services;
-
 namespace Furrow.Game;
 
 /// <summary>A loading stop: the tractor is held five seconds at the place while it is loaded, then let go.</summary>

@@ -1,7 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Effects;
-
 namespace Furrow.Game;
 
 /// <summary>The seed drill: lowered it sows, with seed falling at once and rows drawn after it has settled.</summary>

@@ -1,6 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The sprayer: its booms unfold first, and the spray shows only if it is still on when they are out.</summary>

@@ -1,8 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.Services;
-using Furrow.Platform.UI;
-
 namespace Furrow.Game;
 
 /// <summary>A dirty animal: the running hose's water washes a little dirt off each physics step it touches.</summary>

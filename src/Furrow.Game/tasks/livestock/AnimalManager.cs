@@ -1,7 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-
 namespace Furrow.Game;
 
 /// <summary>

@@ -1,8 +1,4 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
 using Furrow.Platform.Paths;
-using System.Numerics;
-using Furrow.Platform.Physics;
 
 namespace Furrow.Game;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Terrain;
-
 namespace Furrow.Game;
 
 /// <summary>

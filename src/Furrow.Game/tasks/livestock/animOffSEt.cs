@@ -1,6 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>

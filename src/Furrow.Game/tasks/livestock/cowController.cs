@@ -1,7 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-using Furrow.Platform.Inputs;
-
 namespace Furrow.Game;
 
 /// <summary>A cow the keyboard moves: one step forward for each press of W.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Counts the eggs collected; the last one brings the closing camera and the egg bag, and completes the level 4 s later.</summary>

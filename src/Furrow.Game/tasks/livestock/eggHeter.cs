@@ -1,6 +1,3 @@
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-
 namespace Furrow.Game;
 
 /// <summary>One egg: standing at it offers the pick button; picking while here collects it, and it vanishes 2 s later.</summary>

@@ -1,6 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The egg levels' pick button: the farmer bends down for a second, and every egg he stands at is taken.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Counts the bundles picked; the last pick brings the closing camera and completes the level 4 s later.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>Shows the feeding place's marker while the farmer carries grass.</summary>

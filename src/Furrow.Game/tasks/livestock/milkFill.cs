@@ -1,9 +1,4 @@
 using System.Collections;
-using Furrow.Platform.Audio;
-using Furrow.Platform.Core;
-using Furrow.Platform.Physics;
-using Furrow.Platform.UI;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game;
 

@@ -1,6 +1,3 @@
-using Furrow.Platform.Animation;
-using Furrow.Platform.Core;
-
 namespace Furrow.Game;
 
 /// <summary>The feeding levels' pick button: the same bend as for eggs, with a flag of its own.</summary>
