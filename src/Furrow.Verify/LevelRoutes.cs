@@ -43,7 +43,7 @@ public static class LevelRoutes
     static readonly Vector2[] Checkpoints2 = FarmPoints.Points(2, "checkpoints"), Run11 = FarmPoints.Points(11, "checkpoints");
     static readonly Vector2 Stand9 = FarmPoints.At(9, "tanker-run", key: "stand"), Stand18 = FarmPoints.At(18, "tanker-run", key: "stand");
     static readonly Vector2 Wheat5 = FarmPoints.At(5, "wheat", key: "corner"), Wheat16 = FarmPoints.At(16, "wheat", key: "corner"), Wheat13 = FarmPoints.At(13, "wheat", key: "corner");
-    static readonly Vector2[] Haul6 = FarmPoints.Points(6, "haul", "checkpoints"), Haul17 = FarmPoints.Points(17, "haul", "checkpoints");
+    static readonly Vector2[] Haul6 = FarmPoints.Points(6, "haul", "checkpoints"), Haul13 = FarmPoints.Points(13, "haul", "checkpoints"), Haul17 = FarmPoints.Points(17, "haul", "checkpoints");
     static readonly Vector2 Finish11 = FarmPoints.At(11, "destination"), Slider11 = FarmPoints.At(11, "sliding-hurdle");
 
     public static readonly LevelRoute[] All =
@@ -95,7 +95,7 @@ public static class LevelRoutes
         new("farming", 13, "CutterButton", new Vector2[] { new(0, -8), new(-2, -20), new(-3, -30) }, new(Wheat13 + new Vector2(-2, 5), South, East, 20, 7, 4), 3.5f, 5f,
             Link: new Vector2[] { new(14, -63), new(26, -63), new(35.6f, -57), new(35.6f, -52), new(35.6f, -42) },
             LeaveWhen: Furrow.Game.HarvestHandOver.TankEmpty,
-            Then: new("farming", 13, "", new Vector2[] { new(30, -30), new(36, -24), new(42, -12), new(46, -2), new(46, 4), new(40, 10), new(28, 20), new(30, 28), new(36, 36), new(44, 42) }, NoField, 3.5f, 4f, BackUp: 4f,
+            Then: new("farming", 13, "", new Vector2[] { new(30, -30), Haul13[0], new(42, -12), new(46, -2), Haul13[1], new(40, 10), Haul13[2], new(30, 28), new(36, 36), FarmPoints.At(13, "haul", key: "end") }, NoField, 3.5f, 4f, BackUp: 4f,
                 WalkTo: new Vector2(30, -38))),
         // Level 5's way on south to the big field, then ten lanes across it.
         new("farming", 16, "CutterButton", new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24), new(-4, -60), new(-10, -95), new(-16, -104) }, new(Wheat16 + new Vector2(-3, 6), South, East, 40, 10, 4), 3.5f, 6f),

@@ -13,6 +13,7 @@ public class LevelFileTests
     [Theory]
     [InlineData("farming-small-field.json", "farming 1")]
     [InlineData("cattle-eggs.json", "cattle 3")]
+    [InlineData("drone-rings.json", "drone 7")]
     public void Each_example_wins_its_level_under_its_own_route(string name, string level)
     {
         var file = Example(name);
@@ -107,6 +108,7 @@ public class LevelFileTests
         { "headless", "farming-small-field.json", "\"columns\": 2", "\"columns\": 0", "farming 1", "$.pieces[0].columns: 0 is out of range" },
         { "window", "farming-small-field.json", "\"columns\": 2", "\"columns\": 0", "farming 1", "$.pieces[0].columns: 0 is out of range" },
         { "verify", "cattle-eggs.json", "\"offset\": 7", "\"offset\": -7", "cattle 3", "$.pieces[6].offset: -7 is out of range" },
+        { "window", "drone-rings.json", "\"machine\": \"fly\"", "\"machine\": \"jet\"", "drone 7", "$.machine: \"jet\" is not one of" },
         // The level's own time, out of range.
         { "headless", "farming-small-field.json", "\"time\": 180", "\"time\": 1", "farming 1", "$.time: 1 is out of range (10 to 3600)" },
         // A key no piece knows, and a misspelt key of a route step: no one reads them.

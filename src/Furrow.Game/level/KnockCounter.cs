@@ -25,6 +25,8 @@ public class KnockCounter : Behaviour, ICountsSlips
     public string Reason = FenceReason;
     /// <summary>For knocks that never fail: the count at which a finish loses two stars.</summary>
     public int StarsLimit = 3;
+    /// <summary>What the completion panel calls one knock and many.</summary>
+    public string One = "knock into a fence or wall", Many = "knocks into fences and walls";
     /// <summary>Seconds after a knock in which the next contact is the same knock (a bounce, a scrape).</summary>
     public float Gap = 0.75f;
 
@@ -34,7 +36,7 @@ public class KnockCounter : Behaviour, ICountsSlips
 
     public int Slips => knocks;
     public int SlipLimit => FailAt > 0 ? FailAt : StarsLimit;
-    public string DescribeSlips(int n) => n == 1 ? "1 knock" : n + " knocks";
+    public string DescribeSlips(int n) => n == 1 ? "1 " + One : n + " " + Many;
 
     public override void OnCollisionEnter(Collision collision)
     {

@@ -201,4 +201,26 @@ public class DroneSceneTests : GameTest
         int found = what == "Luggage" ? World.FindObjectsWithTag(DronePicknDropLuggageHandler.LuggageTag).Count() : World.Find(what) == null ? 0 : 1;
         Assert.Equal(count, found);
     }
+    [Fact]
+    public void The_truck_levels_guidance_leads_round_the_tracks_bends_in_turn_and_then_to_the_pad()
+    {
+        Open(1);
+        var truck = World.Find("DroneTruck")!.Transform;
+        var registry = World.GetSystem<GuideRegistry>();
+        var track = DroneLevels.Of(2).Truck!.Track;
+        Vector2 Next()
+        {
+            var c = GuidePick.Next(registry, truck.Position, truck.Forward);
+            return new Vector2(c.At.X, c.At.Z);
+        }
+        for (int i = 1; i + 1 < track.Length; i++)
+        {
+            Assert.Equal(track[i], Next());
+            truck.Position = new Vector3(track[i].X, truck.Position.Y, track[i].Y);
+            Host.StepFrames(3);
+        }
+        Assert.Equal(DronePieces.BendLabel, World.Find("TrackBend1")!.GetComponent<GuideTarget>()!.Label);
+        var pad = Next();
+        Assert.True(Vector2.Distance(pad, track[^1]) < 4f, $"then {pad}");
+    }
 }

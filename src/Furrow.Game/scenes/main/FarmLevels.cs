@@ -10,11 +10,3 @@ public enum FieldTask { None, Plough, Sow, Spray, Water }
 /// of them fill the bar, and the buildings that stand for it. A level with no field has <see cref="FieldTask.None"/>.
 /// </summary>
 public sealed record FarmLevel(int Number, FieldTask Task, Vector2 FieldCentre, Vector2 FieldSize, int Columns, int Rows, int MaxHits, string[] Buildings);
-
-/// <summary>Where the yard's machines and the farmer stand in most levels; each level's file says where they start.</summary>
-public static class FarmLevels
-{
-    public static readonly Vector3 TractorStart = new(0, 0, 0);
-    public const float TractorYaw = 0f;
-    public static readonly Vector3 HarvesterStart = new(-14, 0, 14);
-}

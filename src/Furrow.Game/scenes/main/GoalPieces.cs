@@ -68,7 +68,7 @@ public static class GoalPieces
         var dest = end.AddComponent<DestinationManager>();
         dest.Tag = ifAttach.PlayerTag;
         dest.carCamra = site.DrivingCamera;
-        dest.DestinationCamra = FarmGoals.Overlook(site.Root, name + "Camera", end.Transform.Position + piece.Vec3("camera"), end.Transform.Position);
+        dest.DestinationCamra = Overlook(site.Root, name + "Camera", end.Transform.Position + piece.Vec3("camera"), end.Transform.Position);
         dest.fireWorks = Fireworks(site.Root, name + "Fireworks", end.Transform.Position);
         end.SetActive(false);
         site.Name(piece, name, end);
@@ -98,7 +98,7 @@ public static class GoalPieces
         // Built from the last back to the first, as each one points on to the next.
         for (int i = points.Length - 1; i >= 0; i--)
         {
-            chain[i] = FarmGoals.Checkpoint(site.Ground, site.Root, name + (i + 1), points[i], i + 1 < points.Length ? chain[i + 1] : null);
+            chain[i] = Checkpoint(site, name + (i + 1), points[i], i + 1 < points.Length ? chain[i + 1] : null);
             if (i > 0 || !firstOpen) chain[i].SetActive(false);
         }
         var last = chain[^1].GetComponent<CheckpointManager>()!;
@@ -116,11 +116,11 @@ public static class GoalPieces
         var at = piece.Vec2("at");
         var place = new SceneObject(name, site.Root) { Tag = ArrowManger.DestinationTag };
         place.Transform.Position = site.At(at);
-        Draw(place, FarmGoals.PadMesh, isStatic: true);
+        Draw(place, PadMesh, isStatic: true);
         var stop = place.AddComponent<secondLevelParking>();
-        stop.allTriggers = FarmGoals.Corners(place, site.Tractors);
+        stop.allTriggers = Corners(place, site.Tractors);
         stop.players = site.Tractors;
-        stop.cameraa = FarmGoals.Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
+        stop.cameraa = Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
 
         var pile = PropPrefabs.GrainPile(site.At(at + piece.Vec2("pile")), 1.6f, site.Root);
         pile.Tag = ifPlayerStops.PileTag;
@@ -138,7 +138,7 @@ public static class GoalPieces
         loader.parking = stop;
         loader.particles = dust;
         site.Later(piece, "then", o => loader.checkPoint = o);
-        loader.arrowHide = FarmGoals.Beacon(site.Root, place.Transform.Position);
+        loader.arrowHide = Beacon(site.Root, place.Transform.Position);
         site.Name(piece, name, place);
     }
 
@@ -151,9 +151,9 @@ public static class GoalPieces
         var name = piece.String("name");
         var place = Pad(site, name, piece.Vec2("at"));
         var stop = place.AddComponent<secondLevelParking>();
-        stop.allTriggers = FarmGoals.Corners(place, site.Tractors);
+        stop.allTriggers = Corners(place, site.Tractors);
         stop.players = site.Tractors;
-        stop.cameraa = FarmGoals.Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
+        stop.cameraa = Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
         var offset = piece.Vec2("pile");
         var pile = PropPrefabs.GrainPile(place.Transform.Position + new Vector3(offset.X, 0, offset.Y), 1.6f, site.Root);
         pile.Name = "TractorPile";
@@ -170,7 +170,7 @@ public static class GoalPieces
         var name = piece.String("name");
         var place = Pad(site, name, piece.Vec2("at"));
         var goal = place.AddComponent<parking>();
-        goal.allTriggers = FarmGoals.Corners(place, site.Tractors);
+        goal.allTriggers = Corners(place, site.Tractors);
         goal.Players = site.Tractors;
         goal.completeTime = piece.Float("seconds", 0, 60);
         goal.activeCompleteStufs = Fireworks(site.Root, "ParkingFireworks", place.Transform.Position);
@@ -181,7 +181,7 @@ public static class GoalPieces
     {
         var place = new SceneObject(name, site.Root);
         place.Transform.Position = site.At(at);
-        Draw(place, FarmGoals.PadMesh, isStatic: true);
+        Draw(place, PadMesh, isStatic: true);
         return place;
     }
 
@@ -250,7 +250,7 @@ public static class GoalPieces
     static void IntroCamera(LayoutNode piece, FarmSite site)
     {
         var target = site.Named(piece, "looksAt");
-        var intro = FarmGoals.Overlook(site.Root, piece.String("name"), target.Transform.Position + piece.Vec3("from"), target.Transform.Position);
+        var intro = Overlook(site.Root, piece.String("name"), target.Transform.Position + piece.Vec3("from"), target.Transform.Position);
         if (piece.Opt("glide") is { } glide)
         {
             var offsets = glide.Items("path");
@@ -284,7 +284,7 @@ public static class GoalPieces
     static void Pointer(LayoutNode piece, FarmSite site)
     {
         if (site.Tractors.Length == 0) return;
-        var pointer = FarmGoals.Pointer(site.Tractors[site.ChosenTractor], site.Root);
+        var pointer = Pointer(site.Tractors[site.ChosenTractor], site.Root);
         if (piece.Has("to")) pointer.destination = site.Named(piece, "to");
     }
 
@@ -389,5 +389,93 @@ public static class GoalPieces
             Draw(flag, Cached("lane-flag", () => new MeshBuilder().Cylinder(Vector3.Zero, 0.05f, 2f, 6, Palette.Wood).Box(new Vector3(0.3f, 1.7f, 0), new Vector3(0.6f, 0.4f, 0.03f), Palette.MachineYellow).Build("LaneFlag")));
             collector.CheckPoints.Add(flag);
         }
+    }
+
+    // ------------------------------------------------------------------ what the goals are made of
+
+    /// <summary>The concrete pad of a loading or parking place.</summary>
+    internal static Mesh PadMesh => Cached("loading-pad", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(3.4f, 0.06f, 5.4f), Palette.Concrete).Build("LoadingPad"));
+
+    /// <summary>Four corner volumes just inside a tractor's footprint: all four are taken only with the tractor on the pad.</summary>
+    internal static parkingTrigger[] Corners(SceneObject place, SceneObject[] tractors)
+    {
+        var size = tractors.Length > 0 ? tractors[0].GetComponent<BoxCollider>()?.Size ?? new Vector3(2, 2, 4) : new Vector3(2, 2, 4);
+        float x = MathF.Max(0.15f, size.X / 2 - 0.75f), z = MathF.Max(0.3f, size.Z / 2 - 1.0f);
+        var corners = new parkingTrigger[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var c = new SceneObject("Corner" + i, place);
+            c.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -x : x, 1f, i < 2 ? -z : z);
+            var box = c.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(0.3f, 2f, 0.3f);
+            corners[i] = c.AddComponent<parkingTrigger>();
+        }
+        return corners;
+    }
+
+    /// <summary>A checkpoint gate: driving through it opens <paramref name="next"/>.</summary>
+    internal static SceneObject Checkpoint(FarmSite site, string name, Vector2 at, SceneObject? next)
+    {
+        var o = new SceneObject(name, site.Root);
+        o.Transform.Position = site.At(at);
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 2, 0);
+        box.Size = new Vector3(10, 4, 10);
+        Draw(o, Cached("checkpoint", () => new MeshBuilder()
+            .Cylinder(new Vector3(-3.2f, 0, 0), 0.12f, 4f, 8, Palette.MachineYellow)
+            .Cylinder(new Vector3(3.2f, 0, 0), 0.12f, 4f, 8, Palette.MachineYellow)
+            .Box(new Vector3(0, 4f, 0), new Vector3(6.6f, 0.5f, 0.1f), Palette.MachineYellow)
+            .Build("Checkpoint")));
+        var cp = o.AddComponent<CheckpointManager>();
+        cp.nextDestination = next;
+        var ding = o.AddComponent<AudioSource>();
+        ding.PlayOnAwake = false;
+        ding.Clip = ClipLibrary.Coin;
+        cp.audiosource = ding;
+        return o;
+    }
+
+    /// <summary>A column of light over the loading pad, for finding it from afar; it goes once the tractor is loaded.</summary>
+    internal static SceneObject Beacon(SceneObject root, Vector3 at)
+    {
+        var o = new SceneObject("LoadingBeacon", root);
+        o.Transform.Position = at;
+        Draw(o, Cached("loading-beacon", () => new MeshBuilder()
+            .Cylinder(new Vector3(0, 0, 0), 0.25f, 9f, 8, Palette.Lamp)
+            .Push(new Vector3(0, 9.6f, 0), new Vector3(180, 0, 0)).Cone(Vector3.Zero, 0.9f, 1.2f, 8, Palette.Lamp).Pop()
+            .Build("LoadingBeacon")));
+        return o;
+    }
+
+    /// <summary>A pointer riding over the tractor, turning towards its destination; it is the level's own and goes with it.</summary>
+    internal static lookatt Pointer(SceneObject tractor, SceneObject root)
+    {
+        var a = new SceneObject("GuidePointer", root);
+        var follow = a.AddComponent<RideAlong>();
+        follow.carrier = tractor.Transform;
+        follow.offset = new Vector3(0, 4.2f, 0);
+        var shape = new SceneObject("Shape", a);
+        // A flat arrow pointing along its forward axis: a shaft and a chevron head.
+        Draw(shape, Cached("goal-pointer", () => new MeshBuilder()
+            .Box(new Vector3(0, 0, -0.5f), new Vector3(0.4f, 0.2f, 1.6f), Palette.MachineYellow)
+            .Box(new Vector3(0.32f, 0, 0.44f), new Vector3(0.28f, 0.2f, 1.1f), new Vector3(0, -40, 0), Palette.MachineYellow)
+            .Box(new Vector3(-0.32f, 0, 0.44f), new Vector3(0.28f, 0.2f, 1.1f), new Vector3(0, 40, 0), Palette.MachineYellow)
+            .Build("GuideArrow")));
+        return a.AddComponent<lookatt>();
+    }
+
+    /// <summary>A camera that looks at <paramref name="target"/> from <paramref name="from"/>, drawn over the driving camera while shown.</summary>
+    internal static SceneObject Overlook(SceneObject root, string name, Vector3 from, Vector3 target)
+    {
+        var o = new SceneObject(name, root);
+        o.Transform.Position = from;
+        o.Transform.LookAt(target + Vector3.UnitY);
+        var cam = o.AddComponent<Camera>();
+        cam.Depth = 5;
+        cam.Far = 700f;
+        o.SetActive(false);
+        return o;
     }
 }

@@ -85,7 +85,6 @@ public static class MainScene
             ChosenTractor = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, spawner.Tractors.Length - 1)),
             ChosenTanker = TruckSwitchManager.SELECTED_TRUCK,
         });
-        FarmGoals.Build(new FarmGoalSite(ground, placement.levelItems, spawner.Tractors, camObj, spawner.Harvesters, hud));
 
         var farmer = Farmer(ground, hud, cam, start.Farmer);
         cam.Target = farmer.Transform;

@@ -78,7 +78,7 @@ public static class TankerPieces
         volume.Size = new Vector3(8f, 1.2f, 0.8f);
         Draw(point, Cached("watering-post", () => new MeshBuilder().Cylinder(new Vector3(0, 0, 0.9f), 0.15f, 1.6f, 8, Palette.SteelGrey).Build("WateringPost")), isStatic: true);
         var filling = point.AddComponent<WaterFillingTrigger>();
-        filling.WaterCamera = FarmGoals.Overlook(root, "WaterCamera", point.Transform.Position + piece.Vec3("camera"), point.Transform.Position);
+        filling.WaterCamera = GoalPieces.Overlook(root, "WaterCamera", point.Transform.Position + piece.Vec3("camera"), point.Transform.Position);
         var near = new SceneObject("PointApproach", place);
         near.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
         var nearVolume = near.AddComponent<BoxCollider>();
@@ -91,11 +91,11 @@ public static class TankerPieces
         sound.Loop = true;
         sound.PlayOnAwake = false;
         filling.WaterDropAudio = sound;
-        filling.WaterTankerHighlighter = FarmGoals.Beacon(place, point.Transform.Position);
+        filling.WaterTankerHighlighter = GoalPieces.Beacon(place, point.Transform.Position);
         // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.
         int kept = site.ChosenTanker switch { 1 => 2, 2 or 3 => 3, 4 => 4, _ => 0 };
         filling.WaterDropFromTanker = trucks[kept].Transform.Find("FillingPipe/Pouring")!.SceneObject.GetComponent<ParticleEmitter>()!;
-        var guide = FarmGoals.Pointer(trucks[kept], root);
+        var guide = GoalPieces.Pointer(trucks[kept], root);
         place.SetActive(false);
         var standAt = StandPoint.Read(piece.Get("stand"));
         var stand = new SceneObject("FillingStand", root);
@@ -110,13 +110,13 @@ public static class TankerPieces
         fill.trailer = trucks[kept].GetComponent<Rigidbody>()!;
         fill.holdSeconds = piece.Float("seconds", 0, 60);
         fill.next = place;
-        fill.beacon = FarmGoals.Beacon(root, stand.Transform.Position);
+        fill.beacon = GoalPieces.Beacon(root, stand.Transform.Position);
         fill.guide = guide;
         guide.destination = stand;
 
         if (piece.Opt("intro") is not { } intro) return;
         var cutScene = new SceneObject("WaterIntro", root);
-        var introCam = FarmGoals.Overlook(cutScene, "IntroCamera", point.Transform.Position + intro.Vec3("from"), point.Transform.Position);
+        var introCam = GoalPieces.Overlook(cutScene, "IntroCamera", point.Transform.Position + intro.Vec3("from"), point.Transform.Position);
         introCam.SetActive(true);
         var cut = cutScene.AddComponent<WaterFillingAnimation>();
         cut.carCam = site.DrivingCamera;

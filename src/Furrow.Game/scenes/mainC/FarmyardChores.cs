@@ -134,7 +134,8 @@ public static class FarmyardChores
         var back = UiFactory.Button(ui, "FpsBackButton", "BACK", new Vector2(180, 80), UiTheme.ButtonSecondary);
         back.RectTransform.Place(new Vector2(0, 0), new Vector2(180, 80), new Vector2(30, 40), new Vector2(0, 0));
         back.OnClick.AddPersistentListener(() => GameManagerC.instance?.pauseGame());
-        KeyShortcut.Add(back, Key.Escape, "back");
+        // BACK pauses, as Esc always does: the key line names Esc once, as the pause.
+        KeyShortcut.Add(back, Key.Escape, "");
         back.SceneObject.SetActive(false);
 
         var milk = fill.AddComponent<milkFill>();

@@ -155,6 +155,9 @@ public sealed record DroneLuggage(Vector2[] Crates, Vector2 Drop)
 /// </summary>
 public sealed record DroneTruckRun(Vector2[] Track, float Lane, bool Grain, float SafeKmh, DroneHump[] Humps, int KnocksThatFail, float HardKnock)
 {
+    /// <summary>From what speed into a fence (m/s) a touch counts as a knock: a scrape at a crawl does not.</summary>
+    public float KnockFrom { get; init; } = 1.5f;
+
     public Vector2 Goal => Track[^1];
 
     /// <summary>The heading of the track's first leg, degrees from north (+z) towards east (+x).</summary>
@@ -191,10 +194,12 @@ public sealed record DroneTruckRun(Vector2[] Track, float Lane, bool Grain, floa
         for (int i = 1; i < track.Length; i++)
             if (Vector2.Distance(track[i], track[i - 1]) < 1f) throw p.Get("track").Items()[i].Error("this point is where the one before it is.");
         bool grain = p.Bool("grain", false);
-        float safe = grain ? p.Float("safeKmh", 1, 100) : 0;
+        // The speed posted on screen: what the grain rides safely at, or what a fenced track's bends are taken at.
+        float safe = grain ? p.Float("safeKmh", 1, 100) : p.Float("safeKmh", 0f, 0, 100);
         var fences = p.Opt("fencesFail");
         return new DroneTruckRun(track, p.Float("lane", 12f, 4, 40), grain, safe, p.Items("humps").Select(DroneHump.Read).ToArray(),
-            fences?.Int("knocks", 1, 100) ?? 0, fences?.Float("hardKnock", 0.5f, 50) ?? 0);
+            fences?.Int("knocks", 1, 100) ?? 0, fences?.Float("hardKnock", 0.5f, 50) ?? 0)
+        { KnockFrom = fences?.Float("knockFrom", 1.5f, 0.1f, 50) ?? 1.5f };
     }
 }
 

@@ -55,7 +55,7 @@ public static class DronePieces
         // The track's posts and fences go up after what stands on the track.
         if (site.Level.Truck is { } run)
         {
-            TrackPosts(site.Root, site.Ground, run.Track);
+            TrackPosts(site.Root, site.Ground, run.Track, run.Lane);
             TrackFences(site.Root, site.Ground, run.Track, run.Lane);
         }
         layout.CheckAllRead();
@@ -299,11 +299,29 @@ public static class DronePieces
     static void FenceRun(SceneObject root, Terrain ground, Vector2 a, Vector2 b) =>
         FenceLines.Run(root, p => OnGround(ground, new Vector3(p.X, 0, p.Y)), a, b);
 
-    /// <summary>Marker posts along a truck level's track, one at each bend, so the way shows from the cab.</summary>
-    static void TrackPosts(SceneObject root, Terrain ground, Vector2[] track)
+    public const string BendLabel = "Follow the track to the next bend";
+
+    /// <summary>
+    /// Marker posts along a truck level's track, one at each bend, so the way shows from the cab, and at each bend a
+    /// mark across the lane for the guidance to lead to in turn.
+    /// </summary>
+    static void TrackPosts(SceneObject root, Terrain ground, Vector2[] track, float lane)
     {
+        PassMark? before = null;
         for (int i = 1; i + 1 < track.Length; i++)
         {
+            // The bend itself, across the lane: the guidance leads round the bends one by one.
+            var bend = new SceneObject("TrackBend" + i, root);
+            bend.Transform.Position = OnGround(ground, new Vector3(track[i].X, 0, track[i].Y));
+            var area = bend.AddComponent<BoxCollider>();
+            area.IsTrigger = true;
+            area.Center = new Vector3(0, 1.5f, 0);
+            area.Size = new Vector3(lane, 3f, lane);
+            var mark = bend.AddComponent<PassMark>();
+            mark.Label = BendLabel;
+            mark.Previous = before;
+            before = mark;
+
             var dir = Vector2.Normalize(track[i] - track[i - 1]) + Vector2.Normalize(track[i + 1] - track[i]);
             var outward = dir.LengthSquared() < 1e-4f ? Vector2.Zero : Vector2.Normalize(new Vector2(dir.Y, -dir.X));
             var p = track[i] + outward * 4.5f;

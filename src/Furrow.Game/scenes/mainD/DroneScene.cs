@@ -188,7 +188,13 @@ public static class DroneScene
             // Flown into something at speed, the drone breaks (the truck levels' drone only waits on its pad).
             if (flown) d.AddComponent<DroneCrash>();
             // A bump below that speed is no crash, but it costs stars.
-            if (flown) d.AddComponent<KnockCounter>().CountFrom = 2f;
+            if (flown)
+            {
+                var bumps = d.AddComponent<KnockCounter>();
+                bumps.CountFrom = 2f;
+                bumps.One = "bump";
+                bumps.Many = "bumps";
+            }
             var buzz = AudioSource.Looping(d, EngineSound.MotorBuzz, 0.6f);
             if (flight != null) flight.MotorSound = buzz;
 
@@ -443,15 +449,16 @@ public static class DroneScene
         var run = here.Truck!;
         if (run.KnocksThatFail > 0)
         {
+            knocks.CountFrom = run.KnockFrom;
             knocks.FailAt = run.KnocksThatFail;
             knocks.FailAbove = run.HardKnock;
         }
         var seat = t.AddComponent<TruckDriverSeat>();
         seat.Driver = new SceneObject("TruckDriver");
         seat.Truck = enter;
-        if (run.Grain)
+        if (run.Grain) GrainLoad(t, ground);
+        if (run.SafeKmh > 0)
         {
-            GrainLoad(t, ground);
             var sign = UiFactory.Label(hud.Root, "PostedSpeed", "", UiTheme.Heading, TextAlignment.MiddleCenter);
             // Under the clock, clear of the driving pads and the guidance line.
             sign.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 50), new Vector2(0, -88), new Vector2(0.5f, 1));
@@ -461,6 +468,7 @@ public static class DroneScene
             posted.Vehicle = controller;
             posted.Text = sign;
             posted.SafeKmh = run.SafeKmh;
+            if (!run.Grain) posted.For = "Fenced track";
         }
 
         // The driving buttons every driving level has.

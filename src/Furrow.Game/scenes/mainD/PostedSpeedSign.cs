@@ -5,7 +5,8 @@ using Furrow.Platform.Vehicles;
 namespace Furrow.Game.Scenes.MainD;
 
 /// <summary>
-/// The speed a load rides safely at, posted on screen beside the vehicle's own speed, which turns red above it.
+/// The speed a load rides safely at (or a fenced track's bends are taken at), posted on screen beside the vehicle's
+/// own speed, which turns red above it.
 /// The texts are made once, so the sign writes nothing new while it runs.
 /// </summary>
 public class PostedSpeedSign : Behaviour
@@ -13,6 +14,8 @@ public class PostedSpeedSign : Behaviour
     public VehicleController Vehicle = null!;
     public Label Text = null!;
     public float SafeKmh;
+    /// <summary>What the speed is safe for, at the head of the sign.</summary>
+    public string For = "Grain on board";
 
     static readonly Color Over = Color.FromHex("#E8553A");
     string[] _texts = Array.Empty<string>();
@@ -22,7 +25,7 @@ public class PostedSpeedSign : Behaviour
     {
         int top = (int)MathF.Ceiling(Vehicle.TopSpeedKmh) + 1;
         _texts = new string[top + 1];
-        for (int k = 0; k <= top; k++) _texts[k] = $"Grain on board: safe speed {SafeKmh:0} km/h    now {k} km/h";
+        for (int k = 0; k <= top; k++) _texts[k] = $"{For}: safe speed {SafeKmh:0} km/h    now {k} km/h";
     }
 
     public override void Update()

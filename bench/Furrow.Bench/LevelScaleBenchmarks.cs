@@ -1,0 +1,84 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Furrow.Platform.Core;
+using Furrow.Platform.Physics;
+
+namespace Furrow.Bench;
+
+/// <summary>
+/// One frame (1/60 s: behaviours, physics steps, triggers) of a level-sized scene built in code, at 1, 4 and 16
+/// times the area: a field of 1 m trigger cells, sheds and fences standing about, animals that mostly graze and now and
+/// then walk off, all in proportion to the area, and one vehicle working in the middle. The work of a frame should
+/// follow what moves, not how big the level is.
+/// </summary>
+[MemoryDiagnoser, MedianColumn]
+public class LevelScaleBenchmarks
+{
+    /// <summary>Walks to a new spot now and then; stands still (and sleeps) in between.</summary>
+    public sealed class Grazer : Behaviour
+    {
+        public Rigidbody Body = null!;
+        public int Seed;
+        int _step;
+
+        public override void FixedUpdate()
+        {
+            // Five seconds in every twenty-five on the move, each animal at its own time.
+            int phase = (_step++ + Seed * 97) % 1250;
+            if (phase < 250)
+            {
+                float a = Seed * 2.4f + _step * 0.004f;
+                var v = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 1.2f;
+                Body.Velocity = new Vector3(v.X, Body.Velocity.Y, v.Z);
+            }
+        }
+    }
+
+    [Params(1, 4, 16)]
+    public int Area;
+
+    /// <summary>Animals in proportion to the area (true), or the same six at every size.</summary>
+    [Params(true, false)]
+    public bool AnimalsScale;
+
+    World _world = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World();
+        _world.AddScene("level", () =>
+        {
+            float side = 120 * MathF.Sqrt(Area);
+            PhysicsScenes.StaticBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(side, 1, side));
+            var rng = new Random(7);
+            Vector3 Somewhere(float y) => new((float)(rng.NextDouble() - 0.5) * (side - 10), y, (float)(rng.NextDouble() - 0.5) * (side - 10));
+            // A field of 20 x 20 cells per 1x of area, fields spread over the level.
+            for (int f = 0; f < Area; f++)
+            {
+                var field = new SceneObject("Field" + f);
+                var corner = f == 0 ? new Vector3(5, 0, 5) : Somewhere(0);
+                for (int z = 0; z < 20; z++)
+                    for (int x = 0; x < 20; x++)
+                        PhysicsScenes.StaticBox("Cell", corner + new Vector3(x + 0.5f, 0.5f, z + 0.5f), Vector3.One, trigger: true, parent: field);
+            }
+            for (int i = 0; i < 40 * Area; i++)
+                PhysicsScenes.StaticBox("Prop", Somewhere(1.5f), new Vector3(4, 3, 2));
+            for (int i = 0; i < 6 * (AnimalsScale ? Area : 1); i++)
+            {
+                var animal = PhysicsScenes.StaticBox("Animal", Somewhere(0.6f), new Vector3(0.8f, 1.2f, 1.8f));
+                var rb = animal.AddComponent<Rigidbody>();
+                rb.Mass = 400;
+                var g = animal.AddComponent<Grazer>();
+                g.Body = rb;
+                g.Seed = i;
+            }
+            PhysicsScenes.Vehicle(new Vector3(0, 0.2f, 0));
+        });
+        _world.LoadSceneNow("level");
+        for (int i = 0; i < 300; i++) _world.Step(1f / 60f);
+    }
+
+    [Benchmark(Description = "Level frame: one vehicle working, area times")]
+    public void Frame() => _world.Step(1f / 60f);
+}
