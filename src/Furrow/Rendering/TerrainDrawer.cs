@@ -281,7 +281,7 @@ internal sealed class TerrainDrawer : IDisposable
             float w = _surface.Weight(l, vx, vz);
             if (w <= 0) continue;
             var c = l < colors.Length ? colors[l] : (colors.Length > 0 ? colors[0] : Color32.White);
-            if (l == Sown.Layer && _renderer.SownColor.A > 0 && Sown.IsSown(vx, vz)) c = _renderer.SownColor;
+            if (l == Sown.Layer && _renderer.FreshRowsColor.A > 0 && Sown.IsSown(vx, vz)) c = _renderer.FreshRowsColor;
             float shade = 1f;
             if (Array.IndexOf(striped, l) >= 0)
                 shade = level <= 2 ? (((vz >> level) & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // the coarsest level shows the rows' average

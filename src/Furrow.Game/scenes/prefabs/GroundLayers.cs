@@ -35,7 +35,7 @@ public static class GroundLayers
         r.LayerColors = Colors();
         r.LayerDetails = Details();
         r.StripedLayers = new[] { Furrows, Crop };
-        r.SownColor = SownSoil;
+        r.FreshRowsColor = SownSoil;
         return r;
     }
 
