@@ -94,22 +94,17 @@ public static class GuideKit
     static readonly Material Glow = new("GuideGlow") { Unlit = true };
     static readonly Material Haze = new("GuideHaze") { Unlit = true, Transparent = true };
 
-    static SceneObject Pointer(SceneObject root)
-    {
-        var o = new SceneObject("GuidePointer", root);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = PointerMesh;
-        r.Material = Glow;
-        o.SetActive(false);
-        return o;
-    }
+    static SceneObject Pointer(SceneObject root) => Marker(root, "GuidePointer", PointerMesh, Glow);
 
-    static SceneObject Beacon(SceneObject root)
+    static SceneObject Beacon(SceneObject root) => Marker(root, "GuideBeacon", BeaconMesh, Haze);
+
+    /// <summary>A hidden child drawing <paramref name="mesh"/>; the guide shows it when it has somewhere to point.</summary>
+    static SceneObject Marker(SceneObject root, string name, Mesh mesh, Material material)
     {
-        var o = new SceneObject("GuideBeacon", root);
+        var o = new SceneObject(name, root);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = BeaconMesh;
-        r.Material = Haze;
+        r.Mesh = mesh;
+        r.Material = material;
         o.SetActive(false);
         return o;
     }

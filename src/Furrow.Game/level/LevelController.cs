@@ -35,6 +35,9 @@ public abstract class LevelController : Behaviour, ILevelController
     public bool IsCustom { get; private set; }
 
     [RuntimeState] float? _doneWithLeft;
+
+    /// <summary>The level's work is done (the show and the completion panel follow); nothing can fail it any more.</summary>
+    public bool Completed => _doneWithLeft.HasValue;
     [RuntimeState] string[]? _typed;
     [RuntimeState] string? _typedFor;
 
@@ -276,6 +279,8 @@ public abstract class LevelController : Behaviour, ILevelController
     /// <summary>Every failure comes through here; <paramref name="reason"/> says what the player did, where known.</summary>
     public void levelFailed(string? reason)
     {
+        // Once the work is done the level is won: a knock or a lost piece during the show after it changes nothing.
+        if (Completed) return;
         FailureReason = reason;
         playLevelFailedSounds();
         StopPlay();
@@ -284,6 +289,8 @@ public abstract class LevelController : Behaviour, ILevelController
 
     public void timesUpNow()
     {
+        // The clock goes on during the show after the work is done, but a level finished in time stays finished.
+        if (Completed) return;
         StopPlay();
         EndPlay(timesUp);
     }

@@ -51,21 +51,21 @@ public class AudioSource : Component
     public float Volume
     {
         get => _volume;
-        set => _volume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => _volume = MathUtil.ClampOr(value, 0f, 1f, 0f);
     }
 
     /// <summary>Playback speed (and pitch), 0..3.</summary>
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 3f);
+        set => _pitch = MathUtil.ClampOr(value, 0f, 3f, 1f);
     }
 
     /// <summary>0 = plain stereo sound, 1 = placed in the world (panned and quieter with distance from the listener).</summary>
     public float SpatialBlend
     {
         get => _spatial;
-        set => _spatial = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => _spatial = MathUtil.ClampOr(value, 0f, 1f, 0f);
     }
 
     /// <summary>Within this distance a placed sound is at full volume; beyond it it falls off as distance grows.</summary>

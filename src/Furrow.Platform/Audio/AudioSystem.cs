@@ -24,21 +24,21 @@ public sealed class AudioSystem : WorldSystem
     public float MasterVolume
     {
         get => _master;
-        set => _master = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => _master = MathUtil.ClampOr(value, 0f, 1f, 0f);
     }
 
     /// <summary>The volume of the sources in <see cref="AudioGroup.Music"/>, 0..1, on top of the master volume.</summary>
     public float MusicVolume
     {
         get => _music;
-        set => _music = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => _music = MathUtil.ClampOr(value, 0f, 1f, 0f);
     }
 
     /// <summary>The volume of every other source, 0..1, on top of the master volume.</summary>
     public float EffectsVolume
     {
         get => _effects;
-        set => _effects = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => _effects = MathUtil.ClampOr(value, 0f, 1f, 0f);
     }
 
     public bool Paused { get; set; }

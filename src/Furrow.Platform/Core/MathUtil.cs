@@ -97,6 +97,8 @@ public static class MathUtil
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
+    /// <summary><paramref name="v"/> held within min..max, or <paramref name="ifNaN"/> when it is not a number.</summary>
+    public static float ClampOr(float v, float min, float max, float ifNaN) => Math.Clamp(float.IsNaN(v) ? ifNaN : v, min, max);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float MoveTowards(float current, float target, float maxDelta)
     {

@@ -68,16 +68,21 @@ public sealed class RenderRegistry : WorldSystem
         if (r.RegisteredStatic) { StaticVersion++; _staticChanges.Add(r); }
     }
 
-    internal void Add(Sun s) { if (!_suns.Contains(s)) _suns.Add(s); }
+    internal void Add(Sun s) => AddOnce(_suns, s);
     internal void Remove(Sun s) => _suns.Remove(s);
-    internal void Add(Sky s) { if (!_skies.Contains(s)) _skies.Add(s); }
+    internal void Add(Sky s) => AddOnce(_skies, s);
     internal void Remove(Sky s) => _skies.Remove(s);
-    internal void Add(ParticleEmitter e) { if (!_emitters.Contains(e)) _emitters.Add(e); }
+    internal void Add(ParticleEmitter e) => AddOnce(_emitters, e);
     internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
-    internal void Add(TrailRenderer t) { if (!_trails.Contains(t)) _trails.Add(t); }
+    internal void Add(TrailRenderer t) => AddOnce(_trails, t);
     internal void Remove(TrailRenderer t) => _trails.Remove(t);
-    internal void Add(SkidMarks s) { if (!_skids.Contains(s)) _skids.Add(s); }
+    internal void Add(SkidMarks s) => AddOnce(_skids, s);
     internal void Remove(SkidMarks s) => _skids.Remove(s);
-    internal void Add(TerrainRenderer t) { if (!_terrains.Contains(t)) _terrains.Add(t); }
+    internal void Add(TerrainRenderer t) => AddOnce(_terrains, t);
     internal void Remove(TerrainRenderer t) => _terrains.Remove(t);
+
+    static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
 }

@@ -15,7 +15,7 @@ public class CanvasGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => _alpha = MathUtil.ClampOr(value, 0f, 1f, 0f);
     }
 
     public bool Interactable { get; set; } = true;

@@ -27,7 +27,7 @@ public class Image : Graphic
     public float FillAmount
     {
         get => _fill;
-        set => _fill = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => _fill = Core.MathUtil.ClampOr(value, 0f, 1f, 0f);
     }
 
     /// <summary>Shrinks the drawn sprite to keep its aspect inside the rectangle (centred).</summary>

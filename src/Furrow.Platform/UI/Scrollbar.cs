@@ -27,7 +27,7 @@ public class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
     public float Size
     {
         get => _size;
-        set => _size = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => _size = MathUtil.ClampOr(value, 0f, 1f, 0f);
     }
 
     /// <summary>0 or 1 = continuous; otherwise the value snaps to that many evenly spaced positions.</summary>
@@ -49,8 +49,8 @@ public class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
         if (notify) OnValueChanged.Invoke(v);
     }
 
-    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-    int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    bool Reversed => Direction.Reversed();
+    int Axis => Direction.Axis();
 
     internal void UpdateVisuals()
     {
@@ -76,12 +76,7 @@ public class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
     }
 
     /// <summary>Where the pointer lies along the track, 0 at the value-0 end, in the direction values grow.</summary>
-    float Along(Vector2 p)
-    {
-        var r = TrackScreenRect();
-        float n = Axis == 0 ? (r.Width <= 0 ? 0 : (p.X - r.X) / r.Width) : (r.Height <= 0 ? 0 : (r.YMax - p.Y) / r.Height);
-        return Reversed ? 1f - n : n;
-    }
+    float Along(Vector2 p) => Direction.Along(TrackScreenRect(), p);
 
     float HandleStart => _value * (1f - _size);
 

@@ -5,6 +5,26 @@ namespace Furrow.Platform.UI;
 
 public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
+public static class SliderDirections
+{
+    /// <summary>Whether the value grows towards the left or the bottom.</summary>
+    public static bool Reversed(this SliderDirection d) => d is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    /// <summary>0 for a horizontal direction, 1 for a vertical one.</summary>
+    public static int Axis(this SliderDirection d) => d is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+
+    /// <summary>
+    /// Where screen point <paramref name="p"/> lies along <paramref name="track"/>: 0 at the value-0 end, 1 at the
+    /// other, growing the way values grow; not clamped (outside the track it runs past 0 or 1).
+    /// </summary>
+    public static float Along(this SliderDirection d, Rect track, Vector2 p)
+    {
+        float n = d.Axis() == 0
+            ? (track.Width <= 0 ? 0 : (p.X - track.X) / track.Width)
+            : (track.Height <= 0 ? 0 : (track.YMax - p.Y) / track.Height); // screen y runs down, values run up
+        return d.Reversed() ? 1f - n : n;
+    }
+}
+
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, always clamped (and rounded with
 /// <see cref="WholeNumbers"/>). The layout stretches <see cref="FillRect"/> over the filled part of its parent and
@@ -76,8 +96,8 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         if (notify) OnValueChanged.Invoke(v);
     }
 
-    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-    int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    bool Reversed => Direction.Reversed();
+    int Axis => Direction.Axis();
 
     /// <summary>Sets the fill's and handle's anchors from the value; the layout calls this before placing the children.</summary>
     internal void UpdateVisuals()
@@ -109,13 +129,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     void SetFromPointer(Vector2 p)
     {
-        var r = TrackScreenRect();
-        float n = Axis == 0
-            ? (r.Width <= 0 ? 0 : (p.X - r.X) / r.Width)
-            : (r.Height <= 0 ? 0 : (r.YMax - p.Y) / r.Height); // screen y runs down, values run up
-        n = Math.Clamp(n, 0f, 1f);
-        if (Reversed) n = 1f - n;
-        NormalizedValue = n;
+        NormalizedValue = Math.Clamp(Direction.Along(TrackScreenRect(), p), 0f, 1f);
     }
 
     public override void OnPointerDown(PointerEventData e)

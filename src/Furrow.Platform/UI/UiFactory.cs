@@ -136,7 +136,7 @@ public static class UiFactory
     public static Scrollbar Scrollbar(SceneObject parent, string name, SliderDirection direction, Vector2? size = null)
     {
         var rt = Node(parent, name, out var o);
-        bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        bool horizontal = direction.Axis() == 0;
         rt.SizeDelta = size ?? (horizontal ? new Vector2(480f, 22f) : new Vector2(22f, 480f));
         var track = o.AddComponent<Image>();
         track.Color = UiTheme.Track;

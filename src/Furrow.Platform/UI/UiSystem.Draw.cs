@@ -29,8 +29,7 @@ public sealed partial class UiSystem
 
     void EmitImage(Image img, ref Visual v, bool clip, Rect visible)
     {
-        var color = img.Color * img.Tint;
-        color = color.WithAlpha(color.A * v.Alpha);
+        var color = Faded(img.Color, img.Tint, v.Alpha);
         var rect = v.Screen;
         var sprite = img.Sprite;
         var uv = sprite?.Uv ?? new Rect(0, 0, 1, 1);
@@ -81,12 +80,7 @@ public sealed partial class UiSystem
         float radius = MathF.Min(img.CornerRadius * v.PixelsPerUnit, MathF.Min(rect.Width, rect.Height) * 0.5f);
         if (color.A > 0.002f)
         {
-            ref var c = ref _draw.Add();
-            c.Kind = sprite != null && sprite.TextureId != 0 ? UiDrawKind.Image : UiDrawKind.Rect;
-            c.Rect = rect;
-            c.Color = color;
-            c.HasClip = clip;
-            c.Clip = visible;
+            ref var c = ref Emit(sprite != null && sprite.TextureId != 0 ? UiDrawKind.Image : UiDrawKind.Rect, rect, color, clip, visible, img);
             c.CornerRadius = MathF.Max(0f, radius);
             c.TextureId = sprite?.TextureId ?? 0;
             c.Uv = uv;
@@ -94,22 +88,14 @@ public sealed partial class UiSystem
             c.FillAmount = img.Type == ImageType.Filled ? img.FillAmount : 1f;
             c.FillOrigin = img.FillOrigin;
             c.FillClockwise = img.FillClockwise;
-            c.Source = img;
         }
         if (img.OutlineWidth > 0f)
         {
-            var oc = img.OutlineColor * img.Tint;
-            oc = oc.WithAlpha(oc.A * v.Alpha);
+            var oc = Faded(img.OutlineColor, img.Tint, v.Alpha);
             if (oc.A <= 0.002f) return;
-            ref var o = ref _draw.Add();
-            o.Kind = UiDrawKind.Outline;
-            o.Rect = rect;
-            o.Color = oc;
-            o.HasClip = clip;
-            o.Clip = visible;
+            ref var o = ref Emit(UiDrawKind.Outline, rect, oc, clip, visible, img);
             o.CornerRadius = MathF.Max(0f, radius);
             o.OutlineWidth = img.OutlineWidth * v.PixelsPerUnit;
-            o.Source = img;
         }
     }
 
@@ -117,8 +103,7 @@ public sealed partial class UiSystem
     {
         var layout = label.Layout;
         if (layout.Lines.Count == 0) return;
-        var color = label.Color * label.Tint;
-        color = color.WithAlpha(color.A * v.Alpha);
+        var color = Faded(label.Color, label.Tint, v.Alpha);
         if (color.A <= 0.002f) return;
         var box = v.Screen;
         int ah = (int)label.Alignment % 3, av = (int)label.Alignment / 3;
@@ -146,17 +131,31 @@ public sealed partial class UiSystem
 
     void AddText(Label label, string text, TextLine line, Rect r, Color color, float px, bool clip, Rect visible)
     {
-        ref var c = ref _draw.Add();
-        c.Kind = UiDrawKind.Text;
-        c.Rect = r;
-        c.Color = color;
-        c.HasClip = clip;
-        c.Clip = visible;
+        ref var c = ref Emit(UiDrawKind.Text, r, color, clip, visible, label);
         c.Text = text;
         c.TextStart = line.Start;
         c.TextLength = line.Length;
         c.FontSize = px;
         c.FontStyle = label.FontStyle;
-        c.Source = label;
+    }
+
+    /// <summary>A new command of <paramref name="kind"/> over <paramref name="rect"/>, clipped to <paramref name="visible"/> when <paramref name="clip"/> is set.</summary>
+    ref UiDrawCommand Emit(UiDrawKind kind, Rect rect, Color color, bool clip, Rect visible, Component source)
+    {
+        ref var c = ref _draw.Add();
+        c.Kind = kind;
+        c.Rect = rect;
+        c.Color = color;
+        c.HasClip = clip;
+        c.Clip = visible;
+        c.Source = source;
+        return ref c;
+    }
+
+    /// <summary>A graphic's colour under its tint, faded by the alpha of the groups it sits in.</summary>
+    static Color Faded(Color color, Color tint, float alpha)
+    {
+        var c = color * tint;
+        return c.WithAlpha(c.A * alpha);
     }
 }

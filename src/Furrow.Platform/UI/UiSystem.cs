@@ -42,7 +42,7 @@ public sealed partial class UiSystem : WorldSystem
     public float Scale
     {
         get => _scale;
-        set => _scale = Math.Clamp(float.IsNaN(value) ? 1f : value, 0.5f, 2f);
+        set => _scale = MathUtil.ClampOr(value, 0.5f, 2f, 1f);
     }
 
     /// <summary>How text is measured; the host injects the real font's measurement.</summary>

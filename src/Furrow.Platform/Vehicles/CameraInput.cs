@@ -13,7 +13,7 @@ public static class CameraInput
     public static float Sensitivity
     {
         get => _sensitivity;
-        set => _sensitivity = Math.Clamp(float.IsNaN(value) ? 1f : value, 0.25f, 3f);
+        set => _sensitivity = MathUtil.ClampOr(value, 0.25f, 3f, 1f);
     }
 
     /// <summary>Turns the orbit's up and down the other way round.</summary>

@@ -120,19 +120,22 @@ public class GameManagerTests : GameTest
         Assert.Equal("main", SceneManager.GetActiveScene().Name);
     }
 
-    [Fact]
-    public void Time_running_out_during_the_completion_show_holds_the_show_until_play_resumes()
+    [Theory]
+    [InlineData("time's up")]
+    [InlineData("failure")]
+    public void A_level_whose_work_is_done_is_won_even_if_the_clock_runs_out_or_a_failure_comes_during_the_show(string after)
     {
         Load(0);
         F.Controller.levelComplete();
         Seconds(2f);
-        F.Controller.timesUpNow();
-        Assert.True(F.Controller.timesUp.ActiveSelf);
-        Seconds(10f);
-        Assert.False(F.Controller.levelCompleteMenu.ActiveSelf);
-        Time.TimeScale = 1f;
+        if (after == "time's up") F.Controller.timesUpNow();
+        else F.Controller.levelFailed("a log lost");
+        Assert.False(F.Controller.timesUp.ActiveSelf);
+        Assert.False(F.Controller.levelFailedMenu.ActiveSelf);
         Seconds(2.1f);
         Assert.True(F.Controller.levelCompleteMenu.ActiveSelf);
+        Assert.Equal(1500, Cash.GetCurrency());
+        Assert.Equal(1, Preferences.GetInt("levelTwo"));
     }
 
     [Fact]

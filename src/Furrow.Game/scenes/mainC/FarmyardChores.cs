@@ -244,9 +244,7 @@ public static class FarmyardChores
     public static void Eggs(SceneObject root, Terrain ground, EggHunt hunt)
     {
         var ui = Canvas(root, "EggsUi");
-        var pickButton = UiFactory.Button(ui, PickEggButtonName, "PICK", new Vector2(220, 110), UiTheme.Accent);
-        pickButton.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 110), new Vector2(-40, -120), new Vector2(1, 0.5f));
-        pickButton.SceneObject.SetActive(false);
+        var pickButton = ChoreButton(ui, PickEggButtonName, "PICK", shown: false);
 
         var picker = new SceneObject("EggPicker", root).AddComponent<eggPicker>();
         pickButton.OnClick.AddPersistentListener(picker.pickEgg);
@@ -298,9 +296,7 @@ public static class FarmyardChores
     public static void Feeding(SceneObject root, Terrain ground, FeedRound round)
     {
         var ui = Canvas(root, "FeedingUi");
-        var pickButton = UiFactory.Button(ui, PickGrassButtonName, "PICK", new Vector2(220, 110), UiTheme.Accent);
-        pickButton.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 110), new Vector2(-40, -120), new Vector2(1, 0.5f));
-        pickButton.SceneObject.SetActive(false);
+        var pickButton = ChoreButton(ui, PickGrassButtonName, "PICK", shown: false);
 
         var picker = new SceneObject("FeedPicker", root).AddComponent<pickFeed>();
         pickButton.OnClick.AddPersistentListener(picker.pickEgg);
@@ -469,8 +465,7 @@ public static class FarmyardChores
     /// </summary>
     static SceneObject Hose(SceneObject root, SceneObject ui, string mesh, MeshBuilder look, Vector3 reachCentre, Vector3 reach, bool ownBody = true)
     {
-        var hoseButton = UiFactory.Button(ui, HoseButtonName, "WATER", new Vector2(220, 110), UiTheme.Accent);
-        hoseButton.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 110), new Vector2(-40, -120), new Vector2(1, 0.5f));
+        var hoseButton = ChoreButton(ui, HoseButtonName, "WATER", shown: true);
         var hose = new SceneObject("Hose", root);
         var splash = hose.AddComponent<AudioSource>();
         splash.Clip = ClipLibrary.Water;
@@ -663,6 +658,15 @@ public static class FarmyardChores
         Draw(ring, Cached("step-marker", () => new MeshBuilder()
             .Cylinder(Vector3.Zero, 0.7f, 0.02f, 24, Palette.MachineYellow)
             .Build("step-marker")), isStatic: true);
+    }
+
+    /// <summary>The chore's button on the right of the screen; one that is not <paramref name="shown"/> waits for the farmer to reach something to do.</summary>
+    static Button ChoreButton(SceneObject ui, string name, string label, bool shown)
+    {
+        var button = UiFactory.Button(ui, name, label, new Vector2(220, 110), UiTheme.Accent);
+        button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(220, 110), new Vector2(-40, -120), new Vector2(1, 0.5f));
+        button.SceneObject.SetActive(shown);
+        return button;
     }
 
     static SceneObject Canvas(SceneObject root, string name)

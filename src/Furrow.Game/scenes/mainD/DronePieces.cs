@@ -158,11 +158,7 @@ public static class DronePieces
             .Cylinder(Vector3.Zero, 2.4f, 0.1f, 24, new Color32(70, 74, 80))
             .Cylinder(new Vector3(0, 0.1f, 0), 1.7f, 0.01f, 24, Palette.MachineYellow)
             .Build("landing-pad")));
-        var box = dest.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 6, 0);
-        box.Size = new Vector3(6, 12, 6);
-        Goal(root, dest, "CourseFireworks", "CourseEndCamera", at, new Vector3(12, 9, -12), 3, 2, droneCamera, shownAtOnce: false);
+        Goal(root, dest, new Vector3(6, 12, 6), "CourseFireworks", "CourseEndCamera", at, new Vector3(12, 9, -12), 3, 2, droneCamera, shownAtOnce: false);
 
         // The arrow over the pad shows while the drone is near it.
         var zone = new SceneObject("CourseEndZone", root);
@@ -335,12 +331,16 @@ public static class DronePieces
     }
 
     /// <summary>
-    /// What ends a level at <paramref name="trigger"/>: its fireworks and the camera (<paramref name="cameraFrom"/>
+    /// What ends a level at <paramref name="trigger"/> (a volume of <paramref name="reach"/> standing on it): its fireworks and the camera (<paramref name="cameraFrom"/>
     /// off the pad, looking <paramref name="lookUp"/> m over it) that takes over from <paramref name="playing"/> on
     /// arrival. <paramref name="shownAtOnce"/> leaves both switched on from the start, for the goal to be seen.
     /// </summary>
-    static void Goal(SceneObject root, SceneObject trigger, string fireworksName, string cameraName, Vector3 at, Vector3 cameraFrom, float lookUp, float depth, SceneObject playing, bool shownAtOnce)
+    static void Goal(SceneObject root, SceneObject trigger, Vector3 reach, string fireworksName, string cameraName, Vector3 at, Vector3 cameraFrom, float lookUp, float depth, SceneObject playing, bool shownAtOnce)
     {
+        var box = trigger.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, reach.Y / 2, 0);
+        box.Size = reach;
         var show = new SceneObject(fireworksName, root);
         MainScene.Fireworks(show, at);
         show.Transform.GetChild(0).SceneObject.SetActive(true);
@@ -370,11 +370,7 @@ public static class DronePieces
             .Box(new Vector3(0, 0.025f, 0), new Vector3(4.6f, 0.01f, 0.3f), Palette.MachineYellow)
             .Box(new Vector3(0, 0.025f, 0), new Vector3(0.3f, 0.01f, 4.6f), Palette.MachineYellow)
             .Build("launch-pad")), isStatic: true);
-        var box = pad.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(6, 4, 6);
-        Goal(root, pad, "LaunchPadFireworks", "LaunchPadCamera", at, new Vector3(12, 8, -12), 1, 3, drivingCamera, shownAtOnce: true);
+        Goal(root, pad, new Vector3(6, 4, 6), "LaunchPadFireworks", "LaunchPadCamera", at, new Vector3(12, 8, -12), 1, 3, drivingCamera, shownAtOnce: true);
 
         // The beacon over the pad, for finding it from the start point.
         var beacon = new SceneObject("LaunchPadBeacon", root);

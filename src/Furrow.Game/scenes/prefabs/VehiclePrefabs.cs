@@ -41,10 +41,8 @@ public static class VehiclePrefabs
         var k = look.Size;
         Vector3 At(float x, float y, float z) => new(x * k.X, y * k.Y, z * k.Z);
         var root = Root("Tractor", position, yawDegrees, parent);
-        var body = Part(root, "Body", TractorBody(color), Vector3.Zero);
+        var body = Body(root, TractorBody(color), 2.2f * k.Z);
         body.Transform.LocalScale = k;
-        body.GetComponent<MeshRenderer>()!.CastShadow = true;
-        body.GetComponent<MeshRenderer>()!.ShadowRadius = 2.2f * k.Z;
         var cabMesh = look.Cab switch
         {
             CabStyle.RollBar => TractorRollBar(color),
@@ -61,8 +59,7 @@ public static class VehiclePrefabs
         };
         if (cabGlass != null) GlassPart(cab, cabGlass);
         Node(cab, "DriverSeat", V(0, 1.75f, 0.05f));
-        var steering = SteeringWheel(cab, V(0, 2.05f, 0.55f));
-        steering.Transform.LocalRotation = MathUtil.Euler(-55, 0, 0);
+        SteeringWheel(cab, V(0, 2.05f, 0.55f), -55);
         var extras = Extras(look);
         if (extras != null) Part(root, "Fittings", extras, Vector3.Zero).Transform.LocalScale = k;
         var wheels = Node(root, "Wheels", Vector3.Zero);
@@ -235,9 +232,21 @@ public static class VehiclePrefabs
         return o;
     }
 
-    static SceneObject SteeringWheel(SceneObject cab, Vector3 at)
+    /// <summary>The body of a vehicle, casting a shadow <paramref name="shadowRadius"/> metres round.</summary>
+    static SceneObject Body(SceneObject root, Mesh mesh, float shadowRadius)
+    {
+        var body = Part(root, "Body", mesh, Vector3.Zero);
+        var r = body.GetComponent<MeshRenderer>()!;
+        r.CastShadow = true;
+        r.ShadowRadius = shadowRadius;
+        return body;
+    }
+
+    /// <summary>A steering wheel in a cab, its top tipped <paramref name="tiltDegrees"/> about the cab's X axis.</summary>
+    static SceneObject SteeringWheel(SceneObject cab, Vector3 at, float tiltDegrees)
     {
         var o = Node(cab, "SteeringWheel", at);
+        o.Transform.LocalRotation = MathUtil.Euler(tiltDegrees, 0, 0);
         Draw(o, SteeringWheelMesh(), far: Nothing);
         return o;
     }
@@ -275,16 +284,13 @@ public static class VehiclePrefabs
         var k = look.Size;
         Vector3 At(float x, float y, float z) => new(x * k.X, y * k.Y, z * k.Z);
         var root = Root("Harvester", position, yawDegrees, parent);
-        var body = Part(root, "Body", HarvesterBody(c, look.Accent, look.TallTank), Vector3.Zero);
+        var body = Body(root, HarvesterBody(c, look.Accent, look.TallTank), 3.6f * k.Z);
         body.Transform.LocalScale = k;
-        body.GetComponent<MeshRenderer>()!.CastShadow = true;
-        body.GetComponent<MeshRenderer>()!.ShadowRadius = 3.6f * k.Z;
         var cab = Part(root, "Cab", HarvesterCab(c), At(0, 0, 2.0f));
         cab.Transform.LocalScale = k;
         GlassPart(cab, HarvesterCabGlass());
         Node(cab, "DriverSeat", V(0, 3.05f, 0));
-        var steering = SteeringWheel(cab, V(0, 3.3f, 0.6f));
-        steering.Transform.LocalRotation = MathUtil.Euler(-55, 0, 0);
+        SteeringWheel(cab, V(0, 3.3f, 0.6f), -55);
         // The header keeps its real width, whatever the body's size: the width is what it cuts.
         var header = Part(root, "Header", HarvesterHeader(look.HeaderWidth, c, look.Accent), new Vector3(0, 0, 4.2f * k.Z));
         header.Transform.LocalScale = new Vector3(1, k.Y, k.Z);
@@ -395,13 +401,10 @@ public static class VehiclePrefabs
     public static SceneObject TankerTruck(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("TankerTruck", position, yawDegrees, parent);
-        var body = Part(root, "Body", TankerBody(), Vector3.Zero);
-        body.GetComponent<MeshRenderer>()!.CastShadow = true;
-        body.GetComponent<MeshRenderer>()!.ShadowRadius = 3.4f;
+        Body(root, TankerBody(), 3.4f);
         var cab = Part(root, "Cab", TruckCab(Palette.TruckBlue), V(0, 0, 2.6f));
         Node(cab, "DriverSeat", V(-0.45f, 1.9f, 0));
-        var steering = SteeringWheel(cab, V(-0.45f, 2.05f, 0.55f));
-        steering.Transform.LocalRotation = MathUtil.Euler(-60, 0, 0);
+        SteeringWheel(cab, V(-0.45f, 2.05f, 0.55f), -60);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var w = Wheel(0.52f, 0.36f, Palette.Chrome);
         WheelPart(wheels, "WheelFL", w, V(-1.05f, 0.52f, 2.7f));
@@ -456,13 +459,10 @@ public static class VehiclePrefabs
     {
         var c = paint ?? Palette.PickupWhite;
         var root = Root("Pickup", position, yawDegrees, parent);
-        var body = Part(root, "Body", PickupBody(c), Vector3.Zero);
-        body.GetComponent<MeshRenderer>()!.CastShadow = true;
-        body.GetComponent<MeshRenderer>()!.ShadowRadius = 2.4f;
+        Body(root, PickupBody(c), 2.4f);
         var cab = Node(root, "Cab", V(0, 0, 0.3f));
         Node(cab, "DriverSeat", V(-0.4f, 1.05f, 0));
-        var steering = SteeringWheel(cab, V(-0.4f, 1.25f, 0.5f));
-        steering.Transform.LocalRotation = MathUtil.Euler(-65, 0, 0);
+        SteeringWheel(cab, V(-0.4f, 1.25f, 0.5f), -65);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var w = Wheel(0.4f, 0.28f, Palette.Chrome);
         WheelPart(wheels, "WheelFL", w, V(-0.85f, 0.4f, 1.55f));
@@ -514,9 +514,7 @@ public static class VehiclePrefabs
     public static SceneObject Drone(DroneLook look, Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("Drone", position, yawDegrees, parent);
-        var body = Part(root, "Body", look == DroneLook.Quad ? DroneBody() : DroneFrame(look), Vector3.Zero);
-        body.GetComponent<MeshRenderer>()!.CastShadow = true;
-        body.GetComponent<MeshRenderer>()!.ShadowRadius = 0.5f * look.Reach / 0.424f;
+        Body(root, look == DroneLook.Quad ? DroneBody() : DroneFrame(look), 0.5f * look.Reach / 0.424f);
         var prop = DronePropeller();
         if (look.Arms == 4 && look == DroneLook.Quad)
         {

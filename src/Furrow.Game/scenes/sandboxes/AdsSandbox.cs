@@ -24,10 +24,7 @@ public static class AdsSandbox
         cam.Transform.LocalPosition = new Vector3(0, 6, -14);
         cam.Transform.LookAt(new Vector3(0, 0, 4));
         cam.AddComponent<Camera>();
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.Euler(50, -30, 0);
-        sun.AddComponent<Sun>();
-        new SceneObject("Sky").AddComponent<Sky>();
+        LevelSceneKit.Outdoors(50, -30);
         var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
         ground.Mesh = Primitives.Plane(120, 120, 1, new Color32(104, 150, 64));
 

@@ -25,11 +25,7 @@ public static class DriveSandbox
     {
         var terrain = BuildTerrain();
 
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.Euler(48, -35, 0);
-        sun.AddComponent<Sun>();
-        new SceneObject("Sky").AddComponent<Sky>();
-        new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = 4096;
+        LevelSceneKit.Outdoors(48, -35, skidMarks: 4096);
 
         BuildYard(terrain);
 

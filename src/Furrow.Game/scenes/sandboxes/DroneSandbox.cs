@@ -20,10 +20,7 @@ public static class DroneSandbox
     public static void Build()
     {
         var terrain = DriveSandbox.BuildTerrain();
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.Euler(48, -35, 0);
-        sun.AddComponent<Sun>();
-        new SceneObject("Sky").AddComponent<Sky>();
+        LevelSceneKit.Outdoors(48, -35);
 
         // Something to fly round: the yard's machines, parked.
         VehiclePrefabs.Tractor(DriveSandbox.Ground(terrain, new Vector3(6, 0, 14)), -30);

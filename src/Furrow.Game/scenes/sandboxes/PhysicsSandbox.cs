@@ -22,10 +22,7 @@ public static class PhysicsSandbox
     {
         var terrain = BuildTerrain();
 
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.Euler(50, -30, 0);
-        sun.AddComponent<Sun>();
-        new SceneObject("Sky").AddComponent<Sky>();
+        LevelSceneKit.Outdoors(50, -30);
 
         var field = new SceneObject("Field");
         var cellMesh = Primitives.Box(new Vector3(CellSize * 0.9f, 0.08f, CellSize * 0.9f), Color32.White);

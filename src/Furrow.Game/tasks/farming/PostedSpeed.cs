@@ -6,8 +6,8 @@ using Furrow.Platform.Vehicles;
 namespace Furrow.Game;
 
 /// <summary>
-/// The safe speed of a haul, on screen while the trailer is coupled: the posted speed and the tractor's own, the
-/// latter turning red above it.
+/// The safe speed of a haul, on screen while the trailer is coupled and the player drives the tractor (not while he
+/// harvests into a trailer already on its hitch): the posted speed and the tractor's own, the latter turning red above it.
 /// </summary>
 public class PostedSpeed : Behaviour
 {
@@ -18,6 +18,7 @@ public class PostedSpeed : Behaviour
     public Label text = null!;
     [RuntimeState] int _shownKmh = -1;
     [RuntimeState] string[]? _texts;
+    [RuntimeState] VehicleEnterExit? _door;
 
     public static readonly Color Over = Color.FromHex("#E0533A");
 
@@ -28,11 +29,12 @@ public class PostedSpeed : Behaviour
         for (int i = 0; i < _texts.Length; i++)
             _texts[i] = string.Format(CultureInfo.InvariantCulture, "SAFE SPEED {0:0} km/h    {1} km/h", safeKmh, i);
         panel.SetActive(false);
+        _door = tractor.GetComponent<VehicleEnterExit>();
     }
 
     public override void Update()
     {
-        bool hauling = coupling != null && !coupling.IsDestroyed && coupling.attach;
+        bool hauling = coupling != null && !coupling.IsDestroyed && coupling.attach && (_door == null || _door.IsOccupied);
         if (panel.ActiveSelf != hauling) panel.SetActive(hauling);
         if (!hauling) return;
         int kmh = Math.Clamp((int)MathF.Round(MathF.Abs(tractor.ForwardSpeed) * 3.6f), 0, _texts!.Length - 1);
