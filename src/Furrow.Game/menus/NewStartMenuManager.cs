@@ -95,6 +95,17 @@ public class NewStartMenuManager : Behaviour
 
     public void loading() => SceneManager.LoadScene("loading");
 
+    /// <summary>Back from the tractor choice or the quick-farm level list to the menu, under the opening camera.</summary>
+    public void backToStartMenu()
+    {
+        selectionMenu!.SetActive(false);
+        levelSelectionMenu!.SetActive(false);
+        selectionCam!.SetActive(false);
+        secondAnimationCam!.SetActive(false);
+        AnimationCam!.SetActive(true);
+        StartMenu!.SetActive(true);
+    }
+
     public void openThisLink(string url) => Links.Open(url);
 
     public void exitGame() => World.RequestQuit();

@@ -40,7 +40,7 @@ public class AdSimulation
     /// <summary>The words on the house ads.</summary>
     public string Headline { get; set; } = "Furrow";
 
-    public string Tagline { get; set; } = "More fields, more machines. Tap to find out more.";
+    public string Tagline { get; set; } = "More fields, more machines. Click to find out more.";
 
     int _seed = 1;
     Random? _random;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 using UiColor = Furrow.Platform.UI.Color;
 
@@ -110,6 +111,8 @@ public sealed class HouseAdView : Behaviour
         MakeButton(card, "HouseAdAction", "Learn more", new Vector2(-420, 30), CallToAction, () => _shown?.Click());
         _skip = MakeButton(card, "HouseAdSkip", "Skip", new Vector2(-220, 30), Ink.WithAlpha(0.75f), () => _shown?.Skip()).SceneObject;
         _closeButton = MakeButton(card, "HouseAdClose", "Close", new Vector2(-40, 30), Ink, () => _shown?.Close());
+        // Esc closes the ad once it may be closed, as it closes the game's own dialogs.
+        KeyShortcut.Add(_closeButton, Key.Escape, "back");
         _close = _closeButton.SceneObject;
         _closeLabel = _closeButton.Label;
 

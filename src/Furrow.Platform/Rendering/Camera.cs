@@ -61,10 +61,7 @@ public sealed class Camera : Component
 }
 
 /// <summary>The running cameras of a world, so finding the main one does not walk the scene.</summary>
-public sealed class CameraRegistry : WorldSystem
+public sealed class CameraRegistry : ListRegistry<Camera>
 {
-    readonly List<Camera> _cameras = new();
-    public IReadOnlyList<Camera> Cameras => _cameras;
-    internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    public IReadOnlyList<Camera> Cameras => Items;
 }

@@ -109,6 +109,7 @@ public sealed class KeyShortcut : Behaviour
         Key.Space => "Space",
         Key.Tab => "Tab",
         Key.Backspace => "Bksp",
+        Key.PageUp => "PgUp", Key.PageDown => "PgDn",
         Key.Up => "\u2191", Key.Down => "\u2193", Key.Left => "\u2190", Key.Right => "\u2192",
         Key.LeftShift or Key.RightShift => "Shift",
         >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
@@ -173,7 +174,7 @@ public sealed class KeyShortcutSystem : WorldSystem
 
     /// <summary>
     /// Where two buttons on screen answer to one key, only the one the key would press shows its badge, so the player
-    /// never sees "Esc" on two buttons at once.
+    /// never sees "Esc" on two buttons at once, nor on buttons a dialog covers.
     /// </summary>
     void ShowOneBadgePerKey(UiSystem ui)
     {
@@ -196,9 +197,10 @@ public sealed class KeyShortcutSystem : WorldSystem
             if (!_hasTwin[i]) continue;
             var s = _all[i];
             if (_badgeShown.Contains(s.Key)) { s.ShowBadge(false); continue; }
+            // Only the one the key would press: buttons under a dialog that has no button for the key keep quiet.
             bool onTop = s.OnTop(ui);
             if (onTop) _badgeShown.Add(s.Key);
-            s.ShowBadge(true);
+            s.ShowBadge(onTop);
         }
     }
 }

@@ -66,4 +66,47 @@ public sealed class NoMouseTests : MenuTest
         Host.Step();
         Assert.Equal("startMenu", Scene);
     }
+
+    [Fact]
+    public void The_page_keys_scroll_the_level_list_to_its_ends()
+    {
+        Open("levelSelection");
+        Host.Step();
+        var list = Find<ScrollRect>();
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 2);
+        Pointer.Tap(Key.PageDown);
+        Host.Step();
+        Host.Step();
+        float onePage = list.VerticalNormalizedPosition;
+        Assert.InRange(onePage, 0.05f, 0.95f);
+        Pointer.Tap(Key.PageDown);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(0f, list.VerticalNormalizedPosition, 2);   // the last levels, not past them
+        Pointer.Tap(Key.Home);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 2);
+    }
+
+    [Fact]
+    public void D_and_A_turn_the_mode_cards()
+    {
+        Open("SELECT_MODE");
+        Host.Step();
+        Assert.True(Visible("FarmingPanel"));
+        Pointer.Tap(Key.D);
+        Host.Step();
+        Host.Step();
+        Assert.True(Visible("CattlePanel"));
+        Assert.False(Visible("FarmingPanel"));
+        Pointer.Tap(Key.D);
+        Host.Step();
+        Host.Step();
+        Assert.True(Visible("DronePanel"));
+        Pointer.Tap(Key.A);
+        Host.Step();
+        Host.Step();
+        Assert.True(Visible("CattlePanel"));
+    }
 }

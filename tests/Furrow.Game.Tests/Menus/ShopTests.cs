@@ -203,6 +203,33 @@ public sealed class ShopTests : MenuTest
     }
 
     [Theory]
+    [InlineData("free coins", "CloseVideoButton")]
+    [InlineData("short of coins", "MessageOkButton")]
+    [InlineData("asked to confirm", "ConfirmPurchaseButton")]
+    public void Esc_closes_the_dialog_in_front_and_stays_in_the_garage(string dialog, string shownButton)
+    {
+        int price = Tractor(1).price;
+        var shop = OpenShop("Farming", dialog == "asked to confirm" ? price : 0);
+        if (dialog == "free coins") shop.OpenRewardedVideoDialogue();
+        else
+        {
+            Click("TractorButton");
+            Click("TractorNextButton");
+            Click("TractorNextItemButton");
+            Host.StepSeconds(2f);
+            Click("BuyButton");
+        }
+        Host.Step();
+        Assert.True(Visible(shownButton));
+        Pointer.Tap(Furrow.Platform.Inputs.Key.Escape);
+        Host.Step();
+        Host.Step();
+        Assert.False(Visible(shownButton));
+        Assert.Equal("CharacterSelection", Scene);
+        Assert.Equal(dialog == "asked to confirm" ? price : 0, Cash.GetCurrency());   // nothing bought on the way out
+    }
+
+    [Theory]
     [InlineData(true, 500)]
     [InlineData(false, 0)]
     public void The_video_dialog_pays_500_only_for_a_finished_video_and_closes(bool completed, int coins)

@@ -53,4 +53,33 @@ public sealed class StartMenuTests : MenuTest
         Assert.Equal("loading", Scene);
         AssertNoExceptionsLogged();
     }
+
+    [Theory]
+    [InlineData("tractor choice")]
+    [InlineData("level list")]
+    public void Esc_leaves_quick_farm_for_the_menu_from_the_tractors_and_from_the_levels(string step)
+    {
+        Open("startMenu");
+        var menu = Find<NewStartMenuManager>();
+        Host.StepSeconds(3.1f);
+        Click("QuickFarmButton");
+        WaitUntilVisible("NextTractorButton", 3.2f);
+        if (step == "level list")
+        {
+            Click("ChooseTractorButton");
+            Assert.True(Visible("QuickLevelsBackButton"));
+        }
+        Pointer.Tap(Furrow.Platform.Inputs.Key.Escape);
+        Host.Step();
+        Host.Step();
+        Assert.True(menu.StartMenu!.ActiveSelf);
+        Assert.True(menu.AnimationCam!.ActiveSelf);
+        Assert.False(menu.selectionCam!.ActiveSelf || menu.secondAnimationCam!.ActiveSelf);
+        Assert.False(Visible("QuickLevel1") || Visible("ChooseTractorButton"));
+        // Nothing of quick farm comes back over the menu later.
+        Host.StepSeconds(3.5f);
+        Assert.True(Visible("PlayButton"));
+        Assert.False(Visible("ChooseTractorButton"));
+        Assert.Equal("startMenu", Scene);
+    }
 }

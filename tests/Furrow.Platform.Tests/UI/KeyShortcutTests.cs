@@ -102,5 +102,15 @@ public class KeyShortcutTests
         f.Input.Tap(Key.Escape);
         f.Step();
         Assert.Equal(new[] { "garage", "back" }, log);
+
+        // A dialog with no button for the key covers both: neither claims the key it cannot take.
+        garage.SceneObject.SetActive(true);
+        var dialog = UiFactory.Overlay(UiFactory.Canvas("dialog", 5).SceneObject).SceneObject;
+        f.Step();
+        Assert.False(Shown(back));
+        Assert.False(Shown(garage));
+        dialog.SetActive(false);
+        f.Step();
+        Assert.True(Shown(garage));
     }
 }

@@ -110,8 +110,10 @@ public sealed class LayoutNode
     }
 
     /// <summary>One of the named choices, case as written in the list; the error lists the choices.</summary>
-    public string Choice(string key, params string[] choices) => Get(key).AsChoice(choices);
-    public string Choice(string key, string fallback, params string[] choices) => Opt(key)?.AsChoice(choices) ?? fallback;
+    /// <remarks>The choices are an array, not a list of arguments, so a choice can never be mistaken for a fallback.</remarks>
+    public string Choice(string key, string[] choices) => Get(key).AsChoice(choices);
+    /// <summary>One of the named choices, or <paramref name="fallback"/> when the key is absent.</summary>
+    public string ChoiceOr(string key, string fallback, string[] choices) => Opt(key)?.AsChoice(choices) ?? fallback;
 
     /// <summary>An enum value by name ("Front"), ignoring case.</summary>
     public T Enum<T>(string key) where T : struct, Enum => Get(key).AsEnum<T>();

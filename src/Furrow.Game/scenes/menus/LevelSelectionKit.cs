@@ -1,4 +1,5 @@
 using Furrow.Platform.Core;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
@@ -57,8 +58,12 @@ public static class LevelSelectionKit
         scrollbar.Value = 1f;
         scroll.VerticalNormalizedPosition = 1f;
         screen.moveSlider = scrollbar;
-        Arrow(card, "ScrollUpButton", ArrowUp, TopRight, V(-20, -20), screen.moveLeft, 60);
-        Arrow(card, "ScrollDownButton", ArrowDown, BottomRight, V(-20, 20), screen.moveRight, 60);
+        var up = Arrow(card, "ScrollUpButton", ArrowUp, TopRight, V(-20, -20), screen.moveLeft, 60);
+        var down = Arrow(card, "ScrollDownButton", ArrowDown, BottomRight, V(-20, 20), screen.moveRight, 60);
+        // The page keys scroll the list (the badges only name them): see LevelListKeys.
+        KeyShortcut.Add(up, Key.PageUp, "scroll up", clicks: false);
+        KeyShortcut.Add(down, Key.PageDown, "scroll down", clicks: false);
+        screen.SceneObject.AddComponent<LevelListKeys>().Bar = scrollbar;
 
         var next = Button(canvas, "LevelNextButton", "PLAY", BottomRight, V(420, 120), V(-60, 50), screen.NextButtonOnClick, Style.Primary, 50);
         screen.NextButton = next.SceneObject;

@@ -148,16 +148,29 @@ public static class MenuKit
         return button;
     }
 
-    static bool GoesBack(string name) =>
-        name.EndsWith("BackButton", StringComparison.Ordinal) || name.EndsWith("CloseButton", StringComparison.Ordinal) || name == "LevelMenuButton";
+    // The ways out of a screen or a dialog: BACK, CLOSE, NOT NOW and the OK of a message.
+    internal static bool GoesBack(string name) =>
+        name.EndsWith("BackButton", StringComparison.Ordinal) || name.EndsWith("CloseButton", StringComparison.Ordinal)
+        || (name.EndsWith("Button", StringComparison.Ordinal) && (name.StartsWith("Close", StringComparison.Ordinal) || name.StartsWith("Cancel", StringComparison.Ordinal)))
+        || name == "MessageOkButton" || name == "LevelMenuButton";
 
     /// <summary>A round arrow button (◀ ▶ ▲ ▼ drawn as text).</summary>
     public static Button Arrow(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position, Action? onClick, float size = 120f)
     {
         var b = Button(parent, name, glyph, anchor, V(size, size), position, onClick, Style.Primary, size * 0.5f);
         ((Image)b.TargetGraphic!).CornerRadius = size / 2;
+        // A and D turn the carousels; the arrow keys move the focus.
+        var key = ArrowKey(glyph);
+        if (key != null) KeyShortcut.Add(b, key.Value, glyph == ArrowLeft ? "previous" : "next");
         return b;
     }
+
+    internal static Key? ArrowKey(string glyph) => glyph switch
+    {
+        ArrowLeft => Key.A,
+        ArrowRight => Key.D,
+        _ => null,
+    };
 
     /// <summary>A coin counter: a gold disc and the balance beside it. Returns the balance label.</summary>
     public static Label CoinCounter(SceneObject parent, string name, Vector2 anchor, Vector2 position)

@@ -85,11 +85,13 @@ public static class StartMenuScene
         Arrow(choice, "PreviousTractorButton", ArrowLeft, Bottom, V(-430, 70), manager.prevoiusTractor);
         Button(choice, "ChooseTractorButton", "DRIVE THIS ONE", Bottom, V(600, 120), V(0, 70), manager.showLoading, Style.Primary, 46);
         Arrow(choice, "NextTractorButton", ArrowRight, Bottom, V(430, 70), manager.nextTractor);
+        Button(choice, "TractorChoiceBackButton", "BACK", BottomLeft, V(300, 110), V(60, 50), manager.backToStartMenu, Style.Quiet, 42);
 
         var levels = Fill(canvas, "QuickLevelList");
         manager.levelSelectionMenu = levels;
         var levelCard = Card(levels, "LevelCard", Center, V(1420, 820)).SceneObject;
         Text(levelCard, "Title", "Quick farm: choose a level", 60, Top, V(1300, 100), V(0, -30), bold: true, color: Straw);
+        Button(levelCard, "QuickLevelsBackButton", "BACK", TopLeft, V(220, 90), V(30, -35), manager.backToStartMenu, Style.Quiet, 38);
         var grid = Node(levelCard, "LevelGrid", Top, V(1300, 600), V(0, -160));
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = V(236, 120);
