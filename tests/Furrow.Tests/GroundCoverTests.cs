@@ -7,30 +7,32 @@ namespace Furrow.Tests;
 public class GroundCoverTests
 {
     /// <summary>How often each kind comes up over many places with the same paint.</summary>
-    static Dictionary<Kind, float> Shares(float grass, float crop, bool sown)
+    static Dictionary<Kind, float> Shares(float grass, float crop, bool sown, bool inField)
     {
         var counts = new Dictionary<Kind, int>();
         const int side = 60;
         for (int z = 0; z < side; z++)
             for (int x = 0; x < side; x++)
             {
-                var k = GroundCover.Choose(GroundCover.Hash(x, z), grass, crop, sown);
+                var k = GroundCover.Choose(GroundCover.Hash(x, z), grass, crop, sown, inField);
                 counts[k] = counts.GetValueOrDefault(k) + 1;
             }
         return counts.ToDictionary(c => c.Key, c => (float)c.Value / (side * side));
     }
 
     [Theory]
-    [InlineData(1f, 0f, false, "Tuft", 0.25f, 0.4f)]     // a meadow: tufts at about a third of places
-    [InlineData(1f, 0f, false, "Clump", 0.01f, 0.04f)]   // and now and then a clump
-    [InlineData(0.4f, 0f, false, "None", 1f, 1f)]        // worn grass by a track: bare
-    [InlineData(0f, 1f, false, "Stubble", 0.34f, 0.5f)] // crop ground from the start: stubble
-    [InlineData(0f, 1f, true, "Seedling", 1f, 1f)]       // sown in this run: a seedling everywhere
-    [InlineData(1f, 0f, true, "Seedling", 1f, 1f)]       // sowing wins over what was there
-    [InlineData(0f, 0f, false, "None", 1f, 1f)]          // soil and furrows stay bare
-    public void Each_paint_gets_its_plants_at_its_share_of_places(float grass, float crop, bool sown, string kind, float least, float most)
+    [InlineData(1f, 0f, false, false, "Tuft", 0.25f, 0.4f)]     // a meadow: tufts at about a third of places
+    [InlineData(1f, 0f, false, false, "Clump", 0.01f, 0.04f)]   // and now and then a clump
+    [InlineData(0.4f, 0f, false, false, "None", 1f, 1f)]        // worn grass by a track: bare
+    [InlineData(0f, 1f, false, true, "Stubble", 0.34f, 0.5f)]   // crop field from the start: stubble
+    [InlineData(0f, 1f, false, false, "None", 1f, 1f)]          // a lone speck of crop colour on a meadow: nothing
+    [InlineData(0f, 1f, true, true, "Seedling", 1f, 1f)]        // sown in this run: a seedling everywhere
+    [InlineData(1f, 0.5f, true, false, "Seedling", 1f, 1f)]     // sowing wins over what was there
+    [InlineData(1f, 0.2f, true, false, "Seedling", 0f, 0f)]     // a touch of seed at the edge of a pass is not a row yet
+    [InlineData(0f, 0f, false, false, "None", 1f, 1f)]          // soil and furrows stay bare
+    public void Each_paint_gets_its_plants_at_its_share_of_places(float grass, float crop, bool sown, bool inField, string kind, float least, float most)
     {
-        Assert.InRange(Shares(grass, crop, sown).GetValueOrDefault(Enum.Parse<Kind>(kind)), least, most);
+        Assert.InRange(Shares(grass, crop, sown, inField).GetValueOrDefault(Enum.Parse<Kind>(kind)), least, most);
     }
 
     [Fact]

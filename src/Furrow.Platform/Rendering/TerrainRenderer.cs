@@ -30,6 +30,12 @@ public sealed class TerrainRenderer : Component
     /// <summary>Layers drawn striped (every other row of vertices darker), like furrowed rows.</summary>
     public int[] StripedLayers = Array.Empty<int>();
 
+    /// <summary>
+    /// The colour the rows layer (the first with <see cref="SurfaceDetail.Rows"/>) takes where it is painted while
+    /// the scene runs, unlike where it was painted before the scene started; fully transparent keeps the layer's colour.
+    /// </summary>
+    public Color32 FreshRowsColor;
+
     /// <summary>Cells per side of a drawn chunk; the host culls and simplifies per chunk.</summary>
     public int ChunkCells = 32;
 

@@ -36,7 +36,8 @@ internal sealed class GroundCover : IDisposable
 
     readonly ITerrainSurface _surface;
     readonly int _grassLayer, _sownLayer;
-    readonly float[] _sownAt;            // per terrain vertex: when it was sown in this run, NaN when it is not sown
+    readonly SownGround _sown;
+    readonly int _fieldReach;            // vertices to a crop field's neighbour places (stubble needs a field, not a speck)
     readonly Square[] _squares;
     readonly int _squaresX, _squaresZ;
     readonly Stack<GpuMesh> _pool = new(PoolSize);
@@ -46,18 +47,15 @@ internal sealed class GroundCover : IDisposable
 
     public int PlantsDrawn { get; private set; }
 
-    public GroundCover(TerrainRenderer renderer, ITerrainSurface surface)
+    public GroundCover(TerrainRenderer renderer, ITerrainSurface surface, SownGround sown)
     {
         _surface = surface;
-        _grassLayer = _sownLayer = -1;
-        for (int l = 0; l < surface.LayerCount; l++)
-        {
-            var d = renderer.DetailOf(l);
-            if (d == SurfaceDetail.Blades && _grassLayer < 0) _grassLayer = l;
-            if (d == SurfaceDetail.Rows && _sownLayer < 0) _sownLayer = l;
-        }
-        _sownAt = new float[(surface.CellsX + 1) * (surface.CellsZ + 1)];
-        Array.Fill(_sownAt, float.NaN);
+        _sown = sown;
+        _sownLayer = sown.Layer;
+        _grassLayer = -1;
+        for (int l = 0; l < surface.LayerCount && _grassLayer < 0; l++)
+            if (renderer.DetailOf(l) == SurfaceDetail.Blades) _grassLayer = l;
+        _fieldReach = Math.Max(1, (int)MathF.Ceiling(FieldReach / MathF.Min(surface.CellSize, surface.CellSizeZ)));
         _squaresX = Math.Max(1, (int)MathF.Ceiling(surface.CellsX * surface.CellSize / SquareSize));
         _squaresZ = Math.Max(1, (int)MathF.Ceiling(surface.CellsZ * surface.CellSizeZ / SquareSize));
         _squares = new Square[_squaresX * _squaresZ];
@@ -93,17 +91,7 @@ internal sealed class GroundCover : IDisposable
 
     void OnChanged(TerrainRegion r)
     {
-        int w = _surface.CellsX + 1;
-        for (int z = r.MinZ; z <= r.MaxZ; z++)
-            for (int x = r.MinX; x <= r.MaxX; x++)
-            {
-                int i = z * w + x;
-                if ((uint)i >= (uint)_sownAt.Length) continue;
-                bool sown = _sownLayer >= 0 && _surface.Weight(_sownLayer, x, z) >= 0.5f;
-                if (!sown) _sownAt[i] = float.NaN;
-                else if (float.IsNaN(_sownAt[i])) _sownAt[i] = _now;
-            }
-        // The squares over the change fill again.
+        // The squares over the change fill again (the sown ground keeps its own record of the change).
         int sx0 = (int)(r.MinX * _surface.CellSize / SquareSize), sx1 = (int)(r.MaxX * _surface.CellSize / SquareSize);
         int sz0 = (int)(r.MinZ * _surface.CellSizeZ / SquareSize), sz1 = (int)(r.MaxZ * _surface.CellSizeZ / SquareSize);
         for (int z = Math.Max(0, sz0); z <= Math.Min(_squaresZ - 1, sz1); z++)
@@ -114,6 +102,7 @@ internal sealed class GroundCover : IDisposable
     public void Update(Vector3 eye, float now, SunLight light)
     {
         _now = now;
+        _sown.Now = now;
         var o = _surface.Origin;
         for (int i = _live.Count - 1; i >= 0; i--)
         {
@@ -171,19 +160,38 @@ internal sealed class GroundCover : IDisposable
         }
     }
 
+    /// <summary>Metres to the places around a crop place that say whether it lies in a field.</summary>
+    public const float FieldReach = 3f;
+
     /// <summary>
     /// The choice at a place from the paint there: grass gets a tuft at about a third of places, crop ground sown
-    /// in this run a seedling at every place, crop ground from before stubble at about two places in five.
+    /// in this run a seedling at every place, crop ground from before stubble at about two places in five where
+    /// it lies in a field (<paramref name="inField"/>: crop ground on at least two sides); a lone speck of crop
+    /// colour on a meadow grows nothing.
     /// </summary>
-    internal static Kind Choose(uint hash, float grass, float crop, bool sown)
+    internal static Kind Choose(uint hash, float grass, float crop, bool sown, bool inField)
     {
-        if (sown) return Kind.Seedling;
-        if (crop >= 0.6f) return hash % 1000 < 420 ? Kind.Stubble : Kind.None;
+        if (sown && crop >= 0.5f) return Kind.Seedling;
+        if (crop >= 0.6f && !sown) return inField && hash % 1000 < 420 ? Kind.Stubble : Kind.None;
         if (grass < 0.7f) return Kind.None;
         uint roll = hash % 1000;
         if (roll < 22) return Kind.Clump;
         return roll < 340 ? Kind.Tuft : Kind.None;
     }
+
+    /// <summary>True where at least two of the four places <see cref="FieldReach"/> away are crop ground too.</summary>
+    bool InField(int vx, int vz)
+    {
+        int n = 0, d = _fieldReach;
+        if (CropAt(vx - d, vz)) n++;
+        if (CropAt(vx + d, vz)) n++;
+        if (CropAt(vx, vz - d)) n++;
+        if (CropAt(vx, vz + d)) n++;
+        return n >= 2;
+    }
+
+    bool CropAt(int vx, int vz) =>
+        vx >= 0 && vz >= 0 && vx <= _surface.CellsX && vz <= _surface.CellsZ && _surface.Weight(_sownLayer, vx, vz) >= 0.5f;
 
     unsafe void Fill(Square s, SunLight light)
     {
@@ -203,11 +211,11 @@ internal sealed class GroundCover : IDisposable
                 float wx = o.X + (gx + 0.5f + jx * 0.8f) * Spacing, wz = o.Z + (gz + 0.5f + jz * 0.8f) * Spacing;
                 int vx = (int)MathF.Round((wx - o.X) / _surface.CellSize), vz = (int)MathF.Round((wz - o.Z) / _surface.CellSizeZ);
                 if (vx < 0 || vz < 0 || vx > _surface.CellsX || vz > _surface.CellsZ) continue;
-                float sownAt = _sownAt[vz * (_surface.CellsX + 1) + vx];
+                float sownAt = _sown.SownAt(vx, vz);
                 bool sown = !float.IsNaN(sownAt);
                 float grass = _grassLayer >= 0 ? _surface.Weight(_grassLayer, vx, vz) : 0;
                 float crop = _sownLayer >= 0 ? _surface.Weight(_sownLayer, vx, vz) : 0;
-                var kind = Choose(h, grass, crop, sown);
+                var kind = Choose(h, grass, crop, sown, crop >= 0.6f && !sown && InField(vx, vz));
                 if (kind == Kind.None) continue;
                 float y = Height(wx, wz);
                 float width, height, v0, v1;

@@ -32,6 +32,8 @@ internal sealed class TerrainDrawer : IDisposable
 
     public TerrainRenderer Renderer => _renderer;
     public ITerrainSurface Surface => _surface;
+    /// <summary>Where the ground was sown while the scene runs (drawn as dark soil with rows, and grows seedlings).</summary>
+    public SownGround Sown { get; }
     public IReadOnlyList<Chunk> Chunks => _chunks;
     /// <summary>Distances in metres beyond which each coarser level of detail takes over.</summary>
     public readonly float[] LodDistances = { 32f, 72f, 150f };
@@ -45,6 +47,7 @@ internal sealed class TerrainDrawer : IDisposable
         _renderer = renderer;
         _surface = surface;
         _layerColors = renderer.LayerColors;
+        Sown = new SownGround(renderer, surface);
         int size = Math.Max(4, renderer.ChunkCells);
         for (int z = 0; z < surface.CellsZ; z += size)
             for (int x = 0; x < surface.CellsX; x += size)
@@ -278,6 +281,7 @@ internal sealed class TerrainDrawer : IDisposable
             float w = _surface.Weight(l, vx, vz);
             if (w <= 0) continue;
             var c = l < colors.Length ? colors[l] : (colors.Length > 0 ? colors[0] : Color32.White);
+            if (l == Sown.Layer && _renderer.FreshRowsColor.A > 0 && Sown.IsSown(vx, vz)) c = _renderer.FreshRowsColor;
             float shade = 1f;
             if (Array.IndexOf(striped, l) >= 0)
                 shade = level <= 2 ? (((vz >> level) & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // the coarsest level shows the rows' average
@@ -305,6 +309,7 @@ internal sealed class TerrainDrawer : IDisposable
     public void Dispose()
     {
         _surface.Changed -= _onChanged;
+        Sown.Dispose();
         foreach (var c in _chunks)
             for (int l = 0; l < Steps.Length; l++)
             {

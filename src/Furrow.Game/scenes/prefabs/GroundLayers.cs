@@ -18,6 +18,9 @@ public static class GroundLayers
         new(214, 184, 84),   // ripe crop
     };
 
+    /// <summary>Crop ground sown while the level runs: dark, freshly drilled soil, the seedling rows on it.</summary>
+    public static readonly Color32 SownSoil = new(96, 68, 46);
+
     public static SurfaceDetail[] Details() => new[] { SurfaceDetail.Blades, SurfaceDetail.Clods, SurfaceDetail.Ridges, SurfaceDetail.Rows };
 
     /// <summary>Gives a terrain renderer the farm's look.</summary>
@@ -26,6 +29,7 @@ public static class GroundLayers
         r.LayerColors = Colors();
         r.LayerDetails = Details();
         r.StripedLayers = new[] { Furrows, Crop };
+        r.FreshRowsColor = SownSoil;
         return r;
     }
 

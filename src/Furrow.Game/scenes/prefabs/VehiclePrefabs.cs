@@ -48,6 +48,13 @@ public static class VehiclePrefabs
         };
         var cab = Part(root, "Cab", cabMesh, At(0, 0, -0.7f));
         cab.Transform.LocalScale = k;
+        var cabGlass = look.Cab switch
+        {
+            CabStyle.Closed => TractorCabGlass(),
+            CabStyle.Wide => TractorWideCabGlass(),
+            _ => null,
+        };
+        if (cabGlass != null) GlassPart(cab, cabGlass);
         Node(cab, "DriverSeat", V(0, 1.75f, 0.05f));
         SteeringWheel(cab, V(0, 2.05f, 0.55f), -55);
         var extras = Extras(look);
@@ -137,11 +144,7 @@ public static class VehiclePrefabs
         // Pillars, then glass set just inside them.
         foreach (var (x, z) in new[] { (-0.58f, -0.72f), (0.58f, -0.72f), (-0.58f, 0.72f), (0.58f, 0.72f) })
             b.Box(V(x, 2.2f, z), V(0.08f, 1.3f, 0.08f), Palette.DarkSteel);
-        var glass = Palette.Glass;
-        b.Box(V(0, 2.2f, 0.71f), V(1.1f, 1.2f, 0.04f), glass);
-        b.Box(V(0, 2.3f, -0.71f), V(1.1f, 1.0f, 0.04f), glass);
-        b.Box(V(-0.57f, 2.25f, 0), V(0.04f, 1.1f, 1.36f), glass);
-        b.Box(V(0.57f, 2.25f, 0), V(0.04f, 1.1f, 1.36f), glass);
+        // The glass is its own see-through part (TractorCabGlass).
         b.Box(V(0, 2.9f, 0), V(1.36f, 0.12f, 1.66f), c, Palette.Trim, c);             // roof
         b.Box(V(-0.45f, 2.98f, 0.7f), V(0.14f, 0.06f, 0.1f), Palette.MachineYellow);  // beacon lamps
         b.Box(V(0.45f, 2.98f, 0.7f), V(0.14f, 0.06f, 0.1f), Palette.MachineYellow);
@@ -175,17 +178,56 @@ public static class VehiclePrefabs
         b.Box(V(0, 1.75f, 0.55f), V(0.12f, 0.5f, 0.12f), Palette.DarkSteel);
         foreach (var (x, z) in new[] { (-0.63f, -0.78f), (0.63f, -0.78f), (-0.63f, 0.78f), (0.63f, 0.78f) })
             b.Box(V(x, 2.25f, z), V(0.1f, 1.4f, 0.1f), trim);
-        var glass = Palette.Glass;
-        b.Box(V(0, 2.25f, 0.77f), V(1.2f, 1.3f, 0.04f), glass);
-        b.Box(V(0, 2.3f, -0.77f), V(1.2f, 1.2f, 0.04f), glass);
-        b.Box(V(-0.62f, 2.25f, 0), V(0.04f, 1.3f, 1.5f), glass);
-        b.Box(V(0.62f, 2.25f, 0), V(0.04f, 1.3f, 1.5f), glass);
+        // The glass is its own see-through part (TractorWideCabGlass).
         b.Box(V(0, 2.98f, 0), V(1.5f, 0.16f, 1.8f), trim);
         for (int i = 0; i < 3; i++) b.Box(V(-0.72f, 0.6f + i * 0.3f, 0.3f), V(0.25f, 0.04f, 0.3f), Palette.DarkSteel);
         b.Box(V(-0.78f, 2.4f, 0.7f), V(0.22f, 0.14f, 0.03f), Palette.DarkSteel);
         b.Box(V(0.78f, 2.4f, 0.7f), V(0.22f, 0.14f, 0.03f), Palette.DarkSteel);
         return b.Build("TractorWideCab");
     });
+
+    static Mesh TractorCabGlass() => Cached("tractor-cab-glass", () =>
+    {
+        var b = new MeshBuilder();
+        b.Box(V(0, 2.2f, 0.71f), V(1.1f, 1.2f, 0.04f), Palette.Glass);
+        b.Box(V(0, 2.3f, -0.71f), V(1.1f, 1.0f, 0.04f), Palette.Glass);
+        b.Box(V(-0.57f, 2.25f, 0), V(0.04f, 1.1f, 1.36f), Palette.Glass);
+        b.Box(V(0.57f, 2.25f, 0), V(0.04f, 1.1f, 1.36f), Palette.Glass);
+        return b.Build("TractorCabGlass");
+    });
+
+    static Mesh TractorWideCabGlass() => Cached("tractor-widecab-glass", () =>
+    {
+        var b = new MeshBuilder();
+        b.Box(V(0, 2.25f, 0.77f), V(1.2f, 1.3f, 0.04f), Palette.Glass);
+        b.Box(V(0, 2.3f, -0.77f), V(1.2f, 1.2f, 0.04f), Palette.Glass);
+        b.Box(V(-0.62f, 2.25f, 0), V(0.04f, 1.3f, 1.5f), Palette.Glass);
+        b.Box(V(0.62f, 2.25f, 0), V(0.04f, 1.3f, 1.5f), Palette.Glass);
+        return b.Build("TractorWideCabGlass");
+    });
+
+    static Mesh HarvesterCabGlass() => Cached("harvester-cab-glass", () =>
+    {
+        var b = new MeshBuilder();
+        b.Box(V(0, 3.6f, 0.73f), V(1.4f, 1.2f, 0.04f), Palette.Glass);
+        b.Box(V(0, 3.6f, -0.73f), V(1.4f, 1.2f, 0.04f), Palette.Glass);
+        b.Box(V(-0.72f, 3.6f, 0), V(0.04f, 1.2f, 1.4f), Palette.Glass);
+        b.Box(V(0.72f, 3.6f, 0), V(0.04f, 1.2f, 1.4f), Palette.Glass);
+        return b.Build("HarvesterCabGlass");
+    });
+
+    /// <summary>
+    /// Cab glass: tinted and partly see-through, drawn after the solid parts so the driver shows inside. One
+    /// shared material for every cab keeps the see-through pass to a draw per cab.
+    /// </summary>
+    public static readonly Material CabGlass = new("CabGlass") { Color = new Color32(255, 255, 255, 96), Transparent = true };
+
+    static SceneObject GlassPart(SceneObject cab, Mesh glass)
+    {
+        var o = Node(cab, "CabGlass", Vector3.Zero);
+        Draw(o, glass).Material = CabGlass;
+        return o;
+    }
 
     /// <summary>The body of a vehicle, casting a shadow <paramref name="shadowRadius"/> metres round.</summary>
     static SceneObject Body(SceneObject root, Mesh mesh, float shadowRadius)
@@ -243,6 +285,7 @@ public static class VehiclePrefabs
         body.Transform.LocalScale = k;
         var cab = Part(root, "Cab", HarvesterCab(c), At(0, 0, 2.0f));
         cab.Transform.LocalScale = k;
+        GlassPart(cab, HarvesterCabGlass());
         Node(cab, "DriverSeat", V(0, 3.05f, 0));
         SteeringWheel(cab, V(0, 3.3f, 0.6f), -55);
         // The header keeps its real width, whatever the body's size: the width is what it cuts.
@@ -305,9 +348,6 @@ public static class VehiclePrefabs
         b.Box(V(0, 3.0f, -0.3f), V(0.6f, 0.12f, 0.5f), Palette.Seat);
         foreach (var (x, z) in new[] { (-0.72f, -0.72f), (0.72f, -0.72f), (-0.72f, 0.72f), (0.72f, 0.72f) })
             b.Box(V(x, 3.6f, z), V(0.08f, 1.3f, 0.08f), Palette.DarkSteel);
-        b.Box(V(0, 3.6f, 0.73f), V(1.4f, 1.2f, 0.04f), Palette.Glass);
-        b.Box(V(-0.72f, 3.6f, 0), V(0.04f, 1.2f, 1.4f), Palette.Glass);
-        b.Box(V(0.72f, 3.6f, 0), V(0.04f, 1.2f, 1.4f), Palette.Glass);
         b.Box(V(0, 4.3f, 0), V(1.7f, 0.14f, 1.8f), Palette.Trim);
         b.Box(V(-0.6f, 4.4f, 0.8f), V(0.16f, 0.08f, 0.1f), Palette.Lamp);
         b.Box(V(0.6f, 4.4f, 0.8f), V(0.16f, 0.08f, 0.1f), Palette.Lamp);
