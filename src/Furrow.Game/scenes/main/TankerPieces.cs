@@ -79,10 +79,7 @@ public static class TankerPieces
         nearVolume.Center = new Vector3(0, 1.2f, 0);
         nearVolume.Size = new Vector3(16, 1.2f, 3);
         filling.TankerFIllingPointerScript = near.AddComponent<TankerFIllingPointer>();
-        var sound = point.AddComponent<AudioSource>();
-        sound.Clip = ClipLibrary.Water;
-        sound.Loop = true;
-        sound.PlayOnAwake = false;
+        var sound = AudioSource.Looping(point, ClipLibrary.Water);
         filling.WaterDropAudio = sound;
         filling.WaterTankerHighlighter = GoalPieces.Beacon(place, point.Transform.Position);
         // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.

@@ -457,10 +457,7 @@ public static class FarmyardChores
     {
         var hoseButton = ChoreButton(ui, HoseButtonName, "WATER", shown: true);
         var hose = new SceneObject("Hose", root);
-        var splash = hose.AddComponent<AudioSource>();
-        splash.Clip = ClipLibrary.Water;
-        splash.Loop = true;
-        splash.PlayOnAwake = false;
+        var splash = AudioSource.Looping(hose, ClipLibrary.Water);
         var jet = new SceneObject("HoseWater", root) { Tag = washMaterial.WaterTag };
         jet.AddComponent<WaterParticleManager>();
         Draw(jet, Cached(mesh, () => look.Build(mesh)));
