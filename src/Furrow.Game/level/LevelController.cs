@@ -408,7 +408,7 @@ public abstract class LevelController : Behaviour, ILevelController
     public void openAD_Type(string Type)
     {
         var key = LinkKeyFor(Type);
-        if (key != null) OpenAddress.Open(Preferences.GetString(key));
+        if (key != null) Links.Open(Preferences.GetString(key), SocailManager.MoreGames);
     }
 
     // Called by name with the game's other statics; private, so each mode's controller keeps its own.

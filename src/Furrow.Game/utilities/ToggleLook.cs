@@ -28,6 +28,8 @@ public class ToggleLook : Behaviour
         var name = button.Label?.Text ?? "";
         look.OnLabel = name + "  ON";
         look.OffLabel = name + "  OFF";
+        // One line whichever the state: the text shrinks to fit rather than wrapping.
+        if (button.Label is { } l) l.Wrap = false;
         look.Show(isOn());
         return look;
     }
