@@ -44,7 +44,8 @@ public class LinkToast : Behaviour
         var canvas = UiFactory.Canvas(ObjectName, 900);
         canvas.Navigation = KeyboardNavigation.Never;
         var card = UiFactory.Panel(canvas.SceneObject, "ToastCard", UiTheme.PanelLight);
-        card.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1300, 96), new Vector2(0, 150), new Vector2(0.5f, 0));
+        // Along the top, right of the middle: clear of the menu's title, its coins and its rows of buttons.
+        card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(800, 96), new Vector2(120, -20), new Vector2(0.5f, 1));
         card.RaycastTarget = false;
         card.OutlineWidth = 2f;
         card.OutlineColor = UiTheme.Accent;
