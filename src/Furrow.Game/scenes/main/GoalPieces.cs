@@ -107,13 +107,7 @@ public static class GoalPieces
     {
         var name = piece.String("name");
         var at = piece.Vec2("at");
-        var place = new SceneObject(name, site.Root) { Tag = ArrowManger.DestinationTag };
-        place.Transform.Position = site.At(at);
-        Draw(place, PadMesh, isStatic: true);
-        var stop = place.AddComponent<secondLevelParking>();
-        stop.allTriggers = Corners(place, site.Tractors);
-        stop.players = site.Tractors;
-        stop.cameraa = Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
+        var (place, stop) = LoadingStop(piece, site, name, ArrowManger.DestinationTag);
 
         var pile = PropPrefabs.GrainPile(site.At(at + piece.Vec2("pile")), 1.6f, site.Root);
         pile.Tag = ifPlayerStops.PileTag;
@@ -142,11 +136,7 @@ public static class GoalPieces
     static void LoadingPad(LayoutNode piece, FarmSite site)
     {
         var name = piece.String("name");
-        var place = Pad(site, name, piece.Vec2("at"));
-        var stop = place.AddComponent<secondLevelParking>();
-        stop.allTriggers = Corners(place, site.Tractors);
-        stop.players = site.Tractors;
-        stop.cameraa = Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
+        var (place, stop) = LoadingStop(piece, site, name);
         var offset = piece.Vec2("pile");
         var pile = PropPrefabs.GrainPile(place.Transform.Position + new Vector3(offset.X, 0, offset.Y), 1.6f, site.Root);
         pile.Name = "TractorPile";
@@ -170,12 +160,24 @@ public static class GoalPieces
         site.Name(piece, name, place);
     }
 
-    static SceneObject Pad(FarmSite site, string name, Vector2 at)
+    static SceneObject Pad(FarmSite site, string name, Vector2 at, string? tag = null)
     {
         var place = new SceneObject(name, site.Root);
+        if (tag != null) place.Tag = tag;
         place.Transform.Position = site.At(at);
         Draw(place, PadMesh, isStatic: true);
         return place;
+    }
+
+    /// <summary>The pad at "at" where the tractor stops to be loaded, its corner triggers, and the camera that looks on from "camera".</summary>
+    static (SceneObject Place, secondLevelParking Stop) LoadingStop(LayoutNode piece, FarmSite site, string name, string? tag = null)
+    {
+        var place = Pad(site, name, piece.Vec2("at"), tag);
+        var stop = place.AddComponent<secondLevelParking>();
+        stop.allTriggers = Corners(place, site.Tractors);
+        stop.players = site.Tractors;
+        stop.cameraa = Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
+        return (place, stop);
     }
 
     /// <summary>A fenced paddock round a pad, its gate to the south: the way in is round the back.</summary>

@@ -30,11 +30,11 @@ public static class DronePieces
             var run = s.Level.Truck!;
             LaunchPad(s.Root, s.Ground, run.Goal, s.VehicleCamera.SceneObject);
         })
-        .Add("farmGate", (p, s) => FarmGate(s.Root, s.Ground, s.Hud, p.Vec2("at"), p.Float("width", 6f, 2, 20)))
+        .Add("farmGate", (p, s) => FarmGate(s.Root, s.Ground, s.Hud, DroneLevels.Place(p, "at"), p.Float("width", 6f, 2, 20)))
         .Add("balePassage", (p, s) =>
         {
             var run = s.Level.Truck ?? throw p.Error("a bale passage stands on a track: the level needs a \"truck\" piece.");
-            BalePassage(s.Root, s.Ground, run, p.Vec2("at"), p.Float("width", 2.5f, 12));
+            BalePassage(s.Root, s.Ground, run, DroneLevels.Place(p, "at"), p.Float("width", 2.5f, 12));
         });
 
     public static IEnumerable<string> Types => Pieces.Types;

@@ -59,12 +59,7 @@ public static class DroneScene
         if (truck) hud.Reset.SceneObject.SetActive(true);
 
         // The machine buttons and their handlers; the level shows the one its machine needs.
-        var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
-        hud.Implements[ImplementModels.WaterSprayer].OnClick.AddPersistentListener(wm.waterOnOff);
-        var sm = hud.Implements[ImplementModels.SeedDrill].SceneObject.AddComponent<sowerManager>();
-        hud.Implements[ImplementModels.SeedDrill].OnClick.AddPersistentListener(sm.SowerManaage);
-        var pm = hud.Implements[ImplementModels.Sprayer].SceneObject.AddComponent<sprayManager>();
-        hud.Implements[ImplementModels.Sprayer].OnClick.AddPersistentListener(pm.sprayOnOff);
+        LevelSceneKit.ImplementHandlers(hud, ImplementModels.WaterSprayer, ImplementModels.SeedDrill, ImplementModels.Sprayer);
         int shown = here.Machine switch
         {
             DroneLevelsManager.DroneBehaviour.Watering_InFields => ImplementModels.WaterSprayer,
