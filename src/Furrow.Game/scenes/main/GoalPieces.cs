@@ -41,10 +41,7 @@ public static class GoalPieces
         if (size.X <= 0 || size.Y <= 0) throw piece.Get("size").Error("a destination is above zero each way.");
         var end = new SceneObject(name, site.Root);
         end.Transform.Position = site.At(piece.Vec2("at"));
-        var box = end.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(size.X, 4, size.Y);
+        TriggerBox(end, new Vector3(0, 2, 0), new Vector3(size.X, 4, size.Y));
         switch (piece.Choice("look", DestinationLooks))
         {
             case "finish-gate":
@@ -308,10 +305,7 @@ public static class GoalPieces
         {
             var m = new SceneObject("TrailMarker" + (i + 1), site.Root);
             m.Transform.Position = site.At(points[i]);
-            var t = m.AddComponent<BoxCollider>();
-            t.IsTrigger = true;
-            t.Center = new Vector3(0, 1, 0);
-            t.Size = new Vector3(6, 2, 2);
+            TriggerBox(m, new Vector3(0, 1, 0), new Vector3(6, 2, 2));
             Draw(m, Cached("trail-marker", () => new MeshBuilder().Cone(new Vector3(2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Cone(new Vector3(-2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Build("TrailMarker")));
             m.AddComponent<EnableObjectWhenPlayerIn>().nextDestination = next;
             if (i > 0) m.SetActive(false);
@@ -401,9 +395,7 @@ public static class GoalPieces
         {
             var c = new SceneObject("Corner" + i, place);
             c.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -x : x, 1f, i < 2 ? -z : z);
-            var box = c.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(0.3f, 2f, 0.3f);
+            TriggerBox(c, Vector3.Zero, new Vector3(0.3f, 2f, 0.3f));
             corners[i] = c.AddComponent<parkingTrigger>();
         }
         return corners;
@@ -414,10 +406,7 @@ public static class GoalPieces
     {
         var o = new SceneObject(name, site.Root);
         o.Transform.Position = site.At(at);
-        var box = o.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(10, 4, 10);
+        TriggerBox(o, new Vector3(0, 2, 0), new Vector3(10, 4, 10));
         Draw(o, Cached("checkpoint", () => new MeshBuilder()
             .Cylinder(new Vector3(-3.2f, 0, 0), 0.12f, 4f, 8, Palette.MachineYellow)
             .Cylinder(new Vector3(3.2f, 0, 0), 0.12f, 4f, 8, Palette.MachineYellow)

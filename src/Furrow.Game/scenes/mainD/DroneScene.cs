@@ -333,9 +333,7 @@ public static class DroneScene
             // On the ground it looks as it will hanging from the hook.
             item.Transform.LocalScale = DronePicknDropLuggageHandler.HoldScale;
             Draw(item, Crate(), shadow: true, shadowRadius: 0.4f);
-            var box = item.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(0.4f, 0.09f, 0.5f);
+            TriggerBox(item, Vector3.Zero, new Vector3(0.4f, 0.09f, 0.5f));
         }
         group.SetActive(false);
         return group;
@@ -349,10 +347,7 @@ public static class DroneScene
             .Cylinder(new Vector3(0, 0.02f, 0), 4f, 0.04f, 28, new Color32(60, 120, 200))
             .Cylinder(new Vector3(0, 0.05f, 0), 3.2f, 0.01f, 28, Palette.Trim)
             .Build("drop-area")), isStatic: true);
-        var box = area.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 3, 0);
-        box.Size = new Vector3(8, 6, 8);
+        TriggerBox(area, new Vector3(0, 3, 0), new Vector3(8, 6, 8));
         var slots = new SceneObject?[count];
         for (int i = 0; i < count; i++)
         {
