@@ -73,6 +73,8 @@ public class LevelKeysTests : GameTest
         // What belongs to the play under the panel is put away: the pedals and the heads-up display.
         Assert.False(World.Find("Hud")!.GetComponent<Canvas>()!.Enabled);
         Assert.False(World.Find(DriveControls.CanvasName)!.GetComponent<Canvas>()!.Enabled);
+        // The objective panel, still up, does not show through the dialog that tells it.
+        Assert.False(GameManager.instance!.objectiveMenu.ActiveSelf);
 
         Host.StepSeconds(2f);
         Assert.Equal(clock, Text(World, "TimeText"));
@@ -81,6 +83,7 @@ public class LevelKeysTests : GameTest
         Assert.Null(World.Find("PausePanel"));
         Assert.Equal(1f, World.Time.TimeScale);
         Assert.True(World.Find("Hud")!.GetComponent<Canvas>()!.Enabled);
+        Assert.True(GameManager.instance.objectiveMenu.ActiveSelf);
         Host.StepSeconds(2f);
         Assert.NotEqual(clock, Text(World, "TimeText"));
     }
