@@ -102,13 +102,15 @@ public static class GoalPieces
     /// <summary>
     /// The loading place of a delivery: stop on its pad and the tractor is loaded from the pile beside it ("pile", an
     /// offset), the dust flying; then "then" opens. A camera looks on from "camera"; a beacon marks it from afar.
+    /// The pad's long side runs along "yaw" (north when left out): lay it along the way the player comes in, since
+    /// the tractor has to stand lengthwise on it.
     /// </summary>
     static void LoadingPlace(LayoutNode piece, FarmSite site)
     {
         var name = piece.String("name");
         var at = piece.Vec2("at");
         var place = new SceneObject(name, site.Root) { Tag = ArrowManger.DestinationTag };
-        place.Transform.Position = site.At(at);
+        place.Transform.SetPositionAndRotation(site.At(at), MathUtil.Euler(0, piece.Float("yaw", 0, -360, 360), 0));
         Draw(place, PadMesh, isStatic: true);
         var stop = place.AddComponent<secondLevelParking>();
         stop.allTriggers = Corners(place, site.Tractors);
