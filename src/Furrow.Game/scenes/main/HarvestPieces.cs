@@ -40,6 +40,9 @@ public static class HarvestPieces
                 box.Size = new Vector3(0.6f, 1.2f, 0.6f);
                 p.AddComponent<ImWeat>();
             }
+        var falling = wheat.AddComponent<FallingWheat>();
+        falling.Plant = plantFar;
+        falling.PlantMaterial = NaturePrefabs.WheatMaterial;
         var counter = wheat.AddComponent<WheatManager>();
         counter.fieldSlider = site.Hud.FieldSlider;
         counter.sliderIcon = site.Hud.SliderIcon;
