@@ -256,11 +256,7 @@ public static class DroneScene
         var m = Machine(arm, MachineNames[2], new Color32(90, 160, 70), width);
         var boom = Node(m, "Boom", new Vector3(0, -0.2f, 0));
         Draw(boom, Cached("drone-boom", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(1.4f, 0.03f, 0.03f), Palette.DarkSteel).Build("drone-boom")));
-        var a = m.AddComponent<Animator>();
-        a.Parts.Add(boom.Transform);
-        a.AddBool("SprayON", false).AddBool("SprayOFF", true);
-        a.AddState("Folded", "SprayOFF").Pose(boom.Transform, scale: new Vector3(0.3f, 1, 1)).Blend(1.2f);
-        a.AddState("Out", "SprayON").Pose(boom.Transform, scale: Vector3.One).Blend(1.2f);
+        var a = ImplementModels.SprayBoom(m, boom);
         var mist = Falling(m, "SprayParticles", new Color32(220, 240, 255, 170), 110, 0.1f, 0.18f);
         var s = m.AddComponent<spray>();
         s.SprayAnimator = a;

@@ -96,9 +96,7 @@ public static class CharacterSelectionScene
     /// <summary>A dialog over the garage: a shade over everything and a card in the middle. Starts hidden.</summary>
     static SceneObject Dialog(SceneObject canvas, string name, string cardName, float height, out SceneObject card)
     {
-        var dialog = Fill(canvas, name);
-        Dim(dialog, "Shade");
-        card = Card(dialog, cardName, Center, V(900, height)).SceneObject;
+        var dialog = MenuKit.Dialog(canvas, name, cardName, V(900, height), out card);
         dialog.SetActive(false);
         return dialog;
     }
