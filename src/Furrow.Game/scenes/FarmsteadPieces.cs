@@ -1,6 +1,3 @@
-using Furrow.Game.Layout;
-using Furrow.Game.Scenes.Prefabs;
-
 namespace Furrow.Game.Scenes;
 
 /// <summary>Where a mode's farm file is built: the ground, the object the farm goes under, and where trees may not stand.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Game.Layout;
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.MainC;
@@ -26,6 +24,9 @@ public sealed record CattleFarm(Vector2 YardMin, Vector2 YardMax, Vector2 Meadow
             return farm;
         }
     }
+
+    // Called by name with the game's other statics.
+    internal static void ResetStatics() => _read = null;
 
     public static CattleFarm Read(LevelLayout layout)
     {

@@ -1,5 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
-
 namespace Furrow.Game.Scenes.MainC;
 
 /// <summary>The cattle farm's ground: a soil yard with the track and lane on from it, and the meadow's grass in tufts.</summary>

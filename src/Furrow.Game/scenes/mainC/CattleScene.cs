@@ -1,5 +1,4 @@
 using Furrow.Game.Scenes.Main;
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Paths;
 
 namespace Furrow.Game.Scenes.MainC;

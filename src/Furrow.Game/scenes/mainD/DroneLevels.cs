@@ -1,4 +1,3 @@
-using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
 
 namespace Furrow.Game.Scenes.MainD;
