@@ -31,7 +31,11 @@ public static class FarmsteadPieces
 
     static float Yaw(LayoutNode p) => p.Float("yaw", 0f, -720, 720);
 
-    /// <summary>A barn, a farmhouse or a silo ("look") at "at" facing "yaw", solid to what drives or flies into it; "name" renames it.</summary>
+    /// <summary>
+    /// A barn, a farmhouse or a silo ("look") at "at" facing "yaw", solid to what drives or flies into it: the box the
+    /// look fills, or the one its "solid" gives ("centre" and "size", metres, in the building's own frame); "name"
+    /// renames it.
+    /// </summary>
     static void Building(LayoutNode p, FarmsteadSite s)
     {
         var at = s.At(p.Vec2("at"));
@@ -42,6 +46,12 @@ public static class FarmsteadPieces
             _ => (BuildingPrefabs.Silo(at, Yaw(p), s.Root), new Vector3(0, 6, 0), new Vector3(5, 12, 5)),
         };
         if (p.Has("name")) building.Name = p.String("name");
+        if (p.Opt("solid") is { } solid)
+        {
+            centre = solid.Vec3("centre");
+            size = solid.Vec3("size");
+            if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw solid.Get("size").Error("a building's solid box is above zero every way.");
+        }
         var box = building.AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;
