@@ -35,6 +35,9 @@ public static class HarvestPieces
                 TriggerBox(p, new Vector3(0, 0.6f, 0), new Vector3(0.6f, 1.2f, 0.6f));
                 p.AddComponent<ImWeat>();
             }
+        var falling = wheat.AddComponent<FallingWheat>();
+        falling.Plant = plantFar;
+        falling.PlantMaterial = NaturePrefabs.WheatMaterial;
         var counter = wheat.AddComponent<WheatManager>();
         counter.fieldSlider = site.Hud.FieldSlider;
         counter.sliderIcon = site.Hud.SliderIcon;
@@ -45,6 +48,7 @@ public static class HarvestPieces
         var cutterButton = button.SceneObject.AddComponent<findBlade>();
         button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
         KeyShortcut.Add(button, LevelUi.WorkKey, "cutter");
+        ToggleLook.Add(button, () => cutterButton.blade is { IsDestroyed: false, bladeAnimator.Enabled: true });
         button.SceneObject.SetActive(false);
         var shown = wheat.AddComponent<ShownWhileDriving>();
         shown.button = button.SceneObject;
