@@ -144,4 +144,30 @@ public class CattleSceneTests : GameTest
         Assert.Equal("1 hen run over", rating.slips!.Text);
         Assert.Equal(2, Preferences.GetInt(LevelRecords.StarsKey(LevelRecords.Cattle, 6)));
     }
+
+    // The chores on foot begin only inside their trigger (the PICK button, the stool): the pointer and its line
+    // must not rest at the guide's usual three metres, where nothing on screen tells the farmer where to stand.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_chore_started_by_stepping_into_it_is_guided_until_the_farmer_stands_inside(int level)
+    {
+        Open(level: level - 1);
+        var checkedOnes = 0;
+        foreach (var t in World.FindObjectsByType<GuideTarget>(true))
+        {
+            var box = t.GetComponent<BoxCollider>();
+            bool steppedInto = t.GetComponent<eggHeter>() != null || t.GetComponent<grassPicker>() != null
+                || t.GetComponent<ifPlayerHit>() != null || t.GetComponent<playerHit>() != null;
+            if (box == null || !box.IsTrigger || !steppedInto) continue;
+            checkedOnes++;
+            float half = MathF.Min(box.Size.X, box.Size.Z) / 2;
+            Assert.True(t.Reach < half, $"{t.SceneObject.Name} ({t.Label}) rests {t.Reach} m out, its trigger reaches {half} m");
+        }
+        Assert.True(checkedOnes > 0, "no chore with a trigger in this level");
+    }
 }

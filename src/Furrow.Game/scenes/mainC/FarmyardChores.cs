@@ -242,6 +242,7 @@ public static class FarmyardChores
 
         var counter = new SceneObject("EggCounter", root).AddComponent<eggComplete>();
         counter.totalEgg = hunt.Nests.Length;
+        ChoreTally.Add(root, ui, EggTallyName, "Eggs collected", hunt.Nests.Length, () => counter.count);
         var basketHook = new SceneObject("BasketHook", root);
         var bag = new SceneObject("EggBag", basketHook);
         bag.Transform.Position = CattleGround.OnGround(ground, CattleLevels.Flat(hunt.Basket));
@@ -268,7 +269,8 @@ public static class FarmyardChores
             var box = nest.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Center = new Vector3(0, 0.9f, 0);
-            box.Size = new Vector3(1.6f, 1.8f, 1.6f);
+            // Wide enough to pick from beside the nest, not only from on top of it.
+            box.Size = new Vector3(2.4f, 1.8f, 2.4f);
             var egg = nest.AddComponent<eggHeter>();
             egg.eggBtn = pickButton.SceneObject;
             egg.EggComplete = counter;
@@ -294,6 +296,7 @@ public static class FarmyardChores
 
         var counter = new SceneObject("GrassCounter", root).AddComponent<grassComplete>();
         counter.totalGrass = round.Bundles.Length;
+        ChoreTally.Add(root, ui, FeedTallyName, "Grass bundles picked up", round.Bundles.Length, () => counter.count);
         var troughAt = CattleGround.OnGround(ground, CattleLevels.Flat(round.Trough));
         var close = new SceneObject("FeedCamera", root);
         close.Transform.Position = CattleGround.OnGround(ground, round.CameraAt) + Vector3.UnitY * round.CameraAt.Y;
@@ -448,6 +451,8 @@ public static class FarmyardChores
 
     /// <summary>The line that counts the herd's clean cows in level 10.</summary>
     public const string HerdCountName = "HerdCount";
+    public const string EggTallyName = "EggCount";
+    public const string FeedTallyName = "FeedCount";
 
     /// <summary>
     /// The hose button and the water it switches: a jet tagged as water. In the farmer's hands it is a body of its
