@@ -32,8 +32,9 @@ public class ChoreTally : Behaviour
     /// <summary>A tally of <paramref name="total"/> pieces under the clock of <paramref name="ui"/>.</summary>
     public static ChoreTally Add(SceneObject root, SceneObject ui, string name, string noun, int total, Func<int> done)
     {
-        var count = UiFactory.Label(ui, name, "", UiTheme.Heading, TextAlignment.MiddleCenter);
-        count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(900, 60), new Vector2(0, -150), new Vector2(0.5f, 1));
+        // Small and just under the clock, where it stays clear of the horizon the next goal usually stands on.
+        var count = UiFactory.Label(ui, name, "", UiTheme.Body, TextAlignment.MiddleCenter);
+        count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(600, 30), new Vector2(0, -78), new Vector2(0.5f, 1));
         count.ShadowColor = new Color(0, 0, 0, 0.6f);
         var tally = new SceneObject(name + "Tally", root).AddComponent<ChoreTally>();
         tally.Noun = noun;

@@ -512,10 +512,11 @@ public static class FarmyardChores
                 .Build("cow-mud")));
             WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
 
-            // The bars side by side along the bottom, narrower the more cows there are.
+            // The bars side by side along the bottom, narrower the more cows there are, above the guidance line
+            // (under it their names were hidden).
             float width = MathF.Min(360, 1400f / pen.Cows.Length - 40), spacing = width + 40;
             var bar = UiFactory.Slider(ui, DirtBarName + (i + 1), 0, 1, 1, interactable: false, size: new Vector2(width, 30));
-            bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 30), new Vector2((i - (pen.Cows.Length - 1) / 2f) * spacing, 60), new Vector2(0.5f, 0));
+            bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 30), new Vector2((i - (pen.Cows.Length - 1) / 2f) * spacing, 125), new Vector2(0.5f, 0));
             var label = UiFactory.Label(bar.SceneObject, "DirtLabel", "COW " + (i + 1), UiTheme.Body, TextAlignment.MiddleCenter);
             label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(width, 40), new Vector2(0, 6), new Vector2(0.5f, 0));
 
