@@ -4,7 +4,7 @@ namespace Furrow.Game;
 /// Runs a farming level. The level starts when the player gets into the vehicle; when it is done the vehicle's
 /// motor stops and the fireworks play for a while before the completion panel.
 /// </summary>
-public class GameManager : LevelController
+public class GameManager : DistanceLevelController<TavimoorStudio>
 {
     /// <summary>The controller of the farming scene loaded last.</summary>
     public static GameManager? instance;
@@ -14,25 +14,11 @@ public class GameManager : LevelController
     public const string LoadingScene = "loading";
     public const string LevelScene = "main";
 
-    public TavimoorStudio mTavimoor = null!;
-    [RuntimeState] public VehicleController? vehicleControllerScript;
-    public Label DistanceReward = null!, Total = null!;
-    public SceneObject PauseMenuIN_TPC = null!;
-    [RuntimeState] public SceneObject? TPC_Button;
-
     public override LevelRules Rules => LevelRules.Farming;
-    public override LevelDataAsset LevelData { get => mTavimoor; set => mTavimoor = (TavimoorStudio)value; }
     public override int CurrentLevel { get => PlayerPositionManager.currentLevel; set => PlayerPositionManager.currentLevel = value; }
     public override float TimeLeft => TimeManager.maxTime;
     protected override bool TimerHeld { set => TimeManager.isTimerPaused = value; }
     protected override void Register() => instance = this;
-
-    public override void TakeExtras(Extras extras)
-    {
-        DistanceReward = extras.DistanceReward;
-        Total = extras.Total;
-        PauseMenuIN_TPC = extras.PauseOnFoot;
-    }
 
     public override void Awake()
     {
@@ -54,15 +40,6 @@ public class GameManager : LevelController
     protected override void LevelBegun() => vehicleControllerScript = World.FindFirstObjectByType<VehicleController>();
 
     protected override void Finishing() => vehicleControllerScript?.StopEngine();
-
-    protected override void ShowRewardLines(int distance, int total)
-    {
-        DistanceReward.Text = DistanceLine(distance);
-        Total.Text = TotalLine(total);
-    }
-
-    protected override SceneObject? OnFootPanel => PauseMenuIN_TPC;
-    protected override SceneObject? OnFootButton => TPC_Button;
 
     /// <summary>At the wheel (of any machine: tractor, harvester, tanker) the pause panel opens; on foot, the on-foot pause.</summary>
     public override void PauseButtonPressed()

@@ -4,7 +4,7 @@ namespace Furrow.Game;
 /// Runs a cattle level. It starts with the scene, completes at once (no show before the panel), pays only the
 /// cash line, and pushes the on-screen driving controls behind every panel it opens.
 /// </summary>
-public class GameManagerC : LevelController
+public class GameManagerC : LevelController<TavimoorStudioC>
 {
     public const string LoadingScene = "loadingC";
     public const string LevelScene = "mainC";
@@ -15,10 +15,8 @@ public class GameManagerC : LevelController
     public Canvas controlsCanvas = null!;
     /// <summary>The controller of the cattle scene loaded last.</summary>
     public static GameManagerC? instance;
-    public TavimoorStudioC mTavimoor = null!;
 
     public override LevelRules Rules => LevelRules.Cattle;
-    public override LevelDataAsset LevelData { get => mTavimoor; set => mTavimoor = (TavimoorStudioC)value; }
     public override int CurrentLevel { get => PlayerPositionManagerC.currentLevel; set => PlayerPositionManagerC.currentLevel = value; }
     public override float TimeLeft => TimeManagerC.maxTime;
     protected override bool TimerHeld { set => TimeManagerC.isTimerPaused = value; }

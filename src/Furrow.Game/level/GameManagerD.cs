@@ -6,35 +6,22 @@ namespace Furrow.Game;
 /// Runs a drone level: the farming level's flow, started with the scene, with the drone stopped whenever play
 /// stops and frozen in place when the level is done.
 /// </summary>
-public class GameManagerD : LevelController
+public class GameManagerD : DistanceLevelController<TavimoorStudioD>
 {
     public const string LoadingScene = "loadingD";
     public const string LevelScene = "mainD";
 
     /// <summary>The controller of the drone scene loaded last.</summary>
     public static GameManagerD? instance;
-    public TavimoorStudioD mTavimoor = null!;
-    [RuntimeState] public VehicleController? vehicleControllerScript;
     /// <summary>The chosen drone's rigid body, handed over by the spawner.</summary>
     public static Rigidbody? Drone;
-    public Label DistanceReward = null!, Total = null!;
-    public SceneObject PauseMenuIN_TPC = null!;
-    [RuntimeState] public SceneObject? TPC_Button;
     [RuntimeState] public DroneFlightController? droneFlightScript;
 
     public override LevelRules Rules => LevelRules.Drone;
-    public override LevelDataAsset LevelData { get => mTavimoor; set => mTavimoor = (TavimoorStudioD)value; }
     public override int CurrentLevel { get => PlayerPositionManagerD.currentLevel; set => PlayerPositionManagerD.currentLevel = value; }
     public override float TimeLeft => TimeManagerD.maxTime;
     protected override bool TimerHeld { set => TimeManagerD.isTimerPaused = value; }
     protected override void Register() => instance = this;
-
-    public override void TakeExtras(Extras extras)
-    {
-        DistanceReward = extras.DistanceReward;
-        Total = extras.Total;
-        PauseMenuIN_TPC = extras.PauseOnFoot;
-    }
 
     protected override void LevelBegun()
     {
@@ -61,15 +48,6 @@ public class GameManagerD : LevelController
         if (Drone != null) Drone.IsKinematic = true;
         vehicleControllerScript?.StopEngine();
     }
-
-    protected override void ShowRewardLines(int distance, int total)
-    {
-        DistanceReward.Text = DistanceLine(distance);
-        Total.Text = TotalLine(total);
-    }
-
-    protected override SceneObject? OnFootPanel => PauseMenuIN_TPC;
-    protected override SceneObject? OnFootButton => TPC_Button;
 
     internal static void ResetStatics()
     {

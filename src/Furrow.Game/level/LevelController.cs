@@ -385,3 +385,11 @@ public abstract class LevelController : Behaviour, ILevelController
     // Called by name with the game's other statics; private, so each mode's controller keeps its own.
     static void ResetStatics() => _current = null;
 }
+
+/// <summary>A mode's level controller holding that mode's level data as <c>mTavimoor</c>.</summary>
+public abstract class LevelController<TData> : LevelController where TData : LevelDataAsset
+{
+    public TData mTavimoor = null!;
+
+    public override LevelDataAsset LevelData { get => mTavimoor; set => mTavimoor = (TData)value; }
+}

@@ -91,6 +91,52 @@ public static class LevelSceneKit
         if (skidMarks > 0) new SceneObject("SkidMarks").AddComponent<SkidMarks>().MaxMarks = skidMarks;
     }
 
+    /// <summary>
+    /// Every catalogue tractor as its own machine, driving as its figures in the garage say, at <paramref name="at"/>
+    /// facing <paramref name="yaw"/> degrees, with its engine hum and the hud's reset button; only the first is switched
+    /// on. <paramref name="fit"/> adds what the mode's tractors carry besides.
+    /// </summary>
+    public static SceneObject[] Tractors(Vector3 at, float yaw, LevelHud hud, Action<SceneObject, TractorCarEnter, VehicleController> fit)
+    {
+        int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
+        var variants = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var sheet = MachineSheets.Of(MachineKind.Tractor, i);
+            var t = sheet.Model(null);
+            t.Name = "TractorBody";
+            t.Tag = "Player";
+            t.Transform.SetPositionAndRotation(at + Vector3.UnitY * 0.1f, MathUtil.Euler(0, yaw, 0));
+            var enter = t.AddComponent<TractorCarEnter>();
+            var controller = VehicleRig.Equip(t, sheet.Drive!(), enterExit: false);
+            controller.EngineSound = AudioSource.Looping(t, ClipLibrary.EngineHum, spatialBlend: 1f);
+            enter.ResetButton = hud.Reset.SceneObject;
+            fit(t, enter, controller);
+            t.SetActive(i == 0);
+            variants[i] = t;
+        }
+        return variants;
+    }
+
+    /// <summary>The handlers of the hud's machine buttons named in <paramref name="implements"/> (<see cref="ImplementModels"/>' numbers), each on its button.</summary>
+    public static void ImplementHandlers(LevelHud hud, params int[] implements)
+    {
+        foreach (var implement in implements)
+        {
+            var button = hud.Implements[implement];
+            var on = button.SceneObject;
+            Action click = implement switch
+            {
+                ImplementModels.Plough => on.AddComponent<hulManager>().HulManaage,
+                ImplementModels.SeedDrill => on.AddComponent<sowerManager>().SowerManaage,
+                ImplementModels.Sprayer => on.AddComponent<sprayManager>().sprayOnOff,
+                ImplementModels.WaterSprayer => on.AddComponent<waterManager>().waterOnOff,
+                _ => throw new ArgumentOutOfRangeException(nameof(implements), implement, "not a machine of the hud"),
+            };
+            button.OnClick.AddPersistentListener(click);
+        }
+    }
+
     /// <summary>The fireworks that the controller lights when the level is done, over <paramref name="at"/>.</summary>
     public static SceneObject Fireworks(Vector3 at)
     {

@@ -56,11 +56,11 @@ public class DriveControls : Behaviour
         canvas.Navigation = KeyboardNavigation.Never; // the arrow keys steer, they do not walk the buttons
         root.RectTransform().Stretch();
         var c = root.AddComponent<DriveControls>();
-        c.LeftButton = MakeButton(root, "LeftButton", "◀", new Vector2(0, 0), new Vector2(60, 60), new Vector2(190, 190));
-        c.RightButton = MakeButton(root, "RightButton", "▶", new Vector2(0, 0), new Vector2(280, 60), new Vector2(190, 190));
-        c.BrakeButton = MakeButton(root, "BrakeButton", "BRAKE", new Vector2(1, 0), new Vector2(-300, 60), new Vector2(170, 220));
-        c.AccelerateButton = MakeButton(root, "AccelerateButton", "GAS", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(190, 260));
-        c.HandbrakeButton = MakeButton(root, "HandbrakeButton", "P", new Vector2(1, 0), new Vector2(-300, 310), new Vector2(170, 120));
+        c.LeftButton = PadButton(root, "LeftButton", "◀", new Vector2(0, 0), new Vector2(60, 60), new Vector2(190, 190));
+        c.RightButton = PadButton(root, "RightButton", "▶", new Vector2(0, 0), new Vector2(280, 60), new Vector2(190, 190));
+        c.BrakeButton = PadButton(root, "BrakeButton", "BRAKE", new Vector2(1, 0), new Vector2(-300, 60), new Vector2(170, 220));
+        c.AccelerateButton = PadButton(root, "AccelerateButton", "GAS", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(190, 260));
+        c.HandbrakeButton = PadButton(root, "HandbrakeButton", "P", new Vector2(1, 0), new Vector2(-300, 310), new Vector2(170, 120));
         // The keys drive by themselves; each pad shows the one it stands for.
         KeyShortcut.Add(c.LeftButton, Inputs.Key.A, "steer", clicks: false);
         KeyShortcut.Add(c.RightButton, Inputs.Key.D, "steer", clicks: false);
@@ -70,7 +70,11 @@ public class DriveControls : Behaviour
         return c;
     }
 
-    static Button MakeButton(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>
+    /// A see-through pad with a white outline and a bold label (large for a symbol, smaller for a word), placed from
+    /// <paramref name="anchor"/> on its parent; the driving pads and any button shown beside them look alike.
+    /// </summary>
+    public static Button PadButton(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name, parent);
         o.RectTransform().Place(anchor, size, position, anchor);

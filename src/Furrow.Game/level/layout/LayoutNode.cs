@@ -91,20 +91,19 @@ public sealed class LayoutNode
     public Vector3 Vec3(string key, Vector3 fallback) => Opt(key)?.AsVec3() ?? fallback;
 
     /// <summary>A list of ground positions, [[x, z], …]; an absent key gives none.</summary>
-    public Vector2[] Vec2s(string key)
-    {
-        var items = Items(key);
-        var result = new Vector2[items.Count];
-        for (int i = 0; i < items.Count; i++) result[i] = items[i].AsVec2();
-        return result;
-    }
+    public Vector2[] Vec2s(string key) => ItemsAs(key, n => n.AsVec2());
+
+    /// <summary>A list of ground positions, each within ±<paramref name="half"/> (see <see cref="AsVec2Within"/>); an absent key gives none.</summary>
+    public Vector2[] Vec2sWithin(string key, float half, string area) => ItemsAs(key, n => n.AsVec2Within(half, area));
 
     /// <summary>A list of numbers; an absent key gives none.</summary>
-    public float[] Floats(string key, float min = float.MinValue, float max = float.MaxValue)
+    public float[] Floats(string key, float min = float.MinValue, float max = float.MaxValue) => ItemsAs(key, n => n.AsFloat(min, max));
+
+    T[] ItemsAs<T>(string key, Func<LayoutNode, T> read)
     {
         var items = Items(key);
-        var result = new float[items.Count];
-        for (int i = 0; i < items.Count; i++) result[i] = items[i].AsFloat(min, max);
+        var result = new T[items.Count];
+        for (int i = 0; i < items.Count; i++) result[i] = read(items[i]);
         return result;
     }
 
@@ -151,6 +150,15 @@ public sealed class LayoutNode
     {
         var n = Numbers(2, "[x, z]");
         return new Vector2(n[0], n[1]);
+    }
+
+    /// <summary>A ground position [x, z] with both coordinates within ±<paramref name="half"/>; <paramref name="area"/> names that square in the error.</summary>
+    public Vector2 AsVec2Within(float half, string area)
+    {
+        var p = AsVec2();
+        if (MathF.Abs(p.X) > half || MathF.Abs(p.Y) > half)
+            throw Error($"[{Format(p.X)}, {Format(p.Y)}] is outside {area} (x and z from {Format(-half)} to {Format(half)}).");
+        return p;
     }
 
     public Vector3 AsVec3()

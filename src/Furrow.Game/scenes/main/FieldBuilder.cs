@@ -25,10 +25,7 @@ public static class FieldBuilder
 
         // The field's own volume hides the guide arrow while the player is on it.
         var zone = new SceneObject("FieldZone", field);
-        var zb = zone.AddComponent<BoxCollider>();
-        zb.IsTrigger = true;
-        zb.Center = new Vector3(0, 1.5f, 0);
-        zb.Size = new Vector3(level.FieldSize.X, 3f, level.FieldSize.Y);
+        TriggerBox(zone, new Vector3(0, 1.5f, 0), new Vector3(level.FieldSize.X, 3f, level.FieldSize.Y));
         var arrow = new SceneObject("GuideArrow", field);
         arrow.Transform.LocalPosition = new Vector3(0, 8f, -level.FieldSize.Y / 2);
         Draw(arrow, Cached("guide-arrow", () => new MeshBuilder().Cone(new Vector3(0, 2.5f, 0), 1.2f, -2.5f, 12, Palette.MachineYellow)
@@ -58,10 +55,7 @@ public static class FieldBuilder
             {
                 var cell = new SceneObject($"Cell{c}_{r}", cells);
                 cell.Transform.LocalPosition = new Vector3(-level.FieldSize.X / 2 + (c + 0.5f) * cw, 0, -level.FieldSize.Y / 2 + (r + 0.5f) * ch);
-                var box = cell.AddComponent<BoxCollider>();
-                box.IsTrigger = true;
-                box.Center = new Vector3(0, 1f, 0);
-                box.Size = new Vector3(cw, 2f, ch);
+                TriggerBox(cell, new Vector3(0, 1f, 0), new Vector3(cw, 2f, ch));
                 cell.AddComponent<MiniTrigger>();
                 var worked = new SceneObject("Worked", cell);
                 if (cw < ch) worked.Transform.LocalRotation = MathUtil.Euler(0, 90, 0);

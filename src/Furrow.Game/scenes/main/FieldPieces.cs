@@ -38,7 +38,7 @@ public static class FieldPieces
     {
         if (site.Field != null) throw piece.Error("a level has one field.");
         var level = new FarmLevel(site.Level, Task(piece), piece.Vec2("centre"), Size(piece),
-            piece.Int("columns", 1, 100), piece.Int("rows", 1, 100), piece.Int("hits", 1, 10000), Array.Empty<string>());
+            piece.Int("columns", 1, 100), piece.Int("rows", 1, 100), piece.Int("hits", 1, 10000));
         FieldBuilder.Build(site.Root, site.Ground, level, site.Hud);
         site.Field = level;
     }

@@ -41,10 +41,7 @@ public static class GoalPieces
         if (size.X <= 0 || size.Y <= 0) throw piece.Get("size").Error("a destination is above zero each way.");
         var end = new SceneObject(name, site.Root);
         end.Transform.Position = site.At(piece.Vec2("at"));
-        var box = end.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(size.X, 4, size.Y);
+        TriggerBox(end, new Vector3(0, 2, 0), new Vector3(size.X, 4, size.Y));
         switch (piece.Choice("look", DestinationLooks))
         {
             case "finish-gate":
@@ -107,13 +104,7 @@ public static class GoalPieces
     {
         var name = piece.String("name");
         var at = piece.Vec2("at");
-        var place = new SceneObject(name, site.Root) { Tag = ArrowManger.DestinationTag };
-        place.Transform.Position = site.At(at);
-        Draw(place, PadMesh, isStatic: true);
-        var stop = place.AddComponent<secondLevelParking>();
-        stop.allTriggers = Corners(place, site.Tractors);
-        stop.players = site.Tractors;
-        stop.cameraa = Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
+        var (place, stop) = LoadingStop(piece, site, name, ArrowManger.DestinationTag);
 
         var pile = PropPrefabs.GrainPile(site.At(at + piece.Vec2("pile")), 1.6f, site.Root);
         pile.Tag = ifPlayerStops.PileTag;
@@ -142,11 +133,7 @@ public static class GoalPieces
     static void LoadingPad(LayoutNode piece, FarmSite site)
     {
         var name = piece.String("name");
-        var place = Pad(site, name, piece.Vec2("at"));
-        var stop = place.AddComponent<secondLevelParking>();
-        stop.allTriggers = Corners(place, site.Tractors);
-        stop.players = site.Tractors;
-        stop.cameraa = Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
+        var (place, stop) = LoadingStop(piece, site, name);
         var offset = piece.Vec2("pile");
         var pile = PropPrefabs.GrainPile(place.Transform.Position + new Vector3(offset.X, 0, offset.Y), 1.6f, site.Root);
         pile.Name = "TractorPile";
@@ -170,12 +157,24 @@ public static class GoalPieces
         site.Name(piece, name, place);
     }
 
-    static SceneObject Pad(FarmSite site, string name, Vector2 at)
+    static SceneObject Pad(FarmSite site, string name, Vector2 at, string? tag = null)
     {
         var place = new SceneObject(name, site.Root);
+        if (tag != null) place.Tag = tag;
         place.Transform.Position = site.At(at);
         Draw(place, PadMesh, isStatic: true);
         return place;
+    }
+
+    /// <summary>The pad at "at" where the tractor stops to be loaded, its corner triggers, and the camera that looks on from "camera".</summary>
+    static (SceneObject Place, secondLevelParking Stop) LoadingStop(LayoutNode piece, FarmSite site, string name, string? tag = null)
+    {
+        var place = Pad(site, name, piece.Vec2("at"), tag);
+        var stop = place.AddComponent<secondLevelParking>();
+        stop.allTriggers = Corners(place, site.Tractors);
+        stop.players = site.Tractors;
+        stop.cameraa = Overlook(site.Root, "LoadingCamera", place.Transform.Position + piece.Vec3("camera"), place.Transform.Position);
+        return (place, stop);
     }
 
     /// <summary>A fenced paddock round a pad, its gate to the south: the way in is round the back.</summary>
@@ -306,10 +305,7 @@ public static class GoalPieces
         {
             var m = new SceneObject("TrailMarker" + (i + 1), site.Root);
             m.Transform.Position = site.At(points[i]);
-            var t = m.AddComponent<BoxCollider>();
-            t.IsTrigger = true;
-            t.Center = new Vector3(0, 1, 0);
-            t.Size = new Vector3(6, 2, 2);
+            TriggerBox(m, new Vector3(0, 1, 0), new Vector3(6, 2, 2));
             Draw(m, Cached("trail-marker", () => new MeshBuilder().Cone(new Vector3(2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Cone(new Vector3(-2.6f, 0, 0), 0.25f, 0.7f, 8, Palette.TractorRed).Build("TrailMarker")));
             m.AddComponent<EnableObjectWhenPlayerIn>().nextDestination = next;
             if (i > 0) m.SetActive(false);
@@ -399,9 +395,7 @@ public static class GoalPieces
         {
             var c = new SceneObject("Corner" + i, place);
             c.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -x : x, 1f, i < 2 ? -z : z);
-            var box = c.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(0.3f, 2f, 0.3f);
+            TriggerBox(c, Vector3.Zero, new Vector3(0.3f, 2f, 0.3f));
             corners[i] = c.AddComponent<parkingTrigger>();
         }
         return corners;
@@ -412,10 +406,7 @@ public static class GoalPieces
     {
         var o = new SceneObject(name, site.Root);
         o.Transform.Position = site.At(at);
-        var box = o.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(10, 4, 10);
+        TriggerBox(o, new Vector3(0, 2, 0), new Vector3(10, 4, 10));
         Draw(o, Cached("checkpoint", () => new MeshBuilder()
             .Cylinder(new Vector3(-3.2f, 0, 0), 0.12f, 4f, 8, Palette.MachineYellow)
             .Cylinder(new Vector3(3.2f, 0, 0), 0.12f, 4f, 8, Palette.MachineYellow)

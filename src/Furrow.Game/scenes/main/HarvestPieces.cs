@@ -34,10 +34,7 @@ public static class HarvestPieces
                 var p = new SceneObject($"Plant{r}_{c}", wheat);
                 p.Transform.Position = site.At(corner + new Vector2(c * spacing, -r * spacing));
                 Draw(p, plant, isStatic: true, far: plantFar).Material = NaturePrefabs.WheatMaterial;
-                var box = p.AddComponent<BoxCollider>();
-                box.IsTrigger = true;
-                box.Center = new Vector3(0, 0.6f, 0);
-                box.Size = new Vector3(0.6f, 1.2f, 0.6f);
+                TriggerBox(p, new Vector3(0, 0.6f, 0), new Vector3(0.6f, 1.2f, 0.6f));
                 p.AddComponent<ImWeat>();
             }
         var counter = wheat.AddComponent<WheatManager>();
@@ -62,9 +59,7 @@ public static class HarvestPieces
             var cutter = new SceneObject("Cutter", h) { Tag = startBlade.StoppedTag };
             float headerAt = h.Transform.Find("Header")?.LocalPosition.Z ?? 4.2f;
             cutter.Transform.LocalPosition = new Vector3(0, 0.6f, headerAt + 0.4f);
-            var knife = cutter.AddComponent<BoxCollider>();
-            knife.IsTrigger = true;
-            knife.Size = new Vector3(MachineSheets.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f);
+            TriggerBox(cutter, Vector3.Zero, new Vector3(MachineSheets.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f));
             cutter.AddComponent<Animator>().Enabled = false;
             cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
             var pace = h.AddComponent<WorkingSpeed>();
@@ -91,10 +86,7 @@ public static class HarvestPieces
         var edge = new SceneObject("WheatEdgeView", site.Root);
         edge.Transform.Position = site.At(piece.Vec2("at"));
         var size = piece.Vec2("size");
-        var box = edge.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(size.X, 4, size.Y);
+        TriggerBox(edge, new Vector3(0, 2, 0), new Vector3(size.X, 4, size.Y));
         edge.AddComponent<SwithCam>().vehicleCamera = site.VehicleCamera;
     }
 

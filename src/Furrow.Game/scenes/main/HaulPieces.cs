@@ -46,10 +46,7 @@ public static class HaulPieces
         // The end, and before it the checkpoints; each opens the next, the last opens the end.
         var unload = new SceneObject(what + "Unloading", root);
         unload.Transform.Position = site.At(piece.Vec2("end"));
-        var box = unload.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 2, 0);
-        box.Size = new Vector3(8, 4, 8);
+        TriggerBox(unload, new Vector3(0, 2, 0), new Vector3(8, 4, 8));
         Draw(unload, Cached("unloading-place", () => new MeshBuilder().Box(new Vector3(0, 0.03f, 0), new Vector3(8f, 0.06f, 8f), Palette.Concrete).Build("UnloadingPlace")), isStatic: true);
         var dest = unload.AddComponent<DestinationManager>();
         dest.Tag = ifAttach.PlayerTag;
@@ -140,9 +137,7 @@ public static class HaulPieces
         joint.SwingLimit = 75f;
         var coupling = new SceneObject("CouplingTrigger", t);
         coupling.Transform.LocalPosition = new Vector3(0, 0.8f, rear - 0.6f);
-        var trigger = coupling.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        TriggerBox(coupling, Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f));
         var attach = t.AddComponent<attachTheTrailer>();
         attach.TrailerJoint = joint;
         attach.trailerBody = trailerBody;

@@ -45,14 +45,7 @@ public static class MainScene
         placement.levelItems = LevelItems();
 
         // The implement buttons and their handlers; the level shows the one it needs.
-        var hm = hud.Implements[ImplementModels.Plough].SceneObject.AddComponent<hulManager>();
-        hud.Implements[ImplementModels.Plough].OnClick.AddPersistentListener(hm.HulManaage);
-        var sm = hud.Implements[ImplementModels.SeedDrill].SceneObject.AddComponent<sowerManager>();
-        hud.Implements[ImplementModels.SeedDrill].OnClick.AddPersistentListener(sm.SowerManaage);
-        var pm = hud.Implements[ImplementModels.Sprayer].SceneObject.AddComponent<sprayManager>();
-        hud.Implements[ImplementModels.Sprayer].OnClick.AddPersistentListener(pm.sprayOnOff);
-        var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
-        hud.Implements[ImplementModels.WaterSprayer].OnClick.AddPersistentListener(wm.waterOnOff);
+        LevelSceneKit.ImplementHandlers(hud, ImplementModels.Plough, ImplementModels.SeedDrill, ImplementModels.Sprayer, ImplementModels.WaterSprayer);
         int shown = implements[number - 1];
         var implementButton = shown >= 0 ? hud.Implements[shown].SceneObject : null;
 
@@ -87,24 +80,10 @@ public static class MainScene
 
     // ------------------------------------------------------------------ vehicles and the farmer
 
-    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, SceneObject? implementButton, StandPoint at, int[] implements)
-    {
-        int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
-        var variants = new SceneObject[count];
-        for (int i = 0; i < count; i++)
+    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, SceneObject? implementButton, StandPoint at, int[] implements) =>
+        LevelSceneKit.Tractors(FarmGround.OnGround(ground, at.Ground), at.Yaw, hud, (t, enter, controller) =>
         {
-            // Each catalogue tractor is its own machine, and drives as its figures in the garage say.
-            var sheet = MachineSheets.Of(MachineKind.Tractor, i);
-            var t = sheet.Model(null);
-            t.Name = "TractorBody";
-            t.Tag = "Player";
-            t.Transform.SetPositionAndRotation(FarmGround.OnGround(ground, at.Ground) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, at.Yaw, 0));
-            var enter = t.AddComponent<TractorCarEnter>();
-            var controller = VehicleRig.Equip(t, sheet.Drive!(), enterExit: false);
-            var hum = AudioSource.Looping(t, ClipLibrary.EngineHum, spatialBlend: 1f);
-            controller.EngineSound = hum;
             t.AddComponent<WorkingSpeed>().controller = controller;
-            enter.ResetButton = hud.Reset.SceneObject;
             var seat = t.Transform.FindDeep("DriverSeat");
             var steering = t.Transform.FindDeep("SteeringWheel");
             if (seat != null && steering != null) enter.TractorDriver = DriverFigure.Build(seat.SceneObject, steering);
@@ -112,11 +91,7 @@ public static class MainScene
             SwapControls(enter, hud, pads, implementButton);
             CabAids(t, controller);
             ImplementModels.Mount(t, hud, ground, implements);
-            t.SetActive(i == 0);
-            variants[i] = t;
-        }
-        return variants;
-    }
+        });
 
     /// <summary>
     /// Getting in brings the driving buttons, the reset and the vehicle's own work button on screen; getting out puts

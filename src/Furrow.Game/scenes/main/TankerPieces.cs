@@ -74,10 +74,7 @@ public static class TankerPieces
         filling.WaterCamera = GoalPieces.Overlook(root, "WaterCamera", point.Transform.Position + piece.Vec3("camera"), point.Transform.Position);
         var near = new SceneObject("PointApproach", place);
         near.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
-        var nearVolume = near.AddComponent<BoxCollider>();
-        nearVolume.IsTrigger = true;
-        nearVolume.Center = new Vector3(0, 1.2f, 0);
-        nearVolume.Size = new Vector3(16, 1.2f, 3);
+        TriggerBox(near, new Vector3(0, 1.2f, 0), new Vector3(16, 1.2f, 3));
         filling.TankerFIllingPointerScript = near.AddComponent<TankerFIllingPointer>();
         var sound = AudioSource.Looping(point, ClipLibrary.Water);
         filling.WaterDropAudio = sound;

@@ -2,6 +2,7 @@ using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
 using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Paths;
+using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.MainC;
 
@@ -94,10 +95,7 @@ public static class CattlePieces
                 FenceLines.Section(s.Root, s.OnGround(new Vector2(x, z)), 0, MathF.Min(4, to - x));
             var gap = new SceneObject("PenGap" + (w + 1), s.Root);
             gap.Transform.Position = s.OnGround(pens.GapMiddle(w));
-            var box = gap.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Center = new Vector3(0, 1.5f, 0);
-            box.Size = new Vector3(pens.Gap, 3f, 1f);
+            TriggerBox(gap, new Vector3(0, 1.5f, 0), new Vector3(pens.Gap, 3f, 1f));
             gap.AddComponent<PenGap>().Order = 1 + w;
         }
     }
@@ -162,10 +160,7 @@ public static class CattlePieces
         var pond = new SceneObject("DeepWater", root);
         var pc = CattleLevels.PondCentre;
         pond.Transform.Position = CattleGround.OnGround(ground, new Vector3(pc.X, 0, pc.Y));
-        var pb = pond.AddComponent<BoxCollider>();
-        pb.IsTrigger = true;
-        pb.Center = new Vector3(0, 1f, 0);
-        pb.Size = new Vector3(CattleLevels.PondRadius * 1.5f, 2f, CattleLevels.PondRadius * 1.5f);
+        TriggerBox(pond, new Vector3(0, 1f, 0), new Vector3(CattleLevels.PondRadius * 1.5f, 2f, CattleLevels.PondRadius * 1.5f));
         pond.AddComponent<levelfailWater>().Reason = PondReason;
     }
 
@@ -174,10 +169,7 @@ public static class CattlePieces
     {
         var gate = new SceneObject("GateTrigger", root);
         gate.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, at), MathUtil.Euler(0, yaw, 0));
-        var box = gate.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 1.5f, 0);
-        box.Size = new Vector3(CattleLevels.GateWidth, 3f, 3f);
+        TriggerBox(gate, new Vector3(0, 1.5f, 0), new Vector3(CattleLevels.GateWidth, 3f, 3f));
 
         var end = new SceneObject("ActionCamera", root);
         end.Transform.Position = gate.Transform.TransformPoint(new Vector3(9, 5, 15));
@@ -262,10 +254,7 @@ public static class CattlePieces
 
         // A little wider than the cow: brushing her is enough to fail.
         var volume = new SceneObject("CowDeath", cow);
-        var v = volume.AddComponent<BoxCollider>();
-        v.IsTrigger = true;
-        v.Center = new Vector3(0, 1f, 0);
-        v.Size = sheep ? new Vector3(1.4f, 1.6f, 2.2f) : new Vector3(1.6f, 2f, 2.8f);
+        TriggerBox(volume, new Vector3(0, 1f, 0), sheep ? new Vector3(1.4f, 1.6f, 2.2f) : new Vector3(1.6f, 2f, 2.8f));
         volume.AddComponent<CowDeath>().Reason = sheep ? CowDeath.SheepReason : CowDeath.CowReason;
         return cow;
     }

@@ -73,33 +73,16 @@ public static class CattleScene
 
     // ------------------------------------------------------------------ the farmer and the tractors
 
-    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, CattleStart start)
-    {
-        int count = Math.Max(1, C_TractorSelection.Instance?.vehicles.Length ?? 4);
-        var variants = new SceneObject[count];
-        for (int i = 0; i < count; i++)
+    static SceneObject[] Tractors(Terrain ground, LevelHud hud, DriveControls pads, CattleStart start) =>
+        LevelSceneKit.Tractors(CattleGround.OnGround(ground, CattleLevels.Flat(start.Tractor)), start.TractorYaw, hud, (t, enter, _) =>
         {
-            var sheet = MachineSheets.Of(MachineKind.Tractor, i);
-            var t = sheet.Model(null);
-            t.Name = "TractorBody";
-            t.Tag = "Player";
-            t.Transform.SetPositionAndRotation(CattleGround.OnGround(ground, CattleLevels.Flat(start.Tractor)) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, start.TractorYaw, 0));
-            var enter = t.AddComponent<TractorCarEnter>();
-            var controller = VehicleRig.Equip(t, sheet.Drive!(), enterExit: false);
-            var hum = AudioSource.Looping(t, ClipLibrary.EngineHum, spatialBlend: 1f);
-            controller.EngineSound = hum;
-            enter.ResetButton = hud.Reset.SceneObject;
             enter.Entered += _ => pads.ControlsEnabled = true;
             // The cattle jobs at the wheel are driving ones: walking would slip past the animals and the gate.
             enter.StayInReason = "This job is done from the tractor's seat.";
             enter.ExitRefused += hud.Notice.Show;
             // Knocks into the pens' fences and the yard's walls cost stars.
             t.AddComponent<KnockCounter>();
-            t.SetActive(i == 0);
-            variants[i] = t;
-        }
-        return variants;
-    }
+        });
 
     static SceneObject[] Farmers(Terrain ground, LevelHud hud, VehicleCamera cam, CattleStart start)
     {

@@ -25,10 +25,7 @@ public static class FarmyardChores
         body.IsKinematic = true;
         body.UseGravity = false;
         // A trigger: felt by the chores' volumes, solid to nothing, missed by ground and wall probes.
-        var feel = farmer.AddComponent<BoxCollider>();
-        feel.IsTrigger = true;
-        feel.Center = new Vector3(0, 0.9f, 0);
-        feel.Size = new Vector3(0.6f, 1.8f, 0.6f);
+        TriggerBox(farmer, new Vector3(0, 0.9f, 0), new Vector3(0.6f, 1.8f, 0.6f));
         var clips = farmer.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
         foreach (var c in StandardClips.Person()) clips.AddClip(c);
@@ -97,15 +94,11 @@ public static class FarmyardChores
         var mb = machine.AddComponent<Rigidbody>();
         mb.IsKinematic = true;
         mb.UseGravity = false;
-        var mc = machine.AddComponent<BoxCollider>();
-        mc.IsTrigger = true;
-        mc.Size = new Vector3(0.3f, 0.3f, 0.3f);
+        TriggerBox(machine, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
 
         var fill = new SceneObject("Udder", root);
         fill.Transform.Position = udder;
-        var fb = fill.AddComponent<BoxCollider>();
-        fb.IsTrigger = true;
-        fb.Size = new Vector3(1f, 0.8f, 1f);
+        TriggerBox(fill, Vector3.Zero, new Vector3(1f, 0.8f, 1f));
 
         var close = new SceneObject("MilkCloseUp", root);
         close.Transform.Position = cowAt + new Vector3(-3.5f, 2.2f, 3f);
@@ -139,10 +132,7 @@ public static class FarmyardChores
 
         var sit = new SceneObject("StallEntry", root);
         sit.Transform.Position = stoolAt;
-        var sb = sit.AddComponent<BoxCollider>();
-        sb.IsTrigger = true;
-        sb.Center = new Vector3(0, 0.9f, 0);
-        sb.Size = new Vector3(1.4f, 1.8f, 1.4f);
+        TriggerBox(sit, new Vector3(0, 0.9f, 0), new Vector3(1.4f, 1.8f, 1.4f));
         var hit = sit.AddComponent<playerHit>();
         hit.firstPerson = seated;
         hit.milkCube = machine;
@@ -175,10 +165,7 @@ public static class FarmyardChores
         // The doorway: the whole open west side under the roof's edge.
         var door = new SceneObject("MilkShedDoor", root);
         door.Transform.Position = shedAt + new Vector3(-size.Y / 2 + 1.5f, 0, 0);
-        var db = door.AddComponent<BoxCollider>();
-        db.IsTrigger = true;
-        db.Center = new Vector3(0, 1f, 0);
-        db.Size = new Vector3(2f, 2f, size.X);
+        TriggerBox(door, new Vector3(0, 1f, 0), new Vector3(2f, 2f, size.X));
         var step = door.AddComponent<cylender>();
         step.controlsCavas = drivingControls;
         step.thirdPersonObjects = new[] { beacon };
@@ -266,11 +253,8 @@ public static class FarmyardChores
                 .Cylinder(Vector3.Zero, 0.35f, 0.1f, 14, Palette.Hay)
                 .Sphere(new Vector3(0, 0.16f, 0), new Vector3(0.07f, 0.09f, 0.07f), 10, 6, Palette.CowWhite)
                 .Build("egg-nest")), isStatic: true);
-            var box = nest.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Center = new Vector3(0, 0.9f, 0);
             // Wide enough to pick from beside the nest, not only from on top of it.
-            box.Size = new Vector3(2.4f, 1.8f, 2.4f);
+            TriggerBox(nest, new Vector3(0, 0.9f, 0), new Vector3(2.4f, 1.8f, 2.4f));
             var egg = nest.AddComponent<eggHeter>();
             egg.eggBtn = pickButton.SceneObject;
             egg.EggComplete = counter;
@@ -324,10 +308,7 @@ public static class FarmyardChores
             bundle.Transform.Position = CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
             bundle.Transform.LocalRotation = MathUtil.Euler(0, i * 37, 0);
             Draw(bundle, bundleMesh, isStatic: true);
-            var box = bundle.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Center = new Vector3(0, 0.9f, 0);
-            box.Size = new Vector3(1.8f, 1.8f, 1.8f);
+            TriggerBox(bundle, new Vector3(0, 0.9f, 0), new Vector3(1.8f, 1.8f, 1.8f));
             var grass = bundle.AddComponent<grassPicker>();
             grass.grassPickBtn = pickButton.SceneObject;
             grass.grassComplete = counter;
@@ -347,10 +328,7 @@ public static class FarmyardChores
             .Build("feed-trough")), isStatic: true);
         var take = new SceneObject("FeedingPlace", root);
         take.Transform.Position = troughAt + new Vector3(-1f, 0, 0);
-        var tb = take.AddComponent<BoxCollider>();
-        tb.IsTrigger = true;
-        tb.Center = new Vector3(0, 0.9f, 0);
-        tb.Size = new Vector3(2.4f, 1.8f, length);
+        TriggerBox(take, new Vector3(0, 0.9f, 0), new Vector3(2.4f, 1.8f, length));
         take.AddComponent<ifPlayerHit>().food = armful;
 
         var marker = new SceneObject("FeedMarker", root);
@@ -442,10 +420,7 @@ public static class FarmyardChores
         player.PlayAutomatically = false;
         player.AddClip(hen[0]);
         player.AddClip(hen[3]);
-        var box = h.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 0.3f, 0);
-        box.Size = new Vector3(0.6f, 0.6f, 0.7f);
+        TriggerBox(h, new Vector3(0, 0.3f, 0), new Vector3(0.6f, 0.6f, 0.7f));
         h.AddComponent<AnimalsDeath>().clips = new[] { hen[0], hen[3] };
     }
 
@@ -472,10 +447,7 @@ public static class FarmyardChores
             jb.IsKinematic = true;
             jb.UseGravity = false;
         }
-        var jc = jet.AddComponent<BoxCollider>();
-        jc.IsTrigger = true;
-        jc.Center = reachCentre;
-        jc.Size = reach;
+        TriggerBox(jet, reachCentre, reach);
         var tap = hose.AddComponent<OnOffWater>();
         tap.water = jet;
         hoseButton.OnClick.AddPersistentListener(tap.water10);
@@ -524,10 +496,7 @@ public static class FarmyardChores
             var volume = new SceneObject("WashVolume", cow);
             volume.Transform.LocalPosition = Vector3.Zero;
             volume.Transform.LocalRotation = Quaternion.Identity;
-            var vb = volume.AddComponent<BoxCollider>();
-            vb.IsTrigger = true;
-            vb.Center = new Vector3(0, 1f, 0);
-            vb.Size = new Vector3(1.2f, 1.8f, 2.4f);
+            TriggerBox(volume, new Vector3(0, 1f, 0), new Vector3(1.2f, 1.8f, 2.4f));
             var wash = volume.AddComponent<washMaterial>();
             wash.cowBody = dirty;
             wash.cleanCowBody = clean;
@@ -546,10 +515,7 @@ public static class FarmyardChores
             Draw(pit, Cached("slurry-pit:" + r, () => new MeshBuilder()
                 .Cylinder(new Vector3(0, 0.02f, 0), r, 0.04f, 24, Palette.Water)
                 .Build("slurry-pit")), isStatic: true);
-            var pb = pit.AddComponent<BoxCollider>();
-            pb.IsTrigger = true;
-            pb.Center = new Vector3(0, 0.9f, 0);
-            pb.Size = new Vector3(r * 1.6f, 1.8f, r * 1.6f);
+            TriggerBox(pit, new Vector3(0, 0.9f, 0), new Vector3(r * 1.6f, 1.8f, r * 1.6f));
             pit.AddComponent<levelfailWater>().Reason = PitReason;
         }
 
@@ -604,10 +570,7 @@ public static class FarmyardChores
         mover.Speed = 0;
         var body = walker.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        var own = walker.AddComponent<BoxCollider>();
-        own.IsTrigger = true;
-        own.Center = centre;
-        own.Size = size;
+        TriggerBox(walker, centre, size);
         var animal = walker.AddComponent<FarmAnimalManager>();
         animal.animalType = type;
         animal.clips = clips;

@@ -63,7 +63,7 @@ public sealed record DroneLevel(int Number, DroneLevelsManager.DroneBehaviour Ma
         else
         {
             var s = root.Get("start");
-            start = s.Vec2("at");
+            start = DroneLevels.Place(s, "at");
             yaw = s.Float("yaw", 0f, -360, 360);
         }
         var hills = root.Items("hills").Select(DroneHill.Read).ToArray();
@@ -103,7 +103,7 @@ public sealed record DroneLevel(int Number, DroneLevelsManager.DroneBehaviour Ma
             var f = items[i];
             var size = f.Vec2("size");
             if (size.X < 3 || size.Y < 3 || size.X > 200 || size.Y > 200) throw f.Get("size").Error("a field is 3 to 200 m each way.");
-            fields[i] = new FarmLevel(number, task, f.Vec2("centre"), size, f.Int("columns", 1, 100), f.Int("rows", 1, 100), i == 0 ? hits : 0, System.Array.Empty<string>());
+            fields[i] = new FarmLevel(number, task, DroneLevels.Place(f, "centre"), size, f.Int("columns", 1, 100), f.Int("rows", 1, 100), i == 0 ? hits : 0);
             arrows[i] = f.Bool("arrow", false);
         }
         int cells = fields.Sum(f => f.Columns * f.Rows);
@@ -122,12 +122,12 @@ public sealed record DroneCourse(Vector2[] Rings, Vector2 Pad, float[]? Heights 
 
     public static DroneCourse Read(LayoutNode p)
     {
-        var rings = p.Vec2s("rings");
+        var rings = DroneLevels.Places(p, "rings");
         if (rings.Length == 0) throw p.Error("\"rings\" needs at least one ring.");
         var heights = p.Has("heights") ? p.Floats("heights", 1, 60) : null;
         if (heights != null && heights.Length != rings.Length)
             throw p.Get("heights").Error($"there are {rings.Length} rings but {heights.Length} heights.");
-        return new DroneCourse(rings, p.Vec2("pad"), heights, p.Float("height", DroneLevels.CourseHeight, 1, 60));
+        return new DroneCourse(rings, DroneLevels.Place(p, "pad"), heights, p.Float("height", DroneLevels.CourseHeight, 1, 60));
     }
 }
 
@@ -141,9 +141,9 @@ public sealed record DroneLuggage(Vector2[] Crates, Vector2 Drop)
     {
         if (!Levels.Contains(number)) throw p.Error("crates lie only in levels 5 and 10, the levels of the pick-and-drop hook.");
         if (machine != DroneLevelsManager.DroneBehaviour.PicknDrop_InFields) throw p.Error("crates need the \"luggage\" machine.");
-        var crates = p.Vec2s("crates");
+        var crates = DroneLevels.Places(p, "crates");
         if (crates.Length is 0 or > 5) throw (p.Opt("crates") ?? p).Error("a luggage level has 1 to 5 crates.");
-        return new DroneLuggage(crates, p.Vec2("drop"));
+        return new DroneLuggage(crates, DroneLevels.Place(p, "drop"));
     }
 }
 
@@ -188,7 +188,7 @@ public sealed record DroneTruckRun(Vector2[] Track, float Lane, bool Grain, floa
 
     public static DroneTruckRun Read(LayoutNode p)
     {
-        var track = p.Vec2s("track");
+        var track = DroneLevels.Places(p, "track");
         if (track.Length < 2) throw (p.Opt("track") ?? p).Error("a track needs at least two points.");
         for (int i = 1; i < track.Length; i++)
             if (Vector2.Distance(track[i], track[i - 1]) < 1f) throw p.Get("track").Items()[i].Error("this point is where the one before it is.");
@@ -243,6 +243,14 @@ public static class DroneLevels
     public static readonly Vector2 Pad = new(0, 30);
     /// <summary>A ring hangs this high when its course gives no height.</summary>
     public const float CourseHeight = 6f;
+
+    const string AirSpace = "the drone's air space";
+
+    /// <summary>A place [x, z] in a drone layout: on the drone area's ground, where the drone can fly to it.</summary>
+    internal static Vector2 Place(LayoutNode p, string key) => p.Get(key).AsVec2Within(Half, AirSpace);
+
+    /// <summary>A list of places [[x, z], …] in a drone layout, each on the drone area's ground; an absent key gives none.</summary>
+    internal static Vector2[] Places(LayoutNode p, string key) => p.Vec2sWithin(key, Half, AirSpace);
 
     /// <summary>The layout of level <paramref name="number"/> (from 1): the shipped file, or the custom level standing in for it.</summary>
     public static LevelLayout Layout(int number) => LevelLayouts.For(Mode, number);

@@ -30,11 +30,11 @@ public static class DronePieces
             var run = s.Level.Truck!;
             LaunchPad(s.Root, s.Ground, run.Goal, s.VehicleCamera.SceneObject);
         })
-        .Add("farmGate", (p, s) => FarmGate(s.Root, s.Ground, s.Hud, p.Vec2("at"), p.Float("width", 6f, 2, 20)))
+        .Add("farmGate", (p, s) => FarmGate(s.Root, s.Ground, s.Hud, DroneLevels.Place(p, "at"), p.Float("width", 6f, 2, 20)))
         .Add("balePassage", (p, s) =>
         {
             var run = s.Level.Truck ?? throw p.Error("a bale passage stands on a track: the level needs a \"truck\" piece.");
-            BalePassage(s.Root, s.Ground, run, p.Vec2("at"), p.Float("width", 2.5f, 12));
+            BalePassage(s.Root, s.Ground, run, DroneLevels.Place(p, "at"), p.Float("width", 2.5f, 12));
         });
 
     public static IEnumerable<string> Types => Pieces.Types;
@@ -117,9 +117,7 @@ public static class DronePieces
                 .Box(new Vector3(-2.2f, 0, 0), new Vector3(0.35f, 4.8f, 0.35f), Palette.MachineYellow)
                 .Box(new Vector3(2.2f, 0, 0), new Vector3(0.35f, 4.8f, 0.35f), Palette.MachineYellow)
                 .Build("course-ring")));
-            var box = ring.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(4f, 4f, 1.5f);
+            TriggerBox(ring, Vector3.Zero, new Vector3(4f, 4f, 1.5f));
             var cp = ring.AddComponent<CheckpointManager>();
             cp.nextDestination = next;
             cp.audiosource = chime;
@@ -133,10 +131,7 @@ public static class DronePieces
         var switcher = new SceneObject("CameraSwitch", root);
         switcher.Transform.Position = OnGround(ground, new Vector3(first.X, 0, first.Y + 6));
         var trigger = new SceneObject("CameraSwitchTrigger", switcher);
-        var tb = trigger.AddComponent<BoxCollider>();
-        tb.IsTrigger = true;
-        tb.Center = new Vector3(0, 6, 0);
-        tb.Size = new Vector3(12, 12, 2);
+        TriggerBox(trigger, new Vector3(0, 6, 0), new Vector3(12, 12, 2));
         trigger.AddComponent<changeDroneCamera>().vehicleCamera = vehicleCamera;
     }
 
@@ -155,10 +150,7 @@ public static class DronePieces
         // The arrow over the pad shows while the drone is near it.
         var zone = new SceneObject("CourseEndZone", root);
         zone.Transform.Position = at;
-        var zb = zone.AddComponent<BoxCollider>();
-        zb.IsTrigger = true;
-        zb.Center = new Vector3(0, 8, 0);
-        zb.Size = new Vector3(30, 16, 30);
+        TriggerBox(zone, new Vector3(0, 8, 0), new Vector3(30, 16, 30));
         var arrow = new SceneObject("CourseEndArrow", zone);
         arrow.Transform.LocalPosition = new Vector3(0, 12, 0);
         Draw(arrow, Cached("orchard-arrow", () => new MeshBuilder().Cone(new Vector3(0, 0, 0), 1.0f, -2f, 12, Palette.MachineYellow)
@@ -173,10 +165,7 @@ public static class DronePieces
     {
         var zone = new SceneObject("OrchardZone", root);
         zone.Transform.Position = OnGround(ground, new Vector3(field.FieldCentre.X, 0, field.FieldCentre.Y));
-        var box = zone.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 6, 0);
-        box.Size = new Vector3(field.FieldSize.X + 6, 12, field.FieldSize.Y + 6);
+        TriggerBox(zone, new Vector3(0, 6, 0), new Vector3(field.FieldSize.X + 6, 12, field.FieldSize.Y + 6));
         var arrow = new SceneObject("OrchardArrow", zone);
         arrow.Transform.LocalPosition = new Vector3(0, 10, 0);
         Draw(arrow, Cached("orchard-arrow", () => new MeshBuilder().Cone(new Vector3(0, 0, 0), 1.0f, -2f, 12, Palette.MachineYellow)
@@ -229,10 +218,7 @@ public static class DronePieces
         button.SceneObject.SetActive(false);
         var near = new SceneObject("GateApproach", root);
         near.Transform.Position = at + new Vector3(0, 0, -7);
-        var nb = near.AddComponent<BoxCollider>();
-        nb.IsTrigger = true;
-        nb.Center = new Vector3(0, 1.5f, 0);
-        nb.Size = new Vector3(width + 2, 3, 8);
+        TriggerBox(near, new Vector3(0, 1.5f, 0), new Vector3(width + 2, 3, 8));
         near.AddComponent<EnableObjectWhenPlayerIn>().nextDestination = button.SceneObject;
     }
 
@@ -301,10 +287,7 @@ public static class DronePieces
             // The bend itself, across the lane: the guidance leads round the bends one by one.
             var bend = new SceneObject("TrackBend" + i, root);
             bend.Transform.Position = OnGround(ground, new Vector3(track[i].X, 0, track[i].Y));
-            var area = bend.AddComponent<BoxCollider>();
-            area.IsTrigger = true;
-            area.Center = new Vector3(0, 1.5f, 0);
-            area.Size = new Vector3(lane, 3f, lane);
+            TriggerBox(bend, new Vector3(0, 1.5f, 0), new Vector3(lane, 3f, lane));
             var mark = bend.AddComponent<PassMark>();
             mark.Label = BendLabel;
             mark.Previous = before;
@@ -329,10 +312,7 @@ public static class DronePieces
     /// </summary>
     static void Goal(SceneObject root, SceneObject trigger, Vector3 reach, string fireworksName, string cameraName, Vector3 at, Vector3 cameraFrom, float lookUp, float depth, SceneObject playing, bool shownAtOnce)
     {
-        var box = trigger.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, reach.Y / 2, 0);
-        box.Size = reach;
+        TriggerBox(trigger, new Vector3(0, reach.Y / 2, 0), reach);
         var show = new SceneObject(fireworksName, root);
         MainScene.Fireworks(show, at);
         show.Transform.GetChild(0).SceneObject.SetActive(true);

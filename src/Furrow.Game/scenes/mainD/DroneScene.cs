@@ -59,12 +59,7 @@ public static class DroneScene
         if (truck) hud.Reset.SceneObject.SetActive(true);
 
         // The machine buttons and their handlers; the level shows the one its machine needs.
-        var wm = hud.Implements[ImplementModels.WaterSprayer].SceneObject.AddComponent<waterManager>();
-        hud.Implements[ImplementModels.WaterSprayer].OnClick.AddPersistentListener(wm.waterOnOff);
-        var sm = hud.Implements[ImplementModels.SeedDrill].SceneObject.AddComponent<sowerManager>();
-        hud.Implements[ImplementModels.SeedDrill].OnClick.AddPersistentListener(sm.SowerManaage);
-        var pm = hud.Implements[ImplementModels.Sprayer].SceneObject.AddComponent<sprayManager>();
-        hud.Implements[ImplementModels.Sprayer].OnClick.AddPersistentListener(pm.sprayOnOff);
+        LevelSceneKit.ImplementHandlers(hud, ImplementModels.WaterSprayer, ImplementModels.SeedDrill, ImplementModels.Sprayer);
         int shown = here.Machine switch
         {
             DroneLevelsManager.DroneBehaviour.Watering_InFields => ImplementModels.WaterSprayer,
@@ -338,9 +333,7 @@ public static class DroneScene
             // On the ground it looks as it will hanging from the hook.
             item.Transform.LocalScale = DronePicknDropLuggageHandler.HoldScale;
             Draw(item, Crate(), shadow: true, shadowRadius: 0.4f);
-            var box = item.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(0.4f, 0.09f, 0.5f);
+            TriggerBox(item, Vector3.Zero, new Vector3(0.4f, 0.09f, 0.5f));
         }
         group.SetActive(false);
         return group;
@@ -354,10 +347,7 @@ public static class DroneScene
             .Cylinder(new Vector3(0, 0.02f, 0), 4f, 0.04f, 28, new Color32(60, 120, 200))
             .Cylinder(new Vector3(0, 0.05f, 0), 3.2f, 0.01f, 28, Palette.Trim)
             .Build("drop-area")), isStatic: true);
-        var box = area.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 3, 0);
-        box.Size = new Vector3(8, 6, 8);
+        TriggerBox(area, new Vector3(0, 3, 0), new Vector3(8, 6, 8));
         var slots = new SceneObject?[count];
         for (int i = 0; i < count; i++)
         {

@@ -34,6 +34,16 @@ public static class PrefabKit
         return r;
     }
 
+    /// <summary>A trigger box on <paramref name="o"/> of <paramref name="size"/> round <paramref name="centre"/> (in its own frame): felt by what enters it, solid to nothing.</summary>
+    public static BoxCollider TriggerBox(SceneObject o, Vector3 centre, Vector3 size)
+    {
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = centre;
+        box.Size = size;
+        return box;
+    }
+
     /// <summary>A child that draws a mesh, and the same mesh without its small details far away.</summary>
     public static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 localPosition, bool isStatic = false)
     {

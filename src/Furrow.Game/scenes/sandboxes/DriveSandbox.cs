@@ -171,17 +171,19 @@ public static class DriveSandbox
 
     // ------------------------------------------------------------------ on-screen interface
 
+    static readonly Vector2 ButtonSize = new(260, 110);
+
     static void BuildHud(PlayerEnterExit walker, DriveControls pads)
     {
         var root = new SceneObject("Hud");
         root.AddComponent<Canvas>().SortOrder = 10;
         root.RectTransform().Stretch();
 
-        var gauge = Text(root, "Gauge", "", new Vector2(0, 1), new Vector2(40, -30), new Vector2(520, 150), 44, TextAlignment.UpperLeft);
-        var help = Text(root, "Help", "", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1400, 60), 28, TextAlignment.LowerCenter);
+        var gauge = SandboxHud.Text(root, "Gauge", new Vector2(0, 1), new Vector2(40, -30), new Vector2(520, 150), 44, TextAlignment.UpperLeft);
+        var help = SandboxHud.Text(root, "Help", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1400, 60), 28, TextAlignment.LowerCenter);
 
-        var enter = MakeButton(root, "GetIntoCarButton", "GET IN", new Vector2(1, 0.5f), new Vector2(-60, 80));
-        var exit = MakeButton(root, "ExitCarButton", "GET OUT", new Vector2(1, 1), new Vector2(-60, -40));
+        var enter = DriveControls.PadButton(root, "GetIntoCarButton", "GET IN", new Vector2(1, 0.5f), new Vector2(-60, 80), ButtonSize);
+        var exit = DriveControls.PadButton(root, "ExitCarButton", "GET OUT", new Vector2(1, 1), new Vector2(-60, -40), ButtonSize);
         enter.OnClick.AddListener(walker.CarEnterButtonOnClick);
 
         var hud = root.AddComponent<DriveHud>();
@@ -192,39 +194,6 @@ public static class DriveSandbox
         hud.Enter = enter;
         hud.Exit = exit;
         exit.OnClick.AddListener(hud.ExitClicked);
-    }
-
-    static Label Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize, TextAlignment align)
-    {
-        var o = new SceneObject(name, parent);
-        o.RectTransform().Place(anchor, size, at, anchor);
-        var l = o.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = fontSize;
-        l.Alignment = align;
-        l.Color = Color.White;
-        l.ShadowColor = new Color(0, 0, 0, 0.6f);
-        return l;
-    }
-
-    static Button MakeButton(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at)
-    {
-        var o = new SceneObject(name, parent);
-        o.RectTransform().Place(anchor, new Vector2(260, 110), at, anchor);
-        var img = o.AddComponent<Image>();
-        img.Color = new Color(0.95f, 0.7f, 0.15f, 0.92f);
-        img.CornerRadius = 24f;
-        var b = o.AddComponent<Button>();
-        b.TargetGraphic = img;
-        var lo = new SceneObject("Label", o);
-        lo.RectTransform().Stretch();
-        var l = lo.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = 40f;
-        l.FontStyle = FontStyle.Bold;
-        l.Alignment = TextAlignment.MiddleCenter;
-        l.Color = new Color(0.15f, 0.1f, 0.05f);
-        return b;
     }
 
     /// <summary>Shows what is being driven, offers the get-in button only in reach, and the pedals only in a cab.</summary>

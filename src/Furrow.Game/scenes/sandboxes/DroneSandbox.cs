@@ -53,21 +53,9 @@ public static class DroneSandbox
         hudRoot.RectTransform().Stretch();
         var hud = hudRoot.AddComponent<DroneHud>();
         hud.Drone = flight;
-        hud.Readout = Text(hudRoot, "Readout", new Vector2(0, 1), new Vector2(40, -30), new Vector2(600, 120), 40, TextAlignment.UpperLeft);
-        var help = Text(hudRoot, "Help", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1700, 60), 28, TextAlignment.LowerCenter);
+        hud.Readout = SandboxHud.Text(hudRoot, "Readout", new Vector2(0, 1), new Vector2(40, -30), new Vector2(600, 120), 40, TextAlignment.UpperLeft);
+        var help = SandboxHud.Text(hudRoot, "Help", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1700, 60), 28, TextAlignment.LowerCenter);
         help.Text = "Space/Shift up-down   W/S A/D fly   \u2190/\u2192 or Q/E turn   T flip   C camera   wheel zoom";
-    }
-
-    static Label Text(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float fontSize, TextAlignment align)
-    {
-        var o = new SceneObject(name, parent);
-        o.RectTransform().Place(anchor, size, at, anchor);
-        var l = o.AddComponent<Label>();
-        l.FontSize = fontSize;
-        l.Alignment = align;
-        l.Color = Color.White;
-        l.ShadowColor = new Color(0, 0, 0, 0.6f);
-        return l;
     }
 
     /// <summary>Height and speed, redrawn only when the shown numbers change.</summary>

@@ -1,5 +1,6 @@
 using Furrow.Game.Scenes.Prefabs;
 using TerrainComponent = Furrow.Platform.Terrain.Terrain;
+using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Sandboxes;
 
@@ -28,9 +29,7 @@ public static class PhysicsSandbox
                 p.Y = terrain.SampleHeight(p) + 0.5f;
                 var cell = new SceneObject($"Cell {x},{z}", field);
                 cell.Transform.Position = p;
-                var box = cell.AddComponent<BoxCollider>();
-                box.Size = new Vector3(CellSize * 0.9f, 1f, CellSize * 0.9f);
-                box.IsTrigger = true;
+                TriggerBox(cell, Vector3.Zero, new Vector3(CellSize * 0.9f, 1f, CellSize * 0.9f));
                 var look = new SceneObject("Look", cell);
                 look.Transform.LocalPosition = new Vector3(0, -0.45f, 0);
                 var mr = look.AddComponent<MeshRenderer>();
