@@ -43,8 +43,10 @@ public static class CattleGround
         for (float z = min.Y; z < max.Y - 0.1f; z += 4)
         {
             FenceLines.Section(root, OnGround(ground, new Vector3(min.X, 0, z)), -90, 4);
-            FenceLines.Section(root, OnGround(ground, new Vector3(max.X, 0, z)), -90, 4);
+            if (!CattleLevels.InEastGateway(z + 2)) FenceLines.Section(root, OnGround(ground, new Vector3(max.X, 0, z)), -90, 4);
         }
+        GatePost(root, ground, new Vector3(max.X, 0, CattleLevels.EastGatewayFrom - 0.3f));
+        GatePost(root, ground, new Vector3(max.X, 0, CattleLevels.EastGatewayTo + 0.3f));
         float half = CattleLevels.GateWidth / 2;
         for (float x = min.X; x < -half - 0.1f; x += 4) FenceLines.Section(root, OnGround(ground, new Vector3(x, 0, max.Y)), 0, MathF.Min(4, -half - x));
         for (float x = half; x < max.X - 0.1f; x += 4) FenceLines.Section(root, OnGround(ground, new Vector3(x, 0, max.Y)), 0, MathF.Min(4, max.X - x));

@@ -23,6 +23,12 @@ public static class CattleLevels
 
     /// <summary>The yard: soil, fenced on its long sides, open at the south end and gated at the north.</summary>
     public static readonly Vector2 YardMin = new(-20, -48), YardMax = new(20, 50);
+    /// <summary>
+    /// The opening in the yard's east fence opposite where the farmer starts on foot, so the shed, the nests and the
+    /// muddy cows out east are reached the way the guide points, not round the yard's south end.
+    /// </summary>
+    public const float EastGatewayFrom = -44f, EastGatewayTo = -36f;
+    public static bool InEastGateway(float z) => z > EastGatewayFrom && z < EastGatewayTo;
     /// <summary>The width of a gateway the tractor drives through, and of the end triggers across one.</summary>
     public const float GateWidth = 9f;
 
