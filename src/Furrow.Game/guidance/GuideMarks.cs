@@ -46,9 +46,11 @@ public class GuideMarks : Behaviour
         var drops = World.FindObjectsWithTag(DronePicknDropLuggageHandler.DropAreaTag);
         if (luggage.Length > 0 || drops.Length > 0)
         {
-            var handler = World.FindFirstObjectByType<DronePicknDropLuggageHandler>();
+            // Every drone carries a hook, the parked ones too: whichever flies is the one that holds.
+            var handler = World.FindObjectsByType<DronePicknDropLuggageHandler>(true);
             foreach (var o in luggage)
-                if (!Marked(o)) Mark(o, "Pick up the luggage", 5, LuggagePending(handler, o));
+                // The hook reaches about a metre and a half round the drone: the pointer keeps on until then.
+                if (!Marked(o)) Mark(o, "Pick up the luggage", 5, LuggagePending(handler, o)).Reach = 1.2f;
             foreach (var o in drops)
                 if (!Marked(o)) Mark(o, "Drop the luggage here", 4, DropPending(handler));
         }
@@ -65,9 +67,16 @@ public class GuideMarks : Behaviour
     static Func<bool> Pending(grassPicker g) => () => !g.ok && !grassPicker.grassInHand;
     static Func<bool> Pending(milkFill m) => () => !m.LevComplete;
     static Func<bool> Pending(washMaterial w) => () => !w.clean;
-    static Func<bool> LuggagePending(DronePicknDropLuggageHandler? handler, SceneObject item) =>
-        () => handler == null || !handler.iscurrentlyhold && item.Transform.Parent?.Name == DronePicknDropLuggageHandler.GroundParentName;
-    static Func<bool> DropPending(DronePicknDropLuggageHandler? handler) => () => handler != null && handler.iscurrentlyhold;
+    static Func<bool> LuggagePending(DronePicknDropLuggageHandler[] hooks, SceneObject item) =>
+        () => !Holding(hooks) && item.Transform.Parent?.Name == DronePicknDropLuggageHandler.GroundParentName;
+    static Func<bool> DropPending(DronePicknDropLuggageHandler[] hooks) => () => Holding(hooks);
+
+    static bool Holding(DronePicknDropLuggageHandler[] hooks)
+    {
+        foreach (var h in hooks)
+            if (!h.IsDestroyed && h.iscurrentlyhold) return true;
+        return false;
+    }
 
     /// <summary>
     /// A chore done by stepping into its trigger (a nest, a bundle, the trough, the milking stool) is reached only
