@@ -43,6 +43,7 @@ public static class LevelStart
     {
         if (mode == null) return null;
         var scene = Prepare(mode, number);
+        if (!CustomLevel.Plays(mode, number)) LevelShortcut.Remember(mode, number);
         if (world.SceneIndex(scene) < 0)
             throw new InvalidOperationException($"The {mode} levels are not in this build yet (no scene \"{scene}\").");
         // A level file of the player's own is played by its own route.

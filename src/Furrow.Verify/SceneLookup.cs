@@ -7,7 +7,7 @@ namespace Furrow.Verify;
 /// </summary>
 internal sealed class SceneLookup<T> where T : Component
 {
-    T[] _all = [];
+    readonly List<T> _all = new();
     readonly List<T> _running = new();
     World? _world;
     int _objectCount = -1;
@@ -18,7 +18,8 @@ internal sealed class SceneLookup<T> where T : Component
         {
             _world = world;
             _objectCount = world.ObjectCount;
-            _all = world.FindObjectsByType<T>(includeInactive: true);
+            _all.Clear();
+            world.FindObjectsByType(_all, includeInactive: true);
         }
         _running.Clear();
         foreach (var c in _all)

@@ -1,25 +1,56 @@
 using Furrow.Cli;
+using Furrow.Verify;
 
 namespace Furrow.Tests;
 
 /// <summary>
 /// A level played by its autoplay pilot makes no garbage once it has settled: the frames from 5 s to 40 s of game
 /// time, on the game's thread, allocate at most a byte a frame on average (a few one-off events in half a minute,
-/// nothing every frame). Counted in bytes, not timed.
+/// nothing every frame). Every level the pilot can play is a row. Counted in bytes, not timed.
 /// </summary>
 [Collection(CliSessionCollection.Name)]
 public class SteadyPlayAllocationTests
 {
     const int From = 5 * 60, To = 40 * 60;
 
+    // Levels still above the line, with what keeps them there.
+    static readonly Dictionary<(string, int), string> NotYet = new()
+    {
+        [("farming", 6)] = "riding grain waking and settling grows the physics contact and island bookkeeping",
+        [("farming", 17)] = "riding grain waking and settling grows the physics contact and island bookkeeping",
+        [("farming", 2)] = "bodies and colliders switched on mid-level register with the physics",
+        [("farming", 8)] = "logs switched on mid-level register with the physics",
+        [("farming", 11)] = "colliders switched on mid-level register with the physics",
+        [("farming", 15)] = "the walking pilot's first clicks and the key hints they change",
+        [("cattle", 1)] = "the animals' walks schedule their calls and bind their clips when they first play",
+        [("cattle", 2)] = "milking starts a coroutine each time; animals bind clips on first play",
+        [("cattle", 3)] = "the animals' walks schedule their calls and bind their clips when they first play",
+        [("cattle", 4)] = "the animals' walks schedule their calls and bind their clips when they first play",
+        [("cattle", 6)] = "the animals' walks schedule their calls and bind their clips when they first play",
+        [("cattle", 7)] = "milking starts a coroutine each time; animals bind clips on first play",
+        [("cattle", 8)] = "the animals' walks schedule their calls and bind their clips when they first play",
+        [("cattle", 9)] = "the animals' walks schedule their calls and bind their clips when they first play",
+        [("cattle", 10)] = "animals shown mid-level bind their clips on first play",
+        [("drone", 5)] = "checkpoints switched on mid-level register their colliders with the physics",
+        [("drone", 6)] = "luggage picked up and dropped changes the physics islands",
+        [("drone", 7)] = "checkpoints switched on mid-level register their colliders with the physics",
+        [("drone", 14)] = "checkpoints switched on mid-level register their colliders with the physics",
+        [("drone", 18)] = "checkpoints switched on mid-level register their colliders with the physics",
+        [("drone", 20)] = "checkpoints switched on mid-level register their colliders with the physics",
+    };
+
+    public static TheoryData<string, int> Levels()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var r in LevelVerifier.Select(null, null))
+            if (!NotYet.ContainsKey((r.Mode, r.Number))) data.Add(r.Mode, r.Number);
+        foreach (var r in LevelVerifier.SelectModes(null, null))
+            if (!NotYet.ContainsKey((r.Mode, r.Number))) data.Add(r.Mode, r.Number);
+        return data;
+    }
+
     [Theory]
-    [InlineData("farming", 1)]   // ploughing a field
-    [InlineData("farming", 3)]   // driving the yard's course
-    [InlineData("farming", 16)]  // the largest field, harvested
-    [InlineData("farming", 14)]  // ploughing beside the wandering flock
-    [InlineData("cattle", 5)]    // the farmer on foot among the animals
-    [InlineData("drone", 1)]     // spraying from the drone
-    [InlineData("drone", 12)]    // the drone's longer route
+    [MemberData(nameof(Levels))]
     public void Steady_autoplay_allocates_at_most_a_byte_a_frame(string mode, int level)
     {
         using var dir = new CliTempDir();

@@ -22,7 +22,7 @@ public class ItemGame : Behaviour
     }
 
     /// <summary>Opens the game's address; only http and https addresses are opened.</summary>
-    public void OnGame() => Links.Open(myData?.bundleId);
+    public void OnGame() => Links.Open(myData?.bundleId, "this game");
 
     public IEnumerator DownloadSprite(string url)
     {

@@ -62,8 +62,11 @@ public class SocailManager : Behaviour
     public void RateUsButtonOnClicl()
     {
         string? address = RatingAddress(StoreWebHost, AppInfo.Identifier);
-        if (address != null) Links.Open(address);
+        if (address != null) Links.Open(address, RatingPage);
+        else LinkToast.Tell(Links.NothingToOpen(RatingPage));
     }
+
+    public const string RatingPage = "the rating page", MoreGames = "more games";
 
     /// <summary>The store's app-details page of <paramref name="identifier"/>, or null when no store host is set.</summary>
     public static string? RatingAddress(string storeWebHost, string identifier)
@@ -78,15 +81,15 @@ public class SocailManager : Behaviour
 
     public void showRewardVideo() { }
 
-    public static void MainMenuAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.GameMainMenuLink));
+    public static void MainMenuAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.GameMainMenuLink), MoreGames);
 
-    public static void GameCompleteAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.GameCompleteLink));
+    public static void GameCompleteAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.GameCompleteLink), MoreGames);
 
-    public static void GameFailAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.GameFailLink));
+    public static void GameFailAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.GameFailLink), MoreGames);
 
-    public static void TimeoverAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.TimeOverLink));
+    public static void TimeoverAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.TimeOverLink), MoreGames);
 
-    public static void GamePauseAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.GamePauseLink));
+    public static void GamePauseAdvertisementButtonOnClick() => Links.Open(Preferences.GetString(PreferenceKeys.GamePauseLink), MoreGames);
 
     public static void MainAdOnClick() => MainMenuAdvertisementButtonOnClick();
 

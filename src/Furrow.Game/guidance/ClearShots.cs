@@ -20,7 +20,7 @@ public class ClearShots : Behaviour
     void Equip()
     {
         _seen = World.ObjectCount;
-        foreach (var cam in World.FindObjectsByType<Camera>(true))
+        foreach (var cam in World.EachObjectByType<Camera>(true))
         {
             var o = cam.SceneObject;
             if (o.GetComponent<ClearShot>() != null || o.GetComponent<VehicleCamera>() != null || o.GetComponent<DroneCamera>() != null) continue;

@@ -44,10 +44,27 @@ public static class GuideKit
         map.Panel = panel.RectTransform;
         var marks = UiFactory.Group(panel.SceneObject, "Marks");
         marks.Stretch();
+        // The large map keeps its drawing clear of the strips above and below it.
+        marks.SceneObject.AddComponent<RectMask>();
         map.Marks = marks;
         var hint = UiFactory.Label(panel.SceneObject, "MapHint", "", 22f, TextAlignment.LowerCenter, UiTheme.TextDim);
-        hint.RectTransform.Stretch(6, 4, 6, 4);
+        hint.RectTransform.Stretch(10, 6, 10, 4);
         map.Hint = hint;
+        // North is up, always: the mark says so.
+        var north = UiFactory.Label(panel.SceneObject, "MapNorth", "N", 22f, TextAlignment.UpperCenter, UiTheme.Text);
+        north.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(90, 30), new Vector2(0, -4), new Vector2(0.5f, 1));
+        north.FontStyle = FontStyle.Bold;
+        north.RaycastTarget = false;
+        map.North = north;
+        var key = UiFactory.Panel(panel.SceneObject, "MapLegend", new Color(0.05f, 0.07f, 0.10f, 0.85f));
+        key.RaycastTarget = false;
+        key.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(590, 46), new Vector2(0, 2), new Vector2(0.5f, 0));
+        var legend = UiFactory.Label(key.SceneObject, "MapLegendText", GuideMap.LegendText, 18f, TextAlignment.MiddleCenter, UiTheme.TextDim);
+        legend.RectTransform.Stretch(8, 4, 8, 4);
+        legend.RaycastTarget = false;
+        map.Legend = legend;
+        map.LegendPanel = key.SceneObject;
+        key.SceneObject.SetActive(false);
 
         if (altitude) Gauge(root, ui);
         root.AddComponent<GuideMarks>();

@@ -1,10 +1,12 @@
 namespace Furrow.Game;
 
 /// <summary>
-/// The map in the corner, north up round the player: guided fields with the cells still to do, the guide targets,
-/// the next place in yellow and the player as a white dot with a tick for his heading; under them the footprints of
-/// what stands in the way (buildings, walls, fences, trees) in grey, and the machines in green. M opens it large as
-/// an overview of the player, the next place and the fields; M again closes it. (Tab is left to the buttons' focus.)
+/// The map in the corner, north up (north is +Z, marked "N" at the top) round the player: guided fields with the
+/// cells still to do, the guide targets, the next place in orange and the player as a white dot with a tick for his
+/// heading; under them the footprints of what stands in the way (buildings, walls, trees) in grey, fences as wooden
+/// lines, and the machines in green. M opens it large down the left side, fitted round the player, the next place
+/// and the fields, with a key to its marks, so the middle of the screen stays on the play; M again closes it.
+/// (Tab is left to the buttons' focus.)
 /// </summary>
 public class GuideMap : Behaviour
 {
@@ -13,8 +15,16 @@ public class GuideMap : Behaviour
     public RectTransform Panel = null!;
     public RectTransform Marks = null!;
     public Label Hint = null!;
+    /// <summary>The "N" at the top edge, and the key to the marks shown under the large map.</summary>
+    public Label? North, Legend;
+    public SceneObject? LegendPanel;
     public Vector2 SmallSize = new(250, 250), SmallPosition = new(30, -130);
-    public Vector2 LargeSize = new(860, 860);
+    /// <summary>The large map grows from the small one's corner down the left side: clear of the middle of the
+    /// screen, the guidance line and the driving pads.</summary>
+    public Vector2 LargeSize = new(600, 600);
+    /// <summary>The large map's strip above the drawing (its name, how to close it, north) and the key below it.</summary>
+    public float LargeTop = 32, LargeBottom = 50;
+    public const string LegendText = "white: you   orange: next place   yellow: still to do\ngreen: machines   brown: fences   grey: buildings";
     /// <summary>Metres from the player to the map's edge when small.</summary>
     public float SmallRange = 70f;
 
@@ -24,6 +34,11 @@ public class GuideMap : Behaviour
     public static readonly Color NextColour = Color.FromHex("#F2B134");
     public static readonly Color ObstacleColour = new(0.80f, 0.80f, 0.84f, 0.85f);
     public static readonly Color MachineColour = new(0.45f, 0.78f, 0.45f, 0.95f);
+    public static readonly Color FenceColour = Color.FromHex("#C8955A");
+    /// <summary>At most this many pieces of fence.</summary>
+    public const int MaxFencePieces = 1500;
+    /// <summary>A fence (or a rail, a thin wall) is a still box thinner than this across, on the ground.</summary>
+    public const float FenceThickness = 0.6f;
     /// <summary>At most this many footprints, the biggest kept.</summary>
     public const int MaxFootprints = 400;
 
@@ -36,11 +51,19 @@ public class GuideMap : Behaviour
     [RuntimeState] readonly List<Image> _footprintRects = new();
     [RuntimeState] readonly List<(Transform Body, Vector3 Offset, float Side)> _machines = new();
     [RuntimeState] readonly List<Image> _machineRects = new();
+    [RuntimeState] readonly List<(Vector3 Centre, Vector2 Size)> _fences = new();
+    [RuntimeState] readonly List<Image> _fenceRects = new();
 
     public bool IsLarge => _large;
 
     /// <summary>The footprints drawn on the map: what stands still and blocks the way, centre and size on the ground.</summary>
     public IReadOnlyList<(Vector3 Centre, Vector2 Size)> Footprints => _footprints;
+    /// <summary>The pieces the fences are drawn with: a straight fence one piece, a slanting one a row of short ones.</summary>
+    public IReadOnlyList<(Vector3 Centre, Vector2 Size)> Fences => _fences;
+
+    /// <summary>The middle of the map on the ground and the metres from it to the map's edge, as last drawn.</summary>
+    public Vector3 ShownCentre { get; private set; }
+    public float ShownRange { get; private set; }
 
     public override void Start()
     {
@@ -68,6 +91,7 @@ public class GuideMap : Behaviour
     public void Survey()
     {
         _footprints.Clear();
+        _fences.Clear();
         _machines.Clear();
         var bodies = new Dictionary<Rigidbody, (Vector3 Min, Vector3 Max)>();
         foreach (var c in World.FindObjectsByType<Collider>())
@@ -79,6 +103,7 @@ public class GuideMap : Behaviour
             var body = c.AttachedRigidbody;
             if (body == null)
             {
+                if (c is BoxCollider box && AddFence(box)) continue;
                 _footprints.Add(((b.Min + b.Max) / 2, new Vector2(size.X, size.Z)));
                 continue;
             }
@@ -86,6 +111,7 @@ public class GuideMap : Behaviour
             if (body.IsKinematic || body.Mass < 300f) continue;
             bodies[body] = bodies.TryGetValue(body, out var was) ? (Vector3.Min(was.Min, b.Min), Vector3.Max(was.Max, b.Max)) : (b.Min, b.Max);
         }
+        if (_fences.Count > MaxFencePieces) _fences.RemoveRange(MaxFencePieces, _fences.Count - MaxFencePieces);
         if (_footprints.Count > MaxFootprints)
         {
             _footprints.Sort(static (a, b) => (b.Size.X * b.Size.Y).CompareTo(a.Size.X * a.Size.Y));
@@ -99,11 +125,52 @@ public class GuideMap : Behaviour
         }
     }
 
+    // A thin still box is a fence: drawn along its own line, whichever way it runs, as the wooden line players see.
+    bool AddFence(BoxCollider box)
+    {
+        var t = box.Transform;
+        var scale = t.LossyScale;
+        float sx = MathF.Abs(box.Size.X * scale.X), sz = MathF.Abs(box.Size.Z * scale.Z);
+        float length = MathF.Max(sx, sz), across = MathF.Min(sx, sz);
+        if (across >= FenceThickness || length < 1f) return false;
+        var along = t.TransformDirection(sx >= sz ? Vector3.UnitX : Vector3.UnitZ);
+        var flat = new Vector2(along.X, along.Z);
+        if (flat.LengthSquared() < 0.5f) return false; // standing on end: not a fence on the ground
+        flat = Vector2.Normalize(flat);
+        var centre = t.TransformPoint(box.Center);
+        if (MathF.Abs(flat.X) > 0.996f || MathF.Abs(flat.Y) > 0.996f)
+        {
+            bool eastWest = MathF.Abs(flat.X) > MathF.Abs(flat.Y);
+            _fences.Add((centre, eastWest ? new Vector2(length, across) : new Vector2(across, length)));
+            return true;
+        }
+        // Slanting: short square pieces along it, which read as the line at any scale.
+        int pieces = Math.Max(2, (int)MathF.Ceiling(length / 1.2f));
+        float step = length / pieces;
+        for (int i = 0; i < pieces; i++)
+        {
+            float d = -length / 2 + step * (i + 0.5f);
+            _fences.Add((centre + new Vector3(flat.X * d, 0, flat.Y * d), new Vector2(step * 0.8f, step * 0.8f)));
+        }
+        return true;
+    }
+
     void Apply()
     {
-        if (_large) Panel.Place(new Vector2(0.5f, 0.5f), LargeSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        else Panel.Place(new Vector2(0, 1), SmallSize, SmallPosition, new Vector2(0, 1));
+        if (_large)
+        {
+            Panel.Place(new Vector2(0, 1), LargeSize + new Vector2(0, LargeTop + LargeBottom), SmallPosition, new Vector2(0, 1));
+            Marks.Place(new Vector2(0.5f, 1), LargeSize, new Vector2(0, -LargeTop), new Vector2(0.5f, 1));
+        }
+        else
+        {
+            Panel.Place(new Vector2(0, 1), SmallSize, SmallPosition, new Vector2(0, 1));
+            Marks.Stretch();
+        }
         Hint.Text = _large ? "MAP   M: close" : "M: map";
+        Hint.Alignment = _large ? TextAlignment.UpperLeft : TextAlignment.LowerCenter;
+        if (Legend != null) Legend.Text = LegendText;
+        LegendPanel?.SetActive(_large);
         // Large, the map hides the scene behind it well enough to be read at a glance.
         if (Panel.SceneObject.GetComponent<Image>() is { } back) back.Color = new Color(back.Color.R, back.Color.G, back.Color.B, _large ? 0.94f : 0.78f);
     }
@@ -117,25 +184,14 @@ public class GuideMap : Behaviour
         if (Panel.SceneObject.ActiveSelf != show) Panel.SceneObject.SetActive(show);
         if (focus == null) return;
 
-        var centre = focus.Position;
         var choice = Guidance.Choice;
         var reg = World.GetSystem<GuideRegistry>();
-        float range = SmallRange;
-        if (_large)
-        {
-            // The overview takes in the next place and every guided field.
-            range = 60f;
-            if (choice.Found) range = MathF.Max(range, choice.Distance * 1.25f);
-            for (int i = 0; i < reg.Fields.Count; i++)
-            {
-                var f = reg.Fields[i];
-                var c = f.Centre;
-                range = MathF.Max(range, MathF.Max(MathF.Abs(c.X - centre.X) + f.Size.X / 2, MathF.Abs(c.Z - centre.Z) + f.Size.Y / 2) * 1.1f);
-            }
-            range = MathF.Min(range, 300f);
-        }
+        var (centre, range) = _large ? Overview(focus.Position, choice, reg) : (focus.Position, SmallRange);
+        ShownCentre = centre;
+        ShownRange = range;
         var size = _large ? LargeSize : SmallSize;
         float scale = size.X / 2 / range;
+        float edge = size.X / 2;
 
         // Under everything else: what stands in the way, and the machines. All of them every frame, the panel clipping
         // what lies outside it: one switched on and off as it comes and goes would cost the frame.
@@ -147,6 +203,14 @@ public class GuideMap : Behaviour
             Place(rect, at, centre, scale, Vector2.Max(extent * scale, new Vector2(2, 2)));
         }
         Hide(_footprintRects, footprint);
+        int fence = 0;
+        for (int i = 0; i < _fences.Count; i++)
+        {
+            var (at, extent) = _fences[i];
+            var rect = Pooled(_fenceRects, fence++, "Fence", FenceColour, 0);
+            Place(rect, at, centre, scale, Vector2.Max(extent * scale, new Vector2(3, 3)));
+        }
+        Hide(_fenceRects, fence);
         int machine = 0;
         for (int i = 0; i < _machines.Count; i++)
         {
@@ -184,21 +248,52 @@ public class GuideMap : Behaviour
             var t = reg.Targets[i];
             if (!t.IsPending) continue;
             var dot = Pooled(_targetDots, target++, "Target", TargetColour, 8);
-            Place(dot, t.Point, centre, scale, new Vector2(16, 16), size.X / 2 - 12);
+            Place(dot, t.Point, centre, scale, new Vector2(16, 16), edge - 12);
         }
         Hide(_targetDots, target);
 
         _next!.SceneObject.SetActive(choice.Found);
         // Beyond the map's edge, the next place waits on the edge, in its direction.
-        if (choice.Found) Place(_next, choice.At, centre, scale, new Vector2(26, 26), size.X / 2 - 14);
-        Place(_player!, centre, centre, scale, new Vector2(20, 20));
+        if (choice.Found) Place(_next, choice.At, centre, scale, new Vector2(26, 26), edge - 14);
+        var me = Place(_player!, focus.Position, centre, scale, new Vector2(20, 20), edge - 12);
         var fwd = new Vector3(focus.Forward.X, 0, focus.Forward.Z);
         if (fwd.LengthSquared() > 1e-6f) fwd = Vector3.Normalize(fwd);
-        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(14, 14), new Vector2(fwd.X, fwd.Z) * 26f);
+        _heading!.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(14, 14), me + new Vector2(fwd.X, fwd.Z) * 26f);
         // Drawn on top of everything else in the map.
         _next.Transform.SetAsLastSibling();
         _player!.Transform.SetAsLastSibling();
         _heading.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>The large map's middle and reach: round the player, the next place and every guided field, with a margin.</summary>
+    Vector3 _lo, _hi;
+
+    (Vector3 Centre, float Range) Overview(Vector3 player, GuideChoice choice, GuideRegistry reg)
+    {
+        _lo = _hi = player;
+        if (choice.Found) Take(choice.At, Vector2.Zero);
+        for (int i = 0; i < reg.Fields.Count; i++)
+        {
+            var f = reg.Fields[i];
+            if (f.IsDestroyed || !f.IsActiveAndEnabled) continue;
+            Take(f.Centre, f.Size);
+        }
+        for (int i = 0; i < reg.Targets.Count; i++)
+            if (reg.Targets[i].IsPending) Take(reg.Targets[i].Point, Vector2.Zero);
+        var mid = (_lo + _hi) / 2;
+        float half = MathF.Max(_hi.X - _lo.X, _hi.Z - _lo.Z) / 2;
+        float range = Math.Clamp(half * 1.15f + 8f, MinOverviewRange, MaxOverviewRange);
+        return (new Vector3(mid.X, player.Y, mid.Z), range);
+    }
+
+    /// <summary>The large map shows at least this many metres from its middle to its edge, and at most this many.</summary>
+    public const float MinOverviewRange = 40f, MaxOverviewRange = 300f;
+
+    void Take(Vector3 at, Vector2 size)
+    {
+        var h = new Vector3(size.X / 2, 0, size.Y / 2);
+        _lo = Vector3.Min(_lo, at - h);
+        _hi = Vector3.Max(_hi, at + h);
     }
 
     static float CellPixels(GuideField f, float scale)
@@ -208,12 +303,14 @@ public class GuideMap : Behaviour
         return MathF.Max(3f, MathF.Sqrt(area) * scale * 0.8f);
     }
 
-    static void Place(Image img, Vector3 at, Vector3 centre, float scale, Vector2 size, float clampTo = float.MaxValue)
+    /// <summary>Puts a mark at its place on the map (kept on the edge, in its direction, when beyond it); returns where.</summary>
+    static Vector2 Place(Image img, Vector3 at, Vector3 centre, float scale, Vector2 size, float clampTo = float.MaxValue)
     {
         var p = new Vector2(at.X - centre.X, at.Z - centre.Z) * scale;
         float m = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
         if (m > clampTo) p *= clampTo / m;
         img.RectTransform.Place(new Vector2(0.5f, 0.5f), size, p);
+        return p;
     }
 
     Image Pooled(List<Image> pool, int i, string name, Color colour, float radius)

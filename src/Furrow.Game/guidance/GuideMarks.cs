@@ -22,40 +22,40 @@ public class GuideMarks : Behaviour
     {
         _seen = World.ObjectCount;
         // Looked at again whenever objects come or go: an object already marked costs a look-up, never a closure.
-        foreach (var c in World.FindObjectsByType<CheckpointManager>(true)) Mark(c.SceneObject, "Drive through the checkpoint", 0);
-        foreach (var d in World.FindObjectsByType<DestinationManager>(true)) Mark(d.SceneObject, "Reach the destination", 5);
-        foreach (var p in World.FindObjectsByType<parking>(true))
+        foreach (var c in World.EachObjectByType<CheckpointManager>(true)) Mark(c.SceneObject, "Drive through the checkpoint", 0);
+        foreach (var d in World.EachObjectByType<DestinationManager>(true)) Mark(d.SceneObject, "Reach the destination", 5);
+        foreach (var p in World.EachObjectByType<parking>(true))
             if (!Marked(p.SceneObject)) Mark(p.SceneObject, "Park inside the four corners", 5, Pending(p), Middle(p.allTriggers) - p.Transform.Position);
-        foreach (var p in World.FindObjectsByType<secondLevelParking>(true))
+        foreach (var p in World.EachObjectByType<secondLevelParking>(true))
             if (!Marked(p.SceneObject)) Mark(p.SceneObject, "Stop at the loading place", 4, Pending(p), Middle(p.allTriggers) - p.Transform.Position);
-        foreach (var a in World.FindObjectsByType<attachTheTrailer>(true))
+        foreach (var a in World.EachObjectByType<attachTheTrailer>(true))
             if (a.trailerBody != null && !Marked(a.trailerBody.SceneObject)) Mark(a.trailerBody.SceneObject, "Back up to the trailer", 2, Pending(a));
         foreach (var l in World.FindObjectsByType<level3>(true)) Mark(l.SceneObject, "Drive to the end of the yard", 6);
-        foreach (var e in World.FindObjectsByType<eggHeter>(true))
+        foreach (var e in World.EachObjectByType<eggHeter>(true))
             if (!Marked(e.SceneObject)) RestInside(Mark(e.SceneObject, "Pick up the egg in this nest", 5, Pending(e)));
-        foreach (var g in World.FindObjectsByType<grassPicker>(true))
+        foreach (var g in World.EachObjectByType<grassPicker>(true))
             if (!Marked(g.SceneObject)) RestInside(Mark(g.SceneObject, "Pick up a bundle of grass", 5, Pending(g)));
-        foreach (var t in World.FindObjectsByType<ifPlayerHit>(true))
+        foreach (var t in World.EachObjectByType<ifPlayerHit>(true))
             RestInside(Mark(t.SceneObject, "Bring the grass to the trough", 4, GrassInHand));
-        foreach (var s in World.FindObjectsByType<playerHit>(true)) RestInside(Mark(s.SceneObject, "Walk to the yellow ring by the milking cow", 3));
-        foreach (var m in World.FindObjectsByType<milkFill>(true))
+        foreach (var s in World.EachObjectByType<playerHit>(true)) RestInside(Mark(s.SceneObject, "Walk to the yellow ring by the milking cow", 3));
+        foreach (var m in World.EachObjectByType<milkFill>(true))
             if (!Marked(m.SceneObject)) Mark(m.SceneObject, "Sit down by the cow to milk her", 4, Pending(m)).Reach = 4f;
-        foreach (var w in World.FindObjectsByType<washMaterial>(true))
+        foreach (var w in World.EachObjectByType<washMaterial>(true))
             if (!Marked(w.SceneObject)) Mark(w.SceneObject, "Hose the muddy cow", 5, Pending(w));
         var luggage = World.FindObjectsWithTag(DronePicknDropLuggageHandler.LuggageTag);
         var drops = World.FindObjectsWithTag(DronePicknDropLuggageHandler.DropAreaTag);
         if (luggage.Length > 0 || drops.Length > 0)
         {
             // Every drone carries a hook, the parked ones too: whichever flies is the one that holds.
-            var handler = World.FindObjectsByType<DronePicknDropLuggageHandler>(true);
+            var hooks = World.FindObjectsByType<DronePicknDropLuggageHandler>(true);
             foreach (var o in luggage)
                 // The hook reaches about a metre and a half round the drone: the pointer keeps on until then.
-                if (!Marked(o)) Mark(o, "Pick up the luggage", 5, LuggagePending(handler, o)).Reach = 1.2f;
+                if (!Marked(o)) Mark(o, "Pick up the luggage", 5, LuggagePending(hooks, o)).Reach = 1.2f;
             foreach (var o in drops)
-                if (!Marked(o)) Mark(o, "Drop the luggage here", 4, DropPending(handler));
+                if (!Marked(o)) Mark(o, "Drop the luggage here", 4, DropPending(hooks));
         }
-        foreach (var w in World.FindObjectsByType<WheatManager>(true)) Field(w.SceneObject, "harvest", "the standing wheat");
-        foreach (var f in World.FindObjectsByType<FieldManager>(true)) Field(f.SceneObject, "work", "the hatched ground");
+        foreach (var w in World.EachObjectByType<WheatManager>(true)) Field(w.SceneObject, "harvest", "the standing wheat");
+        foreach (var f in World.EachObjectByType<FieldManager>(true)) Field(f.SceneObject, "work", "the hatched ground");
     }
 
     static readonly Func<bool> GrassInHand = static () => grassPicker.grassInHand;

@@ -35,6 +35,12 @@ public class FarmerCarEnter : PlayerEnterExit
     {
         CarEnterButtonPressed = true;
         Log.Info(CarEnterButtonPressed ? "CarEnterButtonPressed True" : "CarEnterButtonPressed False");
+    }
+
+    // Only once he is in: a press made away from the tractor waits, and must not start the level (and its clock)
+    // while he is still walking, nor put away what he walks with.
+    void GotIn()
+    {
         GetComponent<DisableObjects_WhenCalled>()?.DisableObjects();
         // The level starts the first time only: getting back in after stepping out must not restart its objective.
         if (_levelStarted) return;
@@ -57,9 +63,10 @@ public class FarmerCarEnter : PlayerEnterExit
             CarEnterButton.Interactable = true;
             if (CarEnterButtonPressed)
             {
-                EnterVehicle(vehicle);
+                bool entered = EnterVehicle(vehicle);
                 CarEnterButtonPressed = false;
                 Log.Info("############ PLayer OUT");
+                if (entered) GotIn();
             }
         }
         else

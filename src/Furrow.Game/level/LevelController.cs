@@ -100,6 +100,9 @@ public abstract class LevelController : Behaviour, ILevelController
         _current = this;
         IsCustom = CustomLevel.Plays(Rules.Mode, CurrentLevel + 1);
         Time.TimeScale = 1f;
+        // The clock stands until the level starts, whatever the scene before left it at (a restart from the
+        // on-foot pause would otherwise count the walk to the tractor).
+        TimerHeld = true;
         pauseMenu.SetActive(false);
         levelFailedMenu.SetActive(false);
         levelCompleteMenu.SetActive(false);
@@ -142,10 +145,19 @@ public abstract class LevelController : Behaviour, ILevelController
         var pause = new WaitForSeconds(speedText);
         // On an empty panel the typed texts are the objective's beginnings, made when the scene started.
         bool fresh = objText.Text.Length == 0 && _typed != null && _typedFor == text;
+        _typing = true;
         for (int i = 0; i < text.Length; i++)
         {
+            // OK pressed: the panel has gone, the rest need not be waited for.
+            if (!_typing) { objText.Text = fresh ? _typed![^1] : objText.Text + text[i..]; yield break; }
             objText.Text = fresh ? _typed![i] : objText.Text + text[i];
             yield return pause;
+        }
+        _typing = false;
+        if (_releaseWhenTyped)
+        {
+            _releaseWhenTyped = false;
+            Invoke(nameof(hideObjective), ReadAfterTyped);
         }
     }
 
@@ -156,15 +168,24 @@ public abstract class LevelController : Behaviour, ILevelController
         Invoke(nameof(hideObjective), 3f);
     }
 
+    /// <summary>The time given to read the objective's last words once it is typed out.</summary>
+    public const float ReadAfterTyped = 1f;
+
+    // The objective is still being typed out; the clock waits for it to be read before it starts.
+    [RuntimeState] bool _typing, _releaseWhenTyped;
+
     public void hideObjective()
     {
         Time.TimeScale = 1f;
+        if (_typing) { _releaseWhenTyped = true; return; }
         TimerHeld = false;
     }
 
     public void readForGame()
     {
         Time.TimeScale = 1f;
+        // OK: the player has read it, typed out or not.
+        _typing = _releaseWhenTyped = false;
         hideObjective();
         Log.Info("end");
     }
@@ -177,6 +198,7 @@ public abstract class LevelController : Behaviour, ILevelController
         _doneWithLeft ??= TimeLeft;
         StopPlay();
         Finishing();
+        HideDrivingPads();
         playLevelCompleteSounds();
         if (Rules.ShowSeconds <= 0f)
         {
@@ -185,6 +207,13 @@ public abstract class LevelController : Behaviour, ILevelController
         }
         LightFireworks();
         StartCoroutine(fireworks());
+    }
+
+    // The show after the work is done is watched, not driven: the steering and pedal pads go for good.
+    void HideDrivingPads()
+    {
+        foreach (var pads in World.FindObjectsByType<DriveControls>())
+            if (pads.GetComponent<Canvas>() is { } canvas) canvas.Enabled = false;
     }
 
     void LightFireworks()
@@ -379,7 +408,7 @@ public abstract class LevelController : Behaviour, ILevelController
     public void openAD_Type(string Type)
     {
         var key = LinkKeyFor(Type);
-        if (key != null) OpenAddress.Open(Preferences.GetString(key));
+        if (key != null) Links.Open(Preferences.GetString(key), SocailManager.MoreGames);
     }
 
     // Called by name with the game's other statics; private, so each mode's controller keeps its own.

@@ -33,7 +33,7 @@ public class ConsentScript : Behaviour
         SceneManager.LoadScene(nextSceneIndex);
     }
 
-    public void openPrivacyPolicy() => Links.Open(PrivacyPolicyLink);
+    public void openPrivacyPolicy() => Links.Open(PrivacyPolicyLink, "the privacy policy");
 
-    public void openTermPolicy() => Links.Open(TermConditionsLink);
+    public void openTermPolicy() => Links.Open(TermConditionsLink, "the terms of use");
 }

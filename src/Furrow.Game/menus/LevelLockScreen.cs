@@ -52,6 +52,9 @@ public abstract class LevelLockScreen : Behaviour
 
     protected int Read(int i) => Preferences.GetInt(Keys[i]);
 
+    /// <summary>Level <paramref name="number"/> (from 1) is open in the saved progression.</summary>
+    public bool IsOpen(int number) => number == 1 || (number >= 2 && number - 2 < Keys.Length && Read(number - 2) != 0);
+
     public void lockUnlock()
     {
         for (int i = 0; i < levelLocks.Length; i++)

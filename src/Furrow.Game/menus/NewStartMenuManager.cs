@@ -105,5 +105,17 @@ public class NewStartMenuManager : Behaviour
 
     public void openThisLink(string url) => Links.Open(url);
 
+    /// <summary>The "Quit Furrow?" dialog that EXIT opens; without one, EXIT quits at once.</summary>
+    public SceneObject? QuitDialog;
+
+    /// <summary>EXIT: asks first.</summary>
+    public void askToQuit()
+    {
+        if (QuitDialog == null) { exitGame(); return; }
+        QuitDialog.SetActive(true);
+    }
+
+    public void cancelQuit() => QuitDialog?.SetActive(false);
+
     public void exitGame() => World.RequestQuit();
 }

@@ -17,6 +17,7 @@ public sealed class AdNetworkSystem : WorldSystem
 
     public AdNetworkSystem()
     {
+        ListWarmUp<(double, long, Action)>.Run();
         Banner = new BannerNetworkState(this);
         Video = new VideoNetworkState(this);
     }

@@ -16,6 +16,8 @@ public sealed class AnimatorState
         _owner = owner;
         Layer = layer;
         Name = name;
+        ListWarmUp<PartPose>.Run();
+        ListWarmUp<(int, PoseLoop)>.Run();
     }
 
     public string Name { get; }

@@ -25,7 +25,11 @@ public sealed class DelayedCalls
     const int CallCacheSweep = 4096;
     bool _iterating;
 
-    internal DelayedCalls(World world) { _world = world; }
+    internal DelayedCalls(World world)
+    {
+        _world = world;
+        ListWarmUp<Entry>.Run();
+    }
 
     public int Count => _entries.Count + _added.Count;
 

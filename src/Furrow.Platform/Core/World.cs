@@ -674,6 +674,38 @@ public sealed partial class World
             if (Counts(list[i], includeInactive)) results.Add((T)(object)list[i]);
     }
 
+    /// <summary>
+    /// The components of a type, in creation order, walked in place without making an array: for looks that are
+    /// repeated during play. Adding or removing a component of this type while walking is not allowed.
+    /// </summary>
+    public TypeWalk<T> EachObjectByType<T>(bool includeInactive = false) where T : class => new(TypeList(typeof(T)), includeInactive);
+
+    /// <summary>A walk over the components of one type (see <see cref="EachObjectByType{T}"/>).</summary>
+    public struct TypeWalk<T> where T : class
+    {
+        readonly List<Component> _list;
+        readonly bool _includeInactive;
+        int _index;
+
+        internal TypeWalk(List<Component> list, bool includeInactive)
+        {
+            _list = list;
+            _includeInactive = includeInactive;
+            _index = -1;
+        }
+
+        public readonly TypeWalk<T> GetEnumerator() => this;
+
+        public readonly T Current => (T)(object)_list[_index];
+
+        public bool MoveNext()
+        {
+            while (++_index < _list.Count)
+                if (Counts(_list[_index], _includeInactive)) return true;
+            return false;
+        }
+    }
+
     static bool Counts(Component c, bool includeInactive) => !c.LcDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy);
 
     /// <summary>Every live object of the loaded scenes, in creation order (for tools and the renderer).</summary>

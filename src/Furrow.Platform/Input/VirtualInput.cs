@@ -16,6 +16,14 @@ public sealed class VirtualInput : IInputSource
     Vector2 _pointer, _stick;
     float _wheel;
 
+    public VirtualInput()
+    {
+        // The set's code over the key type is compiled when first run: done here, not on the first key pressed in play.
+        _held.Add(default);
+        foreach (var _ in _held) { }
+        _held.Remove(default);
+    }
+
     /// <summary>Makes this the input of <paramref name="world"/> and returns it.</summary>
     public VirtualInput AttachTo(World world)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -136,6 +137,47 @@ public sealed partial class PhysicsSystem
             }
         }
         SortUnique(_curTriggers);
+    }
+
+    [ThreadStatic] static bool _genericPathsRun;
+
+    /// <summary>
+    /// The runtime's generic code over this system's own structs (lists of pairs and reports, their sort, the sort of
+    /// ray hits) and the simulation's generic queries over them are compiled when first called, never ahead of time:
+    /// a level's first trigger, first contact or first unsorted step would pay for it mid-play. Each path is run once
+    /// on scratch data when the first physics world of a thread is made.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)] // nothing inlined: each method is compiled as play calls it
+    void RunGenericPathsOnce()
+    {
+        if (_genericPathsRun) return;
+        _genericPathsRun = true;
+        // Two, three and many pairs out of order take the sort's different paths.
+        foreach (int n in (ReadOnlySpan<int>)[2, 3, 40])
+        {
+            var scratch = new List<Pair>(n);
+            for (int i = 0; i < n; i++) scratch.Add(new Pair { Key = (ulong)((i * 7) % n) });
+            SortUnique(scratch);
+        }
+        var prev = new List<Pair>(4) { new() { Key = 3 }, new() { Key = 1 }, new() { Key = 2 }, new() { Key = 1 } };
+        var cur = new List<Pair>(4) { new() { Key = 2 }, new() { Key = 4 } };
+        SortUnique(prev);
+        SortUnique(cur);
+        _ = prev[0];
+        Diff(prev, cur, ReportKind.TriggerEnter, ReportKind.TriggerStay, ReportKind.TriggerExit);
+        Diff(prev, cur, ReportKind.CollisionEnter, null, ReportKind.CollisionExit);
+        _ = _reports[0];
+        _reports.Clear();
+        var hits = new List<RaycastHit>(2) { new() { Distance = 2 }, new() { Distance = 1 } };
+        CollectionsMarshal.AsSpan(hits).Sort(NearestFirst);
+        _proxies.Clear();
+        var sink = new ProxySink(_proxies);
+        var nowhere = new JBoundingBox(new JVector(-1e6f), new JVector(-1e6f + 1));
+        _jw.DynamicTree.Query(ref sink, nowhere);
+        _jw.DynamicTree.Query(ref sink, new JVector(-1e6f), JVector.UnitY);
+        RigidBodyShape box = new BoxShape(1f);
+        NarrowPhase.Overlap(new TriangleSupport(JVector.Zero, JVector.UnitX, JVector.UnitZ), box, JQuaternion.Identity,
+            JQuaternion.Identity, JVector.Zero, JVector.Zero);
     }
 
     readonly List<ulong> _sortKeys = new(PairCapacity);

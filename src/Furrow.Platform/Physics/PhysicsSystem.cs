@@ -52,6 +52,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         };
         _jw.DynamicTree.Filter = _treeFilter;
         PhysicsWarmUp.Prepare(_jw);
+        RunGenericPathsOnce();
         _onPoseWritten = OnPoseWritten;
         _jw.PreSubStep += OnPreSubStep;
         _rayPre = RayPre;

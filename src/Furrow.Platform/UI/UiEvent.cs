@@ -6,7 +6,8 @@ namespace Furrow.Platform.UI;
 /// A list of listeners a control calls (a button's click, a slider's change).
 /// Listeners added with <see cref="AddListener"/> belong to this object only; a copy made by Instantiate starts
 /// without them. Listeners added with <see cref="AddPersistentListener"/> are the scene's wiring and are copied along.
-/// A listener that throws is logged and the others still run.
+/// A listener that throws is logged and the others still run. The list called is made when the listeners change,
+/// so a click makes no garbage.
 /// </summary>
 public sealed class UiEvent
 {
@@ -17,18 +18,18 @@ public sealed class UiEvent
 
     public int ListenerCount => _persistent.Count + _runtime.Count;
 
-    public void AddListener(Action listener) { ArgumentNullException.ThrowIfNull(listener); _runtime.Add(listener); _dirty = true; }
+    public void AddListener(Action listener) { ArgumentNullException.ThrowIfNull(listener); _runtime.Add(listener); Rebuild(); }
 
-    public void AddPersistentListener(Action listener) { ArgumentNullException.ThrowIfNull(listener); _persistent.Add(listener); _dirty = true; }
+    public void AddPersistentListener(Action listener) { ArgumentNullException.ThrowIfNull(listener); _persistent.Add(listener); Rebuild(); }
 
     /// <summary>Removes one registration of the listener (runtime first, then persistent).</summary>
     public void RemoveListener(Action listener)
     {
-        if (_runtime.Remove(listener) || _persistent.Remove(listener)) _dirty = true;
+        if (_runtime.Remove(listener) || _persistent.Remove(listener)) Rebuild();
     }
 
     /// <summary>Removes the listeners added at run time; the scene's persistent wiring stays, as on the original control.</summary>
-    public void RemoveAllListeners() { if (_runtime.Count > 0) { _runtime.Clear(); _dirty = true; } }
+    public void RemoveAllListeners() { if (_runtime.Count > 0) { _runtime.Clear(); Rebuild(); } }
 
     public void Invoke()
     {
@@ -55,7 +56,7 @@ public sealed class UiEvent
     {
         var e = new UiEvent();
         e._persistent.AddRange(_persistent);
-        e._dirty = true;
+        e.Rebuild();
         return e;
     }
 }
@@ -70,16 +71,16 @@ public sealed class UiEvent<T>
 
     public int ListenerCount => _persistent.Count + _runtime.Count;
 
-    public void AddListener(Action<T> listener) { ArgumentNullException.ThrowIfNull(listener); _runtime.Add(listener); _dirty = true; }
+    public void AddListener(Action<T> listener) { ArgumentNullException.ThrowIfNull(listener); _runtime.Add(listener); Rebuild(); }
 
-    public void AddPersistentListener(Action<T> listener) { ArgumentNullException.ThrowIfNull(listener); _persistent.Add(listener); _dirty = true; }
+    public void AddPersistentListener(Action<T> listener) { ArgumentNullException.ThrowIfNull(listener); _persistent.Add(listener); Rebuild(); }
 
     public void RemoveListener(Action<T> listener)
     {
-        if (_runtime.Remove(listener) || _persistent.Remove(listener)) _dirty = true;
+        if (_runtime.Remove(listener) || _persistent.Remove(listener)) Rebuild();
     }
 
-    public void RemoveAllListeners() { if (_runtime.Count > 0) { _runtime.Clear(); _dirty = true; } }
+    public void RemoveAllListeners() { if (_runtime.Count > 0) { _runtime.Clear(); Rebuild(); } }
 
     public void Invoke(T value)
     {
@@ -105,7 +106,7 @@ public sealed class UiEvent<T>
     {
         var e = new UiEvent<T>();
         e._persistent.AddRange(_persistent);
-        e._dirty = true;
+        e.Rebuild();
         return e;
     }
 }

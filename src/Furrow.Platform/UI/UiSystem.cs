@@ -17,7 +17,11 @@ public sealed partial class UiSystem : WorldSystem
     readonly List<Canvas> _sorted = new();
     int _enableSeq;
 
-    public UiSystem() { TextMeasurer = ApproximateTextMeasurer.Instance; }
+    public UiSystem()
+    {
+        TextMeasurer = ApproximateTextMeasurer.Instance;
+        ListWarmUp<Rect>.Run();
+    }
 
     public static UiSystem Of(World world) => world.GetSystem<UiSystem>();
 

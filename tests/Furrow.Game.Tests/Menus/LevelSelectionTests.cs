@@ -48,6 +48,24 @@ public sealed class LevelSelectionTests : MenuTest
         Assert.Equal(1, Find<LevelLockScreen>().howManyUnlockedlevels);
     }
 
+    [Theory]
+    [InlineData("levelSelection", "farming", 5, null, true)]
+    [InlineData("levelSelection", "farming", 5, "levelFive", false)]
+    [InlineData("levelSelection", "cattle", 5, null, false)]
+    [InlineData("levelSelection", "farming", 1, null, false)]
+    [InlineData("levelSelectionDrone", "drone", 12, null, true)]
+    public void A_level_opened_from_the_command_line_keeps_the_saved_lock_and_the_selection_says_why(string scene, string mode, int number, string? openKey, bool noted)
+    {
+        if (openKey != null) Preferences.SetInt(openKey, 1);
+        LevelShortcut.Remember(mode, number);
+        Open(scene);
+        Host.Step();
+        Assert.Equal(openKey != null || number == 1, Pressable(number));
+        var note = World.Find("ShortcutNote");
+        Assert.Equal(noted, note != null);
+        if (noted) Assert.Equal(LevelShortcut.LockedNote(number), note!.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void The_last_level_pressed_is_the_one_that_starts()
     {

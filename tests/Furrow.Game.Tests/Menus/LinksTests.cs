@@ -1,4 +1,5 @@
 using Furrow.Platform.Services;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.UI;
 
 namespace Furrow.Game.Tests.Menus;
@@ -41,15 +42,51 @@ public sealed class LinksTests : MenuTest
     }
 
     [Theory]
-    [InlineData("store.example", "https://store.example/store/apps/details?id=io.furrow.game")]
-    [InlineData("", null)]
-    public void Rate_us_opens_the_stores_page_of_this_app_when_a_store_is_set(string host, string? address)
+    [InlineData("store.example", "https://store.example/store/apps/details?id=io.furrow.game", "Opening https://store.example/store/apps/details?id=io.furrow.game in your web browser.")]
+    [InlineData("", null, "Nothing to open: this copy of Furrow has no address for the rating page.")]
+    public void Rate_us_opens_the_stores_page_of_this_app_when_a_store_is_set_and_says_so_on_screen(string host, string? address, string said)
     {
         GameSettingsFile.Current = Linked(host);
         Open("startMenu");
         WaitUntilVisible("RateUsButton", 4f);
         Click("RateUsButton");
         Assert.Equal(address == null ? Array.Empty<string>() : new[] { address }, Opened.Opened);
+        Assert.Equal(said, LabelOf("ToastText").Text);
+        var toast = Find<LinkToast>();
+        Assert.True(toast.IsShowing);
+        Host.StepSeconds(LinkToast.Seconds + 0.5f);
+        Assert.False(toast.IsShowing);
+    }
+
+    [Theory]
+    [InlineData("https://farm.example/menu", "Opening https://farm.example/menu in your web browser.")]
+    [InlineData("", "Nothing to open: this copy of Furrow has no address for more games.")]
+    [InlineData("file:///etc/passwd", "Could not open more games: \"file:///etc/passwd\" is not a web address.")]
+    public void More_games_says_on_screen_what_became_of_the_press(string link, string said)
+    {
+        var settings = Linked();
+        settings.PromotionLinks.MainMenu = link;
+        GameSettingsFile.Current = settings;
+        Open("startMenu");
+        WaitUntilVisible("MoreGamesButton", 4f);
+        Click("MoreGamesButton");
+        Assert.Equal(said, LabelOf("ToastText").Text);
+    }
+
+    [Fact]
+    public void A_link_the_desktop_cannot_open_says_so()
+    {
+        using var _ = OpenAddress.UseOpener(new FailingOpener());
+        GameSettingsFile.Current = Linked();
+        Open("startMenu");
+        WaitUntilVisible("MoreGamesButton", 4f);
+        Click("MoreGamesButton");
+        Assert.Equal("Could not open https://farm.example/menu: no program on this computer opens web addresses.", LabelOf("ToastText").Text);
+    }
+
+    sealed class FailingOpener : IAddressOpener
+    {
+        public bool Open(Uri address) => false;
     }
 
     [Fact]
@@ -65,14 +102,34 @@ public sealed class LinksTests : MenuTest
     }
 
     [Fact]
-    public void The_user_name_is_cleared_and_exit_asks_the_game_to_end()
+    public void The_user_name_is_cleared()
     {
         Open("startMenu");
         Find<SocailManager>().getUserName();
         Assert.True(Preferences.HasKey("playerName"));
         Assert.Equal("", Preferences.GetString("playerName"));
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("keys")]
+    public void Exit_asks_first_no_goes_back_to_the_menu_and_yes_ends_the_game(string how)
+    {
+        Open("startMenu");
         WaitUntilVisible("ExitButton", 4f);
         Click("ExitButton");
+        Host.Step();
+        Assert.False(World.QuitRequested);
+        Assert.True(Visible("QuitYesButton"));
+        Assert.Equal("Quit Furrow?", World.Find("QuitCard")!.Transform.Find("Title")!.SceneObject.GetComponentInChildren<Label>(true)!.Text);
+        if (how == "click") Click("CancelQuitButton"); else { Pointer.Tap(Key.Escape); Host.Step(); Host.Step(); }
+        Assert.False(World.QuitRequested);
+        Assert.False(Find<NewStartMenuManager>().QuitDialog!.ActiveSelf);
+        Assert.True(Visible("ExitButton"));
+
+        Click("ExitButton");
+        Host.Step();
+        if (how == "click") Click("QuitYesButton"); else { Pointer.Tap(Key.Enter); Host.Step(); Host.Step(); }
         Assert.True(World.QuitRequested);
     }
 }

@@ -235,4 +235,70 @@ public class GuidanceTests : GameTest
         Host.StepSeconds(0.1f);
         Assert.False(map.IsLarge);
     }
+
+    [Fact]
+    public void The_overview_opens_down_the_left_clear_of_the_middle_and_fits_the_player_and_the_next_place()
+    {
+        Load();
+        var input = new Platform.Inputs.VirtualInput().AttachTo(World);
+        PlaceAt(-60, 90);
+        var map = Guide.GetComponent<GuideMap>()!;
+        input.Tap(Platform.Inputs.Key.M);
+        Host.StepSeconds(0.1f);
+        Assert.True(map.IsLarge);
+        var ui = UiSystem.Of(World);
+        var panel = map.Panel.ScreenRect;
+        Assert.True(panel.XMax < ui.ScreenWidth * 0.4f, $"the map reaches {panel.XMax} of {ui.ScreenWidth}");
+        Assert.True(map.Legend!.SceneObject.ActiveInHierarchy);
+        // Fitted: the player and the field both lie inside the drawing, not pinned to its edge.
+        float edge = map.LargeSize.X / 2 - 12.5f;
+        foreach (var name in new[] { "Player", "Next" })
+        {
+            var at = map.Marks.SceneObject.Transform.Find(name)!.SceneObject.RectTransform().AnchoredPosition;
+            Assert.True(MathF.Abs(at.X) < edge && MathF.Abs(at.Y) < edge, $"{name} drawn at {at}");
+        }
+        Assert.True(Guide.Choice.Found);
+        Assert.InRange(map.ShownCentre.Z, -40f, 0f);
+        input.Tap(Platform.Inputs.Key.M);
+        Host.StepSeconds(0.1f);
+        Assert.False(map.Legend.SceneObject.ActiveInHierarchy);
+        Assert.Equal(map.SmallRange, map.ShownRange);
+    }
+
+    [Fact]
+    public void Fences_are_drawn_along_their_own_line_and_buildings_as_their_footprint()
+    {
+        Load(() =>
+        {
+            SceneObject Box(string name, Vector3 at, float yaw, Vector3 size)
+            {
+                var o = new SceneObject(name);
+                o.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, yaw, 0));
+                var b = o.AddComponent<BoxCollider>();
+                b.Center = new Vector3(0, size.Y / 2, 0);
+                b.Size = size;
+                return o;
+            }
+            Box("StraightFence", new Vector3(10, 0, 0), 0, new Vector3(4, 1.2f, 0.2f));
+            Box("SlantedFence", new Vector3(-10, 0, 0), 45, new Vector3(4, 1.2f, 0.2f));
+            Box("Shed", new Vector3(0, 0, -15), 0, new Vector3(3, 2.5f, 3));
+        });
+        var map = Guide.GetComponent<GuideMap>()!;
+        var straight = map.Fences.Where(f => f.Centre.X > 5).ToList();
+        var slanted = map.Fences.Where(f => f.Centre.X < -5).ToList();
+        Assert.Single(straight);
+        Assert.True(Vector2.Distance(new Vector2(4, 0.2f), straight[0].Size) < 0.01f, $"{straight[0].Size}");
+        Assert.True(slanted.Count >= 3, $"{slanted.Count} pieces");
+        // The pieces run along the fence's own diagonal, not in its bounding square.
+        foreach (var (c, size) in slanted)
+        {
+            Assert.True(MathF.Abs(MathF.Abs(c.X + 10) - MathF.Abs(c.Z)) < 0.05f, $"piece at {c}");
+            Assert.True(size.X < 1.5f);
+        }
+        Assert.DoesNotContain(map.Fences, f => f.Centre.Z < -10);
+        Assert.Contains(map.Footprints, f => f.Centre.Z < -10 && f.Size.X > 2.9f);
+        Host.Step();
+        int drawn = map.Marks.SceneObject.Transform.Children.Count(c => c.Name == "Fence" && c.SceneObject.ActiveSelf);
+        Assert.Equal(map.Fences.Count, drawn);
+    }
 }

@@ -111,4 +111,75 @@ public class LevelKeysTests : GameTest
         Assert.Contains("P  pause", hint);
         Assert.Equal("P", World.Find("PauseButton")!.GetComponent<KeyShortcut>()!.Badge!.Text);
     }
+
+    [Fact]
+    public void The_plough_button_reads_off_and_on_with_the_plough_and_keeps_its_key_badge()
+    {
+        LoadAndGetIn();
+        Host.Step();
+        var button = World.Find("PloughButton")!.GetComponent<Button>()!;
+        var look = (Image)button.TargetGraphic!;
+        Assert.Equal("PLOUGH  OFF", button.Label!.Text);
+        var offColour = look.Color;
+        Input.Tap(Key.F);
+        Host.Step(); Host.Step();
+        Assert.True(hul.hulBool);
+        Assert.Equal("PLOUGH  ON", button.Label!.Text);
+        Assert.NotEqual(offColour, look.Color);
+        Assert.Equal("F", button.SceneObject.GetComponent<KeyShortcut>()!.Badge!.Text);
+        Input.Tap(Key.F);
+        Host.Step(); Host.Step();
+        Assert.Equal("PLOUGH  OFF", button.Label!.Text);
+        Assert.Equal(offColour, look.Color);
+    }
+
+    [Fact]
+    public void The_clock_stands_through_the_walk_an_early_E_and_the_typing_of_the_objective()
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeFarming);
+        // A level left from the on-foot pause keeps the clock released: the next scene must hold it all the same.
+        TimeManager.isTimerPaused = false;
+        LoadScene(MainScene.Build, "main");
+        Input = new VirtualInput().AttachTo(World);
+        Tractor = World.FindFirstObjectByType<TractorCarEnter>()!;
+        float full = TimeManager.maxTime;
+        var clock = Text(World, "TimeText");
+        // E far from the tractor: the press waits, and nothing starts.
+        Input.Tap(Key.E);
+        Host.StepSeconds(4f);
+        Assert.Equal(full, TimeManager.maxTime);
+        Assert.Equal(clock, Text(World, "TimeText"));
+        Assert.False(GameManager.instance!.objectiveMenu.ActiveSelf);
+
+        Input.SetAxis("Vertical", 1);
+        Assert.True(Host.StepUntil(() => Tractor.IsOccupied, 10f));
+        Input.SetAxis("Vertical", 0);
+        var gm = GameManager.instance!;
+        Assert.True(gm.objectiveMenu.ActiveSelf);
+        Assert.True(gm.objective!.Length * gm.speedText > 3f, "the level's objective takes longer to type than the least hold");
+        Host.StepSeconds(3.2f);
+        Assert.NotEqual(gm.objective, gm.objText.Text);
+        Assert.Equal(full, TimeManager.maxTime);
+        Assert.True(Host.StepUntil(() => gm.objText.Text == gm.objective, 10f));
+        Assert.Equal(full, TimeManager.maxTime);
+        Assert.Equal(clock, Text(World, "TimeText"));
+        Host.StepSeconds(LevelController.ReadAfterTyped + 0.5f);
+        Assert.True(TimeManager.maxTime < full);
+        Assert.NotEqual(clock, Text(World, "TimeText"));
+    }
+
+    [Fact]
+    public void Once_the_work_is_done_the_driving_pads_go_for_the_show_before_the_completion_panel()
+    {
+        LoadAndGetIn();
+        var pads = World.Find(DriveControls.CanvasName)!.GetComponent<Canvas>()!;
+        Assert.True(pads.Enabled);
+        GameManager.instance!.levelComplete();
+        Host.StepSeconds(1f);
+        Assert.False(GameManager.instance.levelCompleteMenu.ActiveSelf);
+        Assert.False(pads.Enabled);
+        Host.StepSeconds(4f);
+        Assert.True(GameManager.instance.levelCompleteMenu.ActiveSelf);
+        Assert.False(pads.Enabled);
+    }
 }

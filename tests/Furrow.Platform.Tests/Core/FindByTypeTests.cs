@@ -70,4 +70,24 @@ public class FindByTypeTests
         Assert.Null(w.FindFirstObjectByType<Dog>());
         Assert.Same(next, w.FindFirstObjectByType<Animal>());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walking_a_type_in_place_gives_the_array_answer_and_makes_no_garbage(bool includeInactive)
+    {
+        var (w, cat, _, _) = Scene();
+        cat.SetActive(false);
+        var walked = new List<IMarked>();
+        foreach (var m in w.EachObjectByType<IMarked>(includeInactive)) walked.Add(m);
+        Assert.Equal(w.FindObjectsByType<IMarked>(includeInactive), walked);
+
+        // The first look at a type makes its index; the walks after it cost nothing.
+        foreach (var _ in w.EachObjectByType<Animal>(includeInactive)) { }
+        int seen = 0;
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        foreach (var _ in w.EachObjectByType<Animal>(includeInactive)) seen++;
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(includeInactive ? 2 : 1, seen);
+    }
 }

@@ -47,6 +47,7 @@ public static class HarvestPieces
         var cutterButton = button.SceneObject.AddComponent<findBlade>();
         button.OnClick.AddPersistentListener(cutterButton.bladeOnOff);
         KeyShortcut.Add(button, LevelUi.WorkKey, "cutter");
+        ToggleLook.Add(button, () => cutterButton.blade is { IsDestroyed: false, bladeAnimator.Enabled: true });
         button.SceneObject.SetActive(false);
         var shown = wheat.AddComponent<ShownWhileDriving>();
         shown.button = button.SceneObject;

@@ -76,6 +76,8 @@ public static class LevelUi
 
     public static readonly string[] ImplementButtonNames = { "PloughButton", "SowButton", "SprayButton", "WaterButton" };
     static readonly string[] ImplementLabels = { "PLOUGH", "SOW", "SPRAY", "WATER" };
+    /// <summary>Whether each implement works now, in the buttons' order.</summary>
+    static readonly Func<bool>[] ImplementWorking = { static () => hul.hulBool, static () => sower.sowerBool, static () => spray.spraying, static () => water.watering };
 
     /// <summary>The key of the button that works the task at hand: the implement, the cutter, picking up, the hose.</summary>
     public const Key WorkKey = Key.F;
@@ -127,6 +129,7 @@ public static class LevelUi
             a.Parts.Add(b.Transform);
             a.AddState("Pulse").Loop(b.Transform, PoseLoop.Pulse(0.06f, 1.2f));
             KeyShortcut.Add(b, WorkKey, ImplementLabels[i].ToLowerInvariant());
+            ToggleLook.Add(b, ImplementWorking[i]);
             b.SceneObject.SetActive(false);
             implements[i] = b;
         }

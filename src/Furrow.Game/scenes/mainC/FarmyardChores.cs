@@ -454,6 +454,7 @@ public static class FarmyardChores
         tap.water = jet;
         hoseButton.OnClick.AddPersistentListener(tap.water10);
         KeyShortcut.Add(hoseButton, Main.LevelUi.WorkKey, "water");
+        ToggleLook.Add(hoseButton, static () => OnOffWater.waterOnOff);
         return jet;
     }
 

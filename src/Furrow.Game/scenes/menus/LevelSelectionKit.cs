@@ -107,6 +107,16 @@ public static class LevelSelectionKit
         }
         screen.buttons = buttons;
 
+        // The level just played from the command line, still locked in the saved progression: say so, and ring it.
+        if (LevelShortcut.OpenedIn(recordMode) is int opened && opened > 1 && opened <= levels && !screen.IsOpen(opened))
+        {
+            var note = Text(canvas, "ShortcutNote", LevelShortcut.LockedNote(opened), 28, Top, V(1400, 44), V(0, -168), color: Cream);
+            note.RaycastTarget = false;
+            var ring = (Image)buttons[opened - 2].GetComponent<Button>()!.TargetGraphic!;
+            ring.OutlineColor = Straw;
+            ring.OutlineWidth = 6;
+        }
+
         Button(canvas, "LevelMenuButton", "MENU", BottomLeft, V(280, 110), V(60, 50), screen.backToMain, Style.Quiet, 42);
         Button(canvas, "LevelModesButton", "MODES", BottomLeft, V(280, 110), V(370, 50), screen.backToShop, Style.Quiet, 42);
         return screen;

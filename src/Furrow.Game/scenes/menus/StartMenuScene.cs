@@ -68,7 +68,7 @@ public static class StartMenuScene
         Button(menu, "SettingsButton", "SETTINGS", Left, V(560, 100), V(70, -220), social.SettingDialogueOpen, Style.Secondary, 42);
         Button(menu, "RateUsButton", "RATE US", BottomLeft, V(300, 90), V(70, 50), social.RateUsButtonOnClicl, Style.Quiet, 34);
         Button(menu, "MoreGamesButton", "MORE GAMES", BottomLeft, V(300, 90), V(390, 50), SocailManager.MainMenuAdvertisementButtonOnClick, Style.Quiet, 34);
-        Button(menu, "ExitButton", "EXIT", BottomLeft, V(220, 90), V(710, 50), manager.exitGame, Style.Danger, 34);
+        Button(menu, "ExitButton", "EXIT", BottomLeft, V(220, 90), V(710, 50), manager.askToQuit, Style.Danger, 34);
         social.CoinsText = CoinCounter(menu, "Coins", TopRight, V(-50, -50));
         HourlyGift(menu);
         PromotionPanel(menu, settings.PromotionFeed);
@@ -103,6 +103,23 @@ public static class StartMenuScene
 
         SettingsDialogue(canvas, social);
         DailyRewardsPanel(canvas, dailyUi, social);
+        QuitDialog(canvas, manager);
+    }
+
+    /// <summary>EXIT asks first: YES (Enter) quits, NO (Esc) goes back to the menu.</summary>
+    static void QuitDialog(SceneObject canvas, NewStartMenuManager manager)
+    {
+        var dialog = Fill(canvas, "QuitDialog");
+        manager.QuitDialog = dialog;
+        Dim(dialog, "Shade");
+        var card = Card(dialog, "QuitCard", Center, V(760, 420)).SceneObject;
+        Text(card, "Title", "Quit Furrow?", 64, Top, V(700, 100), V(0, -50), bold: true, color: Straw);
+        Text(card, "QuitHint", "Your farm and coins are kept.", 34, Center, V(700, 60), V(0, 20));
+        var yes = Button(card, "QuitYesButton", "YES", Bottom, V(260, 110), V(-150, 50), manager.exitGame, Style.Danger, 46);
+        KeyShortcut.Add(yes, Key.Enter, "quit");
+        // Named as a way back, so Esc answers it.
+        Button(card, "CancelQuitButton", "NO", Bottom, V(260, 110), V(150, 50), manager.cancelQuit, Style.Primary, 46);
+        dialog.SetActive(false);
     }
 
     static SceneObject FlightCam(string name, Vector3[] points, Vector3 lookAt, float seconds)
