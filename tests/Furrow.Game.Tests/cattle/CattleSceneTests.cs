@@ -170,4 +170,26 @@ public class CattleSceneTests : GameTest
         }
         Assert.True(checkedOnes > 0, "no chore with a trigger in this level");
     }
+
+    // The meadow drive's goal lies behind the meadow fence: the guide leads to its gateway first, and a point
+    // reached out of turn counts for the one before, so the pointer never turns back.
+    [Fact]
+    public void The_meadow_drive_is_guided_through_the_gateway_before_the_east_gate()
+    {
+        Open(level: 5);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!.Transform;
+        var registry = World.GetSystem<GuideRegistry>();
+        GuideChoice Next() => GuidePick.Next(registry, tractor.Position, tractor.Forward);
+        var way = CattleLevels.PieceOf(6, "way", p => p.Vec2s("points"));
+        var goal = CattleLevels.PieceOf(6, "gateGoal", p => p.Vec2("at"));
+        var first = Next();
+        Assert.Equal(WayThrough.Label, first.Label);
+        Assert.Equal(way[0], new Vector2(first.At.X, first.At.Z));
+        // Straight into the second point, past the first.
+        tractor.Position = new Vector3(way[1].X, tractor.Position.Y, way[1].Y);
+        Host.StepFrames(3);
+        var last = Next();
+        Assert.Equal(goal, new Vector2(last.At.X, last.At.Z));
+        Assert.Equal("Drive out of the meadow's east gate", last.Label);
+    }
 }
