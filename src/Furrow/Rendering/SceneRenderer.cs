@@ -350,7 +350,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cover = null;
         _coverFor = first;
         if (first == null) return;
-        var cover = new GroundCover(first.Renderer, first.Surface, first.Sown);
+        var cover = new GroundCover(first.Renderer, first.Surface, first.Sown, first.Finishes);
         if (cover.HasAnything) _cover = cover;
         else cover.Dispose();
     }

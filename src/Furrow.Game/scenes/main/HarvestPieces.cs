@@ -37,6 +37,9 @@ public static class HarvestPieces
                 TriggerBox(p, new Vector3(0, 0.6f, 0), new Vector3(0.6f, 1.2f, 0.6f));
                 p.AddComponent<ImWeat>();
             }
+        var falling = wheat.AddComponent<FallingWheat>();
+        falling.Plant = plantFar;
+        falling.PlantMaterial = NaturePrefabs.WheatMaterial;
         var counter = wheat.AddComponent<WheatManager>();
         counter.fieldSlider = site.Hud.FieldSlider;
         counter.sliderIcon = site.Hud.SliderIcon;

@@ -435,6 +435,9 @@ public static class DroneScene
         var seat = t.AddComponent<TruckDriverSeat>();
         seat.Driver = new SceneObject("TruckDriver");
         seat.Truck = enter;
+        // The driver shows through the cab's glass, hands on the wheel.
+        if (t.Transform.FindDeep("DriverSeat") is { } driverSeat && t.Transform.FindDeep("SteeringWheel") is { } wheel)
+            DriverFigure.Build(driverSeat.SceneObject, wheel).SetActive(true);
         if (run.Grain) GrainLoad(t, ground);
         if (run.SafeKmh > 0)
         {
