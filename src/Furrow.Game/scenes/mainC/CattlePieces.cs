@@ -1,6 +1,4 @@
-using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Paths;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 

@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Paths;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 

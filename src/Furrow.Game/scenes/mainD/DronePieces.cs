@@ -1,6 +1,4 @@
-using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.MainD;
