@@ -192,4 +192,18 @@ public class CattleSceneTests : GameTest
         Assert.Equal(goal, new Vector2(last.At.X, last.At.Z));
         Assert.Equal("Drive out of the meadow's east gate", last.Label);
     }
+
+    // The chores on foot lie east of the yard: the farmer starting at its south end walks out through the east
+    // side's gateway the way the guide points, not into the fence.
+    [Fact]
+    public void The_yard_is_open_to_the_east_opposite_the_farmers_start_on_foot()
+    {
+        Open(level: 4);
+        var farmer = CattleLevels.StartOf(5).Farmer;
+        var east = CattleFarm.Current.YardMax.X;
+        var solid = World.Find("Farm")!.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger).ToArray();
+        bool Blocked(float z) => solid.Any(b => b.Bounds.Contains(new Vector3(east, b.Bounds.Center.Y, z)));
+        Assert.False(Blocked(farmer.Y), $"the east fence is shut at z {farmer.Y}");
+        Assert.True(Blocked(farmer.Y + 16), "the rest of the east side stays fenced");
+    }
 }

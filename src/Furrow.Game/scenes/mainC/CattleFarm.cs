@@ -71,8 +71,8 @@ public sealed record CattleFarm(Vector2 YardMin, Vector2 YardMax, Vector2 Meadow
         }
         if (eastGateway is { } gate)
         {
-            GatePost(s, new Vector2(max.X, gate.X - 0.3f));
-            GatePost(s, new Vector2(max.X, gate.Y + 0.3f));
+            GatePost(s, new Vector2(max.X, gate.X - 0.3f), "EastGatewayPost");
+            GatePost(s, new Vector2(max.X, gate.Y + 0.3f), "EastGatewayPost");
         }
         float half = CattleLevels.GateWidth / 2;
         for (float x = min.X; x < -half - 0.1f; x += 4) FenceLines.Section(root, s.At(new Vector2(x, max.Y)), 0, MathF.Min(4, -half - x));
@@ -81,9 +81,9 @@ public sealed record CattleFarm(Vector2 YardMin, Vector2 YardMax, Vector2 Meadow
         GatePost(s, new Vector2(half + 0.3f, max.Y));
     }
 
-    static void GatePost(FarmsteadSite s, Vector2 at)
+    static void GatePost(FarmsteadSite s, Vector2 at, string name = "GatePost")
     {
-        var post = new SceneObject("GatePost", s.Root);
+        var post = new SceneObject(name, s.Root);
         post.Transform.Position = s.At(at);
         Draw(post, Cached("gate-post", () => new MeshBuilder()
             .Box(new Vector3(0, 1.3f, 0), new Vector3(0.4f, 2.6f, 0.4f), Palette.DarkWood)
