@@ -52,7 +52,7 @@ public class GuideMarks : Behaviour
                 // The hook reaches about a metre and a half round the drone: the pointer keeps on until then.
                 if (!Marked(o)) Mark(o, "Pick up the luggage", 5, LuggagePending(hooks, o)).Reach = 1.2f;
             foreach (var o in drops)
-                if (!Marked(o)) Mark(o, "Drop the luggage here", 4, DropPending(hooks));
+                if (!Marked(o)) Mark(o, "Carry the luggage to the drop area", 4, DropPending(hooks));
         }
         foreach (var w in World.EachObjectByType<WheatManager>(true)) Field(w.SceneObject, "harvest", "the standing wheat");
         foreach (var f in World.EachObjectByType<FieldManager>(true)) Field(f.SceneObject, "work", "the hatched ground");
