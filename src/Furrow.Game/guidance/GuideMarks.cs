@@ -37,7 +37,7 @@ public class GuideMarks : Behaviour
             if (!Marked(g.SceneObject)) RestInside(Mark(g.SceneObject, "Pick up a bundle of grass", 5, Pending(g)));
         foreach (var t in World.EachObjectByType<ifPlayerHit>(true))
             RestInside(Mark(t.SceneObject, "Bring the grass to the trough", 4, GrassInHand));
-        foreach (var s in World.EachObjectByType<playerHit>(true)) RestInside(Mark(s.SceneObject, "Walk to the yellow ring by the milking cow", 3));
+        foreach (var s in World.EachObjectByType<playerHit>(true)) RestInside(Mark(s.SceneObject, "Sit on the stool by the cow", 3));
         foreach (var m in World.EachObjectByType<milkFill>(true))
             if (!Marked(m.SceneObject)) Mark(m.SceneObject, "Sit down by the cow to milk her", 4, Pending(m)).Reach = 4f;
         foreach (var w in World.EachObjectByType<washMaterial>(true))
