@@ -137,7 +137,6 @@ public static class ImplementModels
         var root = Node(hitch, "Sprayer", new Vector3(0, 0.3f, -0.7f));
         Part(root, "Tank", Cached("sprayer-tank", () => new MeshBuilder().CylinderX(Vector3.Zero, 0.55f, 1.6f, 12, Palette.PickupWhite).Build("sprayer-tank")), new Vector3(0, 0.4f, 0));
         var boom = Node(root, "Boom", new Vector3(0, 0, -0.7f));
-        var a = SprayBoom(root, boom);
         Part(boom, "Bar", Frame("sprayer-bar", new Vector3(9f, 0.12f, 0.12f), Palette.DarkSteel), Vector3.Zero);
         var mist = Node(boom, "SprayParticles", new Vector3(0, -0.1f, 0));
         var e = mist.AddComponent<ParticleEmitter>();
@@ -148,10 +147,7 @@ public static class ImplementModels
         e.SizeMin = 0.2f; e.SizeMax = 0.32f; e.SizeAtStart = 0.7f; e.SizeAtEnd = 3.2f;
         e.ColorAtStart = new Color32(232, 242, 250, 120); e.ColorAtEnd = new Color32(232, 242, 250, 0); e.MaxParticles = 260;
         mist.SetActive(false);
-        var s = root.AddComponent<spray>();
-        s.SprayAnimator = a;
-        s.sprayBtn = button;
-        s.sprayParticles = mist;
+        Spray(root, boom, button, mist);
         // Sprayed crop keeps a faint sheen for a while behind the boom.
         var paint = root.AddComponent<ImplementGroundPaint>();
         paint.kind = Sprayer;
@@ -160,17 +156,21 @@ public static class ImplementModels
     }
 
     /// <summary>
-    /// The animator a sprayer's <see cref="spray"/> drives, on <paramref name="root"/>: the boom folds in to a third of
-    /// its width ("SprayOFF") and swings out ("SprayON") before the mist starts.
+    /// The spray on <paramref name="root"/>, switched by <paramref name="button"/>: its boom folds in to a third of its
+    /// width ("SprayOFF") and swings out ("SprayON") before <paramref name="mist"/> starts.
     /// </summary>
-    internal static Animator SprayBoom(SceneObject root, SceneObject boom)
+    internal static spray Spray(SceneObject root, SceneObject boom, SceneObject button, SceneObject mist)
     {
         var a = root.AddComponent<Animator>();
         a.Parts.Add(boom.Transform);
         a.AddBool("SprayON", false).AddBool("SprayOFF", true);
         a.AddState("Folded", "SprayOFF").Pose(boom.Transform, scale: new Vector3(0.3f, 1, 1)).Blend(1.2f);
         a.AddState("Out", "SprayON").Pose(boom.Transform, scale: Vector3.One).Blend(1.2f);
-        return a;
+        var s = root.AddComponent<spray>();
+        s.SprayAnimator = a;
+        s.sprayBtn = button;
+        s.sprayParticles = mist;
+        return s;
     }
 
     static SceneObject WaterSprayerModel(SceneObject hitch, SceneObject button)
