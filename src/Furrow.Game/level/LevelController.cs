@@ -178,7 +178,7 @@ public abstract class LevelController : Behaviour, ILevelController
     {
         Time.TimeScale = 1f;
         if (_typing) { _releaseWhenTyped = true; return; }
-        TimerHeld = false;
+        if (!Completed) TimerHeld = false;
     }
 
     public void readForGame()
@@ -194,8 +194,10 @@ public abstract class LevelController : Behaviour, ILevelController
 
     public void levelComplete()
     {
-        // The time is taken when the work is done, not when the show after it ends.
+        // The time is taken when the work is done, not when the show after it ends, and the clock stops there:
+        // what it shows is the time the completion panel gives.
         _doneWithLeft ??= TimeLeft;
+        TimerHeld = true;
         StopPlay();
         Finishing();
         HideDrivingPads();
@@ -345,7 +347,8 @@ public abstract class LevelController : Behaviour, ILevelController
         ResumePlay();
         pauseMenu.SetActive(false);
         Time.TimeScale = 1f;
-        TimerHeld = false;
+        // A pause during the show after the work is done: the clock stays where the work stopped it.
+        TimerHeld = Completed;
     }
 
     /// <summary>Pause on foot: time stops; the timer is left as it is.</summary>
