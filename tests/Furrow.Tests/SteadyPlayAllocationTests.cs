@@ -18,6 +18,7 @@ public class SteadyPlayAllocationTests
     {
         [("farming", 6)] = "the checkpoints switched on as the grain is loaded register with the physics",
         [("farming", 17)] = "the broad phase's pair table grows and shrinks as the heaped load's pairs come and go",
+        [("farming", 2)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("farming", 11)] = "colliders switched on mid-level register with the physics",
         [("cattle", 1)] = "the animals' walks schedule their calls and bind their clips when they first play",
         [("cattle", 2)] = "milking starts a coroutine each time; animals bind clips on first play",
@@ -28,7 +29,6 @@ public class SteadyPlayAllocationTests
         [("cattle", 8)] = "the animals' walks schedule their calls and bind their clips when they first play",
         [("cattle", 9)] = "the animals' walks schedule their calls and bind their clips when they first play",
         [("cattle", 10)] = "animals shown mid-level bind their clips on first play",
-        [("drone", 5)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("drone", 7)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("drone", 14)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("drone", 18)] = "checkpoints switched on mid-level register their colliders with the physics",
