@@ -27,6 +27,7 @@ public class SteadyPlayAllocationTests
         [("cattle", 8)] = "the animals' walks schedule their calls and bind their clips when they first play",
         [("cattle", 9)] = "the animals' walks schedule their calls and bind their clips when they first play",
         [("cattle", 10)] = "animals shown mid-level bind their clips on first play",
+        [("drone", 5)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("drone", 7)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("drone", 14)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("drone", 18)] = "checkpoints switched on mid-level register their colliders with the physics",

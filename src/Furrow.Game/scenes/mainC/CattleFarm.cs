@@ -47,7 +47,7 @@ public sealed record CattleFarm(Vector2 YardMin, Vector2 YardMax, Vector2 Meadow
 
     /// <summary>The farm file's pieces: the shared ones and the yard's fence, the pond and the meadow (which the ground shows).</summary>
     static readonly LayoutPieces<FarmsteadSite> Pieces = FarmsteadPieces.Shared()
-        .Add("yard", (p, s) => YardFence(s, Box(p).Min, Box(p).Max))
+        .Add("yard", (p, s) => YardFence(s, Box(p).Min, Box(p).Max, p.Opt("eastGateway")?.AsVec2()))
         .Add("meadow", (p, _) => Box(p))
         .Add("pond", Pond);
 
@@ -55,14 +55,24 @@ public sealed record CattleFarm(Vector2 YardMin, Vector2 YardMax, Vector2 Meadow
     public static void Build(Terrain ground) =>
         FarmsteadPieces.Build(Pieces, LevelLayouts.Farm(CattleLevels.Mode), new FarmsteadSite(ground, new SceneObject("Farm")));
 
-    /// <summary>The yard's long sides, in 4-m sections; the gate's posts at the north end, a gateway wide between them.</summary>
-    static void YardFence(FarmsteadSite s, Vector2 min, Vector2 max)
+    /// <summary>
+    /// The yard's long sides, in 4-m sections; the gate's posts at the north end, a gateway wide between them; and
+    /// where "eastGateway" [from z, to z] says, an opening in the east side between two posts (opposite where the
+    /// farmer starts on foot, so the sheds, nests and cows out east are reached the way the guide points).
+    /// </summary>
+    static void YardFence(FarmsteadSite s, Vector2 min, Vector2 max, Vector2? eastGateway)
     {
         var root = s.Root;
         for (float z = min.Y; z < max.Y - 0.1f; z += 4)
         {
             FenceLines.Section(root, s.At(new Vector2(min.X, z)), -90, 4);
-            FenceLines.Section(root, s.At(new Vector2(max.X, z)), -90, 4);
+            bool open = eastGateway is { } g && z + 2 > g.X && z + 2 < g.Y;
+            if (!open) FenceLines.Section(root, s.At(new Vector2(max.X, z)), -90, 4);
+        }
+        if (eastGateway is { } gate)
+        {
+            GatePost(s, new Vector2(max.X, gate.X - 0.3f), "EastGatewayPost");
+            GatePost(s, new Vector2(max.X, gate.Y + 0.3f), "EastGatewayPost");
         }
         float half = CattleLevels.GateWidth / 2;
         for (float x = min.X; x < -half - 0.1f; x += 4) FenceLines.Section(root, s.At(new Vector2(x, max.Y)), 0, MathF.Min(4, -half - x));
@@ -71,9 +81,9 @@ public sealed record CattleFarm(Vector2 YardMin, Vector2 YardMax, Vector2 Meadow
         GatePost(s, new Vector2(half + 0.3f, max.Y));
     }
 
-    static void GatePost(FarmsteadSite s, Vector2 at)
+    static void GatePost(FarmsteadSite s, Vector2 at, string name = "GatePost")
     {
-        var post = new SceneObject("GatePost", s.Root);
+        var post = new SceneObject(name, s.Root);
         post.Transform.Position = s.At(at);
         Draw(post, Cached("gate-post", () => new MeshBuilder()
             .Box(new Vector3(0, 1.3f, 0), new Vector3(0.4f, 2.6f, 0.4f), Palette.DarkWood)
