@@ -707,6 +707,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         RestoreTruePoses();
         Flush();
+        if (_jw.RigidBodies.Count > _roomFor) MakeRoom();
         SettleNewBodies();
         PreStep(dt);
         WakeBeforeKinematicJolts(dt);
@@ -718,6 +719,19 @@ public sealed partial class PhysicsSystem : WorldSystem
         FindTriggerPairs();
         FindCollisionPairs();
         Dispatch();
+    }
+
+    // The simulation's pools and lists are sized for this many bodies (see PhysicsWarmUp.Reserve).
+    int _roomFor;
+
+    void MakeRoom()
+    {
+        int bodies = _jw.RigidBodies.Count, moving = 0;
+        foreach (var b in _jw.RigidBodies)
+            if (b.MotionType != MotionType.Static) moving++;
+        _roomFor = bodies + bodies / 2;
+        PhysicsWarmUp.Reserve(_jw, _roomFor, moving + moving / 2);
+        _grid.Reserve();
     }
 
     /// <summary>Puts transforms shown at interpolated poses back at their bodies' true poses before a step.</summary>
