@@ -53,9 +53,9 @@ public static class LevelRoutes
         // West from the yard past the barn to the loading pad, then the checkpoints round the sawmill to the barn door.
         new("farming", 2,  "",             new Vector2[] { new(-8, -1.5f), new(-15, -4), new(-50, -10), new(-85, -18), Load2 + new Vector2(12, 0), Load2, Load2 + new Vector2(-6, 0),
             new(-115, -45), Checkpoints2[0], new(-106, -80), Checkpoints2[1], Checkpoints2[2], Checkpoints2[3], new(-15, -32), FarmPoints.At(2, "destination") }, NoField, 4.2f, 6f),
-        // East out of the yard past the loading shed, round the big field's east side to the far corner, round the
-        // paddock to its gate on the south and north onto the pad.
-        new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), Pad3 + new Vector2(-12, -18), Pad3 + new Vector2(0, -25), Pad3 + new Vector2(0, -12), Pad3, Pad3 + new Vector2(0, 4) }, NoField, 4.2f, 6f),
+        // East out of the yard through the checkpoint past the loading shed, round the big field's east side to the far
+        // corner, round the paddock to the checkpoint before its gate on the south and north onto the pad.
+        new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), FarmPoints.Points(3, "checkpoints")[0], new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), Pad3 + new Vector2(-12, -18), FarmPoints.Points(3, "checkpoints")[1], Pad3 + new Vector2(0, -12), Pad3, Pad3 + new Vector2(0, 4) }, NoField, 4.2f, 6f),
         // The harvester, waiting in the yard facing the wheat, south down to it, the cutter on, the wheat in lanes.
         new("farming", 5,  "CutterButton", new Vector2[] { new(0, -8), new(0, -24), new(-4, -46), new(-10, -64) }, new(Wheat5 + new Vector2(-3, 6), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
