@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
 using Furrow.Platform.Services;
@@ -84,5 +85,21 @@ public class FarmLayoutTests : GameTest
         Assert.Equal(14, field.SceneObject.GetComponent<FieldManager>()!.maxHits);
         Assert.Same(World.Find("Level3")!.Transform.FindDeep("MyGate")!.SceneObject, field.SceneObject.GetComponent<OpenWhenFieldDone>()!.next);
         Assert.Equal(ImplementModels.Sprayer, FarmLayouts.Implements()[2]);
+    }
+
+    [Fact]
+    public void Once_the_log_trailer_is_on_the_guidance_leads_to_the_loading_place_at_the_woods()
+    {
+        Play(8);
+        var stop = World.FindFirstObjectByType<LoadingStop>()!;
+        // In the tractor, the trailer on its hitch.
+        World.FindFirstObjectByType<FarmerController>()!.SceneObject.SetActive(false);
+        foreach (var a in World.FindObjectsByType<attachTheTrailer>(true)) a.attach = true;
+        Host.Step();
+        var choice = GuidePick.Next(World.GetSystem<GuideRegistry>(), Vector3.Zero, Vector3.UnitZ);
+        Assert.True(choice.Found);
+        Assert.Equal(LoadingStop.GuideLabel, choice.Label);
+        Assert.Equal(stop.Transform.Position.X, choice.At.X, 1);
+        Assert.Equal(stop.Transform.Position.Z, choice.At.Z, 1);
     }
 }

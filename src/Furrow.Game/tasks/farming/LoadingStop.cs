@@ -21,6 +21,12 @@ public class LoadingStop : Behaviour
     /// <summary>Fastest a trailer may roll and still count as standing (m/s).</summary>
     public const float StandingSpeed = 0.6f;
 
+    /// <summary>What the guidance line says while the place waits for the trailer.</summary>
+    public const string GuideLabel = "Stop the trailer on the loading place";
+
+    // The way here is guided until the load is aboard; coupling the trailer (a lower order) comes first.
+    public override void Start() => GuideTarget.Mark(SceneObject, GuideLabel, 4, () => !loaded);
+
     public override void Update()
     {
         if (loaded) return;
