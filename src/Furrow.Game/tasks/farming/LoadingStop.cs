@@ -22,7 +22,7 @@ public class LoadingStop : Behaviour
     public const float StandingSpeed = 0.6f;
 
     /// <summary>What the guidance line says while the place waits for the trailer.</summary>
-    public const string GuideLabel = "Stop the trailer on the loading place";
+    public const string GuideLabel = "Stop at the log stack";
 
     // The way here is guided until the load is aboard; coupling the trailer (a lower order) comes first.
     public override void Start() => GuideTarget.Mark(SceneObject, GuideLabel, 4, () => !loaded);
