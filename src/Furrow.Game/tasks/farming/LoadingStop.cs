@@ -22,10 +22,11 @@ public class LoadingStop : Behaviour
     public const float StandingSpeed = 0.6f;
 
     /// <summary>What the guidance line says while the place waits for the trailer.</summary>
-    public const string GuideLabel = "Stop at the log stack";
+    public string guideLabel = LogStackLabel;
+    public const string LogStackLabel = "Stop at the log stack", WaterStandLabel = "Fill up at the water stand";
 
     // The way here is guided until the load is aboard; coupling the trailer (a lower order) comes first.
-    public override void Start() => GuideTarget.Mark(SceneObject, GuideLabel, 4, () => !loaded);
+    public override void Start() => GuideTarget.Mark(SceneObject, guideLabel, 4, () => !loaded);
 
     public override void Update()
     {
