@@ -84,9 +84,9 @@ public static class LevelRoutes
         // North across the farm through the ten checkpoints, past the turning boom and the sliding bar, round to the finish.
         new("farming", 11, "",             new Vector2[] { new(0, 8), Run11[0], new(-8, 36), Run11[1], new(-11.5f, 48), new(-10, 56), Run11[2], new(4, 80), Run11[3], new(8, 97), Run11[4], Run11[5], Run11[6], new(41, 143.3f), Slider11, Run11[7], Run11[8], Run11[9], Finish11, Finish11 + new Vector2(-2, -4) }, NoField, 4.2f, 6f,
             Hurdles: new[] { (4, "Boom", FarmPoints.At(11, "turning-hurdle") + new Vector2(3, 0)), (13, "Bar", Slider11) }),
-        // Round the yard to the south, south-west past the sawmill to the far machine shed, and slowly in from its open
-        // north side.
-        new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), Park12 + new Vector2(0, 24), Park12 + new Vector2(0, 16), Park12 + new Vector2(0, 6), Park12, Park12 + new Vector2(0, -3) }, NoField, 4.2f, 6f, SlowFrom: 12),
+        // Round the yard to the south, south-west past the sawmill to the far machine shed, through the checkpoint before
+        // its open north side and slowly in.
+        new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), Park12 + new Vector2(0, 24), FarmPoints.Points(12, "checkpoints")[0], Park12 + new Vector2(0, 6), Park12, Park12 + new Vector2(0, -3) }, NoField, 4.2f, 6f, SlowFrom: 12),
         // The harvester, facing the wheat from the yard, south into it, cut in seven lanes; then round to the trailer's
         // east side, its pipe over the trailer until the tank is empty. Out, to the tractor, back onto the trailer and
         // north past the shed, over the bumps and round the track's two bends to the silo.
