@@ -71,7 +71,7 @@ public static class LevelRoutes
         // East along the road, north past the silo to the meadow's south-west corner; seven lanes, the strip where the
         // flock grazes left alone.
         new("farming", 14, "PloughButton", new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(40, 20), new(40, 45), new(46, 56.9f) }, new(new(57, 56.875f), East, North, 46, 7, 3.75f), 4.2f, 6f),
-        // East along the road, south past the loading shed to the big field's south-west corner.
+        // East along the road, south past the shed to the big field's south-west corner.
         new("farming", 15, "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(42, -10), new(45, -30), new(45, -60), new(44, -80), new(47, -88) }, new(new(52, -88), East, North, 56, 10, 4), 4.2f, 6f),
         // West along the road, south past the barn through the gate to the far field; sprayed, then round its north
         // headland and watered lane by lane again.
