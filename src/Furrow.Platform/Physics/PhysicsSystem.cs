@@ -707,6 +707,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         RestoreTruePoses();
         Flush();
+        if (_jw.RigidBodies.Count > _roomFor) MakeRoom();
         SettleNewBodies();
         PreStep(dt);
         WakeBeforeKinematicJolts(dt);
@@ -718,6 +719,25 @@ public sealed partial class PhysicsSystem : WorldSystem
         FindTriggerPairs();
         FindCollisionPairs();
         Dispatch();
+    }
+
+    // The simulation's pools and lists are sized for this many bodies (see PhysicsWarmUp.Reserve).
+    int _roomFor;
+
+    void MakeRoom()
+    {
+        int bodies = _jw.RigidBodies.Count, moving = 0;
+        foreach (var b in _jw.RigidBodies)
+            if (b.MotionType != MotionType.Static) moving++;
+        _roomFor = bodies + bodies / 2;
+        PhysicsWarmUp.Reserve(_jw, _roomFor, moving + moving / 2);
+        _grid.Reserve();
+        _watch.EnsureCapacity(_watch.Count + SpareWatchSets);
+        while (_spareWatchSets.Count < SpareWatchSets) _spareWatchSets.Push(new HashSet<object>(4));
+        // Colliders waiting to be switched on (checkpoints shown one after another, loads brought in) get their
+        // state now, so that switching one on then costs nothing new.
+        foreach (var c in World.EachObjectByType<Collider>(includeInactive: true))
+            if (c.State == null && !c.IsDestroyed) c.State = new ColliderState(c, _nextColliderId++);
     }
 
     /// <summary>Puts transforms shown at interpolated poses back at their bodies' true poses before a step.</summary>

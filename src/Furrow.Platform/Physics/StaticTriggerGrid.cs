@@ -16,6 +16,14 @@ internal sealed class StaticTriggerGrid
 
     public int Count { get; private set; }
 
+    public StaticTriggerGrid()
+    {
+        for (int i = 0; i < SpareCells; i++) _spareCells.Push(new List<ColliderState>(4));
+    }
+
+    /// <summary>Room for volumes switched on later to take cells of their own without the table growing.</summary>
+    public void Reserve() => _cells.EnsureCapacity(_cells.Count + SpareCells);
+
     static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 
     static int CellOf(float v) => (int)MathF.Floor(v / CellSize);

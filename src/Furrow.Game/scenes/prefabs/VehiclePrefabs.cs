@@ -269,7 +269,7 @@ public static class VehiclePrefabs
     public sealed record HarvesterLook(Color32 Paint, Color32 Accent, Vector3 Size, float HeaderWidth, bool DualFront = false, bool TallTank = false)
     {
         /// <summary>The green combine with a 5.4 m cut every farm starts with.</summary>
-        public static readonly HarvesterLook Field = new(Palette.HarvesterGreen, Palette.MachineYellow, Vector3.One, 5.4f);
+        public static readonly HarvesterLook Field = new(Palette.HarvesterGreen, Palette.MachineYellow, Vector3.One, 6.0f);
     }
 
     public static SceneObject Harvester(Vector3 position, float yawDegrees = 0, SceneObject? parent = null) =>
