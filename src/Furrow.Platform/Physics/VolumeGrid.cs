@@ -3,10 +3,11 @@ using Jitter2.LinearMath;
 namespace Furrow.Platform.Physics;
 
 /// <summary>
-/// Trigger volumes that do not move, bucketed on a grid over the ground plane. Only moving colliders ask it
-/// what they overlap, so a step costs what the moving colliders touch, however many volumes the scene holds.
+/// Volumes bucketed on a grid over the ground plane: the trigger volumes that do not move, which only moving colliders
+/// ask about, so a step costs what the moving colliders touch however many volumes the scene holds; and the
+/// triggers and wheels carried by bodies, moved in it as they move, which whatever moved asks about.
 /// </summary>
-internal sealed class StaticTriggerGrid
+internal sealed class VolumeGrid
 {
     public const float CellSize = 2f;
     readonly Dictionary<long, List<ColliderState>> _cells = new();
@@ -15,6 +16,9 @@ internal sealed class StaticTriggerGrid
     int _stamp;
 
     public int Count { get; private set; }
+
+    /// <summary>Changes whenever a volume is added or removed.</summary>
+    public int Version { get; private set; }
 
     static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 
@@ -39,6 +43,7 @@ internal sealed class StaticTriggerGrid
             }
         c.InGrid = true;
         Count++;
+        Version++;
     }
 
     public void Remove(ColliderState c)
@@ -54,6 +59,7 @@ internal sealed class StaticTriggerGrid
                 }
         c.InGrid = false;
         Count--;
+        Version++;
     }
 
     /// <summary>Appends every volume whose box overlaps <paramref name="box"/>, each once.</summary>
@@ -120,5 +126,6 @@ internal sealed class StaticTriggerGrid
     {
         _cells.Clear();
         Count = 0;
+        Version++;
     }
 }
