@@ -18,7 +18,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     Vector3 _gravity = new(0, -9.81f, 0);
     readonly VolumeGrid _grid = new();
     // The triggers and wheels carried by bodies, by where they are.
-    readonly VolumeGrid _carried = new();
+    readonly VolumeGrid _carried = new(readyCells: 256);
     readonly Dictionary<ulong, ColliderState> _byShapeId = new();
     readonly List<HeightFieldProxy> _terrains = new();
     readonly List<BodyState> _bodies = new();

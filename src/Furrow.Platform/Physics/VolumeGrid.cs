@@ -10,9 +10,16 @@ namespace Furrow.Platform.Physics;
 internal sealed class VolumeGrid
 {
     public const float CellSize = 2f;
-    readonly Dictionary<long, List<ColliderState>> _cells = new();
+    readonly Dictionary<long, List<ColliderState>> _cells;
     readonly Stack<List<ColliderState>> _spareCells = new(SpareCells);
     const int SpareCells = 256;
+
+    /// <param name="readyCells">Cells made up front, for a grid whose volumes move from the start.</param>
+    public VolumeGrid(int readyCells = 0)
+    {
+        _cells = new Dictionary<long, List<ColliderState>>(readyCells * 4);
+        for (int i = 0; i < readyCells && i < SpareCells; i++) _spareCells.Push(new List<ColliderState>(8));
+    }
     int _stamp;
 
     public int Count { get; private set; }
