@@ -11,3 +11,6 @@ global using Furrow.Platform.Services;
 global using Furrow.Platform.Terrain;
 global using Furrow.Platform.UI;
 global using Furrow.Platform.Vehicles;
+// The game's own pieces its scenes are put together from: level layouts and prefabs.
+global using Furrow.Game.Layout;
+global using Furrow.Game.Scenes.Prefabs;

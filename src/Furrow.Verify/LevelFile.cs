@@ -28,6 +28,7 @@ public sealed class LevelFile
     public static LevelFile Open(string path)
     {
         var layout = LevelLayout.Load(path, path);
+        if (layout.IsFarm) throw layout.Root.Get("farm").Error("this is a mode's farm file, what stands for all its levels: a level to play names its \"level\".");
         CustomLevel.Settings(layout);
         var route = FileRoute.Read(layout);
         return new LevelFile(layout, route);

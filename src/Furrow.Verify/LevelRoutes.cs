@@ -50,8 +50,8 @@ public static class LevelRoutes
         new("farming", 1,  "PloughButton", new Vector2[] { new(0, 8), new(0, 20), new(0, 30) },                     new(new(0, 34), North, East, 36, 10, 4), 4.2f, 6f),
         new("farming", 4,  "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(44, 0) }, new(new(49, 0), East, North, 36, 10, 4), 4.2f, 6f),
         new("farming", 7,  "SprayButton",  new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -24) }, new(new(0, -34), South, East, 36, 10, 4), 4.2f, 6f),
-        // Round the yard to the south, west past the barn to the loading pad, then the checkpoints round the sawmill to the barn door.
-        new("farming", 2,  "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(-15, -5), new(-50, -5), new(-90, -5), new(-108, 0), Load2 + new Vector2(0, 10), Load2, Load2 + new Vector2(0, -6),
+        // West from the yard past the barn to the loading pad, then the checkpoints round the sawmill to the barn door.
+        new("farming", 2,  "",             new Vector2[] { new(-8, -1.5f), new(-15, -4), new(-50, -10), new(-85, -18), Load2 + new Vector2(12, 0), Load2, Load2 + new Vector2(-6, 0),
             new(-115, -45), Checkpoints2[0], new(-106, -80), Checkpoints2[1], Checkpoints2[2], Checkpoints2[3], new(-15, -32), FarmPoints.At(2, "destination") }, NoField, 4.2f, 6f),
         // East out of the yard past the loading shed, round the big field's east side to the far corner, round the
         // paddock to its gate on the south and north onto the pad.

@@ -16,9 +16,9 @@ public static class ModeCareless
     {
         // Through the pens at a good lick, never waiting for a cow to cross.
         Heedless("cattle", 1, CowDeath.CowReason, speed: 11f),
-        // Out of the yard and straight across the meadow to the milking shed, through the grazing herd.
+        // Out of the yard's east gateway and straight across the meadow to the milking shed, through the grazing herd.
         new("cattle", 2, CowDeath.CowReason, Other: new ModeRoute("cattle", 2,
-            new Vector2[] { new(-4, -40), new(0, -52), new(59, -38.3f), new(62.6f, -38.3f) }, 1.7f) { Careless = true }),
+            new Vector2[] { new(-4, -40), new(59, -38.3f), new(62.6f, -38.3f) }, 1.7f) { Careless = true }),
         // Nest to nest without a look at the cows in the hen run.
         Heedless("cattle", 3, CowDeath.CowReason),
         // Armful after armful across the yard, walking into the loose cows.

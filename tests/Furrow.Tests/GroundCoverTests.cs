@@ -7,14 +7,14 @@ namespace Furrow.Tests;
 public class GroundCoverTests
 {
     /// <summary>How often each kind comes up over many places with the same paint.</summary>
-    static Dictionary<Kind, float> Shares(float grass, float crop, bool sown, bool inField)
+    static Dictionary<Kind, float> Shares(float grass, float crop, bool sown, bool inField, bool rough = false)
     {
         var counts = new Dictionary<Kind, int>();
         const int side = 60;
         for (int z = 0; z < side; z++)
             for (int x = 0; x < side; x++)
             {
-                var k = GroundCover.Choose(GroundCover.Hash(x, z), grass, crop, sown, inField);
+                var k = GroundCover.Choose(GroundCover.Hash(x, z), grass, crop, sown, inField, rough);
                 counts[k] = counts.GetValueOrDefault(k) + 1;
             }
         return counts.ToDictionary(c => c.Key, c => (float)c.Value / (side * side));
@@ -24,7 +24,7 @@ public class GroundCoverTests
     [InlineData(1f, 0f, false, false, "Tuft", 0.25f, 0.4f)]     // a meadow: tufts at about a third of places
     [InlineData(1f, 0f, false, false, "Clump", 0.01f, 0.04f)]   // and now and then a clump
     [InlineData(0.4f, 0f, false, false, "None", 1f, 1f)]        // worn grass by a track: bare
-    [InlineData(0f, 1f, false, true, "Stubble", 0.34f, 0.5f)]   // crop field from the start: stubble
+    [InlineData(0f, 1f, false, true, "Stubble", 0.68f, 0.84f)]  // crop field from the start: stubble at most places
     [InlineData(0f, 1f, false, false, "None", 1f, 1f)]          // a lone speck of crop colour on a meadow: nothing
     [InlineData(0f, 1f, true, true, "Seedling", 1f, 1f)]        // sown in this run: a seedling everywhere
     [InlineData(1f, 0.5f, true, false, "Seedling", 1f, 1f)]     // sowing wins over what was there
@@ -33,6 +33,16 @@ public class GroundCoverTests
     public void Each_paint_gets_its_plants_at_its_share_of_places(float grass, float crop, bool sown, bool inField, string kind, float least, float most)
     {
         Assert.InRange(Shares(grass, crop, sown, inField).GetValueOrDefault(Enum.Parse<Kind>(kind)), least, most);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, "Tuft", 0.45f, 0.62f)]   // a field's rough margin: tufts at more than half the places
+    [InlineData(1f, 0f, "Clump", 0.07f, 0.15f)]  // and many more clumps than on a meadow
+    [InlineData(0f, 1f, "None", 0.2f, 0.32f)]    // the margin only thickens grass: crop ground there keeps its stubble
+    [InlineData(0.4f, 0f, "None", 1f, 1f)]       // nor does it grow on worn ground
+    public void A_rough_margin_grows_thicker_grass_and_nothing_else(float grass, float crop, string kind, float least, float most)
+    {
+        Assert.InRange(Shares(grass, crop, false, true, rough: true).GetValueOrDefault(Enum.Parse<Kind>(kind)), least, most);
     }
 
     [Fact]

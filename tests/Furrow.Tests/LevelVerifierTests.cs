@@ -37,11 +37,12 @@ public class LevelVerifierTests
         // The next level's key is named on the line, except after the last level.
         var key = Furrow.Game.PreferenceKeys.NextLevelKey(Furrow.Game.PreferenceKeys.FarmingLevels, level - 1);
         Assert.Matches($@"^farming {level}: complete in \d+\.\d s of \d+ s, \+{1500 * level} coins{(key == null ? "" : $@", ""{key}"" open")}$", result.Line);
-        // A level is a real task that fills its time: the careful solution takes at least a minute and a quarter to
-        // a little over half of the time allowed, which leaves a person slower than it their margin.
+        // A level is a real task that fills its time: the careful solution takes most of a minute (the clock counts
+        // neither the reading of the objective nor the show after the work) and a quarter to a little over half of
+        // the time allowed, which leaves a person slower than it their margin.
         var m = System.Text.RegularExpressions.Regex.Match(result.Line, @"complete in (\d+\.\d) s of (\d+) s");
         double used = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), allowed = double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(used, 60, allowed);
+        Assert.InRange(used, 55, allowed);
         Assert.InRange(used / allowed, 0.25, 0.55);
     }
 

@@ -16,12 +16,10 @@ public class SteadyPlayAllocationTests
     // Levels still above the line, with what keeps them there.
     static readonly Dictionary<(string, int), string> NotYet = new()
     {
-        [("farming", 6)] = "riding grain waking and settling grows the physics contact and island bookkeeping",
-        [("farming", 17)] = "riding grain waking and settling grows the physics contact and island bookkeeping",
-        [("farming", 2)] = "bodies and colliders switched on mid-level register with the physics",
-        [("farming", 8)] = "logs switched on mid-level register with the physics",
+        [("farming", 6)] = "the checkpoints switched on as the grain is loaded register with the physics",
+        [("farming", 17)] = "the broad phase's pair table grows and shrinks as the heaped load's pairs come and go",
+        [("farming", 2)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("farming", 11)] = "colliders switched on mid-level register with the physics",
-        [("farming", 15)] = "the walking pilot's first clicks and the key hints they change",
         [("cattle", 1)] = "the animals' walks schedule their calls and bind their clips when they first play",
         [("cattle", 2)] = "milking starts a coroutine each time; animals bind clips on first play",
         [("cattle", 3)] = "the animals' walks schedule their calls and bind their clips when they first play",
@@ -32,7 +30,6 @@ public class SteadyPlayAllocationTests
         [("cattle", 9)] = "the animals' walks schedule their calls and bind their clips when they first play",
         [("cattle", 10)] = "animals shown mid-level bind their clips on first play",
         [("drone", 5)] = "checkpoints switched on mid-level register their colliders with the physics",
-        [("drone", 6)] = "luggage picked up and dropped changes the physics islands",
         [("drone", 7)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("drone", 14)] = "checkpoints switched on mid-level register their colliders with the physics",
         [("drone", 18)] = "checkpoints switched on mid-level register their colliders with the physics",

@@ -1,7 +1,7 @@
 namespace Furrow.Game;
 
 /// <summary>
-/// A field the guidance knows: a row of posts with a rope marks its edge, every cell still to work carries a pale
+/// A field the guidance knows: a painted line with low pegs marks its edge, every cell still to work carries a pale
 /// hatch that goes when the cell is counted, and the guidance asks it for the nearest cell still to do. Sits on the
 /// field's object, centred on the field; its cells are the field cells below it. A field of standing crop instead
 /// (no cells below it) has its plants as the work: a plant is done when it has been cut away, and the edge goes
@@ -199,7 +199,11 @@ public class GuideField : Behaviour
         return b.Build($"guide-hatch:{cw}:{ch}");
     }
 
-    /// <summary>Posts every few metres round the edge, each standing on the ground, with a white rope between them.</summary>
+    /// <summary>
+    /// The edge as a border a machine drives over, not a fence: a white line on the ground with knee-high pegs every
+    /// few metres and a taller orange peg at each corner. Nothing stands at rail height, so it never reads as
+    /// something that stops a machine (the farm's real fences do stop them).
+    /// </summary>
     void Edge()
     {
         var edge = new SceneObject("FieldEdge", SceneObject);
@@ -220,16 +224,24 @@ public class GuideField : Behaviour
             {
                 var q = Vector2.Lerp(a, e, k / (float)n);
                 float y = GroundY(centre + new Vector3(q.X, 0, q.Y)) - centre.Y;
-                var post = new Vector3(q.X, y, q.Y);
-                bool corner = k == 0;
-                b.Box(post + new Vector3(0, corner ? 0.9f : 0.5f, 0), new Vector3(corner ? 0.3f : 0.16f, corner ? 1.8f : 1f, corner ? 0.3f : 0.16f), corner ? PostColour : EdgeColour);
-                if (!first) Rope(b, prev, post);
-                prev = post;
+                var peg = new Vector3(q.X, y, q.Y);
+                if (k == 0)
+                {
+                    b.Box(peg + new Vector3(0, 0.45f, 0), new Vector3(0.18f, 0.9f, 0.18f), PostColour);
+                    b.Box(peg + new Vector3(0, 0.95f, 0), new Vector3(0.22f, 0.1f, 0.22f), EdgeColour);
+                }
+                else
+                {
+                    b.Box(peg + new Vector3(0, 0.2f, 0), new Vector3(0.1f, 0.4f, 0.1f), EdgeColour);
+                    b.Box(peg + new Vector3(0, 0.43f, 0), new Vector3(0.12f, 0.06f, 0.12f), PostColour);
+                }
+                if (!first) Line(b, prev, peg);
+                prev = peg;
                 first = false;
             }
         }
         float y0 = GroundY(centre + new Vector3(corners[0].X, 0, corners[0].Y)) - centre.Y;
-        Rope(b, prev, new Vector3(corners[0].X, y0, corners[0].Y));
+        Line(b, prev, new Vector3(corners[0].X, y0, corners[0].Y));
         var r = edge.AddComponent<MeshRenderer>();
         r.Mesh = b.Build("guide-edge");
         r.Material = EdgeMaterial;
@@ -237,14 +249,15 @@ public class GuideField : Behaviour
 
     static readonly Material EdgeMaterial = new("GuideEdge") { Unlit = true };
 
-    static void Rope(MeshBuilder b, Vector3 a, Vector3 e)
+    /// <summary>A strip of white paint on the ground from one peg to the next.</summary>
+    static void Line(MeshBuilder b, Vector3 a, Vector3 e)
     {
-        var mid = (a + e) / 2 + new Vector3(0, 0.8f, 0);
+        var mid = (a + e) / 2 + new Vector3(0, 0.04f, 0);
         var d = e - a;
         float len = new Vector2(d.X, d.Z).Length();
         float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         float pitch = -MathF.Atan2(d.Y, MathF.Max(1e-3f, len)) * MathUtil.Rad2Deg;
-        b.Box(mid, new Vector3(0.07f, 0.07f, MathF.Sqrt(len * len + d.Y * d.Y)), new Vector3(pitch, yaw, 0), EdgeColour);
+        b.Box(mid, new Vector3(0.18f, 0.03f, MathF.Sqrt(len * len + d.Y * d.Y)), new Vector3(pitch, yaw, 0), EdgeColour);
     }
 
     float GroundY(Vector3 p) =>

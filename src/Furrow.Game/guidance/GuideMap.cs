@@ -72,6 +72,28 @@ public class GuideMap : Behaviour
         _player = Dot("Player", Color.White, 20, 10);
         _heading = Dot("Heading", Color.White, 14, 7f);
         Apply();
+        MakeMarks();
+    }
+
+    // Every mark the map can show of what the level holds now is made as it starts, hidden, rather than on the
+    // frame the map first shows it.
+    void MakeMarks()
+    {
+        var reg = World.GetSystem<GuideRegistry>();
+        int cells = 0;
+        for (int i = 0; i < reg.Fields.Count; i++) cells += reg.Fields[i].Parts.Count;
+        Make(_footprintRects, _footprints.Count, "Footprint", ObstacleColour, 0);
+        Make(_fenceRects, _fences.Count, "Fence", FenceColour, 0);
+        Make(_machineRects, _machines.Count, "Machine", MachineColour, 3);
+        Make(_fieldRects, reg.Fields.Count, "Field", FieldColour, 0);
+        Make(_cellDots, cells, "ToDo", ToDoColour, 0);
+        Make(_targetDots, reg.Targets.Count, "Target", TargetColour, 8);
+    }
+
+    void Make(List<Image> pool, int count, string name, Color colour, float radius)
+    {
+        if (count > 0) Pooled(pool, count - 1, name, colour, radius);
+        Hide(pool, 0);
     }
 
     /// <summary>Opens the overview or closes it back to the corner map.</summary>

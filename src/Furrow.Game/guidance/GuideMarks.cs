@@ -32,12 +32,12 @@ public class GuideMarks : Behaviour
             if (a.trailerBody != null && !Marked(a.trailerBody.SceneObject)) Mark(a.trailerBody.SceneObject, "Back up to the trailer", 2, Pending(a));
         foreach (var l in World.FindObjectsByType<level3>(true)) Mark(l.SceneObject, "Drive to the end of the yard", 6);
         foreach (var e in World.EachObjectByType<eggHeter>(true))
-            if (!Marked(e.SceneObject)) Mark(e.SceneObject, "Pick up the egg in this nest", 5, Pending(e));
+            if (!Marked(e.SceneObject)) RestInside(Mark(e.SceneObject, "Pick up the egg in this nest", 5, Pending(e)));
         foreach (var g in World.EachObjectByType<grassPicker>(true))
-            if (!Marked(g.SceneObject)) Mark(g.SceneObject, "Pick up a bundle of grass", 5, Pending(g));
+            if (!Marked(g.SceneObject)) RestInside(Mark(g.SceneObject, "Pick up a bundle of grass", 5, Pending(g)));
         foreach (var t in World.EachObjectByType<ifPlayerHit>(true))
-            Mark(t.SceneObject, "Bring the grass to the trough", 4, GrassInHand);
-        foreach (var s in World.EachObjectByType<playerHit>(true)) Mark(s.SceneObject, "Walk into the milking stall", 3);
+            RestInside(Mark(t.SceneObject, "Bring the grass to the trough", 4, GrassInHand));
+        foreach (var s in World.EachObjectByType<playerHit>(true)) RestInside(Mark(s.SceneObject, "Walk to the yellow ring by the milking cow", 3));
         foreach (var m in World.EachObjectByType<milkFill>(true))
             if (!Marked(m.SceneObject)) Mark(m.SceneObject, "Sit down by the cow to milk her", 4, Pending(m)).Reach = 4f;
         foreach (var w in World.EachObjectByType<washMaterial>(true))
@@ -46,11 +46,13 @@ public class GuideMarks : Behaviour
         var drops = World.FindObjectsWithTag(DronePicknDropLuggageHandler.DropAreaTag);
         if (luggage.Length > 0 || drops.Length > 0)
         {
-            var handler = World.FindFirstObjectByType<DronePicknDropLuggageHandler>();
+            // Every drone carries a hook, the parked ones too: whichever flies is the one that holds.
+            var hooks = World.FindObjectsByType<DronePicknDropLuggageHandler>(true);
             foreach (var o in luggage)
-                if (!Marked(o)) Mark(o, "Pick up the luggage", 5, LuggagePending(handler, o));
+                // The hook reaches about a metre and a half round the drone: the pointer keeps on until then.
+                if (!Marked(o)) Mark(o, "Pick up the luggage", 5, LuggagePending(hooks, o)).Reach = 1.2f;
             foreach (var o in drops)
-                if (!Marked(o)) Mark(o, "Drop the luggage here", 4, DropPending(handler));
+                if (!Marked(o)) Mark(o, "Drop the luggage here", 4, DropPending(hooks));
         }
         foreach (var w in World.EachObjectByType<WheatManager>(true)) Field(w.SceneObject, "harvest", "the standing wheat");
         foreach (var f in World.EachObjectByType<FieldManager>(true)) Field(f.SceneObject, "work", "the hatched ground");
@@ -65,9 +67,29 @@ public class GuideMarks : Behaviour
     static Func<bool> Pending(grassPicker g) => () => !g.ok && !grassPicker.grassInHand;
     static Func<bool> Pending(milkFill m) => () => !m.LevComplete;
     static Func<bool> Pending(washMaterial w) => () => !w.clean;
-    static Func<bool> LuggagePending(DronePicknDropLuggageHandler? handler, SceneObject item) =>
-        () => handler == null || !handler.iscurrentlyhold && item.Transform.Parent?.Name == DronePicknDropLuggageHandler.GroundParentName;
-    static Func<bool> DropPending(DronePicknDropLuggageHandler? handler) => () => handler != null && handler.iscurrentlyhold;
+    static Func<bool> LuggagePending(DronePicknDropLuggageHandler[] hooks, SceneObject item) =>
+        () => !Holding(hooks) && item.Transform.Parent?.Name == DronePicknDropLuggageHandler.GroundParentName;
+    static Func<bool> DropPending(DronePicknDropLuggageHandler[] hooks) => () => Holding(hooks);
+
+    static bool Holding(DronePicknDropLuggageHandler[] hooks)
+    {
+        foreach (var h in hooks)
+            if (!h.IsDestroyed && h.iscurrentlyhold) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A chore done by stepping into its trigger (a nest, a bundle, the trough, the milking stool) is reached only
+    /// inside it: the pointer keeps pointing until the farmer stands where the chore's button or seat takes over,
+    /// not from three metres out where nothing happens yet.
+    /// </summary>
+    static void RestInside(GuideTarget t)
+    {
+        var box = t.GetComponent<BoxCollider>();
+        if (box == null || !box.IsTrigger) return;
+        float half = MathF.Min(box.Size.X, box.Size.Z) / 2 - 0.2f;
+        t.Reach = MathF.Max(0.3f, MathF.Min(t.Reach, half));
+    }
 
     static bool Marked(SceneObject on) => on.GetComponent<GuideTarget>() != null;
 

@@ -1,5 +1,3 @@
-using Furrow.Game.Layout;
-
 namespace Furrow.Game;
 
 /// <summary>

@@ -109,6 +109,7 @@ public abstract class LevelController : Behaviour, ILevelController
         objectiveMenu.SetActive(false);
         timesUp.SetActive(false);
         objectiveSetter(CurrentLevel);
+        PrepareEnd();
         if (Rules.HidesBanner) adManager.adInstance.hideBanner();
     }
 
@@ -178,7 +179,7 @@ public abstract class LevelController : Behaviour, ILevelController
     {
         Time.TimeScale = 1f;
         if (_typing) { _releaseWhenTyped = true; return; }
-        TimerHeld = false;
+        if (!Completed) TimerHeld = false;
     }
 
     public void readForGame()
@@ -194,8 +195,10 @@ public abstract class LevelController : Behaviour, ILevelController
 
     public void levelComplete()
     {
-        // The time is taken when the work is done, not when the show after it ends.
+        // The time is taken when the work is done, not when the show after it ends, and the clock stops there:
+        // what it shows is the time the completion panel gives.
         _doneWithLeft ??= TimeLeft;
+        TimerHeld = true;
         StopPlay();
         Finishing();
         HideDrivingPads();
@@ -269,7 +272,7 @@ public abstract class LevelController : Behaviour, ILevelController
     const string TotalText = "Total" + "\t\t\t\t" + "                  " + "$ ";  // 4 tabs, 18 spaces
 
     /// <summary>The completion panel's cash line.</summary>
-    public static string CashLine(int amount) => CashEarnedText + amount.ToString(CultureInfo.InvariantCulture);
+    public static string CashLine(int amount) => RewardText(CashEarnedText, amount);
 
     /// <summary>The three reward lines of a farming or drone completion panel; spaced to line up the dollar signs.</summary>
     public static (string Cash, string Distance, string Total) RewardLines(int levelNumber)
@@ -278,8 +281,33 @@ public abstract class LevelController : Behaviour, ILevelController
         return (CashLine(cash), DistanceLine(distance), TotalLine(total));
     }
 
-    protected static string DistanceLine(int distance) => DistanceRewardText + distance.ToString(CultureInfo.InvariantCulture);
-    protected static string TotalLine(int total) => TotalText + total.ToString(CultureInfo.InvariantCulture);
+    protected static string DistanceLine(int distance) => RewardText(DistanceRewardText, distance);
+    protected static string TotalLine(int total) => RewardText(TotalText, total);
+
+    // The completion panel's lines, written when the level starts (see PrepareEnd) and found again when it ends.
+    static readonly Dictionary<(string, int), string> RewardTexts = new();
+
+    static string RewardText(string words, int amount)
+    {
+        lock (RewardTexts)
+        {
+            if (!RewardTexts.TryGetValue((words, amount), out var text))
+                RewardTexts[(words, amount)] = text = words + amount.ToString(CultureInfo.InvariantCulture);
+            return text;
+        }
+    }
+
+    /// <summary>What the completion panel and the records will need, made as the level starts rather than as it ends.</summary>
+    void PrepareEnd()
+    {
+        if (IsCustom || CurrentLevel < 0 || CurrentLevel > Rules.LastIndex) return;
+        int level = CurrentLevel + 1;
+        int cash = Rules.CashPerLevel * level, distance = Rules.DistancePerLevel * level;
+        CashLine(cash);
+        DistanceLine(distance);
+        TotalLine(cash + distance);
+        LevelRecords.Prepare(LevelRecords.ForMode(Rules.Mode), level);
+    }
 
     void cashEarned(int number)
     {
@@ -345,7 +373,8 @@ public abstract class LevelController : Behaviour, ILevelController
         ResumePlay();
         pauseMenu.SetActive(false);
         Time.TimeScale = 1f;
-        TimerHeld = false;
+        // A pause during the show after the work is done: the clock stays where the work stopped it.
+        TimerHeld = Completed;
     }
 
     /// <summary>Pause on foot: time stops; the timer is left as it is.</summary>

@@ -1,5 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
-
 namespace Furrow.Game.Scenes;
 
 /// <summary>Solid fences for the level layouts: the drawn fence with the box that stops vehicles and walkers.</summary>

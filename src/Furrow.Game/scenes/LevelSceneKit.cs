@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Game.Scenes.Main;
 
 namespace Furrow.Game.Scenes;

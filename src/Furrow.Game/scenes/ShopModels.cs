@@ -1,5 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
-
 namespace Furrow.Game.Scenes;
 
 /// <summary>The model of each shop item, under the item's name in its catalogue: the farmers, and every machine of the range.</summary>

@@ -44,8 +44,27 @@ public static class LevelRecords
     /// <summary>The records' name of a mode ("farming", "cattle", "drone").</summary>
     public static string ForMode(string mode) => mode switch { "farming" => Farming, "cattle" => Cattle, _ => Drone };
 
-    public static string StarsKey(string mode, int number) => "Stars_" + mode + "_" + number.ToString(CultureInfo.InvariantCulture);
-    public static string BestKey(string mode, int number) => "BestTenths_" + mode + "_" + number.ToString(CultureInfo.InvariantCulture);
+    public static string StarsKey(string mode, int number) => Key("Stars_", mode, number);
+    public static string BestKey(string mode, int number) => Key("BestTenths_", mode, number);
+
+    static readonly Dictionary<(string, string, int), string> Keys = new();
+
+    static string Key(string kind, string mode, int number)
+    {
+        lock (Keys)
+        {
+            if (!Keys.TryGetValue((kind, mode, number), out var key))
+                Keys[(kind, mode, number)] = key = kind + mode + "_" + number.ToString(CultureInfo.InvariantCulture);
+            return key;
+        }
+    }
+
+    /// <summary>Makes a level's record keys as it starts, so that storing its finish makes no more than it must.</summary>
+    public static void Prepare(string mode, int number)
+    {
+        StarsKey(mode, number);
+        BestKey(mode, number);
+    }
 
     /// <summary>
     /// The stars a finish earns: three with at least half the time left, two with at least a quarter, else one; a
@@ -84,16 +103,18 @@ public static class LevelRecords
     public static (int Slips, int Limit, string Words) SlipsIn(World world)
     {
         int slips = 0, limit = 0;
-        var kinds = new List<(ICountsSlips First, int Count)>();
-        foreach (var c in world.FindObjectsByType<ICountsSlips>())
+        List<(ICountsSlips First, int Count)>? kinds = null;
+        foreach (var c in world.EachObjectByType<ICountsSlips>())
         {
             if (c.Slips <= 0) continue;
+            kinds ??= new();
             slips += c.Slips;
             if (limit == 0 || c.SlipLimit < limit) limit = c.SlipLimit;
             int k = kinds.FindIndex(e => e.First.GetType() == c.GetType());
             if (k < 0) kinds.Add((c, c.Slips));
             else kinds[k] = (kinds[k].First, kinds[k].Count + c.Slips);
         }
+        if (kinds == null) return (0, 0, "");
         return (slips, limit, string.Join(", ", kinds.ConvertAll(e => e.First.DescribeSlips(e.Count))));
     }
 

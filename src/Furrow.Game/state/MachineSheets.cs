@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Prefabs.VehiclePrefabs;
 
 namespace Furrow.Game;
@@ -92,9 +91,9 @@ public static class MachineSheets
 
             Harvester("Harvester_Field", "Field Combine", MachineSettings.Harvester, HarvesterLook.Field),
             Harvester("Harvester_Golden", "Golden Reaper", () => Tuned(MachineSettings.Harvester(), mass: 10500, torque: 900, topKmh: 28, camera: 13f),
-                new HarvesterLook(new Color32(214, 160, 44), Palette.DarkSteel, new Vector3(1.06f, 1.08f, 1.08f), 6.6f, TallTank: true)),
+                new HarvesterLook(new Color32(214, 160, 44), Palette.DarkSteel, new Vector3(1.06f, 1.08f, 1.08f), 7.2f, TallTank: true)),
             Harvester("Harvester_Mammoth", "Mammoth Twin", () => Tuned(MachineSettings.Harvester(), mass: 12500, torque: 1200, topKmh: 30, camera: 14f),
-                new HarvesterLook(Palette.TractorRed, Palette.SteelGrey, new Vector3(1.16f, 1.15f, 1.15f), 7.8f, DualFront: true, TallTank: true)),
+                new HarvesterLook(Palette.TractorRed, Palette.SteelGrey, new Vector3(1.16f, 1.15f, 1.15f), 8.4f, DualFront: true, TallTank: true)),
 
             Drone("Drone_Sprite", "Sprite Quad", new DroneFlight(12f, 5f, 2.4f, 1.6f), DroneLook.Quad),
             Drone("Drone_Hawk", "Hawk Hexa", new DroneFlight(15f, 6f, 3.2f, 2.4f),

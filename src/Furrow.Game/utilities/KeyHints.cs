@@ -21,7 +21,9 @@ public class KeyHints : Behaviour
     VehicleController[] _vehicles = Array.Empty<VehicleController>();
     FarmerController[] _walkers = Array.Empty<FarmerController>();
     DroneFlightController[] _drones = Array.Empty<DroneFlightController>();
-    readonly StringBuilder _sb = new();
+    readonly StringBuilder _sb = new(256);
+    // Each line is written once: walking, driving, a panel's keys showing and hiding again come back to the same texts.
+    readonly Dictionary<long, string> _lines = new();
     bool _looked;
     long _shown = -1;
     int _bindings = -1;
@@ -70,7 +72,9 @@ public class KeyHints : Behaviour
             if (Listed(shortcuts[i], ui)) signature |= 1L << (i + 4);
         if (signature == _shown && remap.Version == _bindings) return;
         _shown = signature;
+        if (remap.Version != _bindings) _lines.Clear();
         _bindings = remap.Version;
+        if (_lines.TryGetValue(signature, out var known)) { Text.Text = known; return; }
 
         _sb.Clear();
         AppendRebound(_sb, mode switch { 1 => canLeave ? Walking : WalkingOnly, 2 => canLeave ? Driving : DrivingStays, 3 => Flying, _ => "" }, remap);
@@ -81,7 +85,7 @@ public class KeyHints : Behaviour
             if (_sb.Length > 0) _sb.Append("      ");
             _sb.Append(s.ShownKey).Append("  ").Append(s.Hint);
         }
-        Text.Text = _sb.ToString();
+        Text.Text = _lines[signature] = _sb.ToString();
     }
 
     // The pedals and the get-in button repeat keys the line already names.

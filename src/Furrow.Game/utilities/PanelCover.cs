@@ -8,9 +8,11 @@ namespace Furrow.Game;
 public class PanelCover : Behaviour
 {
     public readonly List<SceneObject> Dialogs = new();
+    /// <summary>The objective panel, on the dialogs' own canvas: put away under a dialog too (the dialog tells the objective).</summary>
+    public SceneObject? Objective;
 
     readonly List<Canvas> _hidden = new();
-    [RuntimeState] bool _open;
+    [RuntimeState] bool _open, _objectiveHidden;
 
     public override void LateUpdate()
     {
@@ -34,11 +36,18 @@ public class PanelCover : Behaviour
             _hidden.Add(c);
         }
         foreach (var c in _hidden) c.Enabled = false;
+        if (Objective is { ActiveSelf: true })
+        {
+            Objective.SetActive(false);
+            _objectiveHidden = true;
+        }
     }
 
     void ShowAgain()
     {
         foreach (var c in _hidden) if (!c.IsDestroyed) c.Enabled = true;
         _hidden.Clear();
+        if (_objectiveHidden && Objective is { IsDestroyed: false }) Objective.SetActive(true);
+        _objectiveHidden = false;
     }
 }

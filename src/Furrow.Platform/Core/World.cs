@@ -103,11 +103,21 @@ public sealed partial class World
         list.Add(o);
     }
 
+    // Components switched off and on again are added at the loops' ends until the end of the frame compacts them.
+    const int LoopSlack = 256;
+
     internal void RegisterComponent(Component c)
     {
         c.AllSlot = _components.Count;
         _components.Add(c);
         if (_byType.Count > 0) IndexComponent(c);
+        // Room in the frame's loops for every component made, as the scene is built: a panel or a machine switched
+        // on mid-level then joins them without a list growing.
+        int room = _components.Count + LoopSlack;
+        _update.EnsureCapacity(room);
+        _late.EnsureCapacity(room);
+        _fixed.EnsureCapacity(room);
+        _pendingStart.EnsureCapacity(room);
     }
 
     // ---------------------------------------------------------------- the type index

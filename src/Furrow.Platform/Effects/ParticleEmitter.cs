@@ -53,7 +53,25 @@ public sealed class ParticleEmitter : Behaviour
     [RuntimeState] bool _playing;
     [RuntimeState] float _elapsed;
     [RuntimeState] float _carry;
-    [RuntimeState] Random? _random;
+    [RuntimeState] Draws _draws;
+    [RuntimeState] bool _seeded;
+
+    // The emitter's own seeded run of numbers, kept in the emitter (an emitter first shown mid-level makes nothing).
+    struct Draws
+    {
+        public uint State;
+
+        public Draws(int seed) => State = (uint)seed * 2654435761u ^ 0x9E3779B9u | 1u;
+
+        /// <summary>A number in [0, 1).</summary>
+        public float NextSingle()
+        {
+            uint x = State;
+            x ^= x << 13; x ^= x >> 17; x ^= x << 5;
+            State = x;
+            return (x >> 8) * (1f / 16777216f);
+        }
+    }
 
     public bool IsPlaying => _playing;
     public int ParticleCount => _count;
@@ -78,7 +96,7 @@ public sealed class ParticleEmitter : Behaviour
     void EnsureBuffers()
     {
         if (_particles == null || _particles.Length < Capacity) _particles = new Particle[Math.Max(Capacity, _particles == null ? 0 : UsualRoom)];
-        _random ??= new Random(Seed);
+        if (!_seeded) { _draws = new Draws(Seed); _seeded = true; }
         if (_count > Capacity) _count = Capacity;
     }
 
@@ -155,7 +173,7 @@ public sealed class ParticleEmitter : Behaviour
     void Spawn(Vector3 origin, Quaternion rotation)
     {
         var parts = _particles!;
-        var rnd = _random!;
+        ref var rnd = ref _draws;
         int slot;
         if (_count < Math.Min(parts.Length, Capacity)) slot = _count++;
         else
@@ -169,10 +187,10 @@ public sealed class ParticleEmitter : Behaviour
         {
             case EmitterShape.Point:
                 offset = Vector3.Zero;
-                dir = RandomUnit(rnd);
+                dir = RandomUnit(ref rnd);
                 break;
             case EmitterShape.Sphere:
-                dir = RandomUnit(rnd);
+                dir = RandomUnit(ref rnd);
                 offset = dir * ShapeRadius * MathF.Cbrt(rnd.NextSingle());
                 break;
             case EmitterShape.Box:
@@ -193,16 +211,16 @@ public sealed class ParticleEmitter : Behaviour
         }
         ref var p = ref parts[slot];
         p.Position = origin + Vector3.Transform(offset, rotation);
-        p.Velocity = Vector3.Transform(dir, rotation) * Lerp(rnd, SpeedMin, SpeedMax);
+        p.Velocity = Vector3.Transform(dir, rotation) * Lerp(ref rnd, SpeedMin, SpeedMax);
         p.Age = 0;
-        p.Lifetime = MathF.Max(0.01f, Lerp(rnd, LifetimeMin, LifetimeMax));
-        p.Size = Lerp(rnd, SizeMin, SizeMax);
+        p.Lifetime = MathF.Max(0.01f, Lerp(ref rnd, LifetimeMin, LifetimeMax));
+        p.Size = Lerp(ref rnd, SizeMin, SizeMax);
         p.Rotation = rnd.NextSingle() * MathF.Tau;
     }
 
-    static float Lerp(Random r, float a, float b) => a + (b - a) * r.NextSingle();
+    static float Lerp(ref Draws r, float a, float b) => a + (b - a) * r.NextSingle();
 
-    static Vector3 RandomUnit(Random r)
+    static Vector3 RandomUnit(ref Draws r)
     {
         float z = r.NextSingle() * 2 - 1, phi = r.NextSingle() * MathF.Tau, s = MathF.Sqrt(1 - z * z);
         return new Vector3(s * MathF.Cos(phi), s * MathF.Sin(phi), z);

@@ -93,7 +93,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    readonly List<Arbiter> _dropped = new();
+    readonly List<Arbiter> _dropped = new(256);
 
     void DropContacts(RigidBody j)
     {

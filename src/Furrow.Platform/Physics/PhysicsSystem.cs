@@ -18,7 +18,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     Vector3 _gravity = new(0, -9.81f, 0);
     readonly VolumeGrid _grid = new();
     // The triggers and wheels carried by bodies, by where they are.
-    readonly VolumeGrid _carried = new(readyCells: 256);
+    readonly VolumeGrid _carried = new(readyCells: 1024);
     readonly Dictionary<ulong, ColliderState> _byShapeId = new();
     readonly List<HeightFieldProxy> _terrains = new();
     readonly List<BodyState> _bodies = new();
@@ -714,6 +714,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         RestoreTruePoses();
         Flush();
+        if (_jw.RigidBodies.Count > _roomFor) MakeRoom();
         SettleNewBodies();
         PreStep(dt);
         WakeBeforeKinematicJolts(dt);
@@ -725,6 +726,23 @@ public sealed partial class PhysicsSystem : WorldSystem
         FindTriggerPairs();
         FindCollisionPairs();
         Dispatch();
+    }
+
+    // The simulation's pools and lists are sized for this many bodies (see PhysicsWarmUp.Reserve).
+    int _roomFor;
+
+    void MakeRoom()
+    {
+        int bodies = _jw.RigidBodies.Count, moving = 0;
+        foreach (var b in _jw.RigidBodies)
+            if (b.MotionType != MotionType.Static) moving++;
+        _roomFor = bodies + bodies / 2;
+        PhysicsWarmUp.Reserve(_jw, _roomFor, moving + moving / 2);
+        _grid.Reserve();
+        _carried.Reserve();
+        // Every moving collider may move in one step.
+        _movedSolids.EnsureCapacity(_movers.Count * 2);
+        _movedNonSim.EnsureCapacity(_movers.Count * 2);
     }
 
     /// <summary>Puts transforms shown at interpolated poses back at their bodies' true poses before a step.</summary>

@@ -1,22 +1,46 @@
+using System.Collections;
 using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
 namespace Furrow.Platform.Physics;
 
 /// <summary>
-/// Makes the simulation's growable scratch room before play, so that the first deep contact or the first time many
-/// bodies fall asleep together does not allocate mid-level.
+/// Makes the simulation's growable scratch room before play, so that the first deep contact, the first time many
+/// bodies fall asleep together, or a heaped load waking and settling again does not allocate mid-level. The room
+/// follows the number of bodies: when bodies are added beyond what it was made for, it is made again for twice as
+/// many, so a level that adds bodies one by one pays for it a handful of times.
 /// </summary>
 internal static class PhysicsWarmUp
 {
     // Islands put to sleep in one step go through a stack: room for this many from the start.
     const int SleepingIslandsAtOnce = 1024;
+    // Contacts a moving body may have at once, on average, before the pools grow.
+    const int ContactsPerBody = 6;
+    // A body touches at most this many others (a trailer's bed under a heaped load, the ground under everything).
+    const int MostTouching = 1024;
 
-    static readonly FieldInfo? SleepStack =
-        typeof(JWorld).GetField("inactivateIslands", BindingFlags.Instance | BindingFlags.NonPublic);
+    const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+    static readonly FieldInfo? SleepStack = typeof(JWorld).GetField("inactivateIslands", Private);
+    static readonly FieldInfo? ArbiterPool = typeof(JWorld).GetField("arbiterPool", Private);
+    static readonly FieldInfo? Arbiters = typeof(JWorld).GetField("arbiters", Private);
+    static readonly FieldInfo? IslandPool = typeof(JWorld).GetField("islandPool", Private);
+    static readonly FieldInfo? HandleToIsland = typeof(JWorld).GetField("handleToIsland", Private);
+    static readonly FieldInfo?[] Lists =
+    [
+        typeof(JWorld).GetField("islandRanges", Private), typeof(JWorld).GetField("sortedContacts", Private),
+        typeof(JWorld).GetField("sortedSmallConstraints", Private), typeof(JWorld).GetField("sortedConstraints", Private),
+        typeof(JWorld).GetField("dispatchArbiters", Private), typeof(JWorld).GetField("retiredArbiters", Private),
+    ];
+    static readonly FieldInfo?[] Bags =
+        [typeof(JWorld).GetField("deferredArbiters", Private), typeof(JWorld).GetField("brokenArbiters", Private)];
+    static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Private);
+    static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Private);
+    static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Private);
+    static readonly Type? IslandHelper = typeof(JWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
 
     [ThreadStatic] static bool _narrowPhaseReady;
 
@@ -29,5 +53,59 @@ internal static class PhysicsWarmUp
         var box = new BoxShape(1f);
         NarrowPhase.Collision(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.1f, 0, 0),
             out _, out _, out _, out _);
+    }
+
+    /// <summary>
+    /// Room for the contacts, islands and solver lists of <paramref name="bodies"/> bodies, <paramref name="moving"/>
+    /// of them not static: pooled contacts made up front, every body's and island's sets sized for all the moving
+    /// bodies touching it at once, and the search lists that split islands as long as the largest island can be.
+    /// </summary>
+    public static void Reserve(JWorld world, int bodies, int moving)
+    {
+        int contacts = ContactsPerBody * moving + 64;
+        int touching = Math.Min(MostTouching, moving + 4);
+
+        if (ArbiterPool?.GetValue(world) is Stack<Arbiter> pool)
+        {
+            pool.EnsureCapacity(contacts);
+            for (int i = pool.Count; i < contacts; i++) pool.Push(new Arbiter());
+        }
+        if (Arbiters?.GetValue(world) is { } sharded && sharded.GetType().GetField("dictionaries", Private)?.GetValue(sharded) is Array shards)
+        {
+            int each = contacts / Math.Max(1, shards.Length) + 16;
+            foreach (var d in shards) d?.GetType().GetMethod("EnsureCapacity")?.Invoke(d, [each]);
+        }
+        if (HandleToIsland?.GetValue(world) is Dictionary<int, int> lookup) lookup.EnsureCapacity(bodies + 16);
+        foreach (var f in Lists)
+            if (f?.GetValue(world) is IList list && list.GetType().GetProperty("Capacity") is { } cap && (int)cap.GetValue(list)! < contacts)
+                cap.SetValue(list, contacts);
+        foreach (var f in Bags)
+            if (f?.GetValue(world) is { } bag)
+                bag.GetType().GetMethod("EnsureCapacity", Private)?.Invoke(bag, [contacts]);
+
+        foreach (var b in world.RigidBodies)
+        {
+            (BodyContacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(touching);
+            if (b.MotionType != MotionType.Static && BodyConnections?.GetValue(b) is List<RigidBody> links && links.Capacity < touching)
+                links.Capacity = touching;
+        }
+        foreach (var island in world.Islands) (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(moving + 4);
+        if (IslandPool?.GetValue(world) is Stack<Island> spare)
+        {
+            spare.EnsureCapacity(bodies + 16);
+            foreach (var island in spare) (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(moving + 4);
+        }
+        ReserveIslandSearch(moving + 4);
+    }
+
+    // The breadth-first search that splits an island keeps its queues and visited lists per thread.
+    static void ReserveIslandSearch(int size)
+    {
+        if (IslandHelper == null) return;
+        foreach (var name in (string[])["LeftSearchQueue", "RightSearchQueue"])
+            (IslandHelper.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) as Queue<RigidBody>)?.EnsureCapacity(size);
+        foreach (var name in (string[])["VisitedBodiesLeft", "VisitedBodiesRight"])
+            if (IslandHelper.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) is List<RigidBody> l && l.Capacity < size)
+                l.Capacity = size;
     }
 }

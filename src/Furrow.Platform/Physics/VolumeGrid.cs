@@ -14,11 +14,11 @@ internal sealed class VolumeGrid
     readonly Stack<List<ColliderState>> _spareCells = new(SpareCells);
     const int SpareCells = 256;
 
-    /// <param name="readyCells">Cells made up front, for a grid whose volumes move from the start.</param>
+    /// <param name="readyCells">Room in the table from the start, for a grid whose volumes move from the start.</param>
     public VolumeGrid(int readyCells = 0)
     {
-        _cells = new Dictionary<long, List<ColliderState>>(readyCells * 4);
-        for (int i = 0; i < readyCells && i < SpareCells; i++) _spareCells.Push(new List<ColliderState>(8));
+        _cells = new Dictionary<long, List<ColliderState>>(readyCells);
+        for (int i = 0; i < SpareCells; i++) _spareCells.Push(new List<ColliderState>(4));
     }
     int _stamp;
 
@@ -26,6 +26,9 @@ internal sealed class VolumeGrid
 
     /// <summary>Changes whenever a volume is added or removed.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Room for volumes switched on later to take cells of their own without the table growing.</summary>
+    public void Reserve() => _cells.EnsureCapacity(_cells.Count + SpareCells);
 
     static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 

@@ -14,13 +14,15 @@ public sealed class RenderRegistry : WorldSystem
     const int RendererCapacity = 1024;
     readonly List<MeshRenderer> _dynamic = new(RendererCapacity);
     readonly List<MeshRenderer> _static = new(RendererCapacity);
-    readonly List<ParticleEmitter> _emitters = new();
-    readonly List<TrailRenderer> _trails = new();
-    readonly List<SkidMarks> _skids = new();
-    readonly List<TerrainRenderer> _terrains = new();
+    // Effects switched on mid-level (the celebration's bursts, a machine's dust) join without a list growing.
+    const int EffectCapacity = 128;
+    readonly List<ParticleEmitter> _emitters = new(EffectCapacity);
+    readonly List<TrailRenderer> _trails = new(EffectCapacity);
+    readonly List<SkidMarks> _skids = new(EffectCapacity);
+    readonly List<TerrainRenderer> _terrains = new(8);
     readonly List<MeshRenderer> _staticChanges = new(RendererCapacity);
-    readonly List<Sun> _suns = new();
-    readonly List<Sky> _skies = new();
+    readonly List<Sun> _suns = new(4);
+    readonly List<Sky> _skies = new(4);
 
     /// <summary>The first running sun, or null.</summary>
     public Sun? Sun => _suns.Count > 0 ? _suns[0] : null;

@@ -13,6 +13,27 @@ public enum SurfaceDetail
     Rows,
 }
 
+/// <summary>What the ground is made of under its paint, where the game says so: the look bare earth takes there.</summary>
+public enum GroundFinish : byte
+{
+    /// <summary>Ordinary ground: each paint layer as it is.</summary>
+    None,
+    /// <summary>A farm track: bare earth there is drawn as packed gravel with two wheel ruts.</summary>
+    Track,
+    /// <summary>A yard: bare earth there is drawn as hard, pale packed ground.</summary>
+    Yard,
+    /// <summary>The turning strip just inside a field's edge: its ground drawn a little darker, pressed by wheels.</summary>
+    Headland,
+    /// <summary>The rough strip just outside a field: its grass longer and darker.</summary>
+    Margin,
+}
+
+/// <summary>The finish at a point, and for a track how far the point lies from its middle line (m), where the ruts run.</summary>
+public readonly record struct FinishSample(GroundFinish Kind, float Across = 0)
+{
+    public static readonly FinishSample None = default;
+}
+
 /// <summary>
 /// Draws a terrain surface, coloured from its paint layers: each layer has a colour, a surface texture and may
 /// be drawn striped. What the layers stand for is the game's business; it hands their look in here.
@@ -35,6 +56,16 @@ public sealed class TerrainRenderer : Component
     /// the scene runs, unlike where it was painted before the scene started; fully transparent keeps the layer's colour.
     /// </summary>
     public Color32 FreshRowsColor;
+
+    /// <summary>
+    /// What the ground is made of at a world point (x, z), asked once per vertex when the terrain is first drawn;
+    /// unset, ordinary ground everywhere. The paint still shows: a finish only changes the look of the bare
+    /// earth and grass layers where it lies.
+    /// </summary>
+    public Func<Vector2, FinishSample>? Finish;
+
+    /// <summary>Bare earth on a track, in a yard, and grass in a field's rough margin.</summary>
+    public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(84, 134, 56);
 
     /// <summary>Cells per side of a drawn chunk; the host culls and simplifies per chunk.</summary>
     public int ChunkCells = 32;

@@ -52,6 +52,11 @@ public static class Preferences
 
     static string? _dataDir;
     static string? _file;
+    // Saving is done at the end of a frame where something changed (a level's records): its name and writer are
+    // made once, so a save makes as little garbage as the file system allows.
+    static string? _tempFile;
+    static Utf8JsonWriter? _writer;
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
     static bool _dirty;
     static bool _reportedWriteFailure;
     static World? _hooked;
@@ -87,8 +92,11 @@ public static class Preferences
             Directory.CreateDirectory(dir);
             _dataDir = dir;
             _file = Path.Combine(dir, FileName);
+            _tempFile = Path.Combine(dir, TempPrefix) + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
             RemoveStaleTempFiles(dir);
             Load(_file);
+            // Room for the keys a session adds (records, unlocks) without the table growing mid-level.
+            Values.EnsureCapacity(Values.Count + 128);
         }
     }
 
@@ -104,7 +112,7 @@ public static class Preferences
         Unhook();
         Values.Clear();
         _dirty = false;
-        _dataDir = _file = null;
+        _dataDir = _file = _tempFile = null;
         _asLoaded = null;
         _backupName = null;
         _reportedWriteFailure = false;
@@ -227,7 +235,7 @@ public static class Preferences
         if (!_dirty || _file == null) return;
         try
         {
-            WriteAtomically(_file, Serialize());
+            WriteAtomically(_file, _tempFile!, Serialize());
             _dirty = false;
             if (_reportedWriteFailure) Log.Info($"Progress is saved again in {_file}.");
             _reportedWriteFailure = false;
@@ -246,9 +254,10 @@ public static class Preferences
     {
         SortedKeys.Clear();
         foreach (var k in Values.Keys) SortedKeys.Add(k);
-        SortedKeys.Sort(StringComparer.Ordinal);
+        SortedKeys.Sort(Ordinal);
         Buffer.ResetWrittenCount();
-        using (var w = new Utf8JsonWriter(Buffer, WriterOptions))
+        var w = _writer ??= new Utf8JsonWriter(Buffer, WriterOptions);
+        w.Reset(Buffer);
         {
             w.WriteStartObject();
             foreach (var k in SortedKeys)
@@ -258,13 +267,13 @@ public static class Preferences
                 else w.WriteString(k, e.Text);
             }
             w.WriteEndObject();
+            w.Flush();
         }
         return Buffer.WrittenSpan;
     }
 
-    static void WriteAtomically(string file, ReadOnlySpan<byte> bytes)
+    static void WriteAtomically(string file, string temp, ReadOnlySpan<byte> bytes)
     {
-        var temp = Path.Combine(Path.GetDirectoryName(file)!, TempPrefix) + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))

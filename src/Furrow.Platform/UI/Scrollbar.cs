@@ -4,21 +4,11 @@ namespace Furrow.Platform.UI;
 /// A scroll position 0..1 with a handle whose length is <see cref="Size"/> of the track. Pressing the track moves the
 /// handle's centre to the pointer; dragging moves it along. Linked to a <see cref="ScrollRect"/> it scrolls the content.
 /// </summary>
-public class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
+public class Scrollbar : ValueSelectable, IDragHandler, IBeginDragHandler
 {
-    float _value, _size = 0.2f;
+    float _size = 0.2f;
     int _steps;
     [RuntimeState] float _grabOffset; // where on the handle the pointer took hold, as a fraction of the track
-
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
-    public RectTransform? HandleRect { get; set; }
-    public UiEvent<float> OnValueChanged { get; private set; } = new();
-
-    public float Value
-    {
-        get => _value;
-        set => Set(value, true);
-    }
 
     /// <summary>The handle's length as a fraction of the track, 0..1.</summary>
     public float Size
@@ -31,28 +21,21 @@ public class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
     public int NumberOfSteps
     {
         get => _steps;
-        set { _steps = Math.Max(0, value); Set(_value, true); }
+        set { _steps = Math.Max(0, value); Relimit(); }
     }
 
-    public void SetValueWithoutNotify(float value) => Set(value, false);
-
-    void Set(float v, bool notify)
+    protected override float Limit(float v)
     {
         if (float.IsNaN(v)) v = 0f;
         v = Math.Clamp(v, 0f, 1f);
         if (_steps > 1) v = MathF.Round(v * (_steps - 1)) / (_steps - 1);
-        if (v == _value) return;
-        _value = v;
-        if (notify) OnValueChanged.Invoke(v);
+        return v;
     }
-
-    bool Reversed => Direction.Reversed();
-    int Axis => Direction.Axis();
 
     internal void UpdateVisuals()
     {
         if (HandleRect == null) return;
-        float start = _value * (1f - _size);
+        float start = Value * (1f - _size);
         if (Reversed) start = 1f - _size - start;
         if (Axis == 0)
         {
@@ -66,16 +49,12 @@ public class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
         }
     }
 
-    Rect TrackScreenRect()
-    {
-        var rt = HandleRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
-        return (rt ?? RectTransform).ScreenRect;
-    }
+    Rect TrackScreenRect() => TrackScreenRect(HandleRect?.Transform.Parent);
 
     /// <summary>Where the pointer lies along the track, 0 at the value-0 end, in the direction values grow.</summary>
     float Along(Vector2 p) => Direction.Along(TrackScreenRect(), p);
 
-    float HandleStart => _value * (1f - _size);
+    float HandleStart => Value * (1f - _size);
 
     public override void OnPointerDown(PointerEventData e)
     {
@@ -98,10 +77,4 @@ public class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
 
     public void OnBeginDrag(PointerEventData e) { }
     public void OnDrag(PointerEventData e) { if (IsInteractable()) MoveHandleTo(Along(e.Position)); }
-
-    public override void OnCloned(Component original)
-    {
-        base.OnCloned(original);
-        OnValueChanged = ((Scrollbar)original).OnValueChanged.CloneForCopy();
-    }
 }

@@ -28,38 +28,29 @@ public static class SliderDirections
 /// puts <see cref="HandleRect"/> at the value. While interactable the pointer sets the value by pressing or dragging
 /// on the slider; a non-interactable slider only shows it. <see cref="OnValueChanged"/> is told of every real change.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IBeginDragHandler
+public class Slider : ValueSelectable, IDragHandler, IBeginDragHandler
 {
-    float _min, _max = 1f, _value;
+    float _min, _max = 1f;
     bool _whole;
 
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public RectTransform? FillRect { get; set; }
-    public RectTransform? HandleRect { get; set; }
-    public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     public float MinValue
     {
         get => _min;
-        set { if (_min == value) return; _min = value; Set(_value, true); }
+        set { if (_min == value) return; _min = value; Relimit(); }
     }
 
     public float MaxValue
     {
         get => _max;
-        set { if (_max == value) return; _max = value; Set(_value, true); }
+        set { if (_max == value) return; _max = value; Relimit(); }
     }
 
     public bool WholeNumbers
     {
         get => _whole;
-        set { if (_whole == value) return; _whole = value; Set(_value, true); }
-    }
-
-    public float Value
-    {
-        get => _value;
-        set => Set(value, true);
+        set { if (_whole == value) return; _whole = value; Relimit(); }
     }
 
     /// <summary>The value as a fraction of the range, 0..1.</summary>
@@ -68,12 +59,10 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         get
         {
             float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
-            return hi - lo <= 0f ? 0f : (_value - _min) / (_max - _min);
+            return hi - lo <= 0f ? 0f : (Value - _min) / (_max - _min);
         }
         set => Value = _min + (_max - _min) * Math.Clamp(value, 0f, 1f);
     }
-
-    public void SetValueWithoutNotify(float value) => Set(value, false);
 
     /// <summary>Clamps into the range (either way round) and rounds when whole numbers are asked for.</summary>
     public float ClampValue(float v)
@@ -85,16 +74,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         return v;
     }
 
-    void Set(float v, bool notify)
-    {
-        v = ClampValue(v);
-        if (v == _value) return;
-        _value = v;
-        if (notify) OnValueChanged.Invoke(v);
-    }
-
-    bool Reversed => Direction.Reversed();
-    int Axis => Direction.Axis();
+    protected override float Limit(float v) => ClampValue(v);
 
     /// <summary>Sets the fill's and handle's anchors from the value; the layout calls this before placing the children.</summary>
     internal void UpdateVisuals()
@@ -117,12 +97,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     }
 
     /// <summary>The area the value runs along on screen: the handle's or the fill's parent, else the slider itself.</summary>
-    Rect TrackScreenRect()
-    {
-        var t = HandleRect?.Transform.Parent ?? FillRect?.Transform.Parent;
-        var rt = t?.SceneObject.GetComponent<RectTransform>();
-        return (rt ?? RectTransform).ScreenRect;
-    }
+    Rect TrackScreenRect() => TrackScreenRect(HandleRect?.Transform.Parent ?? FillRect?.Transform.Parent);
 
     void SetFromPointer(Vector2 p)
     {
@@ -137,10 +112,4 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     public void OnBeginDrag(PointerEventData e) { if (IsInteractable()) SetFromPointer(e.Position); }
     public void OnDrag(PointerEventData e) { if (IsInteractable()) SetFromPointer(e.Position); }
-
-    public override void OnCloned(Component original)
-    {
-        base.OnCloned(original);
-        OnValueChanged = ((Slider)original).OnValueChanged.CloneForCopy();
-    }
 }

@@ -86,6 +86,8 @@ public class PlayerEnterExit : Behaviour
     {
         var root = Transform.Root.SceneObject;
         if (!vehicle.Enter(root)) return false;
+        // A walking key still down is not meant for the machine.
+        vehicle.Controller?.IgnoreHeldKeys();
         VehicleEntered?.Invoke(vehicle);
         return true;
     }

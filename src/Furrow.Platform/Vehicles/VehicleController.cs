@@ -34,6 +34,7 @@ public class VehicleController : Behaviour
     [RuntimeState] float _wheelbase, _track, _driveRadius = 0.5f;
     [RuntimeState] int _driven;
     [RuntimeState] float _steerTarget;
+    [RuntimeState] bool _heldFromBefore;
 
     // ---------------------------------------------------------------- inputs
 
@@ -55,6 +56,15 @@ public class VehicleController : Behaviour
                 _steerTarget = 0;
             }
         }
+    }
+
+    /// <summary>
+    /// Keys down now were pressed for something else (walking up to the machine): the machine takes no drive,
+    /// steering or handbrake from the player until every one of them has come up.
+    /// </summary>
+    public void IgnoreHeldKeys()
+    {
+        if (World != null) _heldFromBefore = Asking(DriveInput.Read(World));
     }
 
     /// <summary>Throttle, 0..1.</summary>
@@ -343,6 +353,11 @@ public class VehicleController : Behaviour
     void ReadPlayer()
     {
         var input = DriveInput.Read(World);
+        if (_heldFromBefore)
+        {
+            if (!Asking(input)) _heldFromBefore = false;
+            else input = default;
+        }
         _steerTarget = input.Steer;
         HandbrakeInput = input.Handbrake ? 1f : 0f;
 
@@ -364,6 +379,9 @@ public class VehicleController : Behaviour
             BrakeInput = 0;
         }
     }
+
+    /// <summary>Whether anything is pressed, past a stick's rest play.</summary>
+    static bool Asking(DriveInput input) => MathF.Abs(input.Drive) >= 0.1f || MathF.Abs(input.Steer) >= 0.1f || input.Handbrake;
 
     void UpdateSound()
     {

@@ -56,7 +56,7 @@ internal static class CoverPictures
         }
         // Stubble: short straight stalks cut off flat, pale straw with a bright cut end, leaning a little.
         for (int q = 0; q < 4; q++)
-            for (int k = 0; k < 16; k++)
+            for (int k = 0; k < 18; k++)
             {
                 float x = q * 32 + 3 + rng.NextSingle() * 26;
                 float height = (StubbleTo - StubbleFrom) * (0.55f + rng.NextSingle() * 0.45f);
@@ -65,8 +65,8 @@ internal static class CoverPictures
                 for (float t = 0; t < 1; t += 0.02f)
                 {
                     float y = StubbleTo - t * height;
-                    // Close to the cut crop ground's own colour: the stubble is a grain on it, not marks across it.
-                    float light = t > 0.94f ? 1.15f : 0.88f + 0.2f * t;
+                    // Darker at the foot and bright at the cut end, so the stalks stand out of the straw-coloured ground.
+                    float light = t > 0.9f ? 1.22f : 0.62f + 0.5f * t;
                     byte r = (byte)MathF.Min(255, 222 * shade * light), g = (byte)MathF.Min(255, 192 * shade * light), bl = (byte)MathF.Min(255, 104 * shade * light);
                     Disc(px, x + lean * t, y, 1.1f, r, g, bl, StubbleFrom, StubbleTo);
                 }

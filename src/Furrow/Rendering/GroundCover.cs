@@ -37,6 +37,7 @@ internal sealed class GroundCover : IDisposable
     readonly ITerrainSurface _surface;
     readonly int _grassLayer, _sownLayer;
     readonly SownGround _sown;
+    readonly FinishMap? _finishes;
     readonly int _fieldReach;            // vertices to a crop field's neighbour places (stubble needs a field, not a speck)
     readonly Square[] _squares;
     readonly int _squaresX, _squaresZ;
@@ -47,10 +48,11 @@ internal sealed class GroundCover : IDisposable
 
     public int PlantsDrawn { get; private set; }
 
-    public GroundCover(TerrainRenderer renderer, ITerrainSurface surface, SownGround sown)
+    public GroundCover(TerrainRenderer renderer, ITerrainSurface surface, SownGround sown, FinishMap? finishes = null)
     {
         _surface = surface;
         _sown = sown;
+        _finishes = finishes;
         _sownLayer = sown.Layer;
         _grassLayer = -1;
         for (int l = 0; l < surface.LayerCount && _grassLayer < 0; l++)
@@ -169,14 +171,15 @@ internal sealed class GroundCover : IDisposable
     /// it lies in a field (<paramref name="inField"/>: crop ground on at least two sides); a lone speck of crop
     /// colour on a meadow grows nothing.
     /// </summary>
-    internal static Kind Choose(uint hash, float grass, float crop, bool sown, bool inField)
+    internal static Kind Choose(uint hash, float grass, float crop, bool sown, bool inField, bool rough = false)
     {
         if (sown && crop >= 0.5f) return Kind.Seedling;
-        if (crop >= 0.6f && !sown) return inField && hash % 1000 < 420 ? Kind.Stubble : Kind.None;
+        if (crop >= 0.6f && !sown) return inField && hash % 1000 < 760 ? Kind.Stubble : Kind.None;
         if (grass < 0.7f) return Kind.None;
         uint roll = hash % 1000;
-        if (roll < 22) return Kind.Clump;
-        return roll < 340 ? Kind.Tuft : Kind.None;
+        // A field's rough margin, never mown, grows thicker and taller.
+        if (roll < (rough ? 110u : 22u)) return Kind.Clump;
+        return roll < (rough ? 640u : 340u) ? Kind.Tuft : Kind.None;
     }
 
     /// <summary>True where at least two of the four places <see cref="FieldReach"/> away are crop ground too.</summary>
@@ -215,7 +218,8 @@ internal sealed class GroundCover : IDisposable
                 bool sown = !float.IsNaN(sownAt);
                 float grass = _grassLayer >= 0 ? _surface.Weight(_grassLayer, vx, vz) : 0;
                 float crop = _sownLayer >= 0 ? _surface.Weight(_sownLayer, vx, vz) : 0;
-                var kind = Choose(h, grass, crop, sown, crop >= 0.6f && !sown && InField(vx, vz));
+                bool rough = _finishes?.KindAt(vx, vz) == GroundFinish.Margin;
+                var kind = Choose(h, grass, crop, sown, crop >= 0.6f && !sown && InField(vx, vz), rough);
                 if (kind == Kind.None) continue;
                 float y = Height(wx, wz);
                 float width, height, v0, v1;
@@ -232,7 +236,13 @@ internal sealed class GroundCover : IDisposable
                     wz = o.Z + (MathF.Round((wz - o.Z) * 4) / 4);
                     yaw = 0.35f + (h & 63) / 63f * 0.5f;
                 }
-                else if (kind == Kind.Stubble) { width = 0.34f; height = 0.07f + ((h >> 24) & 7) / 7f * 0.05f; v0 = CoverPictures.StubbleTop; v1 = CoverPictures.StubbleFoot; }
+                else if (kind == Kind.Stubble)
+                {
+                    width = 0.42f; height = 0.1f + ((h >> 24) & 7) / 7f * 0.07f; v0 = CoverPictures.StubbleTop; v1 = CoverPictures.StubbleFoot;
+                    yaw = -0.22f + (h & 63) / 63f * 0.2f;
+                    // In the rows the drill once sowed, along X.
+                    wz = o.Z + (MathF.Round((wz - o.Z) * 2) / 2);
+                }
                 else if (kind == Kind.Clump) { width = 0.9f; height = 0.55f; v0 = CoverPictures.GrassTop; v1 = CoverPictures.GrassFoot; }
                 else { width = 0.55f + ((h >> 24) & 15) / 15f * 0.25f; height = 0.26f + ((h >> 28) & 7) / 7f * 0.14f; v0 = CoverPictures.GrassTop; v1 = CoverPictures.GrassFoot; }
                 // One of the picture's four plants, whole.
@@ -250,7 +260,8 @@ internal sealed class GroundCover : IDisposable
                 var low = light.Apply(new Color32((byte)(shade.R * 0.6f), (byte)(shade.G * 0.62f), (byte)(shade.B * 0.6f), 0), Vector3.UnitY);
                 for (int card = 0; card < 2; card++)
                 {
-                    float a = yaw + card * MathF.PI * 0.5f;
+                    // Stubble stands in short bristling strips along its row; other plants cross their two cards.
+                    float a = yaw + card * (kind == Kind.Stubble ? 0.45f : MathF.PI * 0.5f);
                     var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (width * 0.5f);
                     int v = n * VertsPerPlant + card * 4;
                     var up = new Vector3(0, height, 0);

@@ -89,6 +89,7 @@ internal sealed unsafe class LitShader : IDisposable
         #ifdef GROUND
         uniform float detailScale;
         out vec4 fragWeights;
+        out vec2 fragFinish;
         out vec2 fragDetailUv;
         out float fragDetailBase;
         #endif
@@ -119,10 +120,14 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
             float fog = clamp((distance(p, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
         #ifdef GROUND
-            float rest = max(0.0, 1.0 - vertexTexCoord.x - vertexTexCoord.y - vertexColor.a);
+            // The bare earth's share comes with a finish in its whole part: 0 its own clods, 1 gravel, 2 yard.
+            float finish = floor(vertexTexCoord.x * 0.5);
+            float earth = vertexTexCoord.x - 2.0 * finish;
+            float rest = max(0.0, 1.0 - earth - vertexTexCoord.y - vertexColor.a);
             // The grain fades out with distance: the texture has no smaller copies, and far off it would shimmer.
             float near = 1.1 * (1.0 - smoothstep(12.0, 40.0, distance(vertexPosition, viewPos)));
-            fragWeights = vec4(rest, vertexTexCoord.x, vertexTexCoord.y, vertexColor.a) * near;
+            fragWeights = vec4(rest, finish < 0.5 ? earth : 0.0, vertexTexCoord.y, vertexColor.a) * near;
+            fragFinish = vec2(finish > 0.5 && finish < 1.5 ? earth : 0.0, finish > 1.5 ? earth : 0.0) * near;
             fragDetailBase = 1.0 - 0.5 * near;
             fragDetailUv = vertexPosition.xz * detailScale;
             c.a = colDiffuse.a;
@@ -163,6 +168,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #ifdef GROUND
         in vec4 fragWeights;
+        in vec2 fragFinish;
         in vec2 fragDetailUv;
         in float fragDetailBase;
         uniform sampler2D texture0;
@@ -198,7 +204,17 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #ifdef GROUND
             // Far ground has no grain left to add: skip the read there.
-            if (fragDetailBase < 0.999) rgb *= fragDetailBase + dot(texture(texture0, fragDetailUv), fragWeights);
+            if (fragDetailBase < 0.999)
+            {
+                float grain = dot(texture(texture0, fragDetailUv), fragWeights);
+                // Tracks and yards read the tile again, finer: the clods become gravel, the blades a flat speckle.
+                if (fragFinish.x + fragFinish.y > 0.002)
+                {
+                    vec4 fine = texture(texture0, fragDetailUv * 2.7 + vec2(0.37, 0.61));
+                    grain += fragFinish.x * (1.6 * fine.g - 0.3) + fragFinish.y * (0.6 * fine.r + 0.2);
+                }
+                rgb *= fragDetailBase + grain;
+            }
         #endif
         #ifdef SHADOWS
             rgb *= mix(fragShade, vec3(1.0), sunlit(fragShadowPos));

@@ -85,34 +85,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _mode = mode;
         _shader = new LitShader();
-        _plain = Raylib.LoadMaterialDefault();
-        _plain.Shader = _shader.Plain;
-        _textured = Raylib.LoadMaterialDefault();
-        _textured.Shader = _shader.Textured;
-        _baked = Raylib.LoadMaterialDefault();
-        _baked.Shader = _shader.Baked;
+        _plain = MaterialFor(_shader.Plain);
+        _textured = MaterialFor(_shader.Textured);
+        _baked = MaterialFor(_shader.Baked);
         _batcher = new StaticBatcher(SectorSize);
         _softDot = MakeSoftDot();
         _detail = GroundDetail.Load();
         _shader.SetDetailScale(1f / GroundDetail.TileMetres);
-        _bakedShadowed = Raylib.LoadMaterialDefault();
-        _bakedShadowed.Shader = _shader.BakedShadowed;
-        _groundFlat = Raylib.LoadMaterialDefault();
-        _groundFlat.Shader = _shader.Ground;
+        _bakedShadowed = MaterialFor(_shader.BakedShadowed);
+        _groundFlat = MaterialFor(_shader.Ground);
         _groundFlat.Maps[(int)MaterialMapIndex.Albedo].Texture = _detail;
-        _groundShadowed = Raylib.LoadMaterialDefault();
-        _groundShadowed.Shader = _shader.GroundShadowed;
+        _groundShadowed = MaterialFor(_shader.GroundShadowed);
         _groundShadowed.Maps[(int)MaterialMapIndex.Albedo].Texture = _detail;
-        _foliage = Raylib.LoadMaterialDefault();
-        _foliage.Shader = _shader.Foliage;
-        _foliageShadowed = Raylib.LoadMaterialDefault();
-        _foliageShadowed.Shader = _shader.FoliageShadowed;
-        _water = Raylib.LoadMaterialDefault();
-        _water.Shader = _shader.Water;
+        _foliage = MaterialFor(_shader.Foliage);
+        _foliageShadowed = MaterialFor(_shader.FoliageShadowed);
+        _water = MaterialFor(_shader.Water);
         var (cover, levels) = CutoutMips.Build(CoverPictures.Paint(), CoverPictures.Size, CoverPictures.Height);
         fixed (byte* p = cover)
             _coverPicture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = CoverPictures.Size, Height = CoverPictures.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
         Raylib.SetTextureFilter(_coverPicture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Raylib's default material drawn with <paramref name="shader"/>.</summary>
+    static RlMaterial MaterialFor(Shader shader)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = shader;
+        return m;
     }
 
     /// <summary>The sun's depth maps, made the first time they are wanted; false where they cannot be made.</summary>
@@ -350,7 +349,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cover = null;
         _coverFor = first;
         if (first == null) return;
-        var cover = new GroundCover(first.Renderer, first.Surface, first.Sown);
+        var cover = new GroundCover(first.Renderer, first.Surface, first.Sown, first.Finishes);
         if (cover.HasAnything) _cover = cover;
         else cover.Dispose();
     }

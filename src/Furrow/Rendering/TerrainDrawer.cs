@@ -34,6 +34,8 @@ internal sealed class TerrainDrawer : IDisposable
     public ITerrainSurface Surface => _surface;
     /// <summary>Where the ground was sown while the scene runs (drawn as dark soil with rows, and grows seedlings).</summary>
     public SownGround Sown { get; }
+    /// <summary>Tracks, yards, headlands and margins, where the game marked them; null when it marked none.</summary>
+    public FinishMap? Finishes { get; }
     public IReadOnlyList<Chunk> Chunks => _chunks;
     /// <summary>Distances in metres beyond which each coarser level of detail takes over.</summary>
     public readonly float[] LodDistances = { 32f, 72f, 150f };
@@ -48,6 +50,7 @@ internal sealed class TerrainDrawer : IDisposable
         _surface = surface;
         _layerColors = renderer.LayerColors;
         Sown = new SownGround(renderer, surface);
+        Finishes = FinishMap.Build(renderer, surface);
         int size = Math.Max(4, renderer.ChunkCells);
         for (int z = 0; z < surface.CellsZ; z += size)
             for (int x = 0; x < surface.CellsX; x += size)
@@ -276,6 +279,9 @@ internal sealed class TerrainDrawer : IDisposable
         var colors = _layerColors;
         int layers = _surface.LayerCount;
         var striped = _renderer.StripedLayers;
+        var finish = Finishes?.KindAt(vx, vz) ?? GroundFinish.None;
+        float across = finish == GroundFinish.Track ? Finishes!.AcrossAt(vx, vz) : 0;
+        int code = 0;
         for (int l = 0; l < layers; l++)
         {
             float w = _surface.Weight(l, vx, vz);
@@ -285,11 +291,18 @@ internal sealed class TerrainDrawer : IDisposable
             float shade = 1f;
             if (Array.IndexOf(striped, l) >= 0)
                 shade = level <= 2 ? (((vz >> level) & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // the coarsest level shows the rows' average
+            var kind = _renderer.DetailOf(l);
+            if (finish != GroundFinish.None)
+            {
+                c = FinishMap.Tint(_renderer, finish, across, kind, c, ref shade);
+                code = Math.Max(code, FinishMap.GrainCode(finish, kind));
+            }
             r += c.R * w * shade; g += c.G * w * shade; b += c.B * w * shade; total += w;
-            grain[(int)_renderer.DetailOf(l) & 3] += w;
+            grain[(int)kind & 3] += w;
         }
         if (total <= 0) { detail = new Vector3(1, 0, 0); return colors.Length > 0 ? colors[0] : Color32.White; }
-        detail = new Vector3(grain[1], grain[2], grain[3]) / total;
+        // The bare earth's share carries the finish's grain in its whole part (the shader takes it apart per vertex).
+        detail = new Vector3(grain[1] / total + 2 * code, grain[2] / total, grain[3] / total);
         // A faint cell-by-cell variation keeps big fields from looking like flat paint.
         uint hash = (uint)(vx * 73856093 ^ vz * 19349663);
         float jitter = 0.96f + (hash % 1000) / 1000f * 0.08f;

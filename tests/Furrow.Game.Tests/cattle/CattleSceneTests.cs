@@ -144,4 +144,66 @@ public class CattleSceneTests : GameTest
         Assert.Equal("1 hen run over", rating.slips!.Text);
         Assert.Equal(2, Preferences.GetInt(LevelRecords.StarsKey(LevelRecords.Cattle, 6)));
     }
+
+    // The chores on foot begin only inside their trigger (the PICK button, the stool): the pointer and its line
+    // must not rest at the guide's usual three metres, where nothing on screen tells the farmer where to stand.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_chore_started_by_stepping_into_it_is_guided_until_the_farmer_stands_inside(int level)
+    {
+        Open(level: level - 1);
+        var checkedOnes = 0;
+        foreach (var t in World.FindObjectsByType<GuideTarget>(true))
+        {
+            var box = t.GetComponent<BoxCollider>();
+            bool steppedInto = t.GetComponent<eggHeter>() != null || t.GetComponent<grassPicker>() != null
+                || t.GetComponent<ifPlayerHit>() != null || t.GetComponent<playerHit>() != null;
+            if (box == null || !box.IsTrigger || !steppedInto) continue;
+            checkedOnes++;
+            float half = MathF.Min(box.Size.X, box.Size.Z) / 2;
+            Assert.True(t.Reach < half, $"{t.SceneObject.Name} ({t.Label}) rests {t.Reach} m out, its trigger reaches {half} m");
+        }
+        Assert.True(checkedOnes > 0, "no chore with a trigger in this level");
+    }
+
+    // The meadow drive's goal lies behind the meadow fence: the guide leads to its gateway first, and a point
+    // reached out of turn counts for the one before, so the pointer never turns back.
+    [Fact]
+    public void The_meadow_drive_is_guided_through_the_gateway_before_the_east_gate()
+    {
+        Open(level: 5);
+        var tractor = World.FindFirstObjectByType<TractorCarEnter>()!.Transform;
+        var registry = World.GetSystem<GuideRegistry>();
+        GuideChoice Next() => GuidePick.Next(registry, tractor.Position, tractor.Forward);
+        var way = CattleLevels.PieceOf(6, "way", p => p.Vec2s("points"));
+        var goal = CattleLevels.PieceOf(6, "gateGoal", p => p.Vec2("at"));
+        var first = Next();
+        Assert.Equal(WayThrough.Label, first.Label);
+        Assert.Equal(way[0], new Vector2(first.At.X, first.At.Z));
+        // Straight into the second point, past the first.
+        tractor.Position = new Vector3(way[1].X, tractor.Position.Y, way[1].Y);
+        Host.StepFrames(3);
+        var last = Next();
+        Assert.Equal(goal, new Vector2(last.At.X, last.At.Z));
+        Assert.Equal("Drive out of the meadow's east gate", last.Label);
+    }
+
+    // The chores on foot lie east of the yard: the farmer starting at its south end walks out through the east
+    // side's gateway the way the guide points, not into the fence.
+    [Fact]
+    public void The_yard_is_open_to_the_east_opposite_the_farmers_start_on_foot()
+    {
+        Open(level: 4);
+        var farmer = CattleLevels.StartOf(5).Farmer;
+        var east = CattleFarm.Current.YardMax.X;
+        var solid = World.Find("Farm")!.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger).ToArray();
+        bool Blocked(float z) => solid.Any(b => b.Bounds.Contains(new Vector3(east, b.Bounds.Center.Y, z)));
+        Assert.False(Blocked(farmer.Y), $"the east fence is shut at z {farmer.Y}");
+        Assert.True(Blocked(farmer.Y + 16), "the rest of the east side stays fenced");
+    }
 }

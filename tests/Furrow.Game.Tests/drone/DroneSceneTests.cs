@@ -223,4 +223,28 @@ public class DroneSceneTests : GameTest
         var pad = Next();
         Assert.True(Vector2.Distance(pad, track[^1]) < 4f, $"then {pad}");
     }
+
+    // Every drone carries a hook, parked ones too: the guide must follow the hook of the drone that flies, so
+    // once it holds a crate the pointer goes to the drop area instead of going quiet.
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(4, 1)]
+    [InlineData(9, 0)]
+    public void Once_the_flying_drones_hook_holds_a_crate_the_guide_points_at_the_drop_area(int level, int drone)
+    {
+        Open(level, drone);
+        Host.StepSeconds(1f);
+        var hook = World.FindObjectsByType<DronePicknDropLuggageHandler>().Single(h => h.IsActiveAndEnabled);
+        var registry = World.GetSystem<GuideRegistry>();
+        var at = hook.Transform.Position;
+        var before = GuidePick.Next(registry, at, hook.Transform.Forward);
+        Assert.Equal("Pick up the luggage", before.Label);
+        hook.CurrentlyHoldLuggageByDrone = World.FindObjectsWithTag(DronePicknDropLuggageHandler.LuggageTag)
+            .First(o => o.ActiveInHierarchy);
+        hook.LuggagePickButtonOnClick();
+        Host.StepFrames(3);
+        var after = GuidePick.Next(registry, hook.Transform.Position, hook.Transform.Forward);
+        Assert.True(after.Found, "nothing guided while a crate hangs from the hook");
+        Assert.Equal("Drop the luggage here", after.Label);
+    }
 }

@@ -73,6 +73,8 @@ public class LevelKeysTests : GameTest
         // What belongs to the play under the panel is put away: the pedals and the heads-up display.
         Assert.False(World.Find("Hud")!.GetComponent<Canvas>()!.Enabled);
         Assert.False(World.Find(DriveControls.CanvasName)!.GetComponent<Canvas>()!.Enabled);
+        // The objective panel, still up, does not show through the dialog that tells it.
+        Assert.False(GameManager.instance!.objectiveMenu.ActiveSelf);
 
         Host.StepSeconds(2f);
         Assert.Equal(clock, Text(World, "TimeText"));
@@ -81,6 +83,7 @@ public class LevelKeysTests : GameTest
         Assert.Null(World.Find("PausePanel"));
         Assert.Equal(1f, World.Time.TimeScale);
         Assert.True(World.Find("Hud")!.GetComponent<Canvas>()!.Enabled);
+        Assert.True(GameManager.instance.objectiveMenu.ActiveSelf);
         Host.StepSeconds(2f);
         Assert.NotEqual(clock, Text(World, "TimeText"));
     }
@@ -169,15 +172,26 @@ public class LevelKeysTests : GameTest
     }
 
     [Fact]
-    public void Once_the_work_is_done_the_driving_pads_go_for_the_show_before_the_completion_panel()
+    public void Once_the_work_is_done_the_clock_stops_and_the_driving_pads_go_for_the_show_before_the_completion_panel()
     {
         LoadAndGetIn();
+        Host.StepSeconds(8f); // the objective is typed and read: the clock runs
         var pads = World.Find(DriveControls.CanvasName)!.GetComponent<Canvas>()!;
         Assert.True(pads.Enabled);
+        float left = TimeManager.maxTime;
+        Assert.True(left < 420f);
         GameManager.instance!.levelComplete();
         Host.StepSeconds(1f);
         Assert.False(GameManager.instance.levelCompleteMenu.ActiveSelf);
         Assert.False(pads.Enabled);
+        // Paused and resumed during the show, the clock still stands where the work stopped it.
+        Input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        Assert.True(GameManager.instance.pauseMenu.ActiveSelf);
+        Input.Tap(Key.Escape);
+        Host.StepSeconds(1f);
+        Assert.False(GameManager.instance.pauseMenu.ActiveSelf);
+        Assert.Equal(left, TimeManager.maxTime);
         Host.StepSeconds(4f);
         Assert.True(GameManager.instance.levelCompleteMenu.ActiveSelf);
         Assert.False(pads.Enabled);

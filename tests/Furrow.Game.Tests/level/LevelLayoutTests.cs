@@ -28,6 +28,8 @@ public class LevelLayoutTests
     [InlineData("{ \"mode\": \"cattle\", \"level\": 11 }", "$.level", "11 is out of range (1 to 10)")]
     [InlineData("{ \"mode\": \"drone\" }", "$", "\"level\" is missing")]
     [InlineData("[1, 2]", "$", "a level layout is an object")]
+    [InlineData("{ \"mode\": \"cattle\", \"farm\": true, \"level\": 2 }", "$.level", "a farm file stands for every level of its mode and names none")]
+    [InlineData("{ \"mode\": \"cattle\", \"farm\": false }", "$.farm", "a farm file says \"farm\": true")]
     public void A_header_that_names_no_level_is_refused_with_its_path(string json, string path, string problem)
     {
         var e = Assert.Throws<LayoutException>(() => LevelLayout.Parse(json, "h.json"));
@@ -123,14 +125,17 @@ public class LevelLayoutTests
         finally { LevelLayouts.Custom = null; }
     }
 
-    [Fact]
-    public void A_shipped_file_must_be_the_level_its_name_says()
+    [Theory]
+    [InlineData("drone", 4, "04.json", "{ \"mode\": \"drone\", \"level\": 5 }", "(drone 5): this file is the layout of drone 4 but says it is drone 5.")]
+    [InlineData("cattle", 0, "farm.json", "{ \"mode\": \"cattle\", \"level\": 2 }", "(cattle 2): this file is the layout of cattle farm but says it is cattle 2.")]
+    [InlineData("cattle", 2, "02.json", "{ \"mode\": \"cattle\", \"farm\": true }", "(cattle farm): this file is the layout of cattle 2 but says it is cattle farm.")]
+    public void A_shipped_file_must_be_the_level_its_name_says(string mode, int level, string name, string json, string problem)
     {
         var dir = Directory.CreateTempSubdirectory("furrow-layouts-");
-        Directory.CreateDirectory(Path.Combine(dir.FullName, "DataAssets", "Levels", "drone"));
-        File.WriteAllText(Path.Combine(dir.FullName, "DataAssets", "Levels", "drone", "04.json"), "{ \"mode\": \"drone\", \"level\": 5 }");
-        var e = Assert.Throws<LayoutException>(() => WithRoot(dir.FullName, () => LevelLayouts.Shipped("drone", 4)));
-        Assert.Equal("DataAssets/Levels/drone/04.json (drone 5): this file is the layout of drone 4 but says it is drone 5.", e.Message);
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "DataAssets", "Levels", mode));
+        File.WriteAllText(Path.Combine(dir.FullName, "DataAssets", "Levels", mode, name), json);
+        var e = Assert.Throws<LayoutException>(() => WithRoot(dir.FullName, () => LevelLayouts.Shipped(mode, level)));
+        Assert.Equal($"DataAssets/Levels/{mode}/{name} {problem}", e.Message);
     }
 
     static T WithRoot<T>(string root, Func<T> read)

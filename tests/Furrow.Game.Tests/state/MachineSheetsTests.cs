@@ -13,7 +13,7 @@ public sealed class MachineSheetsTests : GameTest
     // The free machines are what every level is tuned and checked with: their figures must not drift.
     [Theory]
     [InlineData(MachineKind.Tractor, "Classic", 40f, 19.6f, 56.5f, 4.2f)]
-    [InlineData(MachineKind.Harvester, "Field Combine", 25f, 90.9f, 5.4f, 9f)]
+    [InlineData(MachineKind.Harvester, "Field Combine", 25f, 90.9f, 6f, 9f)]
     [InlineData(MachineKind.Drone, "Sprite Quad", 43.2f, 5f, 2.4f, 1.6f)]
     public void The_free_machine_of_each_kind_keeps_the_figures_the_levels_are_tuned_for(MachineKind kind, string name, float a, float b, float c, float d)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrow.Game.Tests.Level;
 using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
@@ -21,7 +22,7 @@ public class HarvestTests : GameTest
     findBlade Button = null!;
 
     /// <summary>A harvest level in "main": the field's plants, three wheat emitters, the bar, and a harvester's cutter.</summary>
-    void Load(int plants, bool withHarvester = true)
+    void Load(int plants, bool withHarvester = true, bool falling = false)
     {
         Plants.Clear();
         Emitters.Clear();
@@ -31,6 +32,7 @@ public class HarvestTests : GameTest
             var slider = new SceneObject("HarvestBar").AddComponent<Slider>();
             slider.SceneObject.SetActive(false);
             Counter = new SceneObject("Wheat").AddComponent<WheatManager>();
+            if (falling) Counter.SceneObject.AddComponent<FallingWheat>();
             Counter.fieldSlider = slider;
             Counter.sliderIcon = new SceneObject("Icon").AddComponent<Image>();
             Counter.icon = Sprite.Whole(1, 4, 4, "wheat");
@@ -89,6 +91,36 @@ public class HarvestTests : GameTest
         Host.StepSeconds(4.5f);
         Assert.True(Level.Controller.levelCompleteMenu.ActiveSelf);
         Assert.Equal(1, Log.Count(Completed));
+    }
+
+    [Fact]
+    public void A_cut_plant_is_gone_at_once_and_its_copy_tips_back_towards_the_machine_then_goes()
+    {
+        Load(FallingWheat.PoolSize + 4, falling: true);
+        var fall = Counter.GetComponent<FallingWheat>()!;
+        // The harvester drives north (+Z): the plant stands just ahead of its knife.
+        Plants[0].Transform.Position = new Vector3(2, 0, 5);
+        Cutter.Transform.SetPositionAndRotation(new Vector3(2, 0.6f, 4.4f), Quaternion.Identity);
+        Plants[0].OnTriggerEnter(Cutter);
+        Host.Step();
+        Assert.True(Plants[0].IsDestroyed);
+        Assert.Equal(1, fall.Falling);
+
+        Host.StepSeconds(FallingWheat.FallSeconds * 0.5f);
+        var copy = fall.Transform.Find("FallingPlant0")!;
+        Assert.True(copy.SceneObject.ActiveSelf);
+        Assert.True(copy.Up.Z < -0.3f, $"leans {copy.Up}: it should lean back, towards the machine");
+        Assert.True(copy.Position.Z < 5f && copy.Position.Z > 4.3f, $"at {copy.Position}: drawn in after the knife");
+        Assert.InRange(copy.LocalScale.Y, 0.2f, 0.99f);
+
+        Host.StepSeconds(FallingWheat.FallSeconds);
+        Assert.Equal(0, fall.Falling);
+
+        // A swathe cut at once: the pool's copies are taken again, never more of them.
+        for (int i = 1; i < Plants.Count; i++) Plants[i].OnTriggerEnter(Cutter);
+        Host.Step();
+        Assert.Equal(FallingWheat.PoolSize, fall.Falling);
+        Assert.Equal(FallingWheat.PoolSize, fall.Transform.ChildCount);
     }
 
     [Fact]

@@ -93,4 +93,35 @@ public class ParticleEmitterTests
         Assert.Equal(n, e.ParticleCount);
         Assert.Equal(first, e.Particles[0].Position);
     }
+
+    [Fact]
+    public void An_emitter_first_switched_on_mid_level_makes_no_garbage_when_it_wakes_and_bursts()
+    {
+        var w = new World();
+        var emitters = new ParticleEmitter[6];
+        w.AddScene("s", () =>
+        {
+            for (int i = 0; i < emitters.Length; i++)
+            {
+                var o = new SceneObject("celebration " + i);
+                emitters[i] = o.AddComponent<ParticleEmitter>();
+                emitters[i].Rate = 40;
+                o.SetActive(false);
+            }
+        });
+        w.LoadSceneNow("s");
+        var host = new HeadlessHost(w, 0.02f);
+        host.StepSeconds(0.5f);
+        // The first one runs the code for the first time; the second is counted.
+        foreach (var e in emitters)
+        {
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            e.SceneObject.SetActive(true);
+            e.Emit(30);
+            e.Simulate(0.1f);
+            long made = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(e.ParticleCount >= 30);
+            if (e == emitters[^1]) Assert.Equal(0, made);
+        }
+    }
 }

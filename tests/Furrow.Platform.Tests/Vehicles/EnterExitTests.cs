@@ -87,6 +87,40 @@ public class EnterExitTests
         Assert.True(farmer.Speed > 1f, "the farmer did not walk again after getting out");
     }
 
+    /// <summary>
+    /// Walking up with a key held and pressing E on the way: the machine must not take that key as its own (it
+    /// would drive off or turn by itself); once the key has come up, pressing it again drives.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.S)]
+    [InlineData(Key.A)]
+    [InlineData(Key.Space)]
+    public void A_key_held_from_walking_is_ignored_by_the_machine_until_it_is_let_go(Key held)
+    {
+        var (f, tractor, farmer) = Yard(new Vector3(-9f, 0, -0.3f), 90f);
+        var seat = tractor.GetComponent<VehicleEnterExit>()!;
+        var walker = farmer.GetComponent<PlayerEnterExit>()!;
+        f.Input.Press(Key.W);
+        Assert.True(f.Until(() => walker.VehicleInReach != null, 10f), "walking toward the tractor never brought it within reach");
+        if (held != Key.W) { f.Input.Release(Key.W); f.Input.Press(held); }
+        f.Input.Tap(Key.E);
+        f.Seconds(0.1f);
+        Assert.True(seat.IsOccupied);
+        var start = tractor.Transform.Position;
+        f.Seconds(2f);
+        Assert.True(Vector3.Distance(start, tractor.Transform.Position) < 0.1f, $"the tractor took the {held} held from walking and moved");
+        Assert.Equal(0f, tractor.SteerInput);
+        Assert.Equal(0f, tractor.HandbrakeInput);
+
+        f.Input.Release(held);
+        f.Seconds(0.1f);
+        f.Input.Press(Key.W);
+        f.Seconds(2f);
+        f.Input.Release(Key.W);
+        Assert.True(tractor.Transform.Position.Z > start.Z + 1f, "after the key came up, W no longer drove the tractor");
+    }
+
     [Fact]
     public void The_game_hooks_the_button_and_the_exit_through_overrides()
     {

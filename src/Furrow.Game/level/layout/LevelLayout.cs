@@ -6,7 +6,8 @@ namespace Furrow.Game.Layout;
 /// One level's layout as read from its JSON file: which mode and level it is, and the document the mode's builders
 /// read their pieces from. Every layout file starts the same way:
 /// <code>{ "mode": "farming", "level": 3, … }</code>
-/// and the rest belongs to the mode (see docs/levels.md).
+/// and the rest belongs to the mode (see docs/levels.md). A mode's farm file, what stands for every level of the
+/// mode, names no level: <code>{ "mode": "cattle", "farm": true, … }</code>
 /// </summary>
 public sealed class LevelLayout
 {
@@ -31,14 +32,22 @@ public sealed class LevelLayout
         Root = new LayoutNode(this, document.RootElement, "$");
         if (!Root.IsObject) throw Root.Error("a level layout is an object: { \"mode\": …, \"level\": … }.");
         Mode = Root.Choice("mode", Modes);
-        Level = Root.Int("level", 1, LevelCount(Mode));
+        if (Root.Has("farm"))
+        {
+            if (!Root.Bool("farm")) throw Root.Get("farm").Error("a farm file says \"farm\": true; a level's file has a \"level\" instead.");
+            if (Root.Has("level")) throw Root.Get("level").Error("a farm file stands for every level of its mode and names none.");
+            IsFarm = true;
+        }
+        else Level = Root.Int("level", 1, LevelCount(Mode));
     }
 
     /// <summary>The file as it was named when loaded (shipped layouts: relative to the resource folder).</summary>
     public string File { get; }
     public string Mode { get; }
-    /// <summary>1-based, as the player counts.</summary>
+    /// <summary>1-based, as the player counts; 0 in a farm file.</summary>
     public int Level { get; }
+    /// <summary>The mode's farm file: what stands for every level of the mode.</summary>
+    public bool IsFarm { get; }
     public LayoutNode Root { get; }
 
     /// <summary>The pieces of one type under "pieces", in the order the file lists them.</summary>
@@ -48,8 +57,8 @@ public sealed class LevelLayout
             if (piece.Has("type") && piece.String("type") == type) yield return piece;
     }
 
-    /// <summary>"farming 3"; null while the header is still being read.</summary>
-    public string? LevelName => Mode is null || Level == 0 ? null : $"{Mode} {Level}";
+    /// <summary>"farming 3", or "cattle farm" for a farm file; null while the header is still being read.</summary>
+    public string? LevelName => Mode is null ? null : IsFarm ? $"{Mode} farm" : Level == 0 ? null : $"{Mode} {Level}";
 
     /// <summary>
     /// Reads a layout from text. Broken JSON is reported with its line and column; a header that names no known mode

@@ -11,8 +11,8 @@ public static class LevelLayouts
     static readonly Dictionary<(string Mode, int Level), LevelLayout> Cache = new();
     static LevelLayout? _custom;
 
-    /// <summary>The resource path of a shipped layout, "DataAssets/Levels/farming/03".</summary>
-    public static string ResourcePath(string mode, int level) => $"DataAssets/Levels/{mode}/{level:00}";
+    /// <summary>The resource path of a shipped layout, "DataAssets/Levels/farming/03"; level 0 is the mode's farm file, "…/cattle/farm".</summary>
+    public static string ResourcePath(string mode, int level) => level == 0 ? $"DataAssets/Levels/{mode}/farm" : $"DataAssets/Levels/{mode}/{level:00}";
 
     /// <summary>The file of a shipped layout.</summary>
     public static string FileFor(string mode, int level) => DataAssets.FileFor(ResourcePath(mode, level));
@@ -38,7 +38,10 @@ public static class LevelLayouts
         return Shipped(mode, level);
     }
 
-    /// <summary>The shipped layout of a level, read once and kept (layouts are read-only).</summary>
+    /// <summary>The mode's farm file: the buildings, fences and props that stand for every level of the mode.</summary>
+    public static LevelLayout Farm(string mode) => Shipped(mode, 0);
+
+    /// <summary>The shipped layout of a level (0: the mode's farm file), read once and kept (layouts are read-only).</summary>
     public static LevelLayout Shipped(string mode, int level)
     {
         lock (Gate)
@@ -47,12 +50,14 @@ public static class LevelLayouts
             var file = FileFor(mode, level);
             var shown = Path.GetRelativePath(DataAssets.Root, file).Replace('\\', '/');
             var layout = LevelLayout.Load(file, shown);
-            if (layout.Mode != mode || layout.Level != level)
-                throw layout.Root.Error($"this file is the layout of {mode} {level} but says it is {layout.Mode} {layout.Level}.");
+            if (layout.Mode != mode || layout.Level != level || layout.IsFarm != (level == 0))
+                throw layout.Root.Error($"this file is the layout of {Name(mode, level)} but says it is {Name(layout.Mode, layout.Level)}.");
             Cache[(mode, level)] = layout;
             return layout;
         }
     }
+
+    static string Name(string mode, int level) => level == 0 ? mode + " farm" : $"{mode} {level}";
 
     /// <summary>A fresh run: no custom level, nothing read.</summary>
     internal static void ResetStatics()

@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;
@@ -12,10 +11,36 @@ public static class FarmGround
     public static Terrain Build(float size, FarmLayouts.GroundPatch[] patches)
     {
         const float baseHeight = 2f;
-        return SquareGround.Build(size, 161, 20f, baseHeight,
+        var t = SquareGround.Build(size, 161, 20f, baseHeight,
             (x, z) => baseHeight + SquareGround.Rim(x, z, 150f, 45f, 12f) + Hills(x, z),
             CellsPerMetre, p => LayerAt(p, patches));
+        if (t.GetComponent<TerrainRenderer>() is { } look) look.Finish = p => FinishAt(p, patches);
+        return t;
     }
+
+    /// <summary>Metres of a field's edge its machines turn on (inside it) and of rough grass round it (outside).</summary>
+    public const float HeadlandWidth = 3f, MarginWidth = 2.5f;
+
+    /// <summary>What the ground is made of under its paint: the yard, the roads' gravel, and each field's headland and margin.</summary>
+    internal static FinishSample FinishAt(Vector2 p, FarmLayouts.GroundPatch[] patches)
+    {
+        if (InYard(p)) return new FinishSample(GroundFinish.Yard);
+        bool margin = false;
+        foreach (var l in patches)
+        {
+            var d = Vector2.Abs(p - l.Centre);
+            var half = l.Size / 2;
+            if (d.X <= half.X && d.Y <= half.Y)
+                return half.X - d.X < HeadlandWidth || half.Y - d.Y < HeadlandWidth ? new FinishSample(GroundFinish.Headland) : FinishSample.None;
+            if (OnRoad(p, l)) return new FinishSample(GroundFinish.Track, RoadRunsAlongX(l) ? p.Y : p.X);
+            margin |= d.X <= half.X + MarginWidth && d.Y <= half.Y + MarginWidth;
+        }
+        return margin ? new FinishSample(GroundFinish.Margin) : FinishSample.None;
+    }
+
+    static bool InYard(Vector2 p) => MathF.Abs(p.X) < 16 && MathF.Abs(p.Y) < 12;
+
+    static bool RoadRunsAlongX(FarmLayouts.GroundPatch l) => MathF.Abs(l.Centre.X) >= MathF.Abs(l.Centre.Y);
 
     /// <summary>The two round hills north-west of the yard, on the way to the hilltop store (centre x, z, height, spread in m).</summary>
     public static readonly (float X, float Z, float Height, float Spread)[] HillTops = { (-60, 118, 6f, 16f), (-116, 150, 7f, 16f) };
@@ -31,7 +56,7 @@ public static class FarmGround
     /// <summary>What the ground is at a point: the yard and roads are soil, each field shows what its task starts from.</summary>
     static int LayerAt(Vector2 p, FarmLayouts.GroundPatch[] patches)
     {
-        if (MathF.Abs(p.X) < 16 && MathF.Abs(p.Y) < 12) return GroundLayers.Soil;
+        if (InYard(p)) return GroundLayers.Soil;
         foreach (var l in patches)
         {
             var d = Vector2.Abs(p - l.Centre);
@@ -52,7 +77,7 @@ public static class FarmGround
     {
         var c = l.Centre;
         const float half = 2.2f;
-        if (MathF.Abs(c.X) >= MathF.Abs(c.Y))
+        if (RoadRunsAlongX(l))
             return MathF.Abs(p.Y - 0) < half && MathF.Sign(p.X) == MathF.Sign(c.X) && MathF.Abs(p.X) < MathF.Abs(c.X);
         return MathF.Abs(p.X - 0) < half && MathF.Sign(p.Y) == MathF.Sign(c.Y) && MathF.Abs(p.Y) < MathF.Abs(c.Y);
     }

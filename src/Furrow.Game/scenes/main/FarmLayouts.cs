@@ -1,5 +1,3 @@
-using Furrow.Game.Layout;
-
 namespace Furrow.Game.Scenes.Main;
 
 /// <summary>Where a vehicle or the farmer stands when a level starts: a ground position and a facing (degrees).</summary>

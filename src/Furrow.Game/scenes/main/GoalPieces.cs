@@ -1,5 +1,3 @@
-using Furrow.Game.Layout;
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;
@@ -99,6 +97,7 @@ public static class GoalPieces
     /// <summary>
     /// The loading place of a delivery: stop on its pad and the tractor is loaded from the pile beside it ("pile", an
     /// offset), the dust flying; then "then" opens. A camera looks on from "camera"; a beacon marks it from afar.
+    /// The pad's long side runs along "yaw".
     /// </summary>
     static void LoadingPlace(LayoutNode piece, FarmSite site)
     {
@@ -157,11 +156,11 @@ public static class GoalPieces
         site.Name(piece, name, place);
     }
 
-    static SceneObject Pad(FarmSite site, string name, Vector2 at, string? tag = null)
+    static SceneObject Pad(FarmSite site, string name, Vector2 at, string? tag = null, float yaw = 0)
     {
         var place = new SceneObject(name, site.Root);
         if (tag != null) place.Tag = tag;
-        place.Transform.Position = site.At(at);
+        place.Transform.SetPositionAndRotation(site.At(at), MathUtil.Euler(0, yaw, 0));
         Draw(place, PadMesh, isStatic: true);
         return place;
     }
@@ -169,7 +168,8 @@ public static class GoalPieces
     /// <summary>The pad at "at" where the tractor stops to be loaded, its corner triggers, and the camera that looks on from "camera".</summary>
     static (SceneObject Place, secondLevelParking Stop) LoadingStop(LayoutNode piece, FarmSite site, string name, string? tag = null)
     {
-        var place = Pad(site, name, piece.Vec2("at"), tag);
+        // The tractor stands lengthwise on the pad: "yaw" (north when left out) lays it along the way in.
+        var place = Pad(site, name, piece.Vec2("at"), tag, piece.Float("yaw", 0, -360, 360));
         var stop = place.AddComponent<secondLevelParking>();
         stop.allTriggers = Corners(place, site.Tractors);
         stop.players = site.Tractors;

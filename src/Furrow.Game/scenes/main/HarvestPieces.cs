@@ -1,5 +1,3 @@
-using Furrow.Game.Layout;
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;
@@ -8,6 +6,8 @@ namespace Furrow.Game.Scenes.Main;
 public static class HarvestPieces
 {
     public const string CutterButtonName = "CutterButton";
+    /// <summary>Width (x and z) of the box a standing plant is cut through.</summary>
+    public const float PlantWidth = 0.6f;
 
     internal static void Register(LayoutPieces<FarmSite> p) => p
         .Add("wheat", Wheat)
@@ -34,9 +34,12 @@ public static class HarvestPieces
                 var p = new SceneObject($"Plant{r}_{c}", wheat);
                 p.Transform.Position = site.At(corner + new Vector2(c * spacing, -r * spacing));
                 Draw(p, plant, isStatic: true, far: plantFar).Material = NaturePrefabs.WheatMaterial;
-                TriggerBox(p, new Vector3(0, 0.6f, 0), new Vector3(0.6f, 1.2f, 0.6f));
+                TriggerBox(p, new Vector3(0, 0.6f, 0), new Vector3(PlantWidth, 1.2f, PlantWidth));
                 p.AddComponent<ImWeat>();
             }
+        var falling = wheat.AddComponent<FallingWheat>();
+        falling.Plant = plantFar;
+        falling.PlantMaterial = NaturePrefabs.WheatMaterial;
         var counter = wheat.AddComponent<WheatManager>();
         counter.fieldSlider = site.Hud.FieldSlider;
         counter.sliderIcon = site.Hud.SliderIcon;
@@ -56,11 +59,12 @@ public static class HarvestPieces
         for (int index = 0; index < site.Harvesters.Length; index++)
         {
             var h = site.Harvesters[index];
-            // The knife spans the machine's own cut, just ahead of its header.
+            // The knife lies just ahead of the header and takes exactly the plants that stand under it: those whose
+            // middle is within the machine's cut, so the strip counted is the strip the header shows.
             var cutter = new SceneObject("Cutter", h) { Tag = startBlade.StoppedTag };
             float headerAt = h.Transform.Find("Header")?.LocalPosition.Z ?? 4.2f;
             cutter.Transform.LocalPosition = new Vector3(0, 0.6f, headerAt + 0.4f);
-            TriggerBox(cutter, Vector3.Zero, new Vector3(MachineSheets.Of(MachineKind.Harvester, index).CutWidth, 1.2f, 1.6f));
+            TriggerBox(cutter, Vector3.Zero, new Vector3(MachineSheets.Of(MachineKind.Harvester, index).CutWidth - PlantWidth, 1.2f, 1.6f));
             cutter.AddComponent<Animator>().Enabled = false;
             cutter.AddComponent<startBlade>().bladeBtn = button.SceneObject;
             var pace = h.AddComponent<WorkingSpeed>();

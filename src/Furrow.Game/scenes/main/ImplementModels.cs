@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.Main;
@@ -138,11 +137,7 @@ public static class ImplementModels
         var root = Node(hitch, "Sprayer", new Vector3(0, 0.3f, -0.7f));
         Part(root, "Tank", Cached("sprayer-tank", () => new MeshBuilder().CylinderX(Vector3.Zero, 0.55f, 1.6f, 12, Palette.PickupWhite).Build("sprayer-tank")), new Vector3(0, 0.4f, 0));
         var boom = Node(root, "Boom", new Vector3(0, 0, -0.7f));
-        var a = root.AddComponent<Animator>();
-        a.Parts.Add(boom.Transform);
-        a.AddBool("SprayON", false).AddBool("SprayOFF", true);
-        a.AddState("Folded", "SprayOFF").Pose(boom.Transform, scale: new Vector3(0.3f, 1, 1)).Blend(1.2f);
-        a.AddState("Out", "SprayON").Pose(boom.Transform, scale: Vector3.One).Blend(1.2f);
+        var a = SprayBoom(root, boom);
         Part(boom, "Bar", Frame("sprayer-bar", new Vector3(9f, 0.12f, 0.12f), Palette.DarkSteel), Vector3.Zero);
         var mist = Node(boom, "SprayParticles", new Vector3(0, -0.1f, 0));
         var e = mist.AddComponent<ParticleEmitter>();
@@ -162,6 +157,20 @@ public static class ImplementModels
         paint.kind = Sprayer;
         paint.marks = new[] { Swath(root, new Vector3(0, -SwathDrop - 0.3f, -0.9f), 8.6f, new Color32(150, 205, 215, 70), 45f) };
         return root;
+    }
+
+    /// <summary>
+    /// The animator a sprayer's <see cref="spray"/> drives, on <paramref name="root"/>: the boom folds in to a third of
+    /// its width ("SprayOFF") and swings out ("SprayON") before the mist starts.
+    /// </summary>
+    internal static Animator SprayBoom(SceneObject root, SceneObject boom)
+    {
+        var a = root.AddComponent<Animator>();
+        a.Parts.Add(boom.Transform);
+        a.AddBool("SprayON", false).AddBool("SprayOFF", true);
+        a.AddState("Folded", "SprayOFF").Pose(boom.Transform, scale: new Vector3(0.3f, 1, 1)).Blend(1.2f);
+        a.AddState("Out", "SprayON").Pose(boom.Transform, scale: Vector3.One).Blend(1.2f);
+        return a;
     }
 
     static SceneObject WaterSprayerModel(SceneObject hitch, SceneObject button)

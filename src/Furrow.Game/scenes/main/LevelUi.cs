@@ -166,6 +166,7 @@ public static class LevelUi
 
         var cover = canvas.SceneObject.AddComponent<PanelCover>();
         cover.Dialogs.AddRange(new[] { pause, pauseFoot, failed, complete, timesUp });
+        cover.Objective = objective.SceneObject;
         Summary(pause, PanelSummary.Kind.Pause, objText);
         Summary(pauseFoot, PanelSummary.Kind.Pause, objText);
         Summary(failed, PanelSummary.Kind.Failed, objText);

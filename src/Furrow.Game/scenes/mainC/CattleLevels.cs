@@ -1,5 +1,3 @@
-using Furrow.Game.Layout;
-
 namespace Furrow.Game.Scenes.MainC;
 
 /// <summary>
@@ -21,14 +19,16 @@ public static class CattleLevels
     /// <summary>True when the level at index <paramref name="level"/> (from 0) is played from the tractor's seat.</summary>
     public static bool StartsInTractor(int level) => StartOf(Math.Clamp(level, 0, Count - 1) + 1).InTractor;
 
-    /// <summary>The yard: soil, fenced on its long sides, open at the south end and gated at the north.</summary>
-    public static readonly Vector2 YardMin = new(-20, -48), YardMax = new(20, 50);
+    /// <summary>The yard: soil, fenced on its long sides, open at the south end and gated at the north (the farm file's "yard").</summary>
+    public static Vector2 YardMin => CattleFarm.Current.YardMin;
+    public static Vector2 YardMax => CattleFarm.Current.YardMax;
     /// <summary>The width of a gateway the tractor drives through, and of the end triggers across one.</summary>
     public const float GateWidth = 9f;
 
-    public static readonly Vector2 PondCentre = new(55, 20);
-    public const float PondRadius = 14f;
-    public static readonly Vector2 MeadowMin = new(28, -50), MeadowMax = new(90, 60);
+    public static Vector2 PondCentre => CattleFarm.Current.PondCentre;
+    public static float PondRadius => CattleFarm.Current.PondRadius;
+    public static Vector2 MeadowMin => CattleFarm.Current.MeadowMin;
+    public static Vector2 MeadowMax => CattleFarm.Current.MeadowMax;
 
     /// <summary>Where the tractor's spray sits on the chosen tractor: on its right, reaching out over the herd.</summary>
     public static readonly Vector3 TractorSprayAt = new(1.2f, 1f, 0);

@@ -1,6 +1,4 @@
-using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Paths;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
@@ -46,7 +44,7 @@ public static class CattlePieces
         .Add("hen", (p, s) => FarmyardChores.Hen(s.Root, s.Ground, CattleLevels.Flat(p.Vec2("at")), p.Float("yaw", 0f, -360, 360),
             p.Bool("runOver", false) ? "Hen" + s.Next("Hen") : null))
         .Add("rooster", (p, s) => FarmyardChores.Rooster(s.Root, s.Ground, Path(p)))
-        .Add("gateGoal", (p, s) => GateGoal(s.Root, s.Ground, s.Camera, CattleLevels.Flat(p.Vec2("at")), p.Float("yaw", 0f, -360, 360)))
+        .Add("gateGoal", (p, s) => Labelled(GateGoal(s.Root, s.Ground, s.Camera, CattleLevels.Flat(p.Vec2("at")), p.Float("yaw", 0f, -360, 360)), p))
         .Add("shed", Shed)
         .Add("milkStall", (p, s) => FarmyardChores.Milking(s.Root, s.Ground, MilkStall.Read(p)))
         .Add("eggHunt", (p, s) => FarmyardChores.Eggs(s.Root, s.Ground, EggHunt.Read(p)))
@@ -56,6 +54,7 @@ public static class CattlePieces
         .Add("leadCow", (p, s) => FarmyardChores.LeadCow(s.Root, s.Ground, CattleLevels.Flat(p.Vec2("at")), p.Float("step", 0.01f, 10)))
         .Add("home", Home)
         .Add("meadowFence", MeadowFence)
+        .Add("way", (p, s) => WayThrough.Build(s.Root, s.OnGround, p.Vec2s("points"), p.Float("size", 8f, 2, 30)))
         .Add("deepWater", (_, s) => DeepWater(s.Root, s.Ground))
         .Add("runOverCounter", (p, s) => s.Root.AddComponent<RunOverCounter>().StarsLimit = p.Int("starsLimit", 4, 1, 100))
         .Add("objectiveBanner", (_, s) => ObjectiveBanner(s.Root, s.Hud, s.Objective, s.IsCurrent));
@@ -162,6 +161,14 @@ public static class CattlePieces
         pond.Transform.Position = CattleGround.OnGround(ground, new Vector3(pc.X, 0, pc.Y));
         TriggerBox(pond, new Vector3(0, 1f, 0), new Vector3(CattleLevels.PondRadius * 1.5f, 2f, CattleLevels.PondRadius * 1.5f));
         pond.AddComponent<levelfailWater>().Reason = PondReason;
+    }
+
+    /// <summary>A goal whose piece says what the guide line calls it ("label"); without one the guide's own words stand.</summary>
+    static SceneObject Labelled(SceneObject goal, LayoutNode p)
+    {
+        var label = p.String("label", "");
+        if (label.Length > 0) GuideTarget.Mark(goal, label, 6);
+        return goal;
     }
 
     /// <summary>An end trigger at <paramref name="at"/> across a way heading <paramref name="yaw"/> degrees, its camera and the arch that marks it.</summary>

@@ -1,5 +1,4 @@
 using Furrow.Game.Scenes.Main;
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Paths;
 
 namespace Furrow.Game.Scenes.MainC;
@@ -20,7 +19,7 @@ public static class CattleScene
 
         var ground = CattleGround.Build();
         LevelSceneKit.Outdoors(50, -40, skidMarks: 2048);
-        CattleGround.Farm(ground);
+        CattleFarm.Build(ground);
 
         var camObj = new SceneObject("VehicleCamera");
         camObj.AddComponent<Camera>().Far = 600f;

@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Paths;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
@@ -15,6 +14,8 @@ public static class FarmyardChores
     public const string PickGrassButtonName = "PickGrassButton";
     public const string HoseButtonName = "HoseButton";
     public const string PitReason = "into the slurry pit";
+    public const string PitWarningText = "The slurry pit: walk round it, stepping in ends the level";
+    static readonly Color32 Slurry = new(84, 62, 34);
     /// <summary>The dirt bars of the cows to wash, numbered from 1.</summary>
     public const string DirtBarName = "DirtBar";
 
@@ -229,6 +230,7 @@ public static class FarmyardChores
 
         var counter = new SceneObject("EggCounter", root).AddComponent<eggComplete>();
         counter.totalEgg = hunt.Nests.Length;
+        ChoreTally.Add(root, ui, EggTallyName, "Eggs collected", hunt.Nests.Length, () => counter.count);
         var basketHook = new SceneObject("BasketHook", root);
         var bag = new SceneObject("EggBag", basketHook);
         bag.Transform.Position = CattleGround.OnGround(ground, CattleLevels.Flat(hunt.Basket));
@@ -252,7 +254,8 @@ public static class FarmyardChores
                 .Cylinder(Vector3.Zero, 0.35f, 0.1f, 14, Palette.Hay)
                 .Sphere(new Vector3(0, 0.16f, 0), new Vector3(0.07f, 0.09f, 0.07f), 10, 6, Palette.CowWhite)
                 .Build("egg-nest")), isStatic: true);
-            TriggerBox(nest, new Vector3(0, 0.9f, 0), new Vector3(1.6f, 1.8f, 1.6f));
+            // Wide enough to pick from beside the nest, not only from on top of it.
+            TriggerBox(nest, new Vector3(0, 0.9f, 0), new Vector3(2.4f, 1.8f, 2.4f));
             var egg = nest.AddComponent<eggHeter>();
             egg.eggBtn = pickButton.SceneObject;
             egg.EggComplete = counter;
@@ -278,6 +281,7 @@ public static class FarmyardChores
 
         var counter = new SceneObject("GrassCounter", root).AddComponent<grassComplete>();
         counter.totalGrass = round.Bundles.Length;
+        ChoreTally.Add(root, ui, FeedTallyName, "Grass bundles picked up", round.Bundles.Length, () => counter.count);
         var troughAt = CattleGround.OnGround(ground, CattleLevels.Flat(round.Trough));
         var close = new SceneObject("FeedCamera", root);
         close.Transform.Position = CattleGround.OnGround(ground, round.CameraAt) + Vector3.UnitY * round.CameraAt.Y;
@@ -423,6 +427,8 @@ public static class FarmyardChores
 
     /// <summary>The line that counts the herd's clean cows in level 10.</summary>
     public const string HerdCountName = "HerdCount";
+    public const string EggTallyName = "EggCount";
+    public const string FeedTallyName = "FeedCount";
 
     /// <summary>
     /// The hose button and the water it switches: a jet tagged as water. In the farmer's hands it is a body of its
@@ -480,10 +486,11 @@ public static class FarmyardChores
                 .Build("cow-mud")));
             WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
 
-            // The bars side by side along the bottom, narrower the more cows there are.
+            // The bars side by side along the bottom, narrower the more cows there are, above the guidance line
+            // (under it their names were hidden).
             float width = MathF.Min(360, 1400f / pen.Cows.Length - 40), spacing = width + 40;
             var bar = UiFactory.Slider(ui, DirtBarName + (i + 1), 0, 1, 1, interactable: false, size: new Vector2(width, 30));
-            bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 30), new Vector2((i - (pen.Cows.Length - 1) / 2f) * spacing, 60), new Vector2(0.5f, 0));
+            bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 30), new Vector2((i - (pen.Cows.Length - 1) / 2f) * spacing, 180), new Vector2(0.5f, 0));
             var label = UiFactory.Label(bar.SceneObject, "DirtLabel", "COW " + (i + 1), UiTheme.Body, TextAlignment.MiddleCenter);
             label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(width, 40), new Vector2(0, 6), new Vector2(0.5f, 0));
 
@@ -503,15 +510,29 @@ public static class FarmyardChores
 
         if (pen.Pit is { } pitPlace)
         {
-            // The slurry pit behind the cows: stepping in ends the level.
+            // The slurry pit between the cows: stepping in ends the level. Brown muck ringed by warning stakes, so
+            // it does not pass for the pond (drawn in water blue it was walked into as a puddle).
             var pit = new SceneObject("SlurryPit", root);
             pit.Transform.Position = CattleGround.OnGround(ground, CattleLevels.Flat(pitPlace));
             float r = pen.PitRadius;
-            Draw(pit, Cached("slurry-pit:" + r, () => new MeshBuilder()
-                .Cylinder(new Vector3(0, 0.02f, 0), r, 0.04f, 24, Palette.Water)
-                .Build("slurry-pit")), isStatic: true);
+            Draw(pit, Cached("slurry-pit:" + r, () =>
+            {
+                var b = new MeshBuilder().Cylinder(new Vector3(0, 0.02f, 0), r, 0.04f, 24, Slurry);
+                for (int k = 0; k < 10; k++)
+                {
+                    float a = k * MathF.PI * 2 / 10;
+                    var at = new Vector3(MathF.Cos(a) * (r + 0.6f), 0, MathF.Sin(a) * (r + 0.6f));
+                    b.Box(at + new Vector3(0, 0.4f, 0), new Vector3(0.08f, 0.8f, 0.08f), Palette.Trim)
+                        .Box(at + new Vector3(0, 0.85f, 0), new Vector3(0.1f, 0.2f, 0.1f), Palette.TailLamp);
+                }
+                return b.Build("slurry-pit");
+            }), isStatic: true);
             TriggerBox(pit, new Vector3(0, 0.9f, 0), new Vector3(r * 1.6f, 1.8f, r * 1.6f));
             pit.AddComponent<levelfailWater>().Reason = PitReason;
+            var near = new SceneObject("SlurryPitWarning", pit);
+            near.Transform.LocalPosition = Vector3.Zero;
+            TriggerBox(near, new Vector3(0, 0.9f, 0), new Vector3((r + 2.5f) * 2, 1.8f, (r + 2.5f) * 2));
+            near.AddComponent<PitWarning>().Text = PitWarningText;
         }
 
         if (!completes) return washers;

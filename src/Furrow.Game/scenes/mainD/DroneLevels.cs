@@ -1,4 +1,3 @@
-using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
 
 namespace Furrow.Game.Scenes.MainD;
@@ -239,8 +238,8 @@ public static class DroneLevels
     public const int Count = 20;
     /// <summary>The ground the drone levels are laid on: x and z from −Half to +Half round the origin.</summary>
     public const float Half = 160f;
-    /// <summary>Where every drone waits when the scene opens, on the landing pad by the hangar.</summary>
-    public static readonly Vector2 Pad = new(0, 30);
+    /// <summary>Where every drone waits when the scene opens: on the landing pad by the hangar, as the farm file has it.</summary>
+    public static Vector2 Pad => Place(LevelLayouts.Farm(Mode).PieceOf("landing-pad"), "at");
     /// <summary>A ring hangs this high when its course gives no height.</summary>
     public const float CourseHeight = 6f;
 

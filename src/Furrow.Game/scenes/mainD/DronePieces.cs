@@ -1,6 +1,4 @@
-using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
 namespace Furrow.Game.Scenes.MainD;
@@ -107,7 +105,11 @@ public static class DronePieces
         for (int i = rings.Length - 1; i >= 0; i--)
         {
             var at = rings[i];
-            var toward = (i + 1 < rings.Length ? rings[i + 1] : course.Pad) - at;
+            // Square to the way through it: halfway between the way in and the way on to the next ring, so a
+            // ring reached from the one before is not met edge on.
+            var from = i > 0 ? rings[i - 1] : DroneLevels.Pad;
+            var toward = Unit(at - from) + Unit((i + 1 < rings.Length ? rings[i + 1] : course.Pad) - at);
+            if (toward.LengthSquared() < 1e-4f) toward = Unit(at - from);
             var ring = new SceneObject("Ring" + (i + 1), root);
             ring.Transform.SetPositionAndRotation(OnGround(ground, new Vector3(at.X, 0, at.Y)) + Vector3.UnitY * course.HeightOf(i),
                 MathUtil.Euler(0, MathF.Atan2(toward.X, toward.Y) * MathUtil.Rad2Deg, 0));
@@ -119,6 +121,7 @@ public static class DronePieces
                 .Build("course-ring")));
             TriggerBox(ring, Vector3.Zero, new Vector3(4f, 4f, 1.5f));
             var cp = ring.AddComponent<CheckpointManager>();
+            GuideTarget.Mark(ring, RingLabel, 0);
             cp.nextDestination = next;
             cp.audiosource = chime;
             // Only the first ring is up when the level starts; each one shows when the ring before it is passed.
@@ -274,6 +277,9 @@ public static class DronePieces
         FenceLines.Run(root, p => OnGround(ground, new Vector3(p.X, 0, p.Y)), a, b);
 
     public const string BendLabel = "Follow the track to the next bend";
+    public const string RingLabel = "Fly through the ring";
+
+    static Vector2 Unit(Vector2 v) => v.LengthSquared() > 1e-6f ? Vector2.Normalize(v) : Vector2.Zero;
 
     /// <summary>
     /// Marker posts along a truck level's track, one at each bend, so the way shows from the cab, and at each bend a

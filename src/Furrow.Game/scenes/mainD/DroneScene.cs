@@ -1,5 +1,4 @@
 using Furrow.Game.Scenes.Main;
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Drones;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 
@@ -86,35 +85,34 @@ public static class DroneScene
     static Terrain Ground(DroneArea area)
     {
         const float baseHeight = 2f;
+        var pad = DroneLevels.Pad;
         return SquareGround.Build(DroneLevels.Half * 2, 129, 20f, baseHeight,
             (x, z) => baseHeight + SquareGround.Rim(x, z, 120f, 35f, 9f) + area.HillsAt(new Vector2(x, z)) + area.HumpsAt(new Vector2(x, z)),
-            1f, p => LayerAt(area, p));
+            1f, p => LayerAt(area, pad, p));
     }
 
-    static int LayerAt(DroneArea area, Vector2 p)
+    static int LayerAt(DroneArea area, Vector2 pad, Vector2 p)
     {
         if (area.FieldAt(p) is { } f) return f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
-        if (Vector2.Distance(p, DroneLevels.Pad) < 8) return GroundLayers.Soil;
+        if (Vector2.Distance(p, pad) < 8) return GroundLayers.Soil;
         if (area.OnTrack(p, 2.2f)) return GroundLayers.Soil;
         return GroundLayers.Grass;
     }
 
     static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
 
-    static void Farm(Terrain ground, DroneArea area)
-    {
-        var root = new SceneObject("Farm");
-        var hangar = BuildingPrefabs.Barn(OnGround(ground, new Vector3(-36, 0, 16)), 90, root);
-        hangar.Name = "Hangar";
-        var box = hangar.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 4, 0);
-        box.Size = new Vector3(12, 8, 16);
-        var silo = BuildingPrefabs.Silo(OnGround(ground, new Vector3(28, 0, 10)), 0, root);
-        silo.AddComponent<BoxCollider>().Size = new Vector3(5, 24, 5);
-        BuildingPrefabs.House(OnGround(ground, new Vector3(-30, 0, -20)), 30, root).AddComponent<BoxCollider>().Size = new Vector3(9, 12, 8);
+    /// <summary>The farm file's pieces: the shared ones and the landing pad every drone waits on.</summary>
+    static readonly LayoutPieces<FarmsteadSite> FarmPieces = FarmsteadPieces.Shared().Add("landing-pad", LandingPad);
 
-        var pad = new SceneObject("LandingPad", root);
-        pad.Transform.Position = OnGround(ground, new Vector3(DroneLevels.Pad.X, 0, DroneLevels.Pad.Y)) + Vector3.UnitY * 0.05f;
+    /// <summary>The hangar, the silo, the farmhouse, the landing pad and the trees, as the drone farm file has them; no tree in a field or on a track.</summary>
+    static void Farm(Terrain ground, DroneArea area) =>
+        FarmsteadPieces.Build(FarmPieces, LevelLayouts.Farm(DroneLevels.Mode),
+            new FarmsteadSite(ground, new SceneObject("Farm"), p => area.FieldAt(p, 5) != null || area.OnTrack(p, 6)));
+
+    static void LandingPad(LayoutNode piece, FarmsteadSite s)
+    {
+        var pad = new SceneObject("LandingPad", s.Root);
+        pad.Transform.Position = s.At(DroneLevels.Place(piece, "at")) + Vector3.UnitY * 0.05f;
         Draw(pad, Cached("landing-pad", () => new MeshBuilder()
             .Cylinder(Vector3.Zero, 2.4f, 0.1f, 24, new Color32(70, 74, 80))
             .Cylinder(new Vector3(0, 0.1f, 0), 1.7f, 0.01f, 24, Palette.MachineYellow)
@@ -123,14 +121,6 @@ public static class DroneScene
         padCollider.Radius = 2.4f;
         padCollider.Height = 0.1f;
         padCollider.Center = new Vector3(0, 0.05f, 0);
-
-        for (int i = 0; i < 24; i++)
-        {
-            float x = -140 + (i * 53) % 280, z = -140 + (i * 97) % 280;
-            if (MathF.Abs(x) < 20 && z > 0 && z < 50) continue;
-            if (area.FieldAt(new Vector2(x, z), 5) != null || area.OnTrack(new Vector2(x, z), 6)) continue;
-            NaturePrefabs.Tree((TreeKind)(i % 4), OnGround(ground, new Vector3(x, 0, z)), i * 30, 1f + 0.06f * (i % 5), root);
-        }
     }
 
     // ------------------------------------------------------------------ the drones and their machines
@@ -256,11 +246,7 @@ public static class DroneScene
         var m = Machine(arm, MachineNames[2], new Color32(90, 160, 70), width);
         var boom = Node(m, "Boom", new Vector3(0, -0.2f, 0));
         Draw(boom, Cached("drone-boom", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(1.4f, 0.03f, 0.03f), Palette.DarkSteel).Build("drone-boom")));
-        var a = m.AddComponent<Animator>();
-        a.Parts.Add(boom.Transform);
-        a.AddBool("SprayON", false).AddBool("SprayOFF", true);
-        a.AddState("Folded", "SprayOFF").Pose(boom.Transform, scale: new Vector3(0.3f, 1, 1)).Blend(1.2f);
-        a.AddState("Out", "SprayON").Pose(boom.Transform, scale: Vector3.One).Blend(1.2f);
+        var a = ImplementModels.SprayBoom(m, boom);
         var mist = Falling(m, "SprayParticles", new Color32(220, 240, 255, 170), 110, 0.1f, 0.18f);
         var s = m.AddComponent<spray>();
         s.SprayAnimator = a;
@@ -435,6 +421,9 @@ public static class DroneScene
         var seat = t.AddComponent<TruckDriverSeat>();
         seat.Driver = new SceneObject("TruckDriver");
         seat.Truck = enter;
+        // The driver shows through the cab's glass, hands on the wheel.
+        if (t.Transform.FindDeep("DriverSeat") is { } driverSeat && t.Transform.FindDeep("SteeringWheel") is { } wheel)
+            DriverFigure.Build(driverSeat.SceneObject, wheel).SetActive(true);
         if (run.Grain) GrainLoad(t, ground);
         if (run.SafeKmh > 0)
         {

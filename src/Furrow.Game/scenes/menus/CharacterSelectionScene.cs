@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 using Color = Furrow.Platform.UI.Color;
 
@@ -96,9 +95,7 @@ public static class CharacterSelectionScene
     /// <summary>A dialog over the garage: a shade over everything and a card in the middle. Starts hidden.</summary>
     static SceneObject Dialog(SceneObject canvas, string name, string cardName, float height, out SceneObject card)
     {
-        var dialog = Fill(canvas, name);
-        Dim(dialog, "Shade");
-        card = Card(dialog, cardName, Center, V(900, height)).SceneObject;
+        var dialog = MenuKit.Dialog(canvas, name, cardName, V(900, height), out card);
         dialog.SetActive(false);
         return dialog;
     }

@@ -31,12 +31,8 @@ public static class LevelSelectionKit
         contentRect.AnchorMax = V(1, 1);
         contentRect.Pivot = V(0.5f, 1);
         contentRect.SizeDelta = V(0, 600);
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = V(230, 160);
-        grid.Spacing = V(30, 34);
+        var grid = Columns(content, 5, V(230, 160), V(30, 34));
         grid.Padding = new RectOffset(15, 15, 10, 10);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         var scroll = viewport.AddComponent<ScrollRect>();

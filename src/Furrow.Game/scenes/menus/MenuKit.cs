@@ -76,6 +76,30 @@ public static class MenuKit
         return img;
     }
 
+    /// <summary>
+    /// A dialog filling <paramref name="parent"/>: a shade over everything behind it and a card of <paramref name="size"/>
+    /// in the middle, given out as <paramref name="card"/>.
+    /// </summary>
+    public static SceneObject Dialog(SceneObject parent, string name, string cardName, Vector2 size, out SceneObject card)
+    {
+        var dialog = Fill(parent, name);
+        Dim(dialog, "Shade");
+        card = Card(dialog, cardName, Center, size).SceneObject;
+        return dialog;
+    }
+
+    /// <summary>Lays the children of <paramref name="o"/> out in <paramref name="columns"/> columns of cells, row after row.</summary>
+    public static GridLayoutGroup Columns(SceneObject o, int columns, Vector2 cell, Vector2 spacing, TextAlignment align = TextAlignment.UpperLeft)
+    {
+        var grid = o.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = align;
+        return grid;
+    }
+
     /// <summary>A full-screen dim layer that also keeps clicks off what lies behind a dialog.</summary>
     public static Image Dim(SceneObject parent, string name)
     {

@@ -1,5 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
-
 namespace Furrow.Game.Scenes.Menus;
 
 /// <summary>Points of the menu farm that the menu scenes aim their cameras at.</summary>

@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
 namespace Furrow.Game.Scenes.Menus;

@@ -89,12 +89,7 @@ public static class StartMenuScene
         Text(levelCard, "Title", "Quick farm: choose a level", 60, Top, V(1300, 100), V(0, -30), bold: true, color: Straw);
         Button(levelCard, "QuickLevelsBackButton", "BACK", TopLeft, V(220, 90), V(30, -35), manager.backToStartMenu, Style.Quiet, 38);
         var grid = Node(levelCard, "LevelGrid", Top, V(1300, 600), V(0, -160));
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = V(236, 120);
-        layout.Spacing = V(30, 40);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 5;
-        layout.ChildAlignment = TextAlignment.UpperCenter;
+        Columns(grid, 5, V(236, 120), V(30, 40), TextAlignment.UpperCenter);
         for (int i = 0; i < 20; i++)
         {
             int index = i;
@@ -192,10 +187,8 @@ public static class StartMenuScene
 
     static void SettingsDialogue(SceneObject canvas, SocailManager social)
     {
-        var dialogue = Fill(canvas, "SettingDialogue");
+        var dialogue = Dialog(canvas, "SettingDialogue", "SettingsCard", V(820, 700), out var card);
         social.SettingDialogue = dialogue;
-        Dim(dialogue, "Shade");
-        var card = Card(dialogue, "SettingsCard", Center, V(820, 700)).SceneObject;
         Text(card, "Title", "Settings", 64, Top, V(760, 100), V(0, -30), bold: true, color: Straw);
         Text(card, "SoundLabel", "Music and sound", 40, Center, V(700, 60), V(0, 120));
         social.SoundOffButton = Button(card, "SoundOffButton", "SOUND: ON", Center, V(420, 110), V(0, 20), social.SoundOffButtonOnClick, Style.Secondary, 42).SceneObject;
@@ -209,32 +202,22 @@ public static class StartMenuScene
 
     static void DailyRewardsPanel(SceneObject canvas, DailyRewardsInterface ui, SocailManager social)
     {
-        var panel = Fill(canvas, "DailyRewardPanel");
+        var panel = Dialog(canvas, "DailyRewardPanel", "DailyCard", V(1560, 860), out var card);
         ui.dailyRewardPanal = panel;
-        Dim(panel, "Shade");
-        var card = Card(panel, "DailyCard", Center, V(1560, 860)).SceneObject;
         Text(card, "Title", "Daily rewards", 64, Top, V(900, 100), V(0, -30), bold: true, color: Straw);
         Text(card, "Hint", "Come back every day: miss one and the calendar starts again.", 34, Top, V(1300, 50), V(0, -130));
         social.CoinsOfDailyRewardText = CoinCounter(card, "DailyCoins", TopLeft, V(30, -30));
         Button(card, "DailyCloseButton", "X", TopRight, V(80, 80), V(-24, -24), ui.hideRewardMenu, Style.Danger, 40);
 
         var grid = Node(card, "DailyRewardsGroup", Center, V(1470, 300), V(0, 30));
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = V(190, 290);
-        layout.Spacing = V(23, 0);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 7;
-        layout.ChildAlignment = TextAlignment.MiddleCenter;
-        ui.dailyRewardsGroup = layout;
+        ui.dailyRewardsGroup = Columns(grid, 7, V(190, 290), V(23, 0), TextAlignment.MiddleCenter);
         ui.dailyRewardTemplate = DayTile(card);
 
         ui.btnClaim = Button(card, "ClaimButton", "CLAIM", Bottom, V(420, 120), V(0, 60), ui.OnClaimClick, Style.Primary, 52);
         ui.txtTimeDue = Text(card, "TimeDue", "", 40, Bottom, V(1300, 100), V(0, 70));
 
-        var popup = Fill(panel, "RewardPopup");
+        var popup = Dialog(panel, "RewardPopup", "RewardCard", V(760, 420), out var pcard);
         ui.panelReward = popup;
-        Dim(popup, "Shade");
-        var pcard = Card(popup, "RewardCard", Center, V(760, 420)).SceneObject;
         Text(pcard, "Title", "Prize claimed", 56, Top, V(700, 90), V(0, -30), bold: true, color: Straw);
         ui.txtReward = Text(pcard, "RewardText", "", 48, Center, V(700, 90), V(0, 10), color: Coin, bold: true);
         Button(pcard, "RewardOkButton", "GREAT!", Bottom, V(300, 100), V(0, 40), ui.OnCloseRewardsClick, Style.Primary, 42);

@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using static Furrow.Game.Scenes.Menus.MenuKit;
 
 namespace Furrow.Game.Scenes.Menus;
@@ -43,10 +42,8 @@ public static class TruckPickerSandbox
         picker.buyBTN = Button(holder, "PickerBuyButton", "BUY", Bottom, V(360, 120), V(-200, 50), () => { picker.buyVehicle(); picker.ShowOutOfCash(); }, Style.Secondary, 48).SceneObject;
         Button(canvas, "PickerBackButton", "MENU", TopLeft, V(260, 100), V(50, -40), picker.backToMain, Style.Quiet, 40);
 
-        var broke = Fill(canvas, "OutOfCash");
+        var broke = Dialog(canvas, "OutOfCash", "OutOfCashCard", V(820, 420), out var bcard);
         picker.outOfCash = broke;
-        Dim(broke, "Shade");
-        var bcard = Card(broke, "OutOfCashCard", Center, V(820, 420)).SceneObject;
         Text(bcard, "Title", "Not enough coins", 56, Top, V(760, 90), V(0, -30), bold: true, color: Straw);
         Text(bcard, "Body", "Trucks are bought in the garage shop.", 40, Center, V(760, 80), V(0, 10));
         Button(bcard, "OutOfCashBackButton", "OK", Bottom, V(260, 100), V(0, 40), picker.backToSelection, Style.Primary, 42);

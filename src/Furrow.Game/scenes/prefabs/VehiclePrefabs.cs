@@ -269,7 +269,7 @@ public static class VehiclePrefabs
     public sealed record HarvesterLook(Color32 Paint, Color32 Accent, Vector3 Size, float HeaderWidth, bool DualFront = false, bool TallTank = false)
     {
         /// <summary>The green combine with a 5.4 m cut every farm starts with.</summary>
-        public static readonly HarvesterLook Field = new(Palette.HarvesterGreen, Palette.MachineYellow, Vector3.One, 5.4f);
+        public static readonly HarvesterLook Field = new(Palette.HarvesterGreen, Palette.MachineYellow, Vector3.One, 6.0f);
     }
 
     public static SceneObject Harvester(Vector3 position, float yawDegrees = 0, SceneObject? parent = null) =>
@@ -400,7 +400,8 @@ public static class VehiclePrefabs
         var root = Root("TankerTruck", position, yawDegrees, parent);
         Body(root, TankerBody(), 3.4f);
         var cab = Part(root, "Cab", TruckCab(Palette.TruckBlue), V(0, 0, 2.6f));
-        Node(cab, "DriverSeat", V(-0.45f, 1.9f, 0));
+        GlassPart(cab, TruckCabGlass());
+        Node(cab, "DriverSeat", V(-0.45f, 1.8f, 0.05f));
         SteeringWheel(cab, V(-0.45f, 2.05f, 0.55f), -60);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var w = Wheel(0.52f, 0.36f, Palette.Chrome);
@@ -436,11 +437,14 @@ public static class VehiclePrefabs
     static Mesh TruckCab(Color32 c) => Cached($"truck-cab:{c}", () =>
     {
         var b = new MeshBuilder { SkipBottoms = true };
-        b.Box(V(0, 1.45f, 0), V(2.2f, 1.5f, 1.7f), c, c.Scaled(1.1f), c);
-        b.Box(V(0, 2.55f, -0.1f), V(2.1f, 0.7f, 1.5f), c);
-        b.Box(V(0, 2.5f, 0.66f), V(1.9f, 0.6f, 0.04f), Palette.Glass);                // windscreen
-        b.Box(V(-1.1f, 2.5f, 0.1f), V(0.04f, 0.5f, 0.9f), Palette.Glass);
-        b.Box(V(1.1f, 2.5f, 0.1f), V(0.04f, 0.5f, 0.9f), Palette.Glass);
+        b.Box(V(0, 1.4f, 0), V(2.2f, 1.4f, 1.7f), c, c.Scaled(1.1f), c);            // up to the waist of the windows
+        b.Box(V(-0.45f, 2.4f, -0.3f), V(0.56f, 0.6f, 0.12f), Palette.Seat);            // seat backs
+        b.Box(V(0.45f, 2.4f, -0.3f), V(0.56f, 0.6f, 0.12f), Palette.Seat);
+        b.Box(V(0, 2.16f, 0.52f), V(1.9f, 0.12f, 0.2f), Palette.DarkSteel);           // dashboard
+        // Pillars and roof; the glass between them is its own see-through part (TruckCabGlass).
+        foreach (var (x, z) in new[] { (-1.01f, -0.8f), (1.01f, -0.8f), (-1.01f, 0.6f), (1.01f, 0.6f) })
+            b.Box(V(x, 2.5f, z), V(0.08f, 0.8f, 0.1f), c);
+        b.Box(V(0, 2.95f, -0.1f), V(2.14f, 0.1f, 1.56f), c, c.Scaled(1.08f), c);       // roof
         b.Box(V(0, 1.1f, 0.87f), V(2.24f, 0.35f, 0.12f), Palette.DarkSteel);          // bumper
         b.Box(V(0, 1.6f, 0.86f), V(1.2f, 0.5f, 0.04f), Palette.Chrome);               // grille
         b.Box(V(-0.85f, 1.55f, 0.86f), V(0.3f, 0.16f, 0.05f), Palette.Lamp);
@@ -448,6 +452,16 @@ public static class VehiclePrefabs
         b.Box(V(-1.2f, 2.4f, 0.5f), V(0.08f, 0.3f, 0.16f), Palette.DarkSteel);
         b.Box(V(1.2f, 2.4f, 0.5f), V(0.08f, 0.3f, 0.16f), Palette.DarkSteel);
         return b.Build("TruckCab");
+    });
+
+    static Mesh TruckCabGlass() => Cached("truck-cab-glass", () =>
+    {
+        var b = new MeshBuilder();
+        b.Box(V(0, 2.5f, 0.62f), V(1.94f, 0.8f, 0.04f), Palette.Glass);               // windscreen
+        b.Box(V(0, 2.5f, -0.82f), V(1.94f, 0.8f, 0.04f), Palette.Glass);
+        b.Box(V(-1.03f, 2.5f, -0.1f), V(0.04f, 0.8f, 1.3f), Palette.Glass);
+        b.Box(V(1.03f, 2.5f, -0.1f), V(0.04f, 0.8f, 1.3f), Palette.Glass);
+        return b.Build("TruckCabGlass");
     });
 
     // ------------------------------------------------------------------ pickup
@@ -458,8 +472,9 @@ public static class VehiclePrefabs
         var root = Root("Pickup", position, yawDegrees, parent);
         Body(root, PickupBody(c), 2.4f);
         var cab = Node(root, "Cab", V(0, 0, 0.3f));
-        Node(cab, "DriverSeat", V(-0.4f, 1.05f, 0));
-        SteeringWheel(cab, V(-0.4f, 1.25f, 0.5f), -65);
+        GlassPart(cab, PickupCabGlass());
+        Node(cab, "DriverSeat", V(-0.4f, 0.8f, -0.05f));
+        SteeringWheel(cab, V(-0.4f, 1.12f, 0.5f), -65);
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var w = Wheel(0.4f, 0.28f, Palette.Chrome);
         WheelPart(wheels, "WheelFL", w, V(-0.85f, 0.4f, 1.55f));
@@ -475,11 +490,13 @@ public static class VehiclePrefabs
     {
         var b = new MeshBuilder { SkipBottoms = true };
         b.Box(V(0, 0.72f, 0.05f), V(1.8f, 0.55f, 4.9f), c, c.Scaled(1.05f), Palette.DarkSteel);  // lower body
-        b.Box(V(0, 1.3f, 0.15f), V(1.7f, 0.65f, 1.9f), c);                            // cabin
-        b.Box(V(0, 1.33f, 1.11f), V(1.55f, 0.52f, 0.04f), Palette.Glass);             // windscreen
-        b.Box(V(0, 1.35f, -0.81f), V(1.5f, 0.42f, 0.04f), Palette.Glass);
-        b.Box(V(-0.86f, 1.35f, 0.15f), V(0.04f, 0.45f, 1.6f), Palette.Glass);
-        b.Box(V(0.86f, 1.35f, 0.15f), V(0.04f, 0.45f, 1.6f), Palette.Glass);
+        b.Box(V(0, 1.09f, 0.15f), V(1.7f, 0.2f, 1.9f), c);                            // doors up to the windows
+        b.Box(V(0, 1.2f, 0.98f), V(1.6f, 0.12f, 0.22f), Palette.DarkSteel);           // dashboard
+        b.Box(V(0, 1.22f, -0.2f), V(1.5f, 0.36f, 0.12f), Palette.Seat);               // bench back
+        // Pillars and roof; the glass between them is its own see-through part (PickupCabGlass).
+        foreach (var (x, z) in new[] { (-0.81f, -0.76f), (0.81f, -0.76f), (-0.81f, 1.06f), (0.81f, 1.06f) })
+            b.Box(V(x, 1.49f, z), V(0.08f, 0.62f, 0.08f), c);
+        b.Box(V(0, 1.83f, 0.15f), V(1.7f, 0.08f, 1.9f), c, c.Scaled(1.08f), c);        // roof
         b.Box(V(0, 1.02f, -1.6f), V(1.6f, 0.05f, 1.7f), Palette.DarkSteel);           // bed floor
         b.Box(V(-0.88f, 1.15f, -1.6f), V(0.06f, 0.3f, 1.75f), c);                     // bed sides
         b.Box(V(0.88f, 1.15f, -1.6f), V(0.06f, 0.3f, 1.75f), c);
@@ -492,6 +509,17 @@ public static class VehiclePrefabs
         b.Box(V(0.78f, 0.9f, -2.49f), V(0.16f, 0.2f, 0.05f), Palette.TailLamp);
         b.Box(V(0, 0.85f, 2.49f), V(0.7f, 0.2f, 0.04f), Palette.DarkSteel);           // grille
         return b.Build("PickupBody");
+    });
+
+    static Mesh PickupCabGlass() => Cached("pickup-cab-glass", () =>
+    {
+        var b = new MeshBuilder();
+        // In the cab's own space, which sits 0.3 m ahead of the body's.
+        b.Box(V(0, 1.49f, 0.76f), V(1.56f, 0.6f, 0.04f), Palette.Glass);              // windscreen
+        b.Box(V(0, 1.49f, -1.06f), V(1.56f, 0.6f, 0.04f), Palette.Glass);
+        b.Box(V(-0.83f, 1.49f, -0.15f), V(0.04f, 0.6f, 1.76f), Palette.Glass);
+        b.Box(V(0.83f, 1.49f, -0.15f), V(0.04f, 0.6f, 1.76f), Palette.Glass);
+        return b.Build("PickupCabGlass");
     });
 
     // ------------------------------------------------------------------ drone

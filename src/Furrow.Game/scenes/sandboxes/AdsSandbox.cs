@@ -1,7 +1,6 @@
 using Furrow.Platform.AdNetworks;
 using Furrow.Platform.AdNetworks.BannerNetwork;
 using Furrow.Platform.AdNetworks.VideoNetwork;
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Paths;
 using UiColor = Furrow.Platform.UI.Color;
 

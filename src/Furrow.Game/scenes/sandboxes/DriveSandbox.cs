@@ -1,5 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
-
 namespace Furrow.Game.Scenes.Sandboxes;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using Furrow.Platform.Drones;
 
 namespace Furrow.Game.Scenes.Sandboxes;

@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using TerrainComponent = Furrow.Platform.Terrain.Terrain;
 using static Furrow.Game.Scenes.Prefabs.PrefabKit;
 

@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using UiColor = Furrow.Platform.UI.Color;
 
 namespace Furrow.Game.Scenes.Sandboxes;

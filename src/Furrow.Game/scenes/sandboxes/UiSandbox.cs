@@ -1,4 +1,3 @@
-using Furrow.Game.Scenes.Prefabs;
 using System.Collections;
 
 namespace Furrow.Game.Scenes.Sandboxes;

@@ -4,6 +4,7 @@ namespace Furrow.Game;
 public class ImWeat : Behaviour
 {
     [RuntimeState] public WheatManager? mWheatManager;
+    [RuntimeState] FallingWheat? fall;
     // The plant goes at the end of the frame; a cutter touching it with two colliders in that frame must not cut it twice.
     [RuntimeState] bool cut;
 
@@ -11,6 +12,7 @@ public class ImWeat : Behaviour
     {
         WheatManager.WHEAT_COUNTER += 1;
         mWheatManager = World.FindFirstObjectByType<WheatManager>();
+        fall = mWheatManager?.GetComponent<FallingWheat>();
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -20,6 +22,8 @@ public class ImWeat : Behaviour
         cut = true;
         WheatManager.WHEAT_COUNTER -= 1;
         mWheatManager?.checkForLevelComplete();
+        // The plant's place empties now; what is seen falling into the header is a copy.
+        fall?.Drop(Transform.Position, other.Transform);
         World.Destroy(SceneObject);
     }
 }
