@@ -24,7 +24,7 @@ public class GroundCoverTests
     [InlineData(1f, 0f, false, false, "Tuft", 0.25f, 0.4f)]     // a meadow: tufts at about a third of places
     [InlineData(1f, 0f, false, false, "Clump", 0.01f, 0.04f)]   // and now and then a clump
     [InlineData(0.4f, 0f, false, false, "None", 1f, 1f)]        // worn grass by a track: bare
-    [InlineData(0f, 1f, false, true, "Stubble", 0.68f, 0.84f)]  // crop field from the start: stubble at most places
+    [InlineData(0f, 1f, false, true, "Stubble", 0.48f, 0.64f)]  // crop field from the start: stubble at about half the places
     [InlineData(0f, 1f, false, false, "None", 1f, 1f)]          // a lone speck of crop colour on a meadow: nothing
     [InlineData(0f, 1f, true, true, "Seedling", 1f, 1f)]        // sown in this run: a seedling everywhere
     [InlineData(1f, 0.5f, true, false, "Seedling", 1f, 1f)]     // sowing wins over what was there
@@ -37,8 +37,8 @@ public class GroundCoverTests
 
     [Theory]
     [InlineData(1f, 0f, "Tuft", 0.45f, 0.62f)]   // a field's rough margin: tufts at more than half the places
-    [InlineData(1f, 0f, "Clump", 0.07f, 0.15f)]  // and many more clumps than on a meadow
-    [InlineData(0f, 1f, "None", 0.2f, 0.32f)]    // the margin only thickens grass: crop ground there keeps its stubble
+    [InlineData(1f, 0f, "Clump", 0.1f, 0.18f)]   // and many more clumps than on a meadow
+    [InlineData(0f, 1f, "None", 0.38f, 0.52f)]   // the margin only thickens grass: crop ground there keeps its stubble
     [InlineData(0.4f, 0f, "None", 1f, 1f)]       // nor does it grow on worn ground
     public void A_rough_margin_grows_thicker_grass_and_nothing_else(float grass, float crop, string kind, float least, float most)
     {

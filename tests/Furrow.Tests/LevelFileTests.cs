@@ -109,6 +109,10 @@ public class LevelFileTests
         { "window", "farming-small-field.json", "\"columns\": 2", "\"columns\": 0", "farming 1", "$.pieces[0].columns: 0 is out of range" },
         { "verify", "cattle-eggs.json", "\"offset\": 7", "\"offset\": -7", "cattle 3", "$.pieces[6].offset: -7 is out of range" },
         { "window", "drone-rings.json", "\"machine\": \"fly\"", "\"machine\": \"jet\"", "drone 7", "$.machine: \"jet\" is not one of" },
+        // The course's pad far outside the drone's air space.
+        { "verify", "drone-rings.json", "\"pad\": [10, -40]", "\"pad\": [10, -400]", "drone 7", "$.pieces[0].pad: [10, -400] is outside the drone's air space" },
+        // A mode's farm file is not a level to play.
+        { "headless", "drone-rings.json", "\"level\": 7", "\"farm\": true", "drone farm", "$.farm: this is a mode's farm file" },
         // The level's own time, out of range.
         { "headless", "farming-small-field.json", "\"time\": 180", "\"time\": 1", "farming 1", "$.time: 1 is out of range (10 to 3600)" },
         // A key no piece knows, and a misspelt key of a route step: no one reads them.

@@ -18,8 +18,6 @@ public class SteadyPlayAllocationTests
     {
         [("farming", 6)] = "the checkpoints switched on as the grain is loaded register with the physics",
         [("farming", 17)] = "the broad phase's pair table grows and shrinks as the heaped load's pairs come and go",
-        [("farming", 2)] = "checkpoints switched on mid-level register their colliders with the physics",
-        [("farming", 11)] = "colliders switched on mid-level register with the physics",
         [("cattle", 1)] = "the animals' walks schedule their calls and bind their clips when they first play",
         [("cattle", 2)] = "milking starts a coroutine each time; animals bind clips on first play",
         [("cattle", 3)] = "the animals' walks schedule their calls and bind their clips when they first play",

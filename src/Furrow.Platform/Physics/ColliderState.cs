@@ -69,7 +69,7 @@ internal sealed class ColliderState
     public int QueryStamp;
 
     /// <summary>Transforms this collider listens to for writes (own and ancestors).</summary>
-    public readonly List<Core.Transform> Watched = new();
+    public readonly List<Core.Transform> Watched = new(8);
 
     public bool IsTrigger => Kind is ColliderKind.StaticTrigger or ColliderKind.BodyTrigger;
     public bool IsMoving => Kind is ColliderKind.BodySolid or ColliderKind.BodyTrigger or ColliderKind.Wheel;

@@ -743,6 +743,12 @@ public sealed partial class PhysicsSystem : WorldSystem
         // Every moving collider may move in one step.
         _movedSolids.EnsureCapacity(_movers.Count * 2);
         _movedNonSim.EnsureCapacity(_movers.Count * 2);
+        _watch.EnsureCapacity(_watch.Count + SpareWatchSets);
+        while (_spareWatchSets.Count < SpareWatchSets) _spareWatchSets.Push(new HashSet<object>(4));
+        // Colliders waiting to be switched on (checkpoints shown one after another, loads brought in) get their
+        // state now, so that switching one on then costs nothing new.
+        foreach (var c in World.EachObjectByType<Collider>(includeInactive: true))
+            if (c.State == null && !c.IsDestroyed) c.State = new ColliderState(c, _nextColliderId++);
     }
 
     /// <summary>Puts transforms shown at interpolated poses back at their bodies' true poses before a step.</summary>

@@ -65,7 +65,7 @@ public sealed class TerrainRenderer : Component
     public Func<Vector2, FinishSample>? Finish;
 
     /// <summary>Bare earth on a track, in a yard, and grass in a field's rough margin.</summary>
-    public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(84, 134, 56);
+    public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(78, 124, 50);
 
     /// <summary>Cells per side of a drawn chunk; the host culls and simplifies per chunk.</summary>
     public int ChunkCells = 32;

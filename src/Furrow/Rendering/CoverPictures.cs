@@ -65,8 +65,8 @@ internal static class CoverPictures
                 for (float t = 0; t < 1; t += 0.02f)
                 {
                     float y = StubbleTo - t * height;
-                    // Darker at the foot and bright at the cut end, so the stalks stand out of the straw-coloured ground.
-                    float light = t > 0.9f ? 1.22f : 0.62f + 0.5f * t;
+                    // Shaded at the foot and bright at the cut end: pale stalks over the darker litter of the cut crop ground.
+                    float light = t > 0.9f ? 1.25f : 0.8f + 0.35f * t;
                     byte r = (byte)MathF.Min(255, 222 * shade * light), g = (byte)MathF.Min(255, 192 * shade * light), bl = (byte)MathF.Min(255, 104 * shade * light);
                     Disc(px, x + lean * t, y, 1.1f, r, g, bl, StubbleFrom, StubbleTo);
                 }

@@ -167,19 +167,19 @@ internal sealed class GroundCover : IDisposable
 
     /// <summary>
     /// The choice at a place from the paint there: grass gets a tuft at about a third of places, crop ground sown
-    /// in this run a seedling at every place, crop ground from before stubble at about two places in five where
+    /// in this run a seedling at every place, crop ground from before stubble at about half the places where
     /// it lies in a field (<paramref name="inField"/>: crop ground on at least two sides); a lone speck of crop
     /// colour on a meadow grows nothing.
     /// </summary>
     internal static Kind Choose(uint hash, float grass, float crop, bool sown, bool inField, bool rough = false)
     {
         if (sown && crop >= 0.5f) return Kind.Seedling;
-        if (crop >= 0.6f && !sown) return inField && hash % 1000 < 760 ? Kind.Stubble : Kind.None;
+        if (crop >= 0.6f && !sown) return inField && hash % 1000 < 560 ? Kind.Stubble : Kind.None;
         if (grass < 0.7f) return Kind.None;
         uint roll = hash % 1000;
         // A field's rough margin, never mown, grows thicker and taller.
-        if (roll < (rough ? 110u : 22u)) return Kind.Clump;
-        return roll < (rough ? 640u : 340u) ? Kind.Tuft : Kind.None;
+        if (roll < (rough ? 140u : 22u)) return Kind.Clump;
+        return roll < (rough ? 700u : 340u) ? Kind.Tuft : Kind.None;
     }
 
     /// <summary>True where at least two of the four places <see cref="FieldReach"/> away are crop ground too.</summary>

@@ -38,8 +38,7 @@ public static class HarvestPieces
                 p.AddComponent<ImWeat>();
             }
         var falling = wheat.AddComponent<FallingWheat>();
-        falling.Plant = plantFar;
-        falling.PlantMaterial = NaturePrefabs.WheatMaterial;
+        falling.Plant = NaturePrefabs.CutWheat();
         var counter = wheat.AddComponent<WheatManager>();
         counter.fieldSlider = site.Hud.FieldSlider;
         counter.sliderIcon = site.Hud.SliderIcon;

@@ -74,12 +74,7 @@ public static class ImplementModels
         for (int i = 0; i < 3; i++)
         {
             var share = Part(work, "Share" + i, Frame("plough-share", new Vector3(0.22f, 0.5f, 0.7f), Palette.SteelGrey), new Vector3(-0.9f + 0.9f * i, -0.3f, -0.6f - 0.25f * i));
-            var trail = Node(share, "Furrow", new Vector3(0, -0.25f, -0.3f)).AddComponent<TrailRenderer>();
-            trail.Emitting = false;
-            trail.Width = 0.55f;
-            trail.Color = new Color32(92, 64, 42, 235);
-            trail.FadeOut = false;
-            trails[i] = trail;
+            trails[i] = GroundMark(share, "Furrow", new Vector3(0, -0.25f, -0.3f), 0.55f, new Color32(92, 64, 42, 235));
         }
         // The depth wheel at the plough's side: it only turns for the look. Its stub axle and bracket hold it to
         // the beam's end, so it rides with the frame rather than beside it.
@@ -107,12 +102,7 @@ public static class ImplementModels
         for (int i = 0; i < 4; i++)
         {
             var coulter = Part(work, "Coulter" + i, Frame("drill-coulter", new Vector3(0.12f, 0.5f, 0.3f), Palette.SteelGrey), new Vector3(-1.2f + 0.8f * i, -0.15f, -0.7f));
-            var trail = Node(coulter, "Row", new Vector3(0, -0.25f, -0.1f)).AddComponent<TrailRenderer>();
-            trail.Emitting = false;
-            trail.Width = 0.25f;
-            trail.Color = new Color32(70, 120, 50, 230);
-            trail.FadeOut = false;
-            trails[i] = trail;
+            trails[i] = GroundMark(coulter, "Row", new Vector3(0, -0.25f, -0.1f), 0.25f, new Color32(70, 120, 50, 230));
         }
         var seeds = Node(work, "SeedParticles", new Vector3(0, 0.1f, -0.6f));
         var e = seeds.AddComponent<ParticleEmitter>();
@@ -137,7 +127,6 @@ public static class ImplementModels
         var root = Node(hitch, "Sprayer", new Vector3(0, 0.3f, -0.7f));
         Part(root, "Tank", Cached("sprayer-tank", () => new MeshBuilder().CylinderX(Vector3.Zero, 0.55f, 1.6f, 12, Palette.PickupWhite).Build("sprayer-tank")), new Vector3(0, 0.4f, 0));
         var boom = Node(root, "Boom", new Vector3(0, 0, -0.7f));
-        var a = SprayBoom(root, boom);
         Part(boom, "Bar", Frame("sprayer-bar", new Vector3(9f, 0.12f, 0.12f), Palette.DarkSteel), Vector3.Zero);
         var mist = Node(boom, "SprayParticles", new Vector3(0, -0.1f, 0));
         var e = mist.AddComponent<ParticleEmitter>();
@@ -148,10 +137,7 @@ public static class ImplementModels
         e.SizeMin = 0.2f; e.SizeMax = 0.32f; e.SizeAtStart = 0.7f; e.SizeAtEnd = 3.2f;
         e.ColorAtStart = new Color32(232, 242, 250, 120); e.ColorAtEnd = new Color32(232, 242, 250, 0); e.MaxParticles = 260;
         mist.SetActive(false);
-        var s = root.AddComponent<spray>();
-        s.SprayAnimator = a;
-        s.sprayBtn = button;
-        s.sprayParticles = mist;
+        Spray(root, boom, button, mist);
         // Sprayed crop keeps a faint sheen for a while behind the boom.
         var paint = root.AddComponent<ImplementGroundPaint>();
         paint.kind = Sprayer;
@@ -160,17 +146,21 @@ public static class ImplementModels
     }
 
     /// <summary>
-    /// The animator a sprayer's <see cref="spray"/> drives, on <paramref name="root"/>: the boom folds in to a third of
-    /// its width ("SprayOFF") and swings out ("SprayON") before the mist starts.
+    /// The spray on <paramref name="root"/>, switched by <paramref name="button"/>: its boom folds in to a third of its
+    /// width ("SprayOFF") and swings out ("SprayON") before <paramref name="mist"/> starts.
     /// </summary>
-    internal static Animator SprayBoom(SceneObject root, SceneObject boom)
+    internal static spray Spray(SceneObject root, SceneObject boom, SceneObject button, SceneObject mist)
     {
         var a = root.AddComponent<Animator>();
         a.Parts.Add(boom.Transform);
         a.AddBool("SprayON", false).AddBool("SprayOFF", true);
         a.AddState("Folded", "SprayOFF").Pose(boom.Transform, scale: new Vector3(0.3f, 1, 1)).Blend(1.2f);
         a.AddState("Out", "SprayON").Pose(boom.Transform, scale: Vector3.One).Blend(1.2f);
-        return a;
+        var s = root.AddComponent<spray>();
+        s.SprayAnimator = a;
+        s.sprayBtn = button;
+        s.sprayParticles = mist;
+        return s;
     }
 
     static SceneObject WaterSprayerModel(SceneObject hitch, SceneObject button)
@@ -200,13 +190,21 @@ public static class ImplementModels
     /// <summary>How far below the hitch the ground lies (m), for marks laid on it.</summary>
     const float SwathDrop = 0.72f;
 
-    /// <summary>A wide mark laid on the ground behind a boom while it works, fading out over <paramref name="seconds"/>.</summary>
-    static TrailRenderer Swath(SceneObject root, Vector3 at, float width, Color32 color, float seconds)
+    /// <summary>A mark laid on the ground behind a working part, from <paramref name="at"/> under it; off until the work starts, and it does not fade.</summary>
+    static TrailRenderer GroundMark(SceneObject under, string name, Vector3 at, float width, Color32 color)
     {
-        var t = Node(root, "Swath", at).AddComponent<TrailRenderer>();
+        var t = Node(under, name, at).AddComponent<TrailRenderer>();
         t.Emitting = false;
         t.Width = width;
         t.Color = color;
+        t.FadeOut = false;
+        return t;
+    }
+
+    /// <summary>A wide mark laid on the ground behind a boom while it works, fading out over <paramref name="seconds"/>.</summary>
+    static TrailRenderer Swath(SceneObject root, Vector3 at, float width, Color32 color, float seconds)
+    {
+        var t = GroundMark(root, "Swath", at, width, color);
         t.Lifetime = seconds;
         t.FadeOut = true;
         t.MinVertexDistance = 0.8f;

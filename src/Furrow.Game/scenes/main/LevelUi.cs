@@ -196,8 +196,12 @@ public static class LevelUi
     static PanelSummary Summary(SceneObject panel, PanelSummary.Kind kind, Label objective)
     {
         var text = UiFactory.Label(Card(panel), "SummaryText", "", UiTheme.Body, TextAlignment.MiddleCenter);
-        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(740, 330), new Vector2(0, 20), new Vector2(0.5f, 0.5f));
+        // Between the title and the buttons; a long objective makes the text smaller rather than run over them.
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(740, 370), Vector2.Zero, new Vector2(0.5f, 0.5f));
         text.Wrap = true;
+        text.BestFit = true;
+        text.BestFitMinSize = 18f;
+        text.BestFitMaxSize = UiTheme.Body;
         var s = text.SceneObject.AddComponent<PanelSummary>();
         s.Shows = kind;
         s.Text = text;

@@ -246,12 +246,8 @@ public static class DroneScene
         var m = Machine(arm, MachineNames[2], new Color32(90, 160, 70), width);
         var boom = Node(m, "Boom", new Vector3(0, -0.2f, 0));
         Draw(boom, Cached("drone-boom", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(1.4f, 0.03f, 0.03f), Palette.DarkSteel).Build("drone-boom")));
-        var a = ImplementModels.SprayBoom(m, boom);
         var mist = Falling(m, "SprayParticles", new Color32(220, 240, 255, 170), 110, 0.1f, 0.18f);
-        var s = m.AddComponent<spray>();
-        s.SprayAnimator = a;
-        s.sprayBtn = hud.Implements[ImplementModels.Sprayer].SceneObject;
-        s.sprayParticles = mist;
+        ImplementModels.Spray(m, boom, hud.Implements[ImplementModels.Sprayer].SceneObject, mist);
         return m;
     }
 

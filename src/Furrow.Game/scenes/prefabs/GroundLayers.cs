@@ -15,7 +15,7 @@ public static class GroundLayers
         new(104, 160, 72),   // grass
         new(146, 112, 78),   // soil
         new(112, 80, 54),    // ploughed furrows
-        new(214, 184, 84),   // ripe crop
+        new(200, 168, 86),   // ripe crop (standing, or stubble once cut)
     };
 
     /// <summary>Crop ground sown while the level runs: dark, freshly drilled soil, the seedling rows on it.</summary>

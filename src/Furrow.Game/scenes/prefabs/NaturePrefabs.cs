@@ -188,6 +188,28 @@ public static class NaturePrefabs
     /// <summary>Far away a plant keeps one card each way under its canopy.</summary>
     public static Mesh WheatPlantFar() => Cached("wheat-plant-cards-far", () => PlantCards.Plant(WheatCell, StageHeight(CropStage.Ripe), detail: 0));
 
+    /// <summary>
+    /// A cut plant on its way into the header: a loose bunch of stalks with their ears, solid and lit like the
+    /// machines (so it moves with them), about the height of the standing crop. Its foot is at the origin.
+    /// </summary>
+    public static Mesh CutWheat() => Cached("wheat-cut-bunch", () =>
+    {
+        var b = new MeshBuilder { SkipBottoms = true };
+        var rng = new Random(17);
+        float h = StageHeight(CropStage.Ripe);
+        for (int i = 0; i < 14; i++)
+        {
+            float x = (rng.NextSingle() - 0.5f) * 1.4f, z = (rng.NextSingle() - 0.5f) * 1.4f;
+            float tall = h * (0.8f + rng.NextSingle() * 0.25f);
+            var lean = new Vector3((rng.NextSingle() - 0.5f) * 14, 0, (rng.NextSingle() - 0.5f) * 14);
+            b.Push(new Vector3(x, 0, z), lean);
+            b.Box(new Vector3(0, tall * 0.42f, 0), new Vector3(0.035f, tall * 0.84f, 0.035f), Palette.Wheat.Scaled(0.85f));
+            b.Box(new Vector3(0, tall * 0.92f, 0), new Vector3(0.07f, tall * 0.18f, 0.07f), Palette.Wheat);
+            b.Pop();
+        }
+        return b.Build("CutWheat");
+    });
+
     /// <summary>The material standing wheat plants are drawn with.</summary>
     public static Material WheatMaterial => PlantCards.MaterialFor(PlantCards.Crop.Ripe);
 
