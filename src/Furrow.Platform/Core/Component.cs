@@ -18,6 +18,8 @@ public abstract class Component
     internal bool LcAwoken, LcStarted, LcRunning, LcDestroyed, LcDestroyQueued;
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1, AllSlot = -1;
     internal bool LcStartQueued;
+    // The physics reports this component's type takes, looked up once (Physics.ReportListeners); bit 7 marks it known.
+    internal byte PhysicsReports;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => SceneObject.Transform;
