@@ -85,6 +85,9 @@ public abstract class Component
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="seconds"/> of scaled time.</summary>
     public void Invoke(string methodName, float seconds) => World.Invokes.Schedule(this, methodName, seconds, -1f);
 
+    /// <summary>Makes the call by name ready now (as the level starts), so invoking it during play makes nothing.</summary>
+    public void PrepareInvoke(string methodName) => World.Invokes.Prepare(this, methodName);
+
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="seconds"/>, then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float seconds, float repeatRate)
     {

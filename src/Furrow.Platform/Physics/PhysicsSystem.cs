@@ -747,6 +747,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         while (_spareWatchSets.Count < SpareWatchSets) _spareWatchSets.Push(new HashSet<object>(4));
         // Colliders waiting to be switched on (checkpoints shown one after another, loads brought in) get their
         // state now, so that switching one on then costs nothing new.
+        _sphereProbe ??= new ColliderState(null!, -1) { Shape = new SphereShape(1f) };
         foreach (var c in World.EachObjectByType<Collider>(includeInactive: true))
             if (c.State == null && !c.IsDestroyed) c.State = new ColliderState(c, _nextColliderId++);
     }
