@@ -37,7 +37,7 @@ public class GuideMarks : Behaviour
             if (!Marked(g.SceneObject)) RestInside(Mark(g.SceneObject, "Pick up a bundle of grass", 5, Pending(g)));
         foreach (var t in World.EachObjectByType<ifPlayerHit>(true))
             RestInside(Mark(t.SceneObject, "Bring the grass to the trough", 4, GrassInHand));
-        foreach (var s in World.EachObjectByType<playerHit>(true)) RestInside(Mark(s.SceneObject, "Walk to the yellow ring by the milking cow", 3));
+        foreach (var s in World.EachObjectByType<playerHit>(true)) RestInside(Mark(s.SceneObject, "Sit on the stool by the cow", 3));
         foreach (var m in World.EachObjectByType<milkFill>(true))
             if (!Marked(m.SceneObject)) Mark(m.SceneObject, "Sit down by the cow to milk her", 4, Pending(m)).Reach = 4f;
         foreach (var w in World.EachObjectByType<washMaterial>(true))
@@ -52,7 +52,7 @@ public class GuideMarks : Behaviour
                 // The hook reaches about a metre and a half round the drone: the pointer keeps on until then.
                 if (!Marked(o)) Mark(o, "Pick up the luggage", 5, LuggagePending(hooks, o)).Reach = 1.2f;
             foreach (var o in drops)
-                if (!Marked(o)) Mark(o, "Drop the luggage here", 4, DropPending(hooks));
+                if (!Marked(o)) Mark(o, "Carry the luggage to the drop area", 4, DropPending(hooks));
         }
         foreach (var w in World.EachObjectByType<WheatManager>(true)) Field(w.SceneObject, "harvest", "the standing wheat");
         foreach (var f in World.EachObjectByType<FieldManager>(true)) Field(f.SceneObject, "work", "the hatched ground");

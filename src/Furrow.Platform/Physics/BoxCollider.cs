@@ -6,6 +6,9 @@ namespace Furrow.Platform.Physics;
 public sealed class BoxCollider : Collider
 {
     Vector3 _center, _size = Vector3.One;
+    // The last box made, used again when the collider is placed again at the same size and no body holds it (a
+    // checkpoint switched off and on, a trigger moved): placing it then makes nothing.
+    [Core.RuntimeState] BoxShape? _shape;
 
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
@@ -14,7 +17,8 @@ public sealed class BoxCollider : Collider
     {
         offset = _center * scale;
         rotation = Quaternion.Identity;
-        var s = Vector3.Abs(_size * scale);
-        return new BoxShape(MathF.Max(s.X, 1e-3f), MathF.Max(s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
+        var s = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(1e-3f));
+        if (_shape is { RigidBody: null } last && last.Size.X == s.X && last.Size.Y == s.Y && last.Size.Z == s.Z) return last;
+        return _shape = new BoxShape(s.X, s.Y, s.Z);
     }
 }

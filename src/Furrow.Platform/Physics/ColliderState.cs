@@ -54,13 +54,22 @@ internal sealed class ColliderState
     public HeightFieldProxy? HeightField;
     public Action<Terrain.TerrainChange>? OnTerrainChanged;
 
+    /// <summary>
+    /// Pair bookkeeping: the last step this collider moved or was placed (pairs of two colliders that have not carry
+    /// over from the step before without a test), and the pose a moving one was last seen at.
+    /// </summary>
+    public long MovedStep = long.MaxValue;
+    public JVector SeenPos;
+    public JQuaternion SeenRot;
+    public JBoundingBox SeenBox;
+
     /// <summary>Static trigger grid bookkeeping.</summary>
     public int GridX0, GridZ0, GridX1, GridZ1;
     public bool InGrid;
     public int QueryStamp;
 
     /// <summary>Transforms this collider listens to for writes (own and ancestors).</summary>
-    public readonly List<Core.Transform> Watched = new();
+    public readonly List<Core.Transform> Watched = new(8);
 
     public bool IsTrigger => Kind is ColliderKind.StaticTrigger or ColliderKind.BodyTrigger;
     public bool IsMoving => Kind is ColliderKind.BodySolid or ColliderKind.BodyTrigger or ColliderKind.Wheel;

@@ -60,7 +60,8 @@ public struct UiDrawCommand
 /// <summary>The user interface of a frame as a flat list of primitives, in drawing order. The storage is reused frame after frame.</summary>
 public sealed class UiDrawList
 {
-    UiDrawCommand[] _items = new UiDrawCommand[256];
+    // Room for a level's whole interface (the map's marks, every panel's images and texts): the list grows only past it.
+    UiDrawCommand[] _items = new UiDrawCommand[2048];
 
     public int Count { get; private set; }
 

@@ -488,7 +488,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ static and moving renderers
 
-    readonly List<(float Distance, int Index)> _visible = new();
+    // Room for every renderer a view sees, so that turning towards a busier part of the farm does not grow it.
+    readonly List<(float Distance, int Index)> _visible = new(1024);
     static readonly Comparison<(float Distance, int Index)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     void DrawStatic(in ViewFrustum view, float drawDistance, bool transparent)

@@ -245,6 +245,6 @@ public class DroneSceneTests : GameTest
         Host.StepFrames(3);
         var after = GuidePick.Next(registry, hook.Transform.Position, hook.Transform.Forward);
         Assert.True(after.Found, "nothing guided while a crate hangs from the hook");
-        Assert.Equal("Drop the luggage here", after.Label);
+        Assert.Equal("Carry the luggage to the drop area", after.Label);
     }
 }

@@ -34,7 +34,7 @@ public class ChoreTally : Behaviour
     {
         // Small and just under the clock, where it stays clear of the horizon the next goal usually stands on.
         var count = UiFactory.Label(ui, name, "", UiTheme.Body, TextAlignment.MiddleCenter);
-        count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(600, 30), new Vector2(0, -78), new Vector2(0.5f, 1));
+        count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(600, 34), new Vector2(0, -112), new Vector2(0.5f, 1));
         count.ShadowColor = new Color(0, 0, 0, 0.6f);
         var tally = new SceneObject(name + "Tally", root).AddComponent<ChoreTally>();
         tally.Noun = noun;

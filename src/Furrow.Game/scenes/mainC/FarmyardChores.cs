@@ -486,11 +486,14 @@ public static class FarmyardChores
                 .Build("cow-mud")));
             WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
 
-            // The bars side by side along the bottom, narrower the more cows there are, above the guidance line
-            // (under it their names were hidden).
+            // The bars side by side, narrower the more cows there are: on foot along the bottom above the guidance
+            // line (under it their names were hidden); from the tractor, whose driving buttons fill the bottom
+            // corners, along the top under the count of clean cows.
             float width = MathF.Min(360, 1400f / pen.Cows.Length - 40), spacing = width + 40;
             var bar = UiFactory.Slider(ui, DirtBarName + (i + 1), 0, 1, 1, interactable: false, size: new Vector2(width, 30));
-            bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 30), new Vector2((i - (pen.Cows.Length - 1) / 2f) * spacing, 180), new Vector2(0.5f, 0));
+            float across = (i - (pen.Cows.Length - 1) / 2f) * spacing;
+            if (completes) bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 30), new Vector2(across, 180), new Vector2(0.5f, 0));
+            else bar.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(width, 30), new Vector2(across, -250), new Vector2(0.5f, 1));
             var label = UiFactory.Label(bar.SceneObject, "DirtLabel", "COW " + (i + 1), UiTheme.Body, TextAlignment.MiddleCenter);
             label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(width, 40), new Vector2(0, 6), new Vector2(0.5f, 0));
 
