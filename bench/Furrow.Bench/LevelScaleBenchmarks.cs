@@ -34,12 +34,40 @@ public class LevelScaleBenchmarks
         }
     }
 
+    /// <summary>Room kept clear round the middle, where the vehicle drives.</summary>
+    const float ClearRadius = 40f;
+    const float DriveTorque = 150f;
+
+    /// <summary>
+    /// Walks as the game's farm animals do: a kinematic body with a volume round it (the one that fails a level when
+    /// the player touches it), put a little further along each frame; five seconds in every twenty-five on the move.
+    /// </summary>
+    public sealed class Walker : Behaviour
+    {
+        public int Seed;
+        int _step;
+
+        public override void Update()
+        {
+            int phase = (_step++ + Seed * 97) % 1500;
+            if (phase >= 300) return;
+            float a = Seed * 2.4f + _step * 0.004f;
+            var heading = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            Transform.Position += heading * (1.2f * Time.DeltaTime);
+            Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(heading.X, heading.Z), 0, 0);
+        }
+    }
+
     [Params(1, 4, 16)]
     public int Area;
 
     /// <summary>Animals in proportion to the area (true), or the same six at every size.</summary>
     [Params(true, false)]
     public bool AnimalsScale;
+
+    /// <summary>Animals as the game makes them (kinematic, walked by their behaviour) or pushed about by the simulation.</summary>
+    [Params(true, false)]
+    public bool KinematicAnimals;
 
     World _world = null!;
 
@@ -52,7 +80,16 @@ public class LevelScaleBenchmarks
             float side = 120 * MathF.Sqrt(Area);
             PhysicsScenes.StaticBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(side, 1, side));
             var rng = new Random(7);
-            Vector3 Somewhere(float y) => new((float)(rng.NextDouble() - 0.5) * (side - 10), y, (float)(rng.NextDouble() - 0.5) * (side - 10));
+            // The vehicle works the same ground at every size: nothing else is put within its circuit, so its
+            // frame does the same work however big the level is.
+            Vector3 Somewhere(float y)
+            {
+                while (true)
+                {
+                    var p = new Vector3((float)(rng.NextDouble() - 0.5) * (side - 10), y, (float)(rng.NextDouble() - 0.5) * (side - 10));
+                    if (new Vector2(p.X, p.Z).Length() > ClearRadius) return p;
+                }
+            }
             // A field of 20 x 20 cells per 1x of area, fields spread over the level.
             for (int f = 0; f < Area; f++)
             {
@@ -66,14 +103,23 @@ public class LevelScaleBenchmarks
                 PhysicsScenes.StaticBox("Prop", Somewhere(1.5f), new Vector3(4, 3, 2));
             for (int i = 0; i < 6 * (AnimalsScale ? Area : 1); i++)
             {
-                var animal = PhysicsScenes.StaticBox("Animal", Somewhere(0.6f), new Vector3(0.8f, 1.2f, 1.8f));
+                var animal = PhysicsScenes.StaticBox("Animal", Somewhere(0.6f), new Vector3(0.8f, 1.2f, 1.8f), trigger: KinematicAnimals);
                 var rb = animal.AddComponent<Rigidbody>();
                 rb.Mass = 400;
+                if (KinematicAnimals)
+                {
+                    rb.IsKinematic = true;
+                    animal.AddComponent<Walker>().Seed = i;
+                    continue;
+                }
                 var g = animal.AddComponent<Grazer>();
                 g.Body = rb;
                 g.Seed = i;
             }
-            PhysicsScenes.Vehicle(new Vector3(0, 0.2f, 0));
+            // Gently: at full throttle it would run wide and leave the clear ground.
+            var vehicle = PhysicsScenes.Vehicle(new Vector3(0, 0.2f, 0));
+            foreach (var wheel in vehicle.SceneObject.GetComponentsInChildren<WheelCollider>())
+                if (wheel.MotorTorque > 0) wheel.MotorTorque = DriveTorque;
         });
         _world.LoadSceneNow("level");
         for (int i = 0; i < 300; i++) _world.Step(1f / 60f);

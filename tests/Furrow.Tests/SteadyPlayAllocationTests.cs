@@ -16,22 +16,15 @@ public class SteadyPlayAllocationTests
     // Levels still above the line, with what keeps them there.
     static readonly Dictionary<(string, int), string> NotYet = new()
     {
-        [("farming", 6)] = "the checkpoints switched on as the grain is loaded register with the physics",
+        [("farming", 6)] = "the heaped load's physics bodies and the checkpoints switched on as it is loaded",
         [("farming", 17)] = "the broad phase's pair table grows and shrinks as the heaped load's pairs come and go",
-        [("cattle", 1)] = "the animals' walks schedule their calls and bind their clips when they first play",
-        [("cattle", 2)] = "milking starts a coroutine each time; animals bind clips on first play",
-        [("cattle", 3)] = "the animals' walks schedule their calls and bind their clips when they first play",
-        [("cattle", 4)] = "the animals' walks schedule their calls and bind their clips when they first play",
-        [("cattle", 6)] = "the animals' walks schedule their calls and bind their clips when they first play",
-        [("cattle", 7)] = "milking starts a coroutine each time; animals bind clips on first play",
-        [("cattle", 8)] = "the animals' walks schedule their calls and bind their clips when they first play",
-        [("cattle", 9)] = "the animals' walks schedule their calls and bind their clips when they first play",
-        [("cattle", 10)] = "animals shown mid-level bind their clips on first play",
-        [("drone", 5)] = "checkpoints switched on mid-level register their colliders with the physics",
-        [("drone", 7)] = "checkpoints switched on mid-level register their colliders with the physics",
-        [("drone", 14)] = "checkpoints switched on mid-level register their colliders with the physics",
-        [("drone", 18)] = "checkpoints switched on mid-level register their colliders with the physics",
-        [("drone", 20)] = "checkpoints switched on mid-level register their colliders with the physics",
+        [("cattle", 2)] = "the milk can's body, switched on mid-level, is made in the physics then",
+        [("cattle", 7)] = "the milk can's body, switched on mid-level, is made in the physics then",
+        [("cattle", 10)] = "animals shown mid-level learn their clips' parts as they first appear",
+        [("drone", 7)] = "each checkpoint switched on joins the watch list of the course's parent objects",
+        [("drone", 14)] = "each checkpoint switched on joins the watch list of the course's parent objects",
+        [("drone", 18)] = "each checkpoint switched on joins the watch list of the course's parent objects",
+        [("drone", 20)] = "each checkpoint switched on joins the watch list of the course's parent objects",
     };
 
     public static TheoryData<string, int> Levels()

@@ -102,6 +102,16 @@ public sealed class Animator : Behaviour
 
     public override void Awake() => CaptureRest();
 
+    // The clips its states play are learnt as the scene starts, not on the frame a state is first entered.
+    public override void Start()
+    {
+        var player = GetComponent<ClipPlayer>();
+        if (player == null) return;
+        foreach (var layer in Layers)
+            foreach (var state in layer.StateList)
+                if (state.ClipName is { } name && player.GetClip(name) is { } clip) player.Prepare(clip);
+    }
+
     public override void OnCloned(Component original)
     {
         var o = (Animator)original;

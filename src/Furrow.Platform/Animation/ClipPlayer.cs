@@ -35,6 +35,7 @@ public sealed class ClipPlayer : Behaviour
     [RuntimeState] Dictionary<Transform, LocalPose>? _rest;
     [RuntimeState] Dictionary<AnimationClip, Bound>? _bound;
     [RuntimeState] List<(Transform Part, LocalPose From)>? _fadeFrom;
+    [RuntimeState] int _fadeRoom;
     [RuntimeState] HashSet<string>? _warned;
 
     public bool IsPlaying => _isPlaying;
@@ -85,6 +86,9 @@ public sealed class ClipPlayer : Behaviour
     /// Learns now where every clip's parts rest, as each clip would when first played; for an object whose parts
     /// something else moves too, before it first moves them.
     /// </summary>
+    /// <summary>Learns now where <paramref name="clip"/>'s parts rest, so that its first play makes nothing.</summary>
+    public void Prepare(AnimationClip clip) => Bind(clip);
+
     public void BindAll()
     {
         foreach (var c in Clips) if (c != null) Bind(c);
@@ -103,7 +107,7 @@ public sealed class ClipPlayer : Behaviour
 
     void StartClip(AnimationClip clip)
     {
-        _fadeFrom ??= new List<(Transform, LocalPose)>();
+        _fadeFrom ??= new List<(Transform, LocalPose)>(_fadeRoom);
         _fadeFrom.Clear();
         if (_playing != null)
         {
@@ -208,6 +212,9 @@ public sealed class ClipPlayer : Behaviour
         }
         b = new Bound { Parts = parts.ToArray(), TrackPart = trackPart, Scratch = new LocalPose[parts.Count] };
         _bound[clip] = b;
+        // A fade between two clips lists the parts of both: room for the parts of every clip bound so far.
+        _fadeRoom += parts.Count;
+        _fadeFrom?.EnsureCapacity(_fadeRoom);
         return b;
     }
 

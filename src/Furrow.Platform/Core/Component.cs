@@ -18,6 +18,8 @@ public abstract class Component
     internal bool LcAwoken, LcStarted, LcRunning, LcDestroyed, LcDestroyQueued;
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1, AllSlot = -1;
     internal bool LcStartQueued;
+    // The physics reports this component's type takes, looked up once (Physics.ReportListeners); bit 7 marks it known.
+    internal byte PhysicsReports;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => SceneObject.Transform;
@@ -82,6 +84,9 @@ public abstract class Component
     // ---- delayed calls by name, on scaled time ----
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="seconds"/> of scaled time.</summary>
     public void Invoke(string methodName, float seconds) => World.Invokes.Schedule(this, methodName, seconds, -1f);
+
+    /// <summary>Makes the call by name ready now (as the level starts), so invoking it during play makes nothing.</summary>
+    public void PrepareInvoke(string methodName) => World.Invokes.Prepare(this, methodName);
 
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="seconds"/>, then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float seconds, float repeatRate)

@@ -19,9 +19,9 @@ public sealed class DelayedCalls
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     readonly World _world;
-    readonly List<Entry> _entries = new();
-    readonly List<Entry> _added = new();
-    readonly Dictionary<(Component, string), Action> _calls = new();
+    readonly List<Entry> _entries = new(64);
+    readonly List<Entry> _added = new(32);
+    readonly Dictionary<(Component, string), Action> _calls = new(128);
     const int CallCacheSweep = 4096;
     bool _iterating;
 
@@ -35,14 +35,7 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component target, string methodName, float seconds, float repeat)
     {
-        // A behaviour that calls itself again and again (a timer that re-arms) gets its delegate made once.
-        if (!_calls.TryGetValue((target, methodName), out var call))
-        {
-            var method = Resolve(target.GetType(), methodName)
-                ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{methodName}' to call by name.");
-            if (_calls.Count >= CallCacheSweep) ForgetDestroyed();
-            _calls[(target, methodName)] = call = (Action)Delegate.CreateDelegate(typeof(Action), target, method);
-        }
+        var call = CallFor(target, methodName);
         var entry = new Entry
         {
             Target = target,
@@ -52,6 +45,26 @@ public sealed class DelayedCalls
             Repeat = repeat,
         };
         if (_iterating) _added.Add(entry); else _entries.Add(entry);
+    }
+
+    // A behaviour that calls itself again and again (a timer that re-arms) gets its delegate made once.
+    Action CallFor(Component target, string methodName)
+    {
+        if (!_calls.TryGetValue((target, methodName), out var call))
+        {
+            var method = Resolve(target.GetType(), methodName)
+                ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{methodName}' to call by name.");
+            if (_calls.Count >= CallCacheSweep) ForgetDestroyed();
+            _calls[(target, methodName)] = call = (Action)Delegate.CreateDelegate(typeof(Action), target, method);
+        }
+        return call;
+    }
+
+    /// <summary>Makes a call by name ready before it is first scheduled (see <see cref="Component.PrepareInvoke"/>).</summary>
+    internal void Prepare(Component target, string methodName)
+    {
+        CallFor(target, methodName);
+        if (_entries.Count + 8 > _entries.Capacity) _entries.EnsureCapacity(_entries.Count + 8);
     }
 
     static MethodInfo? Resolve(Type type, string name) =>

@@ -16,6 +16,8 @@ internal sealed class BodyState
     public bool Registered;
     public bool ShapesDirty = true;
     public bool TeleportPending;
+    /// <summary>Whether the simulation had the body awake at the last step's contact bookkeeping.</summary>
+    public bool WasActive;
     public readonly List<ColliderState> Colliders = new();
     public readonly List<ColliderState> Wheels = new();
     public readonly List<Transform> Watched = new();

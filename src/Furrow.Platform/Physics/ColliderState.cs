@@ -54,6 +54,15 @@ internal sealed class ColliderState
     public HeightFieldProxy? HeightField;
     public Action<Terrain.TerrainChange>? OnTerrainChanged;
 
+    /// <summary>
+    /// Pair bookkeeping: the last step this collider moved or was placed (pairs of two colliders that have not carry
+    /// over from the step before without a test), and the pose a moving one was last seen at.
+    /// </summary>
+    public long MovedStep = long.MaxValue;
+    public JVector SeenPos;
+    public JQuaternion SeenRot;
+    public JBoundingBox SeenBox;
+
     /// <summary>Static trigger grid bookkeeping.</summary>
     public int GridX0, GridZ0, GridX1, GridZ1;
     public bool InGrid;

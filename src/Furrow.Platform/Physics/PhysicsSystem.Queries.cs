@@ -12,8 +12,9 @@ public sealed partial class PhysicsSystem
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
     RigidBody? _rayIgnoreBody;
-    readonly List<ColliderState> _queryStates = new();
-    readonly List<IDynamicTreeProxy> _queryProxies = new();
+    // Room for what a query meets in a busy yard, made with the system rather than by the first query of a level.
+    readonly List<ColliderState> _queryStates = new(256);
+    readonly List<IDynamicTreeProxy> _queryProxies = new(256);
 
     bool RayPre(IDynamicTreeProxy p)
     {

@@ -35,7 +35,6 @@ public sealed partial class PhysicsSystem
     readonly List<Report> _reports = new(PairCapacity * 2);
     readonly List<ColliderState> _candidates = new(PairCapacity);
     readonly List<IDynamicTreeProxy> _proxies = new(PairCapacity);
-    readonly List<ColliderState> _nonSim = new(64);
     readonly List<Component> _targets = new(64);
 
     struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
@@ -96,28 +95,83 @@ public sealed partial class PhysicsSystem
         return false;
     }
 
-    /// <summary>Every overlapping pair with a trigger on one side and a rigid body on at least one side.</summary>
+    // Steps counted for the pair bookkeeping; a collider placed between steps counts as moved in the next.
+    long _pairStep;
+    bool _placedBeforePairs;
+    int _seenGridVersion = -1;
+    readonly List<ColliderState> _placedSince = new(PairCapacity);
+    readonly List<ColliderState> _movedSolids = new(64);
+    readonly List<ColliderState> _movedNonSim = new(64);
+
+    void MarkPlaced(ColliderState s)
+    {
+        s.MovedStep = _pairStep + 1;
+        _placedSince.Add(s);
+    }
+
+    /// <summary>Notes whether a moving collider's pose changed since the last step.</summary>
+    static void NoteMotion(ColliderState m, long step)
+    {
+        if (m.MovedStep >= step) { m.MovedStep = step; m.SeenPos = m.WorldPos; m.SeenRot = m.WorldRot; m.SeenBox = m.WorldBox; return; }
+        ref readonly var b = ref m.WorldBox;
+        ref readonly var r = ref m.WorldRot;
+        if (m.WorldPos.X == m.SeenPos.X && m.WorldPos.Y == m.SeenPos.Y && m.WorldPos.Z == m.SeenPos.Z
+            && r.X == m.SeenRot.X && r.Y == m.SeenRot.Y && r.Z == m.SeenRot.Z && r.W == m.SeenRot.W
+            && b.Min.X == m.SeenBox.Min.X && b.Min.Y == m.SeenBox.Min.Y && b.Min.Z == m.SeenBox.Min.Z
+            && b.Max.X == m.SeenBox.Max.X && b.Max.Y == m.SeenBox.Max.Y && b.Max.Z == m.SeenBox.Max.Z) return;
+        m.MovedStep = step;
+        m.SeenPos = m.WorldPos;
+        m.SeenRot = r;
+        m.SeenBox = b;
+    }
+
+    static bool Resting(ColliderState s, long step) => s.Registered && s.Kind != ColliderKind.None && s.MovedStep < step;
+
+    /// <summary>
+    /// Every overlapping pair with a trigger on one side and a rigid body on at least one side. Only pairs with a
+    /// side that moved (or was placed) since the last step are tested; a pair of two colliders that stood still
+    /// carries over as it was, so a level full of resting animals and props costs what moves in it.
+    /// </summary>
     void FindTriggerPairs()
     {
+        long step = ++_pairStep;
+        bool gridChanged = _grid.Version != _seenGridVersion;
+        _seenGridVersion = _grid.Version;
         _curTriggers.Clear();
-        _nonSim.Clear();
+        _movedNonSim.Clear();
+        _movedSolids.Clear();
+        for (int i = 0; i < _placedSince.Count; i++)
+        {
+            var p = _placedSince[i];
+            if (p.Registered && p.Kind is ColliderKind.StaticSolid or ColliderKind.Terrain) _movedSolids.Add(p);
+        }
+        _placedBeforePairs = _placedSince.Count > 0;
+        _placedSince.Clear();
+
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
-            if (m.Kind is ColliderKind.BodyTrigger or ColliderKind.Wheel) _nonSim.Add(m);
-            if (_grid.Count == 0) continue;
-            // Moving colliders against the static trigger volumes.
+            NoteMotion(m, step);
+            bool moved = m.MovedStep >= step;
+            if (m.Kind is ColliderKind.BodyTrigger or ColliderKind.Wheel)
+            {
+                if (moved || !m.InGrid) _carried.Add(m);
+                if (moved) _movedNonSim.Add(m);
+            }
+            else if (moved) _movedSolids.Add(m);
+            // Moving colliders against the static trigger volumes; one at rest keeps the volumes it was in.
+            if (_grid.Count == 0 || (!moved && !gridChanged)) continue;
             _candidates.Clear();
             _grid.Query(m.WorldBox, _candidates);
             for (int k = 0; k < _candidates.Count; k++)
                 if (Overlap(m, _candidates[k])) _curTriggers.Add(MakePair(m, _candidates[k]));
         }
 
-        for (int i = 0; i < _nonSim.Count; i++)
+        for (int i = 0; i < _movedNonSim.Count; i++)
         {
-            var t = _nonSim[i];
+            var t = _movedNonSim[i];
             if (t.Kind != ColliderKind.BodyTrigger) continue;
-            // A carried trigger against every solid in the simulation.
+            // A moving carried trigger against every solid in the simulation.
             _proxies.Clear();
             var sink = new ProxySink(_proxies);
             _jw.DynamicTree.Query(ref sink, t.WorldBox);
@@ -127,16 +181,61 @@ public sealed partial class PhysicsSystem
                 if (o == null || o == t || (o.Body != null && o.Body == t.Body)) continue;
                 if (Overlap(t, o)) _curTriggers.Add(MakePair(t, o));
             }
-            // ...and against the other carried triggers and wheels, which the simulation does not hold.
-            for (int k = 0; k < _nonSim.Count; k++)
+        }
+        // Whatever moved against the carried triggers (and wheels, for a moving trigger) near it, which the
+        // simulation does not hold.
+        for (int i = 0; i < _movedSolids.Count; i++)
+        {
+            var o = _movedSolids[i];
+            _candidates.Clear();
+            _carried.Query(o.WorldBox, _candidates);
+            for (int k = 0; k < _candidates.Count; k++)
             {
-                var o = _nonSim[k];
-                if (o == t || o.Body == t.Body) continue;
-                if (o.Kind == ColliderKind.BodyTrigger && o.Id < t.Id) continue; // that pair is found from the other side
+                var t = _candidates[k];
+                if (t.Kind != ColliderKind.BodyTrigger || (o.Body != null && o.Body == t.Body)) continue;
                 if (Overlap(t, o)) _curTriggers.Add(MakePair(t, o));
             }
         }
+        for (int i = 0; i < _movedNonSim.Count; i++)
+        {
+            var t = _movedNonSim[i];
+            _candidates.Clear();
+            _carried.Query(t.WorldBox, _candidates);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                var o = _candidates[k];
+                if (o == t || o.Body == t.Body) continue;
+                if (t.Kind != ColliderKind.BodyTrigger && o.Kind != ColliderKind.BodyTrigger) continue;
+                if (Overlap(t, o)) _curTriggers.Add(MakePair(t, o));
+            }
+        }
+
         SortUnique(_curTriggers);
+        // Pairs of two colliders that stood still still overlap: kept in their order and merged in.
+        _restingTriggers.Clear();
+        for (int i = 0; i < _prevTriggers.Count; i++)
+        {
+            var p = _prevTriggers[i];
+            if (Resting(p.A, step) && Resting(p.B, step)) _restingTriggers.Add(p);
+        }
+        if (_restingTriggers.Count > 0) MergeSorted(ref _curTriggers, _restingTriggers);
+    }
+
+    readonly List<Pair> _restingTriggers = new(PairCapacity);
+    List<Pair> _merged = new(PairCapacity);
+
+    /// <summary>Merges <paramref name="more"/> into <paramref name="list"/>, both sorted by key, keeping one of each key.</summary>
+    void MergeSorted(ref List<Pair> list, List<Pair> more)
+    {
+        _merged.Clear();
+        int i = 0, j = 0;
+        while (i < list.Count || j < more.Count)
+        {
+            if (j >= more.Count || (i < list.Count && list[i].Key < more[j].Key)) _merged.Add(list[i++]);
+            else if (i >= list.Count || more[j].Key < list[i].Key) _merged.Add(more[j++]);
+            else { _merged.Add(list[i++]); j++; }
+        }
+        (list, _merged) = (_merged, list);
     }
 
     [ThreadStatic] static bool _genericPathsRun;
@@ -203,35 +302,61 @@ public sealed partial class PhysicsSystem
         list.RemoveRange(w, list.Count - w);
     }
 
+    // The pairs of the contacts between bodies asleep (or asleep and static): they stay as they are until a body
+    // wakes, falls asleep, or a collider comes or goes.
+    readonly List<Pair> _sleepingContacts = new(PairCapacity);
+    int _sleepingContactCount = -1;
+    bool _unplacedSinceStep;
+
     /// <summary>Every pair of solid colliders in contact after the step.</summary>
     void FindCollisionPairs()
     {
-        _curContacts.Clear();
-        var contacts = _jw.RawData.Contacts;
-        for (int i = 0; i < contacts.Length; i++)
+        bool sleepersChanged = _unplacedSinceStep || _placedSince.Count > 0 || _placedBeforePairs;
+        _unplacedSinceStep = false;
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
-            var a = StateOfId(cd.Key.Key1);
-            var b = StateOfId(cd.Key.Key2);
-            if (a == null || b == null || a == b) continue;
-            var c = (cd.UsageMask & ContactData.MaskContact0) != 0 ? cd.Contact0
-                : (cd.UsageMask & ContactData.MaskContact1) != 0 ? cd.Contact1
-                : (cd.UsageMask & ContactData.MaskContact2) != 0 ? cd.Contact2 : cd.Contact3;
-            var p = MakePair(a, b);
-            var point = cd.Body1.Data.Position + c.RelativePosition1;
-            var n = c.Normal.ToN();
-            // The normal runs from the first key's side to the second's; store it from B towards A.
-            p.Normal = p.A == a ? -n : n;
-            p.Point = point.ToN();
-            var va = a.Body?.PreStepVelocity ?? Vector3.Zero;
-            var vb = b.Body?.PreStepVelocity ?? Vector3.Zero;
-            // Velocity of B relative to A.
-            p.RelativeVelocity = p.A == a ? vb - va : va - vb;
-            _curContacts.Add(p);
+            var b = _bodies[i];
+            bool active = b.J != null && b.J.IsActive;
+            if (active != b.WasActive) { b.WasActive = active; sleepersChanged = true; }
         }
+        var sleeping = _jw.RawData.InactiveContacts;
+        if (sleepersChanged || sleeping.Length != _sleepingContactCount)
+        {
+            _sleepingContactCount = sleeping.Length;
+            _sleepingContacts.Clear();
+            for (int i = 0; i < sleeping.Length; i++) AddContactPair(ref sleeping[i], _sleepingContacts);
+            SortUnique(_sleepingContacts);
+        }
+
+        _curContacts.Clear();
+        var awake = _jw.RawData.ActiveContacts;
+        for (int i = 0; i < awake.Length; i++) AddContactPair(ref awake[i], _curContacts);
         SortUnique(_curContacts);
+        if (_sleepingContacts.Count > 0) MergeSorted(ref _curContacts, _sleepingContacts);
     }
+
+    void AddContactPair(ref ContactData cd, List<Pair> into)
+    {
+        if ((cd.UsageMask & ContactData.MaskContactAll) == 0) return;
+        var a = StateOfId(cd.Key.Key1);
+        var b = StateOfId(cd.Key.Key2);
+        if (a == null || b == null || a == b) return;
+        var c = (cd.UsageMask & ContactData.MaskContact0) != 0 ? cd.Contact0
+            : (cd.UsageMask & ContactData.MaskContact1) != 0 ? cd.Contact1
+            : (cd.UsageMask & ContactData.MaskContact2) != 0 ? cd.Contact2 : cd.Contact3;
+        var p = MakePair(a, b);
+        var point = cd.Body1.Data.Position + c.RelativePosition1;
+        var n = c.Normal.ToN();
+        // The normal runs from the first key's side to the second's; store it from B towards A.
+        p.Normal = p.A == a ? -n : n;
+        p.Point = point.ToN();
+        var va = a.Body?.PreStepVelocity ?? Vector3.Zero;
+        var vb = b.Body?.PreStepVelocity ?? Vector3.Zero;
+        // Velocity of B relative to A.
+        p.RelativeVelocity = p.A == a ? vb - va : va - vb;
+        into.Add(p);
+    }
+
 
     /// <summary>Turns the difference between the last step's pairs and this step's into reports, then sends them.</summary>
     void Dispatch()

@@ -16,7 +16,9 @@ public sealed partial class PhysicsSystem : WorldSystem
 {
     readonly JWorld _jw;
     Vector3 _gravity = new(0, -9.81f, 0);
-    readonly StaticTriggerGrid _grid = new();
+    readonly VolumeGrid _grid = new();
+    // The triggers and wheels carried by bodies, by where they are.
+    readonly VolumeGrid _carried = new(readyCells: 1024);
     readonly Dictionary<ulong, ColliderState> _byShapeId = new();
     readonly List<HeightFieldProxy> _terrains = new();
     readonly List<BodyState> _bodies = new();
@@ -365,6 +367,7 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     void Place(ColliderState s)
     {
+        MarkPlaced(s);
         var c = s.Owner;
         var rb = FindBodyFor(c);
         BodyState? body = null;
@@ -493,6 +496,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         if (p.TriangleCount != (int)p.IdCount) { MarkDirty(s); return; }
         p.Refresh();
         s.WorldBox = p.WorldBoundingBox;
+        MarkPlaced(s);
         _jw.DynamicTree.Update(p);
         // Bodies resting on the old surface must notice the new one.
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].J?.SetActivationState(true);
@@ -536,6 +540,7 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     void Unplace(ColliderState s)
     {
+        _unplacedSinceStep = true;
         switch (s.Kind)
         {
             case ColliderKind.StaticTrigger:
@@ -550,10 +555,12 @@ public sealed partial class PhysicsSystem : WorldSystem
                 break;
             case ColliderKind.BodySolid:
             case ColliderKind.BodyTrigger:
+                _carried.Remove(s);
                 if (s.Body != null) { s.Body.Colliders.Remove(s); s.Body.ShapesDirty |= s.Kind == ColliderKind.BodySolid; }
                 _movers.Remove(s);
                 break;
             case ColliderKind.Wheel:
+                _carried.Remove(s);
                 if (s.Body != null) { s.Body.Wheels.Remove(s); s.Body.ShapesDirty = true; }
                 _movers.Remove(s);
                 break;
@@ -732,10 +739,15 @@ public sealed partial class PhysicsSystem : WorldSystem
         _roomFor = bodies + bodies / 2;
         PhysicsWarmUp.Reserve(_jw, _roomFor, moving + moving / 2);
         _grid.Reserve();
+        _carried.Reserve();
+        // Every moving collider may move in one step.
+        _movedSolids.EnsureCapacity(_movers.Count * 2);
+        _movedNonSim.EnsureCapacity(_movers.Count * 2);
         _watch.EnsureCapacity(_watch.Count + SpareWatchSets);
         while (_spareWatchSets.Count < SpareWatchSets) _spareWatchSets.Push(new HashSet<object>(4));
         // Colliders waiting to be switched on (checkpoints shown one after another, loads brought in) get their
         // state now, so that switching one on then costs nothing new.
+        _sphereProbe ??= new ColliderState(null!, -1) { Shape = new SphereShape(1f) };
         foreach (var c in World.EachObjectByType<Collider>(includeInactive: true))
             if (c.State == null && !c.IsDestroyed) c.State = new ColliderState(c, _nextColliderId++);
     }

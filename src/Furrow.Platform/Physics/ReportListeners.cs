@@ -21,7 +21,16 @@ internal static class ReportListeners
     static readonly ConcurrentDictionary<Type, ReportMask> ByType = new();
 
     /// <summary>The reports the component's type overrides.</summary>
-    public static ReportMask Of(Component c) => ByType.GetOrAdd(c.GetType(), static t => Compute(t));
+    public static ReportMask Of(Component c)
+    {
+        // Asked for every component of both sides of every pair, every step: kept on the component after the first time.
+        if ((c.PhysicsReports & Known) != 0) return (ReportMask)(c.PhysicsReports & ~Known);
+        var mask = ByType.GetOrAdd(c.GetType(), static t => Compute(t));
+        c.PhysicsReports = (byte)((byte)mask | Known);
+        return mask;
+    }
+
+    const byte Known = 0x80;
 
     public static void Prepare(Type t) => ByType.GetOrAdd(t, static t => Compute(t));
 

@@ -145,6 +145,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_call_made_ready_at_the_start_is_scheduled_and_made_without_garbage_and_a_missing_one_is_told_then()
+    {
+        var w = new World();
+        Timed t = null!, other = null!;
+        w.AddScene("s", () => { t = new SceneObject("t").AddComponent<Timed>(); other = new SceneObject("o").AddComponent<Timed>(); });
+        w.LoadSceneNow("s");
+        var host = new HeadlessHost(w, 0.01f);
+        // Another behaviour's call runs the scheduling code once; the one counted was only made ready.
+        other.PrepareInvoke("Ping");
+        other.Invoke("Ping", 0.01f);
+        host.StepSeconds(0.1f);
+        t.PrepareInvoke("Ping");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Invoke("Ping", 0.05f);
+        host.StepSeconds(0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, t.Calls);
+        Assert.Throws<MissingMethodException>(() => t.PrepareInvoke("Nope"));
+    }
+
+    [Fact]
     public void A_delayed_call_to_a_missing_method_throws_naming_it_and_the_class()
     {
         var w = new World();

@@ -35,6 +35,35 @@ public class CollisionReportTests
         Assert.Equal(1, log.Count("part"));
     }
 
+    public static TheoryData<string> WhileAsleep => new() { "left alone", "destroyed", "pushed off", "second dropped on it" };
+
+    /// <summary>
+    /// A crate that has come to rest on the ground and fallen asleep: its contact holds, without a new begin, for as
+    /// long as nothing happens, and ends (or a new one begins) when something does.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WhileAsleep))]
+    public void A_resting_contact_holds_while_asleep_and_ends_when_something_happens(string what)
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var crate = s.Box("Crate", new Vector3(0, 0.7f, 0), Vector3.One);
+        var rb = s.Body(crate, mass: 20);
+        var groundLog = s.World.Find("Ground")!.AddComponent<ReportLog>();
+        s.Step(240);
+        Assert.True(rb.IsSleeping);
+        switch (what)
+        {
+            case "destroyed": s.World.Destroy(crate); break;
+            case "pushed off": rb.Velocity = new Vector3(0, 6, 0); break;
+            case "second dropped on it": s.Body(s.Box("Second", new Vector3(3, 2, 0), Vector3.One), mass: 20); break;
+        }
+        s.Step(40);
+        Assert.Equal(what is "destroyed" or "pushed off" ? 1 : 0, groundLog.Entries.Count(e => e.Kind == "part" && e.Other == "Crate"));
+        Assert.Equal(1, groundLog.Entries.Count(e => e.Kind == "hit" && e.Other == "Crate"));
+        Assert.Equal(what == "second dropped on it" ? 1 : 0, groundLog.Entries.Count(e => e.Kind == "hit" && e.Other == "Second"));
+    }
+
     [Fact]
     public void Triggers_never_collide_and_bodies_pass_through_them()
     {

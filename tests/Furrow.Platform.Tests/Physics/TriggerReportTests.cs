@@ -147,4 +147,55 @@ public class TriggerReportTests
         public override void OnTriggerEnter(Collider other) => Order.Add("enter " + Name);
         public override void OnTriggerStay(Collider other) => Order.Add("stay " + Name);
     }
+
+    public static TheoryData<string> Visitors => new() { "kinematic box", "carried trigger", "falling box", "box put down" };
+
+    /// <summary>
+    /// An animal's volume standing still (a trigger on a kinematic body that does not move) and something that comes
+    /// into it and stays: the standing volume must notice what moved, keep reporting it while both stand still,
+    /// and hear it leave when it is taken away.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Visitors))]
+    public void A_volume_standing_still_hears_what_comes_in_stays_and_is_taken_away(string visitor)
+    {
+        var s = new PhysicsScene();
+        s.Ground(-1.5f);
+        var pen = s.Box("Pen", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        s.Body(pen, kinematic: true);
+        var log = pen.AddComponent<ReportLog>();
+        s.Step(30);
+        SceneObject? v = null;
+        switch (visitor)
+        {
+            case "kinematic box":
+            case "carried trigger":
+                v = s.Box("Visitor", new Vector3(-4, 0, 0), Vector3.One, trigger: visitor == "carried trigger");
+                var rb = s.Body(v, kinematic: true);
+                for (int i = 0; i < 80; i++) { rb.MovePosition(rb.Position + new Vector3(0.05f, 0, 0)); s.Step(); }
+                break;
+            case "falling box":
+                v = s.Box("Visitor", new Vector3(0, 4, 0), Vector3.One);
+                s.Body(v);
+                s.Step(120);
+                break;
+            case "box put down":
+                v = s.Box("Visitor", Vector3.Zero, Vector3.One);
+                s.Step();
+                break;
+        }
+        s.Step(60);
+        var seen = log.Entries.Where(e => e.Other == "Visitor").ToList();
+        Assert.Equal("enter", seen[0].Kind);
+        Assert.Equal(1, seen.Count(e => e.Kind == "enter"));
+        // A stay on every step from the one after the enter to now, the last 60 with both standing still.
+        Assert.Equal(Enumerable.Range(seen[0].Step + 1, s.Steps - seen[0].Step), seen.Skip(1).Select(e => e.Step));
+        Assert.All(seen.Skip(1), e => Assert.Equal("stay", e.Kind));
+
+        s.World.Destroy(v!);
+        s.Step(3);
+        seen = log.Entries.Where(e => e.Other == "Visitor").ToList();
+        Assert.Equal(1, seen.Count(e => e.Kind == "exit"));
+        Assert.Equal("exit", seen[^1].Kind);
+    }
 }

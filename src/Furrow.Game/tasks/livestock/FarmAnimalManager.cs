@@ -31,7 +31,7 @@ public class FarmAnimalManager : Behaviour
     /// <summary>The pace she is meant to walk at (0 while idling) and whether she stands to let the player by.</summary>
     [RuntimeState] float _pace;
     [RuntimeState] public bool givingWay;
-    [RuntimeState] readonly List<Collider> _near = new();
+    [RuntimeState] readonly List<Collider> _near = new(16);
     /// <summary>How far ahead of her middle, and how wide, the look that warns the player is (metres).</summary>
     public float WarnAhead = 5f, WarnRadius = 2.6f;
     public const string WarningText = "A cow is walking your way: stop and let her by";
@@ -47,6 +47,10 @@ public class FarmAnimalManager : Behaviour
     public override void Start()
     {
         _notice = World.FindFirstObjectByType<HudNotice>();
+        // The walks, runs and rests to come are ready before the animal first takes them.
+        if (mAnimation != null) foreach (var c in clips) if (c != null) mAnimation.Prepare(c);
+        PrepareInvoke(nameof(startWalking));
+        PrepareInvoke(nameof(idel));
         idel();
     }
 

@@ -3,23 +3,29 @@ using Jitter2.LinearMath;
 namespace Furrow.Platform.Physics;
 
 /// <summary>
-/// Trigger volumes that do not move, bucketed on a grid over the ground plane. Only moving colliders ask it
-/// what they overlap, so a step costs what the moving colliders touch, however many volumes the scene holds.
+/// Volumes bucketed on a grid over the ground plane: the trigger volumes that do not move, which only moving colliders
+/// ask about, so a step costs what the moving colliders touch however many volumes the scene holds; and the
+/// triggers and wheels carried by bodies, moved in it as they move, which whatever moved asks about.
 /// </summary>
-internal sealed class StaticTriggerGrid
+internal sealed class VolumeGrid
 {
     public const float CellSize = 2f;
-    readonly Dictionary<long, List<ColliderState>> _cells = new();
+    readonly Dictionary<long, List<ColliderState>> _cells;
     readonly Stack<List<ColliderState>> _spareCells = new(SpareCells);
     const int SpareCells = 256;
+
+    /// <param name="readyCells">Room in the table from the start, for a grid whose volumes move from the start.</param>
+    public VolumeGrid(int readyCells = 0)
+    {
+        _cells = new Dictionary<long, List<ColliderState>>(readyCells);
+        for (int i = 0; i < SpareCells; i++) _spareCells.Push(new List<ColliderState>(4));
+    }
     int _stamp;
 
     public int Count { get; private set; }
 
-    public StaticTriggerGrid()
-    {
-        for (int i = 0; i < SpareCells; i++) _spareCells.Push(new List<ColliderState>(4));
-    }
+    /// <summary>Changes whenever a volume is added or removed.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Room for volumes switched on later to take cells of their own without the table growing.</summary>
     public void Reserve() => _cells.EnsureCapacity(_cells.Count + SpareCells);
@@ -47,6 +53,7 @@ internal sealed class StaticTriggerGrid
             }
         c.InGrid = true;
         Count++;
+        Version++;
     }
 
     public void Remove(ColliderState c)
@@ -62,6 +69,7 @@ internal sealed class StaticTriggerGrid
                 }
         c.InGrid = false;
         Count--;
+        Version++;
     }
 
     /// <summary>Appends every volume whose box overlaps <paramref name="box"/>, each once.</summary>
@@ -128,5 +136,6 @@ internal sealed class StaticTriggerGrid
     {
         _cells.Clear();
         Count = 0;
+        Version++;
     }
 }
