@@ -53,9 +53,9 @@ public static class LevelRoutes
         // West from the yard past the barn to the loading pad, then the checkpoints round the sawmill to the barn door.
         new("farming", 2,  "",             new Vector2[] { new(-8, -1.5f), new(-15, -4), new(-50, -10), new(-85, -18), Load2 + new Vector2(12, 0), Load2, Load2 + new Vector2(-6, 0),
             new(-115, -45), Checkpoints2[0], new(-106, -80), Checkpoints2[1], Checkpoints2[2], Checkpoints2[3], new(-15, -32), FarmPoints.At(2, "destination") }, NoField, 4.2f, 6f),
-        // East out of the yard past the loading shed, round the big field's east side to the far corner, round the
-        // paddock to its gate on the south and north onto the pad.
-        new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), Pad3 + new Vector2(-12, -18), Pad3 + new Vector2(0, -25), Pad3 + new Vector2(0, -12), Pad3, Pad3 + new Vector2(0, 4) }, NoField, 4.2f, 6f),
+        // East out of the yard through the checkpoint past the loading shed, round the big field's east side to the far
+        // corner, round the paddock to the checkpoint before its gate on the south and north onto the pad.
+        new("farming", 3,  "",             new Vector2[] { new(0, 8), new(6, 12), new(14, 8), new(24, 2), new(38, 0), FarmPoints.Points(3, "checkpoints")[0], new(70, -20), new(70, -45), new(115, -55), new(125, -100), new(135, -125), Pad3 + new Vector2(-12, -18), FarmPoints.Points(3, "checkpoints")[1], Pad3 + new Vector2(0, -12), Pad3, Pad3 + new Vector2(0, 4) }, NoField, 4.2f, 6f),
         // The harvester, waiting in the yard facing the wheat, south down to it, the cutter on, the wheat in lanes.
         new("farming", 5,  "CutterButton", new Vector2[] { new(0, -8), new(0, -24), new(-4, -46), new(-10, -64) }, new(Wheat5 + new Vector2(-3, 6), South, East, 40, 8, 4), 3.5f, 5f),
         // Back onto the trailer, then north past the weighbridge posts and over the bumps, round to the silo, gently.
@@ -71,7 +71,7 @@ public static class LevelRoutes
         // East along the road, north past the silo to the meadow's south-west corner; seven lanes, the strip where the
         // flock grazes left alone.
         new("farming", 14, "PloughButton", new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(40, 20), new(40, 45), new(46, 56.9f) }, new(new(57, 56.875f), East, North, 46, 7, 3.75f), 4.2f, 6f),
-        // East along the road, south past the loading shed to the big field's south-west corner.
+        // East along the road, south past the shed to the big field's south-west corner.
         new("farming", 15, "SowButton",    new Vector2[] { new(0, 4), new(5, 5), new(14, 1), new(30, 0), new(42, -10), new(45, -30), new(45, -60), new(44, -80), new(47, -88) }, new(new(52, -88), East, North, 56, 10, 4), 4.2f, 6f),
         // West along the road, south past the barn through the gate to the far field; sprayed, then round its north
         // headland and watered lane by lane again.
@@ -84,9 +84,9 @@ public static class LevelRoutes
         // North across the farm through the ten checkpoints, past the turning boom and the sliding bar, round to the finish.
         new("farming", 11, "",             new Vector2[] { new(0, 8), Run11[0], new(-8, 36), Run11[1], new(-11.5f, 48), new(-10, 56), Run11[2], new(4, 80), Run11[3], new(8, 97), Run11[4], Run11[5], Run11[6], new(41, 143.3f), Slider11, Run11[7], Run11[8], Run11[9], Finish11, Finish11 + new Vector2(-2, -4) }, NoField, 4.2f, 6f,
             Hurdles: new[] { (4, "Boom", FarmPoints.At(11, "turning-hurdle") + new Vector2(3, 0)), (13, "Bar", Slider11) }),
-        // Round the yard to the south, south-west past the sawmill to the far machine shed, and slowly in from its open
-        // north side.
-        new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), Park12 + new Vector2(0, 24), Park12 + new Vector2(0, 16), Park12 + new Vector2(0, 6), Park12, Park12 + new Vector2(0, -3) }, NoField, 4.2f, 6f, SlowFrom: 12),
+        // Round the yard to the south, south-west past the sawmill to the far machine shed, through the checkpoint before
+        // its open north side and slowly in.
+        new("farming", 12, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-20, -45), new(-30, -75), new(-60, -100), new(-100, -112), new(-135, -118), Park12 + new Vector2(0, 24), FarmPoints.Points(12, "checkpoints")[0], Park12 + new Vector2(0, 6), Park12, Park12 + new Vector2(0, -3) }, NoField, 4.2f, 6f, SlowFrom: 12),
         // The harvester, facing the wheat from the yard, south into it, cut in seven lanes; then round to the trailer's
         // east side, its pipe over the trailer until the tank is empty. Out, to the tractor, back onto the trailer and
         // north past the shed, over the bumps and round the track's two bends to the silo.

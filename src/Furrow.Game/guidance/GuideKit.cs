@@ -47,12 +47,12 @@ public static class GuideKit
         // The large map keeps its drawing clear of the strips above and below it.
         marks.SceneObject.AddComponent<RectMask>();
         map.Marks = marks;
-        var hint = UiFactory.Label(panel.SceneObject, "MapHint", "", 22f, TextAlignment.LowerCenter, UiTheme.TextDim);
-        hint.RectTransform.Stretch(10, 6, 10, 4);
+        // The labels sit in strips of their own above and below the drawing (the map places them).
+        var hint = UiFactory.Label(panel.SceneObject, "MapHint", "", 20f, TextAlignment.MiddleCenter, UiTheme.TextDim);
+        hint.RaycastTarget = false;
         map.Hint = hint;
         // North is up, always: the mark says so.
-        var north = UiFactory.Label(panel.SceneObject, "MapNorth", "N", 22f, TextAlignment.UpperCenter, UiTheme.Text);
-        north.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(90, 30), new Vector2(0, -4), new Vector2(0.5f, 1));
+        var north = UiFactory.Label(panel.SceneObject, "MapNorth", "N", 22f, TextAlignment.MiddleCenter, UiTheme.Text);
         north.FontStyle = FontStyle.Bold;
         north.RaycastTarget = false;
         map.North = north;

@@ -24,6 +24,8 @@ public class GuideMap : Behaviour
     public Vector2 LargeSize = new(600, 600);
     /// <summary>The large map's strip above the drawing (its name, how to close it, north) and the key below it.</summary>
     public float LargeTop = 32, LargeBottom = 50;
+    /// <summary>The small map's strips above ("N") and below (how to open it) its drawing: the labels never cover a mark.</summary>
+    public float SmallTop = 26, SmallBottom = 26;
     public const string LegendText = "white: you   orange: next place   yellow: still to do\ngreen: machines   brown: fences   grey: buildings";
     /// <summary>Metres from the player to the map's edge when small.</summary>
     public float SmallRange = 70f;
@@ -183,14 +185,18 @@ public class GuideMap : Behaviour
         {
             Panel.Place(new Vector2(0, 1), LargeSize + new Vector2(0, LargeTop + LargeBottom), SmallPosition, new Vector2(0, 1));
             Marks.Place(new Vector2(0.5f, 1), LargeSize, new Vector2(0, -LargeTop), new Vector2(0.5f, 1));
+            Hint.RectTransform.Place(new Vector2(0, 1), new Vector2(LargeSize.X / 2 - 60, LargeTop), new Vector2(10, 0), new Vector2(0, 1));
+            North?.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(90, LargeTop), Vector2.Zero, new Vector2(0.5f, 1));
         }
         else
         {
-            Panel.Place(new Vector2(0, 1), SmallSize, SmallPosition, new Vector2(0, 1));
-            Marks.Stretch();
+            Panel.Place(new Vector2(0, 1), SmallSize + new Vector2(0, SmallTop + SmallBottom), SmallPosition, new Vector2(0, 1));
+            Marks.Place(new Vector2(0.5f, 1), SmallSize, new Vector2(0, -SmallTop), new Vector2(0.5f, 1));
+            Hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(SmallSize.X, SmallBottom), Vector2.Zero, new Vector2(0.5f, 0));
+            North?.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(90, SmallTop), Vector2.Zero, new Vector2(0.5f, 1));
         }
         Hint.Text = _large ? "MAP   M: close" : "M: map";
-        Hint.Alignment = _large ? TextAlignment.UpperLeft : TextAlignment.LowerCenter;
+        Hint.Alignment = _large ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter;
         if (Legend != null) Legend.Text = LegendText;
         LegendPanel?.SetActive(_large);
         // Large, the map hides the scene behind it well enough to be read at a glance.

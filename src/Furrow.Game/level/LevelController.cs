@@ -212,11 +212,14 @@ public abstract class LevelController : Behaviour, ILevelController
         StartCoroutine(fireworks());
     }
 
-    // The show after the work is done is watched, not driven: the steering and pedal pads go for good.
+    // The show after the work is done is watched, not driven: the steering and pedal pads go for good, and the
+    // line of driving keys along the bottom with them.
     void HideDrivingPads()
     {
         foreach (var pads in World.FindObjectsByType<DriveControls>())
             if (pads.GetComponent<Canvas>() is { } canvas) canvas.Enabled = false;
+        foreach (var hints in World.FindObjectsByType<KeyHints>())
+            hints.SceneObject.SetActive(false);
     }
 
     void LightFireworks()

@@ -75,6 +75,22 @@ public sealed class DailyRewardsTests : MenuTest
         AssertNoExceptionsLogged();
     }
 
+    [Fact]
+    public void Esc_closes_the_prize_message_and_then_the_calendar()
+    {
+        OpenCalendar(new ManualClock(Evening));
+        Click("ClaimButton");
+        Assert.True(Visible("RewardOkButton"));
+        Pointer.Tap(Furrow.Platform.Inputs.Key.Escape);
+        Host.Step(); Host.Step();
+        Assert.False(Visible("RewardOkButton"));
+        Assert.True(Visible("DailyCloseButton"));
+        Pointer.Tap(Furrow.Platform.Inputs.Key.Escape);
+        Host.Step(); Host.Step();
+        Assert.False(Visible("DailyCloseButton"));
+        Assert.True(Visible("DailyRewardsButton"));
+    }
+
     [Theory]
     // last day claimed, hours since, day offered, day remembered, a log line expected
     [InlineData(3, 10, 0, 3, "Last claim was 10 hours ago.")]

@@ -29,6 +29,21 @@ public sealed class LevelSelectionTests : MenuTest
     }
 
     [Theory]
+    [InlineData("levelSelection", 2)]
+    [InlineData("levelSelectionDrone", 7)]
+    public void A_click_on_a_closed_level_says_how_it_opens_and_starts_nothing(string scene, int level)
+    {
+        Open(scene);
+        Host.Step();
+        Click("Level" + level + "Button");
+        var toast = World.FindFirstObjectByType<LinkToast>();
+        Assert.NotNull(toast);
+        Assert.True(toast.IsShowing);
+        Assert.Equal(LockedLevelNote.Note(level), toast.Text.Text);
+        Assert.False(Visible("LevelNextButton"));
+    }
+
+    [Theory]
     [InlineData("levelSelection", "levelThere", 1)]
     [InlineData("levelSelection", "levelThere", 2)]
     [InlineData("levelSelection", "levelThere", -1)]

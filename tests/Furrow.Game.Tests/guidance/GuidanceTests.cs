@@ -265,6 +265,28 @@ public class GuidanceTests : GameTest
         Assert.Equal(map.SmallRange, map.ShownRange);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_north_mark_and_the_map_key_hint_sit_in_strips_of_their_own_never_over_the_drawing(bool large)
+    {
+        Load();
+        var input = new Platform.Inputs.VirtualInput().AttachTo(World);
+        PlaceAt(-10);
+        var map = Guide.GetComponent<GuideMap>()!;
+        if (large) input.Tap(Platform.Inputs.Key.M);
+        Host.StepSeconds(0.1f);
+        Assert.Equal(large, map.IsLarge);
+        var drawing = map.Marks.ScreenRect;
+        var panel = map.Panel.ScreenRect;
+        foreach (var label in new[] { map.North!, map.Hint })
+        {
+            var at = label.RectTransform.ScreenRect;
+            Assert.False(at.Overlaps(drawing), $"{label.SceneObject.Name} {at} over the drawing {drawing}");
+            Assert.True(panel.Encloses(at, 0.5f), $"{label.SceneObject.Name} {at} outside the panel {panel}");
+        }
+    }
+
     [Fact]
     public void Fences_are_drawn_along_their_own_line_and_buildings_as_their_footprint()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
 using Furrow.Platform.Services;
@@ -84,5 +85,25 @@ public class FarmLayoutTests : GameTest
         Assert.Equal(14, field.SceneObject.GetComponent<FieldManager>()!.maxHits);
         Assert.Same(World.Find("Level3")!.Transform.FindDeep("MyGate")!.SceneObject, field.SceneObject.GetComponent<OpenWhenFieldDone>()!.next);
         Assert.Equal(ImplementModels.Sprayer, FarmLayouts.Implements()[2]);
+    }
+
+    /// <summary>The log stack at the woods, and the tankers' filling stands: each is where the guidance leads once aboard.</summary>
+    [Theory]
+    [InlineData(8, LoadingStop.LogStackLabel)]
+    [InlineData(9, LoadingStop.WaterStandLabel)]
+    [InlineData(18, LoadingStop.WaterStandLabel)]
+    public void Once_the_load_can_be_fetched_the_guidance_leads_to_where_it_comes_aboard(int level, string label)
+    {
+        Play(level);
+        var stop = World.FindFirstObjectByType<LoadingStop>()!;
+        // At the wheel, any trailer on its hitch.
+        World.FindFirstObjectByType<FarmerController>()!.SceneObject.SetActive(false);
+        foreach (var a in World.FindObjectsByType<attachTheTrailer>(true)) a.attach = true;
+        Host.Step();
+        var choice = GuidePick.Next(World.GetSystem<GuideRegistry>(), Vector3.Zero, Vector3.UnitZ);
+        Assert.True(choice.Found);
+        Assert.Equal(label, choice.Label);
+        Assert.Equal(stop.Transform.Position.X, choice.At.X, 1);
+        Assert.Equal(stop.Transform.Position.Z, choice.At.Z, 1);
     }
 }

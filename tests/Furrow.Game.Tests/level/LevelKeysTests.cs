@@ -172,18 +172,21 @@ public class LevelKeysTests : GameTest
     }
 
     [Fact]
-    public void Once_the_work_is_done_the_clock_stops_and_the_driving_pads_go_for_the_show_before_the_completion_panel()
+    public void Once_the_work_is_done_the_clock_stops_and_the_driving_pads_and_key_hints_go_for_the_show_before_the_completion_panel()
     {
         LoadAndGetIn();
         Host.StepSeconds(8f); // the objective is typed and read: the clock runs
         var pads = World.Find(DriveControls.CanvasName)!.GetComponent<Canvas>()!;
+        var hints = World.Find("KeyHints")!;
         Assert.True(pads.Enabled);
+        Assert.True(hints.ActiveInHierarchy);
         float left = TimeManager.maxTime;
         Assert.True(left < 420f);
         GameManager.instance!.levelComplete();
         Host.StepSeconds(1f);
         Assert.False(GameManager.instance.levelCompleteMenu.ActiveSelf);
         Assert.False(pads.Enabled);
+        Assert.False(hints.ActiveInHierarchy);
         // Paused and resumed during the show, the clock still stands where the work stopped it.
         Input.Tap(Key.Escape);
         Host.Step(); Host.Step();

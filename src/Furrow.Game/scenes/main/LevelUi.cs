@@ -52,20 +52,20 @@ public static class LevelUi
     {
         ButtonRow(Card(p.Pause),
             ("ResumeButton", "RESUME", a.Resume), ("RestartButton", "RESTART", a.Restart),
-            ("MenuButton", "MENU", a.Menu), ("PauseAdButton", "MORE", () => a.OpenAd("GamePauseAd")));
+            ("MenuButton", "MENU", a.Menu), ("PauseAdButton", "MORE GAMES", () => a.OpenAd("GamePauseAd")));
         if (a.ResumeOnFoot is { } resumeOnFoot)
             ButtonRow(Card(p.PauseOnFoot),
                 ("ResumeOnFootButton", "RESUME", resumeOnFoot), ("RestartButton", "RESTART", a.Restart),
-                ("MenuButton", "MENU", a.Menu), ("PauseAdButton", "MORE", () => a.OpenAd("GamePauseAd")));
+                ("MenuButton", "MENU", a.Menu), ("PauseAdButton", "MORE GAMES", () => a.OpenAd("GamePauseAd")));
         ButtonRow(Card(p.Failed),
             ("RestartButton", "RESTART", a.Restart), ("MenuButton", "MENU", a.Menu),
-            ("FailAdButton", "MORE", () => a.OpenAd("GameFailAd")));
+            ("FailAdButton", "MORE GAMES", () => a.OpenAd("GameFailAd")));
         var row = ButtonRow(Card(p.Complete),
             ("NextButton", "NEXT", a.Next), ("RestartButton", "RESTART", a.Restart),
-            ("MenuButton", "MENU", a.Menu), ("CompleteAdButton", "MORE", () => a.OpenAd("GameCompleteAd")));
+            ("MenuButton", "MENU", a.Menu), ("CompleteAdButton", "MORE GAMES", () => a.OpenAd("GameCompleteAd")));
         ButtonRow(Card(p.TimesUp),
             ("RestartButton", "RESTART", a.Restart), ("MenuButton", "MENU", a.Menu),
-            ("TimeOverAdButton", "MORE", () => a.OpenAd("TimeOverAd")));
+            ("TimeOverAdButton", "MORE GAMES", () => a.OpenAd("TimeOverAd")));
         var ok = p.Objective.Transform.Find("ObjectiveOkButton")?.SceneObject.GetComponent<Button>()
             ?? throw new InvalidOperationException("The objective panel has no OK button.");
         KeyShortcut.Add(ok, Key.Enter, "ok");

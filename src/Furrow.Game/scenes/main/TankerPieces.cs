@@ -94,6 +94,7 @@ public static class TankerPieces
         var fill = stand.AddComponent<LoadingStop>();
         fill.trailer = trucks[kept].GetComponent<Rigidbody>()!;
         fill.holdSeconds = piece.Float("seconds", 0, 60);
+        fill.guideLabel = LoadingStop.WaterStandLabel;
         fill.next = place;
         fill.beacon = GoalPieces.Beacon(root, stand.Transform.Position);
         fill.guide = guide;

@@ -150,7 +150,7 @@ public static class CharacterSelectionScene
         var main = Fill(canvas, "MainSelectionMenu");
         shop.MainSelectinoMenu = main;
         var hint = Panel(main, "HintBand", Bottom, V(900, 80), V(0, 320), PanelColor, 40);
-        Text(hint.SceneObject, "Hint", "Pick a machine, then SELECT it to play", 38, Center, V(860, 72));
+        Text(hint.SceneObject, "Hint", "Pick a kind of machine, then SELECT the one to play", 38, Center, V(860, 72));
         float[] xs = { -570, -190, 190, 570 };
         shop.PlayerSelectionButton = Button(main, "FarmerButton", "FARMER", Bottom, V(340, 130), V(xs[0], 180),
             null, Style.Quiet, 44);

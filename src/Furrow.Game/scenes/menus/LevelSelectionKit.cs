@@ -80,7 +80,8 @@ public static class LevelSelectionKit
                 var shade = lockObj.AddComponent<Image>();
                 shade.Color = new Color(0.10f, 0.08f, 0.06f, 0.30f);
                 shade.CornerRadius = 24;
-                shade.RaycastTarget = false;
+                // It takes the click the closed level refuses, to say how the level opens.
+                lockObj.AddComponent<LockedLevelNote>().Level = i + 1;
                 // Kept in the corner, clear of the caption even for two-digit levels.
                 var badge = Panel(lockObj, "Padlock", TopRight, V(38, 30), V(-10, -22), new Color(0.80f, 0.62f, 0.20f), 7);
                 badge.RaycastTarget = false;

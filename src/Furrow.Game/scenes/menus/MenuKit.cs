@@ -171,7 +171,7 @@ public static class MenuKit
     internal static bool GoesBack(string name) =>
         name.EndsWith("BackButton", StringComparison.Ordinal) || name.EndsWith("CloseButton", StringComparison.Ordinal)
         || (name.EndsWith("Button", StringComparison.Ordinal) && (name.StartsWith("Close", StringComparison.Ordinal) || name.StartsWith("Cancel", StringComparison.Ordinal)))
-        || name == "MessageOkButton" || name == "LevelMenuButton";
+        || name == "MessageOkButton" || name == "RewardOkButton" || name == "LevelMenuButton";
 
     /// <summary>A round arrow button (◀ ▶ ▲ ▼ drawn as text).</summary>
     public static Button Arrow(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position, Action? onClick, float size = 120f)

@@ -28,7 +28,7 @@ public static class SelectModeScene
         manager.Right_ModesButton = Arrow(canvas, "RightModesButton", ArrowRight, Center, V(640, -20), manager.RightButtonOfModesOnClick, 140).SceneObject;
 
         Button(canvas, "ModeBackButton", "BACK", BottomLeft, V(300, 110), V(60, 50), manager.BackToMain, Style.Quiet, 42);
-        Button(canvas, "ModeNextButton", "NEXT", BottomRight, V(360, 120), V(-60, 50), manager.NextButtonOnClick, Style.Primary, 50);
+        Button(canvas, "ModeNextButton", "CHOOSE", BottomRight, V(360, 120), V(-60, 50), manager.NextButtonOnClick, Style.Primary, 50);
     }
 
     static SceneObject ModePanel<T>(SceneObject canvas, MODE_MANAGER manager, string name, string title, string count, string text, Color accent)

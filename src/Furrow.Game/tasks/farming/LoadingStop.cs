@@ -21,6 +21,13 @@ public class LoadingStop : Behaviour
     /// <summary>Fastest a trailer may roll and still count as standing (m/s).</summary>
     public const float StandingSpeed = 0.6f;
 
+    /// <summary>What the guidance line says while the place waits for the trailer.</summary>
+    public string guideLabel = LogStackLabel;
+    public const string LogStackLabel = "Stop at the log stack", WaterStandLabel = "Fill up at the water stand";
+
+    // The way here is guided until the load is aboard; coupling the trailer (a lower order) comes first.
+    public override void Start() => GuideTarget.Mark(SceneObject, guideLabel, 4, () => !loaded);
+
     public override void Update()
     {
         if (loaded) return;
