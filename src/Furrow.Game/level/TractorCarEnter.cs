@@ -1,9 +1,10 @@
 namespace Furrow.Game;
 
 /// <summary>
-/// The vehicle's side of getting in: nobody drives it before the player has got in once; from then on the driver
-/// figure in the cab and the reset button show. The farmer gets out with E or the exit button once it has
-/// (nearly) stopped; otherwise the screen says why he stays in.
+/// The vehicle's side of getting in: nobody drives it before the player has got in once; from then on the reset
+/// button shows. The driver figure sits in the cab while the player is in and leaves with him, so the farmer who
+/// walks away is not also seen at the wheel. The farmer gets out with E or the exit button once it has (nearly)
+/// stopped; otherwise the screen says why he stays in.
 /// </summary>
 public class TractorCarEnter : VehicleEnterExit
 {
@@ -25,7 +26,7 @@ public class TractorCarEnter : VehicleEnterExit
             if (Controller != null) Controller.CanControl = false;
             return;
         }
-        if (TractorDriver != null && !TractorDriver.ActiveSelf) TractorDriver.SetActive(true);
+        if (TractorDriver != null && TractorDriver.ActiveSelf != IsOccupied) TractorDriver.SetActive(IsOccupied);
         if (ResetButton != null && !ResetButton.ActiveSelf) ResetButton.SetActive(true);
     }
 }

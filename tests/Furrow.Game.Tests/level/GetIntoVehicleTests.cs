@@ -62,6 +62,28 @@ public class GetIntoVehicleTests : GameTest
     }
 
     [Fact]
+    public void The_seated_driver_shows_while_the_farmer_is_in_and_goes_with_him()
+    {
+        Load();
+        var driver = Tractor.TractorDriver!;
+        Assert.False(driver.ActiveSelf);
+        Farmer.GetComponent<FarmerCarEnter>()!.CarEnterButtonOnClick();
+        Input.SetAxis("Vertical", 1);
+        Assert.True(Host.StepUntil(() => Tractor.IsOccupied, 10f));
+        Input.SetAxis("Vertical", 0);
+        Host.StepSeconds(0.5f);
+        Assert.True(driver.ActiveSelf);
+
+        Tractor.Exit();
+        Host.Step();
+        Assert.False(Tractor.IsOccupied);
+        Assert.False(driver.ActiveSelf);
+        Assert.True(Farmer.ActiveSelf);
+        // The reset button stays once the tractor has been driven.
+        Assert.True(Tractor.ResetButton!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_button_lights_up_only_while_the_farmer_faces_the_tractor_in_reach()
     {
         Load();

@@ -174,6 +174,33 @@ public static class DronePieces
         Draw(arrow, Cached("orchard-arrow", () => new MeshBuilder().Cone(new Vector3(0, 0, 0), 1.0f, -2f, 12, Palette.MachineYellow)
             .Cylinder(new Vector3(0, 0, 0), 0.35f, 2f, 10, Palette.MachineYellow).Build("orchard-arrow")));
         zone.AddComponent<IndicatorArrowHandler>().IndicatorArrow = arrow;
+        OrchardTrees(zone, ground, field);
+    }
+
+    /// <summary>
+    /// The orchard's trees, one on each cell down every row, low enough to spray over from the working height and
+    /// with nothing solid, so the field reads as the orchard its objective names. One mesh for the whole orchard.
+    /// </summary>
+    static void OrchardTrees(SceneObject zone, Terrain ground, FarmLevel field)
+    {
+        var centre = zone.Transform.Position;
+        var trees = new SceneObject("OrchardTrees", zone);
+        trees.Transform.LocalPosition = Vector3.Zero;
+        float cellX = field.FieldSize.X / field.Columns, cellZ = field.FieldSize.Y / field.Rows;
+        Draw(trees, Cached($"orchard-trees:{field.FieldCentre.X}:{field.FieldCentre.Y}:{field.Columns}x{field.Rows}", () =>
+        {
+            var b = new MeshBuilder();
+            for (int c = 0; c < field.Columns; c++)
+                for (int r = 0; r < field.Rows; r++)
+                {
+                    float x = -field.FieldSize.X / 2 + (c + 0.5f) * cellX, z = -field.FieldSize.Y / 2 + (r + 0.5f) * cellZ;
+                    float y = ground.SampleHeight(centre + new Vector3(x, 0, z)) - centre.Y;
+                    var foot = new Vector3(x, y, z);
+                    b.Box(foot + new Vector3(0, 0.45f, 0), new Vector3(0.14f, 0.9f, 0.14f), Palette.DarkWood)
+                        .Sphere(foot + new Vector3(0, 1.25f, 0), new Vector3(0.55f, 0.5f, 0.55f), 8, 5, (c + r) % 3 == 0 ? Palette.LeafDark : Palette.Leaf);
+                }
+            return b.Build("orchard-trees");
+        }), isStatic: true);
     }
 
 
