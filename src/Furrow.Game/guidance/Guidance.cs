@@ -37,11 +37,16 @@ public class Guidance : Behaviour
     /// <summary>What the guidance treats as the player this frame (the camera's target), or null.</summary>
     public Transform? Focus => _focus;
 
+    [RuntimeState] LevelController? _level;
+    [RuntimeState] bool _lookedForLevel;
+
     public override void LateUpdate()
     {
         var cam = Camera.ActiveIn(World);
-        // While the game stands (a pause, the end of the level) its panel has the screen to itself.
-        _focus = Time.TimeScale > 0 ? FocusOf(cam, out bool firstPerson) : null;
+        if (!_lookedForLevel) { _lookedForLevel = true; _level = LevelController.Of(World); }
+        // While the game stands (a pause, the end of the level) its panel has the screen to itself; once the work
+        // is done, the show after it is watched, with nothing left to point at.
+        _focus = Time.TimeScale > 0 && _level is not { Completed: true } ? FocusOf(cam, out bool firstPerson) : null;
         firstPerson = _focus != null && cam != null && cam.GetComponent<VehicleCamera>() == null && cam.GetComponent<DroneCamera>() == null;
         if (_focus == null || cam == null)
         {

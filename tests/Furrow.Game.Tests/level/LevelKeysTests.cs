@@ -172,14 +172,16 @@ public class LevelKeysTests : GameTest
     }
 
     [Fact]
-    public void Once_the_work_is_done_the_clock_stops_and_the_driving_pads_and_key_hints_go_for_the_show_before_the_completion_panel()
+    public void Once_the_work_is_done_the_clock_stops_and_the_pads_key_hints_and_guidance_go_for_the_show_before_the_completion_panel()
     {
         LoadAndGetIn();
         Host.StepSeconds(8f); // the objective is typed and read: the clock runs
         var pads = World.Find(DriveControls.CanvasName)!.GetComponent<Canvas>()!;
         var hints = World.Find("KeyHints")!;
+        var guideLine = World.Find("GuideLine")!;
+        var map = World.Find("GuideMap")!;
         Assert.True(pads.Enabled);
-        Assert.True(hints.ActiveInHierarchy);
+        Assert.True(hints.ActiveInHierarchy && guideLine.ActiveSelf && map.ActiveSelf);
         float left = TimeManager.maxTime;
         Assert.True(left < 420f);
         GameManager.instance!.levelComplete();
@@ -187,6 +189,7 @@ public class LevelKeysTests : GameTest
         Assert.False(GameManager.instance.levelCompleteMenu.ActiveSelf);
         Assert.False(pads.Enabled);
         Assert.False(hints.ActiveInHierarchy);
+        Assert.False(guideLine.ActiveSelf || map.ActiveSelf);
         // Paused and resumed during the show, the clock still stands where the work stopped it.
         Input.Tap(Key.Escape);
         Host.Step(); Host.Step();
