@@ -20,7 +20,6 @@ public class SteadyPlayAllocationTests
         [("farming", 17)] = "the broad phase's pair table grows and shrinks as the heaped load's pairs come and go",
         [("cattle", 2)] = "the milk can's body, switched on mid-level, is made in the physics then",
         [("cattle", 7)] = "the milk can's body, switched on mid-level, is made in the physics then",
-        [("cattle", 10)] = "animals shown mid-level learn their clips' parts as they first appear",
         [("drone", 7)] = "each checkpoint switched on joins the watch list of the course's parent objects",
         [("drone", 14)] = "each checkpoint switched on joins the watch list of the course's parent objects",
         [("drone", 18)] = "each checkpoint switched on joins the watch list of the course's parent objects",

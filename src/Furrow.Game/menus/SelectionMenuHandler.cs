@@ -58,6 +58,18 @@ public class SelectionMenuHandler : Behaviour
     [RuntimeState] int _shownCash = int.MinValue;
     [RuntimeState] int _videoShown = -1;
 
+    // Why a kind of machine cannot be looked at in the mode chosen, said when its greyed button is pressed.
+    public const string FarmerElsewhere = "The farmer is chosen for the cattle levels: pick Cattle on the mode screen.";
+    public const string TractorElsewhere = "Tractors drive in the farming and cattle levels: pick one of them on the mode screen.";
+    public const string HarvesterElsewhere = "Harvesters work in the farming levels: pick Farming on the mode screen.";
+    public const string DroneElsewhere = "Drones fly in the drone levels: pick Drone on the mode screen.";
+
+    static void Refuse(Button kind, string note)
+    {
+        kind.Interactable = false;
+        ClickNote.Over(kind.SceneObject, note);
+    }
+
     const string PlayerKind = "Player", TractorKind = "Tractor", HarvesterKind = "Harvester", DroneKind = "Drone";
 
     public override void Start()
@@ -74,17 +86,17 @@ public class SelectionMenuHandler : Behaviour
         switch (Preferences.GetString(PreferenceKeys.Mode))
         {
             case PreferenceKeys.ModeFarming:
-                PlayerSelectionButton!.Interactable = false;
-                DroneSelectionButton!.Interactable = false;
+                Refuse(PlayerSelectionButton!, FarmerElsewhere);
+                Refuse(DroneSelectionButton!, DroneElsewhere);
                 break;
             case PreferenceKeys.ModeCattle:
-                HarvesterSelectionButton!.Interactable = false;
-                DroneSelectionButton!.Interactable = false;
+                Refuse(HarvesterSelectionButton!, HarvesterElsewhere);
+                Refuse(DroneSelectionButton!, DroneElsewhere);
                 break;
             case PreferenceKeys.ModeDrone:
-                PlayerSelectionButton!.Interactable = false;
-                TractorSelectionButton!.Interactable = false;
-                HarvesterSelectionButton!.Interactable = false;
+                Refuse(PlayerSelectionButton!, FarmerElsewhere);
+                Refuse(TractorSelectionButton!, TractorElsewhere);
+                Refuse(HarvesterSelectionButton!, HarvesterElsewhere);
                 break;
         }
 

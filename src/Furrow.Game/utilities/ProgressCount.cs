@@ -41,6 +41,12 @@ public class ProgressCount : Behaviour
         }
     }
 
+    /// <summary>Writes the texts of a count of <paramref name="all"/> now, before a bar first shows it.</summary>
+    public static void Prepare(int all)
+    {
+        if (all > 1 && all <= UpFrontCounts) Counts(all);
+    }
+
     /// <summary>"done / all" for a count, else a whole percentage.</summary>
     public static string Format(float value, float min, float max, bool percent = false)
     {

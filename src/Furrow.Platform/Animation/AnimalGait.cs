@@ -9,7 +9,7 @@ namespace Furrow.Platform.Animation;
 /// has the body and the gait leaves it be. Each animal's own <see cref="Seed"/> sets its timing, so a herd does
 /// not move as one.
 /// </summary>
-public sealed class AnimalGait : Behaviour
+public sealed class AnimalGait : Behaviour, IPrepareAtLoad
 {
     /// <summary>Up to four legs: the first and third swing together, the second and fourth against them (front
     /// left, front right, rear right, rear left pairs the diagonals; two legs step left, right).</summary>
@@ -82,10 +82,12 @@ public sealed class AnimalGait : Behaviour
         return t;
     }
 
-    public override void Start()
+    public override void Start() => PrepareAtLoad();
+
+    /// <summary>Finds the parts and lets the clips learn where they rest before the gait first moves them.</summary>
+    public void PrepareAtLoad()
     {
         Bind();
-        // Clips learn where the parts rest before the gait first moves them.
         _clips?.BindAll();
     }
 

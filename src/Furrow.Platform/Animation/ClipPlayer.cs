@@ -93,6 +93,7 @@ public sealed class ClipPlayer : Behaviour
     {
         foreach (var c in Clips) if (c != null) Bind(c);
         if (Clip != null) Bind(Clip);
+        _fadeFrom ??= new List<(Transform, LocalPose)>(_fadeRoom);
     }
 
     /// <summary>Stops the clock; the parts keep the pose they have.</summary>

@@ -136,6 +136,7 @@ public sealed partial class World
             ActivatePendingRoots();
         }
         Compact();
+        foreach (var p in EachObjectByType<IPrepareAtLoad>(includeInactive: true)) p.PrepareAtLoad();
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -66,8 +66,8 @@ internal sealed class FinishMap
     }
 
     /// <summary>
-    /// Which grain the shader draws a layer's share with: 0 for the layer's own, 1 for gravel, 2 for packed yard
-    /// ground. Only bare earth takes a finish's grain.
+    /// Which grain the shader draws a layer's share with: 0 for the layer's own, 1 for gravel (a second, finer
+    /// read of the tile), 2 for packed yard ground (clods and blades mixed). Only bare earth takes a finish's grain.
     /// </summary>
     internal static int GrainCode(GroundFinish kind, SurfaceDetail layerDetail) =>
         layerDetail != SurfaceDetail.Clods ? 0 : kind switch { GroundFinish.Track => 1, GroundFinish.Yard => 2, _ => 0 };

@@ -17,6 +17,8 @@ internal sealed class GroundCover : IDisposable
     public const float SquareSize = 16f, Spacing = 1f;
     /// <summary>Cover is drawn up to this far from the camera.</summary>
     public const float Reach = 34f;
+    /// <summary>Stubble is short: past this far from the camera its square leaves it out (and the ground's colour shows it).</summary>
+    public const float StubbleReach = 20f;
     /// <summary>Seconds seedlings take from sowing to their full height.</summary>
     public const float GrowSeconds = 24f;
     const int Places = (int)(SquareSize / Spacing) * (int)(SquareSize / Spacing);
@@ -29,6 +31,7 @@ internal sealed class GroundCover : IDisposable
         public GpuMesh? Mesh;
         public int Plants;
         public bool Growing;             // holds seedlings not yet full grown
+        public bool Near;                // close enough for stubble
         public bool Dirty = true;
         public float BuiltAt = float.NegativeInfinity;
         public Vector3 Min, Max;
@@ -122,7 +125,11 @@ internal sealed class GroundCover : IDisposable
             for (int x = Math.Max(0, x0); x <= Math.Min(_squaresX - 1, x1); x++)
             {
                 var s = _squares[z * _squaresX + x];
-                if (Distance(s, eye) > Reach) continue;
+                float d = Distance(s, eye);
+                if (d > Reach) continue;
+                // Stubble comes in and goes out with a margin, so a square on the line does not flicker.
+                bool near = s.Near ? d <= StubbleReach + 4 : d <= StubbleReach;
+                if (near != s.Near) { s.Near = near; s.Dirty = true; }
                 if (s.Mesh == null)
                 {
                     if (_pool.Count == 0) continue;
@@ -220,7 +227,7 @@ internal sealed class GroundCover : IDisposable
                 float crop = _sownLayer >= 0 ? _surface.Weight(_sownLayer, vx, vz) : 0;
                 bool rough = _finishes?.KindAt(vx, vz) == GroundFinish.Margin;
                 var kind = Choose(h, grass, crop, sown, crop >= 0.6f && !sown && InField(vx, vz), rough);
-                if (kind == Kind.None) continue;
+                if (kind == Kind.None || (kind == Kind.Stubble && !s.Near)) continue;
                 float y = Height(wx, wz);
                 float width, height, v0, v1;
                 float yaw = (h & 255) / 255f * MathF.PI;

@@ -89,7 +89,7 @@ internal sealed unsafe class LitShader : IDisposable
         #ifdef GROUND
         uniform float detailScale;
         out vec4 fragWeights;
-        out vec2 fragFinish;
+        out float fragGravel;
         out vec2 fragDetailUv;
         out float fragDetailBase;
         #endif
@@ -126,8 +126,10 @@ internal sealed unsafe class LitShader : IDisposable
             float rest = max(0.0, 1.0 - earth - vertexTexCoord.y - vertexColor.a);
             // The grain fades out with distance: the texture has no smaller copies, and far off it would shimmer.
             float near = 1.1 * (1.0 - smoothstep(12.0, 40.0, distance(vertexPosition, viewPos)));
-            fragWeights = vec4(rest, finish < 0.5 ? earth : 0.0, vertexTexCoord.y, vertexColor.a) * near;
-            fragFinish = vec2(finish > 0.5 && finish < 1.5 ? earth : 0.0, finish > 1.5 ? earth : 0.0) * near;
+            // A yard's packed ground mixes the clods with the blades' soft patches, from the same read.
+            float yard = finish > 1.5 ? earth * 0.5 : 0.0;
+            fragWeights = vec4(rest + yard, finish < 0.5 ? earth : yard, vertexTexCoord.y, vertexColor.a) * near;
+            fragGravel = (finish > 0.5 && finish < 1.5 ? earth : 0.0) * near;
             fragDetailBase = 1.0 - 0.5 * near;
             fragDetailUv = vertexPosition.xz * detailScale;
             c.a = colDiffuse.a;
@@ -168,7 +170,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #ifdef GROUND
         in vec4 fragWeights;
-        in vec2 fragFinish;
+        in float fragGravel;
         in vec2 fragDetailUv;
         in float fragDetailBase;
         uniform sampler2D texture0;
@@ -207,12 +209,8 @@ internal sealed unsafe class LitShader : IDisposable
             if (fragDetailBase < 0.999)
             {
                 float grain = dot(texture(texture0, fragDetailUv), fragWeights);
-                // Tracks and yards read the tile again, finer: the clods become gravel, the blades a flat speckle.
-                if (fragFinish.x + fragFinish.y > 0.002)
-                {
-                    vec4 fine = texture(texture0, fragDetailUv * 2.7 + vec2(0.37, 0.61));
-                    grain += fragFinish.x * (1.6 * fine.g - 0.3) + fragFinish.y * (0.6 * fine.r + 0.2);
-                }
+                // Tracks read the tile again, finer: the clods become gravel.
+                if (fragGravel > 0.002) grain += fragGravel * (1.6 * texture(texture0, fragDetailUv * 2.7 + vec2(0.37, 0.61)).g - 0.3);
                 rgb *= fragDetailBase + grain;
             }
         #endif

@@ -39,7 +39,7 @@ public sealed class LevelSelectionTests : MenuTest
         var toast = World.FindFirstObjectByType<LinkToast>();
         Assert.NotNull(toast);
         Assert.True(toast.IsShowing);
-        Assert.Equal(LockedLevelNote.Note(level), toast.Text.Text);
+        Assert.Equal(ClickNote.LockedLevel(level), toast.Text.Text);
         Assert.False(Visible("LevelNextButton"));
     }
 
@@ -82,16 +82,21 @@ public sealed class LevelSelectionTests : MenuTest
     }
 
     [Fact]
-    public void The_last_level_pressed_is_the_one_that_starts()
+    public void The_last_level_pressed_is_the_one_that_starts_and_the_only_one_ringed()
     {
         Preferences.SetInt("levelTwo", 1);
         Preferences.SetInt("levelFour", 1);
         Preferences.SetInt("levelThere", 1);
         Open("levelSelection");
         Host.Step();
+        Image Tile(int level) => (Image)World.Find("Level" + level + "Button")!.GetComponent<Button>()!.TargetGraphic!;
+        var plain = (Tile(4).OutlineColor, Tile(4).OutlineWidth);
         Click("Level4Button");
         Assert.Equal("PLAY LEVEL 4", LabelOf("LevelNextButton").Text);
+        Assert.NotEqual(plain, (Tile(4).OutlineColor, Tile(4).OutlineWidth));
         Click("Level2Button");
+        Assert.Equal(plain, (Tile(4).OutlineColor, Tile(4).OutlineWidth));
+        Assert.NotEqual(plain, (Tile(2).OutlineColor, Tile(2).OutlineWidth));
         Click("LevelNextButton");
         Assert.Equal(1, PlayerPositionManager.currentLevel);
         Assert.Equal("loading", Scene);

@@ -113,12 +113,17 @@ public sealed class LinksTests : MenuTest
     [Theory]
     [InlineData("click")]
     [InlineData("keys")]
-    public void Exit_asks_first_no_goes_back_to_the_menu_and_yes_ends_the_game(string how)
+    public void Exit_and_Esc_on_the_menu_ask_first_no_goes_back_to_the_menu_and_yes_ends_the_game(string how)
     {
         Open("startMenu");
         WaitUntilVisible("ExitButton", 4f);
-        Click("ExitButton");
-        Host.Step();
+        void AskToQuit()
+        {
+            // Esc on the menu itself, with no dialog in front, is the way out of the game.
+            if (how == "click") Click("ExitButton"); else { Pointer.Tap(Key.Escape); Host.Step(); Host.Step(); }
+            Host.Step();
+        }
+        AskToQuit();
         Assert.False(World.QuitRequested);
         Assert.True(Visible("QuitYesButton"));
         Assert.Equal("Quit Furrow?", World.Find("QuitCard")!.Transform.Find("Title")!.SceneObject.GetComponentInChildren<Label>(true)!.Text);
@@ -127,8 +132,7 @@ public sealed class LinksTests : MenuTest
         Assert.False(Find<NewStartMenuManager>().QuitDialog!.ActiveSelf);
         Assert.True(Visible("ExitButton"));
 
-        Click("ExitButton");
-        Host.Step();
+        AskToQuit();
         if (how == "click") Click("QuitYesButton"); else { Pointer.Tap(Key.Enter); Host.Step(); Host.Step(); }
         Assert.True(World.QuitRequested);
     }

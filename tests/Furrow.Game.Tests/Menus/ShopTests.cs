@@ -44,6 +44,22 @@ public sealed class ShopTests : MenuTest
     }
 
     [Theory]
+    [InlineData("Farming", "FarmerButton", SelectionMenuHandler.FarmerElsewhere)]
+    [InlineData("Cattle_Tractor", "HarvesterButton", SelectionMenuHandler.HarvesterElsewhere)]
+    [InlineData("Drone", "TractorButton", SelectionMenuHandler.TractorElsewhere)]
+    public void A_greyed_kind_says_where_it_is_used_when_pressed_and_opens_nothing(string mode, string button, string note)
+    {
+        OpenShop(mode);
+        Host.Step();
+        Click(button);
+        var toast = World.FindFirstObjectByType<LinkToast>();
+        Assert.NotNull(toast);
+        Assert.True(toast.IsShowing);
+        Assert.Equal(note, toast.Text.Text);
+        Assert.False(Visible("TractorNextButton") || Visible("HarvesterNextButton") || Visible("DroneNextButton"));
+    }
+
+    [Theory]
     [InlineData(0, true)]
     [InlineData(-1, false)]
     public void Buying_takes_the_price_when_the_balance_reaches_it_and_nothing_otherwise(int shortBy, bool bought)

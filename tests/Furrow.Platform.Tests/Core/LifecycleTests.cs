@@ -144,6 +144,33 @@ public class LifecycleTests
         Assert.Equal(r, t.Repeats);
     }
 
+    sealed class Readied : Behaviour, IPrepareAtLoad
+    {
+        public int Prepared, Awoken;
+        public void PrepareAtLoad() => Prepared++;
+        public override void Awake() => Awoken++;
+    }
+
+    [Fact]
+    public void Behaviours_that_prepare_at_load_do_so_once_as_their_scene_is_built_also_while_switched_off()
+    {
+        var w = new World();
+        Readied on = null!, off = null!;
+        w.AddScene("s", () =>
+        {
+            on = new SceneObject("on").AddComponent<Readied>();
+            var o = new SceneObject("off");
+            off = o.AddComponent<Readied>();
+            o.SetActive(false);
+        });
+        w.LoadSceneNow("s");
+        Assert.Equal((1, 1), (on.Prepared, on.Awoken));
+        Assert.Equal((1, 0), (off.Prepared, off.Awoken));
+        new HeadlessHost(w, 0.01f).StepSeconds(0.1f);
+        off.SceneObject.SetActive(true);
+        Assert.Equal((1, 1), (off.Prepared, off.Awoken));
+    }
+
     [Fact]
     public void A_call_made_ready_at_the_start_is_scheduled_and_made_without_garbage_and_a_missing_one_is_told_then()
     {

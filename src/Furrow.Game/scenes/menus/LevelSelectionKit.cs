@@ -63,13 +63,17 @@ public static class LevelSelectionKit
         var nextLabel = next.Label!;
 
         var buttons = new SceneObject[levels - 1];
+        // The level pressed last keeps a ring, so the player sees which one PLAY starts.
+        var chosen = new ChosenRing();
         for (int i = 0; i < levels; i++)
         {
             int index = i;
-            var b = Button(content, "Level" + (i + 1) + "Button", "", Center, V(230, 160), default, () =>
+            Button b = null!;
+            b = Button(content, "Level" + (i + 1) + "Button", "", Center, V(230, 160), default, () =>
             {
                 screen.startLevel(index);
                 nextLabel.Text = "PLAY LEVEL " + (index + 1);
+                chosen.Move((Image)b.TargetGraphic!);
             }, Style.Quiet);
             var caption = Caption(b.SceneObject, "Level " + (i + 1), 44, Ink);
             caption.SceneObject.Name = "Caption";
@@ -81,7 +85,7 @@ public static class LevelSelectionKit
                 shade.Color = new Color(0.10f, 0.08f, 0.06f, 0.30f);
                 shade.CornerRadius = 24;
                 // It takes the click the closed level refuses, to say how the level opens.
-                lockObj.AddComponent<LockedLevelNote>().Level = i + 1;
+                lockObj.AddComponent<ClickNote>().Note = ClickNote.LockedLevel(i + 1);
                 // Kept in the corner, clear of the caption even for two-digit levels.
                 var badge = Panel(lockObj, "Padlock", TopRight, V(38, 30), V(-10, -22), new Color(0.80f, 0.62f, 0.20f), 7);
                 badge.RaycastTarget = false;
@@ -117,5 +121,24 @@ public static class LevelSelectionKit
         Button(canvas, "LevelMenuButton", "MENU", BottomLeft, V(280, 110), V(60, 50), screen.backToMain, Style.Quiet, 42);
         Button(canvas, "LevelModesButton", "MODES", BottomLeft, V(280, 110), V(370, 50), screen.backToShop, Style.Quiet, 42);
         return screen;
+    }
+
+    /// <summary>The ring round the level last pressed; the tile it leaves gets its own edge back.</summary>
+    sealed class ChosenRing
+    {
+        Image? _tile;
+        Color _edge;
+        float _width;
+
+        public void Move(Image tile)
+        {
+            if (_tile == tile) return;
+            if (_tile != null) { _tile.OutlineColor = _edge; _tile.OutlineWidth = _width; }
+            _tile = tile;
+            _edge = tile.OutlineColor;
+            _width = tile.OutlineWidth;
+            tile.OutlineColor = Straw;
+            tile.OutlineWidth = 6;
+        }
     }
 }

@@ -68,7 +68,9 @@ public static class StartMenuScene
         Button(menu, "SettingsButton", "SETTINGS", Left, V(560, 100), V(70, -220), social.SettingDialogueOpen, Style.Secondary, 42);
         Button(menu, "RateUsButton", "RATE US", BottomLeft, V(300, 90), V(70, 50), social.RateUsButtonOnClicl, Style.Quiet, 34);
         Button(menu, "MoreGamesButton", "MORE GAMES", BottomLeft, V(300, 90), V(390, 50), SocailManager.MainMenuAdvertisementButtonOnClick, Style.Quiet, 34);
-        Button(menu, "ExitButton", "EXIT", BottomLeft, V(220, 90), V(710, 50), manager.askToQuit, Style.Danger, 34);
+        var exit = Button(menu, "ExitButton", "EXIT", BottomLeft, V(220, 90), V(710, 50), manager.askToQuit, Style.Danger, 34);
+        // Esc on the menu, with no dialog in front, asks to quit, as on every other screen it goes back one.
+        KeyShortcut.Add(exit, Key.Escape, "quit");
         social.CoinsText = CoinCounter(menu, "Coins", TopRight, V(-50, -50));
         HourlyGift(menu);
         PromotionPanel(menu, settings.PromotionFeed);

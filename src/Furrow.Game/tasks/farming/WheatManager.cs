@@ -37,7 +37,15 @@ public class WheatManager : Behaviour
         wheatParticle3 = found.Length > 2 ? found[2].GetComponent<ParticleEmitter>() : null;
     }
 
-    public override void Update() => testing = WHEAT_COUNTER;
+    [RuntimeState] bool _countTextsMade;
+
+    public override void Update()
+    {
+        testing = WHEAT_COUNTER;
+        // The bar's figures are written in the first frame, once every plant has counted itself in, rather than
+        // when the count first shows a second later.
+        if (!_countTextsMade) { _countTextsMade = true; ProgressCount.Prepare(WHEAT_COUNTER); }
+    }
 
     public void totalCounter()
     {
