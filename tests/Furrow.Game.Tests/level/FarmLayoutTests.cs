@@ -51,6 +51,19 @@ public class FarmLayoutTests : GameTest
             Assert.Equal(field.Int("columns") * field.Int("rows"), root.Transform.Find("Field/Cells")!.ChildCount);
     }
 
+    [Theory]
+    [InlineData(1, true)]   // plough
+    [InlineData(6, false)]  // grain haul
+    [InlineData(20, true)]  // plough, then the market
+    [InlineData(11, false)] // checkpoints
+    [InlineData(13, true)]  // harvest, then the haul
+    public void The_field_bar_shows_only_in_levels_with_field_work_to_count(int level, bool shown)
+    {
+        Play(level);
+        // Find sees only what is shown.
+        Assert.Equal(shown, World.Find(PanelSummary.ProgressBarName) != null);
+    }
+
     const string Start = "\"start\": { \"farmer\": { \"at\": [-8.5, -3.5], \"yaw\": 68 }, \"tractor\": { \"at\": [0, 0], \"yaw\": 0 }, \"harvester\": { \"at\": [-14, 14], \"yaw\": 30 } }, \"fireworks\": [0, 0]";
 
     [Theory]

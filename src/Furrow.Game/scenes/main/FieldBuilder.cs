@@ -13,7 +13,7 @@ public static class FieldBuilder
 
         var counter = field.AddComponent<FieldManager>();
         counter.maxHits = level.MaxHits;
-        counter.feildSlider = hud.FieldSlider;
+        counter.feildSlider = hud.TakeFieldBar();
         counter.sliderIcon = hud.SliderIcon;
         counter.iconSprite = Sprite.Whole(0, 1, 1, level.Task.ToString());
 

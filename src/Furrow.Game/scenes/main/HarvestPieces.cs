@@ -40,7 +40,7 @@ public static class HarvestPieces
         var falling = wheat.AddComponent<FallingWheat>();
         falling.Plant = NaturePrefabs.CutWheat();
         var counter = wheat.AddComponent<WheatManager>();
-        counter.fieldSlider = site.Hud.FieldSlider;
+        counter.fieldSlider = site.Hud.TakeFieldBar();
         counter.sliderIcon = site.Hud.SliderIcon;
         counter.icon = Sprite.Whole(0, 1, 1, "Harvest");
 

@@ -6,6 +6,8 @@ public sealed class LevelHud
     public required SceneObject Root;
     public required Label TimeText;
     public required Slider FieldSlider;
+    /// <summary>Set once a field's counter fills <see cref="FieldSlider"/>; a level without one hides the bar.</summary>
+    public bool FieldBarInUse { get; private set; }
     public required Image SliderIcon;
     public required Button GetIntoCar;
     public required Button Reset;
@@ -14,6 +16,19 @@ public sealed class LevelHud
     public required Button[] Implements;
     /// <summary>Says why something the player asked for did not happen.</summary>
     public required HudNotice Notice;
+
+    /// <summary>The field's bar, for the counter that fills it.</summary>
+    public Slider TakeFieldBar()
+    {
+        FieldBarInUse = true;
+        return FieldSlider;
+    }
+
+    /// <summary>Puts the bar away in a level where no field's counter took it, rather than leave it standing at 0 %.</summary>
+    public void HideUnusedFieldBar()
+    {
+        if (!FieldBarInUse) FieldSlider.Transform.Parent!.SceneObject.SetActive(false);
+    }
 }
 
 /// <summary>The panels a level opens: objective, the two pauses, failed, completed and time's up.</summary>

@@ -68,6 +68,9 @@ public static class MainScene
             ChosenTanker = TruckSwitchManager.SELECTED_TRUCK,
         });
 
+        // Hauls and drives are followed on the guidance line; the bar is for field work.
+        hud.HideUnusedFieldBar();
+
         var farmer = Farmer(ground, hud, cam, start.Farmer);
         cam.Target = farmer.Transform;
 

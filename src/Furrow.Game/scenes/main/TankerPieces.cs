@@ -50,7 +50,7 @@ public static class TankerPieces
 
         var field = new SceneObject("WaterField", root).AddComponent<FieldManager>();
         field.maxHits = piece.Int("units", 1, 10000);
-        field.feildSlider = site.Hud.FieldSlider;
+        field.feildSlider = site.Hud.TakeFieldBar();
         field.sliderIcon = site.Hud.SliderIcon;
         field.iconSprite = Sprite.Whole(0, 1, 1, "Water");
 
