@@ -15,9 +15,10 @@ public class GetIntoVehicleTests : GameTest
     TractorCarEnter Tractor = null!;
     Button GetIn = null!;
 
-    void Load()
+    void Load(int level = 1)
     {
         Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeFarming);
+        PlayerPositionManager.currentLevel = level - 1;
         LoadScene(MainScene.Build, "main");
         Input = new VirtualInput().AttachTo(World);
         Farmer = World.Find("Farmer")!;
@@ -81,6 +82,22 @@ public class GetIntoVehicleTests : GameTest
         Assert.True(Farmer.ActiveSelf);
         // The reset button stays once the tractor has been driven.
         Assert.True(Tractor.ResetButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_water_tanker_gets_the_driving_buttons_and_the_reset_like_the_tractor()
+    {
+        Load(9);
+        var tanker = World.Find("WaterTanker_1")!.GetComponent<VehicleEnterExit>()!;
+        var pads = World.Find(DriveControls.CanvasName)!.GetComponent<DriveControls>()!;
+        Assert.False(pads.ControlsEnabled);
+        Farmer.GetComponent<FarmerCarEnter>()!.CarEnterButtonOnClick();
+        Input.SetAxis("Vertical", 1);
+        Assert.True(Host.StepUntil(() => tanker.IsOccupied, 10f));
+        Host.Step();
+        Assert.True(pads.ControlsEnabled);
+        Assert.Contains(World.FindObjectsByType<Button>(includeInactive: true), b => b.SceneObject.Name == "ResetButton" && b.SceneObject.ActiveSelf);
+        Assert.False(GetIn.SceneObject.ActiveSelf);
     }
 
     [Fact]

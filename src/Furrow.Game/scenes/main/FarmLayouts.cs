@@ -36,6 +36,8 @@ public sealed class FarmSite
     public int ChosenTractor { get; init; }
     /// <summary>The tanker chosen in the menus.</summary>
     public int ChosenTanker { get; init; }
+    /// <summary>Gives a vehicle the level places the driving buttons and the reset while the player drives it.</summary>
+    public Action<Furrow.Platform.Vehicles.VehicleEnterExit>? DrivingControls { get; init; }
     /// <summary>The level's field once its piece is built: the pieces after it that dress or extend it read it here.</summary>
     public FarmLevel? Field { get; set; }
 

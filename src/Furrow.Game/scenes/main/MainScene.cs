@@ -66,6 +66,7 @@ public static class MainScene
             Start = start,
             ChosenTractor = Math.Clamp(Preferences.GetInt(PreferenceKeys.SelectedTractor), 0, Math.Max(0, spawner.Tractors.Length - 1)),
             ChosenTanker = TruckSwitchManager.SELECTED_TRUCK,
+            DrivingControls = door => SwapControls(door, hud, pads, null),
         });
 
         // Hauls and drives are followed on the guidance line; the bar is for field work.
@@ -97,7 +98,7 @@ public static class MainScene
 
     /// <summary>
     /// Getting in brings the driving buttons, the reset and the vehicle's own work button on screen; getting out puts
-    /// the walking ones back; a refused exit says why on screen. Tractor and harvester alike.
+    /// the walking ones back; a refused exit says why on screen. Tractor, harvester and tanker alike.
     /// </summary>
     static void SwapControls(VehicleEnterExit door, LevelHud hud, DriveControls pads, SceneObject? work)
     {

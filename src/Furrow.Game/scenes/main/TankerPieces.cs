@@ -26,7 +26,7 @@ public static class TankerPieces
             t.Name = "WaterTanker_" + (i + 1);
             t.Tag = ifAttach.PlayerTag;
             t.Transform.SetPositionAndRotation(FarmGround.OnGround(site.Ground, parked.Ground) + Vector3.UnitY * 0.1f, MathUtil.Euler(0, parked.Yaw, 0));
-            t.AddComponent<Furrow.Platform.Vehicles.VehicleEnterExit>();
+            site.DrivingControls?.Invoke(t.AddComponent<Furrow.Platform.Vehicles.VehicleEnterExit>());
             Furrow.Platform.Vehicles.VehicleRig.Equip(t, MachineSettings.TankerTruck(), enterExit: false);
             // The filling pipe reaches out to the right at the back; its first child lights it up near the point.
             var pipe = new SceneObject("FillingPipe", t) { Tag = WaterFillingTrigger.PipeTag };
