@@ -26,9 +26,13 @@ public enum GroundFinish : byte
     Headland,
     /// <summary>The rough strip just outside a field: its grass longer and darker.</summary>
     Margin,
+    /// <summary>Trodden or rutted ground at gateways, troughs and banks: grass there worn through to mud, bare earth darker and wetter.</summary>
+    Worn,
+    /// <summary>Grazed grass, in patches of lush and dry (the sample's <see cref="FinishSample.Across"/>, -1 dry to 1 lush).</summary>
+    Pasture,
 }
 
-/// <summary>The finish at a point, and for a track how far the point lies from its middle line (m), where the ruts run.</summary>
+/// <summary>The finish at a point, and for a track how far the point lies from its middle line (m), where the ruts run; for a pasture, its patch.</summary>
 public readonly record struct FinishSample(GroundFinish Kind, float Across = 0)
 {
     public static readonly FinishSample None = default;
@@ -64,8 +68,17 @@ public sealed class TerrainRenderer : Component
     /// </summary>
     public Func<Vector2, FinishSample>? Finish;
 
+    /// <summary>
+    /// Where a level keeps track of its crop (standing, cut, straw laid); unset, crop ground not sown while the
+    /// level runs is cut ground and shows stubble everywhere.
+    /// </summary>
+    public Furrow.Platform.Terrain.CropCover? Crops;
+
     /// <summary>Bare earth on a track, in a yard, and grass in a field's rough margin.</summary>
     public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(78, 124, 50);
+
+    /// <summary>Trodden mud where grass is worn through; a pasture's lushest and driest grass.</summary>
+    public Color32 WornColor = new(112, 96, 66), LushGrassColor = new(82, 146, 58), DryGrassColor = new(150, 158, 84);
 
     /// <summary>Cells per side of a drawn chunk; the host culls and simplifies per chunk.</summary>
     public int ChunkCells = 32;

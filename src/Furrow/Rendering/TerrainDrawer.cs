@@ -280,7 +280,7 @@ internal sealed class TerrainDrawer : IDisposable
         int layers = _surface.LayerCount;
         var striped = _renderer.StripedLayers;
         var finish = Finishes?.KindAt(vx, vz) ?? GroundFinish.None;
-        float across = finish == GroundFinish.Track ? Finishes!.AcrossAt(vx, vz) : 0;
+        float across = finish is GroundFinish.Track or GroundFinish.Pasture ? Finishes!.AcrossAt(vx, vz) : 0;
         int code = 0;
         for (int l = 0; l < layers; l++)
         {
