@@ -22,7 +22,10 @@ public enum GroundFinish : byte
     Track,
     /// <summary>A yard: bare earth there is drawn as hard, pale packed ground.</summary>
     Yard,
-    /// <summary>The turning strip just inside a field's edge: its ground drawn a little darker, pressed by wheels.</summary>
+    /// <summary>
+    /// The turning strip just inside a field's edge: its ground drawn a little darker, pressed by wheels; at a
+    /// field's ends across x (the sample's <see cref="FinishSample.Across"/> 1) its rows run round, along z.
+    /// </summary>
     Headland,
     /// <summary>The rough strip just outside a field: its grass longer and darker.</summary>
     Margin,
@@ -75,7 +78,7 @@ public sealed class TerrainRenderer : Component
     public Furrow.Platform.Terrain.CropCover? Crops;
 
     /// <summary>Bare earth on a track, in a yard, and grass in a field's rough margin.</summary>
-    public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(78, 124, 50);
+    public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(92, 122, 46);
 
     /// <summary>Trodden mud where grass is worn through; a pasture's lushest and driest grass.</summary>
     public Color32 WornColor = new(112, 96, 66), LushGrassColor = new(82, 146, 58), DryGrassColor = new(150, 158, 84);

@@ -74,17 +74,19 @@ internal static class CoverPictures
             }
         // Loose straw: long stalks lying every way but mostly along the row, thick at the foot of the band (the
         // bottom of the heap) and thinning to a ragged top; a few darker ones beneath give it depth.
-        for (int k = 0; k < 340; k++)
+        for (int k = 0; k < 560; k++)
         {
-            float depth = MathF.Sqrt(rng.NextSingle());
-            float y0 = StrawTo - 2 - (1 - depth) * (StrawTo - StrawFrom - 6) * rng.NextSingle() - depth * 4;
+            // Most stalks low in the heap, fewer the higher up.
+            float up = rng.NextSingle() * rng.NextSingle();
+            float y0 = StrawTo - 2 - up * (StrawTo - StrawFrom - 6);
             float x0 = rng.NextSingle() * Size;
-            float angle = (rng.NextSingle() - 0.5f) * (rng.NextSingle() < 0.8f ? 0.7f : 2.4f);
-            float length = 10 + rng.NextSingle() * 22;
-            float shade = (k < 90 ? 0.62f : 0.86f) + rng.NextSingle() * 0.2f;
-            byte r = (byte)MathF.Min(255, 236 * shade), g = (byte)MathF.Min(255, 212 * shade), bl = (byte)MathF.Min(255, 138 * shade);
+            float angle = (rng.NextSingle() - 0.5f) * (rng.NextSingle() < 0.75f ? 0.8f : 2.6f);
+            float length = 8 + rng.NextSingle() * 20;
+            // Shadowed stalks under the heap first, sunlit pale ones over them; paler and greyer than the stubble.
+            float shade = k < 200 ? 0.5f + rng.NextSingle() * 0.15f : 0.88f + rng.NextSingle() * 0.17f;
+            byte r = (byte)MathF.Min(255, 238 * shade), g = (byte)MathF.Min(255, 224 * shade), bl = (byte)MathF.Min(255, 164 * shade);
             for (float t = 0; t < 1; t += 1f / length)
-                Disc(px, x0 + MathF.Cos(angle) * length * t, y0 + MathF.Sin(angle) * length * t, 0.9f, r, g, bl, StrawFrom, StrawTo);
+                Disc(px, x0 + MathF.Cos(angle) * length * t, y0 + MathF.Sin(angle) * length * t, 1.0f, r, g, bl, StrawFrom, StrawTo);
         }
         return px;
     }

@@ -109,5 +109,5 @@ internal sealed class FinishMap
     }
 
     /// <summary>How much darker a headland's worked ground is than the rest of the field.</summary>
-    public const float HeadlandShade = 0.85f;
+    public const float HeadlandShade = 0.8f;
 }

@@ -313,6 +313,8 @@ internal sealed class GroundCover : IDisposable
                 // The alpha is how far the top sways: seedlings hardly, tall clumps most.
                 var shade = kind switch
                 {
+                    // A margin's clumps have gone to seed: paler, yellower heads, so the strip reads from the cab.
+                    Kind.Clump when finish == GroundFinish.Margin => new Color32(232, 222, 150, 170),
                     Kind.Clump => new Color32(206, 220, 196, 170),
                     Kind.Seedling => new Color32(255, 255, 255, 50),
                     Kind.Stubble => new Color32(255, 255, 255, 0),
@@ -348,7 +350,7 @@ internal sealed class GroundCover : IDisposable
     }
 
     /// <summary>Metres along and across one place's piece of a straw row, and how high its ridge stands.</summary>
-    public const float SwathLength = 1.5f, SwathWidth = 1.0f, SwathHeight = 0.26f;
+    public const float SwathLength = 1.6f, SwathWidth = 1.1f, SwathHeight = 0.32f;
 
     /// <summary>
     /// A piece of a row of straw at <paramref name="mid"/>: its two cards lean against each other along the row
@@ -362,7 +364,7 @@ internal sealed class GroundCover : IDisposable
         var ridge = mid + new Vector3(0, SwathHeight * (0.8f + ((h >> 26) & 15) / 15f * 0.4f), 0) + across * ((((h >> 12) & 15) / 15f - 0.5f) * 0.2f);
         float u0 = ((h >> 4) & 3) / 4f;
         var lit = light.Apply(new Color32(255, 255, 255, 0), Vector3.UnitY);
-        var low = light.Apply(new Color32(186, 178, 160, 0), Vector3.UnitY);
+        var low = light.Apply(new Color32(150, 140, 118, 0), Vector3.UnitY);
         for (int card = 0; card < 2; card++)
         {
             var foot = mid + (card == 0 ? -across : across) - new Vector3(0, 0.03f, 0);

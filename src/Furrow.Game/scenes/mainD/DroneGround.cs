@@ -18,13 +18,17 @@ public static class DroneGround
     {
         var plan = new GroundPlan();
         var fields = area.Levels.SelectMany(l => l.Fields).ToArray();
+        // The levels' fields lie over each other: each headland shows only outside every field's middle, so the
+        // strip runs round the ground they cover together; the paint is the first field's over a point.
         foreach (var f in fields)
         {
-            int layer = f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
+            var inner = Vector2.Max(f.FieldSize / 2 - new Vector2(FarmGround.HeadlandWidth), Vector2.Zero);
+            plan.Box(f.FieldCentre - inner, f.FieldCentre + inner, GroundFinish.None);
+        }
+        foreach (var f in fields)
+        {
             var half = f.FieldSize / 2;
-            var inner = Vector2.Max(half - new Vector2(FarmGround.HeadlandWidth), Vector2.Zero);
-            plan.Box(f.FieldCentre - inner, f.FieldCentre + inner, GroundFinish.None, layer);
-            plan.Box(f.FieldCentre - half, f.FieldCentre + half, GroundFinish.Headland, layer);
+            plan.Box(f.FieldCentre - half, f.FieldCentre + half, GroundFinish.Headland, f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop);
         }
         plan.Disc(pad, PadApron, GroundFinish.Yard, GroundLayers.Soil);
         plan.Disc(pad, PadApron + PadEdge, GroundFinish.Worn, inner: PadApron);

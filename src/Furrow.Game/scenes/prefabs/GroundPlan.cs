@@ -21,10 +21,11 @@ public sealed class GroundPlan
     {
         public override bool Covers(Vector2 p, out float across)
         {
-            across = 0;
             var d = p - Centre;
             // Into the box's own frame: yaw turns from +z towards +x, as the buildings' yaw does.
             float x = d.X * Cos - d.Y * Sin, z = d.X * Sin + d.Y * Cos;
+            // 1 nearer an end across x (where a headland's rows run along z), 0 nearer a side.
+            across = Half.X - MathF.Abs(x) < Half.Y - MathF.Abs(z) ? 1 : 0;
             return MathF.Abs(x) <= Half.X && MathF.Abs(z) <= Half.Y;
         }
     }
@@ -97,7 +98,7 @@ public sealed class GroundPlan
 
     GroundPlan Add(Shape s) { _shapes.Add(s); return this; }
 
-    /// <summary>The finish at a point: the first shape's over it, with its offset for a track and its patch for a pasture.</summary>
+    /// <summary>The finish at a point: the first shape's over it, with its offset for a track, its side for a headland and its patch for a pasture.</summary>
     public FinishSample FinishAt(Vector2 p)
     {
         foreach (var s in _shapes)
@@ -105,7 +106,7 @@ public sealed class GroundPlan
             if (!s.Covers(p, out float across)) continue;
             return s.Finish switch
             {
-                GroundFinish.Track => new FinishSample(GroundFinish.Track, across),
+                GroundFinish.Track or GroundFinish.Headland => new FinishSample(s.Finish, across),
                 GroundFinish.Pasture => new FinishSample(GroundFinish.Pasture, Patches(p) * s.Strength),
                 _ => new FinishSample(s.Finish),
             };
