@@ -31,9 +31,9 @@ public static class FarmyardChores
         clips.PlayAutomatically = false;
         foreach (var c in StandardClips.Person()) clips.AddClip(c);
         var anim = farmer.AddComponent<Animator>();
-        anim.AddBool(eggPicker.PickParameter);
+        anim.AddBool(PickMotion.PickParameter);
         anim.AddState("Stand");
-        anim.AddState("Pick").When(eggPicker.PickParameter).PlaysClip("Pick");
+        anim.AddState("Pick").When(PickMotion.PickParameter).PlaysClip("Pick");
     }
 
     // ------------------------------------------------------------------ level 2: milking
@@ -206,6 +206,21 @@ public static class FarmyardChores
         WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
     }
 
+    /// <summary>
+    /// A picking chore's canvas and its pick button, hidden until the farmer stands at something to pick; the button
+    /// and the work key start the bend.
+    /// </summary>
+    static (SceneObject Ui, Button Button, T Picker) PickChore<T>(SceneObject root, string uiName, string buttonName, string pickerName)
+        where T : PickMotion, new()
+    {
+        var ui = Canvas(root, uiName);
+        var pickButton = ChoreButton(ui, buttonName, "PICK", shown: false);
+        var picker = new SceneObject(pickerName, root).AddComponent<T>();
+        pickButton.OnClick.AddPersistentListener(picker.pickEgg);
+        KeyShortcut.Add(pickButton, Main.LevelUi.WorkKey, "pick up");
+        return (ui, pickButton, picker);
+    }
+
     /// <summary>The close view a chore ends on: a camera drawn over the main one, off until the level turns it on.</summary>
     static SceneObject CloseUp(SceneObject root, string name, Vector3 at, Vector3 looksAt)
     {
@@ -228,12 +243,7 @@ public static class FarmyardChores
 
     public static void Eggs(SceneObject root, Terrain ground, EggHunt hunt)
     {
-        var ui = Canvas(root, "EggsUi");
-        var pickButton = ChoreButton(ui, PickEggButtonName, "PICK", shown: false);
-
-        var picker = new SceneObject("EggPicker", root).AddComponent<eggPicker>();
-        pickButton.OnClick.AddPersistentListener(picker.pickEgg);
-        KeyShortcut.Add(pickButton, Main.LevelUi.WorkKey, "pick up");
+        var (ui, pickButton, picker) = PickChore<eggPicker>(root, "EggsUi", PickEggButtonName, "EggPicker");
 
         var counter = new SceneObject("EggCounter", root).AddComponent<eggComplete>();
         counter.totalEgg = hunt.Nests.Length;
@@ -274,12 +284,7 @@ public static class FarmyardChores
     /// </summary>
     public static void Feeding(SceneObject root, Terrain ground, FeedRound round)
     {
-        var ui = Canvas(root, "FeedingUi");
-        var pickButton = ChoreButton(ui, PickGrassButtonName, "PICK", shown: false);
-
-        var picker = new SceneObject("FeedPicker", root).AddComponent<pickFeed>();
-        pickButton.OnClick.AddPersistentListener(picker.pickEgg);
-        KeyShortcut.Add(pickButton, Main.LevelUi.WorkKey, "pick up");
+        var (ui, pickButton, picker) = PickChore<pickFeed>(root, "FeedingUi", PickGrassButtonName, "FeedPicker");
 
         var counter = new SceneObject("GrassCounter", root).AddComponent<grassComplete>();
         counter.totalGrass = round.Bundles.Length;
