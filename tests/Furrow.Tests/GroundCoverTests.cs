@@ -8,7 +8,7 @@ namespace Furrow.Tests;
 public class GroundCoverTests
 {
     /// <summary>How often each kind comes up over many places with the same paint.</summary>
-    static Dictionary<Kind, float> Shares(float grass, float crop, bool sown, bool inField, bool rough = false, CropState state = CropState.Unmarked)
+    static Dictionary<Kind, float> Shares(float grass, float crop, bool sown, bool inField, bool rough = false, StandState state = StandState.Unmarked)
     {
         var counts = new Dictionary<Kind, int>();
         const int side = 60;
@@ -47,10 +47,10 @@ public class GroundCoverTests
     }
 
     [Theory]
-    [InlineData(CropState.Standing, "None", 1f, 1f)]      // wheat still standing: no stubble under it
-    [InlineData(CropState.Stubble, "Stubble", 0.48f, 0.64f)] // cut: stubble as on a field cut before the level
-    [InlineData(CropState.Swath, "Swath", 1f, 1f)]        // straw laid: a piece of the row at every place
-    public void Where_the_level_keeps_a_crop_record_stubble_grows_only_where_it_was_cut(CropState state, string kind, float least, float most)
+    [InlineData(StandState.Standing, "None", 1f, 1f)]      // wheat still standing: no stubble under it
+    [InlineData(StandState.Cut, "Stubble", 0.48f, 0.64f)] // cut: stubble as on a field cut before the level
+    [InlineData(StandState.Laid, "Swath", 1f, 1f)]        // straw laid: a piece of the row at every place
+    public void Where_the_level_keeps_a_crop_record_stubble_grows_only_where_it_was_cut(StandState state, string kind, float least, float most)
     {
         Assert.InRange(Shares(0f, 1f, false, true, state: state).GetValueOrDefault(Enum.Parse<Kind>(kind)), least, most);
         // Seedlings drilled there in this run are seedlings whatever the record says.

@@ -72,10 +72,10 @@ public sealed class TerrainRenderer : Component
     public Func<Vector2, FinishSample>? Finish;
 
     /// <summary>
-    /// Where a level keeps track of its crop (standing, cut, straw laid); unset, crop ground not sown while the
-    /// level runs is cut ground and shows stubble everywhere.
+    /// Where the scene keeps track of its plants (standing, cut, laid in rows); unset, the paint alone says what
+    /// grows on the ground.
     /// </summary>
-    public Furrow.Platform.Terrain.CropCover? Crops;
+    public Furrow.Platform.Terrain.StandRecord? Stands;
 
     /// <summary>Bare earth on a track, in a yard, and grass in a field's rough margin.</summary>
     public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(92, 122, 46);

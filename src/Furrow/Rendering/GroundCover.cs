@@ -52,7 +52,7 @@ internal sealed class GroundCover : IDisposable
     readonly List<Square> _live = new(PoolSize);
     readonly Action<TerrainRegion> _onChanged;
     readonly Action<Vector2, Vector2> _onCropsChanged;
-    CropCover? _crops;
+    StandRecord? _crops;
     float _now;
 
     public int PlantsDrawn { get; private set; }
@@ -128,7 +128,7 @@ internal sealed class GroundCover : IDisposable
     /// <summary>Follows the crop record the level gave the ground, if it gave one (or another) since the last frame.</summary>
     void FollowCrops()
     {
-        var crops = _renderer.Crops;
+        var crops = _renderer.Stands;
         if (ReferenceEquals(crops, _crops)) return;
         if (_crops != null) _crops.Changed -= _onCropsChanged;
         _crops = crops;
@@ -216,13 +216,13 @@ internal sealed class GroundCover : IDisposable
     /// colour on a meadow grows nothing. Where the level keeps a record of its crop (<paramref name="state"/>), crop
     /// that still stands has no stubble under it and a row of straw covers the stubble where it lies.
     /// </summary>
-    internal static Kind Choose(uint hash, float grass, float crop, bool sown, bool inField, bool rough = false, CropState state = CropState.Unmarked)
+    internal static Kind Choose(uint hash, float grass, float crop, bool sown, bool inField, bool rough = false, StandState state = StandState.Unmarked)
     {
         if (sown && crop >= 0.5f) return Kind.Seedling;
         if (crop >= 0.6f && !sown)
         {
-            if (state == CropState.Standing || !inField) return Kind.None;
-            if (state == CropState.Swath) return Kind.Swath;
+            if (state == StandState.Standing || !inField) return Kind.None;
+            if (state == StandState.Laid) return Kind.Swath;
             return hash % 1000 < 560 ? Kind.Stubble : Kind.None;
         }
         if (grass < 0.7f) return Kind.None;
@@ -272,7 +272,7 @@ internal sealed class GroundCover : IDisposable
                 // A field's margin, never mown, and the lush patches of a pasture grow rough; trodden ground grows nothing.
                 bool rough = finish == GroundFinish.Margin || (finish == GroundFinish.Pasture && _finishes!.AcrossAt(vx, vz) > LushPatch);
                 if (finish == GroundFinish.Worn) grass = 0;
-                var state = _crops?.At(new Vector2(wx, wz)) ?? CropState.Unmarked;
+                var state = _crops?.At(new Vector2(wx, wz)) ?? StandState.Unmarked;
                 var kind = Choose(h, grass, crop, sown, crop >= 0.6f && !sown && InField(vx, vz), rough, state);
                 if (kind == Kind.None || (kind == Kind.Stubble && !s.Near)) continue;
                 float y = Height(wx, wz);

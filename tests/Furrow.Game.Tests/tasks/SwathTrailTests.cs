@@ -7,7 +7,7 @@ namespace Furrow.Game.Tests.Tasks;
 /// <summary>The ground's record of the harvest: a cut plant's square turns to stubble, and the straw a threshing machine drops lies on it behind.</summary>
 public class SwathTrailTests : GameTest
 {
-    CropCover Crops = null!;
+    StandRecord Crops = null!;
     FallingWheat Falling = null!;
     SceneObject Machine = null!, Cutter = null!;
 
@@ -16,9 +16,9 @@ public class SwathTrailTests : GameTest
     {
         LoadScene(() =>
         {
-            Crops = new CropCover(new Vector2(-50, -50), new Vector2(100, 100));
+            Crops = new StandRecord(new Vector2(-50, -50), new Vector2(100, 100));
             for (float x = -5; x <= 5; x += 2)
-                for (float z = 1; z < 40; z += 2) Crops.Mark(new Vector2(x, z), new Vector2(1), CropState.Standing);
+                for (float z = 1; z < 40; z += 2) Crops.Mark(new Vector2(x, z), new Vector2(1), StandState.Standing);
             Falling = new SceneObject("Wheat").AddComponent<FallingWheat>();
             Falling.Crops = Crops;
             Falling.PlantSquare = new Vector2(1);
@@ -45,7 +45,7 @@ public class SwathTrailTests : GameTest
             float knife = Cutter.Transform.Position.Z;
             for (float x = -1; x <= 1 && cut && Cutter.CompareTag(startBlade.CutterTag); x += 2)
                 for (float z = 1; z < 40; z += 2)
-                    if (MathF.Abs(z - knife) < 0.1f && Crops.At(new Vector2(x, z)) == CropState.Standing)
+                    if (MathF.Abs(z - knife) < 0.1f && Crops.At(new Vector2(x, z)) == StandState.Standing)
                         Falling.Drop(new Vector3(x, 0, z), Cutter.Transform);
             Host.Step();
         }
@@ -57,13 +57,13 @@ public class SwathTrailTests : GameTest
         Load();
         Drive(20);
         // Ahead of the knife the wheat stands; the lane it cut is stubble, with the straw row down its middle.
-        Assert.Equal(CropState.Standing, Crops.At(new Vector2(0.5f, 30)));
-        Assert.Equal(CropState.Swath, Crops.At(new Vector2(0.5f, 10)));
-        Assert.Equal(CropState.Swath, Crops.At(new Vector2(-0.5f, 14)));
-        Assert.Equal(CropState.Stubble, Crops.At(new Vector2(1.5f, 10)));     // the lane is wider than the row
-        Assert.Equal(CropState.Standing, Crops.At(new Vector2(3.5f, 10)));    // beside the lane it still stands
+        Assert.Equal(StandState.Standing, Crops.At(new Vector2(0.5f, 30)));
+        Assert.Equal(StandState.Laid, Crops.At(new Vector2(0.5f, 10)));
+        Assert.Equal(StandState.Laid, Crops.At(new Vector2(-0.5f, 14)));
+        Assert.Equal(StandState.Cut, Crops.At(new Vector2(1.5f, 10)));     // the lane is wider than the row
+        Assert.Equal(StandState.Standing, Crops.At(new Vector2(3.5f, 10)));    // beside the lane it still stands
         // Off the field (behind where the wheat began) nothing was cut, so no straw lies there.
-        Assert.Equal(CropState.Unmarked, Crops.At(new Vector2(0.5f, -1)));
+        Assert.Equal(StandState.Unmarked, Crops.At(new Vector2(0.5f, -1)));
         // Along the way it drives.
         Assert.Equal(MathF.PI / 2, Crops.HeadingAt(new Vector2(0.5f, 10)), 1);
     }
@@ -73,17 +73,17 @@ public class SwathTrailTests : GameTest
     {
         Load();
         Drive(12);
-        Assert.Equal(CropState.Swath, Crops.At(new Vector2(0.5f, 8.5f)));
+        Assert.Equal(StandState.Laid, Crops.At(new Vector2(0.5f, 8.5f)));
         // Knife stopped: the chute goes on from z 9 to 21 over squares cut up to z 16, and lays nothing on them.
         Cutter.Tag = startBlade.StoppedTag;
         Drive(24);
-        Assert.Equal(CropState.Stubble, Crops.At(new Vector2(0.5f, 13.5f)));
-        Assert.Equal(CropState.Standing, Crops.At(new Vector2(0.5f, 20)));
+        Assert.Equal(StandState.Cut, Crops.At(new Vector2(0.5f, 13.5f)));
+        Assert.Equal(StandState.Standing, Crops.At(new Vector2(0.5f, 20)));
         // Knife running again over that stubble long after the last cut: nothing threshed, no straw.
         Host.StepSeconds(4);
         Cutter.Tag = startBlade.CutterTag;
         Machine.Transform.Position = new Vector3(0, 0, 14);
         Drive(19, cut: false);
-        Assert.Equal(CropState.Stubble, Crops.At(new Vector2(0.5f, 13.5f)));
+        Assert.Equal(StandState.Cut, Crops.At(new Vector2(0.5f, 13.5f)));
     }
 }

@@ -37,7 +37,7 @@ public static class HarvestPieces
                 var p = new SceneObject($"Plant{r}_{c}", wheat);
                 var at = corner + new Vector2(c * spacing, -r * spacing);
                 p.Transform.Position = site.At(at);
-                crops?.Mark(at, square, CropState.Standing);
+                crops?.Mark(at, square, StandState.Standing);
                 Draw(p, plant, isStatic: true, far: plantFar).Material = NaturePrefabs.WheatMaterial;
                 TriggerBox(p, new Vector3(0, 0.6f, 0), new Vector3(PlantWidth, 1.2f, PlantWidth));
                 p.AddComponent<ImWeat>();
@@ -109,8 +109,8 @@ public static class HarvestPieces
     static readonly Color32 StrawChaff = new(236, 214, 150, 235);
 
     /// <summary>The crop record of the ground's look, made the first time a level asks for it.</summary>
-    static CropCover? CropsOf(Terrain ground) =>
-        ground.GetComponent<TerrainRenderer>() is { } look ? look.Crops ??= CropCover.Over(ground) : null;
+    static StandRecord? CropsOf(Terrain ground) =>
+        ground.GetComponent<TerrainRenderer>() is { } look ? look.Stands ??= StandRecord.Over(ground) : null;
 
     /// <summary>A line across a lane ("size" [across, along]) where the camera goes back behind the harvester, whatever view the driver chose.</summary>
     static void ViewLine(LayoutNode piece, FarmSite site)

@@ -17,7 +17,7 @@ public sealed class FallingWheat : Behaviour
     public Mesh? Plant;
     public Material? PlantMaterial;
     /// <summary>The ground's crop record, told of each cut over the plant's square (half its sides), and when the last cut was.</summary>
-    public CropCover? Crops;
+    public StandRecord? Crops;
     public Vector2 PlantSquare = new(0.5f);
     [RuntimeState] public float LastCutAt = float.NegativeInfinity;
 
@@ -67,7 +67,7 @@ public sealed class FallingWheat : Behaviour
     public void Drop(Vector3 foot, Transform cutter)
     {
         Build();
-        Crops?.Mark(new Vector2(foot.X, foot.Z), PlantSquare, CropState.Stubble);
+        Crops?.Mark(new Vector2(foot.X, foot.Z), PlantSquare, StandState.Cut);
         LastCutAt = Time.TimeSinceStart;
         var s = _slots![_next];
         _next = (_next + 1) % PoolSize;

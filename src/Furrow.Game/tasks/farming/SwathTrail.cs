@@ -13,7 +13,7 @@ public sealed class SwathTrail : Behaviour
     /// <summary>Metres the machine goes between two lays.</summary>
     public const float Step = 0.5f;
 
-    public CropCover? Crops;
+    public StandRecord? Crops;
     /// <summary>The cutter whose tag says whether it runs.</summary>
     public SceneObject? Cutter;
     /// <summary>Where the straw comes out (the machine's back).</summary>

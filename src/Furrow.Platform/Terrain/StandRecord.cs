@@ -1,27 +1,27 @@
 namespace Furrow.Platform.Terrain;
 
-/// <summary>What stands on a cell of crop ground, where a level keeps track of it.</summary>
-public enum CropState : byte
+/// <summary>What stands on a cell of planted ground, where a scene keeps track of it.</summary>
+public enum StandState : byte
 {
-    /// <summary>Nobody said: the ground's paint decides (crop ground shows its stubble).</summary>
+    /// <summary>Nobody said: the ground's paint decides.</summary>
     Unmarked,
-    /// <summary>The crop still stands here: no stubble under it.</summary>
+    /// <summary>The plants still stand here.</summary>
     Standing,
-    /// <summary>Cut: stubble.</summary>
-    Stubble,
-    /// <summary>Cut, with the machine's straw laid on the stubble in a row.</summary>
-    Swath,
+    /// <summary>Cut down to their stalks.</summary>
+    Cut,
+    /// <summary>Cut, with what was cut laid back on the ground in a row.</summary>
+    Laid,
 }
 
 /// <summary>
-/// The state of the crop over a rectangle of ground, one byte per cell (a metre by default): which cells still
-/// stand, which were cut and where the straw lies. Levels mark it as their plants are set out and cut; the
-/// renderer draws stubble and straw from it. Marking never allocates; <see cref="Changed"/> says which rectangle
+/// The state of the plants over a rectangle of ground, one byte per cell (a metre by default): which cells still
+/// stand, which were cut and where the cut stalks lie. Scenes mark it as their plants are set out and cut; the
+/// renderer draws the ground's cover from it. Marking never allocates; <see cref="Changed"/> says which rectangle
 /// (world x, z corners) changed.
 /// </summary>
-public sealed class CropCover
+public sealed class StandRecord
 {
-    readonly CropState[] _state;
+    readonly StandState[] _state;
     readonly byte[] _heading;
 
     public Vector2 Origin { get; }
@@ -32,19 +32,19 @@ public sealed class CropCover
     /// <summary>Called with the lowest and highest corner (world x, z) of what a mark changed.</summary>
     public event Action<Vector2, Vector2>? Changed;
 
-    public CropCover(Vector2 origin, Vector2 size, float cellSize = 1f)
+    public StandRecord(Vector2 origin, Vector2 size, float cellSize = 1f)
     {
         if (cellSize <= 0) throw new ArgumentOutOfRangeException(nameof(cellSize));
         Origin = origin;
         CellSize = cellSize;
         CellsX = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize));
         CellsZ = Math.Max(1, (int)MathF.Ceiling(size.Y / cellSize));
-        _state = new CropState[CellsX * CellsZ];
+        _state = new StandState[CellsX * CellsZ];
         _heading = new byte[CellsX * CellsZ];
     }
 
     /// <summary>A cover over the whole of a terrain.</summary>
-    public static CropCover Over(Terrain t) => new(new Vector2(t.Origin.X, t.Origin.Z), new Vector2(t.Size.X, t.Size.Z));
+    public static StandRecord Over(Terrain t) => new(new Vector2(t.Origin.X, t.Origin.Z), new Vector2(t.Size.X, t.Size.Z));
 
     int Index(Vector2 p)
     {
@@ -52,13 +52,13 @@ public sealed class CropCover
         return (uint)x < (uint)CellsX && (uint)z < (uint)CellsZ ? z * CellsX + x : -1;
     }
 
-    public CropState At(Vector2 p)
+    public StandState At(Vector2 p)
     {
         int i = Index(p);
-        return i < 0 ? CropState.Unmarked : _state[i];
+        return i < 0 ? StandState.Unmarked : _state[i];
     }
 
-    /// <summary>Which way the straw of a swath cell lies, radians from +x towards +z (0 where none lies).</summary>
+    /// <summary>Which way the stalks of a laid cell lie, radians from +x towards +z (0 where nothing lies).</summary>
     public float HeadingAt(Vector2 p)
     {
         int i = Index(p);
@@ -66,7 +66,7 @@ public sealed class CropCover
     }
 
     /// <summary>Sets every cell whose middle lies within <paramref name="half"/> of <paramref name="centre"/> (a rectangle along the axes).</summary>
-    public void Mark(Vector2 centre, Vector2 half, CropState state)
+    public void Mark(Vector2 centre, Vector2 half, StandState state)
     {
         var (x0, z0, x1, z1) = Cells(centre, half);
         bool any = false;
@@ -82,8 +82,8 @@ public sealed class CropCover
     }
 
     /// <summary>
-    /// Lays straw heading <paramref name="heading"/> (radians from +x towards +z) on the cut cells within
-    /// <paramref name="radius"/> of <paramref name="centre"/>; ground still standing or never marked takes none.
+    /// Lays cut stalks heading <paramref name="heading"/> (radians from +x towards +z) on the cut cells within
+    /// <paramref name="radius"/> of <paramref name="centre"/>; ground still standing or never marked takes nothing.
     /// </summary>
     public void Lay(Vector2 centre, float radius, float heading)
     {
@@ -96,8 +96,8 @@ public sealed class CropCover
                 var mid = Origin + new Vector2((x + 0.5f) * CellSize, (z + 0.5f) * CellSize);
                 if (Vector2.DistanceSquared(mid, centre) > radius * radius) continue;
                 int i = z * CellsX + x;
-                if (_state[i] != CropState.Stubble) continue;
-                _state[i] = CropState.Swath;
+                if (_state[i] != StandState.Cut) continue;
+                _state[i] = StandState.Laid;
                 _heading[i] = h;
                 any = true;
             }
