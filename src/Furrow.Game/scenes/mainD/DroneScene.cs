@@ -200,13 +200,7 @@ public static class DroneScene
         var m = Machine(arm, MachineNames[0], Palette.Water, width);
         var jets = new SceneObject("WaterParticles", m);
         jets.Transform.LocalPosition = new Vector3(0, -0.22f, 0);
-        var e = jets.AddComponent<ParticleEmitter>();
-        e.Shape = EmitterShape.Box;
-        e.BoxSize = new Vector3(0.5f, 0.02f, 0.1f);
-        // The water leaves the nozzles as drops and spreads into a spray on the way down.
-        e.Rate = 220; e.Gravity = 9; e.Drag = 0.4f; e.SpeedMin = 0.2f; e.SpeedMax = 0.7f; e.LifetimeMin = 0.7f; e.LifetimeMax = 0.9f;
-        e.SizeMin = 0.1f; e.SizeMax = 0.16f; e.SizeAtStart = 0.7f; e.SizeAtEnd = 2.6f;
-        e.ColorAtStart = new Color32(150, 196, 238, 200); e.ColorAtEnd = new Color32(205, 228, 246, 0); e.MaxParticles = 240;
+        ParticlePresets.DroneWater(jets.AddComponent<ParticleEmitter>());
         jets.AddComponent<WaterParticleManager>();
         jets.SetActive(false);
         var w = m.AddComponent<water>();
