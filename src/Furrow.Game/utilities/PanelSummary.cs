@@ -43,7 +43,8 @@ public class PanelSummary : Behaviour
                 break;
         }
         // A chore of many pieces (eggs, bundles) counts them under the clock instead of on a bar.
-        if (progress == null && World.FindFirstObjectByType<Scenes.MainC.ChoreTally>() is { } tally)
+        var tally = progress == null ? World.FindFirstObjectByType<Scenes.MainC.ChoreTally>() : null;
+        if (tally != null)
         {
             if (sb.Length > 0) sb.Append('\n');
             sb.Append(tally.Summary);
@@ -59,7 +60,7 @@ public class PanelSummary : Behaviour
         if (Shows == Kind.Pause && Clock != null && Clock.SceneObject.ActiveInHierarchy)
             sb.Append(progress != null ? "      " : "").Append("Time left: ").Append(Clock.Text);
         // Where the work stood: the next thing the guidance pointed at, and how far off it was.
-        if (LevelController.Of(World) is { Completed: true })
+        if (LevelController.Of(World) is { Completed: true } || tally is { AllDone: true })
         {
             if (sb.Length > 0) sb.Append('\n');
             sb.Append("All the work is done.");

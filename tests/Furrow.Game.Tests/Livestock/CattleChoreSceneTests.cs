@@ -79,6 +79,30 @@ public class CattleChoreSceneTests : GameTest
     }
 
     [Fact]
+    public void Paused_in_the_closing_view_after_the_last_egg_the_panel_says_the_work_is_done()
+    {
+        var farmer = LoadFarm(2);
+        var input = new VirtualInput().AttachTo(World);
+        Host.StepSeconds(4f);
+        var gm = GameManagerC.instance!;
+        for (int i = 1; World.Find("Egg" + i) is { } egg; i++)
+        {
+            farmer.Transform.Position = egg.Transform.Position;
+            Host.StepSeconds(0.3f);
+            Assert.True(input.TryClick(FarmyardChores.PickEggButtonName, World));
+            Host.StepSeconds(1.5f); // the farmer bends and stands again
+            if (gm.levelCompleteMenu.ActiveSelf) break;
+        }
+        Assert.False(gm.levelCompleteMenu.ActiveSelf); // the closing view runs first
+        input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        var summary = Text(gm.pauseMenu, "SummaryText");
+        Assert.Contains("Eggs collected: 8 of 8", summary);
+        Assert.Contains("All the work is done.", summary);
+        Assert.DoesNotContain("Next:", summary);
+    }
+
+    [Fact]
     public void Stepping_up_to_the_cow_seats_the_milker_in_place_of_the_chosen_farmer_and_milking_begins()
     {
         var farmer = LoadFarm(1);

@@ -16,6 +16,8 @@ public class ChoreTally : Behaviour
 
     /// <summary>The count as the panels over the level write it ("Eggs collected: 5 of 8"), also once the last is done.</summary>
     public string Summary => $"{Noun}: {Math.Clamp(Done(), 0, Total)} of {Total}";
+    /// <summary>Every piece is done: the closing view runs before the level's own completion.</summary>
+    public bool AllDone => Total > 0 && Done() >= Total;
 
     public override void Start()
     {
