@@ -31,6 +31,7 @@ public abstract class LevelController : Behaviour, ILevelController
     public bool IsCustom { get; private set; }
 
     [RuntimeState] float? _doneWithLeft;
+    [RuntimeState] bool _opened;
 
     /// <summary>The level's work is done (the show and the completion panel follow); nothing can fail it any more.</summary>
     public bool Completed => _doneWithLeft.HasValue;
@@ -70,8 +71,18 @@ public abstract class LevelController : Behaviour, ILevelController
     protected virtual SceneObject? OnFootButton => null;
     /// <summary>The player got into the vehicle.</summary>
     public virtual void PlayerGotIn() { }
-    /// <summary>The on-screen pause button (and its key): the driving pause, unless the mode tells on foot apart.</summary>
-    public virtual void PauseButtonPressed() => pauseGame();
+    /// <summary>
+    /// The on-screen pause button (and its key). During the show after the work is done there is nothing left to
+    /// pause: the press skips the show and opens the completion panel at once.
+    /// </summary>
+    public void PauseButtonPressed()
+    {
+        if (Completed) { SkipShow(); return; }
+        Pause();
+    }
+
+    /// <summary>The pause of a level in play: the driving pause, unless the mode tells on foot apart.</summary>
+    protected virtual void Pause() => pauseGame();
 
     // ------------------------------------------------------------------ finding the level's controller
 
@@ -209,7 +220,18 @@ public abstract class LevelController : Behaviour, ILevelController
             return;
         }
         LightFireworks();
-        StartCoroutine(fireworks());
+        _show = StartCoroutine(fireworks());
+    }
+
+    [RuntimeState] Coroutine? _show;
+
+    /// <summary>The show after the work is done is cut short: the completion panel opens now, once.</summary>
+    public void SkipShow()
+    {
+        if (!Completed || _opened) return;
+        StopCoroutine(_show);
+        _show = null;
+        OpenCompletion();
     }
 
     // The show after the work is done is watched, not driven: the steering and pedal pads go for good, and the
@@ -240,6 +262,8 @@ public abstract class LevelController : Behaviour, ILevelController
     /// <summary>The one way a level is completed: the panel opens, the reward is paid, the next level opens, play stops.</summary>
     void OpenCompletion()
     {
+        if (_opened) return;
+        _opened = true;
         levelCompleteMenu.SetActive(true);
         adManager.adInstance.showPriorityInterstitial();
         if (IsCustom)
