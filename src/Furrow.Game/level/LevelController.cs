@@ -31,7 +31,7 @@ public abstract class LevelController : Behaviour, ILevelController
     public bool IsCustom { get; private set; }
 
     [RuntimeState] float? _doneWithLeft;
-    [RuntimeState] bool _opened;
+    [RuntimeState] bool _finished;
 
     /// <summary>The level's work is done (the show and the completion panel follow); nothing can fail it any more.</summary>
     public bool Completed => _doneWithLeft.HasValue;
@@ -204,8 +204,20 @@ public abstract class LevelController : Behaviour, ILevelController
 
     // ------------------------------------------------------------------ the level ends
 
+    /// <summary>
+    /// The work is done, and a goal plays its own show before it completes the level: the time is taken and the
+    /// clock stops here, and from now on nothing can fail the level (a goal reached with a second left was
+    /// reached in time; Esc goes to the result rather than a pause that names the reached goal as next).
+    /// </summary>
+    public void WorkDone()
+    {
+        _doneWithLeft ??= TimeLeft;
+        TimerHeld = true;
+    }
+
     public void levelComplete()
     {
+        _finished = true;
         // The time is taken when the work is done, not when the show after it ends, and the clock stops there:
         // what it shows is the time the completion panel gives.
         _doneWithLeft ??= TimeLeft;
@@ -225,10 +237,12 @@ public abstract class LevelController : Behaviour, ILevelController
 
     [RuntimeState] Coroutine? _show;
 
-    /// <summary>The show after the work is done is cut short: the completion panel opens now, once.</summary>
+    /// <summary>The show after the work is done is cut short: the completion panel opens now, in place of the show's end.</summary>
     public void SkipShow()
     {
-        if (!Completed || _opened) return;
+        if (!Completed || levelCompleteMenu.ActiveSelf) return;
+        // Reached but not yet completed (a goal's own show is on): the completion the goal will ask for follows.
+        if (!_finished) levelComplete();
         StopCoroutine(_show);
         _show = null;
         OpenCompletion();
@@ -262,8 +276,6 @@ public abstract class LevelController : Behaviour, ILevelController
     /// <summary>The one way a level is completed: the panel opens, the reward is paid, the next level opens, play stops.</summary>
     void OpenCompletion()
     {
-        if (_opened) return;
-        _opened = true;
         levelCompleteMenu.SetActive(true);
         adManager.adInstance.showPriorityInterstitial();
         if (IsCustom)

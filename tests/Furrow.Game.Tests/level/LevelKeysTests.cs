@@ -197,7 +197,7 @@ public class LevelKeysTests : GameTest
     }
 
     [Fact]
-    public void Esc_during_the_show_skips_to_the_completion_panel_which_pays_once_and_a_second_Esc_changes_nothing()
+    public void Esc_during_the_show_skips_to_the_completion_panel_in_place_of_the_show_s_end_and_a_second_Esc_changes_nothing()
     {
         LoadAndGetIn();
         Host.StepSeconds(8f);

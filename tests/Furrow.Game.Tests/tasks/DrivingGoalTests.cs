@@ -5,6 +5,7 @@ using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
 using Furrow.Platform.Effects;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Paths;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Services;
@@ -418,6 +419,39 @@ public class DrivingGoalTests : GameTest
         Assert.True(completeMenu.ActiveSelf);
         if (scene == "main") Assert.Null(Destination.gamemanagerD);
         else Assert.Null(Destination.mGameManager);
+    }
+
+    [Fact]
+    public void A_destination_reached_with_a_second_left_is_reached_in_time_and_Esc_during_its_show_opens_the_result()
+    {
+        Load(() => BuildDestination());
+        var gm = Level.Controller;
+        var input = new VirtualInput().AttachTo(World);
+        int before = Cash.GetCurrency();
+        TimeManager.isTimerPaused = false;
+        TimeManager.maxTime = 1f;
+        Destination.OnTriggerEnter(Tractor);
+        float left = TimeManager.maxTime;
+        // The second runs out during the destination's show: the clock stood at the arrival.
+        Host.StepSeconds(1.5f);
+        Assert.False(gm.timesUp.ActiveSelf);
+        Assert.Equal(left, TimeManager.maxTime);
+        Assert.False(gm.levelCompleteMenu.ActiveSelf);
+
+        // Esc before the show asks for the completion: the result at once, not a pause naming the destination as next.
+        input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        Assert.False(gm.pauseMenu.ActiveSelf);
+        Assert.True(gm.levelCompleteMenu.ActiveSelf);
+        int paid = Cash.GetCurrency() - before;
+        Assert.True(paid > 0);
+        // The destination's own call for the completion, due during the skipped show, changes nothing on screen.
+        Host.StepSeconds(3f);
+        input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        Assert.Equal(paid, Cash.GetCurrency() - before);
+        Assert.False(gm.timesUp.ActiveSelf || gm.pauseMenu.ActiveSelf);
+        Assert.True(gm.levelCompleteMenu.ActiveSelf);
     }
 
     [Fact]
