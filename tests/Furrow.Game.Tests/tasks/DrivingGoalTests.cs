@@ -361,6 +361,36 @@ public class DrivingGoalTests : GameTest
         Assert.Equal(1, Log.Count(Completed));
     }
 
+    // ---------------------------------------------------------------- loading places
+
+    /// <summary>The line near a filling stand: what is still wrong, so that a player who stopped beside it or rolls on it knows.</summary>
+    [Theory]
+    [InlineData(0f, 30f, 0f, LoadingStop.WaterStandLabel)]
+    [InlineData(5f, 0f, 0f, LoadingStop.LineUpLabel)]
+    [InlineData(0f, 6f, 0f, LoadingStop.LineUpLabel)]
+    [InlineData(0f, 2f, 2f, LoadingStop.HoldStillLabel)]
+    [InlineData(1f, -3f, 0f, LoadingStop.BusyLabel)]
+    public void Near_a_loading_place_the_guidance_line_says_what_is_still_wrong(float x, float z, float speed, string label)
+    {
+        LoadingStop stop = null!;
+        Load(() =>
+        {
+            stop = new SceneObject("Stand").AddComponent<LoadingStop>();
+            stop.trailer = TractorBody;
+            stop.guideLabel = LoadingStop.WaterStandLabel;
+            stop.holdSeconds = 60f;
+        });
+        TractorBody.Transform.Position = new Vector3(x, 0, z);
+        TractorBody.Velocity = new Vector3(0, 0, speed);
+        Host.Step();
+        Host.Step();
+        var mark = stop.GetComponent<GuideTarget>()!;
+        Assert.Equal(label, mark.Label);
+        // The line stays up on the pad: the player waits there and must read it.
+        Assert.True(mark.Reach < 1f);
+        Assert.False(stop.loaded);
+    }
+
     // ---------------------------------------------------------------- destinations
 
     DestinationManager Destination = null!;
