@@ -27,8 +27,17 @@ public abstract class AxisCollider : Collider
         var a = Vector3.Abs(scale);
         float along = _direction == 0 ? a.X : _direction == 1 ? a.Y : a.Z;
         float across = _direction == 0 ? MathF.Max(a.Y, a.Z) : _direction == 1 ? MathF.Max(a.X, a.Z) : MathF.Max(a.X, a.Y);
-        return Shape(_radius * across, _height * along);
+        float r = _radius * across, h = _height * along;
+        if (_shape is { RigidBody: null } last && _shapeRadius == r && _shapeHeight == h) return last;
+        _shapeRadius = r;
+        _shapeHeight = h;
+        return _shape = Shape(r, h);
     }
+
+    // The last shape made, used again when the collider is placed again at the same size and no body holds it (a
+    // load switched on that was given its shape as the level was built).
+    [Core.RuntimeState] RigidBodyShape? _shape;
+    [Core.RuntimeState] float _shapeRadius, _shapeHeight;
 
     /// <summary>The shape along its own Y axis, of the scaled radius and height.</summary>
     private protected abstract RigidBodyShape Shape(float radius, float height);

@@ -18,9 +18,9 @@ internal sealed class BodyState
     public bool TeleportPending;
     /// <summary>Whether the simulation had the body awake at the last step's contact bookkeeping.</summary>
     public bool WasActive;
-    public readonly List<ColliderState> Colliders = new();
+    public readonly List<ColliderState> Colliders = new(4);
     public readonly List<ColliderState> Wheels = new();
-    public readonly List<Transform> Watched = new();
+    public readonly List<Transform> Watched = new(8);
 
     /// <summary>Centre of mass in the body's frame (object axes, metres), as used by the simulation body.</summary>
     public Vector3 Com;

@@ -126,10 +126,15 @@ public sealed partial class PhysicsSystem : WorldSystem
         s.ShapesDirty = true;
         _dirtyBodies.Add(s);
         // Colliders at and below the body may have belonged elsewhere until now.
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>(true))
+        _childColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(_childColliders, true);
+        foreach (var c in _childColliders)
             if (c.State != null) MarkDirty(c.State);
+        _childColliders.Clear();
         MarkJointsDirty();
     }
+
+    readonly List<Collider> _childColliders = new(64);
 
     internal void Unregister(Rigidbody rb)
     {
@@ -321,7 +326,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     void CreateBody(BodyState b)
     {
         var rb = b.Owner;
-        var j = _jw.CreateRigidBody();
+        var j = _spareBodies.Count > 0 ? _spareBodies.Pop() : _jw.CreateRigidBody();
         j.Tag = b;
         b.J = j;
         j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -590,8 +595,11 @@ public sealed partial class PhysicsSystem : WorldSystem
         var j = b.J;
         if (j == null) return;
         var rb = b.Owner;
-        foreach (var shape in j.Shapes) _byShapeId.Remove(shape.ShapeId);
-        j.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (j.Shapes.Count > 0)
+        {
+            foreach (var shape in j.Shapes) _byShapeId.Remove(shape.ShapeId);
+            j.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
 
         // Centre of mass: volume-weighted centre of the solid shapes, unless set.
         float totalVolume = 0;
@@ -627,6 +635,13 @@ public sealed partial class PhysicsSystem : WorldSystem
             {
                 s.BodyShape = null;
                 added = s.Shape;
+            }
+            else if (s.BodyShape is { RigidBody: null } again && again.OriginalShape == s.Shape)
+            {
+                // The one made before (or as the level was built), moved to where the shape now sits.
+                again.Translation = d.ToJ();
+                again.Transformation = JMatrix.CreateFromQuaternion(s.RotInBody.ToJ());
+                added = again;
             }
             else added = s.BodyShape = new ColliderShape(s.Shape, d.ToJ(), JMatrix.CreateFromQuaternion(s.RotInBody.ToJ()), s);
             j.AddShape(added, MassInertiaUpdateMode.Preserve);
@@ -733,9 +748,23 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     void MakeRoom()
     {
+        // Bodies waiting to be switched on (loads brought aboard, a can picked up) get their state and a simulation
+        // body of their own now, parked out of the simulation (static, shapeless) until they are.
+        int waiting = 0;
+        foreach (var rb in World.EachObjectByType<Rigidbody>(includeInactive: true))
+        {
+            if (rb.IsDestroyed || rb.State is { Registered: true }) continue;
+            if (EnsureState(rb).J == null) waiting++;
+        }
+        while (_spareBodies.Count < waiting)
+        {
+            var spare = _jw.CreateRigidBody();
+            spare.MotionType = MotionType.Static;
+            _spareBodies.Push(spare);
+        }
         int bodies = _jw.RigidBodies.Count, moving = 0;
         foreach (var b in _jw.RigidBodies)
-            if (b.MotionType != MotionType.Static) moving++;
+            if (b.MotionType != MotionType.Static || b.Tag == null) moving++;
         _roomFor = bodies + bodies / 2;
         PhysicsWarmUp.Reserve(_jw, _roomFor, moving + moving / 2);
         _grid.Reserve();
@@ -746,11 +775,28 @@ public sealed partial class PhysicsSystem : WorldSystem
         _watch.EnsureCapacity(_watch.Count + SpareWatchSets);
         while (_spareWatchSets.Count < SpareWatchSets) _spareWatchSets.Push(new HashSet<object>(4));
         // Colliders waiting to be switched on (checkpoints shown one after another, loads brought in) get their
-        // state now, so that switching one on then costs nothing new.
+        // state and shape now, so that switching one on then costs nothing new.
         _sphereProbe ??= new ColliderState(null!, -1) { Shape = new SphereShape(1f) };
+        int colliders = 0;
         foreach (var c in World.EachObjectByType<Collider>(includeInactive: true))
-            if (c.State == null && !c.IsDestroyed) c.State = new ColliderState(c, _nextColliderId++);
+        {
+            colliders++;
+            if (c.IsDestroyed || c.State is { Registered: true }) continue;
+            var st = c.State ??= new ColliderState(c, _nextColliderId++);
+            if (!c.IsConvex || c is WheelCollider) continue;
+            var shape = c.CreateShape(c.Transform.LossyScale, out _, out _);
+            // A shape of a body is placed in the body's frame by a shape of its own.
+            if (shape != null && !c.IsTrigger && c.SceneObject.GetComponentInParent<Rigidbody>() != null)
+                st.BodyShape ??= new ColliderShape(shape, JVector.Zero, JMatrix.Identity, st);
+        }
+        _movers.EnsureCapacity(colliders);
+        _bodies.EnsureCapacity(_roomFor);
+        _dirtyBodies.EnsureCapacity(_roomFor);
+        _dirtyColliders.EnsureCapacity(colliders);
     }
+
+    // Simulation bodies made up front for bodies switched on mid-level (static, shapeless, out of every island).
+    readonly Stack<RigidBody> _spareBodies = new();
 
     /// <summary>Puts transforms shown at interpolated poses back at their bodies' true poses before a step.</summary>
     void RestoreTruePoses()

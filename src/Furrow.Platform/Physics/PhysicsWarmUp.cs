@@ -86,7 +86,8 @@ internal static class PhysicsWarmUp
         foreach (var b in world.RigidBodies)
         {
             (BodyContacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(touching);
-            if (b.MotionType != MotionType.Static && BodyConnections?.GetValue(b) is List<RigidBody> links && links.Capacity < touching)
+            // Parked bodies (no tag yet) are waiting to be switched on as moving ones.
+            if ((b.MotionType != MotionType.Static || b.Tag == null) && BodyConnections?.GetValue(b) is List<RigidBody> links && links.Capacity < touching)
                 links.Capacity = touching;
         }
         foreach (var island in world.Islands) (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(moving + 4);

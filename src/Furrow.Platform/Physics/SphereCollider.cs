@@ -16,6 +16,11 @@ public sealed class SphereCollider : Collider
         offset = _center * scale;
         rotation = Quaternion.Identity;
         var a = Vector3.Abs(scale);
-        return new SphereShape(MathF.Max(_radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)), 1e-3f));
+        float r = MathF.Max(_radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)), 1e-3f);
+        if (_shape is { RigidBody: null } last && last.Radius == r) return last;
+        return _shape = new SphereShape(r);
     }
+
+    // The last sphere made, used again when placed again at the same size and no body holds it.
+    [Core.RuntimeState] SphereShape? _shape;
 }

@@ -471,7 +471,7 @@ public static class DroneScene
         Wall("BoardBack", new Vector3(0, floor + board / 2, -2.45f), new Vector3(1.8f, board, 0.06f), true);
         Wall("BoardFront", new Vector3(0, floor + 0.35f, -0.76f), new Vector3(1.8f, 0.7f, 0.06f), true);
 
-        var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), Palette.Grain).Build("GrainPiece"));
+        var piece = HaulPieces.GrainPieceOf(0.3f, GrainFriction);
         int n = 0;
         // Layer by layer, each one a row and a column narrower, so the load stands as a heap over the boards.
         for (int layer = 0; layer < GrainLayers.Length; layer++)
@@ -479,16 +479,7 @@ public static class DroneScene
             var (cols, rows) = GrainLayers[layer];
             for (int c = 0; c < cols; c++)
                 for (int r = 0; r < rows; r++)
-                {
-                    var p = new SceneObject("Grain" + n++, truck) { Tag = grain.GrainTag };
-                    p.Transform.LocalPosition = new Vector3((c - (cols - 1) / 2f) * 0.38f, floor + 0.16f + layer * 0.31f, -1.6f + (r - (rows - 1) / 2f) * 0.32f);
-                    Draw(p, mesh);
-                    var box = p.AddComponent<BoxCollider>();
-                    box.Size = new Vector3(0.3f, 0.3f, 0.3f);
-                    box.Friction = GrainFriction;
-                    p.AddComponent<Rigidbody>().Mass = 5f;
-                    p.AddComponent<grain>().mDroping = spill;
-                }
+                    piece.Make(truck, "Grain" + n++, new Vector3((c - (cols - 1) / 2f) * 0.38f, floor + 0.16f + layer * 0.31f, -1.6f + (r - (rows - 1) / 2f) * 0.32f), spill);
         }
     }
 

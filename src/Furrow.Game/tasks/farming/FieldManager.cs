@@ -4,7 +4,7 @@ namespace Furrow.Game;
 /// Counts the field's worked cells on the progress bar. The bar is full after <see cref="maxHits"/> cells and the
 /// next cell finishes the level, once.
 /// </summary>
-public class FieldManager : Behaviour
+public class FieldManager : Behaviour, IPrepareAtLoad
 {
     [RuntimeState] public int TOTAL_HITS;
     public int maxHits = 100;
@@ -31,6 +31,9 @@ public class FieldManager : Behaviour
         sliderIcon.Sprite = iconSprite;
         feildSlider.SceneObject.SetActive(true);
     }
+
+    /// <summary>The bar's figures are written as the level is built: the field work may only start mid-level.</summary>
+    public void PrepareAtLoad() => ProgressCount.Prepare(maxHits);
 
     public void updateFeildManager()
     {

@@ -16,6 +16,8 @@ public class LogsMustArrive : Behaviour, ICountsSlips
     public int Slips => lost;
     public int SlipLimit => 1;
 
+    public override void Start() => _logs = load.GetComponentsInChildren<ImLog>(true);
+
     public override void Update()
     {
         if (failed || delivered || !load.ActiveInHierarchy) return;

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Furrow.Game;
 
 /// <summary>
@@ -22,6 +20,8 @@ public class milkFill : Behaviour
     public AudioSource MilkFillingAudio = null!;
     /// <summary>The milking sound may be started again (its last play has run through).</summary>
     [RuntimeState] public bool playNextMusic = true;
+    // When the sound's last play has run through (game time, s).
+    [RuntimeState] double _soundEndsAt;
 
     public override void Start()
     {
@@ -34,7 +34,7 @@ public class milkFill : Behaviour
         if (!other.SceneObject.CompareTag(MachineTag)) return;
         milkSlider.SceneObject.SetActive(true);
         milkSlider.Value += incFactor;
-        if (playNextMusic) StartCoroutine(MilkingSound());
+        MilkingSound();
         Freeze();
         waitText.SetActive(true);
         if (milkSlider.Value >= totalMilk)
@@ -59,12 +59,15 @@ public class milkFill : Behaviour
         }
     }
 
-    IEnumerator MilkingSound()
+    /// <summary>Starts the milking sound again once its last play has run through (asked every step of milking).</summary>
+    void MilkingSound()
     {
+        double now = World.Time.TimeAsDouble;
+        if (!playNextMusic && now >= _soundEndsAt) playNextMusic = true;
+        if (!playNextMusic) return;
         playNextMusic = false;
         MilkFillingAudio.Play();
-        yield return new WaitForSeconds(MilkFillingAudio.Clip?.Length ?? 0f);
-        playNextMusic = true;
+        _soundEndsAt = now + (MilkFillingAudio.Clip?.Length ?? 0f);
     }
 
     public void levelcom()
