@@ -7,11 +7,14 @@ public static class TankerPieces
 {
     internal static void Register(LayoutPieces<FarmSite> p) => p.Add("tanker-run", TankerRun);
 
+    /// <summary>How near (metres) the tanker comes to the start of the lane before the guidance turns to the post.</summary>
+    const float ApproachReach = 5f;
+
     /// <summary>
     /// The tankers ("tankers": where each variant stands; the first where the farmer walks up to it), the filling
     /// stand ("stand", standing "seconds" there fills up), the watering point at the height of the tanker's pipe
     /// ("point", facing along the lane) that opens once the tanker is full, "units" of water that fill the field,
-    /// and, with "intro", a look at the point first.
+    /// optionally the start of the lane in to the point ("approach"), and, with "intro", a look at the point first.
     /// </summary>
     static void TankerRun(LayoutNode piece, FarmSite site)
     {
@@ -57,6 +60,8 @@ public static class TankerPieces
         field.sliderIcon = site.Hud.SliderIcon;
         field.iconSprite = Sprite.Whole(0, 1, 1, "Water");
 
+        // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.
+        int kept = site.ChosenTanker switch { 1 => 2, 2 or 3 => 3, 4 => 4, _ => 0 };
         // The watering point opens once the tanker has filled up at the stand.
         var at = StandPoint.Read(piece.Get("point"));
         var place = new SceneObject("WateringPlace", root);
@@ -74,6 +79,24 @@ public static class TankerPieces
         var filling = point.AddComponent<WaterFillingTrigger>();
         // Guided once the tanker is full, until the field is: the tanker's centre stops beside the post, not on it.
         GuideTarget.Mark(point, WaterFillingTrigger.GuideLabel, 4, () => field.TOTAL_HITS < field.maxHits).Reach = 0.5f;
+        // With "approach", the guidance first leads to where the lane in to the point begins, so the tanker comes in
+        // along the lane with the post on its right instead of head-on at the post.
+        if (piece.Has("approach"))
+        {
+            var lane = new SceneObject("WateringApproach", place);
+            lane.Transform.Position = site.At(piece.Vec2("approach"));
+            var tanker = trucks[kept].Transform;
+            bool lined = false;
+            GuideTarget.Mark(lane, WaterFillingTrigger.ApproachLabel, 3, () =>
+            {
+                if (!lined)
+                {
+                    var d = tanker.Position - lane.Transform.Position;
+                    lined = d.X * d.X + d.Z * d.Z < ApproachReach * ApproachReach;
+                }
+                return !lined && field.TOTAL_HITS < field.maxHits;
+            });
+        }
         filling.WaterCamera = GoalPieces.Overlook(root, "WaterCamera", point.Transform.Position + piece.Vec3("camera"), point.Transform.Position);
         var near = new SceneObject("PointApproach", place);
         near.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
@@ -82,8 +105,6 @@ public static class TankerPieces
         var sound = AudioSource.Looping(point, ClipLibrary.Water);
         filling.WaterDropAudio = sound;
         filling.WaterTankerHighlighter = GoalPieces.Beacon(place, point.Transform.Position);
-        // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.
-        int kept = site.ChosenTanker switch { 1 => 2, 2 or 3 => 3, 4 => 4, _ => 0 };
         filling.WaterDropFromTanker = trucks[kept].Transform.Find("FillingPipe/Pouring")!.SceneObject.GetComponent<ParticleEmitter>()!;
         var guide = GoalPieces.Pointer(trucks[kept], root);
         place.SetActive(false);
