@@ -10,11 +10,23 @@ public static class TankerPieces
     /// <summary>How near (metres) the tanker comes to the start of the lane before the guidance turns to the post.</summary>
     const float ApproachReach = 5f;
 
+    /// <summary>Whether the tanker stands near <paramref name="start"/>, heading for <paramref name="post"/> (within about 45 degrees).</summary>
+    internal static bool InLane(Transform tanker, Vector3 start, Vector3 post)
+    {
+        var at = tanker.Position;
+        float dx = at.X - start.X, dz = at.Z - start.Z;
+        if (dx * dx + dz * dz > ApproachReach * ApproachReach) return false;
+        var f = tanker.Forward;
+        float tx = post.X - at.X, tz = post.Z - at.Z;
+        float fl = MathF.Sqrt(f.X * f.X + f.Z * f.Z), tl = MathF.Sqrt(tx * tx + tz * tz);
+        return fl > 1e-4f && tl > 1e-4f && (f.X * tx + f.Z * tz) / (fl * tl) > 0.7f;
+    }
+
     /// <summary>
     /// The tankers ("tankers": where each variant stands; the first where the farmer walks up to it), the filling
     /// stand ("stand", standing "seconds" there fills up), the watering point at the height of the tanker's pipe
     /// ("point", facing along the lane) that opens once the tanker is full, "units" of water that fill the field,
-    /// optionally the start of the lane in to the point ("approach"), and, with "intro", a look at the point first.
+    /// optionally the starts of the lane in to the point ("approach", one or both ends), and, with "intro", a look at the point first.
     /// </summary>
     static void TankerRun(LayoutNode piece, FarmSite site)
     {
@@ -79,23 +91,28 @@ public static class TankerPieces
         var filling = point.AddComponent<WaterFillingTrigger>();
         // Guided once the tanker is full, until the field is: the tanker's centre stops beside the post, not on it.
         GuideTarget.Mark(point, WaterFillingTrigger.GuideLabel, 4, () => field.TOTAL_HITS < field.maxHits).Reach = 0.5f;
-        // With "approach", the guidance first leads to where the lane in to the point begins, so the tanker comes in
-        // along the lane with the post on its right instead of head-on at the post.
-        if (piece.Has("approach"))
+        // With "approach" (one start of the lane or both), the guidance first leads to the nearer start of the lane
+        // in to the point, so the tanker comes in along the lane with the post on its right instead of head-on at it.
+        // A start counts once the tanker is there facing the post; either one does for both.
+        var starts = piece.Has("approach") ? piece.Vec2s("approach") : Array.Empty<Vector2>();
+        if (starts.Length > 0)
         {
-            var lane = new SceneObject("WateringApproach", place);
-            lane.Transform.Position = site.At(piece.Vec2("approach"));
             var tanker = trucks[kept].Transform;
+            var post = point.Transform;
+            var ends = new Transform[starts.Length];
             bool lined = false;
-            GuideTarget.Mark(lane, WaterFillingTrigger.ApproachLabel, 3, () =>
+            bool Pending()
             {
-                if (!lined)
-                {
-                    var d = tanker.Position - lane.Transform.Position;
-                    lined = d.X * d.X + d.Z * d.Z < ApproachReach * ApproachReach;
-                }
+                for (int i = 0; i < ends.Length && !lined; i++) lined = InLane(tanker, ends[i].Position, post.Position);
                 return !lined && field.TOTAL_HITS < field.maxHits;
-            });
+            }
+            for (int i = 0; i < starts.Length; i++)
+            {
+                var lane = new SceneObject("WateringApproach", place);
+                lane.Transform.Position = site.At(starts[i]);
+                ends[i] = lane.Transform;
+                GuideTarget.Mark(lane, WaterFillingTrigger.ApproachLabel, 3, Pending).Reach = 0.5f;
+            }
         }
         filling.WaterCamera = GoalPieces.Overlook(root, "WaterCamera", point.Transform.Position + piece.Vec3("camera"), point.Transform.Position);
         var near = new SceneObject("PointApproach", place);
