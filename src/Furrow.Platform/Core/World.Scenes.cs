@@ -138,5 +138,8 @@ public sealed partial class World
         Compact();
         foreach (var p in EachObjectByType<IPrepareAtLoad>(includeInactive: true)) p.PrepareAtLoad();
         SceneLoaded?.Invoke(scene);
+        // What building the scene threw away is collected now, with the load, rather than by a collection that
+        // would stop a frame in the first minute of play.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 }

@@ -40,6 +40,7 @@ public sealed partial class World
         Invokes = new DelayedCalls(this);
         Coroutines = new CoroutineScheduler(this);
         FarTicks = new FarTicks(this);
+        RuntimeWarmUp.Run();
         ActiveScene = new Scene("Untitled", -1, true);
         PersistentScene = new Scene("DontDestroyOnLoad", -1, true);
         _current = this;
