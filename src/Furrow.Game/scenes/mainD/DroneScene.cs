@@ -85,18 +85,12 @@ public static class DroneScene
     static Terrain Ground(DroneArea area)
     {
         const float baseHeight = 2f;
-        var pad = DroneLevels.Pad;
-        return SquareGround.Build(DroneLevels.Half * 2, 129, 20f, baseHeight,
+        var plan = DroneGround.Plan(area, LevelLayouts.Farm(DroneLevels.Mode), DroneLevels.Pad);
+        var t = SquareGround.Build(DroneLevels.Half * 2, 129, 20f, baseHeight,
             (x, z) => baseHeight + SquareGround.Rim(x, z, 120f, 35f, 9f) + area.HillsAt(new Vector2(x, z)) + area.HumpsAt(new Vector2(x, z)),
-            1f, p => LayerAt(area, pad, p));
-    }
-
-    static int LayerAt(DroneArea area, Vector2 pad, Vector2 p)
-    {
-        if (area.FieldAt(p) is { } f) return f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
-        if (Vector2.Distance(p, pad) < 8) return GroundLayers.Soil;
-        if (area.OnTrack(p, 2.2f)) return GroundLayers.Soil;
-        return GroundLayers.Grass;
+            1f, p => plan.LayerAt(p, GroundLayers.Grass));
+        if (t.GetComponent<TerrainRenderer>() is { } look) look.Finish = plan.FinishAt;
+        return t;
     }
 
     static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
@@ -460,6 +454,8 @@ public static class DroneScene
             if (drawn) Draw(o, Cached("grain-board:" + size, () => new MeshBuilder().Box(Vector3.Zero, size, Palette.Plank).Build("GrainBoard")));
         }
         Wall("CabinBox", new Vector3(0, 1.33f, 0.15f), new Vector3(1.7f, 0.6f, 1.9f), false);
+        // The bed's floor is rough planking under the heap, whatever the smooth bodywork around it.
+        Wall("BedFloor", new Vector3(0, floor - 0.03f, -1.6f), new Vector3(1.7f, 0.06f, 1.75f), false);
         Wall("BoardL", new Vector3(-0.88f, floor + board / 2, -1.6f), new Vector3(0.06f, board, 1.75f), true);
         Wall("BoardR", new Vector3(0.88f, floor + board / 2, -1.6f), new Vector3(0.06f, board, 1.75f), true);
         Wall("BoardBack", new Vector3(0, floor + board / 2, -2.45f), new Vector3(1.8f, board, 0.06f), true);
