@@ -31,7 +31,7 @@ public sealed class FarTicks
     readonly List<TickState> _parked = new();
     readonly List<SceneObject> _tagged = new(8);
     readonly List<Vector3> _views = new(8);
-    int _nextPhase, _maxEvery = 16, _far;
+    int _nextPhase, _maxEvery = 16, _far, _tracked, _room;
 
     internal FarTicks(World world)
     {
@@ -71,6 +71,15 @@ public sealed class FarTicks
         if (o.TickState != null) return;
         var s = new TickState(o, _nextPhase++) { LastUpdate = _world.Time.TimeAsDouble, LastLate = _world.Time.TimeAsDouble, LastFixed = _world.Time.FixedTime };
         o.TickState = s;
+        // Room in every frame's list for every object that asked, made as the level is built: an object booked
+        // into a frame it was never in before then costs nothing in play.
+        _tracked++;
+        if (_tracked > _room)
+        {
+            _room = Math.Max(16, _tracked * 2);
+            for (int i = 0; i < Slots; i++) _due[i].EnsureCapacity(_room);
+            _parked.EnsureCapacity(_room);
+        }
         // Due at the next frame; it finds its pace from there.
         s.DueFrame = _world.Time.FrameCount + 1;
         _due[s.DueFrame & (Slots - 1)].Add(s);
@@ -82,6 +91,7 @@ public sealed class FarTicks
         if (s == null) return;
         o.TickState = null;
         s.Dropped = true;
+        _tracked--;
         if (s.Every > 1) _far--;
         Unpark(s);
     }
@@ -104,6 +114,7 @@ public sealed class FarTicks
             if (o.Destroyed)
             {
                 o.TickState = null;
+                _tracked--;
                 if (s.Every > 1) _far--;
                 if (s.Parked != null) _parked.Remove(s);
                 continue;
