@@ -41,6 +41,7 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     public PhysicsSystem()
     {
+        _treeFilter = TreeFilter;
         _jw = new JWorld
         {
             // Two substeps keep hitches and stacks stiff; six passes per substep settle a heaped load,
@@ -725,14 +726,19 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     // ================================================================== the frame loop
 
+    // The length of the step being taken (s).
+    float _stepSeconds = GameTime.FixedStep;
+
     protected internal override void FixedStep(float dt)
     {
+        _stepSeconds = dt;
         RestoreTruePoses();
         Flush();
         if (_jw.RigidBodies.Count > _roomFor) MakeRoom();
         SettleNewBodies();
         PreStep(dt);
         WakeBeforeKinematicJolts(dt);
+        RecheckLoadPairs();
         _jw.Gravity = _gravity.ToJ();
         _jw.Step(dt, false);
         _forced.Clear();
