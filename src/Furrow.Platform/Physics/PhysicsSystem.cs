@@ -790,11 +790,21 @@ public sealed partial class PhysicsSystem : WorldSystem
             if (c.IsDestroyed || c.State is { Registered: true }) continue;
             var st = c.State ??= new ColliderState(c, _nextColliderId++);
             if (!c.IsConvex || c is WheelCollider) continue;
-            var shape = c.CreateShape(c.Transform.LossyScale, out _, out _);
+            var t = c.Transform;
+            var shape = c.CreateShape(t.LossyScale, out var offset, out var localRot);
+            if (shape == null) continue;
+            bool onBody = c.SceneObject.GetComponentInParent<Rigidbody>() != null;
             // A shape of a body is placed in the body's frame by a shape of its own.
-            if (shape != null && !c.IsTrigger && c.SceneObject.GetComponentInParent<Rigidbody>() != null)
-                st.BodyShape ??= new ColliderShape(shape, JVector.Zero, JMatrix.Identity, st);
+            if (!c.IsTrigger && onBody) st.BodyShape ??= new ColliderShape(shape, JVector.Zero, JMatrix.Identity, st);
+            // A volume on its own goes in the trigger grid where it stands now.
+            if (c.IsTrigger && !onBody)
+            {
+                var rot = t.Rotation;
+                shape.CalculateBoundingBox((rot * localRot).ToJ(), (t.Position + Vector3.Transform(offset, rot)).ToJ(), out var box);
+                _grid.WillAdd(box);
+            }
         }
+        _grid.MakeRoomForWhatWillCome();
         ReserveWatchSets();
         _movers.EnsureCapacity(colliders);
         _bodies.EnsureCapacity(_roomFor);

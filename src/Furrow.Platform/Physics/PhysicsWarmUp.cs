@@ -3,6 +3,7 @@ using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
@@ -53,6 +54,18 @@ internal static class PhysicsWarmUp
         var box = new BoxShape(1f);
         NarrowPhase.Collision(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.1f, 0, 0),
             out _, out _, out _, out _);
+        // Lists of the physics' own records are searched as colliders and bodies come and go.
+        _ = EqualityComparer<ColliderState>.Default;
+        _ = EqualityComparer<BodyState>.Default;
+        // A hitch's kinds of constraint each set up their tables the first time one is made: once, here, not when
+        // the player first couples a trailer.
+        var a = world.CreateRigidBody();
+        var b = world.CreateRigidBody();
+        world.Remove(world.CreateConstraint<BallSocket>(a, b));
+        world.Remove(world.CreateConstraint<ConeLimit>(a, b));
+        world.Remove(world.CreateConstraint<TwistAngle>(a, b));
+        world.Remove(a);
+        world.Remove(b);
     }
 
     /// <summary>
