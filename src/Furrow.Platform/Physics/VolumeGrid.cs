@@ -53,7 +53,7 @@ internal sealed class VolumeGrid
         {
             if (_cells.TryGetValue(k, out var list)) list.EnsureCapacity(list.Count + n);
             else if (_readyCells.TryGetValue(k, out var ready)) ready.EnsureCapacity(n);
-            else if (n > 4) _readyCells[k] = new List<ColliderState>(n);
+            else _readyCells[k] = new List<ColliderState>(Math.Max(4, n));
         }
         _toCome.Clear();
         Reserve();
