@@ -40,6 +40,9 @@ internal static class PhysicsWarmUp
         [typeof(JWorld).GetField("deferredArbiters", Private), typeof(JWorld).GetField("brokenArbiters", Private)];
     static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Private);
     static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Private);
+    static readonly FieldInfo? BodyConstraints = typeof(RigidBody).GetField("InternalConstraints", Private);
+    // Constraints a moving body may take part in at once (a tractor with a trailer on its hitch: three).
+    const int ConstraintsPerBody = 4;
     static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Private);
     static readonly Type? IslandHelper = typeof(JWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
 
@@ -100,8 +103,9 @@ internal static class PhysicsWarmUp
         {
             (BodyContacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(touching);
             // Parked bodies (no tag yet) are waiting to be switched on as moving ones.
-            if ((b.MotionType != MotionType.Static || b.Tag == null) && BodyConnections?.GetValue(b) is List<RigidBody> links && links.Capacity < touching)
-                links.Capacity = touching;
+            if (b.MotionType == MotionType.Static && b.Tag != null) continue;
+            if (BodyConnections?.GetValue(b) is List<RigidBody> links && links.Capacity < touching) links.Capacity = touching;
+            (BodyConstraints?.GetValue(b) as HashSet<Constraint>)?.EnsureCapacity(ConstraintsPerBody);
         }
         foreach (var island in world.Islands) (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(moving + 4);
         if (IslandPool?.GetValue(world) is Stack<Island> spare)
