@@ -19,19 +19,23 @@ public class LevelScaleBenchmarks
     {
         public Rigidbody Body = null!;
         public int Seed;
-        int _step;
+        float _clock;
 
         public override void FixedUpdate()
         {
-            // Five seconds in every twenty-five on the move, each animal at its own time.
-            int phase = (_step++ + Seed * 97) % 1250;
-            if (phase < 250)
-            {
-                float a = Seed * 2.4f + _step * 0.004f;
-                var v = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 1.2f;
-                Body.Velocity = new Vector3(v.X, Body.Velocity.Y, v.Z);
-            }
+            // Five seconds in every twenty-five on the move, each animal at its own time; on the game's clock, so
+            // an animal run less often while far walks the same.
+            _clock += Time.DeltaTime;
+            if (Walking(_clock, Seed, out var heading))
+                Body.Velocity = new Vector3(heading.X * 1.2f, Body.Velocity.Y, heading.Z * 1.2f);
         }
+    }
+
+    static bool Walking(float clock, int seed, out Vector3 heading)
+    {
+        float a = seed * 2.4f + clock * 0.24f;
+        heading = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+        return (clock + seed * 1.94f) % 25f < 5f;
     }
 
     /// <summary>Room kept clear round the middle, where the vehicle drives.</summary>
@@ -45,15 +49,14 @@ public class LevelScaleBenchmarks
     public sealed class Walker : Behaviour
     {
         public int Seed;
-        int _step;
+        float _clock;
 
         public override void Update()
         {
-            int phase = (_step++ + Seed * 97) % 1500;
-            if (phase >= 300) return;
-            float a = Seed * 2.4f + _step * 0.004f;
-            var heading = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            Transform.Position += heading * (1.2f * Time.DeltaTime);
+            float dt = Time.DeltaTime;
+            _clock += dt;
+            if (!Walking(_clock, Seed, out var heading)) return;
+            Transform.Position += heading * (1.2f * dt);
             Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(heading.X, heading.Z), 0, 0);
         }
     }
@@ -69,12 +72,17 @@ public class LevelScaleBenchmarks
     [Params(true, false)]
     public bool KinematicAnimals;
 
+    /// <summary>Animals far from the vehicle run less often (true), or every one every frame as before.</summary>
+    [Params(false, true)]
+    public bool FarTicks;
+
     World _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _world = new World();
+        _world.FarTicks.FocusTag = "Player";
         _world.AddScene("level", () =>
         {
             float side = 120 * MathF.Sqrt(Area);
@@ -104,6 +112,7 @@ public class LevelScaleBenchmarks
             for (int i = 0; i < 6 * (AnimalsScale ? Area : 1); i++)
             {
                 var animal = PhysicsScenes.StaticBox("Animal", Somewhere(0.6f), new Vector3(0.8f, 1.2f, 1.8f), trigger: KinematicAnimals);
+                animal.UpdatesLessWhenFar = FarTicks;
                 var rb = animal.AddComponent<Rigidbody>();
                 rb.Mass = 400;
                 if (KinematicAnimals)

@@ -1,3 +1,4 @@
+using Furrow.Platform.Terrain;
 using Furrow.Rendering;
 using Kind = Furrow.Rendering.GroundCover.Kind;
 
@@ -7,14 +8,14 @@ namespace Furrow.Tests;
 public class GroundCoverTests
 {
     /// <summary>How often each kind comes up over many places with the same paint.</summary>
-    static Dictionary<Kind, float> Shares(float grass, float crop, bool sown, bool inField, bool rough = false)
+    static Dictionary<Kind, float> Shares(float grass, float crop, bool sown, bool inField, bool rough = false, StandState state = StandState.Unmarked)
     {
         var counts = new Dictionary<Kind, int>();
         const int side = 60;
         for (int z = 0; z < side; z++)
             for (int x = 0; x < side; x++)
             {
-                var k = GroundCover.Choose(GroundCover.Hash(x, z), grass, crop, sown, inField, rough);
+                var k = GroundCover.Choose(GroundCover.Hash(x, z), grass, crop, sown, inField, rough, state);
                 counts[k] = counts.GetValueOrDefault(k) + 1;
             }
         return counts.ToDictionary(c => c.Key, c => (float)c.Value / (side * side));
@@ -45,6 +46,17 @@ public class GroundCoverTests
         Assert.InRange(Shares(grass, crop, false, true, rough: true).GetValueOrDefault(Enum.Parse<Kind>(kind)), least, most);
     }
 
+    [Theory]
+    [InlineData(StandState.Standing, "None", 1f, 1f)]      // wheat still standing: no stubble under it
+    [InlineData(StandState.Cut, "Stubble", 0.48f, 0.64f)] // cut: stubble as on a field cut before the level
+    [InlineData(StandState.Laid, "Swath", 1f, 1f)]        // straw laid: a piece of the row at every place
+    public void Where_the_level_keeps_a_crop_record_stubble_grows_only_where_it_was_cut(StandState state, string kind, float least, float most)
+    {
+        Assert.InRange(Shares(0f, 1f, false, true, state: state).GetValueOrDefault(Enum.Parse<Kind>(kind)), least, most);
+        // Seedlings drilled there in this run are seedlings whatever the record says.
+        Assert.Equal(1f, Shares(0f, 1f, true, true, state: state).GetValueOrDefault(Kind.Seedling));
+    }
+
     [Fact]
     public void The_same_place_always_gets_the_same_plant_and_neighbours_differ()
     {
@@ -68,6 +80,11 @@ public class GroundCoverTests
         Assert.InRange(Cover(CoverPictures.GrassTop, CoverPictures.GrassFoot), 0.1f, 0.7f);
         Assert.InRange(Cover(CoverPictures.SeedlingTop, CoverPictures.SeedlingFoot), 0.05f, 0.6f);
         Assert.InRange(Cover(CoverPictures.StubbleTop, CoverPictures.StubbleFoot), 0.05f, 0.6f);
+        // Straw lies thick at the foot of its band (the bottom of the heap) and thins out to the top.
+        float strawMid = (CoverPictures.StrawTop + CoverPictures.StrawFoot) / 2;
+        Assert.InRange(Cover(strawMid, CoverPictures.StrawFoot), 0.5f, 0.98f);
+        Assert.InRange(Cover(CoverPictures.StrawTop, strawMid), 0.05f, Cover(strawMid, CoverPictures.StrawFoot) - 0.1f);
+        Assert.Equal(0f, Cover(CoverPictures.StubbleFoot + 1.5f / CoverPictures.Height, CoverPictures.StrawTop - 1f / CoverPictures.Height));
         Assert.Equal(0f, Cover(CoverPictures.GrassFoot + 1.5f / CoverPictures.Height, CoverPictures.SeedlingTop - 1f / CoverPictures.Height));
         Assert.Equal(0f, Cover(CoverPictures.SeedlingFoot + 1.5f / CoverPictures.Height, CoverPictures.StubbleTop - 1f / CoverPictures.Height));
     }

@@ -46,6 +46,23 @@ public class GroundFinishTests
         Assert.Equal(GroundFinish.None, map.KindAt(-1, 2));
     }
 
+    [Theory]
+    [InlineData(1f, 0.9f)]    // lush: towards the lush green
+    [InlineData(-1f, 0.9f)]   // grazed: towards the dry
+    [InlineData(0f, 0f)]      // between: the grass's own
+    public void A_pasture_patch_moves_its_grass_towards_lush_or_dry(float patch, float least)
+    {
+        var r = new TerrainRenderer();
+        var own = new Color32(104, 160, 72);
+        float shade = 1;
+        var c = FinishMap.Tint(r, GroundFinish.Pasture, patch, SurfaceDetail.Blades, own, ref shade);
+        var towards = patch >= 0 ? r.LushGrassColor : r.DryGrassColor;
+        float Gap(Color32 a, Color32 b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+        float moved = Gap(own, towards) == 0 ? 0 : 1 - Gap(c, towards) / Gap(own, towards);
+        Assert.InRange(moved, least * 0.8f, patch == 0 ? 0.01f : 1f);
+        Assert.True(patch != 0 || c == own);
+    }
+
     [Fact]
     public void Without_a_finish_anywhere_there_is_no_map()
     {
@@ -75,16 +92,32 @@ public class GroundFinishTests
     [InlineData(GroundFinish.Margin, SurfaceDetail.Clods, "own", 0)]
     [InlineData(GroundFinish.Headland, SurfaceDetail.Ridges, "own", 0)]
     [InlineData(GroundFinish.None, SurfaceDetail.Clods, "own", 0)]
+    // Worn ground muddies grass and darkens bare earth; a pasture changes only its grass.
+    [InlineData(GroundFinish.Worn, SurfaceDetail.Blades, "worn", 0)]
+    [InlineData(GroundFinish.Worn, SurfaceDetail.Clods, "mud", 0)]
+    [InlineData(GroundFinish.Worn, SurfaceDetail.Ridges, "own", 0)]
+    [InlineData(GroundFinish.Pasture, SurfaceDetail.Blades, "lush", 0)]
+    [InlineData(GroundFinish.Pasture, SurfaceDetail.Clods, "own", 0)]
     public void Each_finish_changes_only_the_layers_it_lies_under(GroundFinish kind, SurfaceDetail layer, string colour, int grain)
     {
         var r = new TerrainRenderer();
         var own = new Color32(10, 20, 30);
         float shade = 1;
         var c = FinishMap.Tint(r, kind, 0.5f, layer, own, ref shade);
-        var expected = colour switch { "track" => r.TrackColor, "yard" => r.YardColor, "margin" => r.MarginGrassColor, _ => own };
+        var expected = colour switch
+        {
+            "track" => r.TrackColor,
+            "yard" => r.YardColor,
+            "margin" => r.MarginGrassColor,
+            "worn" => FinishMap.Mix(own, r.WornColor, FinishMap.WornGrass),
+            "mud" => FinishMap.Mix(own, r.WornColor, 0.5f),
+            "lush" => FinishMap.Mix(own, r.LushGrassColor, 0.5f),   // half way: the patch value given is 0.5
+            _ => own,
+        };
         Assert.Equal(expected, c);
         Assert.Equal(grain, FinishMap.GrainCode(kind, layer));
         if (kind == GroundFinish.Headland) Assert.Equal(FinishMap.HeadlandShade, shade);
+        else if (kind == GroundFinish.Worn && layer == SurfaceDetail.Clods) Assert.Equal(FinishMap.WornShade, shade);
         else if (kind == GroundFinish.Track && layer == SurfaceDetail.Clods) Assert.Equal(FinishMap.TrackShade(0.5f), shade);
         else Assert.Equal(1f, shade);
     }

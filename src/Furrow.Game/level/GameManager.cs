@@ -42,7 +42,7 @@ public class GameManager : DistanceLevelController<TavimoorStudio>
     protected override void Finishing() => vehicleControllerScript?.StopEngine();
 
     /// <summary>At the wheel (of any machine: tractor, harvester, tanker) the pause panel opens; on foot, the on-foot pause.</summary>
-    public override void PauseButtonPressed()
+    protected override void Pause()
     {
         foreach (var v in World.FindObjectsByType<VehicleEnterExit>())
             if (v.IsOccupied) { pauseGame(); return; }

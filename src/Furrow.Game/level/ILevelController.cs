@@ -7,6 +7,8 @@ namespace Furrow.Game;
 public interface ILevelController
 {
     void levelComplete();
+    /// <summary>The work is done and the goal's own show comes before <see cref="levelComplete"/>: the clock stops now.</summary>
+    void WorkDone();
     void levelFailed();
     void levelFailed(string? reason);
     void timesUpNow();

@@ -31,6 +31,7 @@ public abstract class LevelController : Behaviour, ILevelController
     public bool IsCustom { get; private set; }
 
     [RuntimeState] float? _doneWithLeft;
+    [RuntimeState] bool _finished;
 
     /// <summary>The level's work is done (the show and the completion panel follow); nothing can fail it any more.</summary>
     public bool Completed => _doneWithLeft.HasValue;
@@ -70,8 +71,18 @@ public abstract class LevelController : Behaviour, ILevelController
     protected virtual SceneObject? OnFootButton => null;
     /// <summary>The player got into the vehicle.</summary>
     public virtual void PlayerGotIn() { }
-    /// <summary>The on-screen pause button (and its key): the driving pause, unless the mode tells on foot apart.</summary>
-    public virtual void PauseButtonPressed() => pauseGame();
+    /// <summary>
+    /// The on-screen pause button (and its key). During the show after the work is done there is nothing left to
+    /// pause: the press skips the show and opens the completion panel at once.
+    /// </summary>
+    public void PauseButtonPressed()
+    {
+        if (Completed) { SkipShow(); return; }
+        Pause();
+    }
+
+    /// <summary>The pause of a level in play: the driving pause, unless the mode tells on foot apart.</summary>
+    protected virtual void Pause() => pauseGame();
 
     // ------------------------------------------------------------------ finding the level's controller
 
@@ -193,8 +204,20 @@ public abstract class LevelController : Behaviour, ILevelController
 
     // ------------------------------------------------------------------ the level ends
 
+    /// <summary>
+    /// The work is done, and a goal plays its own show before it completes the level: the time is taken and the
+    /// clock stops here, and from now on nothing can fail the level (a goal reached with a second left was
+    /// reached in time; Esc goes to the result rather than a pause that names the reached goal as next).
+    /// </summary>
+    public void WorkDone()
+    {
+        _doneWithLeft ??= TimeLeft;
+        TimerHeld = true;
+    }
+
     public void levelComplete()
     {
+        _finished = true;
         // The time is taken when the work is done, not when the show after it ends, and the clock stops there:
         // what it shows is the time the completion panel gives.
         _doneWithLeft ??= TimeLeft;
@@ -209,7 +232,20 @@ public abstract class LevelController : Behaviour, ILevelController
             return;
         }
         LightFireworks();
-        StartCoroutine(fireworks());
+        _show = StartCoroutine(fireworks());
+    }
+
+    [RuntimeState] Coroutine? _show;
+
+    /// <summary>The show after the work is done is cut short: the completion panel opens now, in place of the show's end.</summary>
+    public void SkipShow()
+    {
+        if (!Completed || levelCompleteMenu.ActiveSelf) return;
+        // Reached but not yet completed (a goal's own show is on): the completion the goal will ask for follows.
+        if (!_finished) levelComplete();
+        StopCoroutine(_show);
+        _show = null;
+        OpenCompletion();
     }
 
     // The show after the work is done is watched, not driven: the steering and pedal pads go for good, and the

@@ -20,6 +20,7 @@ public static class FarmsteadPieces
         .Add("building", Building)
         .Add("trough", (p, s) => PropPrefabs.WaterTrough(s.At(p.Vec2("at")), Yaw(p), s.Root))
         .Add("hay-bale", (p, s) => PropPrefabs.HayBale(s.At(p.Vec2("at")), Yaw(p), parent: s.Root))
+        .Add("track", (p, _) => FarmsteadGround.TrackOf(p))
         .Add("trees", Trees);
 
     /// <summary>Builds the farm file's pieces under the site's root and fails on any key no piece read.</summary>
@@ -29,7 +30,15 @@ public static class FarmsteadPieces
         farm.CheckAllRead();
     }
 
-    static float Yaw(LayoutNode p) => p.Float("yaw", 0f, -720, 720);
+    internal static float Yaw(LayoutNode p) => p.Float("yaw", 0f, -720, 720);
+
+    /// <summary>The box a building's look fills (across, up, along in its own frame), metres.</summary>
+    internal static Vector3 LookSize(string look) => look switch
+    {
+        "barn" => new Vector3(12, 8, 16),
+        "house" => new Vector3(9, 6, 8),
+        _ => new Vector3(5, 12, 5),
+    };
 
     /// <summary>
     /// A barn, a farmhouse or a silo ("look") at "at" facing "yaw", solid to what drives or flies into it: the box the
@@ -39,12 +48,15 @@ public static class FarmsteadPieces
     static void Building(LayoutNode p, FarmsteadSite s)
     {
         var at = s.At(p.Vec2("at"));
-        var (building, centre, size) = p.Choice("look", Looks) switch
+        var look = p.Choice("look", Looks);
+        var building = look switch
         {
-            "barn" => (BuildingPrefabs.Barn(at, Yaw(p), s.Root), new Vector3(0, 4, 0), new Vector3(12, 8, 16)),
-            "house" => (BuildingPrefabs.House(at, Yaw(p), s.Root), new Vector3(0, 3, 0), new Vector3(9, 6, 8)),
-            _ => (BuildingPrefabs.Silo(at, Yaw(p), s.Root), new Vector3(0, 6, 0), new Vector3(5, 12, 5)),
+            "barn" => BuildingPrefabs.Barn(at, Yaw(p), s.Root),
+            "house" => BuildingPrefabs.House(at, Yaw(p), s.Root),
+            _ => BuildingPrefabs.Silo(at, Yaw(p), s.Root),
         };
+        var size = LookSize(look);
+        var centre = new Vector3(0, size.Y / 2, 0);
         if (p.Has("name")) building.Name = p.String("name");
         if (p.Opt("solid") is { } solid)
         {

@@ -22,6 +22,8 @@ public static class SceneCatalog
     {
         foreach (var (name, build) in GameScenes) world.AddScene(name, WithScreenshots(build));
         foreach (var (name, build) in Sandboxes()) world.AddScene(name, WithScreenshots(build));
+        // Animals far from the player and the camera walk on a coarser tick.
+        world.FarTicks.FocusTag = TagManager.PlayerTag;
     }
 
     /// <summary>F9 saves a screenshot in every scene, menus and sandboxes too.</summary>

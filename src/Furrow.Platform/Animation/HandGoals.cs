@@ -33,10 +33,27 @@ public sealed class HandGoals : Behaviour
     public HandGoal Left = new();
     public HandGoal Right = new();
 
+    /// <summary>An arm's three local rotations: shoulder, elbow and hand.</summary>
+    readonly record struct ArmPose(Quaternion Upper, Quaternion Lower, Quaternion End)
+    {
+        public static ArmPose Of(Transform upper, Transform lower, Transform end) =>
+            new(upper.LocalRotation, lower.LocalRotation, end.LocalRotation);
+
+        public void ApplyTo(Transform upper, Transform lower, Transform end)
+        {
+            upper.LocalRotation = Upper;
+            lower.LocalRotation = Lower;
+            end.LocalRotation = End;
+        }
+
+        public bool Matches(Transform upper, Transform lower, Transform end) =>
+            Same(upper.LocalRotation, Upper) && Same(lower.LocalRotation, Lower) && Same(end.LocalRotation, End);
+    }
+
     sealed class Memory
     {
-        public Quaternion BaseUpper, BaseLower, BaseEnd;
-        public Quaternion WroteUpper, WroteLower, WroteEnd;
+        /// <summary>The arm's own pose, before the solver bent it; and the pose the solver left it in.</summary>
+        public ArmPose Base, Wrote;
         public bool Valid;
     }
 
@@ -91,15 +108,8 @@ public sealed class HandGoals : Behaviour
         if (upper == null || lower == null || end == null) return;
         memory ??= new Memory();
         // Start from the arm's own pose: ours from last frame is undone; one set by someone else becomes the base.
-        if (memory.Valid && Same(upper.LocalRotation, memory.WroteUpper) && Same(lower.LocalRotation, memory.WroteLower) && Same(end.LocalRotation, memory.WroteEnd))
-        {
-            upper.LocalRotation = memory.BaseUpper;
-            lower.LocalRotation = memory.BaseLower;
-            end.LocalRotation = memory.BaseEnd;
-        }
-        memory.BaseUpper = upper.LocalRotation;
-        memory.BaseLower = lower.LocalRotation;
-        memory.BaseEnd = end.LocalRotation;
+        if (memory.Valid && memory.Wrote.Matches(upper, lower, end)) memory.Base.ApplyTo(upper, lower, end);
+        memory.Base = ArmPose.Of(upper, lower, end);
 
         if (goal.PositionWeight > 0)
         {
@@ -109,9 +119,7 @@ public sealed class HandGoals : Behaviour
         if (goal.RotationWeight > 0)
             end.Rotation = Quaternion.Slerp(end.Rotation, goal.Rotation, goal.RotationWeight);
 
-        memory.WroteUpper = upper.LocalRotation;
-        memory.WroteLower = lower.LocalRotation;
-        memory.WroteEnd = end.LocalRotation;
+        memory.Wrote = ArmPose.Of(upper, lower, end);
         memory.Valid = true;
     }
 

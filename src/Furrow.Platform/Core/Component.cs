@@ -43,6 +43,7 @@ public abstract class Component
     public bool IsActiveAndEnabled => LcRunning;
 
     internal void Bind(SceneObject owner) => _owner = owner;
+    internal SceneObject? Owner => _owner;
 
     internal Component CloneShallow()
     {

@@ -132,6 +132,9 @@ public sealed class DelayedCalls
             if (e.Repeat > 0) { e.Due += e.Repeat; if (e.Due <= now) e.Due = now + e.Repeat; }
             else { e.Cancelled = true; any = true; }
             _entries[i] = e;
+            // An object run less often while far first catches up with the frames it skipped, so the call finds
+            // it where it would be had it run every frame.
+            if (e.Target.Owner?.TickState is { UpdatePending: > 0 } far) _world.CatchUp(far);
             try { e.Call(); }
             catch (Exception ex) { _world.ReportException(e.Target, e.Name, ex); }
         }

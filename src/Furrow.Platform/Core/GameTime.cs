@@ -52,6 +52,8 @@ public sealed class GameTime
     /// <summary>The longest scaled frame time the fixed steps catch up with.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
     public IClock Clock { get; set; } = SystemClock.Instance;
+    // While an object that runs less often when far runs: the time gathered since its last run (negative: none).
+    internal float RunDelta = -1, FixedRunDelta = -1;
     public DateTime Now => Clock.Now;
 }
 
@@ -60,7 +62,16 @@ public static class Time
 {
     static GameTime T => World.Current!.Time;
     public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
-    public static float DeltaTime => T.InFixedStep ? GameTime.FixedStep : T.DeltaTime;
+    /// <summary>The frame's time (a physics step's in FixedUpdate); for an object run less often while far, the time since its last run.</summary>
+    public static float DeltaTime
+    {
+        get
+        {
+            var t = T;
+            if (t.InFixedStep) return t.FixedRunDelta >= 0 ? t.FixedRunDelta : GameTime.FixedStep;
+            return t.RunDelta >= 0 ? t.RunDelta : t.DeltaTime;
+        }
+    }
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
     public static float FixedDeltaTime => GameTime.FixedStep;
     public static float TimeSinceStart => T.Time;

@@ -15,6 +15,7 @@ public sealed class SceneObject
     internal bool Destroyed;
     internal bool DestroyQueued;
     internal bool RefreshHeld;         // waiting for activation to resume
+    internal TickState? TickState;     // set while it runs less often when far
 
     /// <summary>Creates an object at the root of the scene being built or, after that, of the active scene.</summary>
     public SceneObject(string name = "SceneObject") : this(name, (Transform?)null) { }
@@ -56,6 +57,20 @@ public sealed class SceneObject
     }
 
     public bool CompareTag(string tag) => _tag == tag;
+
+    /// <summary>
+    /// Its behaviours run less often while it is far from the player and the cameras, with the time gathered
+    /// (see <see cref="FarTicks"/>); near, every frame as usual.
+    /// </summary>
+    public bool UpdatesLessWhenFar
+    {
+        get => TickState != null;
+        set
+        {
+            if (value) World.FarTicks.Track(this);
+            else World.FarTicks.Untrack(this);
+        }
+    }
 
     public Scene Scene
     {

@@ -39,6 +39,7 @@ public sealed partial class World
         Time = new GameTime();
         Invokes = new DelayedCalls(this);
         Coroutines = new CoroutineScheduler(this);
+        FarTicks = new FarTicks(this);
         ActiveScene = new Scene("Untitled", -1, true);
         PersistentScene = new Scene("DontDestroyOnLoad", -1, true);
         _current = this;
@@ -47,6 +48,8 @@ public sealed partial class World
     public GameTime Time { get; }
     public DelayedCalls Invokes { get; }
     public CoroutineScheduler Coroutines { get; }
+    /// <summary>Which objects run less often for being far from the player and the cameras.</summary>
+    public FarTicks FarTicks { get; }
     public Scene ActiveScene { get; private set; }
     /// <summary>Holds the objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }
@@ -351,6 +354,7 @@ public sealed partial class World
         t.TimeAsDouble += t.DeltaTime;
 
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+        FarTicks.BeginFrame(t);
 
         RunPendingStarts();
 
@@ -361,11 +365,21 @@ public sealed partial class World
             _accumulator -= GameTime.FixedStep;
             t.FixedTime += GameTime.FixedStep;
             t.FixedStepCount++;
+            FarTicks.BeginFixedStep(t.FixedStepCount);
             for (int i = 0; i < _fixed.Count; i++)
             {
                 var c = _fixed[i];
-                if (c != null && c.LcStarted && c.LcRunning) Call(c, Phase.FixedUpdate);
+                if (c == null || !c.LcStarted || !c.LcRunning) continue;
+                var far = c.Owner!.TickState;
+                if (far == null) Call(c, Phase.FixedUpdate);
+                else if (far.FixedDue)
+                {
+                    t.FixedRunDelta = far.FixedDelta;
+                    Call(c, Phase.FixedUpdate);
+                    t.FixedRunDelta = -1;
+                }
             }
+            FarTicks.AfterFixedBehaviours();
             for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(GameTime.FixedStep);
         }
         if (_accumulator < 0) _accumulator = 0;
@@ -377,7 +391,7 @@ public sealed partial class World
         for (int i = 0; i < _update.Count; i++)
         {
             var c = _update[i];
-            if (c != null && c.LcStarted && c.LcRunning) Call(c, Phase.Update);
+            if (c != null && c.LcStarted && c.LcRunning) Run(c, Phase.Update);
         }
 
         Invokes.Tick();
@@ -386,12 +400,38 @@ public sealed partial class World
         for (int i = 0; i < _late.Count; i++)
         {
             var c = _late[i];
-            if (c != null && c.LcStarted && c.LcRunning) Call(c, Phase.LateUpdate);
+            if (c != null && c.LcStarted && c.LcRunning) Run(c, Phase.LateUpdate);
         }
 
         for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame();
 
         EndOfFrame();
+    }
+
+    /// <summary>A frame phase of a component, unless its object is far and skips this frame.</summary>
+    void Run(Component c, Phase phase)
+    {
+        var far = c.Owner!.TickState;
+        if (far == null) { Call(c, phase); return; }
+        if (!far.UpdateDue) return;
+        Time.RunDelta = phase == Phase.Update ? far.UpdateDelta : far.LateDelta;
+        Call(c, phase);
+        Time.RunDelta = -1;
+    }
+
+    /// <summary>Runs the Update of an object that skipped frames for being far, with the time it skipped.</summary>
+    internal void CatchUp(TickState far)
+    {
+        float delta = far.UpdatePending;
+        far.UpdatePending = 0;
+        var comps = far.Object.ComponentList;
+        Time.RunDelta = delta;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.UpdateSlot >= 0 && c.LcStarted && c.LcRunning) Call(c, Phase.Update);
+        }
+        Time.RunDelta = -1;
     }
 
     void EndOfFrame()

@@ -22,13 +22,20 @@ public enum GroundFinish : byte
     Track,
     /// <summary>A yard: bare earth there is drawn as hard, pale packed ground.</summary>
     Yard,
-    /// <summary>The turning strip just inside a field's edge: its ground drawn a little darker, pressed by wheels.</summary>
+    /// <summary>
+    /// The turning strip just inside a field's edge: its ground drawn a little darker, pressed by wheels; at a
+    /// field's ends across x (the sample's <see cref="FinishSample.Across"/> 1) its rows run round, along z.
+    /// </summary>
     Headland,
     /// <summary>The rough strip just outside a field: its grass longer and darker.</summary>
     Margin,
+    /// <summary>Trodden or rutted ground at gateways, troughs and banks: grass there worn through to mud, bare earth darker and wetter.</summary>
+    Worn,
+    /// <summary>Grazed grass, in patches of lush and dry (the sample's <see cref="FinishSample.Across"/>, -1 dry to 1 lush).</summary>
+    Pasture,
 }
 
-/// <summary>The finish at a point, and for a track how far the point lies from its middle line (m), where the ruts run.</summary>
+/// <summary>The finish at a point, and for a track how far the point lies from its middle line (m), where the ruts run; for a pasture, its patch.</summary>
 public readonly record struct FinishSample(GroundFinish Kind, float Across = 0)
 {
     public static readonly FinishSample None = default;
@@ -64,8 +71,17 @@ public sealed class TerrainRenderer : Component
     /// </summary>
     public Func<Vector2, FinishSample>? Finish;
 
+    /// <summary>
+    /// Where the scene keeps track of its plants (standing, cut, laid in rows); unset, the paint alone says what
+    /// grows on the ground.
+    /// </summary>
+    public Furrow.Platform.Terrain.StandRecord? Stands;
+
     /// <summary>Bare earth on a track, in a yard, and grass in a field's rough margin.</summary>
-    public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(78, 124, 50);
+    public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(92, 122, 46);
+
+    /// <summary>Trodden mud where grass is worn through; a pasture's lushest and driest grass.</summary>
+    public Color32 WornColor = new(112, 96, 66), LushGrassColor = new(82, 146, 58), DryGrassColor = new(150, 158, 84);
 
     /// <summary>Cells per side of a drawn chunk; the host culls and simplifies per chunk.</summary>
     public int ChunkCells = 32;

@@ -2,16 +2,17 @@ namespace Furrow.Rendering;
 
 /// <summary>
 /// The picture the ground cover's cards are cut from, painted at start from a fixed seed: in bands from the top,
-/// blades of grass, young cereal seedlings and the stubble of a cut crop, clear between them. Four plants side
+/// blades of grass, young cereal seedlings, the stubble of a cut crop and loose straw lying in a row, clear between them. Four plants side
 /// by side across each band; the cards pick one by where they start.
 /// </summary>
 internal static class CoverPictures
 {
     public const int Size = 128, Height = 256;
-    const int GrassFrom = 1, GrassTo = 62, SeedFrom = 66, SeedTo = 127, StubbleFrom = 131, StubbleTo = 190;
+    const int GrassFrom = 1, GrassTo = 62, SeedFrom = 66, SeedTo = 127, StubbleFrom = 131, StubbleTo = 190, StrawFrom = 195, StrawTo = 254;
     public const float GrassTop = (GrassFrom + 0.5f) / Height, GrassFoot = (GrassTo - 0.5f) / Height;
     public const float SeedlingTop = (SeedFrom + 0.5f) / Height, SeedlingFoot = (SeedTo - 0.5f) / Height;
     public const float StubbleTop = (StubbleFrom + 0.5f) / Height, StubbleFoot = (StubbleTo - 0.5f) / Height;
+    public const float StrawTop = (StrawFrom + 0.5f) / Height, StrawFoot = (StrawTo - 0.5f) / Height;
 
     public static byte[] Paint()
     {
@@ -71,6 +72,22 @@ internal static class CoverPictures
                     Disc(px, x + lean * t, y, 1.1f, r, g, bl, StubbleFrom, StubbleTo);
                 }
             }
+        // Loose straw: long stalks lying every way but mostly along the row, thick at the foot of the band (the
+        // bottom of the heap) and thinning to a ragged top; a few darker ones beneath give it depth.
+        for (int k = 0; k < 560; k++)
+        {
+            // Most stalks low in the heap, fewer the higher up.
+            float up = rng.NextSingle() * rng.NextSingle();
+            float y0 = StrawTo - 2 - up * (StrawTo - StrawFrom - 6);
+            float x0 = rng.NextSingle() * Size;
+            float angle = (rng.NextSingle() - 0.5f) * (rng.NextSingle() < 0.75f ? 0.8f : 2.6f);
+            float length = 8 + rng.NextSingle() * 20;
+            // Shadowed stalks under the heap first, sunlit pale ones over them; paler and greyer than the stubble.
+            float shade = k < 200 ? 0.5f + rng.NextSingle() * 0.15f : 0.88f + rng.NextSingle() * 0.17f;
+            byte r = (byte)MathF.Min(255, 238 * shade), g = (byte)MathF.Min(255, 224 * shade), bl = (byte)MathF.Min(255, 164 * shade);
+            for (float t = 0; t < 1; t += 1f / length)
+                Disc(px, x0 + MathF.Cos(angle) * length * t, y0 + MathF.Sin(angle) * length * t, 1.0f, r, g, bl, StrawFrom, StrawTo);
+        }
         return px;
     }
 

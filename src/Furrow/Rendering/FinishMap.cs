@@ -7,8 +7,8 @@ namespace Furrow.Rendering;
 /// What the ground is made of at each terrain vertex (track, yard, headland, rough margin), asked of the game once
 /// when the terrain is first drawn, and how each finish changes a paint layer's look there: bare earth on a
 /// track turns to gravel with two wheel ruts, on a yard to pale packed ground; a headland's ground is pressed
-/// darker; a margin's grass grows longer and darker. Other layers keep their paint, so a track that is ploughed
-/// shows the furrows.
+/// darker; a margin's grass grows longer and darker; worn ground goes to mud; a pasture's grass comes in lush and
+/// dry patches. Other layers keep their paint, so a track that is ploughed shows the furrows.
 /// </summary>
 internal sealed class FinishMap
 {
@@ -87,11 +87,27 @@ internal sealed class FinishMap
             case GroundFinish.Headland when layerDetail != SurfaceDetail.Blades:
                 shade *= HeadlandShade;
                 return own;
+            case GroundFinish.Worn when layerDetail == SurfaceDetail.Blades:
+                return Mix(own, r.WornColor, WornGrass);
+            case GroundFinish.Worn when layerDetail == SurfaceDetail.Clods:
+                shade *= WornShade;
+                return Mix(own, r.WornColor, 0.5f);
+            case GroundFinish.Pasture when layerDetail == SurfaceDetail.Blades:
+                return across >= 0 ? Mix(own, r.LushGrassColor, across) : Mix(own, r.DryGrassColor, -across * 0.8f);
             default:
                 return own;
         }
     }
 
+    /// <summary>How far worn grass has gone to mud, and how much darker trodden bare earth is.</summary>
+    public const float WornGrass = 0.7f, WornShade = 0.82f;
+
+    internal static Color32 Mix(Color32 a, Color32 b, float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return new Color32((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
+    }
+
     /// <summary>How much darker a headland's worked ground is than the rest of the field.</summary>
-    public const float HeadlandShade = 0.85f;
+    public const float HeadlandShade = 0.8f;
 }

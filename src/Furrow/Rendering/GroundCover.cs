@@ -1,13 +1,16 @@
 using System.Numerics;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Terrain;
 
 namespace Furrow.Rendering;
 
 /// <summary>
 /// Small plants on the ground near the camera, drawn as swaying picture cards: tufts of grass and now and then a
 /// taller clump on grass, on ground sown while the level runs seedlings in rows that come up and grow over the
-/// next half minute, and on crop ground that was there from the start, the stubble of a cut crop. What grows where follows the terrain's paint (a layer of blades is grass, a layer of
-/// rows is sown), laid out from a hash of the place, so the same spot always has the same tufts. Squares of
+/// next half minute, and on crop ground that was there from the start, the stubble of a cut crop (where the level
+/// keeps a crop record, only where it was cut, and rows of straw where a harvester laid them). What grows where
+/// follows the terrain's paint (a layer of blades is grass, a layer of rows is sown), laid out from a hash of the
+/// place, so the same spot always has the same tufts. Squares of
 /// ground are filled when they come near and their meshes handed back to a fixed pool when they fall behind:
 /// after the first frames nothing is allocated.
 /// </summary>
@@ -38,6 +41,7 @@ internal sealed class GroundCover : IDisposable
     }
 
     readonly ITerrainSurface _surface;
+    readonly TerrainRenderer _renderer;
     readonly int _grassLayer, _sownLayer;
     readonly SownGround _sown;
     readonly FinishMap? _finishes;
@@ -47,6 +51,8 @@ internal sealed class GroundCover : IDisposable
     readonly Stack<GpuMesh> _pool = new(PoolSize);
     readonly List<Square> _live = new(PoolSize);
     readonly Action<TerrainRegion> _onChanged;
+    readonly Action<Vector2, Vector2> _onCropsChanged;
+    StandRecord? _crops;
     float _now;
 
     public int PlantsDrawn { get; private set; }
@@ -54,6 +60,7 @@ internal sealed class GroundCover : IDisposable
     public GroundCover(TerrainRenderer renderer, ITerrainSurface surface, SownGround sown, FinishMap? finishes = null)
     {
         _surface = surface;
+        _renderer = renderer;
         _sown = sown;
         _finishes = finishes;
         _sownLayer = sown.Layer;
@@ -69,6 +76,7 @@ internal sealed class GroundCover : IDisposable
         for (int i = 0; i < PoolSize; i++) _pool.Push(NewMesh());
         _onChanged = OnChanged;
         surface.Changed += _onChanged;
+        _onCropsChanged = OnCropsChanged;
     }
 
     public bool HasAnything => _grassLayer >= 0 || _sownLayer >= 0;
@@ -99,8 +107,33 @@ internal sealed class GroundCover : IDisposable
         // The squares over the change fill again (the sown ground keeps its own record of the change).
         int sx0 = (int)(r.MinX * _surface.CellSize / SquareSize), sx1 = (int)(r.MaxX * _surface.CellSize / SquareSize);
         int sz0 = (int)(r.MinZ * _surface.CellSizeZ / SquareSize), sz1 = (int)(r.MaxZ * _surface.CellSizeZ / SquareSize);
+        Touch(sx0, sz0, sx1, sz1);
+    }
+
+    /// <summary>A cut or a row of straw: the squares over the world rectangle fill again.</summary>
+    void OnCropsChanged(Vector2 min, Vector2 max)
+    {
+        var o = _surface.Origin;
+        // Places a little past a square's side read the cells beside it.
+        Touch((int)MathF.Floor((min.X - o.X - 1) / SquareSize), (int)MathF.Floor((min.Y - o.Z - 1) / SquareSize),
+            (int)MathF.Floor((max.X - o.X + 1) / SquareSize), (int)MathF.Floor((max.Y - o.Z + 1) / SquareSize));
+    }
+
+    void Touch(int sx0, int sz0, int sx1, int sz1)
+    {
         for (int z = Math.Max(0, sz0); z <= Math.Min(_squaresZ - 1, sz1); z++)
             for (int x = Math.Max(0, sx0); x <= Math.Min(_squaresX - 1, sx1); x++) _squares[z * _squaresX + x].Dirty = true;
+    }
+
+    /// <summary>Follows the crop record the level gave the ground, if it gave one (or another) since the last frame.</summary>
+    void FollowCrops()
+    {
+        var crops = _renderer.Stands;
+        if (ReferenceEquals(crops, _crops)) return;
+        if (_crops != null) _crops.Changed -= _onCropsChanged;
+        _crops = crops;
+        if (crops != null) crops.Changed += _onCropsChanged;
+        foreach (var s in _squares) s.Dirty = true;
     }
 
     /// <summary>Hands squares that fell behind back to the pool and fills those that came near (once a frame).</summary>
@@ -108,6 +141,7 @@ internal sealed class GroundCover : IDisposable
     {
         _now = now;
         _sown.Now = now;
+        FollowCrops();
         var o = _surface.Origin;
         for (int i = _live.Count - 1; i >= 0; i--)
         {
@@ -157,7 +191,7 @@ internal sealed class GroundCover : IDisposable
     }
 
     /// <summary>What stands at a place: nothing, grass, a clump, or a seedling of the given growth.</summary>
-    internal enum Kind { None, Tuft, Clump, Seedling, Stubble }
+    internal enum Kind { None, Tuft, Clump, Seedling, Stubble, Swath }
 
     internal static uint Hash(int x, int z)
     {
@@ -169,6 +203,9 @@ internal sealed class GroundCover : IDisposable
         }
     }
 
+    /// <summary>From what patch value (-1 to 1) a pasture's grass grows as rough as a margin's.</summary>
+    public const float LushPatch = 0.35f;
+
     /// <summary>Metres to the places around a crop place that say whether it lies in a field.</summary>
     public const float FieldReach = 3f;
 
@@ -176,12 +213,18 @@ internal sealed class GroundCover : IDisposable
     /// The choice at a place from the paint there: grass gets a tuft at about a third of places, crop ground sown
     /// in this run a seedling at every place, crop ground from before stubble at about half the places where
     /// it lies in a field (<paramref name="inField"/>: crop ground on at least two sides); a lone speck of crop
-    /// colour on a meadow grows nothing.
+    /// colour on a meadow grows nothing. Where the level keeps a record of its crop (<paramref name="state"/>), crop
+    /// that still stands has no stubble under it and a row of straw covers the stubble where it lies.
     /// </summary>
-    internal static Kind Choose(uint hash, float grass, float crop, bool sown, bool inField, bool rough = false)
+    internal static Kind Choose(uint hash, float grass, float crop, bool sown, bool inField, bool rough = false, StandState state = StandState.Unmarked)
     {
         if (sown && crop >= 0.5f) return Kind.Seedling;
-        if (crop >= 0.6f && !sown) return inField && hash % 1000 < 560 ? Kind.Stubble : Kind.None;
+        if (crop >= 0.6f && !sown)
+        {
+            if (state == StandState.Standing || !inField) return Kind.None;
+            if (state == StandState.Laid) return Kind.Swath;
+            return hash % 1000 < 560 ? Kind.Stubble : Kind.None;
+        }
         if (grass < 0.7f) return Kind.None;
         uint roll = hash % 1000;
         // A field's rough margin, never mown, grows thicker and taller.
@@ -225,10 +268,22 @@ internal sealed class GroundCover : IDisposable
                 bool sown = !float.IsNaN(sownAt);
                 float grass = _grassLayer >= 0 ? _surface.Weight(_grassLayer, vx, vz) : 0;
                 float crop = _sownLayer >= 0 ? _surface.Weight(_sownLayer, vx, vz) : 0;
-                bool rough = _finishes?.KindAt(vx, vz) == GroundFinish.Margin;
-                var kind = Choose(h, grass, crop, sown, crop >= 0.6f && !sown && InField(vx, vz), rough);
+                var finish = _finishes?.KindAt(vx, vz) ?? GroundFinish.None;
+                // A field's margin, never mown, and the lush patches of a pasture grow rough; trodden ground grows nothing.
+                bool rough = finish == GroundFinish.Margin || (finish == GroundFinish.Pasture && _finishes!.AcrossAt(vx, vz) > LushPatch);
+                if (finish == GroundFinish.Worn) grass = 0;
+                var state = _crops?.At(new Vector2(wx, wz)) ?? StandState.Unmarked;
+                var kind = Choose(h, grass, crop, sown, crop >= 0.6f && !sown && InField(vx, vz), rough, state);
                 if (kind == Kind.None || (kind == Kind.Stubble && !s.Near)) continue;
                 float y = Height(wx, wz);
+                if (kind == Kind.Swath)
+                {
+                    LaySwath(g, n, new Vector3(wx, y, wz), _crops!.HeadingAt(new Vector2(wx, wz)), h, light);
+                    min = Vector3.Min(min, new Vector3(wx - 1, y - 0.1f, wz - 1));
+                    max = Vector3.Max(max, new Vector3(wx + 1, y + 0.5f, wz + 1));
+                    n++;
+                    continue;
+                }
                 float width, height, v0, v1;
                 float yaw = (h & 255) / 255f * MathF.PI;
                 if (kind == Kind.Seedling)
@@ -258,6 +313,8 @@ internal sealed class GroundCover : IDisposable
                 // The alpha is how far the top sways: seedlings hardly, tall clumps most.
                 var shade = kind switch
                 {
+                    // A margin's clumps have gone to seed: paler, yellower heads, so the strip reads from the cab.
+                    Kind.Clump when finish == GroundFinish.Margin => new Color32(232, 222, 150, 170),
                     Kind.Clump => new Color32(206, 220, 196, 170),
                     Kind.Seedling => new Color32(255, 255, 255, 50),
                     Kind.Stubble => new Color32(255, 255, 255, 0),
@@ -289,6 +346,33 @@ internal sealed class GroundCover : IDisposable
         if (n > 0)
         {
             g.Resend(0, n * VertsPerPlant, positions: true, colors: true);
+        }
+    }
+
+    /// <summary>Metres along and across one place's piece of a straw row, and how high its ridge stands.</summary>
+    public const float SwathLength = 1.6f, SwathWidth = 1.1f, SwathHeight = 0.32f;
+
+    /// <summary>
+    /// A piece of a row of straw at <paramref name="mid"/>: its two cards lean against each other along the row
+    /// like a low roof, so it shows from behind the machine that laid it as well as from the side.
+    /// </summary>
+    static unsafe void LaySwath(GpuMesh g, int n, Vector3 mid, float heading, uint h, SunLight light)
+    {
+        heading += (((h >> 20) & 63) / 63f - 0.5f) * 0.3f;
+        var along = new Vector3(MathF.Cos(heading), 0, MathF.Sin(heading)) * (SwathLength * 0.5f);
+        var across = new Vector3(-along.Z, 0, along.X) * (SwathWidth / SwathLength);
+        var ridge = mid + new Vector3(0, SwathHeight * (0.8f + ((h >> 26) & 15) / 15f * 0.4f), 0) + across * ((((h >> 12) & 15) / 15f - 0.5f) * 0.2f);
+        float u0 = ((h >> 4) & 3) / 4f;
+        var lit = light.Apply(new Color32(255, 255, 255, 0), Vector3.UnitY);
+        var low = light.Apply(new Color32(150, 140, 118, 0), Vector3.UnitY);
+        for (int card = 0; card < 2; card++)
+        {
+            var foot = mid + (card == 0 ? -across : across) - new Vector3(0, 0.03f, 0);
+            int v = n * VertsPerPlant + card * 4;
+            g.SetVertex(v, foot - along, Vector3.UnitY, low); g.SetUv(v, new Vector2(u0, CoverPictures.StrawFoot));
+            g.SetVertex(v + 1, foot + along, Vector3.UnitY, low); g.SetUv(v + 1, new Vector2(u0 + 0.25f, CoverPictures.StrawFoot));
+            g.SetVertex(v + 2, ridge + along, Vector3.UnitY, lit); g.SetUv(v + 2, new Vector2(u0 + 0.25f, CoverPictures.StrawTop));
+            g.SetVertex(v + 3, ridge - along, Vector3.UnitY, lit); g.SetUv(v + 3, new Vector2(u0, CoverPictures.StrawTop));
         }
     }
 
@@ -326,6 +410,7 @@ internal sealed class GroundCover : IDisposable
     public void Dispose()
     {
         _surface.Changed -= _onChanged;
+        if (_crops != null) _crops.Changed -= _onCropsChanged;
         foreach (var s in _live) _pool.Push(s.Mesh!);
         _live.Clear();
         while (_pool.Count > 0) _pool.Pop().Dispose();

@@ -280,7 +280,9 @@ internal sealed class TerrainDrawer : IDisposable
         int layers = _surface.LayerCount;
         var striped = _renderer.StripedLayers;
         var finish = Finishes?.KindAt(vx, vz) ?? GroundFinish.None;
-        float across = finish == GroundFinish.Track ? Finishes!.AcrossAt(vx, vz) : 0;
+        float across = finish is GroundFinish.Track or GroundFinish.Pasture or GroundFinish.Headland ? Finishes!.AcrossAt(vx, vz) : 0;
+        // Rows run along x, but round a field's ends on its headland.
+        int row = finish == GroundFinish.Headland && across > 0.5f ? vx : vz;
         int code = 0;
         for (int l = 0; l < layers; l++)
         {
@@ -290,7 +292,7 @@ internal sealed class TerrainDrawer : IDisposable
             if (l == Sown.Layer && _renderer.FreshRowsColor.A > 0 && Sown.IsSown(vx, vz)) c = _renderer.FreshRowsColor;
             float shade = 1f;
             if (Array.IndexOf(striped, l) >= 0)
-                shade = level <= 2 ? (((vz >> level) & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // the coarsest level shows the rows' average
+                shade = level <= 2 ? (((row >> level) & 1) == 0 ? 0.80f : 1.08f) : 0.94f; // the coarsest level shows the rows' average
             var kind = _renderer.DetailOf(l);
             if (finish != GroundFinish.None)
             {

@@ -119,4 +119,29 @@ public class FarmLayoutTests : GameTest
         Assert.Equal(stop.Transform.Position.X, choice.At.X, 1);
         Assert.Equal(stop.Transform.Position.Z, choice.At.Z, 1);
     }
+
+    /// <summary>Filled up at the stand, the tanker is led on to the watering point, and no longer once the field is full.</summary>
+    [Theory]
+    [InlineData(9)]
+    [InlineData(18)]
+    public void Once_the_tanker_is_full_the_guidance_leads_to_the_watering_point_until_the_field_is(int level)
+    {
+        Play(level);
+        World.FindFirstObjectByType<FarmerController>()!.SceneObject.SetActive(false);
+        foreach (var a in World.FindObjectsByType<attachTheTrailer>(true)) a.attach = true;
+        var stop = World.FindFirstObjectByType<LoadingStop>()!;
+        stop.loaded = true;
+        stop.next!.SetActive(true);
+        Host.Step();
+        var point = World.FindFirstObjectByType<WaterFillingTrigger>()!;
+        var choice = GuidePick.Next(World.GetSystem<GuideRegistry>(), Vector3.Zero, Vector3.UnitZ);
+        Assert.True(choice.Found);
+        Assert.Equal(WaterFillingTrigger.GuideLabel, choice.Label);
+        Assert.Equal(point.Transform.Position.X, choice.At.X, 1);
+        Assert.Equal(point.Transform.Position.Z, choice.At.Z, 1);
+        var field = World.FindObjectsByType<FieldManager>().First(f => f.SceneObject.Name == "WaterField");
+        field.TOTAL_HITS = field.maxHits;
+        choice = GuidePick.Next(World.GetSystem<GuideRegistry>(), Vector3.Zero, Vector3.UnitZ);
+        Assert.False(choice.Found && choice.Label == WaterFillingTrigger.GuideLabel);
+    }
 }

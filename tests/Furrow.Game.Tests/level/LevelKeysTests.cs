@@ -190,16 +190,39 @@ public class LevelKeysTests : GameTest
         Assert.False(pads.Enabled);
         Assert.False(hints.ActiveInHierarchy);
         Assert.False(guideLine.ActiveSelf || map.ActiveSelf);
-        // Paused and resumed during the show, the clock still stands where the work stopped it.
-        Input.Tap(Key.Escape);
-        Host.Step(); Host.Step();
-        Assert.True(GameManager.instance.pauseMenu.ActiveSelf);
-        Input.Tap(Key.Escape);
-        Host.StepSeconds(1f);
-        Assert.False(GameManager.instance.pauseMenu.ActiveSelf);
         Assert.Equal(left, TimeManager.maxTime);
         Host.StepSeconds(4f);
         Assert.True(GameManager.instance.levelCompleteMenu.ActiveSelf);
         Assert.False(pads.Enabled);
+    }
+
+    [Fact]
+    public void Esc_during_the_show_skips_to_the_completion_panel_in_place_of_the_show_s_end_and_a_second_Esc_changes_nothing()
+    {
+        LoadAndGetIn();
+        Host.StepSeconds(8f);
+        int before = Cash.GetCurrency();
+        var gm = GameManager.instance!;
+        gm.levelComplete();
+        Host.StepSeconds(1f);
+        float left = TimeManager.maxTime;
+        Assert.False(gm.levelCompleteMenu.ActiveSelf);
+        Input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        // Not the pause panel (whose "Next:" line would still name the finished task): the result, straight away.
+        Assert.False(gm.pauseMenu.ActiveSelf);
+        Assert.True(gm.levelCompleteMenu.ActiveSelf);
+        int paid = Cash.GetCurrency() - before;
+        Assert.True(paid > 0);
+        Assert.Equal(left, TimeManager.maxTime);
+
+        // The show's own end passes and Esc is pressed again: no second payment, no pause panel over the result.
+        Input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        gm.resumeGame(); // as if the paused world ran on: the cancelled show must not open the panel again
+        Host.StepSeconds(5f);
+        Assert.False(gm.pauseMenu.ActiveSelf);
+        Assert.True(gm.levelCompleteMenu.ActiveSelf);
+        Assert.Equal(paid, Cash.GetCurrency() - before);
     }
 }

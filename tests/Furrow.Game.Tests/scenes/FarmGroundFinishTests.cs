@@ -19,8 +19,8 @@ public sealed class FarmGroundFinishTests
     [InlineData(1.5f, 30f, GroundFinish.Track, 1.5f)]     // on the track north, 1.5 m east of its middle
     [InlineData(-40f, -1f, GroundFinish.Track, -1f)]      // on the track west, 1 m south of its middle
     [InlineData(0f, 60f, GroundFinish.None, 0f)]          // the middle of a field
-    [InlineData(18.5f, 60f, GroundFinish.Headland, 0f)]   // 1.5 m inside its east edge
-    [InlineData(0f, 46f, GroundFinish.Headland, 0f)]      // where the track comes in: the field's own headland
+    [InlineData(18.5f, 60f, GroundFinish.Headland, 1f)]   // 1.5 m inside its east edge: rows run round along z
+    [InlineData(0f, 46f, GroundFinish.Headland, 0f)]      // where the track comes in: the south headland, rows along x
     [InlineData(21.5f, 60f, GroundFinish.Margin, 0f)]     // 1.5 m outside its east edge
     [InlineData(-70f, 11f, GroundFinish.Margin, 0f)]      // just outside the west field's corner
     [InlineData(25f, 60f, GroundFinish.None, 0f)]         // the meadow beyond the margin

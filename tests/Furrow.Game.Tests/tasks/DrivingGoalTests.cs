@@ -5,6 +5,7 @@ using Furrow.Platform.Animation;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Core;
 using Furrow.Platform.Effects;
+using Furrow.Platform.Inputs;
 using Furrow.Platform.Paths;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Services;
@@ -360,6 +361,36 @@ public class DrivingGoalTests : GameTest
         Assert.Equal(1, Log.Count(Completed));
     }
 
+    // ---------------------------------------------------------------- loading places
+
+    /// <summary>The line near a filling stand: what is still wrong, so that a player who stopped beside it or rolls on it knows.</summary>
+    [Theory]
+    [InlineData(0f, 30f, 0f, LoadingStop.WaterStandLabel)]
+    [InlineData(5f, 0f, 0f, LoadingStop.LineUpLabel)]
+    [InlineData(0f, 6f, 0f, LoadingStop.LineUpLabel)]
+    [InlineData(0f, 2f, 2f, LoadingStop.HoldStillLabel)]
+    [InlineData(1f, -3f, 0f, LoadingStop.BusyLabel)]
+    public void Near_a_loading_place_the_guidance_line_says_what_is_still_wrong(float x, float z, float speed, string label)
+    {
+        LoadingStop stop = null!;
+        Load(() =>
+        {
+            stop = new SceneObject("Stand").AddComponent<LoadingStop>();
+            stop.trailer = TractorBody;
+            stop.guideLabel = LoadingStop.WaterStandLabel;
+            stop.holdSeconds = 60f;
+        });
+        TractorBody.Transform.Position = new Vector3(x, 0, z);
+        TractorBody.Velocity = new Vector3(0, 0, speed);
+        Host.Step();
+        Host.Step();
+        var mark = stop.GetComponent<GuideTarget>()!;
+        Assert.Equal(label, mark.Label);
+        // The line stays up on the pad: the player waits there and must read it.
+        Assert.True(mark.Reach < 1f);
+        Assert.False(stop.loaded);
+    }
+
     // ---------------------------------------------------------------- destinations
 
     DestinationManager Destination = null!;
@@ -418,6 +449,39 @@ public class DrivingGoalTests : GameTest
         Assert.True(completeMenu.ActiveSelf);
         if (scene == "main") Assert.Null(Destination.gamemanagerD);
         else Assert.Null(Destination.mGameManager);
+    }
+
+    [Fact]
+    public void A_destination_reached_with_a_second_left_is_reached_in_time_and_Esc_during_its_show_opens_the_result()
+    {
+        Load(() => BuildDestination());
+        var gm = Level.Controller;
+        var input = new VirtualInput().AttachTo(World);
+        int before = Cash.GetCurrency();
+        TimeManager.isTimerPaused = false;
+        TimeManager.maxTime = 1f;
+        Destination.OnTriggerEnter(Tractor);
+        float left = TimeManager.maxTime;
+        // The second runs out during the destination's show: the clock stood at the arrival.
+        Host.StepSeconds(1.5f);
+        Assert.False(gm.timesUp.ActiveSelf);
+        Assert.Equal(left, TimeManager.maxTime);
+        Assert.False(gm.levelCompleteMenu.ActiveSelf);
+
+        // Esc before the show asks for the completion: the result at once, not a pause naming the destination as next.
+        input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        Assert.False(gm.pauseMenu.ActiveSelf);
+        Assert.True(gm.levelCompleteMenu.ActiveSelf);
+        int paid = Cash.GetCurrency() - before;
+        Assert.True(paid > 0);
+        // The destination's own call for the completion, due during the skipped show, changes nothing on screen.
+        Host.StepSeconds(3f);
+        input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        Assert.Equal(paid, Cash.GetCurrency() - before);
+        Assert.False(gm.timesUp.ActiveSelf || gm.pauseMenu.ActiveSelf);
+        Assert.True(gm.levelCompleteMenu.ActiveSelf);
     }
 
     [Fact]

@@ -31,7 +31,9 @@ public static class FarmGround
             var d = Vector2.Abs(p - l.Centre);
             var half = l.Size / 2;
             if (d.X <= half.X && d.Y <= half.Y)
-                return half.X - d.X < HeadlandWidth || half.Y - d.Y < HeadlandWidth ? new FinishSample(GroundFinish.Headland) : FinishSample.None;
+                return half.X - d.X < HeadlandWidth || half.Y - d.Y < HeadlandWidth
+                    ? new FinishSample(GroundFinish.Headland, half.X - d.X < half.Y - d.Y ? 1 : 0)
+                    : FinishSample.None;
             if (OnRoad(p, l)) return new FinishSample(GroundFinish.Track, RoadRunsAlongX(l) ? p.Y : p.X);
             margin |= d.X <= half.X + MarginWidth && d.Y <= half.Y + MarginWidth;
         }

@@ -28,17 +28,24 @@ public static class HarvestPieces
         var wheat = new SceneObject("Wheat", site.Root);
         var plant = NaturePrefabs.WheatPlant();
         var plantFar = NaturePrefabs.WheatPlantFar();
+        // The ground keeps track of what still stands: stubble shows only where a plant was cut.
+        var crops = CropsOf(site.Ground);
+        var square = new Vector2(spacing / 2);
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < columns; c++)
             {
                 var p = new SceneObject($"Plant{r}_{c}", wheat);
-                p.Transform.Position = site.At(corner + new Vector2(c * spacing, -r * spacing));
+                var at = corner + new Vector2(c * spacing, -r * spacing);
+                p.Transform.Position = site.At(at);
+                crops?.Mark(at, square, StandState.Standing);
                 Draw(p, plant, isStatic: true, far: plantFar).Material = NaturePrefabs.WheatMaterial;
                 TriggerBox(p, new Vector3(0, 0.6f, 0), new Vector3(PlantWidth, 1.2f, PlantWidth));
                 p.AddComponent<ImWeat>();
             }
         var falling = wheat.AddComponent<FallingWheat>();
         falling.Plant = NaturePrefabs.CutWheat();
+        falling.Crops = crops;
+        falling.PlantSquare = square;
         var counter = wheat.AddComponent<WheatManager>();
         counter.fieldSlider = site.Hud.TakeFieldBar();
         counter.sliderIcon = site.Hud.SliderIcon;
@@ -73,16 +80,37 @@ public static class HarvestPieces
             for (int i = 0; i < 3; i++)
             {
                 var e = new SceneObject("WheatParticle" + i, chaff) { Tag = WheatManager.WheatParticleTag };
+                // Thrown out of the back, fanned a little and up, so the driver's camera behind sees the straw fly.
                 e.Transform.LocalPosition = new Vector3(-0.6f + 0.6f * i, 0, 0);
+                e.Transform.LocalRotation = MathUtil.Euler(-18, 180 + (i - 1) * 14, 0);
                 var burst = e.AddComponent<ParticleEmitter>();
                 burst.PlayOnAwake = false;
                 burst.Loop = false;
-                burst.Duration = 0.4f;
-                burst.Rate = 40; burst.Gravity = 3; burst.SizeMin = 0.1f; burst.SizeMax = 0.2f;
-                burst.ColorAtStart = Palette.Hay; burst.ColorAtEnd = new Color32(Palette.Hay.R, Palette.Hay.G, Palette.Hay.B, 0);
+                burst.Duration = 0.6f;
+                burst.Rate = 45; burst.Gravity = 0.35f; burst.Drag = 1.4f;
+                burst.SpeedMin = 2.5f; burst.SpeedMax = 5f; burst.ConeAngle = 28;
+                burst.LifetimeMin = 0.9f; burst.LifetimeMax = 1.6f;
+                burst.SizeMin = 0.16f; burst.SizeMax = 0.34f; burst.SizeAtEnd = 1.6f;
+                burst.ColorAtStart = StrawChaff; burst.ColorAtEnd = new Color32(StrawChaff.R, StrawChaff.G, StrawChaff.B, 0);
+                burst.Seed = 7 + i;
+            }
+            if (crops != null)
+            {
+                var swath = h.AddComponent<SwathTrail>();
+                swath.Crops = crops;
+                swath.Cutter = cutter;
+                swath.Chute = chaff.Transform;
+                swath.Cuts = falling;
             }
         }
     }
+
+    /// <summary>Pale straw and chaff, lighter than hay so it shows against the stubble.</summary>
+    static readonly Color32 StrawChaff = new(236, 214, 150, 235);
+
+    /// <summary>The crop record of the ground's look, made the first time a level asks for it.</summary>
+    static StandRecord? CropsOf(Terrain ground) =>
+        ground.GetComponent<TerrainRenderer>() is { } look ? look.Stands ??= StandRecord.Over(ground) : null;
 
     /// <summary>A line across a lane ("size" [across, along]) where the camera goes back behind the harvester, whatever view the driver chose.</summary>
     static void ViewLine(LayoutNode piece, FarmSite site)

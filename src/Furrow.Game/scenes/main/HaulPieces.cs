@@ -204,9 +204,7 @@ public static class HaulPieces
         var pour = spout.AddComponent<GrainSpout>();
         pour.trailer = trailer;
         pour.spill = spill;
-        pour.pieceMesh = GrainPiece;
-        pour.pieceSize = GrainSize;
-        pour.friction = GrainFriction;
+        pour.piece = LoosePiece;
         // A full tank: heaped over the trailer's walls, it rides well at the posted speed and not at full throttle.
         pour.pieces = HarvesterTankPieces;
         pour.perSecond = 12f;
@@ -313,7 +311,7 @@ public static class HaulPieces
         bulk.Friction = GrainFriction;
         Draw(settled, Cached("settled-grain", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(2.22f, SettledTop - BedFloor, 4.28f), Palette.Grain).Build("SettledGrain")));
 
-        var mesh = GrainPiece;
+        var piece = LoosePiece;
         int n = 0;
         for (int layer = 0; layer < HeapLayers.Length; layer++)
         {
@@ -321,21 +319,18 @@ public static class HaulPieces
             float y = SettledTop + GrainSize * (layer + 0.5f) + 0.01f;
             for (int a = 0; a < along; a++)
                 for (int c = 0; c < across; c++)
-                {
-                    var p = new SceneObject("Grain" + n++, heap) { Tag = grain.GrainTag };
-                    p.Transform.LocalPosition = new Vector3((c - (across - 1) / 2f) * GrainPitch, y, -0.3f + (a - (along - 1) / 2f) * GrainPitch);
-                    Draw(p, mesh);
-                    var box = p.AddComponent<BoxCollider>();
-                    box.Size = new Vector3(GrainSize, GrainSize, GrainSize);
-                    box.Friction = GrainFriction;
-                    p.AddComponent<Rigidbody>().Mass = 5f;
-                    p.AddComponent<grain>().mDroping = spill;
-                }
+                    piece.Make(heap, "Grain" + n++, new Vector3((c - (across - 1) / 2f) * GrainPitch, y, -0.3f + (a - (along - 1) / 2f) * GrainPitch), spill);
         }
         return heap;
     }
 
-    static Mesh GrainPiece => Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(GrainSize, GrainSize, GrainSize), Palette.Grain.Scaled(1.06f)).Build("GrainPiece"));
+    /// <summary>A trailer's loose grain: the heap it starts with and what a harvester pours into it.</summary>
+    static GrainPiece LoosePiece => GrainPieceOf(GrainSize, GrainFriction);
+
+    /// <summary>Loose grain pieces <paramref name="size"/> metres across, for any load in any mode.</summary>
+    internal static GrainPiece GrainPieceOf(float size, float friction) => new(
+        Cached("grain-piece:" + size, () => new MeshBuilder().Box(Vector3.Zero, new Vector3(size, size, size), Palette.Grain.Scaled(1.06f)).Build("GrainPiece")),
+        size, friction);
 
     /// <summary>The heap's layers from the bottom: pieces across the bed and along it.</summary>
     static readonly (int Across, int Along)[] HeapLayers = { (6, 12), (5, 10), (4, 8), (3, 5) };

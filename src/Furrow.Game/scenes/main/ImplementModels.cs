@@ -105,11 +105,7 @@ public static class ImplementModels
             trails[i] = GroundMark(coulter, "Row", new Vector3(0, -0.25f, -0.1f), 0.25f, new Color32(70, 120, 50, 230));
         }
         var seeds = Node(work, "SeedParticles", new Vector3(0, 0.1f, -0.6f));
-        var e = seeds.AddComponent<ParticleEmitter>();
-        e.Shape = EmitterShape.Box;
-        e.BoxSize = new Vector3(2.6f, 0.1f, 0.2f);
-        e.Rate = 40; e.Gravity = 4; e.SpeedMin = 0.2f; e.SpeedMax = 0.5f; e.SizeMin = 0.05f; e.SizeMax = 0.08f;
-        e.ColorAtStart = new Color32(222, 190, 110, 255);
+        ParticlePresets.Seeds(seeds.AddComponent<ParticleEmitter>(), 2.6f);
         seeds.SetActive(false);
         var s = root.AddComponent<sower>();
         s.soweranimator = animator;
@@ -129,13 +125,7 @@ public static class ImplementModels
         var boom = Node(root, "Boom", new Vector3(0, 0, -0.7f));
         Part(boom, "Bar", Frame("sprayer-bar", new Vector3(9f, 0.12f, 0.12f), Palette.DarkSteel), Vector3.Zero);
         var mist = Node(boom, "SprayParticles", new Vector3(0, -0.1f, 0));
-        var e = mist.AddComponent<ParticleEmitter>();
-        e.Shape = EmitterShape.Box;
-        e.BoxSize = new Vector3(8.6f, 0.05f, 0.1f);
-        // A fine mist: many soft puffs that spread as they sink and fade before they reach far.
-        e.Rate = 260; e.Gravity = 2.2f; e.Drag = 1.4f; e.SpeedMin = 0.3f; e.SpeedMax = 0.9f; e.LifetimeMin = 0.5f; e.LifetimeMax = 0.9f;
-        e.SizeMin = 0.2f; e.SizeMax = 0.32f; e.SizeAtStart = 0.7f; e.SizeAtEnd = 3.2f;
-        e.ColorAtStart = new Color32(232, 242, 250, 120); e.ColorAtEnd = new Color32(232, 242, 250, 0); e.MaxParticles = 260;
+        ParticlePresets.Mist(mist.AddComponent<ParticleEmitter>(), 8.6f);
         mist.SetActive(false);
         Spray(root, boom, button, mist);
         // Sprayed crop keeps a faint sheen for a while behind the boom.
@@ -169,13 +159,7 @@ public static class ImplementModels
         Part(root, "Tank", Cached("water-tank", () => new MeshBuilder().CylinderX(Vector3.Zero, 0.7f, 1.8f, 14, Palette.Water).Build("water-tank")), new Vector3(0, 0.5f, 0));
         Part(root, "Boom", Frame("water-boom", new Vector3(7f, 0.14f, 0.14f), Palette.SteelGrey), new Vector3(0, 0, -0.9f));
         var jets = Node(root, "WaterParticles", new Vector3(0, -0.05f, -0.9f));
-        var e = jets.AddComponent<ParticleEmitter>();
-        e.Shape = EmitterShape.Box;
-        e.BoxSize = new Vector3(6.6f, 0.05f, 0.1f);
-        // Jets of water falling from the boom, breaking into spray as they go.
-        e.Rate = 280; e.Gravity = 7; e.Drag = 0.6f; e.SpeedMin = 0.6f; e.SpeedMax = 1.4f; e.LifetimeMin = 0.35f; e.LifetimeMax = 0.6f;
-        e.SizeMin = 0.14f; e.SizeMax = 0.24f; e.SizeAtStart = 0.8f; e.SizeAtEnd = 2.4f;
-        e.ColorAtStart = new Color32(176, 210, 240, 170); e.ColorAtEnd = new Color32(200, 225, 245, 0); e.MaxParticles = 200;
+        ParticlePresets.BoomWater(jets.AddComponent<ParticleEmitter>(), 6.6f);
         jets.SetActive(false);
         var w = root.AddComponent<water>();
         w.waterBtn = button;

@@ -31,7 +31,10 @@ public static class TankerPieces
             // The filling pipe reaches out to the right at the back; its first child lights it up near the point.
             var pipe = new SceneObject("FillingPipe", t) { Tag = WaterFillingTrigger.PipeTag };
             pipe.Transform.LocalPosition = new Vector3(2.3f, 1.2f, -3.2f);
-            pipe.AddComponent<BoxCollider>().Size = new Vector3(2.0f, 0.25f, 0.25f);
+            // Felt by the watering point only: a solid pipe would hook on the water tower or a post beside the lane.
+            var reach = pipe.AddComponent<BoxCollider>();
+            reach.Size = new Vector3(2.0f, 0.25f, 0.25f);
+            reach.IsTrigger = true;
             Draw(pipe, Cached("filling-pipe", () => new MeshBuilder().CylinderX(Vector3.Zero, 0.12f, 2.0f, 8, Palette.DarkSteel).Build("FillingPipe")));
             var glow = new SceneObject("PipeGlow", pipe);
             glow.Transform.LocalPosition = new Vector3(1.0f, 0, 0);
@@ -69,6 +72,8 @@ public static class TankerPieces
         volume.Size = new Vector3(8f, 1.2f, 0.8f);
         Draw(point, Cached("watering-post", () => new MeshBuilder().Cylinder(new Vector3(0, 0, 0.9f), 0.15f, 1.6f, 8, Palette.SteelGrey).Build("WateringPost")), isStatic: true);
         var filling = point.AddComponent<WaterFillingTrigger>();
+        // Guided once the tanker is full, until the field is: the tanker's centre stops beside the post, not on it.
+        GuideTarget.Mark(point, WaterFillingTrigger.GuideLabel, 4, () => field.TOTAL_HITS < field.maxHits).Reach = 0.5f;
         filling.WaterCamera = GoalPieces.Overlook(root, "WaterCamera", point.Transform.Position + piece.Vec3("camera"), point.Transform.Position);
         var near = new SceneObject("PointApproach", place);
         near.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);

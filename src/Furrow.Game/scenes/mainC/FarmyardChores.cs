@@ -31,9 +31,9 @@ public static class FarmyardChores
         clips.PlayAutomatically = false;
         foreach (var c in StandardClips.Person()) clips.AddClip(c);
         var anim = farmer.AddComponent<Animator>();
-        anim.AddBool(eggPicker.PickParameter);
+        anim.AddBool(PickMotion.PickParameter);
         anim.AddState("Stand");
-        anim.AddState("Pick").When(eggPicker.PickParameter).PlaysClip("Pick");
+        anim.AddState("Pick").When(PickMotion.PickParameter).PlaysClip("Pick");
     }
 
     // ------------------------------------------------------------------ level 2: milking
@@ -101,11 +101,7 @@ public static class FarmyardChores
         fill.Transform.Position = udder;
         TriggerBox(fill, Vector3.Zero, new Vector3(1f, 0.8f, 1f));
 
-        var close = new SceneObject("MilkCloseUp", root);
-        close.Transform.Position = cowAt + new Vector3(-3.5f, 2.2f, 3f);
-        close.Transform.LookAt(cowAt + Vector3.UnitY);
-        close.AddComponent<Camera>().Depth = 2;
-        close.SetActive(false);
+        var close = CloseUp(root, "MilkCloseUp", cowAt + new Vector3(-3.5f, 2.2f, 3f), cowAt + Vector3.UnitY);
 
         var bar = UiFactory.Slider(ui, MilkBarName, 0, 1, 0, interactable: false, size: new Vector2(460, 30));
         bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(460, 30), new Vector2(60, 60), new Vector2(0.5f, 0));
@@ -210,6 +206,32 @@ public static class FarmyardChores
         WallBox(cow, new Vector3(0, 1f, 0), new Vector3(0.9f, 1.5f, 2.2f));
     }
 
+    /// <summary>
+    /// A picking chore's canvas and its pick button, hidden until the farmer stands at something to pick; the button
+    /// and the work key start the bend.
+    /// </summary>
+    static (SceneObject Ui, Button Button, T Picker) PickChore<T>(SceneObject root, string uiName, string buttonName, string pickerName)
+        where T : PickMotion, new()
+    {
+        var ui = Canvas(root, uiName);
+        var pickButton = ChoreButton(ui, buttonName, "PICK", shown: false);
+        var picker = new SceneObject(pickerName, root).AddComponent<T>();
+        pickButton.OnClick.AddPersistentListener(picker.pickEgg);
+        KeyShortcut.Add(pickButton, Main.LevelUi.WorkKey, "pick up");
+        return (ui, pickButton, picker);
+    }
+
+    /// <summary>The close view a chore ends on: a camera drawn over the main one, off until the level turns it on.</summary>
+    static SceneObject CloseUp(SceneObject root, string name, Vector3 at, Vector3 looksAt)
+    {
+        var close = new SceneObject(name, root);
+        close.Transform.Position = at;
+        close.Transform.LookAt(looksAt);
+        close.AddComponent<Camera>().Depth = 2;
+        close.SetActive(false);
+        return close;
+    }
+
     static void WallBox(SceneObject on, Vector3 centre, Vector3 size)
     {
         var box = on.AddComponent<BoxCollider>();
@@ -221,12 +243,7 @@ public static class FarmyardChores
 
     public static void Eggs(SceneObject root, Terrain ground, EggHunt hunt)
     {
-        var ui = Canvas(root, "EggsUi");
-        var pickButton = ChoreButton(ui, PickEggButtonName, "PICK", shown: false);
-
-        var picker = new SceneObject("EggPicker", root).AddComponent<eggPicker>();
-        pickButton.OnClick.AddPersistentListener(picker.pickEgg);
-        KeyShortcut.Add(pickButton, Main.LevelUi.WorkKey, "pick up");
+        var (ui, pickButton, picker) = PickChore<eggPicker>(root, "EggsUi", PickEggButtonName, "EggPicker");
 
         var counter = new SceneObject("EggCounter", root).AddComponent<eggComplete>();
         counter.totalEgg = hunt.Nests.Length;
@@ -237,13 +254,8 @@ public static class FarmyardChores
         Draw(bag, Cached("egg-basket", () => EggBasket().Build("egg-basket")));
         bag.SetActive(false);
         counter.bagi = bag;
-        var close = new SceneObject("EggCamera", root);
         var mid = CattleGround.OnGround(ground, CattleLevels.Flat(hunt.CameraLooksAt));
-        close.Transform.Position = mid + (hunt.CameraAt - CattleLevels.Flat(hunt.CameraLooksAt));
-        close.Transform.LookAt(mid);
-        close.AddComponent<Camera>().Depth = 2;
-        close.SetActive(false);
-        counter.cameraaa = close;
+        counter.cameraaa = CloseUp(root, "EggCamera", mid + (hunt.CameraAt - CattleLevels.Flat(hunt.CameraLooksAt)), mid);
 
         for (int i = 0; i < hunt.Nests.Length; i++)
         {
@@ -272,23 +284,13 @@ public static class FarmyardChores
     /// </summary>
     public static void Feeding(SceneObject root, Terrain ground, FeedRound round)
     {
-        var ui = Canvas(root, "FeedingUi");
-        var pickButton = ChoreButton(ui, PickGrassButtonName, "PICK", shown: false);
-
-        var picker = new SceneObject("FeedPicker", root).AddComponent<pickFeed>();
-        pickButton.OnClick.AddPersistentListener(picker.pickEgg);
-        KeyShortcut.Add(pickButton, Main.LevelUi.WorkKey, "pick up");
+        var (ui, pickButton, picker) = PickChore<pickFeed>(root, "FeedingUi", PickGrassButtonName, "FeedPicker");
 
         var counter = new SceneObject("GrassCounter", root).AddComponent<grassComplete>();
         counter.totalGrass = round.Bundles.Length;
         ChoreTally.Add(root, ui, FeedTallyName, "Grass bundles picked up", round.Bundles.Length, () => counter.count);
         var troughAt = CattleGround.OnGround(ground, CattleLevels.Flat(round.Trough));
-        var close = new SceneObject("FeedCamera", root);
-        close.Transform.Position = CattleGround.OnGround(ground, round.CameraAt) + Vector3.UnitY * round.CameraAt.Y;
-        close.Transform.LookAt(troughAt + Vector3.UnitY);
-        close.AddComponent<Camera>().Depth = 2;
-        close.SetActive(false);
-        counter.cameraaa = close;
+        counter.cameraaa = CloseUp(root, "FeedCamera", CattleGround.OnGround(ground, round.CameraAt) + Vector3.UnitY * round.CameraAt.Y, troughAt + Vector3.UnitY);
 
         // The armful, carried in front of the chest; the chosen farmer takes it when the level starts.
         var armful = new SceneObject("GrassInHand", root);
@@ -539,13 +541,9 @@ public static class FarmyardChores
         }
 
         if (!completes) return washers;
-        var close = new SceneObject("CleanCowsCamera", root);
         var mid = CattleGround.OnGround(ground, CattleLevels.Flat((pen.Cows[0] + pen.Cows[^1]) / 2));
         var cameraAt = pen.CameraAt ?? throw new InvalidOperationException("a pen washed on foot needs its closing view.");
-        close.Transform.Position = CattleGround.OnGround(ground, cameraAt) + Vector3.UnitY * cameraAt.Y;
-        close.Transform.LookAt(mid + Vector3.UnitY);
-        close.AddComponent<Camera>().Depth = 2;
-        close.SetActive(false);
+        var close = CloseUp(root, "CleanCowsCamera", CattleGround.OnGround(ground, cameraAt) + Vector3.UnitY * cameraAt.Y, mid + Vector3.UnitY);
 
         var done = new SceneObject("WashCheck", root).AddComponent<levelcompleteManager>();
         done.cow = washers;

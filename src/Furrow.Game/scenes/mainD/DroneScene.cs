@@ -85,18 +85,12 @@ public static class DroneScene
     static Terrain Ground(DroneArea area)
     {
         const float baseHeight = 2f;
-        var pad = DroneLevels.Pad;
-        return SquareGround.Build(DroneLevels.Half * 2, 129, 20f, baseHeight,
+        var plan = DroneGround.Plan(area, LevelLayouts.Farm(DroneLevels.Mode), DroneLevels.Pad);
+        var t = SquareGround.Build(DroneLevels.Half * 2, 129, 20f, baseHeight,
             (x, z) => baseHeight + SquareGround.Rim(x, z, 120f, 35f, 9f) + area.HillsAt(new Vector2(x, z)) + area.HumpsAt(new Vector2(x, z)),
-            1f, p => LayerAt(area, pad, p));
-    }
-
-    static int LayerAt(DroneArea area, Vector2 pad, Vector2 p)
-    {
-        if (area.FieldAt(p) is { } f) return f.Task == FieldTask.Sow ? GroundLayers.Furrows : GroundLayers.Crop;
-        if (Vector2.Distance(p, pad) < 8) return GroundLayers.Soil;
-        if (area.OnTrack(p, 2.2f)) return GroundLayers.Soil;
-        return GroundLayers.Grass;
+            1f, p => plan.LayerAt(p, GroundLayers.Grass));
+        if (t.GetComponent<TerrainRenderer>() is { } look) look.Finish = plan.FinishAt;
+        return t;
     }
 
     static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
@@ -206,13 +200,7 @@ public static class DroneScene
         var m = Machine(arm, MachineNames[0], Palette.Water, width);
         var jets = new SceneObject("WaterParticles", m);
         jets.Transform.LocalPosition = new Vector3(0, -0.22f, 0);
-        var e = jets.AddComponent<ParticleEmitter>();
-        e.Shape = EmitterShape.Box;
-        e.BoxSize = new Vector3(0.5f, 0.02f, 0.1f);
-        // The water leaves the nozzles as drops and spreads into a spray on the way down.
-        e.Rate = 220; e.Gravity = 9; e.Drag = 0.4f; e.SpeedMin = 0.2f; e.SpeedMax = 0.7f; e.LifetimeMin = 0.7f; e.LifetimeMax = 0.9f;
-        e.SizeMin = 0.1f; e.SizeMax = 0.16f; e.SizeAtStart = 0.7f; e.SizeAtEnd = 2.6f;
-        e.ColorAtStart = new Color32(150, 196, 238, 200); e.ColorAtEnd = new Color32(205, 228, 246, 0); e.MaxParticles = 240;
+        ParticlePresets.DroneWater(jets.AddComponent<ParticleEmitter>());
         jets.AddComponent<WaterParticleManager>();
         jets.SetActive(false);
         var w = m.AddComponent<water>();
@@ -471,7 +459,7 @@ public static class DroneScene
         Wall("BoardBack", new Vector3(0, floor + board / 2, -2.45f), new Vector3(1.8f, board, 0.06f), true);
         Wall("BoardFront", new Vector3(0, floor + 0.35f, -0.76f), new Vector3(1.8f, 0.7f, 0.06f), true);
 
-        var mesh = Cached("grain-piece", () => new MeshBuilder().Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), Palette.Grain).Build("GrainPiece"));
+        var piece = HaulPieces.GrainPieceOf(0.3f, GrainFriction);
         int n = 0;
         // Layer by layer, each one a row and a column narrower, so the load stands as a heap over the boards.
         for (int layer = 0; layer < GrainLayers.Length; layer++)
@@ -479,16 +467,7 @@ public static class DroneScene
             var (cols, rows) = GrainLayers[layer];
             for (int c = 0; c < cols; c++)
                 for (int r = 0; r < rows; r++)
-                {
-                    var p = new SceneObject("Grain" + n++, truck) { Tag = grain.GrainTag };
-                    p.Transform.LocalPosition = new Vector3((c - (cols - 1) / 2f) * 0.38f, floor + 0.16f + layer * 0.31f, -1.6f + (r - (rows - 1) / 2f) * 0.32f);
-                    Draw(p, mesh);
-                    var box = p.AddComponent<BoxCollider>();
-                    box.Size = new Vector3(0.3f, 0.3f, 0.3f);
-                    box.Friction = GrainFriction;
-                    p.AddComponent<Rigidbody>().Mass = 5f;
-                    p.AddComponent<grain>().mDroping = spill;
-                }
+                    piece.Make(truck, "Grain" + n++, new Vector3((c - (cols - 1) / 2f) * 0.38f, floor + 0.16f + layer * 0.31f, -1.6f + (r - (rows - 1) / 2f) * 0.32f), spill);
         }
     }
 

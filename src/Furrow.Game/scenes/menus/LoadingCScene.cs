@@ -5,10 +5,6 @@ public static class LoadingCScene
 {
     public static void Build()
     {
-        var (text, bar, index) = LoadingKit.Build("Off to the cattle yard", "Tip: take it slowly among the animals, one scrape ends the level.", "mainC");
-        var loader = new SceneObject("Loader").AddComponent<LoadingManagerC>();
-        loader.loadingText = text;
-        loader.loadingSlider = bar;
-        loader.levelIndex = index;
+        LoadingKit.Build<LoadingManagerC>("Off to the cattle yard", "Tip: take it slowly among the animals, one scrape ends the level.", "mainC");
     }
 }

@@ -11,8 +11,6 @@ namespace Furrow.Game.Scenes.Prefabs;
 /// </summary>
 public static class AnimalPrefabs
 {
-    static Vector3 V(float x, float y, float z) => new(x, y, z);
-
     // ------------------------------------------------------------------ farmer
 
     public static SceneObject Farmer(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)

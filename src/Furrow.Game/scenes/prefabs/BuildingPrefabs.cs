@@ -9,7 +9,6 @@ namespace Furrow.Game.Scenes.Prefabs;
 /// </summary>
 public static class BuildingPrefabs
 {
-    static Vector3 V(float x, float y, float z) => new(x, y, z);
     static Vector2 P(float x, float y) => new(x, y);
 
     public static SceneObject Barn(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)

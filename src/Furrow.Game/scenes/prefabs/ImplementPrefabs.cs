@@ -8,8 +8,6 @@ namespace Furrow.Game.Scenes.Prefabs;
 /// </summary>
 public static class ImplementPrefabs
 {
-    static Vector3 V(float x, float y, float z) => new(x, y, z);
-
     public static SceneObject Plough(Vector3 position, float yawDegrees = 0, SceneObject? parent = null)
     {
         var root = Root("Plough", position, yawDegrees, parent);

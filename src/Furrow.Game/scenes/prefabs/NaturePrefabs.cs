@@ -8,8 +8,6 @@ public enum CropStage { Sprout, Green, Ripe }
 /// <summary>Trees, rocks and crops: static, sharing a handful of meshes so thousands cost little.</summary>
 public static class NaturePrefabs
 {
-    static Vector3 V(float x, float y, float z) => new(x, y, z);
-
     public static SceneObject Tree(TreeKind kind, Vector3 position, float yawDegrees = 0, float scale = 1, SceneObject? parent = null)
     {
         var root = Root(kind + "Tree", position, yawDegrees, parent);

@@ -30,30 +30,39 @@ public static class ParticlePresets
         e.Gravity = 0.25f; e.Drag = 0.6f; e.Shape = EmitterShape.Cone; e.ConeAngle = 30; e.ShapeRadius = 0.6f;
     }
 
-    /// <summary>A fine mist from sprayer nozzles (point the emitter down).</summary>
-    public static void Spray(ParticleEmitter e)
+    /// <summary>The mist behind a sprayer's boom, <paramref name="width"/> metres across: many soft puffs that spread as they sink and fade before they reach far.</summary>
+    public static void Mist(ParticleEmitter e, float width)
     {
-        e.Rate = 90; e.LifetimeMin = 0.6f; e.LifetimeMax = 1f; e.SpeedMin = 1.5f; e.SpeedMax = 2.5f;
-        e.SizeMin = 0.25f; e.SizeMax = 0.4f; e.SizeAtStart = 0.6f; e.SizeAtEnd = 1.6f;
-        e.ColorAtStart = new Color32(220, 236, 246, 150); e.ColorAtEnd = new Color32(235, 245, 250, 0);
-        e.Gravity = 0.2f; e.Shape = EmitterShape.Box; e.BoxSize = new System.Numerics.Vector3(10, 0.1f, 0.2f);
+        e.Rate = 260; e.LifetimeMin = 0.5f; e.LifetimeMax = 0.9f; e.SpeedMin = 0.3f; e.SpeedMax = 0.9f;
+        e.SizeMin = 0.2f; e.SizeMax = 0.32f; e.SizeAtStart = 0.7f; e.SizeAtEnd = 3.2f; e.MaxParticles = 260;
+        e.ColorAtStart = new Color32(232, 242, 250, 120); e.ColorAtEnd = new Color32(232, 242, 250, 0);
+        e.Gravity = 2.2f; e.Drag = 1.4f; e.Shape = EmitterShape.Box; e.BoxSize = new Vector3(width, 0.05f, 0.1f);
     }
 
-    /// <summary>Water from a hose or a water sprayer, falling in an arc.</summary>
-    public static void Water(ParticleEmitter e)
+    /// <summary>Jets of water falling from a water sprayer's boom, <paramref name="width"/> metres across, breaking into spray as they go.</summary>
+    public static void BoomWater(ParticleEmitter e, float width)
     {
-        e.Rate = 120; e.LifetimeMin = 0.8f; e.LifetimeMax = 1.2f; e.SpeedMin = 5f; e.SpeedMax = 6f;
-        e.SizeMin = 0.08f; e.SizeMax = 0.14f; e.SizeAtStart = 1f; e.SizeAtEnd = 1.4f;
-        e.ColorAtStart = new Color32(120, 180, 230, 220); e.ColorAtEnd = new Color32(180, 215, 240, 40);
-        e.Gravity = 1f; e.Shape = EmitterShape.Cone; e.ConeAngle = 6; e.ShapeRadius = 0.03f;
+        e.Rate = 280; e.LifetimeMin = 0.35f; e.LifetimeMax = 0.6f; e.SpeedMin = 0.6f; e.SpeedMax = 1.4f;
+        e.SizeMin = 0.14f; e.SizeMax = 0.24f; e.SizeAtStart = 0.8f; e.SizeAtEnd = 2.4f; e.MaxParticles = 200;
+        e.ColorAtStart = new Color32(176, 210, 240, 170); e.ColorAtEnd = new Color32(200, 225, 245, 0);
+        e.Gravity = 7; e.Drag = 0.6f; e.Shape = EmitterShape.Box; e.BoxSize = new Vector3(width, 0.05f, 0.1f);
     }
 
-    /// <summary>Seeds dropping from a drill.</summary>
-    public static void Seeds(ParticleEmitter e)
+    /// <summary>Water from a drone's nozzles, high over the crop: drops that spread into a spray on the long way down.</summary>
+    public static void DroneWater(ParticleEmitter e)
     {
-        e.Rate = 50; e.LifetimeMin = 0.4f; e.LifetimeMax = 0.6f; e.SpeedMin = 0.5f; e.SpeedMax = 1f;
-        e.SizeMin = 0.05f; e.SizeMax = 0.08f; e.ColorAtStart = new Color32(200, 170, 90); e.ColorAtEnd = new Color32(170, 140, 70, 200);
-        e.Gravity = 1f; e.Shape = EmitterShape.Box; e.BoxSize = new System.Numerics.Vector3(2.8f, 0.05f, 0.1f);
+        e.Rate = 220; e.LifetimeMin = 0.7f; e.LifetimeMax = 0.9f; e.SpeedMin = 0.2f; e.SpeedMax = 0.7f;
+        e.SizeMin = 0.1f; e.SizeMax = 0.16f; e.SizeAtStart = 0.7f; e.SizeAtEnd = 2.6f; e.MaxParticles = 240;
+        e.ColorAtStart = new Color32(150, 196, 238, 200); e.ColorAtEnd = new Color32(205, 228, 246, 0);
+        e.Gravity = 9; e.Drag = 0.4f; e.Shape = EmitterShape.Box; e.BoxSize = new Vector3(0.5f, 0.02f, 0.1f);
+    }
+
+    /// <summary>Seed falling from a drill's coulters, <paramref name="width"/> metres across.</summary>
+    public static void Seeds(ParticleEmitter e, float width)
+    {
+        e.Rate = 40; e.SpeedMin = 0.2f; e.SpeedMax = 0.5f; e.SizeMin = 0.05f; e.SizeMax = 0.08f;
+        e.ColorAtStart = new Color32(222, 190, 110, 255);
+        e.Gravity = 4; e.Shape = EmitterShape.Box; e.BoxSize = new Vector3(width, 0.1f, 0.2f);
     }
 
     /// <summary>A one-shot burst of bright sparks for a level won: call Emit(n) on it.</summary>

@@ -3,6 +3,9 @@ namespace Furrow.Game.Scenes.Prefabs;
 /// <summary>Small helpers the prefabs are put together with.</summary>
 public static class PrefabKit
 {
+    /// <summary>A point or a size, written short: the prefabs are lists of them.</summary>
+    public static Vector3 V(float x, float y, float z) => new(x, y, z);
+
     /// <summary>A root object placed in the world, turned by <paramref name="yawDegrees"/> about Y.</summary>
     public static SceneObject Root(string name, Vector3 position, float yawDegrees, SceneObject? parent)
     {

@@ -5,8 +5,6 @@ namespace Furrow.Game.Scenes.Prefabs;
 /// <summary>Small farm things. Static unless asked otherwise (a bale or a log that is carried is not).</summary>
 public static class PropPrefabs
 {
-    static Vector3 V(float x, float y, float z) => new(x, y, z);
-
     /// <summary>A wooden fence section <paramref name="length"/> metres long along +X from the object's origin.</summary>
     public static SceneObject Fence(Vector3 position, float yawDegrees = 0, float length = 4, SceneObject? parent = null)
     {

@@ -9,8 +9,6 @@ namespace Furrow.Game.Scenes.Prefabs;
 /// </summary>
 public static class VehiclePrefabs
 {
-    static Vector3 V(float x, float y, float z) => new(x, y, z);
-
     // ------------------------------------------------------------------ tractor
 
     /// <summary>

@@ -237,7 +237,7 @@ public static class RenderSandbox
         var sprayer = Hitch(t3, ImplementPrefabs.Sprayer(Vector3.Zero, 0, t3), "Hitch");
         Mover(t3, new Vector3(-45, 0, 65), 14, 18, 3f, 2.2f);
         var spray = sprayer.Transform.Find("Nozzles")!.SceneObject.AddComponent<ParticleEmitter>();
-        ParticlePresets.Spray(spray);
+        ParticlePresets.Mist(spray, 10);
         spray.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
 
         // A pickup skidding on the track, laying rubber.

@@ -39,6 +39,8 @@ public class DestinationManager : Behaviour
         playerRigidbody = other.AttachedRigidbody;
         Invoke(nameof(stopTheTruck), 1.0f);
         Invoke(nameof(gameComplete), 2.0f);
+        // Arrived is done: the show's two seconds are not on the clock, and no late knock or time's up undoes it.
+        _controller?.WorkDone();
         showFireWorks();
     }
 

@@ -16,6 +16,10 @@ public sealed class FallingWheat : Behaviour
     /// <summary>The mesh and material the falling copies are drawn with (set before the first frame).</summary>
     public Mesh? Plant;
     public Material? PlantMaterial;
+    /// <summary>The ground's crop record, told of each cut over the plant's square (half its sides), and when the last cut was.</summary>
+    public StandRecord? Crops;
+    public Vector2 PlantSquare = new(0.5f);
+    [RuntimeState] public float LastCutAt = float.NegativeInfinity;
 
     [RuntimeState] Slot[]? _slots;
     [RuntimeState] int _next;
@@ -63,6 +67,8 @@ public sealed class FallingWheat : Behaviour
     public void Drop(Vector3 foot, Transform cutter)
     {
         Build();
+        Crops?.Mark(new Vector2(foot.X, foot.Z), PlantSquare, StandState.Cut);
+        LastCutAt = Time.TimeSinceStart;
         var s = _slots![_next];
         _next = (_next + 1) % PoolSize;
         // The machine comes from behind the cutter: the stalks tip back over the knife towards it.

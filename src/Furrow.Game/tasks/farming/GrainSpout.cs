@@ -10,13 +10,12 @@ public class GrainSpout : Behaviour
     public Rigidbody trailer = null!;
     public Vector2 halfSize = new(2.5f, 3.5f);
     public grainDropingFailed spill = null!;
-    public Mesh pieceMesh = null!;
+    /// <summary>What the spout pours, one at a time.</summary>
+    public GrainPiece piece = null!;
     public int pieces = 120;
     public float perSecond = 12f;
-    public float pieceSize = 0.34f;
     /// <summary>Where in the trailer the pipe aims: the middle of its bed, a little over the walls (trailer's own space).</summary>
     public Vector3 bedCentre = new(0, 2.7f, -0.3f);
-    public float friction = 0.35f;
     public SceneObject? pouring;
     public SceneObject? next;
     /// <summary>The light over the place, gone once pouring starts.</summary>
@@ -49,14 +48,7 @@ public class GrainSpout : Behaviour
         // The driver aims the pipe at the bed and swings it along as it pours, so the grain spreads over the bed
         // rather than piling up in one spot.
         float along = MathF.Sin(poured * 0.37f) * 1.5f, across = MathF.Sin(poured * 1.7f) * 0.6f;
-        var p = new SceneObject("Poured" + poured, trailer.SceneObject) { Tag = grain.GrainTag };
-        p.Transform.Position = trailer.Transform.TransformPoint(bedCentre + new Vector3(across, 0, along));
-        p.AddComponent<MeshRenderer>().Mesh = pieceMesh;
-        var box = p.AddComponent<BoxCollider>();
-        box.Size = new Vector3(pieceSize, pieceSize, pieceSize);
-        box.Friction = friction;
-        p.AddComponent<Rigidbody>().Mass = 5f;
-        p.AddComponent<grain>().mDroping = spill;
+        piece.Make(trailer.SceneObject, "Poured" + poured, bedCentre + new Vector3(across, 0, along), spill);
         poured++;
     }
 }

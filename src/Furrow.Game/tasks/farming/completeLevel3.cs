@@ -11,6 +11,7 @@ public class completeLevel3 : Behaviour
     {
         if (complete || !myParking.playerStops) return;
         Invoke(nameof(levelComplete), 3.0f);
+        GameManager.instance?.WorkDone();
         fireWork.SetActive(true);
         complete = true;
     }

@@ -1,24 +1,11 @@
 namespace Furrow.Game;
 
-/// <summary>
-/// The plough button: forwards a press to the plough in the scene. It looks again while it has none, because the
-/// chosen vehicle (and a drone's machine) is switched on only after the scene has started.
-/// </summary>
-public class hulManager : Behaviour
+/// <summary>The plough button: forwards a press to the plough in the scene.</summary>
+public class hulManager : ImplementButton<hul>
 {
     [RuntimeState] public hul? myHul;
 
-    public override void Start() => myHul = FindActive();
+    protected override hul? Held { get => myHul; set => myHul = value; }
 
-    public override void Update()
-    {
-        if (myHul == null || myHul.IsDestroyed) myHul = FindActive();
-    }
-
-    hul? FindActive() => World.FindFirstObjectByType<hul>();
-
-    public void HulManaage()
-    {
-        if (myHul != null && !myHul.IsDestroyed) myHul.hulOnOff();
-    }
+    public void HulManaage() => Live?.hulOnOff();
 }

@@ -40,6 +40,7 @@ public class parking : Behaviour
     {
         if (complete || !parkingTrigger.AllFour(allTriggers)) return;
         Invoke(nameof(competeLevel), completeTime);
+        GameManager.instance?.WorkDone();
         var body = player?.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = true;
         activeCompleteStufs.SetActive(true);

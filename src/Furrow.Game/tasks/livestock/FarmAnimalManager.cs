@@ -42,6 +42,8 @@ public class FarmAnimalManager : Behaviour
     {
         mAnimation = GetComponent<ClipPlayer>();
         mPathMover = GetComponent<PathFollower>();
+        // Far from the player and the camera she walks her loop (and her clips play) on a coarser tick.
+        SceneObject.UpdatesLessWhenFar = true;
     }
 
     public override void Start()

@@ -38,7 +38,12 @@ public class PastureWander : Behaviour
     /// <summary>Where it is heading, or where it last stopped (x, z).</summary>
     public Vector2 Spot => _spot;
 
-    public override void Awake() => _clips = GetComponent<ClipPlayer>();
+    public override void Awake()
+    {
+        _clips = GetComponent<ClipPlayer>();
+        // Far from the player and the camera it walks (and its gait and clips play) on a coarser tick.
+        SceneObject.UpdatesLessWhenFar = true;
+    }
 
     public override void Start() => Begin();
 

@@ -1,31 +1,19 @@
 namespace Furrow.Game;
 
 /// <summary>The feeding levels' pick button: the same bend as for eggs, with a flag of its own.</summary>
-public class pickFeed : Behaviour
+public class pickFeed : PickMotion
 {
     /// <summary>True while the pick motion runs.</summary>
     public static bool pickBool;
 
-    public Animator thirdPerson = null!;
     /// <summary>The flag as the previous scene left it.</summary>
     [RuntimeState] public bool pick;
+
+    protected override bool Picking { set => pickBool = value; }
 
     public override void Start()
     {
         pick = pickBool;
-        pickBool = false;
-    }
-
-    public void pickEgg()
-    {
-        thirdPerson.SetBool(eggPicker.PickParameter, true);
-        pickBool = true;
-        Invoke(nameof(reset), 1.0f);
-    }
-
-    public void reset()
-    {
-        thirdPerson.SetBool(eggPicker.PickParameter, false);
         pickBool = false;
     }
 
