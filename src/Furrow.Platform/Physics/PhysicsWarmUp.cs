@@ -41,7 +41,7 @@ internal static class PhysicsWarmUp
     static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Private);
     static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Private);
     static readonly FieldInfo? BodyConstraints = typeof(RigidBody).GetField("InternalConstraints", Private);
-    // Constraints a moving body may take part in at once (a tractor with a trailer on its hitch: three).
+    // Constraints a moving body may take part in at once (a machine with a trailer on its hitch: three).
     const int ConstraintsPerBody = 4;
     static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Private);
     static readonly Type? IslandHelper = typeof(JWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
