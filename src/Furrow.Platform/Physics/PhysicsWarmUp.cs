@@ -5,7 +5,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using Jitter2.Dynamics.Constraints;
 using JWorld = Jitter2.World;
 
 namespace Furrow.Platform.Physics;
