@@ -67,9 +67,12 @@ public class KeyHints : Behaviour
         var shortcuts = World.GetSystem<KeyShortcutSystem>().All;
         int mode = Mode(out bool canLeave);
         var remap = World.GetSystem<Furrow.Platform.Inputs.InputSystem>().Remap;
+        // Which shortcuts are listed, by the shortcuts themselves: a button put away and another shown in its
+        // place in the list (the banner's OK, then a chore's PICK) must not bring back the first one's line.
         long signature = mode * 2 + (canLeave ? 1 : 0);
-        for (int i = 0; i < shortcuts.Count && i < 56; i++)
-            if (Listed(shortcuts[i], ui)) signature |= 1L << (i + 4);
+        for (int i = 0; i < shortcuts.Count; i++)
+            if (Listed(shortcuts[i], ui))
+                signature = (signature ^ (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(shortcuts[i])) * 1099511628211L;
         if (signature == _shown && remap.Version == _bindings) return;
         _shown = signature;
         if (remap.Version != _bindings) _lines.Clear();

@@ -42,7 +42,15 @@ public class PanelSummary : Behaviour
                 sb.Append("The time ran out before the work was done.");
                 break;
         }
-        if (progress != null)
+        // A chore of many pieces (eggs, bundles) counts them under the clock instead of on a bar.
+        var tally = progress == null ? World.FindFirstObjectByType<Scenes.MainC.ChoreTally>() : null;
+        if (tally != null)
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            sb.Append(tally.Summary);
+            if (Shows == Kind.Pause && Clock != null && Clock.SceneObject.ActiveInHierarchy) sb.Append('\n');
+        }
+        else if (progress != null)
         {
             if (sb.Length > 0) sb.Append('\n');
             sb.Append(Shows == Kind.Pause ? "Done so far: " : "You got to ").Append(progress);
@@ -52,7 +60,12 @@ public class PanelSummary : Behaviour
         if (Shows == Kind.Pause && Clock != null && Clock.SceneObject.ActiveInHierarchy)
             sb.Append(progress != null ? "      " : "").Append("Time left: ").Append(Clock.Text);
         // Where the work stood: the next thing the guidance pointed at, and how far off it was.
-        if (World.FindFirstObjectByType<Guidance>() is { LastChoice: { Found: true, Label.Length: > 0 } next })
+        if (LevelController.Of(World) is { Completed: true } || tally is { AllDone: true })
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            sb.Append("All the work is done.");
+        }
+        else if (World.FindFirstObjectByType<Guidance>() is { LastChoice: { Found: true, Label.Length: > 0 } next })
         {
             if (sb.Length > 0) sb.Append('\n');
             sb.Append(Shows == Kind.Pause ? "Next: " : "Still to do: ").Append(next.Label);

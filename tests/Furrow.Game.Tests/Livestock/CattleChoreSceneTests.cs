@@ -3,6 +3,7 @@ using Furrow.Platform.Animation;
 using Furrow.Platform.Core;
 using Furrow.Platform.Inputs;
 using Furrow.Platform.Services;
+using Furrow.Platform.UI;
 
 namespace Furrow.Game.Tests.Livestock;
 
@@ -40,6 +41,65 @@ public class CattleChoreSceneTests : GameTest
         Assert.Equal(1, World.FindFirstObjectByType<eggComplete>()!.count);
         Host.StepSeconds(2f);
         Assert.False(egg.ActiveSelf);
+    }
+
+    static string Text(SceneObject o, string name) => o.Transform.FindDeep(name)!.SceneObject.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void The_egg_hunt_names_the_pick_key_and_the_pause_and_times_up_panels_count_the_eggs()
+    {
+        var farmer = LoadFarm(2);
+        var input = new VirtualInput().AttachTo(World);
+        Host.StepSeconds(4f);
+        input.Tap(Key.Enter); // the banner's OK, as a player closes it
+        Host.StepSeconds(1f);
+        farmer.Transform.Position = World.Find("Egg1")!.Transform.Position;
+        Host.StepSeconds(0.3f);
+        // The line along the foot names the button on screen, not the banner's OK that went before it.
+        var hints = World.Find("KeyHints")!.GetComponent<Label>()!.Text;
+        Assert.Contains("F  pick up", hints);
+        Assert.DoesNotContain("ok", hints);
+
+        input.Tap(Key.F);
+        Host.StepSeconds(0.5f);
+        var gm = GameManagerC.instance!;
+        input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        Assert.True(gm.pauseMenu.ActiveSelf);
+        Assert.Contains("Eggs collected: 1 of 8", Text(gm.pauseMenu, "SummaryText"));
+        input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        Assert.False(gm.pauseMenu.ActiveSelf);
+
+        TimeManagerC.maxTime = 0.5f;
+        Assert.True(Host.StepUntil(() => gm.timesUp.ActiveSelf, 5f));
+        var summary = Text(gm.timesUp, "SummaryText");
+        Assert.StartsWith("The time ran out", summary);
+        Assert.Contains("Eggs collected: 1 of 8", summary);
+    }
+
+    [Fact]
+    public void Paused_in_the_closing_view_after_the_last_egg_the_panel_says_the_work_is_done()
+    {
+        var farmer = LoadFarm(2);
+        var input = new VirtualInput().AttachTo(World);
+        Host.StepSeconds(4f);
+        var gm = GameManagerC.instance!;
+        for (int i = 1; World.Find("Egg" + i) is { } egg; i++)
+        {
+            farmer.Transform.Position = egg.Transform.Position;
+            Host.StepSeconds(0.3f);
+            Assert.True(input.TryClick(FarmyardChores.PickEggButtonName, World));
+            Host.StepSeconds(1.5f); // the farmer bends and stands again
+            if (gm.levelCompleteMenu.ActiveSelf) break;
+        }
+        Assert.False(gm.levelCompleteMenu.ActiveSelf); // the closing view runs first
+        input.Tap(Key.Escape);
+        Host.Step(); Host.Step();
+        var summary = Text(gm.pauseMenu, "SummaryText");
+        Assert.Contains("Eggs collected: 8 of 8", summary);
+        Assert.Contains("All the work is done.", summary);
+        Assert.DoesNotContain("Next:", summary);
     }
 
     [Fact]

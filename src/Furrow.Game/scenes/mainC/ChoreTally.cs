@@ -14,6 +14,11 @@ public class ChoreTally : Behaviour
     string[] _texts = Array.Empty<string>();
     int _shown = -1;
 
+    /// <summary>The count as the panels over the level write it ("Eggs collected: 5 of 8"), also once the last is done.</summary>
+    public string Summary => $"{Noun}: {Math.Clamp(Done(), 0, Total)} of {Total}";
+    /// <summary>Every piece is done: the closing view runs before the level's own completion.</summary>
+    public bool AllDone => Total > 0 && Done() >= Total;
+
     public override void Start()
     {
         _texts = new string[Total + 1];
