@@ -119,6 +119,20 @@ public class CattleChoreSceneTests : GameTest
         Assert.Null(World.Find("Egg1")); // another level's props are gone
     }
 
+    // Standing beside a bundle, as at a nest, offers it: the farmer need not stand on it.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_bundle_is_offered_from_beside_it(int level)
+    {
+        var farmer = LoadFarm(level);
+        var bundle = World.Find("Grass1")!;
+        var button = bundle.GetComponent<grassPicker>()!.grassPickBtn;
+        farmer.Transform.Position = bundle.Transform.Position + new System.Numerics.Vector3(1.3f, 0, 0);
+        Host.StepSeconds(0.3f);
+        Assert.True(button.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(8)]

@@ -311,7 +311,8 @@ public static class FarmyardChores
             bundle.Transform.Position = CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
             bundle.Transform.LocalRotation = MathUtil.Euler(0, i * 37, 0);
             Draw(bundle, bundleMesh, isStatic: true);
-            TriggerBox(bundle, new Vector3(0, 0.9f, 0), new Vector3(1.8f, 1.8f, 1.8f));
+            // As wide as a nest's: the farmer need not stand on the bundle to reach it.
+            TriggerBox(bundle, new Vector3(0, 0.9f, 0), new Vector3(2.4f, 1.8f, 2.4f));
             var grass = bundle.AddComponent<grassPicker>();
             grass.grassPickBtn = pickButton.SceneObject;
             grass.grassComplete = counter;
