@@ -147,6 +147,9 @@ public class CattleChoreSceneTests : GameTest
         float before = washer.dirtBar.Value;
         Host.StepSeconds(2f);
         Assert.True(washer.dirtBar.Value < before, $"dirt stayed at {washer.dirtBar.Value}");
+        // Once the herd is clean the pointer goes to the shed, by that name.
+        var home = World.FindObjectsByType<level3>(true).Single().GetComponent<GuideTarget>()!;
+        Assert.Equal("Drive the tractor into the shed", home.Label);
     }
 
     // Standing beside a bundle, as at a nest, offers it: the farmer need not stand on it.

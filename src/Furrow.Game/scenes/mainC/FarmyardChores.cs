@@ -441,7 +441,7 @@ public static class FarmyardChores
     public const string HerdCountName = "HerdCount";
     public const string EggTallyName = "EggCount";
     /// <summary>What the guidance line asks of the tractor at each muddy cow, and how far before her head it leads.</summary>
-    public const string HerdGuideLabel = "Keep the cow on your right, water on";
+    public const string HerdGuideLabel = "Cow on your right, water on";
     public const float HerdLaneOffset = 3f;
     public const string FeedTallyName = "FeedCount";
 
