@@ -248,3 +248,32 @@ public class DroneSceneTests : GameTest
         Assert.Equal("Carry the luggage to the drop area", after.Label);
     }
 }
+
+public class DroneFieldGuidanceTests : GameTest
+{
+    // A level of several fields counts all of their cells on one bar: each field is hatched, edged and on the map,
+    // and once the first is done the guidance leads on to the others instead of going quiet.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(14)]
+    [InlineData(15)]
+    [InlineData(16)]
+    public void Every_field_of_the_level_is_guided_and_the_guide_moves_on_when_the_first_is_done(int level)
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeDrone);
+        Preferences.SetInt(PreferenceKeys.SelectedDrone, 0);
+        PlayerPositionManagerD.currentLevel = level;
+        LoadScene(DroneScene.Build, DroneScene.Name);
+        Host.StepSeconds(0.5f);
+        var layout = DroneLevels.Of(level + 1);
+        var guided = World.GetSystem<GuideRegistry>().Fields.Where(f => f.Cells.Count > 0).ToList();
+        Assert.Equal(layout.Fields.Count(), guided.Count);
+
+        var first = guided.Single(f => Vector2.Distance(new Vector2(f.Centre.X, f.Centre.Z), layout.Field!.FieldCentre) < 1f);
+        foreach (var c in first.Cells) c.isCalledOnce = true;
+        Host.StepFrames(2);
+        var next = GuidePick.Next(World.GetSystem<GuideRegistry>(), first.Centre, Vector3.UnitZ);
+        Assert.True(next.Found, "nothing guided once the first field is done");
+        Assert.NotSame(first, next.Field);
+    }
+}

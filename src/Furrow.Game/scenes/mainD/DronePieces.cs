@@ -53,7 +53,7 @@ public static class DronePieces
 
     static Vector3 OnGround(Terrain t, Vector3 p) => new(p.X, t.SampleHeight(p), p.Z);
 
-    /// <summary>The level's fields: the first with its bar and counter, the others' cells counted on the same bar.</summary>
+    /// <summary>The level's fields: the first with its bar and counter, the others' cells counted on the same bar; all guided.</summary>
     static void Fields(DroneSite s)
     {
         var l = s.Level;
@@ -66,6 +66,10 @@ public static class DronePieces
             var extra = new SceneObject("Field" + (k + 2), root);
             extra.Transform.Position = OnGround(ground, new Vector3(more.FieldCentre.X, 0, more.FieldCentre.Y));
             FieldBuilder.Cells(extra, more, more.Task, "Cells", withMud: false);
+            // Hatched, edged and on the map like the first, so the guidance leads on to it once the first is done.
+            var guide = extra.AddComponent<GuideField>();
+            guide.Size = more.FieldSize;
+            guide.Verb = FieldBuilder.Verb(more.Task);
         }
         // On a hillside every cell lies on the slope, not level with the field's middle.
         foreach (var part in root.Transform.Children)
