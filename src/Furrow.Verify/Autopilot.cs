@@ -221,7 +221,8 @@ public sealed class Autopilot : Pilot
     {
         if (!Reckless) { HeadFor(v, target, want); return; }
         float angle = AngleTo(v.Transform, target);
-        Input.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+        // A careless player steers with the keys, full lock one way or the other, not with a gentle hand.
+        Input.SetAxis("Horizontal", angle > 3f ? 1f : angle < -3f ? -1f : 0f);
         float speed = v.Controller!.ForwardSpeed;
         Input.SetAxis("Vertical", speed < want ? 1f : speed > want + 1.2f ? -1f : 0f);
     }

@@ -89,7 +89,10 @@ public class GuideMap : Behaviour
         Make(_machineRects, _machines.Count, "Machine", MachineColour, 3);
         Make(_fieldRects, reg.Fields.Count, "Field", FieldColour, 0);
         Make(_cellDots, cells, "ToDo", ToDoColour, 0);
-        Make(_targetDots, reg.Targets.Count, "Target", TargetColour, 8);
+        // Targets switched on later in the level (a course's checkpoints one after another) count too.
+        int targets = 0;
+        foreach (var _ in World.EachObjectByType<GuideTarget>(includeInactive: true)) targets++;
+        Make(_targetDots, Math.Max(targets, reg.Targets.Count), "Target", TargetColour, 8);
     }
 
     void Make(List<Image> pool, int count, string name, Color colour, float radius)

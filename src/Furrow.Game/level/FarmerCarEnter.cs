@@ -1,14 +1,15 @@
 namespace Furrow.Game;
 
 /// <summary>
-/// The farmer's get-into-vehicle handling: the on-screen button can be pressed only while he faces a vehicle in
-/// reach, and a press made elsewhere waits until he does. Getting in hides the walking-only objects and, in the
+/// The farmer's get-into-vehicle handling: the on-screen button can be pressed only while a vehicle is in reach,
+/// and a press made elsewhere waits until one is. Getting in hides the walking-only objects and, in the
 /// farming scene, starts the level.
 /// </summary>
 public class FarmerCarEnter : PlayerEnterExit
 {
     public Button CarEnterButton = null!;
-    public float maxRayDistance = 3f;
+    /// <summary>How far from a machine's body the farmer may stand and still get in (see <see cref="PlayerEnterExit.Reach"/>).</summary>
+    public float reach = 4.5f;
     public float rayHeight = 1f;
     [RuntimeState] public bool CarEnterButtonPressed;
     [RuntimeState] bool _canShow;
@@ -17,7 +18,7 @@ public class FarmerCarEnter : PlayerEnterExit
     public override void Awake()
     {
         base.Awake();
-        MaxRayDistance = maxRayDistance;
+        Reach = reach;
         RayHeight = rayHeight;
     }
 
@@ -50,8 +51,8 @@ public class FarmerCarEnter : PlayerEnterExit
 
     public override void Update()
     {
-        MaxRayDistance = maxRayDistance;
-        // The walking figure's eyes are above his feet; anything else casts from where it stands.
+        Reach = reach;
+        // The walking figure's reach is measured from his waist; anything else from where it stands.
         RayHeight = GetComponent<FarmerController>() != null ? rayHeight : 0f;
         base.Update();
         var vehicle = VehicleInReach;

@@ -137,6 +137,24 @@ public sealed partial class World
         }
         Compact();
         foreach (var p in EachObjectByType<IPrepareAtLoad>(includeInactive: true)) p.PrepareAtLoad();
+        MakeComparersOfComponentTypes();
         SceneLoaded?.Invoke(scene);
+    }
+
+    readonly HashSet<Type> _comparedTypes = new();
+
+    /// <summary>
+    /// The runtime makes the default equality comparer of a type by reflection the first time a list of that type is
+    /// searched (a behaviour taking itself off a list when it is switched off): made here, as the scene is built,
+    /// for every type of component in it, it costs nothing in play.
+    /// </summary>
+    void MakeComparersOfComponentTypes()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c == null || !_comparedTypes.Add(c.GetType())) continue;
+            typeof(EqualityComparer<>).MakeGenericType(c.GetType()).GetProperty(nameof(EqualityComparer<object>.Default))?.GetValue(null);
+        }
     }
 }

@@ -5,8 +5,8 @@ namespace Furrow.Platform.Drones;
 /// <summary>
 /// Follows a drone from behind (third person) or from its nose (first person), with zoom (the mouse wheel,
 /// or + and −); the camera key (C) swaps the view. Each physics step it works out the view and then the zoom;
-/// each frame it picks the drone it follows (the set one while it flies, else the first flying drone) and
-/// glides the camera there. Sits on the object of the camera that draws the world.
+/// each frame it picks the drone it follows (the set one while it flies, else the first flying drone) and keeps
+/// behind it at its distance, turning after its heading. Sits on the object of the camera that draws the world.
 /// </summary>
 public class DroneCamera : Behaviour
 {
@@ -26,7 +26,7 @@ public class DroneCamera : Behaviour
     public float MaxZoom = 3f;
     /// <summary>Zoom change per wheel notch or per second of key.</summary>
     public float ZoomStep = 0.15f;
-    /// <summary>How quickly the view catches up with the drone (per second).</summary>
+    /// <summary>How quickly the view turns after the drone's heading and follows its height (per second).</summary>
     public float FollowDamping = 7f;
     public float GroundClearance = 0.4f;
     public bool CameraKeyEnabled = true;
@@ -36,6 +36,8 @@ public class DroneCamera : Behaviour
     [RuntimeState] Vector3 _offsetLocal;
     [RuntimeState] float _pitch;
     [RuntimeState] bool _placed;
+    [RuntimeState] float _yaw, _camY;
+    [RuntimeState] DroneFlightController? _placedFor;
     [RuntimeState] Camera? _camera;
     [RuntimeState] float _baseFov = 60f;
     [RuntimeState] DroneFlightController? _mountOf;
@@ -111,35 +113,37 @@ public class DroneCamera : Behaviour
         if (d == null) return;
         var t = d.Transform;
         float heading = d.IsActiveAndEnabled ? d.Heading : MathF.Atan2(t.Forward.X, t.Forward.Z) * MathUtil.Rad2Deg;
-        var yaw = MathUtil.Euler(0, heading, 0);
+        float dt = Time.DeltaTime;
 
-        Vector3 wantPos;
-        Quaternion wantRot;
         if (Mode == DroneCameraMode.FirstPerson)
         {
             if (_mountOf != d) { _mountOf = d; _mount = t.Find("Camera"); }
             // On the nose the lens rides with the body's lean, like a camera bolted to the frame.
-            wantPos = _mount != null ? _mount.Position : t.TransformPoint(_offsetLocal);
-            wantRot = t.Rotation * MathUtil.Euler(_pitch, 0, 0);
+            var lens = _mount != null ? _mount.Position : t.TransformPoint(_offsetLocal);
+            Transform.SetPositionAndRotation(lens, t.Rotation * MathUtil.Euler(_pitch, 0, 0));
+            _placed = false;
+            return;
+        }
+
+        // Behind it, only the heading counts: the lean would make the horizon swim. The camera is held at its
+        // distance behind an eased heading, so flying backwards or sideways neither pulls it in nor swings it
+        // round; only the turn of the heading and the height glide.
+        if (!_placed || dt <= 0 || _placedFor != d)
+        {
+            _placedFor = d;
+            _yaw = heading;
+            _camY = t.Position.Y + _offsetLocal.Y;
+            _placed = true;
         }
         else
         {
-            // Behind it, only the heading counts: the lean would make the horizon swim.
-            wantPos = t.Position + Vector3.Transform(_offsetLocal, yaw);
-            var look = t.Position + Vector3.UnitY * 0.4f - wantPos;
-            wantRot = MathUtil.LookRotation(look, Vector3.UnitY);
+            float k = 1f - MathF.Exp(-FollowDamping * dt);
+            _yaw += MathUtil.DeltaAngle(_yaw, heading) * k;
+            _camY += (t.Position.Y + _offsetLocal.Y - _camY) * k;
         }
-
-        float dt = Time.DeltaTime;
-        if (!_placed || Mode == DroneCameraMode.FirstPerson || dt <= 0)
-        {
-            Transform.SetPositionAndRotation(wantPos, wantRot);
-            _placed = true;
-            return;
-        }
-        float k = MathUtil.Clamp01(FollowDamping * dt);
-        var pos = Vector3.Lerp(Transform.Position, wantPos, k);
-        if (Vehicles.GroundProbe.HeightAt(World, pos, out float ground) && pos.Y < ground + GroundClearance)
+        var pos = t.Position + Vector3.Transform(new Vector3(_offsetLocal.X, 0, _offsetLocal.Z), MathUtil.Euler(0, _yaw, 0));
+        pos.Y = _camY;
+        if (Vehicles.GroundProbe.HeightAt(World, pos + Vector3.UnitY * 3f, out float ground, d.SceneObject) && pos.Y < ground + GroundClearance)
             pos.Y = ground + GroundClearance;
         var rot = MathUtil.LookRotation(t.Position + Vector3.UnitY * 0.4f - pos, Vector3.UnitY);
         Transform.SetPositionAndRotation(pos, rot);

@@ -337,13 +337,17 @@ public sealed partial class PhysicsSystem
 
     void AddContactPair(ref ContactData cd, List<Pair> into)
     {
-        if ((cd.UsageMask & ContactData.MaskContactAll) == 0) return;
+        // A contact the solver pushed on in this step counts even when the push parted the two by the step's end (a
+        // glancing blow along a wall, a body scraping along one): the low bits say which contacts are valid now, the
+        // high bits which were used in the step's solve.
+        uint inUse = (cd.UsageMask | (cd.UsageMask >> 4)) & ContactData.MaskContactAll;
+        if (inUse == 0) return;
         var a = StateOfId(cd.Key.Key1);
         var b = StateOfId(cd.Key.Key2);
         if (a == null || b == null || a == b) return;
-        var c = (cd.UsageMask & ContactData.MaskContact0) != 0 ? cd.Contact0
-            : (cd.UsageMask & ContactData.MaskContact1) != 0 ? cd.Contact1
-            : (cd.UsageMask & ContactData.MaskContact2) != 0 ? cd.Contact2 : cd.Contact3;
+        var c = (inUse & ContactData.MaskContact0) != 0 ? cd.Contact0
+            : (inUse & ContactData.MaskContact1) != 0 ? cd.Contact1
+            : (inUse & ContactData.MaskContact2) != 0 ? cd.Contact2 : cd.Contact3;
         var p = MakePair(a, b);
         var point = cd.Body1.Data.Position + c.RelativePosition1;
         var n = c.Normal.ToN();

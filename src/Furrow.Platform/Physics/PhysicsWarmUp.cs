@@ -3,6 +3,7 @@ using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
@@ -39,6 +40,9 @@ internal static class PhysicsWarmUp
         [typeof(JWorld).GetField("deferredArbiters", Private), typeof(JWorld).GetField("brokenArbiters", Private)];
     static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Private);
     static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Private);
+    static readonly FieldInfo? BodyConstraints = typeof(RigidBody).GetField("InternalConstraints", Private);
+    // Constraints a moving body may take part in at once (a machine with a trailer on its hitch: three).
+    const int ConstraintsPerBody = 4;
     static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Private);
     static readonly Type? IslandHelper = typeof(JWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
 
@@ -53,6 +57,18 @@ internal static class PhysicsWarmUp
         var box = new BoxShape(1f);
         NarrowPhase.Collision(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.1f, 0, 0),
             out _, out _, out _, out _);
+        // Lists of the physics' own records are searched as colliders and bodies come and go.
+        _ = EqualityComparer<ColliderState>.Default;
+        _ = EqualityComparer<BodyState>.Default;
+        // A hitch's kinds of constraint each set up their tables the first time one is made: once, here, not when
+        // the player first couples a trailer.
+        var a = world.CreateRigidBody();
+        var b = world.CreateRigidBody();
+        world.Remove(world.CreateConstraint<BallSocket>(a, b));
+        world.Remove(world.CreateConstraint<ConeLimit>(a, b));
+        world.Remove(world.CreateConstraint<TwistAngle>(a, b));
+        world.Remove(a);
+        world.Remove(b);
     }
 
     /// <summary>
@@ -87,8 +103,9 @@ internal static class PhysicsWarmUp
         {
             (BodyContacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(touching);
             // Parked bodies (no tag yet) are waiting to be switched on as moving ones.
-            if ((b.MotionType != MotionType.Static || b.Tag == null) && BodyConnections?.GetValue(b) is List<RigidBody> links && links.Capacity < touching)
-                links.Capacity = touching;
+            if (b.MotionType == MotionType.Static && b.Tag != null) continue;
+            if (BodyConnections?.GetValue(b) is List<RigidBody> links && links.Capacity < touching) links.Capacity = touching;
+            (BodyConstraints?.GetValue(b) as HashSet<Constraint>)?.EnsureCapacity(ConstraintsPerBody);
         }
         foreach (var island in world.Islands) (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(moving + 4);
         if (IslandPool?.GetValue(world) is Stack<Island> spare)

@@ -8,6 +8,9 @@ public sealed class Drivetrain
 {
     const float RadPerSecToRpm = 60f / (2f * MathF.PI);
 
+    /// <summary>Seconds without drive while the box changes between forward and reverse.</summary>
+    public const float DirectionChangeTime = 0.08f;
+
     readonly VehicleSettings _s;
     readonly float _finalDrive;
     float _shiftTimer;
@@ -78,9 +81,10 @@ public sealed class Drivetrain
             return 0;
         }
 
-        // Into or out of reverse only when nearly stopped; the caller decides when that is.
-        if (reverse && Gear > 0) { Gear = -1; _shiftTimer = _s.ShiftTime; }
-        else if (!reverse && Gear < 0) { Gear = 1; _shiftTimer = _s.ShiftTime; }
+        // Into or out of reverse only when nearly stopped (the caller decides when that is), and then with barely a
+        // pause: a driver who stopped and holds the pedal the other way means to go at once.
+        if (reverse && Gear > 0) { Gear = -1; _shiftTimer = MathF.Min(_s.ShiftTime, DirectionChangeTime); }
+        else if (!reverse && Gear < 0) { Gear = 1; _shiftTimer = MathF.Min(_s.ShiftTime, DirectionChangeTime); }
 
         if (_shiftTimer > 0) _shiftTimer -= dt;
         if (_shiftCooldown > 0) _shiftCooldown -= dt;

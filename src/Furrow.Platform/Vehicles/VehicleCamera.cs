@@ -27,6 +27,10 @@ public class VehicleCamera : Behaviour
     public float PositionDamping = 6f;
     /// <summary>How quickly a chase camera turns round behind a turning target (per second; it eases in, never past).</summary>
     public float RotationDamping = 3.5f;
+    /// <summary>The share of the target's own turning the chase camera turns with at once; the rest it eases in.</summary>
+    public float FollowTurn = 0.7f;
+    /// <summary>Turning faster than this (degrees per second) is a jump, not a turn, and is only eased in.</summary>
+    public float MaxFollowedTurnRate = 120f;
     /// <summary>The drawing camera's field of view (vertical, degrees) set when the camera wakes; 0 leaves it as it is.</summary>
     public float FieldOfView;
     /// <summary>Scales the chase distance and height, to keep the framing with a narrower field of view.</summary>
@@ -45,7 +49,7 @@ public class VehicleCamera : Behaviour
     public float SpeedFieldOfView = 3f;
     public bool CameraKeyEnabled = true;
 
-    [RuntimeState] float _yaw;
+    [RuntimeState] float _yaw, _lastHeading;
     [RuntimeState] float _orbitYaw;
     [RuntimeState] float _orbitPitch = 20f;
     [RuntimeState] float _distance, _height, _zoomShown = 1f, _camY, _lift;
@@ -99,7 +103,7 @@ public class VehicleCamera : Behaviour
     public void ResetCamera()
     {
         if (Target == null) { _placed = false; return; }
-        _yaw = HeadingOf(Target);
+        _yaw = _lastHeading = HeadingOf(Target);
         _orbitYaw = _yaw;
         _orbitPitch = MathF.Atan2(Height, MathF.Max(0.1f, Distance)) * MathUtil.Rad2Deg;
         _distance = Distance;
@@ -133,7 +137,13 @@ public class VehicleCamera : Behaviour
             float heading = HeadingOf(Target);
             // Backing up keeps the camera behind the nose rather than flipping round to the tail. Easing the
             // angle itself (not the position) turns the camera round without it ever swinging past.
+            // Most of the machine's own turn is taken at once (a U-turn at the headland comes round with it instead
+            // of showing the old way for a moment); only what is left is eased in, so it still never swings past.
+            // A jump of the heading (a reset) is no turn: it is eased in whole.
+            float turned = Math.Clamp(MathUtil.DeltaAngle(_lastHeading, heading), -MaxFollowedTurnRate * dt, MaxFollowedTurnRate * dt);
+            _yaw += turned * FollowTurn;
             _yaw += MathUtil.DeltaAngle(_yaw, heading) * Ease(RotationDamping, dt);
+            _lastHeading = heading;
         }
         // A new chase distance or height (another target, a trailer coupled) is reached smoothly too.
         float k = Ease(2.5f, dt);

@@ -338,17 +338,30 @@ public class VehicleController : Behaviour
     {
         if (_canControl) ReadPlayer();
 
-        // The wheel in the cab turns at a hand's pace toward the key or stick, and returns to centre by itself.
         float dt = Time.DeltaTime;
-        float rate = MathF.Abs(_steerTarget) > MathF.Abs(SteerInput) || MathF.Sign(_steerTarget) != MathF.Sign(SteerInput)
-            ? Settings.SteerRate : Settings.SteerReturnRate;
-        if (_canControl) SteerInput = MathUtil.MoveTowards(SteerInput, _steerTarget, rate * dt);
+        if (_canControl) SteerInput = MathUtil.MoveTowards(SteerInput, _steerTarget, SteerSpeed(SteerInput, _steerTarget, MathF.Abs(ForwardSpeed)) * dt);
         SteerInput = Math.Clamp(SteerInput, -1f, 1f);
 
         UpdateSound();
     }
 
     public override void LateUpdate() => UpdateWheelModels();
+
+    /// <summary>
+    /// How fast the wheel in the cab turns from <paramref name="now"/> toward <paramref name="target"/> (input per
+    /// second) at <paramref name="speed"/> m/s: at a hand's pace toward a key, and back to the middle at the return
+    /// rate, quicker the faster the machine rolls (the tyres' pull straightens them), so a tap on A or D is a
+    /// small correction rather than a lasting turn. Crossing from one side to the other it turns at the quicker of the two.
+    /// </summary>
+    public float SteerSpeed(float now, float target, float speed)
+    {
+        var s = Settings;
+        float back = s.SteerReturnRate * Math.Clamp(1f + speed / 8f, 1f, 2.5f);
+        bool outward = MathF.Abs(target) > MathF.Abs(now) && (now == 0 || MathF.Sign(target) == MathF.Sign(now));
+        if (outward) return s.SteerRate;
+        if (target != 0 && MathF.Sign(target) != MathF.Sign(now)) return MathF.Max(s.SteerRate, back);
+        return back;
+    }
 
     void ReadPlayer()
     {

@@ -1,3 +1,5 @@
+using Furrow.Platform.Physics;
+
 namespace Furrow.Platform.Vehicles;
 
 /// <summary>
@@ -41,6 +43,34 @@ public class VehicleEnterExit : Behaviour
 
     /// <summary>The reason a moving vehicle gives for keeping its driver in.</summary>
     public string TooFastToExit => $"Slow down to get out: below {MaxExitSpeed * 3.6f:0} km/h.";
+
+    [RuntimeState] readonly List<Collider> _body = new();
+
+    public override void OnEnable() => World.GetSystem<VehicleRegistry>().Add(this);
+    public override void OnDisable() => World.GetSystem<VehicleRegistry>().Remove(this);
+    public override void OnDestroy() => World.GetSystem<VehicleRegistry>().Remove(this);
+
+    /// <summary>
+    /// How far <paramref name="point"/> is from the nearest of the vehicle's solid parts (its body, cab and bonnet,
+    /// not its wheels' rays nor a trigger it carries), in metres; infinity when it has none.
+    /// </summary>
+    public float DistanceTo(Vector3 point)
+    {
+        if (_body.Count == 0)
+        {
+            var own = GetComponent<Rigidbody>();
+            foreach (var c in GetComponentsInChildren<Collider>())
+                if (!c.IsTrigger && c is not WheelCollider && (own == null || c.AttachedRigidbody == own)) _body.Add(c);
+        }
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < _body.Count; i++)
+        {
+            var c = _body[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            best = MathF.Min(best, Vector3.Distance(point, c.ClosestPoint(point)));
+        }
+        return best;
+    }
 
     public override void Awake()
     {

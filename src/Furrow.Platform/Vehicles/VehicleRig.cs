@@ -117,7 +117,14 @@ public static class VehicleRig
         var box = root.AddComponent<BoxCollider>();
         box.Center = (min + max) / 2;
         box.Size = (max - min) * new Vector3(0.96f, 1f, 0.98f);
+        box.Friction = BodyworkFriction;
     }
+
+    /// <summary>
+    /// Painted bodywork slides along a smooth fence rail or wall it is pressed against (a contact takes the rougher
+    /// of its two surfaces, so rough posts, trees and rocks still hold it).
+    /// </summary>
+    public const float BodyworkFriction = 0.1f;
 
     static void Grow(Transform root, Transform t, ref Vector3 min, ref Vector3 max, bool children)
     {

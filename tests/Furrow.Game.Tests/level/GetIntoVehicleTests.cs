@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrow.Game.Scenes.Main;
 using Furrow.Platform.Core;
 using Furrow.Platform.Inputs;
@@ -101,15 +102,43 @@ public class GetIntoVehicleTests : GameTest
     }
 
     [Fact]
-    public void The_button_lights_up_only_while_the_farmer_faces_the_tractor_in_reach()
+    public void The_button_lights_up_a_few_steps_from_the_tractor_whichever_way_the_farmer_faces_and_goes_out_as_he_walks_off()
     {
         Load();
         Input.SetAxis("Vertical", 1);
         Assert.True(Host.StepUntil(() => GetIn.IsInteractable(), 10f));
+        float lit = Tractor.DistanceTo(Farmer.Transform.Position + Vector3.UnitY);
+        Assert.InRange(lit, 3.5f, 4.5f);
+        // Turned away it stays lit; walked off it goes out.
         Input.SetAxis("Vertical", 0);
         Input.SetAxis("Horizontal", 1);
-        Assert.True(Host.StepUntil(() => !GetIn.IsInteractable(), 5f));
+        Host.StepSeconds(1.5f);
+        Assert.True(GetIn.IsInteractable());
+        Input.SetAxis("Horizontal", 0);
+        Input.SetAxis("Vertical", 1);
+        Assert.True(Host.StepUntil(() => !GetIn.IsInteractable(), 10f));
+        Assert.True(Tractor.DistanceTo(Farmer.Transform.Position + Vector3.UnitY) > 4.4f);
         Assert.Equal(1, Log.Count("############ You Can Show CAR IN Button Here"));
+    }
+
+    [Fact]
+    public void Walking_up_E_gets_in_at_once_and_a_second_E_while_standing_gets_out_again()
+    {
+        Load();
+        Input.SetAxis("Vertical", 1);
+        Assert.True(Host.StepUntil(() => GetIn.IsInteractable(), 10f));
+        // Still walking, the key down: one press gets him in, with the objective coming up as it does.
+        Input.Tap(Key.E);
+        Host.Step();
+        Assert.True(Tractor.IsOccupied, "the first E in reach did not get the farmer in");
+        Host.StepSeconds(0.5f);
+        Input.SetAxis("Vertical", 0);
+        Host.StepSeconds(0.5f);
+        Assert.True(Tractor.Controller!.Speed < 0.3f, $"the tractor rolls at {Tractor.Controller.SpeedKmh:0.0} km/h just after getting in");
+        Input.Tap(Key.E);
+        Host.Step();
+        Assert.Null(Tractor.ExitRefusal);
+        Assert.False(Tractor.IsOccupied, "the second E standing still did not get him out");
     }
 
     [Fact]

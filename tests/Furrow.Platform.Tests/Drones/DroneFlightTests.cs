@@ -185,6 +185,52 @@ public class DroneFlightTests
         Assert.Equal(0f, sky.Props.Speed);
     }
 
+    /// <summary>
+    /// Flying backwards or sideways the chase camera keeps its distance straight behind the drone's heading (it is
+    /// neither pulled in over the drone nor swung round to one side); turning, it follows the heading without
+    /// swinging past it.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.S)]
+    [InlineData(Key.A)]
+    [InlineData(Key.D)]
+    [InlineData(Key.W)]
+    [InlineData(Key.E)]
+    public void Behind_the_drone_the_camera_keeps_its_place_whichever_way_it_flies(Key key)
+    {
+        var sky = new Sky(new Vector3(0, 6, 0));
+        sky.Seconds(1f);
+        float set = sky.Camera.Distance;
+        float start = sky.Drone.Heading;
+        sky.Input.Press(key);
+        float turned = 0, was = start;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            sky.Host.Step();
+            turned += MathUtil.DeltaAngle(was, sky.Drone.Heading);
+            was = sky.Drone.Heading;
+            var back = sky.Position - sky.Camera.Transform.Position;
+            float flat = new Vector2(back.X, back.Z).Length();
+            float bearing = MathF.Atan2(back.X, back.Z) * MathUtil.Rad2Deg;
+            float lag = MathUtil.DeltaAngle(bearing, sky.Drone.Heading);
+            Assert.InRange(flat, set * 0.95f, set * 1.05f);
+            if (key != Key.E) Assert.InRange(lag, -1f, 1f);
+            else
+            {
+                // Turning right the camera trails on the left of the heading, never past it.
+                Assert.True(lag >= -0.5f, $"step {i}: the camera swung {-lag:0.0}° past the heading");
+            }
+        }
+        if (key == Key.E)
+        {
+            Assert.True(turned > 90f, $"E turned the drone only {turned:0}°");
+            sky.Input.Release(key);
+            sky.Seconds(1.5f);
+            var back = sky.Position - sky.Camera.Transform.Position;
+            Assert.InRange(MathUtil.DeltaAngle(MathF.Atan2(back.X, back.Z) * MathUtil.Rad2Deg, sky.Drone.Heading), -2f, 2f);
+        }
+    }
+
     [Theory]
     [InlineData(DroneCameraMode.ThirdPerson)]
     [InlineData(DroneCameraMode.FirstPerson)]

@@ -35,6 +35,35 @@ public class CollisionReportTests
         Assert.Equal(1, log.Count("part"));
     }
 
+    /// <summary>
+    /// A body sent at a wall at any angle, head-on or glancing, reports the contact once as it meets it, with the
+    /// wall's normal and the speed into it, even when the push parts the two again within the same step.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(50f)]
+    [InlineData(65f)]
+    [InlineData(-65f)]
+    [InlineData(75f)]
+    public void A_body_meeting_a_wall_head_on_or_glancing_reports_the_hit(float yaw)
+    {
+        var s = new PhysicsScene();
+        s.Box("Wall", new Vector3(0, 0.6f, 20), new Vector3(40, 1.2f, 0.2f));
+        var truck = s.Box("Truck", new Vector3(-1, 1.4f, 14), new Vector3(1.8f, 1.4f, 5f));
+        truck.Transform.Rotation = MathUtil.Euler(0, yaw, 0);
+        var rb = s.Body(truck, mass: 1900, gravity: false);
+        var log = truck.AddComponent<ReportLog>();
+        s.Step(5);
+        var heading = Vector3.Transform(Vector3.UnitZ, truck.Transform.Rotation);
+        rb.Velocity = heading * 5f;
+        s.Step(240);
+
+        var c = Assert.Single(log.Collisions, h => h.SceneObject.Name == "Wall" && MathF.Abs(Vector3.Dot(h.RelativeVelocity, h.Normal)) > 1f);
+        Assert.True(c.Normal.Z < -0.9f, $"normal {c.Normal}");
+        Assert.InRange(MathF.Abs(Vector3.Dot(c.RelativeVelocity, c.Normal)), 5f * heading.Z * 0.8f, 5f * heading.Z * 1.2f);
+    }
+
     public static TheoryData<string> WhileAsleep => new() { "left alone", "destroyed", "pushed off", "second dropped on it" };
 
     /// <summary>

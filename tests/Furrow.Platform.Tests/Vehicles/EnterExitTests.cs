@@ -18,15 +18,16 @@ public class EnterExitTests
         return (f, tractor, farmer);
     }
 
-    // The tractor's body is about 1.45 m wide, so its left flank is near x = -0.75.
+    // The tractor's body is about 1.4 m wide, so its left flank is near x = -0.7; the reach is 4.5 m from it.
     [Theory]
     [InlineData(-2.5f, 90f, true)]    // beside the cab, facing it
-    [InlineData(-3.4f, 90f, true)]    // just within reach of the flank
-    [InlineData(-5.5f, 90f, false)]   // facing it, too far away
-    [InlineData(-2.5f, -90f, false)]  // close, back turned
-    [InlineData(-2.5f, 0f, true)]     // close beside it, looking along it: the fan of rays still finds the flank
+    [InlineData(-4.9f, 90f, true)]    // a few steps off the flank
+    [InlineData(-4.9f, -90f, true)]   // as far, back turned: no need to line up with the door
+    [InlineData(-2.5f, 0f, true)]     // close beside it, looking along it
     [InlineData(-0.85f, 90f, true)]   // pressed against the flank
-    public void The_ray_finds_the_vehicle_only_when_facing_it_within_reach(float x, float yaw, bool found)
+    [InlineData(-5.6f, 90f, false)]   // facing it, out of reach
+    [InlineData(-8f, -90f, false)]    // far off
+    public void The_vehicle_is_in_reach_within_a_few_steps_of_its_body_whichever_way_the_farmer_faces(float x, float yaw, bool found)
     {
         var (f, tractor, farmer) = Yard(new Vector3(x, 0, -0.3f), yaw);
         var walker = farmer.GetComponent<PlayerEnterExit>()!;
@@ -36,6 +37,22 @@ public class EnterExitTests
         f.Input.Tap(Key.E);
         f.Seconds(0.2f);
         Assert.Equal(found, tractor.GetComponent<VehicleEnterExit>()!.IsOccupied);
+    }
+
+    [Fact]
+    public void Between_two_machines_the_nearer_body_is_the_one_in_reach()
+    {
+        var f = new DriveFixture();
+        var near = f.AddVehicle("Near", SampleVehicles.Tractor(), new Vector3(-7f, 0.1f, 0), enterExit: true);
+        var far = f.AddVehicle("Far", SampleVehicles.Tractor(), new Vector3(0, 0.1f, 0), enterExit: true);
+        // Facing the farther one, back to the nearer: the distance to the bodies decides, not the facing.
+        var farmer = f.AddFarmer(new Vector3(-4.2f, 0, -0.3f), 90f);
+        f.Seconds(1f);
+        Assert.Same(near.GetComponent<VehicleEnterExit>(), farmer.GetComponent<PlayerEnterExit>()!.VehicleInReach);
+        f.Input.Tap(Key.E);
+        f.Seconds(0.2f);
+        Assert.True(near.GetComponent<VehicleEnterExit>()!.IsOccupied);
+        Assert.False(far.GetComponent<VehicleEnterExit>()!.IsOccupied);
     }
 
     [Fact]

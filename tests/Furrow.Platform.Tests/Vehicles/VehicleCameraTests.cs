@@ -59,6 +59,69 @@ public class VehicleCameraTests
         Assert.True(MathF.Abs(last - MathF.Abs(turn)) < 1f, $"the camera settled at {last:0.0}°, not behind the target at {turn}°");
     }
 
+    /// <summary>
+    /// A U-turn on full lock at working pace: the chase camera comes round with the machine (a few degrees behind,
+    /// never the old way), is straight behind it moments after the turn, never swings past; backing up after it
+    /// keeps the camera behind the nose instead of spinning it round.
+    /// </summary>
+    [Theory]
+    [InlineData("tractor", 12f)]
+    [InlineData("harvester", 9f)]
+    [InlineData("tanker", 15f)]
+    public void Through_a_U_turn_and_a_short_reverse_the_chase_camera_keeps_to_the_heading(string machine, float kmh)
+    {
+        var f = new DriveFixture();
+        var v = machine switch
+        {
+            "tractor" => f.AddVehicle(machine, SampleVehicles.Tractor(), new Vector3(0, 0.2f, 0), wheelbase: 2.2f, track: 1.8f, frontRadius: 0.5f, rearRadius: 0.8f),
+            "harvester" => f.AddVehicle(machine, SampleVehicles.Harvester(), new Vector3(0, 0.2f, 0), wheelbase: 4.0f, track: 2.6f, frontRadius: 0.95f, rearRadius: 0.6f),
+            _ => f.AddVehicle(machine, SampleVehicles.TankerTruck(), new Vector3(0, 0.2f, 0), wheelbase: 4.6f, track: 2.1f, frontRadius: 0.52f, rearRadius: 0.52f),
+        };
+        f.Camera.Target = v.Transform;
+        f.Camera.Distance = v.Settings.CameraDistance;
+        f.Camera.Height = v.Settings.CameraHeight;
+        f.Seconds(0.5f);
+        f.KeepPace(v, kmh, 4f);
+
+        f.Input.Press(Key.D);
+        float turned = 0, last = Heading(v.Transform), worst = 0;
+        while (turned < 180f)
+        {
+            f.KeepPace(v, kmh, 1f / 60f);
+            float h = Heading(v.Transform);
+            turned += MathUtil.DeltaAngle(last, h);
+            last = h;
+            float err = CameraError(f, v);
+            worst = MathF.Max(worst, -err);
+            Assert.True(err <= 0.5f, $"{turned:0}° into the turn the camera swung {err:0.0}° past the heading");
+        }
+        Assert.True(worst <= 7f, $"the camera fell {worst:0.0}° behind the turning {machine}");
+        f.Input.Release(Key.D);
+        f.KeepPace(v, kmh, 0.6f);
+        Assert.InRange(CameraError(f, v), -2f, 0.5f);
+
+        f.Input.Press(Key.Space);
+        f.Seconds(1.5f);
+        f.Input.Release(Key.Space);
+        f.Input.Press(Key.S);
+        f.Input.Press(Key.A);
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.Step();
+            Assert.InRange(CameraError(f, v), -20f, 20f);
+        }
+        Assert.True(v.ForwardSpeed < -0.5f, "S did not back the machine up");
+    }
+
+    /// <summary>Bearing of the machine from the camera less its heading, degrees (negative: trailing a right turn).</summary>
+    static float CameraError(DriveFixture f, VehicleController v)
+    {
+        var back = v.Transform.Position - f.Camera.Transform.Position;
+        return MathUtil.DeltaAngle(Heading(v.Transform), MathF.Atan2(back.X, back.Z) * MathUtil.Rad2Deg);
+    }
+
+    static float Heading(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * MathUtil.Rad2Deg;
+
     [Fact]
     public void The_wheel_and_the_page_keys_zoom_out_to_an_overview_and_back_within_the_limits()
     {

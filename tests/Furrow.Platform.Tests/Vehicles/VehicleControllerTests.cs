@@ -94,6 +94,72 @@ public class VehicleControllerTests
         Assert.InRange(radius, expected * 0.95f, expected * 1.1f);
     }
 
+    /// <summary>
+    /// S from a standstill backs up at once; rolling forward it brakes first and backs up as soon as it has stopped,
+    /// without a pause that reads as the brake still holding.
+    /// </summary>
+    [Theory]
+    [InlineData("tractor", 0f, 0.3f)]
+    [InlineData("harvester", 0f, 0.3f)]
+    [InlineData("tanker", 0f, 0.3f)]
+    [InlineData("pickup", 0f, 0.3f)]
+    [InlineData("tractor", 8f, 1.1f)]
+    [InlineData("harvester", 8f, 1.1f)]
+    [InlineData("tanker", 8f, 1.1f)]
+    [InlineData("pickup", 25f, 1.6f)]
+    public void S_backs_up_within_moments_of_the_machine_standing_still(string machine, float rollingKmh, float within)
+    {
+        var f = new DriveFixture();
+        var v = Add(f, machine, new Vector3(0, 0.2f, -100));
+        f.Seconds(1f);
+        if (rollingKmh > 0)
+        {
+            f.Input.Press(Key.W);
+            Assert.True(f.Until(() => v.SpeedKmh > rollingKmh, 15f));
+            f.Input.Release(Key.W);
+        }
+        f.Input.Press(Key.S);
+        float t = 0;
+        while (v.ForwardSpeed > -0.3f && t < 5f)
+        {
+            f.Host.Step();
+            t += 1f / 60f;
+            // Still rolling forward, S is the brake: no reverse drive fights the motion.
+            if (v.ForwardSpeed > 0.7f) Assert.True(v.ThrottleInput == 0 && v.BrakeInput > 0, $"{t:0.00} s: at {v.ForwardSpeed:0.0} m/s S does not brake");
+        }
+        Assert.True(t <= within, $"{machine} from {rollingKmh} km/h backed up after {t:0.00} s (at most {within} s)");
+        Assert.Equal(-1, v.Gear);
+    }
+
+    /// <summary>
+    /// Let go of A or D and the front wheels come back to straight at once, quicker at speed: a keyboard player's
+    /// tap is a short correction, not a turn that lasts.
+    /// </summary>
+    [Theory]
+    [InlineData("tractor", 5f, 0.4f)]
+    [InlineData("harvester", 5f, 0.4f)]
+    [InlineData("tanker", 5f, 0.4f)]
+    [InlineData("tractor", 25f, 0.3f)]
+    [InlineData("tanker", 40f, 0.3f)]
+    [InlineData("pickup", 60f, 0.3f)]
+    public void Let_go_the_steering_comes_back_to_straight_within_moments(string machine, float kmh, float within)
+    {
+        var f = new DriveFixture(4000f);
+        var v = Add(f, machine, new Vector3(0, 0.2f, -1500));
+        f.Seconds(0.5f);
+        f.KeepPace(v, kmh, 10f);
+        f.Input.Press(Key.D);
+        f.KeepPace(v, kmh, 2f);
+        Assert.Equal(1f, v.SteerInput, 3);
+        f.Input.Release(Key.D);
+        float t = 0;
+        while (MathF.Abs(v.CurrentSteerAngle) > 0.5f && t < 3f) { f.KeepPace(v, kmh, 1f / 60f); t += 1f / 60f; }
+        Assert.True(t <= within, $"{machine} at {kmh} km/h: the wheels took {t:0.00} s to come back straight (at most {within} s)");
+        // And they stay straight: no swing through to the other side.
+        f.KeepPace(v, kmh, 1f);
+        Assert.InRange(v.CurrentSteerAngle, -0.5f, 0.5f);
+    }
+
     [Fact]
     public void The_handbrake_stops_a_tractor_from_speed_and_holds_it()
     {

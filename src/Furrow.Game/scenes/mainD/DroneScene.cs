@@ -454,6 +454,8 @@ public static class DroneScene
             if (drawn) Draw(o, Cached("grain-board:" + size, () => new MeshBuilder().Box(Vector3.Zero, size, Palette.Plank).Build("GrainBoard")));
         }
         Wall("CabinBox", new Vector3(0, 1.33f, 0.15f), new Vector3(1.7f, 0.6f, 1.9f), false);
+        // The bed's floor is rough planking under the heap, whatever the smooth bodywork around it.
+        Wall("BedFloor", new Vector3(0, floor - 0.03f, -1.6f), new Vector3(1.7f, 0.06f, 1.75f), false);
         Wall("BoardL", new Vector3(-0.88f, floor + board / 2, -1.6f), new Vector3(0.06f, board, 1.75f), true);
         Wall("BoardR", new Vector3(0.88f, floor + board / 2, -1.6f), new Vector3(0.06f, board, 1.75f), true);
         Wall("BoardBack", new Vector3(0, floor + board / 2, -2.45f), new Vector3(1.8f, board, 0.06f), true);

@@ -32,7 +32,7 @@ public static class SelectModeScene
     }
 
     static SceneObject ModePanel<T>(SceneObject canvas, MODE_MANAGER manager, string name, string title, string count, string text, Color accent)
-        where T : Behaviour, new()
+        where T : ModeCard, new()
     {
         var card = Card(canvas, name, Center, V(1000, 640), V(0, -20)).SceneObject;
         var band = Panel(card, "Band", Top, V(1000, 150), default, accent, 32);
@@ -43,18 +43,7 @@ public static class SelectModeScene
         body.BestFit = false;
         // The panel saves its mode each time it appears, so it waits hidden until the carousel shows it.
         card.SetActive(false);
-        var panel = card.AddComponent<T>();
-        SetManager(panel, manager);
+        card.AddComponent<T>().mODE_MANAGER = manager;
         return card;
-    }
-
-    static void SetManager(Behaviour panel, MODE_MANAGER manager)
-    {
-        switch (panel)
-        {
-            case FarmingMode f: f.mODE_MANAGER = manager; break;
-            case CattleMode c: c.mODE_MANAGER = manager; break;
-            case DroneMode d: d.mODE_MANAGER = manager; break;
-        }
     }
 }
