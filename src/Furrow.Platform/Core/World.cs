@@ -290,7 +290,17 @@ public sealed partial class World
 
     enum Phase { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy, OnApplicationQuit }
 
+    public static Action<object, string?, int, long>? ProbeSink;
+    static long ProbeMark() => GC.GetAllocatedBytesForCurrentThread();
+    static void ProbeEnd(long m, object a, string? b, int phase) { long d = GC.GetAllocatedBytesForCurrentThread() - m; if (d > 0) ProbeSink?.Invoke(a, b, phase, d); }
+
     void Call(Component c, Phase phase)
+    {
+        if (ProbeSink != null) { long m0 = ProbeMark(); CallInner(c, phase); ProbeEnd(m0, c.GetType(), null, (int)phase); }
+        else CallInner(c, phase);
+    }
+
+    void CallInner(Component c, Phase phase)
     {
         try
         {
@@ -394,8 +404,8 @@ public sealed partial class World
             if (c != null && c.LcStarted && c.LcRunning) Run(c, Phase.Update);
         }
 
-        Invokes.Tick();
-        Coroutines.Tick();
+        { long m2 = ProbeMark(); Invokes.Tick(); if (ProbeSink != null) ProbeEnd(m2, "Invokes.Tick", null, -1); }
+        { long m3 = ProbeMark(); Coroutines.Tick(); if (ProbeSink != null) ProbeEnd(m3, "Coroutines.Tick", null, -1); }
 
         for (int i = 0; i < _late.Count; i++)
         {
@@ -403,7 +413,7 @@ public sealed partial class World
             if (c != null && c.LcStarted && c.LcRunning) Run(c, Phase.LateUpdate);
         }
 
-        for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame();
+        for (int i = 0; i < _systems.Count; i++) { long m1 = ProbeMark(); _systems[i].LateFrame(); if (ProbeSink != null) ProbeEnd(m1, _systems[i].GetType(), "LateFrame", -1); }
 
         EndOfFrame();
     }
@@ -460,6 +470,7 @@ public sealed partial class World
             _destroyQueue.Clear();
         }
 
+        { long m4 = ProbeMark();
         if (_asyncLoads.Count > 0) AdvanceAsyncLoads();
 
         if (_pendingLoad != null)
@@ -470,8 +481,9 @@ public sealed partial class World
         }
 
         if (_listsDirty) Compact();
+        if (ProbeSink != null) ProbeEnd(m4, "EndOfFrame.loads/compact", null, -1); }
 
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) { long m1 = ProbeMark(); _systems[i].EndOfFrame(); if (ProbeSink != null) ProbeEnd(m1, _systems[i].GetType(), "EndOfFrame", -1); }
         FrameEnded?.Invoke();
     }
 
