@@ -139,7 +139,6 @@ public sealed class CoroutineScheduler
         {
             var top = co.Stack.Peek();
             bool moved;
-            bool pn = World.ProbeSink != null; long pm = GC.GetAllocatedBytesForCurrentThread();
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
@@ -147,7 +146,6 @@ public sealed class CoroutineScheduler
                 co.Done = true;
                 return;
             }
-            if (pn) { long pd = GC.GetAllocatedBytesForCurrentThread() - pm; if (pd > 0) World.ProbeSink?.Invoke(top.GetType(), null, -3, pd); }
             if (co.Done) return;
             if (!moved) { co.Stack.Pop(); continue; }
             var y = top.Current;

@@ -291,17 +291,7 @@ public sealed partial class World
 
     enum Phase { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy, OnApplicationQuit }
 
-    public static Action<object, string?, int, long>? ProbeSink;
-    static long ProbeMark() => GC.GetAllocatedBytesForCurrentThread();
-    static void ProbeEnd(long m, object a, string? b, int phase) { long d = GC.GetAllocatedBytesForCurrentThread() - m; if (d > 0) ProbeSink?.Invoke(a, b, phase, d); }
-
     void Call(Component c, Phase phase)
-    {
-        if (ProbeSink != null) { long m0 = ProbeMark(); CallInner(c, phase); ProbeEnd(m0, c.GetType(), null, (int)phase); }
-        else CallInner(c, phase);
-    }
-
-    void CallInner(Component c, Phase phase)
     {
         try
         {
@@ -404,8 +394,8 @@ public sealed partial class World
             if (c != null && c.LcStarted && c.LcRunning) Run(c, Phase.Update);
         }
 
-        { long m2 = ProbeMark(); Invokes.Tick(); if (ProbeSink != null) ProbeEnd(m2, "Invokes.Tick", null, -1); }
-        { long m3 = ProbeMark(); Coroutines.Tick(); if (ProbeSink != null) ProbeEnd(m3, "Coroutines.Tick", null, -1); }
+        Invokes.Tick();
+        Coroutines.Tick();
 
         for (int i = 0; i < _late.Count; i++)
         {
@@ -413,7 +403,7 @@ public sealed partial class World
             if (c != null && c.LcStarted && c.LcRunning) Run(c, Phase.LateUpdate);
         }
 
-        for (int i = 0; i < _systems.Count; i++) { long m1 = ProbeMark(); _systems[i].LateFrame(); if (ProbeSink != null) ProbeEnd(m1, _systems[i].GetType(), "LateFrame", -1); }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame();
 
         EndOfFrame();
     }
@@ -472,7 +462,6 @@ public sealed partial class World
             _destroyQueue.Clear();
         }
 
-        { long m4 = ProbeMark();
         if (_asyncLoads.Count > 0) AdvanceAsyncLoads();
 
         if (_pendingLoad != null)
@@ -483,9 +472,8 @@ public sealed partial class World
         }
 
         if (_listsDirty) Compact();
-        if (ProbeSink != null) ProbeEnd(m4, "EndOfFrame.loads/compact", null, -1); }
 
-        for (int i = 0; i < _systems.Count; i++) { long m1 = ProbeMark(); _systems[i].EndOfFrame(); if (ProbeSink != null) ProbeEnd(m1, _systems[i].GetType(), "EndOfFrame", -1); }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
         FrameEnded?.Invoke();
     }
 

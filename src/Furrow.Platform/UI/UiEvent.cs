@@ -37,10 +37,8 @@ public sealed class UiEvent
         var list = _snapshot; // listeners may add or remove listeners while we call them
         for (int i = 0; i < list.Length; i++)
         {
-            bool pn = Furrow.Platform.Core.World.ProbeSink != null; long pm = GC.GetAllocatedBytesForCurrentThread();
             try { list[i](); }
             catch (Exception e) { Log.Error($"Exception in a user-interface listener {list[i].Method.DeclaringType?.Name}.{list[i].Method.Name}: {e}"); }
-            if (pn) { long pd = GC.GetAllocatedBytesForCurrentThread() - pm; if (pd > 0) Furrow.Platform.Core.World.ProbeSink?.Invoke((object?)list[i].Target?.GetType() ?? "static", null, -4, pd); }
         }
     }
 
