@@ -139,6 +139,9 @@ public sealed partial class World
         foreach (var p in EachObjectByType<IPrepareAtLoad>(includeInactive: true)) p.PrepareAtLoad();
         MakeComparersOfComponentTypes();
         SceneLoaded?.Invoke(scene);
+        // What building the scene threw away is collected now, with the load, rather than by a collection that
+        // would stop a frame in the first minute of play.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     readonly HashSet<Type> _comparedTypes = new();

@@ -55,6 +55,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         };
         _jw.DynamicTree.Filter = _treeFilter;
         PhysicsWarmUp.Prepare(_jw);
+        PhysicsWarmUp.RunSolverOnce();
         RunGenericPathsOnce();
         _onPoseWritten = OnPoseWritten;
         _jw.PreSubStep += OnPreSubStep;

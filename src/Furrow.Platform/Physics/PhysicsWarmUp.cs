@@ -126,4 +126,65 @@ internal static class PhysicsWarmUp
             if (IslandHelper.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) is List<RigidBody> l && l.Capacity < size)
                 l.Capacity = size;
     }
+
+    static bool _solverRun;
+
+    /// <summary>
+    /// The simulation's contact solver and joints are compiled when a level first has a contact or a hitch, some
+    /// seconds into play (their hottest code is never compiled ahead of time). Once per run, a scratch simulation
+    /// with a box falling on a box, two boxes joined as a hitch joins a trailer, and a box taken away runs a few steps.
+    /// </summary>
+    public static void RunSolverOnce()
+    {
+        if (_solverRun) return;
+        _solverRun = true;
+        using var w = new JWorld
+        {
+            SubstepCount = 2,
+            SolverIterations = (6, 2),
+            SolveMode = Jitter2.SolveMode.Deterministic,
+            EnableAuxiliaryContactPoints = true,
+        };
+        var ground = w.CreateRigidBody();
+        ground.AddShape(new BoxShape(10f, 1f, 10f));
+        ground.MotionType = MotionType.Static;
+        var a = w.CreateRigidBody();
+        a.AddShape(new BoxShape(1f));
+        a.Position = new JVector(0, 1f, 0);
+        var b = w.CreateRigidBody();
+        b.AddShape(new BoxShape(1f));
+        b.Position = new JVector(0, 2.1f, 0);
+        var ball = w.CreateConstraint<BallSocket>(a, b);
+        ball.Initialize(new JVector(0, 1.55f, 0));
+        var cone = w.CreateConstraint<ConeLimit>(a, b);
+        cone.Initialize(JVector.UnitY, AngularLimit.FromDegree(0, 30));
+        var twist = w.CreateConstraint<TwistAngle>(a, b);
+        twist.Initialize(JVector.UnitY, JVector.UnitY, AngularLimit.FromDegree(-20, 20));
+        // A row of boxes on the ground: more contacts than the solver's short sort takes.
+        for (int i = 0; i < 20; i++)
+        {
+            var box = w.CreateRigidBody();
+            box.AddShape(new BoxShape(0.5f));
+            box.Position = new JVector(-4.5f + i * 0.45f, 0.75f, 3f);
+        }
+        for (int i = 0; i < 6; i++) w.Step(0.02f, false);
+        // Lifted off: its contact ends.
+        a.Position = new JVector(0, 6f, 0);
+        a.Velocity = new JVector(0, 5f, 0);
+        for (int i = 0; i < 3; i++) w.Step(0.02f, false);
+        Others();
+        w.Remove(twist);
+        w.Remove(cone);
+        w.Remove(ball);
+        w.Remove(b);
+        for (int i = 0; i < 2; i++) w.Step(0.02f, false);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoOptimization)]
+    static void Others()
+    {
+        Span<JVector> from = stackalloc JVector[2], to = stackalloc JVector[2];
+        from.CopyTo(to);
+        _ = EqualityComparer<Jitter2.Unmanaged.JHandle<ContactData>>.Default.Equals(default, default);
+    }
 }
