@@ -111,7 +111,7 @@ public class LevelScaleBenchmarks
                 PhysicsScenes.StaticBox("Prop", Somewhere(1.5f), new Vector3(4, 3, 2));
             for (int i = 0; i < 6 * (AnimalsScale ? Area : 1); i++)
             {
-                var animal = PhysicsScenes.StaticBox("Animal", Somewhere(0.6f), new Vector3(0.8f, 1.2f, 1.8f), trigger: KinematicAnimals);
+                var animal = PhysicsScenes.StaticBox("Animal", Somewhere(KinematicAnimals ? 0.65f : 0.6f), new Vector3(0.8f, 1.2f, 1.8f), trigger: KinematicAnimals);
                 animal.UpdatesLessWhenFar = FarTicks;
                 var rb = animal.AddComponent<Rigidbody>();
                 rb.Mass = 400;

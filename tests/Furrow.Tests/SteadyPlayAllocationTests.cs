@@ -13,26 +13,11 @@ public class SteadyPlayAllocationTests
 {
     const int From = 5 * 60, To = 40 * 60;
 
-    // Levels still above the line, with what keeps them there.
-    static readonly Dictionary<(string, int), string> NotYet = new()
-    {
-        [("farming", 6)] = "the heaped load's physics bodies and the checkpoints switched on as it is loaded",
-        [("farming", 17)] = "the broad phase's pair table grows and shrinks as the heaped load's pairs come and go",
-        [("cattle", 2)] = "the milk can's body, switched on mid-level, is made in the physics then",
-        [("cattle", 7)] = "the milk can's body, switched on mid-level, is made in the physics then",
-        [("drone", 7)] = "each checkpoint switched on joins the watch list of the course's parent objects",
-        [("drone", 14)] = "each checkpoint switched on joins the watch list of the course's parent objects",
-        [("drone", 18)] = "each checkpoint switched on joins the watch list of the course's parent objects",
-        [("drone", 20)] = "each checkpoint switched on joins the watch list of the course's parent objects",
-    };
-
     public static TheoryData<string, int> Levels()
     {
         var data = new TheoryData<string, int>();
-        foreach (var r in LevelVerifier.Select(null, null))
-            if (!NotYet.ContainsKey((r.Mode, r.Number))) data.Add(r.Mode, r.Number);
-        foreach (var r in LevelVerifier.SelectModes(null, null))
-            if (!NotYet.ContainsKey((r.Mode, r.Number))) data.Add(r.Mode, r.Number);
+        foreach (var r in LevelVerifier.Select(null, null)) data.Add(r.Mode, r.Number);
+        foreach (var r in LevelVerifier.SelectModes(null, null)) data.Add(r.Mode, r.Number);
         return data;
     }
 

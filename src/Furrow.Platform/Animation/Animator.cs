@@ -7,7 +7,7 @@ namespace Furrow.Platform.Animation;
 /// is set, a button pulses while idle, a panel slides in and out. Each layer blends its parts from where
 /// they are to the pose of the state that is on. Disabling the animator freezes its parts where they stand.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IPrepareAtLoad
 {
     /// <summary>The parts the states move (kept as a list so copies of the object move their own parts).</summary>
     public List<Transform> Parts = new();
@@ -103,7 +103,25 @@ public sealed class Animator : Behaviour
     public override void Awake() => CaptureRest();
 
     // The clips its states play are learnt as the scene starts, not on the frame a state is first entered.
-    public override void Start()
+    public override void Start() => PrepareClips();
+
+    /// <summary>
+    /// An animator switched on mid-level (a machine brought in by a step of the level) has its room for rest poses
+    /// and blends, and its clips, made as the level is built rather than on the frame it is switched on.
+    /// </summary>
+    public void PrepareAtLoad()
+    {
+        if (_rest == null || _rest.Length < Parts.Count)
+        {
+            Array.Resize(ref _rest, Parts.Count);
+            Array.Resize(ref _hasRest, Parts.Count);
+        }
+        foreach (var layer in Layers)
+            if (layer.Dirty) layer.RebuildParts();
+        PrepareClips();
+    }
+
+    void PrepareClips()
     {
         var player = GetComponent<ClipPlayer>();
         if (player == null) return;

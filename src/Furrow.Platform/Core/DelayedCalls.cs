@@ -134,7 +134,7 @@ public sealed class DelayedCalls
             _entries[i] = e;
             // An object run less often while far first catches up with the frames it skipped, so the call finds
             // it where it would be had it run every frame.
-            if (e.Target.Owner?.TickState is { UpdatePending: > 0 } far) _world.CatchUp(far);
+            if (e.Target.Owner?.TickState is { } far) _world.CatchUp(far);
             try { e.Call(); }
             catch (Exception ex) { _world.ReportException(e.Target, e.Name, ex); }
         }

@@ -7,7 +7,7 @@ namespace Furrow.Platform.Core;
 /// time, so a list first filled mid-level stalls that frame. A system that keeps such a list runs its common
 /// operations once, on a scratch list, when it is made.
 /// </summary>
-internal static class ListWarmUp<T> where T : struct
+public static class ListWarmUp<T> where T : struct
 {
     static bool _done;
 
@@ -19,10 +19,15 @@ internal static class ListWarmUp<T> where T : struct
         _done = true;
         var list = new List<T>(4) { default, default };
         list[0] = list[1];
+        _ = list.Count;
         foreach (var _ in list) { }
         list.Insert(0, default);
         list.RemoveAt(0);
         list.RemoveAll(static _ => false);
+        _ = list.Contains(default);
+        // Past its room, and made room for.
+        for (int i = 0; i < 4; i++) list.Add(default);
+        list.Capacity = 16;
         list.Clear();
     }
 }

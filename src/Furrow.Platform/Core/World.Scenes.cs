@@ -137,6 +137,27 @@ public sealed partial class World
         }
         Compact();
         foreach (var p in EachObjectByType<IPrepareAtLoad>(includeInactive: true)) p.PrepareAtLoad();
+        MakeComparersOfComponentTypes();
         SceneLoaded?.Invoke(scene);
+        // What building the scene threw away is collected now, with the load, rather than by a collection that
+        // would stop a frame in the first minute of play.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
+    readonly HashSet<Type> _comparedTypes = new();
+
+    /// <summary>
+    /// The runtime makes the default equality comparer of a type by reflection the first time a list of that type is
+    /// searched (a behaviour taking itself off a list when it is switched off): made here, as the scene is built,
+    /// for every type of component in it, it costs nothing in play.
+    /// </summary>
+    void MakeComparersOfComponentTypes()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c == null || !_comparedTypes.Add(c.GetType())) continue;
+            typeof(EqualityComparer<>).MakeGenericType(c.GetType()).GetProperty(nameof(EqualityComparer<object>.Default))?.GetValue(null);
+        }
     }
 }

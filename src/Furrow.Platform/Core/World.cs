@@ -40,6 +40,7 @@ public sealed partial class World
         Invokes = new DelayedCalls(this);
         Coroutines = new CoroutineScheduler(this);
         FarTicks = new FarTicks(this);
+        RuntimeWarmUp.Run();
         ActiveScene = new Scene("Untitled", -1, true);
         PersistentScene = new Scene("DontDestroyOnLoad", -1, true);
         _current = this;
@@ -365,21 +366,20 @@ public sealed partial class World
             _accumulator -= GameTime.FixedStep;
             t.FixedTime += GameTime.FixedStep;
             t.FixedStepCount++;
-            FarTicks.BeginFixedStep(t.FixedStepCount);
             for (int i = 0; i < _fixed.Count; i++)
             {
                 var c = _fixed[i];
                 if (c == null || !c.LcStarted || !c.LcRunning) continue;
                 var far = c.Owner!.TickState;
                 if (far == null) Call(c, Phase.FixedUpdate);
-                else if (far.FixedDue)
+                else if (FarTicks.FixedDue(far, t))
                 {
                     t.FixedRunDelta = far.FixedDelta;
                     Call(c, Phase.FixedUpdate);
                     t.FixedRunDelta = -1;
                 }
             }
-            FarTicks.AfterFixedBehaviours();
+            FarTicks.AfterFixedBehaviours(t);
             for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(GameTime.FixedStep);
         }
         if (_accumulator < 0) _accumulator = 0;
@@ -413,7 +413,7 @@ public sealed partial class World
     {
         var far = c.Owner!.TickState;
         if (far == null) { Call(c, phase); return; }
-        if (!far.UpdateDue) return;
+        if (far.RunFrame != Time.FrameCount) return;
         Time.RunDelta = phase == Phase.Update ? far.UpdateDelta : far.LateDelta;
         Call(c, phase);
         Time.RunDelta = -1;
@@ -422,8 +422,10 @@ public sealed partial class World
     /// <summary>Runs the Update of an object that skipped frames for being far, with the time it skipped.</summary>
     internal void CatchUp(TickState far)
     {
-        float delta = far.UpdatePending;
-        far.UpdatePending = 0;
+        double now = Time.TimeAsDouble;
+        float delta = (float)(now - far.LastUpdate);
+        if (delta <= 0) return;
+        far.LastUpdate = now;
         var comps = far.Object.ComponentList;
         Time.RunDelta = delta;
         for (int i = 0; i < comps.Count; i++)

@@ -53,6 +53,9 @@ internal sealed class BodyState
     /// <summary>As a carrier: the step in which its load was last shaken loose.</summary>
     public int JoltedAt = -1000;
     public int RestSteps;
+    // The step by which the broad phase looks again at this piece of a load's pairs it left out (0: none left out).
+    public int RecheckAt;
+    public JVector LeftOutAtVelocity;
     public Vector3 RidePos;
     public Quaternion RideRot = Quaternion.Identity;
 

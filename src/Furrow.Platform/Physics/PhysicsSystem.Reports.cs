@@ -267,7 +267,7 @@ public sealed partial class PhysicsSystem
         Diff(prev, cur, ReportKind.CollisionEnter, null, ReportKind.CollisionExit);
         _ = _reports[0];
         _reports.Clear();
-        var hits = new List<RaycastHit>(2) { new() { Distance = 2 }, new() { Distance = 1 } };
+        var hits = new List<RaycastHit>(4) { new() { Distance = 2 }, new() { Distance = 1 }, new() { Distance = 4 }, new() { Distance = 3 } };
         CollectionsMarshal.AsSpan(hits).Sort(NearestFirst);
         _proxies.Clear();
         var sink = new ProxySink(_proxies);

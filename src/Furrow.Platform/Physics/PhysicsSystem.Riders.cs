@@ -103,11 +103,11 @@ public sealed partial class PhysicsSystem
         _dropped.Clear();
     }
 
-    readonly Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool> _treeFilter = TreeFilter;
+    readonly Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool> _treeFilter;
 
-    static bool TreeFilter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) =>
+    bool TreeFilter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) =>
         Jitter2.World.DefaultDynamicTreeFilter(a, b)
-        && (a is not RigidBodyShape ra || b is not RigidBodyShape rb || !RidingTogether(ra, rb));
+        && (a is not RigidBodyShape ra || b is not RigidBodyShape rb || (!RidingTogether(ra, rb) && !OutOfReach(ra, rb)));
 
     /// <summary>
     /// A carrier moved by hand (kinematic) says before the step how it will move: a load it would jolt is shaken
@@ -226,6 +226,7 @@ public sealed partial class PhysicsSystem
         // It leaves at the speed it was carried at, and its pairs come back to the broad phase at once.
         j.MotionType = MotionType.Dynamic;
         j.SetActivationState(true);
+        RecheckWoken(j);
         DropContacts(j);
         // Its contacts start afresh, as a body just put down does: the extra contact points make it settle.
         _placedSinceStep = true;

@@ -41,6 +41,7 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     public PhysicsSystem()
     {
+        _treeFilter = TreeFilter;
         _jw = new JWorld
         {
             // Two substeps keep hitches and stacks stiff; six passes per substep settle a heaped load,
@@ -54,6 +55,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         };
         _jw.DynamicTree.Filter = _treeFilter;
         PhysicsWarmUp.Prepare(_jw);
+        PhysicsWarmUp.RunSolverOnce();
         RunGenericPathsOnce();
         _onPoseWritten = OnPoseWritten;
         _jw.PreSubStep += OnPreSubStep;
@@ -184,7 +186,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         {
             if (!_watch.TryGetValue(t, out var set))
             {
-                if (!_spareWatchSets.TryPop(out set)) set = new HashSet<object>();
+                if (!_roomyWatchSets.Remove(t, out set) && !_spareWatchSets.TryPop(out set)) set = new HashSet<object>();
                 _watch[t] = set;
                 t.PoseWritten += _onPoseWritten;
             }
@@ -725,14 +727,19 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     // ================================================================== the frame loop
 
+    // The length of the step being taken (s).
+    float _stepSeconds = GameTime.FixedStep;
+
     protected internal override void FixedStep(float dt)
     {
+        _stepSeconds = dt;
         RestoreTruePoses();
         Flush();
         if (_jw.RigidBodies.Count > _roomFor) MakeRoom();
         SettleNewBodies();
         PreStep(dt);
         WakeBeforeKinematicJolts(dt);
+        RecheckLoadPairs();
         _jw.Gravity = _gravity.ToJ();
         _jw.Step(dt, false);
         _forced.Clear();
@@ -784,15 +791,60 @@ public sealed partial class PhysicsSystem : WorldSystem
             if (c.IsDestroyed || c.State is { Registered: true }) continue;
             var st = c.State ??= new ColliderState(c, _nextColliderId++);
             if (!c.IsConvex || c is WheelCollider) continue;
-            var shape = c.CreateShape(c.Transform.LossyScale, out _, out _);
+            var t = c.Transform;
+            var shape = c.CreateShape(t.LossyScale, out var offset, out var localRot);
+            if (shape == null) continue;
+            bool onBody = c.SceneObject.GetComponentInParent<Rigidbody>() != null;
             // A shape of a body is placed in the body's frame by a shape of its own.
-            if (shape != null && !c.IsTrigger && c.SceneObject.GetComponentInParent<Rigidbody>() != null)
-                st.BodyShape ??= new ColliderShape(shape, JVector.Zero, JMatrix.Identity, st);
+            if (!c.IsTrigger && onBody) st.BodyShape ??= new ColliderShape(shape, JVector.Zero, JMatrix.Identity, st);
+            // A volume on its own goes in the trigger grid where it stands now.
+            if (c.IsTrigger && !onBody)
+            {
+                var rot = t.Rotation;
+                shape.CalculateBoundingBox((rot * localRot).ToJ(), (t.Position + Vector3.Transform(offset, rot)).ToJ(), out var box);
+                _grid.WillAdd(box);
+            }
         }
+        _grid.MakeRoomForWhatWillCome();
+        ReserveWatchSets();
         _movers.EnsureCapacity(colliders);
         _bodies.EnsureCapacity(_roomFor);
         _dirtyBodies.EnsureCapacity(_roomFor);
         _dirtyColliders.EnsureCapacity(colliders);
+    }
+
+    // Sets of listeners made up front for transforms that colliders waiting to be switched on will listen to, each
+    // with room for all of them (a course's checkpoints under one parent, switched on one after another).
+    readonly Dictionary<Transform, HashSet<object>> _roomyWatchSets = new();
+    readonly Dictionary<Transform, int> _waitingListeners = new();
+
+    void ReserveWatchSets()
+    {
+        _waitingListeners.Clear();
+        foreach (var c in World.EachObjectByType<Collider>(includeInactive: true))
+        {
+            if (c.IsDestroyed || c.State is not { Registered: false } st) continue;
+            int depth = 0;
+            for (var t = c.Transform; t != null; t = t.Parent, depth++)
+                _waitingListeners[t] = _waitingListeners.GetValueOrDefault(t) + 1;
+            st.Watched.EnsureCapacity(depth);
+        }
+        foreach (var rb in World.EachObjectByType<Rigidbody>(includeInactive: true))
+        {
+            if (rb.IsDestroyed || rb.State is not { Registered: false } bs) continue;
+            int depth = 0;
+            for (var t = rb.Transform; t != null; t = t.Parent, depth++)
+                _waitingListeners[t] = _waitingListeners.GetValueOrDefault(t) + 1;
+            bs.Watched.EnsureCapacity(depth);
+        }
+        foreach (var (t, n) in _waitingListeners)
+        {
+            if (_watch.TryGetValue(t, out var set)) set.EnsureCapacity(set.Count + n);
+            else if (_roomyWatchSets.TryGetValue(t, out var roomy)) roomy.EnsureCapacity(n);
+            // Two or more to come: one alone fits a spare set.
+            else if (n > 2) _roomyWatchSets[t] = new HashSet<object>(n);
+        }
+        _waitingListeners.Clear();
     }
 
     // Simulation bodies made up front for bodies switched on mid-level (static, shapeless, out of every island).

@@ -3,6 +3,7 @@ using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
@@ -39,6 +40,9 @@ internal static class PhysicsWarmUp
         [typeof(JWorld).GetField("deferredArbiters", Private), typeof(JWorld).GetField("brokenArbiters", Private)];
     static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Private);
     static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Private);
+    static readonly FieldInfo? BodyConstraints = typeof(RigidBody).GetField("InternalConstraints", Private);
+    // Constraints a moving body may take part in at once (a machine with a trailer on its hitch: three).
+    const int ConstraintsPerBody = 4;
     static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Private);
     static readonly Type? IslandHelper = typeof(JWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
 
@@ -53,6 +57,18 @@ internal static class PhysicsWarmUp
         var box = new BoxShape(1f);
         NarrowPhase.Collision(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.1f, 0, 0),
             out _, out _, out _, out _);
+        // Lists of the physics' own records are searched as colliders and bodies come and go.
+        _ = EqualityComparer<ColliderState>.Default;
+        _ = EqualityComparer<BodyState>.Default;
+        // A hitch's kinds of constraint each set up their tables the first time one is made: once, here, not when
+        // the player first couples a trailer.
+        var a = world.CreateRigidBody();
+        var b = world.CreateRigidBody();
+        world.Remove(world.CreateConstraint<BallSocket>(a, b));
+        world.Remove(world.CreateConstraint<ConeLimit>(a, b));
+        world.Remove(world.CreateConstraint<TwistAngle>(a, b));
+        world.Remove(a);
+        world.Remove(b);
     }
 
     /// <summary>
@@ -87,8 +103,9 @@ internal static class PhysicsWarmUp
         {
             (BodyContacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(touching);
             // Parked bodies (no tag yet) are waiting to be switched on as moving ones.
-            if ((b.MotionType != MotionType.Static || b.Tag == null) && BodyConnections?.GetValue(b) is List<RigidBody> links && links.Capacity < touching)
-                links.Capacity = touching;
+            if (b.MotionType == MotionType.Static && b.Tag != null) continue;
+            if (BodyConnections?.GetValue(b) is List<RigidBody> links && links.Capacity < touching) links.Capacity = touching;
+            (BodyConstraints?.GetValue(b) as HashSet<Constraint>)?.EnsureCapacity(ConstraintsPerBody);
         }
         foreach (var island in world.Islands) (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(moving + 4);
         if (IslandPool?.GetValue(world) is Stack<Island> spare)
@@ -108,5 +125,66 @@ internal static class PhysicsWarmUp
         foreach (var name in (string[])["VisitedBodiesLeft", "VisitedBodiesRight"])
             if (IslandHelper.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) is List<RigidBody> l && l.Capacity < size)
                 l.Capacity = size;
+    }
+
+    static bool _solverRun;
+
+    /// <summary>
+    /// The simulation's contact solver and joints are compiled when a level first has a contact or a hitch, some
+    /// seconds into play (their hottest code is never compiled ahead of time). Once per run, a scratch simulation
+    /// with a box falling on a box, two boxes joined as a hitch joins a trailer, and a box taken away runs a few steps.
+    /// </summary>
+    public static void RunSolverOnce()
+    {
+        if (_solverRun) return;
+        _solverRun = true;
+        using var w = new JWorld
+        {
+            SubstepCount = 2,
+            SolverIterations = (6, 2),
+            SolveMode = Jitter2.SolveMode.Deterministic,
+            EnableAuxiliaryContactPoints = true,
+        };
+        var ground = w.CreateRigidBody();
+        ground.AddShape(new BoxShape(10f, 1f, 10f));
+        ground.MotionType = MotionType.Static;
+        var a = w.CreateRigidBody();
+        a.AddShape(new BoxShape(1f));
+        a.Position = new JVector(0, 1f, 0);
+        var b = w.CreateRigidBody();
+        b.AddShape(new BoxShape(1f));
+        b.Position = new JVector(0, 2.1f, 0);
+        var ball = w.CreateConstraint<BallSocket>(a, b);
+        ball.Initialize(new JVector(0, 1.55f, 0));
+        var cone = w.CreateConstraint<ConeLimit>(a, b);
+        cone.Initialize(JVector.UnitY, AngularLimit.FromDegree(0, 30));
+        var twist = w.CreateConstraint<TwistAngle>(a, b);
+        twist.Initialize(JVector.UnitY, JVector.UnitY, AngularLimit.FromDegree(-20, 20));
+        // A row of boxes on the ground: more contacts than the solver's short sort takes.
+        for (int i = 0; i < 20; i++)
+        {
+            var box = w.CreateRigidBody();
+            box.AddShape(new BoxShape(0.5f));
+            box.Position = new JVector(-4.5f + i * 0.45f, 0.75f, 3f);
+        }
+        for (int i = 0; i < 6; i++) w.Step(0.02f, false);
+        // Lifted off: its contact ends.
+        a.Position = new JVector(0, 6f, 0);
+        a.Velocity = new JVector(0, 5f, 0);
+        for (int i = 0; i < 3; i++) w.Step(0.02f, false);
+        Others();
+        w.Remove(twist);
+        w.Remove(cone);
+        w.Remove(ball);
+        w.Remove(b);
+        for (int i = 0; i < 2; i++) w.Step(0.02f, false);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoOptimization)]
+    static void Others()
+    {
+        Span<JVector> from = stackalloc JVector[2], to = stackalloc JVector[2];
+        from.CopyTo(to);
+        _ = EqualityComparer<Jitter2.Unmanaged.JHandle<ContactData>>.Default.Equals(default, default);
     }
 }

@@ -28,7 +28,36 @@ internal sealed class VolumeGrid
     public int Version { get; private set; }
 
     /// <summary>Room for volumes switched on later to take cells of their own without the table growing.</summary>
-    public void Reserve() => _cells.EnsureCapacity(_cells.Count + SpareCells);
+    public void Reserve() => _cells.EnsureCapacity(_cells.Count + SpareCells + _readyCells.Count);
+
+    // Cells made up front for volumes still to come, with room for all of them (a course's rings over the same
+    // ground, switched on one after another).
+    readonly Dictionary<long, List<ColliderState>> _readyCells = new();
+    readonly Dictionary<long, int> _toCome = new();
+
+    /// <summary>Notes a volume that will be added later, in <paramref name="box"/>.</summary>
+    public void WillAdd(in JBoundingBox box)
+    {
+        for (int z = CellOf(box.Min.Z); z <= CellOf(box.Max.Z); z++)
+            for (int x = CellOf(box.Min.X); x <= CellOf(box.Max.X); x++)
+            {
+                var k = Key(x, z);
+                _toCome[k] = _toCome.GetValueOrDefault(k) + 1;
+            }
+    }
+
+    /// <summary>Makes the room for the volumes noted to come.</summary>
+    public void MakeRoomForWhatWillCome()
+    {
+        foreach (var (k, n) in _toCome)
+        {
+            if (_cells.TryGetValue(k, out var list)) list.EnsureCapacity(list.Count + n);
+            else if (_readyCells.TryGetValue(k, out var ready)) ready.EnsureCapacity(n);
+            else _readyCells[k] = new List<ColliderState>(Math.Max(4, n));
+        }
+        _toCome.Clear();
+        Reserve();
+    }
 
     static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 
@@ -46,7 +75,7 @@ internal sealed class VolumeGrid
                 var k = Key(x, z);
                 if (!_cells.TryGetValue(k, out var list))
                 {
-                    if (!_spareCells.TryPop(out list)) list = new List<ColliderState>(4);
+                    if (!_readyCells.Remove(k, out list) && !_spareCells.TryPop(out list)) list = new List<ColliderState>(4);
                     _cells[k] = list;
                 }
                 list.Add(c);

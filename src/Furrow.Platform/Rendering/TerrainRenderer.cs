@@ -78,7 +78,7 @@ public sealed class TerrainRenderer : Component
     public Furrow.Platform.Terrain.StandRecord? Stands;
 
     /// <summary>Bare earth on a track, in a yard, and grass in a field's rough margin.</summary>
-    public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(92, 122, 46);
+    public Color32 TrackColor = new(156, 142, 116), YardColor = new(170, 157, 132), MarginGrassColor = new(118, 130, 58);
 
     /// <summary>Trodden mud where grass is worn through; a pasture's lushest and driest grass.</summary>
     public Color32 WornColor = new(112, 96, 66), LushGrassColor = new(82, 146, 58), DryGrassColor = new(150, 158, 84);

@@ -36,7 +36,8 @@ public static class GroundProbe
         // The queries run on the calling thread's world; behaviours only ever ask about their own.
         if (World.Current != world) World.Current = world;
         if (ignore == null) return PhysicsQueries.Raycast(origin, direction, out hit, maxDistance);
-        var hits = _hits ??= new List<RaycastHit>();
+        // Room for a camera ray across a yard full of things from the start.
+        var hits = _hits ??= new List<RaycastHit>(64);
         PhysicsQueries.RaycastAll(origin, direction, hits, maxDistance);
         for (int i = 0; i < hits.Count; i++)
         {

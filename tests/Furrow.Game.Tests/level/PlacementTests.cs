@@ -161,39 +161,73 @@ public class PlacementTests : GameTest
         Assert.Equal(7, PlayerPositionManager.currentLevel);
     }
 
-    SceneObject Car(out ResetPlayer reset, bool trailer, bool coupled)
+    SceneObject Car(out ResetPlayer reset, bool trailer, bool coupled, float yaw = 0, float roll = 0, params float[] walls)
     {
         SceneObject car = null!;
         ResetPlayer r = null!;
         LoadScene(() =>
         {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
             car = new SceneObject("Car");
-            car.Transform.Position = new Vector3(10, 0, 20);
+            car.Transform.SetPositionAndRotation(new Vector3(10, 0.2f, 20), MathUtil.Euler(0, yaw, roll));
             var body = car.AddComponent<Rigidbody>();
             body.IsKinematic = true;
+            var shell = car.AddComponent<BoxCollider>();
+            shell.Center = new Vector3(0, 1f, 0);
+            shell.Size = new Vector3(2f, 1.4f, 4f);
             car.AddComponent<VehicleController>();
             if (trailer) car.AddComponent<attachTheTrailer>().attach = coupled;
+            // Rails across the car's way, this many metres ahead of its middle along its heading (behind when negative).
+            var fwd = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw, 0));
+            foreach (float at in walls)
+            {
+                var rail = new SceneObject("Rail");
+                rail.Transform.SetPositionAndRotation(new Vector3(10, 0, 20) + fwd * at, MathUtil.Euler(0, yaw, 0));
+                var box = rail.AddComponent<BoxCollider>();
+                box.Center = new Vector3(0, 0.6f, 0);
+                box.Size = new Vector3(30f, 1.2f, 0.2f);
+            }
             r = new SceneObject("Reset").AddComponent<ResetPlayer>();
         }, "main");
         reset = r;
         return car;
     }
 
+    /// <summary>
+    /// Reset sets the vehicle down upright a step away along its own heading: back off what it ran into, ahead when
+    /// a rail is behind it, to the side when it is boxed in front and behind, never through a rail; towing, ahead first.
+    /// A trailer standing uncoupled keeps it where it is (the trailer is what the player is after).
+    /// </summary>
     [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, false)]
-    [InlineData(true, true, true)]
-    public void Reset_lifts_the_vehicle_half_a_metre_and_moves_it_back_once_it_has_found_it(bool trailer, bool coupled, bool moves)
+    // yaw, roll, trailer, coupled, rails (ahead + / behind -), → moved along its heading, to its right (m)
+    [InlineData(90f, 0f, false, false, new float[0], -4f, 0f)]
+    [InlineData(90f, 0f, false, false, new[] { -3f }, 4f, 0f)]
+    [InlineData(0f, 0f, false, false, new[] { -3f, 3f }, 0f, -3.5f)]
+    [InlineData(-30f, 70f, false, false, new float[0], -4f, 0f)]
+    [InlineData(0f, 0f, true, true, new float[0], 4f, 0f)]
+    [InlineData(0f, 0f, true, false, new float[0], 0f, 0f)]
+    public void Reset_sets_the_vehicle_down_upright_on_a_free_spot_a_step_away(float yaw, float roll, bool trailer, bool coupled, float[] rails, float along, float right)
     {
-        var car = Car(out var reset, trailer, coupled);
+        var car = Car(out var reset, trailer, coupled, yaw, roll, rails);
         var start = car.Transform.Position;
         Host.StepSeconds(5f);
         reset.ResetButtonOnClick();
-        Assert.Equal(start, car.Transform.Position);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) < 1e-3f, "the reset moved the vehicle before it had found it");
         Host.StepSeconds(0.2f);
         reset.ResetButtonOnClick();
-        var expected = moves ? start + new Vector3(-1, 0.5f, -4) : start;
-        Assert.True(Vector3.Distance(expected, car.Transform.Position) < 1e-4f, $"expected {expected}, got {car.Transform.Position}");
+        var fwd = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw, 0));
+        var side = new Vector3(fwd.Z, 0, -fwd.X);
+        bool moves = !trailer || coupled;
+        var expected = moves ? start + fwd * along + side * right + Vector3.UnitY * ResetPlayer.Lift : start;
+        Assert.True(Vector3.Distance(expected, car.Transform.Position) < 0.05f, $"expected {expected}, got {car.Transform.Position}");
+        if (moves)
+        {
+            // Upright on the heading it had.
+            Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.999f);
+            Assert.True(Vector3.Dot(car.Transform.Forward, fwd) > 0.999f);
+        }
         Assert.Equal(!moves, car.GetComponent<Rigidbody>()!.IsKinematic);
     }
 }

@@ -73,7 +73,27 @@ public sealed class GroundPlanTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, GroundFinish.Yard, GroundLayers.Soil)]        // the middle of the yard
+    [InlineData(0f, 0f)]      // an untrodden yard: no mud at all
+    [InlineData(0.1f, 0.2f)]
+    [InlineData(0.3f, 0.4f)]
+    public void A_trodden_yard_has_about_its_share_of_mud_in_patches(float share, float most)
+    {
+        var plan = new GroundPlan().Yard(new Vector2(-50, -50), new Vector2(50, 50), share);
+        int worn = 0, all = 0, edges = 0;
+        for (int x = -50; x < 50; x++)
+            for (int z = -50; z < 50; z++, all++)
+            {
+                bool w = plan.FinishAt(new Vector2(x, z)).Kind == GroundFinish.Worn;
+                if (w) worn++;
+                if (w != (plan.FinishAt(new Vector2(x + 1, z)).Kind == GroundFinish.Worn)) edges++;
+            }
+        Assert.InRange((float)worn / all, share * 0.4f, most);
+        // In patches, not specks: few neighbours differ.
+        Assert.InRange((float)edges / all, 0, 0.2f);
+    }
+
+    [Theory]
+    [InlineData(-10f, 20f, GroundFinish.Yard, GroundLayers.Soil)]     // the yard, away from its trodden patches
     [InlineData(0f, 50f, GroundFinish.Worn, GroundLayers.Soil)]       // its north gateway
     [InlineData(20f, -40f, GroundFinish.Worn, GroundLayers.Soil)]     // its east gateway
     [InlineData(-17f, 36f, GroundFinish.Worn, GroundLayers.Soil)]     // the trough

@@ -77,18 +77,20 @@ public class FarTicksTests
     }
 
     [Fact]
-    public void Coming_near_it_runs_every_frame_again_and_catches_up_at_once()
+    public void Coming_near_it_runs_every_frame_again_having_caught_up()
     {
         var (w, player, walkers) = Field(300f);
         for (int i = 0; i < 120; i++) w.Step(Frame);
         var a = walkers[0];
         Assert.True(a.Updates < 60);
         player.Transform.Position = new Vector3(0, 0, 295f);
-        w.Step(Frame);
+        // It looks again at its next run, at most that many frames away.
+        int frames = 120;
+        for (int i = 0; i < w.FarTicks.MaxEvery; i++, frames++) w.Step(Frame);
         int before = a.Updates;
-        for (int i = 0; i < 10; i++) w.Step(Frame);
+        for (int i = 0; i < 10; i++, frames++) w.Step(Frame);
         Assert.Equal(before + 10, a.Updates);
-        Assert.Equal(121 * Frame + 10 * Frame, a.UpdateTime, 3);
+        Assert.Equal(frames * Frame, a.UpdateTime, 3);
     }
 
     [Fact]

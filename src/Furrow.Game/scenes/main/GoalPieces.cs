@@ -222,6 +222,8 @@ public static class GoalPieces
         var box = new SceneObject(name, parent).AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;
+        // Smooth, like the farm's buildings: a machine that runs along a shed wall or a rail slides on.
+        box.Friction = FarmGround.WallFriction;
     }
 
     /// <summary>Hay bales at "points", facing "yaw"; known to other pieces by "name".</summary>

@@ -11,6 +11,8 @@ public static class CattleGround
     const float CellsPerMetre = 1f;
     /// <summary>Metres of trodden ground round the yard's gateways, of rough grass along its fences, of mud round the pond.</summary>
     public const float GatewayWear = 5f, FenceMargin = 2.5f, PondBank = 3f;
+    /// <summary>The share of the yard the herd has trodden to mud.</summary>
+    public const float Trodden = 0.3f;
 
     public static Terrain Build()
     {
@@ -32,7 +34,7 @@ public static class CattleGround
         if (layout.PieceOf("yard").Opt("eastGateway")?.AsVec2() is { } east)
             plan.Disc(new Vector2(max.X, (east.X + east.Y) / 2), GatewayWear, GroundFinish.Worn);
         FarmsteadGround.Plan(layout, plan);
-        plan.Box(min, max, GroundFinish.Yard, GroundLayers.Soil);
+        plan.Yard(min, max, Trodden, GroundLayers.Soil);
         plan.Disc(farm.PondCentre, farm.PondRadius + PondBank, GroundFinish.Worn, inner: farm.PondRadius - 0.5f);
         plan.Box(min - new Vector2(FenceMargin), max + new Vector2(FenceMargin), GroundFinish.Margin);
         plan.Pasture(farm.MeadowMin, farm.MeadowMax);

@@ -12,6 +12,8 @@ public sealed class GroundPlan
     {
         /// <summary>How strongly a pasture's patches show (1: from grazed short to lush).</summary>
         public float Strength { get; init; } = 1;
+        /// <summary>What share of the shape (0 to 1) is trodden to mud, in patches.</summary>
+        public float Trodden { get; init; }
 
         /// <summary>True over the shape; <paramref name="across"/> is what the finish carries there (a track's offset from its middle).</summary>
         public abstract bool Covers(Vector2 p, out float across);
@@ -74,6 +76,10 @@ public sealed class GroundPlan
     public GroundPlan Box(Vector2 min, Vector2 max, GroundFinish finish, int layer = KeepLayer) =>
         Add(new BoxShape((min + max) / 2, (max - min) / 2, 1, 0, finish, layer));
 
+    /// <summary>A yard between the corners, about <paramref name="trodden"/> of it (0 to 1) trodden to mud in patches where stock walks.</summary>
+    public GroundPlan Yard(Vector2 min, Vector2 max, float trodden, int layer = KeepLayer) =>
+        Add(new BoxShape((min + max) / 2, (max - min) / 2, 1, 0, GroundFinish.Yard, layer) { Trodden = Math.Clamp(trodden, 0, 1) });
+
     /// <summary>A box <paramref name="size"/> across (x) and along (z) round <paramref name="centre"/>, turned <paramref name="yawDegrees"/>.</summary>
     public GroundPlan Turned(Vector2 centre, Vector2 size, float yawDegrees, GroundFinish finish, int layer = KeepLayer)
     {
@@ -108,6 +114,8 @@ public sealed class GroundPlan
             {
                 GroundFinish.Track or GroundFinish.Headland => new FinishSample(s.Finish, across),
                 GroundFinish.Pasture => new FinishSample(GroundFinish.Pasture, Patches(p) * s.Strength),
+                // Smaller patches than a pasture's, and not lined up with them.
+                GroundFinish.Yard when s.Trodden > 0 && Patches(p * 1.7f + new Vector2(31, 17)) > 1 - 2 * s.Trodden => new FinishSample(GroundFinish.Worn),
                 _ => new FinishSample(s.Finish),
             };
         }

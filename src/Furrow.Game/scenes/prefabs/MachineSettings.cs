@@ -9,8 +9,9 @@ namespace Furrow.Game.Scenes.Prefabs;
 /// The tractor is heavy, low-revving and governed at 40 km/h, with lots of torque through short gears, a tight lock
 /// for headlands and stiff, well damped springs (big tyres do the soaking up). The combine is the heaviest and
 /// slowest, geared for 25 km/h and steered from the rear axle with a slow wheel; soft springs let the tall body sway.
-/// The tanker lorry is long in the wheelbase with a wide turning circle and six gears to 80 km/h. The pickup is
-/// light and lively, five gears to 120 km/h, a quick wheel and softer springs that pitch under braking.
+/// The tanker lorry is long in the wheelbase with a wide turning circle and six gears, governed at a farm lorry's
+/// 40 km/h so a burst of throttle near the stand does not carry it far past. The pickup is light and lively, five
+/// gears to 120 km/h, a quick wheel and softer springs that pitch under braking.
 /// </remarks>
 public static class MachineSettings
 {

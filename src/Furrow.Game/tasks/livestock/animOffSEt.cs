@@ -26,6 +26,7 @@ public class animOffSEt : Behaviour
     public override void Start()
     {
         myAnimator = GetComponent<Animator>();
+        ListWarmUp<Hold>.Run();
         InvokeRepeating(nameof(myInvoke), 3.0f, 3.0f);
     }
 
