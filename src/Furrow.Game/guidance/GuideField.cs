@@ -40,6 +40,16 @@ public class GuideField : Behaviour
     public IReadOnlyList<MiniTrigger> Cells => _cells;
     /// <summary>Every piece of work: the cells, or the plants of a standing crop.</summary>
     public IReadOnlyList<Transform> Parts => _parts;
+    /// <summary>How many pieces of work the map may mark: those found, or before the field first starts, those under it.</summary>
+    public int PartsToMark
+    {
+        get
+        {
+            if (_built) return _parts.Count;
+            int cells = GetComponentsInChildren<MiniTrigger>(true).Length;
+            return cells > 0 ? cells : GetComponentsInChildren<ImWeat>(true).Length;
+        }
+    }
     /// <summary>Cells switched on and not counted yet.</summary>
     public int Remaining => _remaining;
     public int Total => _total;

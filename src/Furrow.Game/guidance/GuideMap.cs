@@ -81,13 +81,16 @@ public class GuideMap : Behaviour
     // frame the map first shows it.
     void MakeMarks()
     {
+        // What the level's steps are marked with first, whichever of the two starts first.
+        foreach (var m in World.EachObjectByType<GuideMarks>(includeInactive: true)) m.MarkAll();
         var reg = World.GetSystem<GuideRegistry>();
-        int cells = 0;
-        for (int i = 0; i < reg.Fields.Count; i++) cells += reg.Fields[i].Parts.Count;
+        // Fields switched on later in the level (the ground to water once the tanker is full) count too.
+        int fields = 0, cells = 0;
+        foreach (var f in World.EachObjectByType<GuideField>(includeInactive: true)) { fields++; cells += f.PartsToMark; }
         Make(_footprintRects, _footprints.Count, "Footprint", ObstacleColour, 0);
         Make(_fenceRects, _fences.Count, "Fence", FenceColour, 0);
         Make(_machineRects, _machines.Count, "Machine", MachineColour, 3);
-        Make(_fieldRects, reg.Fields.Count, "Field", FieldColour, 0);
+        Make(_fieldRects, Math.Max(fields, reg.Fields.Count), "Field", FieldColour, 0);
         Make(_cellDots, cells, "ToDo", ToDoColour, 0);
         // Targets switched on later in the level (a course's checkpoints one after another) count too.
         int targets = 0;
