@@ -48,6 +48,30 @@ public class DroneControlTests : GameTest
         if (sides > 0) Assert.Equal(Vector3.Zero, body.Velocity);
     }
 
+    // Held at a side the drone stands still until it is flown back in: the screen says which way.
+    [Theory]
+    [InlineData(0f, 25f, 0f, MyDroneController.CeilingNotice)]
+    [InlineData(0f, -3f, 0f, MyDroneController.FloorNotice)]
+    [InlineData(720f, 5f, 0f, MyDroneController.SideNotice)]
+    [InlineData(0f, 5f, 0f, null)]
+    public void Held_at_a_side_of_its_box_the_drone_says_how_to_fly_on(float x, float y, float z, string? notice)
+    {
+        HudNotice shown = null!;
+        LoadScene(() =>
+        {
+            shown = HudNotice.Create(new SceneObject("Hud"));
+            var d = new SceneObject("Drone");
+            d.Transform.Position = new Vector3(x, y, z);
+            var body = d.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            d.AddComponent<BoxCollider>();
+            d.AddComponent<MyDroneController>();
+        });
+        Host.Step();
+        Assert.Equal(notice != null, shown.Text.SceneObject.ActiveSelf);
+        if (notice != null) Assert.Equal(notice, shown.Text.Text);
+    }
+
     [Theory]
     [InlineData("Player", true)]
     [InlineData("DroneMachine", false)]

@@ -277,3 +277,33 @@ public class DroneFieldGuidanceTests : GameTest
         Assert.NotSame(first, next.Field);
     }
 }
+
+public class RingHeightHintTests : GameTest
+{
+    // From behind a ring ahead looks level with the drone well before it is: near the ring the guidance line says
+    // which way the height is off, and says no more than "fly through" when it is right or the ring is far.
+    [Theory]
+    [InlineData(0f, 10f, DronePieces.RingLabel)]
+    [InlineData(3f, 10f, RingHeightHint.Lower)]
+    [InlineData(-3f, 10f, RingHeightHint.Higher)]
+    [InlineData(1f, 10f, DronePieces.RingLabel)]
+    [InlineData(4f, 60f, DronePieces.RingLabel)]
+    public void Near_a_ring_the_guidance_says_to_fly_lower_or_higher_when_the_height_is_off(float above, float before, string line)
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeDrone);
+        Preferences.SetInt(PreferenceKeys.SelectedDrone, 0);
+        PlayerPositionManagerD.currentLevel = 19;
+        LoadScene(DroneScene.Build, DroneScene.Name);
+        Host.StepSeconds(1.5f);
+        var ring = World.Find("Ring1")!.Transform;
+        var drone = World.FindObjectsByType<Furrow.Platform.Drones.DroneFlightController>().Single(d => d.IsActiveAndEnabled);
+        var body = drone.GetComponent<Furrow.Platform.Physics.Rigidbody>()!;
+        body.IsKinematic = true;
+        var at = ring.Position - ring.Forward * before + Vector3.UnitY * above;
+        body.Position = at;
+        drone.Transform.Position = at;
+        Host.StepFrames(2);
+        var next = GuidePick.Next(World.GetSystem<GuideRegistry>(), at, ring.Forward);
+        Assert.Equal(line, next.Label);
+    }
+}

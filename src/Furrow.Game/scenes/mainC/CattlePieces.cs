@@ -131,6 +131,8 @@ public static class CattlePieces
         var at = CattleLevels.Flat(p.Vec2("at"));
         FarmyardChores.OpenShed(s.Root, s.Ground, "HomeShed", at, p.Vec2("size"), 0);
         var goal = GateGoal(s.Root, s.Ground, s.Camera, at + new Vector3(0, 0, -2), 0);
+        // The goal is the shed itself, as the count under the clock says, not the end of the yard.
+        GuideTarget.Mark(goal, "Drive the tractor into the shed", 6);
         goal.SetActive(false);
         check.Home = goal;
     }

@@ -126,6 +126,7 @@ public static class DronePieces
             TriggerBox(ring, Vector3.Zero, new Vector3(4f, 4f, 1.5f));
             var cp = ring.AddComponent<CheckpointManager>();
             GuideTarget.Mark(ring, RingLabel, 0);
+            ring.AddComponent<RingHeightHint>().Label = RingLabel;
             cp.nextDestination = next;
             cp.audiosource = chime;
             // Only the first ring is up when the level starts; each one shows when the ring before it is passed.
