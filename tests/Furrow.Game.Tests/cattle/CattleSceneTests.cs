@@ -192,7 +192,7 @@ public class CattleSceneTests : GameTest
         var round = Next();
         var pond = CattleFarm.Current;
         var roundAt = new Vector2(round.At.X, round.At.Z);
-        Assert.Equal("Drive round the north side of the pond", round.Label);
+        Assert.Equal("Go round the pond's north side", round.Label);
         Assert.True(CrossesPond(new Vector2(way[1].X, way[1].Y), goal), "the way point is there because the straight line runs through the pond");
         Assert.False(CrossesPond(new Vector2(way[1].X, way[1].Y), roundAt));
         Assert.False(CrossesPond(roundAt, goal));
