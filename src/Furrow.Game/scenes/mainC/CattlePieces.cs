@@ -91,8 +91,7 @@ public static class CattlePieces
             float z = pens.Walls[w];
             float from = pens.GapEast(w) ? min.X : min.X + pens.Gap;
             float to = pens.GapEast(w) ? max.X - pens.Gap : max.X;
-            for (float x = from; x < to - 0.1f; x += 4)
-                FenceLines.Section(s.Root, s.OnGround(new Vector2(x, z)), 0, MathF.Min(4, to - x));
+            FenceLines.Run(s.Root, s.OnGround, new Vector2(from, z), new Vector2(to, z));
             var gap = new SceneObject("PenGap" + (w + 1), s.Root);
             gap.Transform.Position = s.OnGround(pens.GapMiddle(w));
             TriggerBox(gap, new Vector3(0, 1.5f, 0), new Vector3(pens.Gap, 3f, 1f));
