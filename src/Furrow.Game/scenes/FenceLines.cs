@@ -14,17 +14,6 @@ public static class FenceLines
     /// <summary>Planed rails: a machine's bodywork pressed against them slides on.</summary>
     const float RailFriction = 0.1f;
 
-    /// <summary>One section from <paramref name="at"/>, <paramref name="length"/> metres along the heading <paramref name="yaw"/>.</summary>
-    public static SceneObject Section(SceneObject parent, Vector3 at, float yaw, float length)
-    {
-        var fence = PropPrefabs.Fence(at, yaw, length, parent);
-        var box = fence.AddComponent<BoxCollider>();
-        box.Center = new Vector3(length / 2, RailHeight / 2, 0);
-        box.Size = new Vector3(length, RailHeight, RailThickness);
-        box.Friction = RailFriction;
-        return fence;
-    }
-
     /// <summary>
     /// Sections of up to 4 m from <paramref name="a"/> to <paramref name="b"/> on the ground (x, z), leaving out those
     /// whose middle <paramref name="gap"/> says is a gateway. Neighbouring sections share one solid rail (see

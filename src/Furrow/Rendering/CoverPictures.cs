@@ -84,7 +84,7 @@ internal static class CoverPictures
             float length = 8 + rng.NextSingle() * 20;
             // Shadowed stalks under the heap first, sunlit pale ones over them; paler and greyer than the stubble.
             float shade = k < 200 ? 0.5f + rng.NextSingle() * 0.15f : 0.88f + rng.NextSingle() * 0.17f;
-            byte r = (byte)MathF.Min(255, 238 * shade), g = (byte)MathF.Min(255, 224 * shade), bl = (byte)MathF.Min(255, 164 * shade);
+            byte r = (byte)MathF.Min(255, 242 * shade), g = (byte)MathF.Min(255, 220 * shade), bl = (byte)MathF.Min(255, 146 * shade);
             for (float t = 0; t < 1; t += 1f / length)
                 Disc(px, x0 + MathF.Cos(angle) * length * t, y0 + MathF.Sin(angle) * length * t, 1.0f, r, g, bl, StrawFrom, StrawTo);
         }

@@ -364,7 +364,7 @@ internal sealed class GroundCover : IDisposable
         var ridge = mid + new Vector3(0, SwathHeight * (0.8f + ((h >> 26) & 15) / 15f * 0.4f), 0) + across * ((((h >> 12) & 15) / 15f - 0.5f) * 0.2f);
         float u0 = ((h >> 4) & 3) / 4f;
         var lit = light.Apply(new Color32(255, 255, 255, 0), Vector3.UnitY);
-        var low = light.Apply(new Color32(150, 140, 118, 0), Vector3.UnitY);
+        var low = light.Apply(new Color32(182, 164, 116, 0), Vector3.UnitY);
         for (int card = 0; card < 2; card++)
         {
             var foot = mid + (card == 0 ? -across : across) - new Vector3(0, 0.03f, 0);

@@ -119,6 +119,53 @@ public class CattleChoreSceneTests : GameTest
         Assert.Null(World.Find("Egg1")); // another level's props are gone
     }
 
+    // From the tractor the spray reaches out on the right: where the pointer leads, the muddy cow stands in it.
+    [Fact]
+    public void The_herd_guidance_leads_the_tractor_to_where_its_spray_washes_the_cow()
+    {
+        Preferences.SetString(PreferenceKeys.Mode, PreferenceKeys.ModeCattle);
+        PlayerPositionManagerC.currentLevel = 9; // the tenth: the herd washed from the tractor
+        LoadScene(CattleScene.Build, CattleScene.Name);
+        Host.Step();
+        var input = new VirtualInput().AttachTo(World);
+        Host.StepSeconds(4f);
+        input.Tap(Key.Enter);
+        Host.Step();
+        var washer = World.FindFirstObjectByType<washMaterial>()!;
+        var guide = washer.GetComponent<GuideTarget>()!;
+        Assert.Equal(FarmyardChores.HerdGuideLabel, guide.Label);
+        var tractor = World.FindFirstObjectByType<Furrow.Platform.Vehicles.VehicleController>()!;
+        var body = tractor.GetComponent<Furrow.Platform.Physics.Rigidbody>()!;
+        // The pointer leads beside her, clear of her body, not onto her.
+        var cowAt = washer.Transform.Position;
+        Assert.True(new System.Numerics.Vector2(guide.Point.X - cowAt.X, guide.Point.Z - cowAt.Z).Length() >= 2.5f);
+        // Coming up the lane (north) to where the pointer rests, with the water on.
+        body.Position = guide.Point + new System.Numerics.Vector3(0, 0.6f, -0.9f * guide.Reach);
+        body.Rotation = System.Numerics.Quaternion.Identity;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        Assert.True(input.TryClick(FarmyardChores.HoseButtonName, World));
+        float before = washer.dirtBar.Value;
+        Host.StepSeconds(2f);
+        Assert.True(washer.dirtBar.Value < before, $"dirt stayed at {washer.dirtBar.Value}");
+        // Once the herd is clean the pointer goes to the shed, by that name.
+        var home = World.FindObjectsByType<level3>(true).Single().GetComponent<GuideTarget>()!;
+        Assert.Equal("Drive the tractor into the shed", home.Label);
+    }
+
+    // Standing beside a bundle, as at a nest, offers it: the farmer need not stand on it.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_bundle_is_offered_from_beside_it(int level)
+    {
+        var farmer = LoadFarm(level);
+        var bundle = World.Find("Grass1")!;
+        var button = bundle.GetComponent<grassPicker>()!.grassPickBtn;
+        farmer.Transform.Position = bundle.Transform.Position + new System.Numerics.Vector3(1.3f, 0, 0);
+        Host.StepSeconds(0.3f);
+        Assert.True(button.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(8)]

@@ -63,20 +63,17 @@ public sealed record CattleFarm(Vector2 YardMin, Vector2 YardMax, Vector2 Meadow
     static void YardFence(FarmsteadSite s, Vector2 min, Vector2 max, Vector2? eastGateway)
     {
         var root = s.Root;
-        for (float z = min.Y; z < max.Y - 0.1f; z += 4)
-        {
-            FenceLines.Section(root, s.At(new Vector2(min.X, z)), -90, 4);
-            bool open = eastGateway is { } g && z + 2 > g.X && z + 2 < g.Y;
-            if (!open) FenceLines.Section(root, s.At(new Vector2(max.X, z)), -90, 4);
-        }
+        FenceLines.Run(root, s.At, new Vector2(min.X, min.Y), new Vector2(min.X, max.Y));
+        FenceLines.Run(root, s.At, new Vector2(max.X, min.Y), new Vector2(max.X, max.Y),
+            eastGateway is { } g ? p => p.Y > g.X && p.Y < g.Y : null);
         if (eastGateway is { } gate)
         {
             GatePost(s, new Vector2(max.X, gate.X - 0.3f), "EastGatewayPost");
             GatePost(s, new Vector2(max.X, gate.Y + 0.3f), "EastGatewayPost");
         }
         float half = CattleLevels.GateWidth / 2;
-        for (float x = min.X; x < -half - 0.1f; x += 4) FenceLines.Section(root, s.At(new Vector2(x, max.Y)), 0, MathF.Min(4, -half - x));
-        for (float x = half; x < max.X - 0.1f; x += 4) FenceLines.Section(root, s.At(new Vector2(x, max.Y)), 0, MathF.Min(4, max.X - x));
+        FenceLines.Run(root, s.At, new Vector2(min.X, max.Y), new Vector2(-half, max.Y));
+        FenceLines.Run(root, s.At, new Vector2(half, max.Y), new Vector2(max.X, max.Y));
         GatePost(s, new Vector2(-half - 0.3f, max.Y));
         GatePost(s, new Vector2(half + 0.3f, max.Y));
     }

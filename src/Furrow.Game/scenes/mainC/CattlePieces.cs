@@ -90,8 +90,7 @@ public static class CattlePieces
             float z = pens.Walls[w];
             float from = pens.GapEast(w) ? min.X : min.X + pens.Gap;
             float to = pens.GapEast(w) ? max.X - pens.Gap : max.X;
-            for (float x = from; x < to - 0.1f; x += 4)
-                FenceLines.Section(s.Root, s.OnGround(new Vector2(x, z)), 0, MathF.Min(4, to - x));
+            FenceLines.Run(s.Root, s.OnGround, new Vector2(from, z), new Vector2(to, z));
             var gap = new SceneObject("PenGap" + (w + 1), s.Root);
             gap.Transform.Position = s.OnGround(pens.GapMiddle(w));
             TriggerBox(gap, new Vector3(0, 1.5f, 0), new Vector3(pens.Gap, 3f, 1f));
@@ -131,6 +130,8 @@ public static class CattlePieces
         var at = CattleLevels.Flat(p.Vec2("at"));
         FarmyardChores.OpenShed(s.Root, s.Ground, "HomeShed", at, p.Vec2("size"), 0);
         var goal = GateGoal(s.Root, s.Ground, s.Camera, at + new Vector3(0, 0, -2), 0);
+        // The goal is the shed itself, as the count under the clock says, not the end of the yard.
+        GuideTarget.Mark(goal, "Drive the tractor into the shed", 6);
         goal.SetActive(false);
         check.Home = goal;
     }

@@ -311,7 +311,8 @@ public static class FarmyardChores
             bundle.Transform.Position = CattleGround.OnGround(ground, new Vector3(p.X, 0, p.Y));
             bundle.Transform.LocalRotation = MathUtil.Euler(0, i * 37, 0);
             Draw(bundle, bundleMesh, isStatic: true);
-            TriggerBox(bundle, new Vector3(0, 0.9f, 0), new Vector3(1.8f, 1.8f, 1.8f));
+            // As wide as a nest's: the farmer need not stand on the bundle to reach it.
+            TriggerBox(bundle, new Vector3(0, 0.9f, 0), new Vector3(2.4f, 1.8f, 2.4f));
             var grass = bundle.AddComponent<grassPicker>();
             grass.grassPickBtn = pickButton.SceneObject;
             grass.grassComplete = counter;
@@ -387,6 +388,15 @@ public static class FarmyardChores
             .Box(new Vector3(2.6f, -0.2f, 0), new Vector3(2.8f, 0.3f, 1.8f), Palette.Water),
             new Vector3(2.2f, 0, 0), new Vector3(4.4f, 1.6f, 2.2f), ownBody: false);
         var herd = WashPen(root, ground, ui, pen, spray, completes: false);
+        foreach (var cow in herd)
+        {
+            // The spray reaches out on the tractor's right: the pointer leads into the lane before her head, where
+            // she stands in the water as the tractor goes by, not onto the cow, where the bonnet meets her and the
+            // water misses.
+            var washer = cow;
+            // It rests only once the tractor is alongside, where the water reaches her.
+            GuideTarget.Mark(cow.SceneObject, HerdGuideLabel, 5, () => !washer.clean, cow.Transform.Forward * HerdLaneOffset).Reach = 1.5f;
+        }
         var count = UiFactory.Label(ui, HerdCountName, "", UiTheme.Heading, TextAlignment.MiddleCenter);
         count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(900, 60), new Vector2(0, -150), new Vector2(0.5f, 1));
         count.ShadowColor = new Color(0, 0, 0, 0.6f);
@@ -430,6 +440,9 @@ public static class FarmyardChores
     /// <summary>The line that counts the herd's clean cows in level 10.</summary>
     public const string HerdCountName = "HerdCount";
     public const string EggTallyName = "EggCount";
+    /// <summary>What the guidance line asks of the tractor at each muddy cow, and how far before her head it leads.</summary>
+    public const string HerdGuideLabel = "Cow on your right, water on";
+    public const float HerdLaneOffset = 3f;
     public const string FeedTallyName = "FeedCount";
 
     /// <summary>
@@ -496,7 +509,9 @@ public static class FarmyardChores
             float across = (i - (pen.Cows.Length - 1) / 2f) * spacing;
             if (completes) bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 30), new Vector2(across, 180), new Vector2(0.5f, 0));
             else bar.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(width, 30), new Vector2(across, -250), new Vector2(0.5f, 1));
-            var label = UiFactory.Label(bar.SceneObject, "DirtLabel", "COW " + (i + 1), UiTheme.Body, TextAlignment.MiddleCenter);
+            // Mud brown, so a full bar reads as a dirty cow rather than a healthy one.
+            if (bar.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = new Color(0.55f, 0.38f, 0.2f, 1f);
+            var label = UiFactory.Label(bar.SceneObject, "DirtLabel", "COW " + (i + 1) + " MUD", UiTheme.Body, TextAlignment.MiddleCenter);
             label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(width, 40), new Vector2(0, 6), new Vector2(0.5f, 0));
 
             // Its own volume, so the solid body beside it does not wash her twice a step.

@@ -228,13 +228,10 @@ public static class DronePieces
         var opens = gate.AddComponent<dest>();
         opens.timeOfDestroy = 1f;
 
-        // The fence the gate stands in, running east and west of the track.
-        for (int side = -1; side <= 1; side += 2)
-            for (int k = 0; k < 4; k++)
-            {
-                float x = side < 0 ? -half - 4 * (k + 1) : half + 4 * k;
-                FenceLines.Section(root, OnGround(ground, at + new Vector3(x, 0, 0)), 0, 4);
-            }
+        // The fence the gate stands in, running 16 m east and west of the track.
+        Vector3 Fence(Vector2 p) => OnGround(ground, new Vector3(p.X, 0, p.Y));
+        FenceLines.Run(root, Fence, new Vector2(at.X - half - 16, at.Z), new Vector2(at.X - half, at.Z));
+        FenceLines.Run(root, Fence, new Vector2(at.X + half, at.Z), new Vector2(at.X + half + 16, at.Z));
         foreach (float x in new[] { -half - 0.2f, half + 0.2f })
         {
             var post = new SceneObject("GatePost", root);
