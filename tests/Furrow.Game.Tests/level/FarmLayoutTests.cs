@@ -120,6 +120,33 @@ public class FarmLayoutTests : GameTest
         Assert.Equal(stop.Transform.Position.Z, choice.At.Z, 1);
     }
 
+    /// <summary>
+    /// The corners of a parking or loading place cannot be seen: once part of the tractor is on the pad, the line
+    /// (which stays up there) says how many are taken, and goes back to the place's words when none is.
+    /// </summary>
+    [Theory]
+    [InlineData(12, 0, "Park on the concrete pad")]
+    [InlineData(12, 3, "On the pad: 3 of 4 corners")]
+    [InlineData(2, 0, "Stop at the loading place")]
+    [InlineData(2, 1, "On the pad: 1 of 4 corners")]
+    public void On_a_parking_pad_the_line_counts_the_corners_taken(int level, int taken, string label)
+    {
+        Play(level);
+        // The place opens when the way to it is done: here it is opened as the last checkpoint would.
+        Furrow.Platform.Core.Behaviour place = level == 12 ? World.FindObjectsByType<parking>(true)[0] : World.FindObjectsByType<secondLevelParking>(true)[0];
+        place.SceneObject.SetActive(true);
+        Host.Step();
+        var corners = place is parking p ? p.allTriggers : ((secondLevelParking)place).allTriggers;
+        var mark = corners[0].Transform.Parent!.SceneObject.GetComponent<GuideTarget>()!;
+        for (int i = 0; i < 4; i++) corners[i].triggered = i < taken;
+        Host.Step();
+        Assert.Equal(label, mark.Label);
+        Assert.True(mark.Reach < 1f);
+        for (int i = 0; i < 4; i++) corners[i].triggered = false;
+        Host.Step();
+        Assert.Equal(level == 12 ? "Park on the concrete pad" : "Stop at the loading place", mark.Label);
+    }
+
     /// <summary>Filled up at the stand, the tanker is led on to the watering point, and no longer once the field is full.</summary>
     [Theory]
     [InlineData(9)]
