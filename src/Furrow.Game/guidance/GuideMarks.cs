@@ -25,9 +25,9 @@ public class GuideMarks : Behaviour
         foreach (var c in World.EachObjectByType<CheckpointManager>(true)) Mark(c.SceneObject, "Drive through the checkpoint", 0);
         foreach (var d in World.EachObjectByType<DestinationManager>(true)) Mark(d.SceneObject, "Reach the destination", 5);
         foreach (var p in World.EachObjectByType<parking>(true))
-            if (!Marked(p.SceneObject)) Mark(p.SceneObject, "Park inside the four corners", 5, Pending(p), Middle(p.allTriggers) - p.Transform.Position);
+            if (!Marked(p.SceneObject)) Mark(p.SceneObject, "Park on the concrete pad", 5, Pending(p), Middle(p.allTriggers) - p.Transform.Position).Reach = 0.5f;
         foreach (var p in World.EachObjectByType<secondLevelParking>(true))
-            if (!Marked(p.SceneObject)) Mark(p.SceneObject, "Stop at the loading place", 4, Pending(p), Middle(p.allTriggers) - p.Transform.Position);
+            if (!Marked(p.SceneObject)) Mark(p.SceneObject, "Stop at the loading place", 4, Pending(p), Middle(p.allTriggers) - p.Transform.Position).Reach = 0.5f;
         foreach (var a in World.EachObjectByType<attachTheTrailer>(true))
             if (a.trailerBody != null && !Marked(a.trailerBody.SceneObject)) Mark(a.trailerBody.SceneObject, "Back up to the trailer", 2, Pending(a));
         foreach (var l in World.FindObjectsByType<level3>(true)) Mark(l.SceneObject, "Drive to the end of the yard", 6);

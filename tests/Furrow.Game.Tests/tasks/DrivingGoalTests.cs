@@ -367,7 +367,7 @@ public class DrivingGoalTests : GameTest
     [Theory]
     [InlineData(0f, 30f, 0f, LoadingStop.WaterStandLabel)]
     [InlineData(5f, 0f, 0f, LoadingStop.LineUpLabel)]
-    [InlineData(0f, 6f, 0f, LoadingStop.LineUpLabel)]
+    [InlineData(0f, 6.5f, 0f, LoadingStop.LineUpLabel)]
     [InlineData(0f, 2f, 2f, LoadingStop.HoldStillLabel)]
     [InlineData(1f, -3f, 0f, LoadingStop.BusyLabel)]
     public void Near_a_loading_place_the_guidance_line_says_what_is_still_wrong(float x, float z, float speed, string label)

@@ -81,6 +81,19 @@ public class HaulingTests : GameTest
     }
 
     [Fact]
+    public void Each_piece_spilt_before_the_last_is_said_on_the_screen_with_the_count()
+    {
+        LoadGrain(3);
+        var label = World.FindFirstObjectByType<HudNotice>()!.Text;
+        var notice = label.SceneObject;
+        Assert.False(notice.ActiveSelf);
+        Host.StepSeconds(2f);
+        Assert.Equal(3, Spill.grainDrops);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal("Grain spilt: 3 of 10. Slow down!", label.Text);
+    }
+
+    [Fact]
     public void A_piece_bouncing_on_the_ground_counts_once()
     {
         LoadGrain(1);

@@ -26,10 +26,10 @@ public class LoadingStop : Behaviour
     public string guideLabel = LogStackLabel;
     public const string LogStackLabel = "Stop at the log stack", WaterStandLabel = "Fill up at the water stand";
     /// <summary>The line close by: beside or across the pad, on it but rolling, on it and standing.</summary>
-    public const string LineUpLabel = "Line up along the pad, all on the concrete",
-        HoldStillLabel = "On the pad: stop and hold still", BusyLabel = "Hold still: loading";
+    public const string LineUpLabel = "Drive onto the concrete pad",
+        HoldStillLabel = "On the pad: hold still", BusyLabel = "Hold still: loading";
     /// <summary>How far past the pad's footprint the line starts to say how to stand on it (m).</summary>
-    public const float NearBy = 6f;
+    public const float NearBy = 4f;
 
     [RuntimeState] GuideTarget? _mark;
 

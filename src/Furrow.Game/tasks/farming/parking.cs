@@ -36,9 +36,14 @@ public class parking : Behaviour
         } while (player == null || !player.ActiveInHierarchy);
     }
 
+    [RuntimeState] GuideTarget? _mark;
+    [RuntimeState] string? _own;
+
     public override void Update()
     {
-        if (complete || !parkingTrigger.AllFour(allTriggers)) return;
+        if (complete) return;
+        parkingTrigger.Tell(this, allTriggers, ref _mark, ref _own);
+        if (!parkingTrigger.AllFour(allTriggers)) return;
         Invoke(nameof(competeLevel), completeTime);
         GameManager.instance?.WorkDone();
         var body = player?.GetComponent<Rigidbody>();

@@ -15,9 +15,14 @@ public class secondLevelParking : Behaviour
 
     public override void Start() => Player = players[Preferences.GetInt(PreferenceKeys.SelectedTractor)];
 
+    [RuntimeState] GuideTarget? _mark;
+    [RuntimeState] string? _own;
+
     public override void Update()
     {
-        if (complete || !parkingTrigger.AllFour(allTriggers)) return;
+        if (complete) return;
+        parkingTrigger.Tell(this, allTriggers, ref _mark, ref _own);
+        if (!parkingTrigger.AllFour(allTriggers)) return;
         SetHeld(true);
         cameraa.SetActive(true);
         playerStops = true;
