@@ -9,7 +9,7 @@ namespace Furrow.Game;
 /// mode does differently is its <see cref="Rules"/> and the few hooks its controller fills in (what stopping play
 /// freezes, what finishing the level does to the vehicle).
 /// </summary>
-public abstract class LevelController : Behaviour, ILevelController
+public abstract class LevelController : Behaviour, ILevelController, IPrepareAtLoad
 {
     /// <summary>The controller of the level scene loaded last.</summary>
     public static LevelController? Current => _current is { IsDestroyed: false } c ? c : null;
@@ -252,10 +252,20 @@ public abstract class LevelController : Behaviour, ILevelController
     // line of driving keys along the bottom with them.
     void HideDrivingPads()
     {
-        foreach (var pads in World.FindObjectsByType<DriveControls>())
+        foreach (var pads in World.EachObjectByType<DriveControls>())
             if (pads.GetComponent<Canvas>() is { } canvas) canvas.Enabled = false;
-        foreach (var hints in World.FindObjectsByType<KeyHints>())
-            hints.SceneObject.SetActive(false);
+        foreach (var hints in World.EachObjectByType<KeyHints>())
+            if (hints.SceneObject.ActiveInHierarchy) hints.SceneObject.SetActive(false);
+    }
+
+    // The end show's look-ups learn their types as the level is built, not at its end.
+    public void PrepareAtLoad()
+    {
+        foreach (var _ in World.EachObjectByType<DriveControls>(includeInactive: true)) { }
+        foreach (var _ in World.EachObjectByType<KeyHints>(includeInactive: true)) { }
+        foreach (var _ in World.EachObjectByType<ICountsSlips>(includeInactive: true)) { }
+        // The shared random numbers the ads' turn is drawn with are set up on first use.
+        _ = Random.Shared.Next(1, 100);
     }
 
     void LightFireworks()

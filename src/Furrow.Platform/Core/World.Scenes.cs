@@ -138,12 +138,17 @@ public sealed partial class World
         Compact();
         foreach (var p in EachObjectByType<IPrepareAtLoad>(includeInactive: true)) p.PrepareAtLoad();
         MakeComparersOfComponentTypes();
+        // Types first looked up in play (a behaviour switched on mid-level finding another) join the index without
+        // growing it.
+        _byType.EnsureCapacity(_byType.Count + SpareTypeLists);
+        _routes.EnsureCapacity(_routes.Count + SpareTypeLists);
         SceneLoaded?.Invoke(scene);
         // What building the scene threw away is collected now, with the load, rather than by a collection that
         // would stop a frame in the first minute of play.
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
+    const int SpareTypeLists = 64;
     readonly HashSet<Type> _comparedTypes = new();
 
     /// <summary>

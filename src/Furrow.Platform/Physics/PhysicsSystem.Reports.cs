@@ -30,6 +30,20 @@ public sealed partial class PhysicsSystem
     // Room for a busy scene from the start: an implement crossing a field of mud marks touches hundreds of triggers at
     // once, and growing these lists mid-drive would allocate in the physics step.
     const int PairCapacity = 512;
+    // A heap of pieces at rest touches each of its neighbours: this many contacts a moving body, on average.
+    const int ContactPairsPerBody = 8;
+
+    /// <summary>Room in the contact pair lists for <paramref name="moving"/> moving bodies all touching at once.</summary>
+    void ReserveContactPairs(int moving)
+    {
+        int pairs = ContactPairsPerBody * moving + PairCapacity;
+        _curContacts.EnsureCapacity(pairs);
+        _prevContacts.EnsureCapacity(pairs);
+        _sleepingContacts.EnsureCapacity(pairs);
+        _merged.EnsureCapacity(pairs);
+        _sortKeys.EnsureCapacity(pairs);
+        _reports.EnsureCapacity(2 * pairs);
+    }
     List<Pair> _prevTriggers = new(PairCapacity), _curTriggers = new(PairCapacity);
     List<Pair> _prevContacts = new(PairCapacity), _curContacts = new(PairCapacity);
     readonly List<Report> _reports = new(PairCapacity * 2);

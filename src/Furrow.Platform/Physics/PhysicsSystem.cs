@@ -807,6 +807,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         }
         _grid.MakeRoomForWhatWillCome();
         ReserveWatchSets();
+        ReserveContactPairs(moving + moving / 2);
         _movers.EnsureCapacity(colliders);
         _bodies.EnsureCapacity(_roomFor);
         _dirtyBodies.EnsureCapacity(_roomFor);

@@ -39,6 +39,31 @@ public class LoadPairTests
         Assert.All(grain, g => Assert.True(g.Position.Y > box.Position.Y, $"{g.Name} at {g.Position}"));
     }
 
+    [Fact]
+    public void A_large_load_settling_shaken_and_settling_again_makes_no_garbage_in_the_physics()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var (box, grain) = HaulingScenes.GrainBox(s, perSide: 8, layers: 3, rows: 16);
+        foreach (var g in grain) g.RidesParentBody = true;
+        // Once the pieces have been put in the simulation and their first contacts made.
+        s.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Settling (some two thousand contacts at once), riding off, a stop that shakes it loose, settling again.
+        s.Step(120);
+        float z = 0, speed = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            speed = i < 150 ? MathF.Min(4f, speed + 2f * GameTime.FixedStep) : MathF.Max(0f, speed - 8f * GameTime.FixedStep);
+            z += speed * GameTime.FixedStep;
+            box.MovePosition(new Vector3(0, 0.5f, z));
+            s.Step();
+        }
+        s.Step(200);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, $"{made} bytes made in 620 steps of a {grain.Count}-piece load");
+    }
+
     /// <summary>
     /// Two pieces of a load flying one behind the other, left out of each other's pairs, then the front one stopped
     /// dead: the back one runs into it instead of through it, whichever step since they were last looked at it comes.

@@ -4,11 +4,14 @@ namespace Furrow.Game;
 /// One checkpoint of a chain. While it is the current goal the pointer aims at it; reaching it opens the next one
 /// and removes this one.
 /// </summary>
-public class CheckpointManager : Behaviour
+public class CheckpointManager : Behaviour, IPrepareAtLoad
 {
     [RuntimeState] public lookatt? loockattScript;
     public SceneObject? nextDestination;
     public AudioSource audiosource = null!;
+
+    // The pointer's look-up learns its type as the level is built: checkpoints are switched on one after another.
+    public void PrepareAtLoad() => World.FindFirstObjectByType<lookatt>();
 
     public override void Start()
     {
