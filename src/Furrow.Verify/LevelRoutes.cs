@@ -102,7 +102,7 @@ public static class LevelRoutes
         // The tanker south to the filling stand past the wheat, then north past the sawmill and the barn, round, and
         // south along the lane by the crop, its pipe over the watering point at the field's edge.
         new("farming", 18, "",             new Vector2[] { new(0, 6), new(5, 10), new(10, 5), new(8, -4), new(2, -12), new(0, -30), new(-15, -100), new(-20, -118), Stand18 + new Vector2(12, 0), Stand18 + new Vector2(-4, 0),
-            new(-60, -115), new(-65, -95), new(-56, -45), new(-45, -10), new(-44, 30), new(-47, 47), new(-53, 44), new(-50, 32), new(-50, 20), new(-50, 8) }, NoField, 4.2f, 4f, Waits: new[] { (9, "WateringPlace") }),
+            new(-60, -115), new(-65, -95), new(-58, -45), new(-56, -15), new(-55.6f, 0), new(-55.6f, 14), new(-55.6f, 24), new(-55.6f, 34) }, NoField, 4.2f, 4f, Waits: new[] { (9, "WateringPlace") }),
     };
 
     public static LevelRoute? Find(string mode, int number)

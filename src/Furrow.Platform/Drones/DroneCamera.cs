@@ -29,6 +29,10 @@ public class DroneCamera : Behaviour
     /// <summary>How quickly the view turns after the drone's heading and follows its height (per second).</summary>
     public float FollowDamping = 7f;
     public float GroundClearance = 0.4f;
+    /// <summary>The share of the drone's own turning the chase view turns with at once; the rest it eases in.</summary>
+    public float FollowTurn = 0.7f;
+    /// <summary>Turning faster than this (degrees per second) is a jump, not a turn, and is only eased in.</summary>
+    public float MaxFollowedTurnRate = 150f;
     public bool CameraKeyEnabled = true;
 
     [RuntimeState] float _zoomShown = 1f;
@@ -36,7 +40,7 @@ public class DroneCamera : Behaviour
     [RuntimeState] Vector3 _offsetLocal;
     [RuntimeState] float _pitch;
     [RuntimeState] bool _placed;
-    [RuntimeState] float _yaw, _camY;
+    [RuntimeState] float _yaw, _camY, _lastHeading;
     [RuntimeState] DroneFlightController? _placedFor;
     [RuntimeState] Camera? _camera;
     [RuntimeState] float _baseFov = 60f;
@@ -132,15 +136,21 @@ public class DroneCamera : Behaviour
         {
             _placedFor = d;
             _yaw = heading;
+            _lastHeading = heading;
             _camY = t.Position.Y + _offsetLocal.Y;
             _placed = true;
         }
         else
         {
             float k = 1f - MathF.Exp(-FollowDamping * dt);
+            // Most of the drone's own turn is taken at once, so a ring ahead stays in the middle of the view through
+            // a turn; only the rest is eased in, so it never swings past the heading. A jump is only eased.
+            float turned = Math.Clamp(MathUtil.DeltaAngle(_lastHeading, heading), -MaxFollowedTurnRate * dt, MaxFollowedTurnRate * dt);
+            _yaw += turned * FollowTurn;
             _yaw += MathUtil.DeltaAngle(_yaw, heading) * k;
             _camY += (t.Position.Y + _offsetLocal.Y - _camY) * k;
         }
+        _lastHeading = heading;
         var pos = t.Position + Vector3.Transform(new Vector3(_offsetLocal.X, 0, _offsetLocal.Z), MathUtil.Euler(0, _yaw, 0));
         pos.Y = _camY;
         if (Vehicles.GroundProbe.HeightAt(World, pos + Vector3.UnitY * 3f, out float ground, d.SceneObject) && pos.Y < ground + GroundClearance)

@@ -30,7 +30,7 @@ public class VehicleCamera : Behaviour
     /// <summary>The share of the target's own turning the chase camera turns with at once; the rest it eases in.</summary>
     public float FollowTurn = 0.7f;
     /// <summary>Turning faster than this (degrees per second) is a jump, not a turn, and is only eased in.</summary>
-    public float MaxFollowedTurnRate = 120f;
+    public float MaxFollowedTurnRate = 150f;
     /// <summary>The drawing camera's field of view (vertical, degrees) set when the camera wakes; 0 leaves it as it is.</summary>
     public float FieldOfView;
     /// <summary>Scales the chase distance and height, to keep the framing with a narrower field of view.</summary>

@@ -188,6 +188,22 @@ public class CattleSceneTests : GameTest
         // Straight into the second point, past the first.
         tractor.Position = new Vector3(way[1].X, tractor.Position.Y, way[1].Y);
         Host.StepFrames(3);
+        // Then round the pond, whose water the straight line from the gateway to the east gate crosses.
+        var round = Next();
+        var pond = CattleFarm.Current;
+        var roundAt = new Vector2(round.At.X, round.At.Z);
+        Assert.Equal("Go round the pond's north side", round.Label);
+        Assert.True(CrossesPond(new Vector2(way[1].X, way[1].Y), goal), "the way point is there because the straight line runs through the pond");
+        Assert.False(CrossesPond(new Vector2(way[1].X, way[1].Y), roundAt));
+        Assert.False(CrossesPond(roundAt, goal));
+        bool CrossesPond(Vector2 a, Vector2 b)
+        {
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(pond.PondCentre - a, ab) / ab.LengthSquared(), 0, 1);
+            return Vector2.Distance(a + ab * t, pond.PondCentre) < pond.PondRadius + 3f;
+        }
+        tractor.Position = new Vector3(round.At.X, tractor.Position.Y, round.At.Z);
+        Host.StepFrames(3);
         var last = Next();
         Assert.Equal(goal, new Vector2(last.At.X, last.At.Z));
         Assert.Equal("Drive out of the meadow's east gate", last.Label);

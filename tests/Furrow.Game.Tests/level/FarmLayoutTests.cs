@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Platform.Core;
 using Furrow.Game.Layout;
 using Furrow.Game.Scenes.Main;
 using Furrow.Platform.Services;
@@ -164,7 +165,6 @@ public class FarmLayoutTests : GameTest
     /// <summary>Filled up at the stand, the tanker is led on to the watering point, and no longer once the field is full.</summary>
     [Theory]
     [InlineData(9)]
-    [InlineData(18)]
     public void Once_the_tanker_is_full_the_guidance_leads_to_the_watering_point_until_the_field_is(int level)
     {
         Play(level);
@@ -184,5 +184,44 @@ public class FarmLayoutTests : GameTest
         field.TOTAL_HITS = field.maxHits;
         choice = GuidePick.Next(World.GetSystem<GuideRegistry>(), Vector3.Zero, Vector3.UnitZ);
         Assert.False(choice.Found && choice.Label == WaterFillingTrigger.GuideLabel);
+    }
+
+    /// <summary>
+    /// Full in farming 18, the tanker is led first to the nearer start of the post's lane; only there and facing the
+    /// post does the guidance turn to the post itself, and either start does it for both.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_full_tanker_is_led_into_the_lane_before_the_post(int end)
+    {
+        Play(18);
+        World.FindFirstObjectByType<FarmerController>()!.SceneObject.SetActive(false);
+        var stop = World.FindFirstObjectByType<LoadingStop>()!;
+        stop.loaded = true;
+        stop.next!.SetActive(true);
+        Host.Step();
+        var post = World.FindFirstObjectByType<WaterFillingTrigger>()!.Transform.Position;
+        var start = World.FindObjectsByType<GuideTarget>().Where(t => t.SceneObject.Name == "WateringApproach").OrderBy(t => t.Point.Z).ElementAt(end).Point;
+        var tanker = World.Find("WaterTanker_1")!.Transform;
+        var registry = World.GetSystem<GuideRegistry>();
+
+        var choice = GuidePick.Next(registry, start, Vector3.UnitZ);
+        Assert.Equal(WaterFillingTrigger.ApproachLabel, choice.Label);
+        Assert.Equal(start.X, choice.At.X, 1);
+        Assert.Equal(start.Z, choice.At.Z, 1);
+
+        // At the start but facing away from the post: still led to the start.
+        var toPost = Vector3.Normalize(new Vector3(post.X - start.X, 0, post.Z - start.Z));
+        tanker.SetPositionAndRotation(start, MathUtil.LookRotation(-toPost, Vector3.UnitY));
+        Assert.Equal(WaterFillingTrigger.ApproachLabel, GuidePick.Next(registry, start, Vector3.UnitZ).Label);
+
+        // Facing the post there: on to the post, from anywhere, the other start too.
+        tanker.SetPositionAndRotation(start, MathUtil.LookRotation(toPost, Vector3.UnitY));
+        Assert.Equal(WaterFillingTrigger.GuideLabel, GuidePick.Next(registry, start, Vector3.UnitZ).Label);
+        tanker.Position = new Vector3(0, 0, -200);
+        choice = GuidePick.Next(registry, Vector3.Zero, Vector3.UnitZ);
+        Assert.Equal(WaterFillingTrigger.GuideLabel, choice.Label);
+        Assert.Equal(post.X, choice.At.X, 1);
     }
 }

@@ -187,8 +187,8 @@ public class DroneFlightTests
 
     /// <summary>
     /// Flying backwards or sideways the chase camera keeps its distance straight behind the drone's heading (it is
-    /// neither pulled in over the drone nor swung round to one side); turning, it follows the heading without
-    /// swinging past it.
+    /// neither pulled in over the drone nor swung round to one side); turning, it keeps a few degrees behind the
+    /// heading and never swings past it.
     /// </summary>
     [Theory]
     [InlineData(Key.S)]
@@ -217,8 +217,9 @@ public class DroneFlightTests
             if (key != Key.E) Assert.InRange(lag, -1f, 1f);
             else
             {
-                // Turning right the camera trails on the left of the heading, never past it.
+                // Turning right the camera trails on the left of the heading, never past it, and only a little.
                 Assert.True(lag >= -0.5f, $"step {i}: the camera swung {-lag:0.0}° past the heading");
+                Assert.True(lag <= 6f, $"step {i}: the camera trails the turning drone by {lag:0.0}°");
             }
         }
         if (key == Key.E)

@@ -196,7 +196,7 @@ public static class LevelUi
         }
         lines[2].FontStyle = FontStyle.Bold;
         FinishRating(Card(complete));
-        var done = UiFactory.Label(Card(complete), "AllLevelsDoneText", "Every farming level is done!", UiTheme.Body, TextAlignment.MiddleCenter, UiTheme.Accent);
+        var done = UiFactory.Label(Card(complete), "AllLevelsDoneText", "That was the last farming level!", UiTheme.Body, TextAlignment.MiddleCenter, UiTheme.Accent);
         done.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(640, 60), new Vector2(0, 150), new Vector2(0.5f, 0));
 
         return new LevelPanels

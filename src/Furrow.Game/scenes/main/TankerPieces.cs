@@ -7,11 +7,26 @@ public static class TankerPieces
 {
     internal static void Register(LayoutPieces<FarmSite> p) => p.Add("tanker-run", TankerRun);
 
+    /// <summary>How near (metres) the tanker comes to the start of the lane before the guidance turns to the post.</summary>
+    const float ApproachReach = 5f;
+
+    /// <summary>Whether the tanker stands near <paramref name="start"/>, heading for <paramref name="post"/> (within about 45 degrees).</summary>
+    internal static bool InLane(Transform tanker, Vector3 start, Vector3 post)
+    {
+        var at = tanker.Position;
+        float dx = at.X - start.X, dz = at.Z - start.Z;
+        if (dx * dx + dz * dz > ApproachReach * ApproachReach) return false;
+        var f = tanker.Forward;
+        float tx = post.X - at.X, tz = post.Z - at.Z;
+        float fl = MathF.Sqrt(f.X * f.X + f.Z * f.Z), tl = MathF.Sqrt(tx * tx + tz * tz);
+        return fl > 1e-4f && tl > 1e-4f && (f.X * tx + f.Z * tz) / (fl * tl) > 0.7f;
+    }
+
     /// <summary>
     /// The tankers ("tankers": where each variant stands; the first where the farmer walks up to it), the filling
     /// stand ("stand", standing "seconds" there fills up), the watering point at the height of the tanker's pipe
     /// ("point", facing along the lane) that opens once the tanker is full, "units" of water that fill the field,
-    /// and, with "intro", a look at the point first.
+    /// optionally the starts of the lane in to the point ("approach", one or both ends), and, with "intro", a look at the point first.
     /// </summary>
     static void TankerRun(LayoutNode piece, FarmSite site)
     {
@@ -57,6 +72,8 @@ public static class TankerPieces
         field.sliderIcon = site.Hud.SliderIcon;
         field.iconSprite = Sprite.Whole(0, 1, 1, "Water");
 
+        // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.
+        int kept = site.ChosenTanker switch { 1 => 2, 2 or 3 => 3, 4 => 4, _ => 0 };
         // The watering point opens once the tanker has filled up at the stand.
         var at = StandPoint.Read(piece.Get("point"));
         var place = new SceneObject("WateringPlace", root);
@@ -74,6 +91,29 @@ public static class TankerPieces
         var filling = point.AddComponent<WaterFillingTrigger>();
         // Guided once the tanker is full, until the field is: the tanker's centre stops beside the post, not on it.
         GuideTarget.Mark(point, WaterFillingTrigger.GuideLabel, 4, () => field.TOTAL_HITS < field.maxHits).Reach = 0.5f;
+        // With "approach" (one start of the lane or both), the guidance first leads to the nearer start of the lane
+        // in to the point, so the tanker comes in along the lane with the post on its right instead of head-on at it.
+        // A start counts once the tanker is there facing the post; either one does for both.
+        var starts = piece.Has("approach") ? piece.Vec2s("approach") : Array.Empty<Vector2>();
+        if (starts.Length > 0)
+        {
+            var tanker = trucks[kept].Transform;
+            var post = point.Transform;
+            var ends = new Transform[starts.Length];
+            bool lined = false;
+            bool Pending()
+            {
+                for (int i = 0; i < ends.Length && !lined; i++) lined = InLane(tanker, ends[i].Position, post.Position);
+                return !lined && field.TOTAL_HITS < field.maxHits;
+            }
+            for (int i = 0; i < starts.Length; i++)
+            {
+                var lane = new SceneObject("WateringApproach", place);
+                lane.Transform.Position = site.At(starts[i]);
+                ends[i] = lane.Transform;
+                GuideTarget.Mark(lane, WaterFillingTrigger.ApproachLabel, 3, Pending).Reach = 0.5f;
+            }
+        }
         filling.WaterCamera = GoalPieces.Overlook(root, "WaterCamera", point.Transform.Position + piece.Vec3("camera"), point.Transform.Position);
         var near = new SceneObject("PointApproach", place);
         near.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
@@ -82,8 +122,6 @@ public static class TankerPieces
         var sound = AudioSource.Looping(point, ClipLibrary.Water);
         filling.WaterDropAudio = sound;
         filling.WaterTankerHighlighter = GoalPieces.Beacon(place, point.Transform.Position);
-        // The pouring of the chosen tanker: the switch keeps the first variant unless the menus chose another.
-        int kept = site.ChosenTanker switch { 1 => 2, 2 or 3 => 3, 4 => 4, _ => 0 };
         filling.WaterDropFromTanker = trucks[kept].Transform.Find("FillingPipe/Pouring")!.SceneObject.GetComponent<ParticleEmitter>()!;
         var guide = GoalPieces.Pointer(trucks[kept], root);
         place.SetActive(false);

@@ -54,7 +54,8 @@ public static class CattlePieces
         .Add("leadCow", (p, s) => FarmyardChores.LeadCow(s.Root, s.Ground, CattleLevels.Flat(p.Vec2("at")), p.Float("step", 0.01f, 10)))
         .Add("home", Home)
         .Add("meadowFence", MeadowFence)
-        .Add("way", (p, s) => WayThrough.Build(s.Root, s.OnGround, p.Vec2s("points"), p.Float("size", 8f, 2, 30)))
+        .Add("way", (p, s) => WayThrough.Build(s.Root, s.OnGround, p.Vec2s("points"), p.Float("size", 8f, 2, 30),
+            p.Opt("then") is { } then ? (then.Vec2("at"), then.Float("size", 8f, 2, 30), then.String("label")) : null))
         .Add("deepWater", (_, s) => DeepWater(s.Root, s.Ground))
         .Add("runOverCounter", (p, s) => s.Root.AddComponent<RunOverCounter>().StarsLimit = p.Int("starsLimit", 4, 1, 100))
         .Add("objectiveBanner", (_, s) => ObjectiveBanner(s.Root, s.Hud, s.Objective, s.IsCurrent));

@@ -33,7 +33,7 @@ public static class CattleScene
         // The cattle panel pays the cash line only.
         panels.DistanceReward.SceneObject.SetActive(false);
         panels.Total.SceneObject.SetActive(false);
-        panels.AllLevelsDone.GetComponent<Label>()!.Text = "Every cattle level is done!";
+        panels.AllLevelsDone.GetComponent<Label>()!.Text = "That was the last cattle level!";
         var pads = DriveControls.Create(sortOrder: GameManagerC.ControlsForward);
         pads.ControlsEnabled = false;
 

@@ -16,20 +16,30 @@ public class WayThrough : Behaviour
     public void Reach(int point) => Reached = Math.Max(Reached, point + 1);
 
     /// <summary>The way's points, each a trigger of <paramref name="size"/> metres across the guide leads to in turn, before the goal.</summary>
-    public static WayThrough Build(SceneObject root, Func<Vector2, Vector3> onGround, Vector2[] points, float size)
+    public static WayThrough Build(SceneObject root, Func<Vector2, Vector3> onGround, Vector2[] points, float size) =>
+        Build(root, onGround, points, size, null);
+
+    /// <summary>
+    /// As above, then one more point (<paramref name="then"/>) with a size and words of its own: the way on past an
+    /// obstacle the straight line to the goal crosses.
+    /// </summary>
+    public static WayThrough Build(SceneObject root, Func<Vector2, Vector3> onGround, Vector2[] points, float size, (Vector2 At, float Size, string Label)? then)
     {
         var way = new SceneObject("WayThrough", root).AddComponent<WayThrough>();
-        for (int k = 0; k < points.Length; k++)
+        int count = points.Length + (then.HasValue ? 1 : 0);
+        for (int k = 0; k < count; k++)
         {
+            bool last = k == points.Length;
+            float across = last ? then!.Value.Size : size;
             var at = new SceneObject("WayPoint" + (k + 1), way.SceneObject);
-            at.Transform.Position = onGround(points[k]);
-            Furrow.Game.Scenes.Prefabs.PrefabKit.TriggerBox(at, new Vector3(0, 1.5f, 0), new Vector3(size, 3f, size));
+            at.Transform.Position = onGround(last ? then!.Value.At : points[k]);
+            Furrow.Game.Scenes.Prefabs.PrefabKit.TriggerBox(at, new Vector3(0, 1.5f, 0), new Vector3(across, 3f, across));
             var step = at.AddComponent<WayPoint>();
             step.Way = way;
             step.Index = k;
             int index = k;
             // Ahead of the goal's own mark, earlier points first.
-            GuideTarget.Mark(at, Label, 1 + k, () => way.Pending(index)).Reach = size / 2;
+            GuideTarget.Mark(at, last ? then!.Value.Label : Label, 1 + k, () => way.Pending(index)).Reach = across / 2;
         }
         return way;
     }

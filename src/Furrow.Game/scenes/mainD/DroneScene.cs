@@ -46,7 +46,7 @@ public static class DroneScene
         if (here.Field == null) hud.FieldSlider.Transform.Parent!.SceneObject.SetActive(false);
         var panels = LevelUi.Panels();
         panels.AllLevelsDone.GetComponent<Label>()!.Text = level >= PlayerPositionManagerD.FinalLevel
-            ? "Every drone level is done!" : "Ten drone levels done! Pick the next one from the level list.";
+            ? "That was the last drone level!" : "Ten drone levels done! Pick the next one from the level list.";
 
         var kit = LevelSceneKit.Drone(data, hud, panels);
         var control = kit.Object;

@@ -10,6 +10,8 @@ public class WaterFillingTrigger : Behaviour
     public const string ControlsCanvasName = "DriveControlsCanvas";
     /// <summary>What the guidance line says on the way to the point: the pipe reaches out on the tanker's right.</summary>
     public const string GuideLabel = "Pass the post on your right";
+    /// <summary>What the guidance line says on the way to the start of the lane in to the point.</summary>
+    public const string ApproachLabel = "Start of the lane to the post";
     /// <summary>Units after which the driving view and the fireworks come back.</summary>
     public const int FullAt = 290;
     /// <summary>Held harder than a full pull, so no input of the player's can roll the tanker off the point.</summary>
