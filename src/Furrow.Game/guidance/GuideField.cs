@@ -58,6 +58,13 @@ public class GuideField : Behaviour
     public string Label => _label ??= char.ToUpperInvariant(Verb[0]) + Verb[1..] + " " + What;
     [RuntimeState] string? _label;
 
+    /// <summary>The field's work changes name (a second pass with another implement): the line says the new one.</summary>
+    public void Rename(string verb)
+    {
+        Verb = verb;
+        _label = null;
+    }
+
     public override void OnEnable() => World.GetSystem<GuideRegistry>().Add(this);
     public override void OnDisable() => World.GetSystem<GuideRegistry>().Remove(this);
     public override void OnDestroy() => World.GetSystem<GuideRegistry>().Remove(this);

@@ -23,7 +23,9 @@ public class KeyHints : Behaviour
     DroneFlightController[] _drones = Array.Empty<DroneFlightController>();
     readonly StringBuilder _sb = new(256);
     // Each line is written once: walking, driving, a panel's keys showing and hiding again come back to the same texts.
-    readonly Dictionary<long, string> _lines = new();
+    readonly Dictionary<long, string> _lines = new(LinesKept);
+    // Room for the lines of a level's walks, drives and panels without growing.
+    const int LinesKept = 32;
     bool _looked;
     long _shown = -1;
     int _bindings = -1;

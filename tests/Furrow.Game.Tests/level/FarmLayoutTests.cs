@@ -148,6 +148,20 @@ public class FarmLayoutTests : GameTest
         Assert.Equal(level == 12 ? "Park on the concrete pad" : "Stop at the loading place", mark.Label);
     }
 
+    /// <summary>Half way through a field worked twice, the guidance line names the second implement's work.</summary>
+    [Fact]
+    public void After_the_changeover_the_line_asks_for_the_second_pass()
+    {
+        Play(19);
+        var change = World.FindObjectsByType<ImplementChangeover>(true)[0];
+        var guide = change.counter.GetComponent<GuideField>()!;
+        Assert.Equal("Spray the hatched ground", guide.Label);
+        change.counter.TOTAL_HITS = change.afterHits;
+        Host.Step();
+        Assert.True(change.changed);
+        Assert.Equal("Water the hatched ground", guide.Label);
+    }
+
     /// <summary>Filled up at the stand, the tanker is led on to the watering point, and no longer once the field is full.</summary>
     [Theory]
     [InlineData(9)]

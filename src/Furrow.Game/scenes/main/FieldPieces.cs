@@ -64,6 +64,7 @@ public static class FieldPieces
         change.buttons = new SceneObject[site.Hud.Implements.Length];
         for (int i = 0; i < change.buttons.Length; i++) change.buttons[i] = site.Hud.Implements[i].SceneObject;
         change.secondCells = second;
+        change.nextVerb = FieldBuilder.Verb(task);
     }
 
     /// <summary>

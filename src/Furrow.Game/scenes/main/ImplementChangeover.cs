@@ -14,6 +14,8 @@ public class ImplementChangeover : Behaviour
     /// <summary>The implement buttons by kind.</summary>
     public SceneObject[] buttons = Array.Empty<SceneObject>();
     public SceneObject secondCells = null!;
+    /// <summary>What the second pass is called in the guidance line ("water"); unset keeps the first pass's word.</summary>
+    public string? nextVerb;
     [RuntimeState] public bool changed;
 
     public override void Update()
@@ -43,6 +45,7 @@ public class ImplementChangeover : Behaviour
         buttons[from].SetActive(false);
         buttons[to].SetActive(true);
         secondCells.SetActive(true);
+        if (nextVerb != null && counter.GetComponent<GuideField>() is { } guide) guide.Rename(nextVerb);
         Log.Info($"Field half done: {old.Name} off, {rack.implements[to].Name} on");
     }
 }
