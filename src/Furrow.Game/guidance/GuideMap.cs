@@ -26,7 +26,7 @@ public class GuideMap : Behaviour
     public float LargeTop = 32, LargeBottom = 50;
     /// <summary>The small map's strips above ("N") and below (how to open it) its drawing: the labels never cover a mark.</summary>
     public float SmallTop = 26, SmallBottom = 26;
-    public const string LegendText = "white: you   orange: next place   yellow: still to do\ngreen: machines   brown: fences   grey: buildings";
+    public const string LegendText = "white: you   orange: next   blue: places to go   yellow: ground to do\ngreen: machines   brown: fences   grey: buildings";
     /// <summary>Metres from the player to the map's edge when small.</summary>
     public float SmallRange = 70f;
 
