@@ -823,21 +823,9 @@ public sealed partial class PhysicsSystem : WorldSystem
     {
         _waitingListeners.Clear();
         foreach (var c in World.EachObjectByType<Collider>(includeInactive: true))
-        {
-            if (c.IsDestroyed || c.State is not { Registered: false } st) continue;
-            int depth = 0;
-            for (var t = c.Transform; t != null; t = t.Parent, depth++)
-                _waitingListeners[t] = _waitingListeners.GetValueOrDefault(t) + 1;
-            st.Watched.EnsureCapacity(depth);
-        }
+            if (!c.IsDestroyed && c.State is { Registered: false } st) CountWaitingListener(c.Transform, st.Watched);
         foreach (var rb in World.EachObjectByType<Rigidbody>(includeInactive: true))
-        {
-            if (rb.IsDestroyed || rb.State is not { Registered: false } bs) continue;
-            int depth = 0;
-            for (var t = rb.Transform; t != null; t = t.Parent, depth++)
-                _waitingListeners[t] = _waitingListeners.GetValueOrDefault(t) + 1;
-            bs.Watched.EnsureCapacity(depth);
-        }
+            if (!rb.IsDestroyed && rb.State is { Registered: false } bs) CountWaitingListener(rb.Transform, bs.Watched);
         foreach (var (t, n) in _waitingListeners)
         {
             if (_watch.TryGetValue(t, out var set)) set.EnsureCapacity(set.Count + n);
@@ -846,6 +834,16 @@ public sealed partial class PhysicsSystem : WorldSystem
             else if (n > 2) _roomyWatchSets[t] = new HashSet<object>(n);
         }
         _waitingListeners.Clear();
+    }
+
+    /// <summary>Counts a waiting collider or body as a listener of each transform from its own up to the root, and
+    /// gives its list of watched transforms room for them all.</summary>
+    void CountWaitingListener(Transform start, List<Transform> watched)
+    {
+        int depth = 0;
+        for (var t = start; t != null; t = t.Parent, depth++)
+            _waitingListeners[t] = _waitingListeners.GetValueOrDefault(t) + 1;
+        watched.EnsureCapacity(depth);
     }
 
     // Simulation bodies made up front for bodies switched on mid-level (static, shapeless, out of every island).
